@@ -1,0 +1,221 @@
+using System.Numerics;
+using MergeTrack.Engine.Diagnostics;
+using MergeTrack.Engine.Rendering;
+using MergeTrack.Engine.Runtime;
+using MergeTrack.Engine.Scene;
+using MergeTrack.Engine.UI;
+
+namespace MergeTrack.Engine.Input;
+
+/// <summary>
+/// Turns raw pointer moves into gestures and routes them to the scene: press, begin-drag, drag, release,
+/// drop (on the object under the pointer, found with the dragged object's own hit testing as it is), end-drag;
+/// a tap gives press, release, click. Raw events are queued by the host and dispatched at the frame's start.
+/// </summary>
+public sealed class PointerInput
+{
+    /// <summary>How far (canvas units) a press may move and still count as a tap.</summary>
+    public const float DragThreshold = 10f;
+
+    private readonly GameRuntime runtime;
+    private readonly Queue<(RawPointer Kind, Vector2 Position)> queued = new();
+    private readonly PointerEventData data = new();
+    private readonly List<HitCandidate> hits = [];
+    private bool down;
+
+    internal PointerInput(GameRuntime runtime) => this.runtime = runtime;
+
+    /// <summary>The number of touches on the screen (0 or 1 with a mouse).</summary>
+    public int TouchCount => down ? 1 : 0;
+
+    public Vector2 Position => data.Position;
+
+    /// <summary>The focused text field, which receives typed characters.</summary>
+    public TextInput? FocusedText { get; internal set; }
+
+    public void PointerDown(Vector2 canvasPosition) => queued.Enqueue((RawPointer.Down, canvasPosition));
+
+    public void PointerMove(Vector2 canvasPosition) => queued.Enqueue((RawPointer.Move, canvasPosition));
+
+    public void PointerUp(Vector2 canvasPosition) => queued.Enqueue((RawPointer.Up, canvasPosition));
+
+    public void TypeText(string text) => FocusedText?.Type(text);
+
+    public void Backspace() => FocusedText?.Backspace();
+
+    internal void DispatchQueued()
+    {
+        while (queued.Count > 0)
+        {
+            var (kind, position) = queued.Dequeue();
+            try
+            {
+                switch (kind)
+                {
+                    case RawPointer.Down: Press(position); break;
+                    case RawPointer.Move: Move(position); break;
+                    case RawPointer.Up: Release(position); break;
+                }
+            }
+            catch (Exception e)
+            {
+                Log.Error($"Pointer {kind} at {position} failed: {e}");
+            }
+        }
+    }
+
+    /// <summary>The topmost object whose graphic the pointer hits at this canvas point, or null.</summary>
+    public SceneObject? HitTest(Vector2 canvasPosition)
+    {
+        SceneTraversal.CollectHits(runtime, canvasPosition, hits);
+        return hits.Count > 0 ? hits[0].Target : null;
+    }
+
+    private void Press(Vector2 position)
+    {
+        if (down)
+        {
+            Release(position);
+        }
+
+        down = true;
+        data.Position = position;
+        data.PressPosition = position;
+        data.Delta = Vector2.Zero;
+        data.Dragging = false;
+        data.Used = false;
+        data.Hovered = HitTest(position);
+        data.PointerPress = Bubble<IPointerDownHandler>(data.Hovered, static (h, d) => h.OnPointerDown(d))
+            ?? FindHandler<IPointerClickHandler>(data.Hovered)?.SceneObject;
+        data.PointerDrag = FindHandler<IDragHandler>(data.Hovered)?.SceneObject
+            ?? FindHandler<IBeginDragHandler>(data.Hovered)?.SceneObject;
+        if (FocusedText is not null && FindHandler<TextInput>(data.Hovered) != FocusedText)
+        {
+            FocusedText.Blur();
+        }
+    }
+
+    private void Move(Vector2 position)
+    {
+        data.Delta = position - data.Position;
+        data.Position = position;
+        if (!down)
+        {
+            return;
+        }
+
+        if (!data.Dragging && data.PointerDrag is not null && Vector2.Distance(position, data.PressPosition) >= DragThreshold)
+        {
+            data.Dragging = true;
+            Send<IBeginDragHandler>(data.PointerDrag, static (h, d) => h.OnBeginDrag(d));
+        }
+
+        if (data.Dragging && data.PointerDrag is not null)
+        {
+            Send<IDragHandler>(data.PointerDrag, static (h, d) => h.OnDrag(d));
+        }
+    }
+
+    private void Release(Vector2 position)
+    {
+        if (!down)
+        {
+            return;
+        }
+
+        if (position != data.Position)
+        {
+            Move(position);
+        }
+
+        down = false;
+        data.Hovered = HitTest(position);
+        if (data.PointerPress is not null)
+        {
+            Send<IPointerUpHandler>(data.PointerPress, static (h, d) => h.OnPointerUp(d));
+        }
+
+        if (!data.Dragging && data.PointerPress is not null)
+        {
+            var clickTarget = FindHandler<IPointerClickHandler>(data.Hovered);
+            if (clickTarget is not null && clickTarget.SceneObject == data.PointerPress)
+            {
+                Send<IPointerClickHandler>(data.PointerPress, static (h, d) => h.OnPointerClick(d));
+            }
+        }
+
+        if (data.Dragging)
+        {
+            data.Used = false;
+            Bubble<IDropHandler>(data.Hovered, static (h, d) => h.OnDrop(d));
+            if (data.PointerDrag is not null)
+            {
+                Send<IEndDragHandler>(data.PointerDrag, static (h, d) => h.OnEndDrag(d));
+            }
+        }
+
+        data.Dragging = false;
+        data.PointerPress = null;
+        data.PointerDrag = null;
+    }
+
+    /// <summary>Finds the nearest component (from the object up) of a kind that can take the pointer.</summary>
+    private static T? FindHandler<T>(SceneObject? from) where T : class
+    {
+        for (var o = from; o is not null; o = o.Parent)
+        {
+            foreach (var c in o.Components)
+            {
+                if (c is T handler && c.IsActiveAndEnabled)
+                {
+                    return handler;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    private SceneObject? Bubble<T>(SceneObject? from, Action<T, PointerEventData> call) where T : class
+    {
+        var handler = FindHandler<T>(from);
+        if (handler is null)
+        {
+            return null;
+        }
+
+        var target = ((Component)(object)handler).SceneObject;
+        Send(target, call);
+        return target;
+    }
+
+    private void Send<T>(SceneObject target, Action<T, PointerEventData> call) where T : class
+    {
+        if (target.IsDestroyed)
+        {
+            return;
+        }
+
+        foreach (var c in target.Components.ToArray())
+        {
+            if (c is T handler && c.IsActiveAndEnabled)
+            {
+                try
+                {
+                    call(handler, data);
+                }
+                catch (Exception e)
+                {
+                    Log.Error($"{typeof(T).Name} of {c} failed: {e}");
+                }
+            }
+        }
+    }
+
+    private enum RawPointer
+    {
+        Down,
+        Move,
+        Up,
+    }
+}

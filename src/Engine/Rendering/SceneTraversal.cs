@@ -1,0 +1,166 @@
+using System.Numerics;
+using MergeTrack.Engine.Animation;
+using MergeTrack.Engine.Runtime;
+using MergeTrack.Engine.Scene;
+using MergeTrack.Engine.UI;
+
+namespace MergeTrack.Engine.Rendering;
+
+internal readonly record struct HitCandidate(SceneObject Target, int Layer, int Sequence);
+
+/// <summary>
+/// Walks the scene in draw order (hierarchy order, subtrees with a higher <see cref="DrawLayer"/> later) for
+/// drawing and for finding what the pointer hits.
+/// </summary>
+internal static class SceneTraversal
+{
+    public static void CollectDraws(GameRuntime runtime, DrawList into)
+    {
+        into.Begin();
+        var active = runtime.Scenes.Active;
+        if (active is not null)
+        {
+            foreach (var root in active.Roots)
+            {
+                Draw(root, 1f, 0, into);
+            }
+        }
+
+        foreach (var root in runtime.Scenes.Persistent.Roots)
+        {
+            Draw(root, 1f, 0, into);
+        }
+
+        into.End();
+    }
+
+    private static void Draw(SceneObject o, float alpha, int layer, DrawList into)
+    {
+        if (!o.ActiveSelf || o.IsDestroyed)
+        {
+            return;
+        }
+
+        var scale = o.Transform.LocalScale;
+        if (scale.X == 0 || scale.Y == 0)
+        {
+            return;
+        }
+
+        var comps = o.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            switch (comps[i])
+            {
+                case CanvasGroup group when group.Enabled:
+                    alpha *= group.Alpha;
+                    break;
+                case DrawLayer drawLayer when drawLayer.Enabled:
+                    layer = drawLayer.Order;
+                    break;
+            }
+        }
+
+        if (alpha <= 0.001f)
+        {
+            return;
+        }
+
+        var bucket = into.Layer(layer);
+        var world = o.Transform.LocalToWorld;
+        var (min, size) = o.Transform.LocalRect;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (!c.Enabled)
+            {
+                continue;
+            }
+
+            switch (c)
+            {
+                case Image image:
+                    bucket.Add(new DrawItem { Kind = DrawKind.Image, Graphic = image, World = world, RectMin = min, RectSize = size, Color = image.Color.WithAlpha(image.Color.Alpha * alpha) });
+                    break;
+                case Label label when label.Text.Length > 0:
+                    bucket.Add(new DrawItem { Kind = DrawKind.Label, Graphic = label, World = world, RectMin = min, RectSize = size, Color = label.Color.WithAlpha(label.Color.Alpha * alpha) });
+                    break;
+                case ParticleEffect particles:
+                    particles.AppendDraws(bucket, world, alpha);
+                    break;
+            }
+        }
+
+        var children = o.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            Draw(children[i], alpha, layer, into);
+        }
+    }
+
+    /// <summary>Every raycast target under the point, topmost first.</summary>
+    public static void CollectHits(GameRuntime runtime, Vector2 point, List<HitCandidate> into)
+    {
+        into.Clear();
+        var sequence = 0;
+        var active = runtime.Scenes.Active;
+        if (active is not null)
+        {
+            foreach (var root in active.Roots)
+            {
+                Hit(root, point, 0, into, ref sequence);
+            }
+        }
+
+        foreach (var root in runtime.Scenes.Persistent.Roots)
+        {
+            Hit(root, point, 0, into, ref sequence);
+        }
+
+        // Topmost first: the highest layer, then the latest drawn.
+        into.Sort(static (a, b) => a.Layer != b.Layer ? b.Layer.CompareTo(a.Layer) : b.Sequence.CompareTo(a.Sequence));
+    }
+
+    private static void Hit(SceneObject o, Vector2 point, int layer, List<HitCandidate> into, ref int sequence)
+    {
+        if (!o.ActiveSelf || o.IsDestroyed)
+        {
+            return;
+        }
+
+        var scale = o.Transform.LocalScale;
+        if (scale.X == 0 || scale.Y == 0)
+        {
+            return;
+        }
+
+        var hitsHere = false;
+        foreach (var c in o.Components)
+        {
+            switch (c)
+            {
+                case TouchReceiver receiver when !receiver.Enabled:
+                    return;
+                case CanvasGroup group when group.Enabled && !group.BlocksRaycasts:
+                    return;
+                case DrawLayer drawLayer when drawLayer.Enabled:
+                    layer = drawLayer.Order;
+                    break;
+                case Graphic graphic when graphic.Enabled && graphic.RaycastTarget:
+                    hitsHere = true;
+                    break;
+            }
+        }
+
+        if (hitsHere && o.Transform.Contains(point))
+        {
+            into.Add(new HitCandidate(o, layer, sequence));
+        }
+
+        sequence++;
+        foreach (var child in o.Children)
+        {
+            Hit(child, point, layer, into, ref sequence);
+        }
+    }
+}

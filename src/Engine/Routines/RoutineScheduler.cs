@@ -1,0 +1,307 @@
+using System.Collections;
+using System.Reflection;
+using MergeTrack.Engine.Diagnostics;
+using MergeTrack.Engine.Runtime;
+using MergeTrack.Engine.Scene;
+using MergeTrack.Engine.Tweening;
+
+namespace MergeTrack.Engine.Routines;
+
+/// <summary>Runs the timed routines and delayed invocations of all components on game time.</summary>
+public sealed class RoutineScheduler
+{
+    // Compares game time with a little slack so that 50 steps of 0.02 s reach exactly one second.
+    private const double TimeSlack = 1e-6;
+
+    private readonly GameRuntime runtime;
+    private readonly List<Coroutine> routines = [];
+    private readonly List<DelayedCall> calls = [];
+    private readonly List<(Func<double, bool> Ready, TaskCompletionSource Done)> waits = [];
+    private bool ticking;
+
+    internal RoutineScheduler(GameRuntime runtime) => this.runtime = runtime;
+
+    public int Count => routines.Count;
+
+    public Coroutine Start(Component owner, IEnumerator routine)
+    {
+        var coroutine = new Coroutine(owner, routine);
+        if (!owner.SceneObject.ActiveInHierarchy || owner.IsDestroyed)
+        {
+            Log.Warning($"Coroutine couldn't be started because '{owner.SceneObject.Name}' is inactive.");
+            coroutine.IsRunning = false;
+            return coroutine;
+        }
+
+        routines.Add(coroutine);
+        Advance(coroutine);
+        return coroutine;
+    }
+
+    public void Stop(Coroutine? routine)
+    {
+        if (routine is not null)
+        {
+            routine.IsRunning = false;
+        }
+    }
+
+    public void StopAll(Component owner)
+    {
+        foreach (var r in routines)
+        {
+            if (r.Owner == owner)
+            {
+                r.IsRunning = false;
+            }
+        }
+
+        CancelInvokes(owner, null);
+    }
+
+    internal void StopAllOn(SceneObject o)
+    {
+        foreach (var r in routines)
+        {
+            if (r.Owner.SceneObject == o)
+            {
+                r.IsRunning = false;
+            }
+        }
+
+        foreach (var call in calls)
+        {
+            if (call.Owner.SceneObject == o)
+            {
+                call.Cancelled = true;
+            }
+        }
+    }
+
+    public void Invoke(Component owner, string methodName, float delaySeconds)
+    {
+        var method = owner.GetType().GetMethod(methodName, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        if (method is null)
+        {
+            Log.Warning($"Trying to Invoke method: {owner.GetType().Name}.{methodName} couldn't be called.");
+            return;
+        }
+
+        calls.Add(new DelayedCall(owner, methodName, () => method.Invoke(owner, null), runtime.Time.Time + delaySeconds));
+    }
+
+    public void Invoke(Component owner, Action action, float delaySeconds) =>
+        calls.Add(new DelayedCall(owner, null, action, runtime.Time.Time + delaySeconds));
+
+    public bool IsInvoking(Component owner, string methodName)
+    {
+        foreach (var call in calls)
+        {
+            if (call.Owner == owner && !call.Cancelled && call.Name == methodName)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    public void CancelInvokes(Component owner, string? methodName)
+    {
+        foreach (var call in calls)
+        {
+            if (call.Owner == owner && (methodName is null || call.Name == methodName))
+            {
+                call.Cancelled = true;
+            }
+        }
+    }
+
+    internal void Tick(double time, double unscaledTime)
+    {
+        ticking = true;
+        var count = calls.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var call = calls[i];
+            if (call.Cancelled || time + TimeSlack < call.Due)
+            {
+                continue;
+            }
+
+            call.Cancelled = true;
+            if (call.Owner.IsDestroyed || !call.Owner.SceneObject.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            try
+            {
+                call.Action();
+            }
+            catch (Exception e)
+            {
+                Log.Error($"Delayed call {call.Name ?? "action"} of {call.Owner} failed: {(e is TargetInvocationException t ? t.InnerException : e)}");
+            }
+        }
+
+        for (var i = waits.Count - 1; i >= 0; i--)
+        {
+            if (waits[i].Ready(unscaledTime))
+            {
+                var done = waits[i].Done;
+                waits.RemoveAt(i);
+                done.TrySetResult();
+            }
+        }
+
+        count = routines.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var r = routines[i];
+            if (!r.IsRunning)
+            {
+                continue;
+            }
+
+            if (r.Owner.IsDestroyed || !r.Owner.SceneObject.ActiveInHierarchy)
+            {
+                r.IsRunning = false;
+                continue;
+            }
+
+            if (r.ResumeWhen is null || r.ResumeWhen(time, unscaledTime))
+            {
+                Advance(r);
+            }
+        }
+
+        ticking = false;
+    }
+
+    /// <summary>A task that completes after this many milliseconds of unscaled game time.</summary>
+    public Task Delay(int milliseconds)
+    {
+        var due = runtime.Time.UnscaledTime + milliseconds / 1000.0;
+        return WaitFor(u => u + TimeSlack >= due);
+    }
+
+    /// <summary>A task that completes on the next frame.</summary>
+    public Task NextFrame()
+    {
+        var next = runtime.Time.FrameCount + 1;
+        return WaitFor(_ => runtime.Time.FrameCount >= next);
+    }
+
+    /// <summary>A task that completes on the first frame the condition holds.</summary>
+    public Task Until(Func<bool> condition) => WaitFor(_ => condition());
+
+    private Task WaitFor(Func<double, bool> ready)
+    {
+        // Continuations are posted to the frame loop's context, never run inline inside the scheduler.
+        var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        waits.Add((ready, done));
+        return done.Task;
+    }
+
+    internal void Compact()
+    {
+        if (ticking)
+        {
+            return;
+        }
+
+        routines.RemoveAll(static r => !r.IsRunning);
+        calls.RemoveAll(static c => c.Cancelled);
+    }
+
+    private void Advance(Coroutine r)
+    {
+        r.ResumeWhen = null;
+        while (r.IsRunning && r.Stack.Count > 0)
+        {
+            var top = r.Stack.Peek();
+            bool moved;
+            try
+            {
+                moved = top.MoveNext();
+            }
+            catch (Exception e)
+            {
+                Log.Error($"Timed routine of {r.Owner} failed: {e}");
+                r.IsRunning = false;
+                return;
+            }
+
+            if (!moved)
+            {
+                r.Stack.Pop();
+                continue;
+            }
+
+            if (Schedule(r, top.Current))
+            {
+                return;
+            }
+        }
+
+        r.IsRunning = false;
+    }
+
+    /// <summary>Decides when the routine resumes; false when it should continue at once (a nested routine).</summary>
+    private bool Schedule(Coroutine r, object? instruction)
+    {
+        var now = runtime.Time.Time;
+        var unscaledNow = runtime.Time.UnscaledTime;
+        switch (instruction)
+        {
+            case IEnumerator nested:
+                r.Stack.Push(nested);
+                return false;
+            case WaitForSeconds wait:
+                var due = now + wait.Seconds;
+                r.ResumeWhen = (t, _) => t + TimeSlack >= due;
+                return true;
+            case WaitForSecondsRealtime wait:
+                var realDue = unscaledNow + wait.Seconds;
+                r.ResumeWhen = (_, u) => u + TimeSlack >= realDue;
+                return true;
+            case WaitForFrames wait:
+                var frame = runtime.Time.FrameCount + Math.Max(1, wait.Frames);
+                r.ResumeWhen = (_, _) => runtime.Time.FrameCount >= frame;
+                return true;
+            case WaitUntil until:
+                r.ResumeWhen = (_, _) => until.Condition();
+                return true;
+            case WaitWhile whileTrue:
+                r.ResumeWhen = (_, _) => !whileTrue.Condition();
+                return true;
+            case Coroutine other:
+                r.ResumeWhen = (_, _) => !other.IsRunning;
+                return true;
+            case Task task:
+                r.ResumeWhen = (_, _) => task.IsCompleted;
+                return true;
+            case Tween tween:
+                r.ResumeWhen = (_, _) => !tween.IsAlive;
+                return true;
+            default:
+                var next = runtime.Time.FrameCount + 1;
+                r.ResumeWhen = (_, _) => runtime.Time.FrameCount >= next;
+                return true;
+        }
+    }
+
+    private sealed class DelayedCall(Component owner, string? name, Action action, double due)
+    {
+        public Component Owner { get; } = owner;
+
+        public string? Name { get; } = name;
+
+        public Action Action { get; } = action;
+
+        public double Due { get; } = due;
+
+        public bool Cancelled { get; set; }
+    }
+}

@@ -1,0 +1,186 @@
+using MergeTrack.Engine.Audio;
+using MergeTrack.Engine.Diagnostics;
+using MergeTrack.Engine.Input;
+using MergeTrack.Engine.Routines;
+using MergeTrack.Engine.Scene;
+using MergeTrack.Engine.Tweening;
+using MergeTrack.Engine.UI;
+
+namespace MergeTrack.Engine.Runtime;
+
+/// <summary>
+/// The root of a running game: the scenes, the frame loop and the systems every component reaches.
+/// One frame is: input events, pending starts, fixed steps, updates, timed routines and async
+/// continuations, tweens and animations, late updates, layout, deferred destroys.
+/// </summary>
+public sealed class GameRuntime : IDisposable
+{
+    [ThreadStatic]
+    private static GameRuntime? current;
+
+    private double fixedAccumulator;
+    private bool quitting;
+
+    public GameRuntime(RuntimeServices services)
+    {
+        Services = services;
+        Lifecycle = new Lifecycle(this);
+        Routines = new RoutineScheduler(this);
+        Tweens = new TweenRunner { ErrorHandler = static e => Log.Error($"A tween callback failed: {e}") };
+        Input = new PointerInput(this);
+        Audio = new AudioSystem(services.AudioBackend);
+        Scenes = new SceneManager(this);
+        SyncContext = new FrameSynchronizationContext();
+        current = this;
+    }
+
+    /// <summary>The runtime running on this thread; components reach it through their scene.</summary>
+    public static GameRuntime Current => current ?? throw new InvalidOperationException("No game runtime is running on this thread.");
+
+    public static bool HasCurrent => current is not null;
+
+    public RuntimeServices Services { get; }
+
+    public FrameTime Time { get; } = new();
+
+    public Lifecycle Lifecycle { get; }
+
+    public RoutineScheduler Routines { get; }
+
+    public TweenRunner Tweens { get; }
+
+    public PointerInput Input { get; }
+
+    public AudioSystem Audio { get; }
+
+    public SceneManager Scenes { get; }
+
+    public FrameSynchronizationContext SyncContext { get; }
+
+    public bool IsPaused { get; private set; }
+
+    public bool HasQuit { get; private set; }
+
+    /// <summary>Runs one frame of <paramref name="deltaSeconds"/> real seconds.</summary>
+    public void Step(float deltaSeconds)
+    {
+        if (HasQuit)
+        {
+            return;
+        }
+
+        var previousContext = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(SyncContext);
+        current = this;
+        try
+        {
+            RunFrame(Math.Clamp(deltaSeconds, 0f, FrameTime.MaxFrameDelta));
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previousContext);
+        }
+    }
+
+    private void RunFrame(float unscaled)
+    {
+        var scaled = unscaled * Time.TimeScale;
+        Time.FrameCount++;
+        Time.UnscaledDeltaTime = unscaled;
+        Time.UnscaledTime += unscaled;
+
+        Scenes.AdvanceLoading();
+        Audio.Backend.Update();
+        Input.DispatchQueued();
+        Lifecycle.RunPendingStarts();
+
+        fixedAccumulator += scaled;
+        Time.InFixedStep = true;
+        Time.DeltaTime = FrameTime.FixedStep;
+        while (fixedAccumulator >= FrameTime.FixedStep - 1e-7)
+        {
+            fixedAccumulator -= FrameTime.FixedStep;
+            Lifecycle.FixedUpdate();
+            Lifecycle.RunPendingStarts();
+        }
+
+        Time.InFixedStep = false;
+        Time.DeltaTime = scaled;
+        Time.Time += scaled;
+
+        Lifecycle.Update();
+        Routines.Tick(Time.Time, Time.UnscaledTime);
+        SyncContext.Drain();
+        Tweens.Update(scaled);
+        SyncContext.Drain();
+        Lifecycle.LateUpdate();
+        LayoutGroup.LayoutAll(this);
+        Lifecycle.FlushDestroys();
+        Routines.Compact();
+    }
+
+    /// <summary>The application went to the background (true) or came back (false).</summary>
+    public void Pause(bool paused)
+    {
+        if (IsPaused == paused)
+        {
+            return;
+        }
+
+        IsPaused = paused;
+        WithContext(() => Lifecycle.Broadcast("OnApplicationPause", c => c.OnApplicationPause(paused)));
+    }
+
+    public void Focus(bool focused) =>
+        WithContext(() => Lifecycle.Broadcast("OnApplicationFocus", c => c.OnApplicationFocus(focused)));
+
+    /// <summary>The quit path: every component's quit handling, then a flush of the store.</summary>
+    public void Quit()
+    {
+        if (quitting)
+        {
+            return;
+        }
+
+        quitting = true;
+        WithContext(() => Lifecycle.Broadcast("OnApplicationQuit", static c => c.OnApplicationQuit()));
+        try
+        {
+            Services.Preferences.Flush();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Saving progress at quit failed: {e.Message}");
+        }
+
+        HasQuit = true;
+    }
+
+    /// <summary>Asks the host to end the application (the quit path runs when it does).</summary>
+    public void RequestQuit() => Services.QuitRequested();
+
+    private void WithContext(Action action)
+    {
+        var previousContext = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(SyncContext);
+        current = this;
+        try
+        {
+            action();
+            SyncContext.Drain();
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previousContext);
+        }
+    }
+
+    public void Dispose()
+    {
+        Audio.Dispose();
+        if (current == this)
+        {
+            current = null;
+        }
+    }
+}

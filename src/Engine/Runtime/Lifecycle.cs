@@ -1,0 +1,309 @@
+using MergeTrack.Engine.Diagnostics;
+using MergeTrack.Engine.Scene;
+
+namespace MergeTrack.Engine.Runtime;
+
+/// <summary>
+/// Keeps every live component and calls its lifecycle methods in the engine's fixed order. Exceptions from
+/// game code are logged with the component's name and never stop the frame.
+/// </summary>
+public sealed class Lifecycle
+{
+    private readonly GameRuntime runtime;
+    private readonly List<Component> live = [];
+    private readonly List<Component> pendingStart = [];
+    private readonly List<SceneObject> destroyQueue = [];
+    private readonly List<Component> componentDestroyQueue = [];
+    private readonly List<Component> startBatch = [];
+    private bool needsCompaction;
+
+    internal Lifecycle(GameRuntime runtime) => this.runtime = runtime;
+
+    public int LiveComponentCount => live.Count;
+
+    internal void Register(Component component)
+    {
+        if (component.IsDestroyed || component.IsRegistered)
+        {
+            return;
+        }
+
+        component.IsRegistered = true;
+        live.Add(component);
+    }
+
+    /// <summary>Set-up then enable, for a component whose object is active in a live scene.</summary>
+    internal void WakeUp(Component component)
+    {
+        if (!component.IsAwake)
+        {
+            component.IsAwake = true;
+            Guard(component, "Awake", static c => c.Awake());
+        }
+
+        if (component.Enabled && !component.IsDestroyed && component.SceneObject.ActiveInHierarchy && !component.IsEnabledCalled)
+        {
+            component.IsEnabledCalled = true;
+            Guard(component, "OnEnable", static c => c.OnEnable());
+            if (!component.IsStarted && !component.StartQueued)
+            {
+                component.StartQueued = true;
+                pendingStart.Add(component);
+            }
+        }
+    }
+
+    /// <summary>Wakes every component of a subtree that is active, parents first, set-up of all before any enable.</summary>
+    internal void WakeUpTree(SceneObject root) => WakeUpTrees([root]);
+
+    /// <summary>Wakes several subtrees together: set-up of all of them before the first enable.</summary>
+    internal void WakeUpTrees(IReadOnlyList<SceneObject> roots)
+    {
+        var batch = new List<Component>();
+        foreach (var root in roots)
+        {
+            CollectActive(root, batch);
+        }
+
+        foreach (var c in batch)
+        {
+            if (!c.IsAwake && !c.IsDestroyed && c.SceneObject.ActiveInHierarchy)
+            {
+                c.IsAwake = true;
+                Guard(c, "Awake", static x => x.Awake());
+            }
+        }
+
+        foreach (var c in batch)
+        {
+            if (c.IsAwake && c.SceneObject.ActiveInHierarchy)
+            {
+                WakeUp(c);
+            }
+        }
+    }
+
+    private static void CollectActive(SceneObject o, List<Component> into)
+    {
+        if (!o.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        into.AddRange(o.Components);
+        foreach (var child in o.Children)
+        {
+            CollectActive(child, into);
+        }
+    }
+
+    internal void HierarchyChanged(SceneObject o, bool wasActive)
+    {
+        if (!o.IsLive)
+        {
+            return;
+        }
+
+        var isActive = o.ActiveInHierarchy;
+        if (isActive && !wasActive)
+        {
+            WakeUpTree(o);
+        }
+        else if (!isActive && wasActive)
+        {
+            DisableTree(o);
+        }
+    }
+
+    private void DisableTree(SceneObject o)
+    {
+        foreach (var c in o.Components)
+        {
+            Disable(c);
+        }
+
+        runtime.Routines.StopAllOn(o);
+        foreach (var child in o.Children)
+        {
+            DisableTree(child);
+        }
+    }
+
+    private void Disable(Component c)
+    {
+        if (c.IsEnabledCalled)
+        {
+            c.IsEnabledCalled = false;
+            Guard(c, "OnDisable", static x => x.OnDisable());
+        }
+    }
+
+    internal void EnabledChanged(Component c)
+    {
+        if (c.Enabled)
+        {
+            if (c.SceneObject.ActiveInHierarchy)
+            {
+                WakeUp(c);
+            }
+        }
+        else
+        {
+            Disable(c);
+        }
+    }
+
+    internal void QueueDestroy(SceneObject o) => destroyQueue.Add(o);
+
+    internal void QueueDestroy(Component c)
+    {
+        if (!componentDestroyQueue.Contains(c))
+        {
+            componentDestroyQueue.Add(c);
+        }
+    }
+
+    internal void Destroy(Component c)
+    {
+        if (c.IsDestroyed)
+        {
+            return;
+        }
+
+        Disable(c);
+        runtime.Routines.StopAll(c);
+        runtime.Tweens.Kill(c);
+        if (c.IsAwake)
+        {
+            Guard(c, "OnDestroy", static x => x.OnDestroy());
+        }
+
+        c.MarkDestroyed();
+        needsCompaction = true;
+    }
+
+    internal void RunPendingStarts()
+    {
+        while (pendingStart.Count > 0)
+        {
+            startBatch.Clear();
+            startBatch.AddRange(pendingStart);
+            pendingStart.Clear();
+            foreach (var c in startBatch)
+            {
+                c.StartQueued = false;
+                if (c.IsStarted || c.IsDestroyed || !c.IsActiveAndEnabled)
+                {
+                    continue;
+                }
+
+                c.IsStarted = true;
+                Guard(c, "Start", static x => x.Start());
+            }
+        }
+
+        startBatch.Clear();
+    }
+
+    internal void FixedUpdate() => ForEachRunning("FixedUpdate", static c => c.FixedUpdate());
+
+    internal void Update() => ForEachRunning("Update", static c => c.Update());
+
+    internal void LateUpdate() => ForEachRunning("LateUpdate", static c => c.LateUpdate());
+
+    /// <summary>Calls an action on every started, enabled component of a kind, in registration order.</summary>
+    internal void ForEachActive<T>(Action<T> call) where T : Component
+    {
+        var count = live.Count;
+        for (var i = 0; i < count; i++)
+        {
+            if (live[i] is T c && c.IsEnabledCalled && !c.IsDestroyed)
+            {
+                try
+                {
+                    call(c);
+                }
+                catch (Exception e)
+                {
+                    Log.Error($"{typeof(T).Name} of {c} failed: {e}");
+                }
+            }
+        }
+    }
+
+    internal void Broadcast(string what, Action<Component> call)
+    {
+        var count = live.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = live[i];
+            if (!c.IsDestroyed && c.IsAwake)
+            {
+                Guard(c, what, call);
+            }
+        }
+    }
+
+    private void ForEachRunning(string what, Action<Component> call)
+    {
+        // Components added during the loop wait for the next frame; their Start has not run yet anyway.
+        var count = live.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = live[i];
+            if (c.IsStarted && c.IsEnabledCalled && !c.IsDestroyed)
+            {
+                Guard(c, what, call);
+            }
+        }
+    }
+
+    internal void FlushDestroys()
+    {
+        // Destroying may queue more destruction (OnDestroy of a component destroying another object).
+        while (destroyQueue.Count > 0 || componentDestroyQueue.Count > 0)
+        {
+            if (componentDestroyQueue.Count > 0)
+            {
+                var comps = componentDestroyQueue.ToArray();
+                componentDestroyQueue.Clear();
+                foreach (var c in comps)
+                {
+                    Destroy(c);
+                    c.SceneObject.RemoveComponent(c);
+                }
+            }
+
+            if (destroyQueue.Count > 0)
+            {
+                var objects = destroyQueue.ToArray();
+                destroyQueue.Clear();
+                foreach (var o in objects)
+                {
+                    if (!o.IsDestroyed)
+                    {
+                        o.DestroyNow();
+                    }
+                }
+            }
+        }
+
+        if (needsCompaction)
+        {
+            live.RemoveAll(static c => c.IsDestroyed);
+            needsCompaction = false;
+        }
+    }
+
+    private static void Guard(Component c, string what, Action<Component> call)
+    {
+        try
+        {
+            call(c);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"{what} of {c} failed: {e}");
+        }
+    }
+}

@@ -1,0 +1,177 @@
+using System.Collections;
+using MergeTrack.Engine.Audio;
+using MergeTrack.Engine.Platform;
+using MergeTrack.Engine.Routines;
+using MergeTrack.Engine.Runtime;
+using MergeTrack.Engine.Storage;
+using MergeTrack.Engine.Tweening;
+
+namespace MergeTrack.Engine.Scene;
+
+/// <summary>
+/// A behaviour attached to a scene object. The engine calls, in this order:
+/// <list type="number">
+/// <item><see cref="Awake"/> once, when the object is first active in a live scene. When a scene is built,
+/// every component's set-up runs before any component starts.</item>
+/// <item><see cref="OnEnable"/> each time the component becomes enabled and its object active.</item>
+/// <item><see cref="Start"/> once, before the component's first fixed step or update.</item>
+/// <item>Every frame: <see cref="FixedUpdate"/> (zero or more 50 Hz steps), <see cref="Update"/>, then timed
+/// routines, async continuations and tweens, then <see cref="LateUpdate"/>.</item>
+/// <item><see cref="OnDisable"/> when disabled or its object deactivated; timed routines of the component stop
+/// when its object is deactivated or destroyed.</item>
+/// <item><see cref="OnDestroy"/> at the end of the frame in which its object was destroyed.</item>
+/// </list>
+/// The application calls <see cref="OnApplicationPause"/>, <see cref="OnApplicationFocus"/> and
+/// <see cref="OnApplicationQuit"/> on every live component.
+/// </summary>
+public abstract class Component
+{
+    private bool enabled = true;
+
+    public SceneObject SceneObject { get; private set; } = null!;
+
+    public RectTransform Transform => SceneObject.Transform;
+
+    public string Name => SceneObject.Name;
+
+    public bool IsDestroyed { get; private set; }
+
+    internal bool IsAwake { get; set; }
+
+    internal bool IsStarted { get; set; }
+
+    internal bool IsEnabledCalled { get; set; }
+
+    internal bool IsRegistered { get; set; }
+
+    internal bool StartQueued { get; set; }
+
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value)
+            {
+                return;
+            }
+
+            enabled = value;
+            if (SceneObject?.IsLive == true)
+            {
+                SceneObject.Scene!.Runtime.Lifecycle.EnabledChanged(this);
+            }
+        }
+    }
+
+    public bool IsActiveAndEnabled => enabled && !IsDestroyed && SceneObject.ActiveInHierarchy && IsAwake;
+
+    /// <summary>The runtime of the scene this component lives in (the current one while detached).</summary>
+    protected GameRuntime Runtime => SceneObject?.Scene?.Runtime ?? GameRuntime.Current;
+
+    protected FrameTime Time => Runtime.Time;
+
+    protected IPreferences Prefs => Runtime.Services.Preferences;
+
+    protected ILocalClock Clock => Runtime.Services.Clock;
+
+    protected IRandomSource Random => Runtime.Services.Random;
+
+    protected TweenRunner Tweens => Runtime.Tweens;
+
+    protected AudioSystem Audio => Runtime.Audio;
+
+    internal void Attach(SceneObject owner)
+    {
+        if (SceneObject is not null)
+        {
+            throw new InvalidOperationException($"{GetType().Name} is already attached to '{SceneObject.Name}'.");
+        }
+
+        SceneObject = owner;
+    }
+
+    internal void MarkDestroyed() => IsDestroyed = true;
+
+    protected internal virtual void Awake()
+    {
+    }
+
+    protected internal virtual void OnEnable()
+    {
+    }
+
+    protected internal virtual void Start()
+    {
+    }
+
+    protected internal virtual void FixedUpdate()
+    {
+    }
+
+    protected internal virtual void Update()
+    {
+    }
+
+    protected internal virtual void LateUpdate()
+    {
+    }
+
+    protected internal virtual void OnDisable()
+    {
+    }
+
+    protected internal virtual void OnDestroy()
+    {
+    }
+
+    protected internal virtual void OnApplicationPause(bool paused)
+    {
+    }
+
+    protected internal virtual void OnApplicationFocus(bool focused)
+    {
+    }
+
+    protected internal virtual void OnApplicationQuit()
+    {
+    }
+
+    public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
+
+    public T? GetComponentInChildren<T>(bool includeInactive = true) where T : class =>
+        SceneObject.GetComponentInChildren<T>(includeInactive);
+
+    public T? GetComponentInParent<T>() where T : class => SceneObject.GetComponentInParent<T>();
+
+    /// <summary>Runs a timed routine owned by this component; it runs at once up to its first yield.</summary>
+    public Coroutine StartCoroutine(IEnumerator routine) => Runtime.Routines.Start(this, routine);
+
+    public void StopCoroutine(Coroutine? routine) => Runtime.Routines.Stop(routine);
+
+    public void StopAllCoroutines() => Runtime.Routines.StopAll(this);
+
+    /// <summary>Calls a parameterless method of this component by name after a delay in game seconds.</summary>
+    public void Invoke(string methodName, float delaySeconds) => Runtime.Routines.Invoke(this, methodName, delaySeconds);
+
+    public void Invoke(Action action, float delaySeconds) => Runtime.Routines.Invoke(this, action, delaySeconds);
+
+    public bool IsInvoking(string methodName) => Runtime.Routines.IsInvoking(this, methodName);
+
+    public void CancelInvoke() => Runtime.Routines.CancelInvokes(this, null);
+
+    public void CancelInvoke(string methodName) => Runtime.Routines.CancelInvokes(this, methodName);
+
+    protected static void Destroy(SceneObject? target) => SceneObject.Destroy(target);
+
+    /// <summary>Removes a component from its object at the end of the frame.</summary>
+    protected static void Destroy(Component? component)
+    {
+        if (component is not null)
+        {
+            component.Runtime.Lifecycle.QueueDestroy(component);
+        }
+    }
+
+    public override string ToString() => $"{GetType().Name} on '{SceneObject?.Name}'";
+}

@@ -1,0 +1,21 @@
+using MergeTrack.Engine.Runtime;
+using MergeTrack.Game.Scenes;
+
+namespace MergeTrack.Game;
+
+/// <summary>The game's entry: the scenes in build order, ready for a host to start.</summary>
+public static class MergeTrackGame
+{
+    public const string StartScene = "Start";
+    public const string GameplayScene = "Gameplay";
+
+    /// <summary>Registers the start scene (index 0) and the gameplay scene (index 1) with their loading work.</summary>
+    public static void Install(GameRuntime runtime)
+    {
+        runtime.Scenes.Add(new SceneDefinition(StartScene, StartSceneBuilder.Build));
+        runtime.Scenes.Add(new SceneDefinition(GameplayScene, GameplaySceneBuilder.Build));
+    }
+
+    /// <summary>Opens the first scene.</summary>
+    public static void Start(GameRuntime runtime) => runtime.Scenes.Load(0);
+}
