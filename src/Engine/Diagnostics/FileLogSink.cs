@@ -1,0 +1,75 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Text;
+
+namespace MergeTrack.Engine.Diagnostics;
+
+/// <summary>
+/// Appends one line per message (time, level, text) to a log file in a folder. Every line is flushed as
+/// it is written so the file still tells what happened when the game is killed.
+/// </summary>
+public sealed class FileLogSink : ILogSink, IDisposable
+{
+    public const string DefaultFileName = "merge-track.log";
+
+    private readonly object gate = new();
+    private readonly StreamWriter writer;
+    private bool disposed;
+
+    /// <summary>Opens (or creates) the log file; throws when the folder or file cannot be written.</summary>
+    public FileLogSink(string folder, string fileName = DefaultFileName)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(folder);
+        ArgumentException.ThrowIfNullOrEmpty(fileName);
+        Directory.CreateDirectory(folder);
+        FilePath = Path.Combine(folder, fileName);
+        var stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+        writer = new StreamWriter(stream, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false)) { AutoFlush = true };
+    }
+
+    public string FilePath { get; }
+
+    /// <summary>Opens the log file, or explains why it could not be opened.</summary>
+    public static bool TryOpen(
+        string folder,
+        [NotNullWhen(true)] out FileLogSink? sink,
+        out string error,
+        string fileName = DefaultFileName)
+    {
+        try
+        {
+            sink = new FileLogSink(folder, fileName);
+            error = "";
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            sink = null;
+            error = $"Could not open the log file in \"{folder}\": {e.Message}";
+            return false;
+        }
+    }
+
+    public void Write(in LogEntry entry)
+    {
+        var line = LogLine.Format(entry);
+        lock (gate)
+        {
+            ObjectDisposedException.ThrowIf(disposed, this);
+            writer.WriteLine(line);
+        }
+    }
+
+    public void Dispose()
+    {
+        lock (gate)
+        {
+            if (disposed)
+            {
+                return;
+            }
+
+            disposed = true;
+            writer.Dispose();
+        }
+    }
+}

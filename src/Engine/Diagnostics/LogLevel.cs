@@ -1,0 +1,9 @@
+namespace MergeTrack.Engine.Diagnostics;
+
+/// <summary>How serious a log message is.</summary>
+public enum LogLevel
+{
+    Info = 0,
+    Warning = 1,
+    Error = 2,
+}

@@ -1,0 +1,9 @@
+namespace MergeTrack.Engine.Platform;
+
+/// <summary>The device's real local clock. The only place in the engine and the game that reads it.</summary>
+public sealed class SystemLocalClock : ILocalClock
+{
+    public DateTime Now => DateTime.Now;
+
+    public DateTime Today => DateTime.Today;
+}

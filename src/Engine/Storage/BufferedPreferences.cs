@@ -1,0 +1,151 @@
+using System.Diagnostics.CodeAnalysis;
+
+namespace MergeTrack.Engine.Storage;
+
+/// <summary>
+/// The behaviour every preferences store shares: values are read from memory, changes collect until a
+/// flush hands them to the store's medium in one piece. A store only decides how that piece is kept.
+/// </summary>
+public abstract class BufferedPreferences : IPreferences
+{
+    private readonly Dictionary<string, PreferenceValue> values = new(StringComparer.Ordinal);
+    private readonly PendingWrites pending = new();
+
+    private protected BufferedPreferences()
+    {
+    }
+
+    public bool HasUnflushedChanges => !pending.IsEmpty;
+
+    /// <summary>The number of changes waiting for a flush (a delete-all counts as one).</summary>
+    public int UnflushedChangeCount => pending.Count;
+
+    public int GetInt(string key, int defaultValue = 0) => TryGetInt(key, out var value) ? value : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f) => TryGetFloat(key, out var value) ? value : defaultValue;
+
+    public string GetString(string key, string defaultValue = "") => TryGetString(key, out var value) ? value : defaultValue;
+
+    public bool TryGetInt(string key, out int value)
+    {
+        if (TryGet(key, PreferenceType.Int, out var stored))
+        {
+            value = stored.Int;
+            return true;
+        }
+
+        value = 0;
+        return false;
+    }
+
+    public bool TryGetFloat(string key, out float value)
+    {
+        if (TryGet(key, PreferenceType.Float, out var stored))
+        {
+            value = stored.Float;
+            return true;
+        }
+
+        value = 0f;
+        return false;
+    }
+
+    public bool TryGetString(string key, [NotNullWhen(true)] out string? value)
+    {
+        if (TryGet(key, PreferenceType.String, out var stored))
+        {
+            value = stored.Text ?? "";
+            return true;
+        }
+
+        value = null;
+        return false;
+    }
+
+    public bool TryGetType(string key, out PreferenceType type)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (values.TryGetValue(key, out var stored))
+        {
+            type = stored.Type;
+            return true;
+        }
+
+        type = default;
+        return false;
+    }
+
+    public void SetInt(string key, int value) => Set(key, PreferenceValue.Of(value));
+
+    public void SetFloat(string key, float value) => Set(key, PreferenceValue.Of(value));
+
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        Set(key, PreferenceValue.Of(value));
+    }
+
+    public bool HasKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return values.ContainsKey(key);
+    }
+
+    public void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        values.Remove(key);
+
+        // Recorded even when nothing is cached: the medium may hold a row that could not be read.
+        pending.Delete(key);
+    }
+
+    public void DeleteAll()
+    {
+        values.Clear();
+        pending.DeleteAll();
+    }
+
+    public bool Flush()
+    {
+        BeforeFlush();
+        if (pending.IsEmpty)
+        {
+            return CanPersist;
+        }
+
+        if (!Persist(pending))
+        {
+            return false;
+        }
+
+        pending.Clear();
+        return true;
+    }
+
+    /// <summary>False when the store has nowhere to keep changes (they live only in memory).</summary>
+    private protected abstract bool CanPersist { get; }
+
+    /// <summary>Keeps all the changes or none of them; false (logged by the store) when none were kept.</summary>
+    private protected abstract bool Persist(PendingWrites writes);
+
+    private protected virtual void BeforeFlush()
+    {
+    }
+
+    /// <summary>Fills the cache from the medium when the store opens.</summary>
+    private protected void Load(string key, PreferenceValue value) => values[key] = value;
+
+    private void Set(string key, PreferenceValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        values[key] = value;
+        pending.Set(key, value);
+    }
+
+    private bool TryGet(string key, PreferenceType type, out PreferenceValue stored)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return values.TryGetValue(key, out stored) && stored.Type == type;
+    }
+}

@@ -1,0 +1,54 @@
+using System.Diagnostics.CodeAnalysis;
+
+namespace MergeTrack.Engine.Storage;
+
+/// <summary>
+/// The persistent key-value store of the player's progress: integers, floats and strings by key. Reads
+/// answer at once from memory; writes are held until <see cref="Flush"/>, which stores all of them
+/// together or none of them. A key holds one kind of value: asking for another kind gives the default,
+/// and the Try methods tell a missing key and a key of the wrong kind apart from a stored value.
+/// </summary>
+public interface IPreferences
+{
+    /// <summary>The integer under the key, or <paramref name="defaultValue"/> when there is none or it is not an integer.</summary>
+    int GetInt(string key, int defaultValue = 0);
+
+    /// <summary>The float under the key, or <paramref name="defaultValue"/> when there is none or it is not a float.</summary>
+    float GetFloat(string key, float defaultValue = 0f);
+
+    /// <summary>The string under the key, or <paramref name="defaultValue"/> when there is none or it is not a string.</summary>
+    string GetString(string key, string defaultValue = "");
+
+    /// <summary>False when the key is missing or holds another kind of value.</summary>
+    bool TryGetInt(string key, out int value);
+
+    /// <summary>False when the key is missing or holds another kind of value.</summary>
+    bool TryGetFloat(string key, out float value);
+
+    /// <summary>False when the key is missing or holds another kind of value.</summary>
+    bool TryGetString(string key, [NotNullWhen(true)] out string? value);
+
+    /// <summary>The kind of value stored under the key; false when the key is missing.</summary>
+    bool TryGetType(string key, out PreferenceType type);
+
+    void SetInt(string key, int value);
+
+    void SetFloat(string key, float value);
+
+    void SetString(string key, string value);
+
+    bool HasKey(string key);
+
+    void DeleteKey(string key);
+
+    void DeleteAll();
+
+    /// <summary>True when changes are waiting for <see cref="Flush"/>.</summary>
+    bool HasUnflushedChanges { get; }
+
+    /// <summary>
+    /// Stores every change since the last successful flush in one step. True when they are all stored;
+    /// false when none of them could be (the reason is logged and the changes are kept for the next flush).
+    /// </summary>
+    bool Flush();
+}

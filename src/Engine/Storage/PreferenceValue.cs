@@ -1,0 +1,50 @@
+using System.Globalization;
+
+namespace MergeTrack.Engine.Storage;
+
+/// <summary>One stored value with its kind.</summary>
+internal readonly record struct PreferenceValue(PreferenceType Type, int Int, float Float, string? Text)
+{
+    public static PreferenceValue Of(int value) => new(PreferenceType.Int, value, 0f, null);
+
+    public static PreferenceValue Of(float value) => new(PreferenceType.Float, 0, value, null);
+
+    public static PreferenceValue Of(string value) => new(PreferenceType.String, 0, 0f, value);
+
+    /// <summary>The type column of the database.</summary>
+    public string TypeName => NameOf(Type);
+
+    /// <summary>The invariant text of the value column; floats keep their exact value through a round trip.</summary>
+    public string StoredText => Type switch
+    {
+        PreferenceType.Int => Int.ToString(CultureInfo.InvariantCulture),
+        PreferenceType.Float => Float.ToString("R", CultureInfo.InvariantCulture),
+        _ => Text ?? "",
+    };
+
+    public static string NameOf(PreferenceType type) => type switch
+    {
+        PreferenceType.Int => "int",
+        PreferenceType.Float => "float",
+        _ => "string",
+    };
+
+    public static bool TryRead(string typeName, string text, out PreferenceValue value)
+    {
+        switch (typeName)
+        {
+            case "int" when int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var i):
+                value = Of(i);
+                return true;
+            case "float" when float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var f):
+                value = Of(f);
+                return true;
+            case "string":
+                value = Of(text);
+                return true;
+            default:
+                value = default;
+                return false;
+        }
+    }
+}

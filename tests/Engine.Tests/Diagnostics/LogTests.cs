@@ -1,0 +1,142 @@
+using MergeTrack.Engine.Diagnostics;
+using MergeTrack.Engine.Tests.Storage;
+
+namespace MergeTrack.Engine.Tests.Diagnostics;
+
+public sealed class LogTests
+{
+    [Fact]
+    public void A_capture_reads_back_its_own_messages_with_their_levels_and_only_until_it_ends()
+    {
+        var log = new MemoryLogSink();
+        using (Log.Capture(log))
+        {
+            Log.Info("Coins loaded");
+            Log.Warning("Key Level holds a string");
+            Log.Error("Car template missing from CarSpawnManager");
+        }
+
+        Log.Info("after the capture");
+
+        Assert.Equal(
+            [(LogLevel.Info, "Coins loaded"), (LogLevel.Warning, "Key Level holds a string"), (LogLevel.Error, "Car template missing from CarSpawnManager")],
+            log.Entries.Select(e => (e.Level, e.Message)));
+    }
+
+    [Fact]
+    public async Task A_capture_follows_its_own_awaits_and_tasks_but_not_unrelated_threads()
+    {
+        var log = new MemoryLogSink();
+        using (Log.Capture(log))
+        {
+            await Task.Run(() => Log.Info("from a task of this test"));
+            await Task.Yield();
+            Log.Info("after an await");
+            using (ExecutionContext.SuppressFlow())
+            {
+                var other = new Thread(() => Log.Info("from an unrelated thread"));
+                other.Start();
+                other.Join();
+            }
+        }
+
+        Assert.Equal(["from a task of this test", "after an await"], log.MessagesOf(LogLevel.Info));
+    }
+
+    [Fact]
+    public void An_installed_sink_receives_messages_from_every_thread()
+    {
+        var sink = new MemoryLogSink();
+        var tag = Guid.NewGuid().ToString("N");
+        using (Log.Use(sink))
+        {
+            var threads = new Thread[8];
+            for (var t = 0; t < threads.Length; t++)
+            {
+                var thread = t;
+                threads[t] = new Thread(() =>
+                {
+                    for (var i = 0; i < 250; i++)
+                    {
+                        Log.Warning($"{tag} {thread}:{i}");
+                    }
+                });
+                threads[t].Start();
+            }
+
+            foreach (var thread in threads)
+            {
+                thread.Join();
+            }
+        }
+
+        Log.Warning($"{tag} after removal");
+
+        var mine = sink.MessagesOf(LogLevel.Warning).Where(m => m.StartsWith(tag, StringComparison.Ordinal)).ToList();
+        Assert.Equal(2000, mine.Distinct().Count());
+        Assert.DoesNotContain($"{tag} after removal", mine);
+    }
+
+    [Fact]
+    public void A_failing_sink_never_breaks_the_caller_and_is_reported_once_through_the_others()
+    {
+        var log = new MemoryLogSink();
+        var broken = new BrokenSink();
+        using (Log.Capture(log))
+        using (Log.Capture(broken))
+        {
+            Log.Info("first");
+            Log.Info("second");
+        }
+
+        Assert.Single(log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains(nameof(BrokenSink), StringComparison.Ordinal));
+        Assert.Equal(2, broken.Calls);
+    }
+
+    [Fact]
+    public void The_log_file_gets_one_line_per_message_with_time_and_level_and_keeps_earlier_runs()
+    {
+        using var folder = new TempFolder();
+        using (var earlier = new FileLogSink(folder.Path))
+        {
+            earlier.Write(new LogEntry(new DateTime(2025, 1, 2, 3, 4, 5, 6), LogLevel.Info, "earlier run"));
+        }
+
+        using (var file = new FileLogSink(folder.Path))
+        {
+            file.Write(new LogEntry(new DateTime(2025, 1, 2, 3, 4, 6), LogLevel.Error, "Save failed:\nat SaveManager\r\nat Game"));
+            file.Write(new LogEntry(new DateTime(2025, 1, 2, 3, 4, 7), LogLevel.Warning, "done"));
+        }
+
+        Assert.Equal(
+            [
+                "2025-01-02 03:04:05.006 [INFO] earlier run",
+                "2025-01-02 03:04:06.000 [ERROR] Save failed:\\nat SaveManager\\nat Game",
+                "2025-01-02 03:04:07.000 [WARN] done",
+            ],
+            File.ReadAllLines(Path.Combine(folder.Path, FileLogSink.DefaultFileName)));
+    }
+
+    [Fact]
+    public void A_log_folder_that_cannot_be_made_is_explained_rather_than_thrown()
+    {
+        using var folder = new TempFolder();
+        var blocker = folder.File("not-a-folder");
+        File.WriteAllText(blocker, "");
+
+        Assert.False(FileLogSink.TryOpen(Path.Combine(blocker, "logs"), out var sink, out var error));
+        Assert.Null(sink);
+        Assert.Contains(blocker, error, StringComparison.Ordinal);
+    }
+
+    private sealed class BrokenSink : ILogSink
+    {
+        public int Calls;
+
+        public void Write(in LogEntry entry)
+        {
+            Interlocked.Increment(ref Calls);
+            throw new IOException("disk full");
+        }
+    }
+}
