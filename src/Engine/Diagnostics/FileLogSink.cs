@@ -15,13 +15,24 @@ public sealed class FileLogSink : ILogSink, IDisposable
     private readonly StreamWriter writer;
     private bool disposed;
 
+    /// <summary>Past this size the file is started afresh when the game starts, keeping the previous one as "&lt;file&gt;.1".</summary>
+    public const long DefaultMaxBytes = 4L * 1024 * 1024;
+
     /// <summary>Opens (or creates) the log file; throws when the folder or file cannot be written.</summary>
-    public FileLogSink(string folder, string fileName = DefaultFileName)
+    public FileLogSink(string folder, string fileName = DefaultFileName, long maxBytes = DefaultMaxBytes)
     {
         ArgumentException.ThrowIfNullOrEmpty(folder);
         ArgumentException.ThrowIfNullOrEmpty(fileName);
         Directory.CreateDirectory(folder);
         FilePath = Path.Combine(folder, fileName);
+
+        // Years of play must not grow one file without end; the run before stays readable beside it.
+        var existing = new FileInfo(FilePath);
+        if (existing.Exists && existing.Length > maxBytes)
+        {
+            File.Move(FilePath, FilePath + ".1", overwrite: true);
+        }
+
         var stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
         writer = new StreamWriter(stream, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false)) { AutoFlush = true };
     }
@@ -33,11 +44,12 @@ public sealed class FileLogSink : ILogSink, IDisposable
         string folder,
         [NotNullWhen(true)] out FileLogSink? sink,
         out string error,
-        string fileName = DefaultFileName)
+        string fileName = DefaultFileName,
+        long maxBytes = DefaultMaxBytes)
     {
         try
         {
-            sink = new FileLogSink(folder, fileName);
+            sink = new FileLogSink(folder, fileName, maxBytes);
             error = "";
             return true;
         }

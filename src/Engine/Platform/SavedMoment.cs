@@ -10,6 +10,8 @@ namespace MergeTrack.Engine.Platform;
 public static class SavedMoment
 {
     private const string RoundTripForm = "yyyy-MM-dd'T'HH:mm:ss.fffffff";
+    private const string OffsetForm = "yyyy-MM-dd'T'HH:mm:ss.FFFFFFFK";
+    private static readonly string[] LocalForms = [RoundTripForm, "yyyy-MM-dd'T'HH:mm:ss.FFFFFFF", "MM/dd/yyyy HH:mm:ss"];
 
     public static string Format(DateTime moment)
     {
@@ -18,9 +20,9 @@ public static class SavedMoment
     }
 
     /// <summary>
-    /// Reads a stored moment back as local time. Besides the saved form it accepts the invariant general
-    /// form and ISO 8601 with an offset, so a hand-edited or older value still reads; anything else gives
-    /// false and the default date.
+    /// Reads a stored moment back as local time. Besides the saved form it accepts the same form with
+    /// fewer fraction digits or with a UTC offset, and the invariant general form, so a hand-edited value
+    /// still reads; anything else (a number, a date without a time) gives false and the default date.
     /// </summary>
     public static bool TryParse(string? text, out DateTime moment)
     {
@@ -31,14 +33,15 @@ public static class SavedMoment
         }
 
         var trimmed = text.Trim();
-        if (DateTime.TryParseExact(trimmed, RoundTripForm, CultureInfo.InvariantCulture, DateTimeStyles.None, out moment))
+        if (DateTime.TryParseExact(trimmed, LocalForms, CultureInfo.InvariantCulture, DateTimeStyles.None, out moment))
         {
             return true;
         }
 
-        if (DateTime.TryParse(trimmed, CultureInfo.InvariantCulture, DateTimeStyles.None, out var parsed))
+        if (DateTime.TryParseExact(trimmed, OffsetForm, CultureInfo.InvariantCulture, DateTimeStyles.None, out var withOffset))
         {
-            moment = DateTime.SpecifyKind(parsed.Kind == DateTimeKind.Utc ? parsed.ToLocalTime() : parsed, DateTimeKind.Unspecified);
+            // Parsing an offset converts to the device's local time, which is what every reader compares with.
+            moment = DateTime.SpecifyKind(withOffset, DateTimeKind.Unspecified);
             return true;
         }
 

@@ -21,8 +21,11 @@ internal sealed class PreferencesDatabase : IDisposable
 
     private PreferencesDatabase(SqliteConnection connection) => this.connection = connection;
 
+    /// <summary>The readable rows found when the file was opened.</summary>
+    public IReadOnlyList<KeyValuePair<string, PreferenceValue>> Rows { get; private set; } = [];
+
     /// <summary>
-    /// Opens or creates the file and checks that it is a sound preferences store. Throws
+    /// Opens or creates the file, checks that it is a sound preferences store and reads its rows. Throws
     /// <see cref="SqliteException"/> when SQLite cannot use it and <see cref="InvalidDataException"/> when
     /// it is a database of some other shape or fails its integrity check.
     /// </summary>
@@ -50,7 +53,7 @@ internal sealed class PreferencesDatabase : IDisposable
             Execute(connection, CreateTable);
             Execute(connection, "PRAGMA journal_mode = WAL;");
             Execute(connection, "PRAGMA synchronous = NORMAL;");
-            return new PreferencesDatabase(connection);
+            return new PreferencesDatabase(connection) { Rows = ReadAll(connection, path) };
         }
         catch
         {
@@ -59,9 +62,10 @@ internal sealed class PreferencesDatabase : IDisposable
         }
     }
 
-    /// <summary>Every readable row; a row whose type or value is not understood is logged and left on disk.</summary>
-    public void ReadAll(Action<string, PreferenceValue> onValue, string storePath)
+    // A row whose type or value is not understood is logged and left on disk untouched.
+    private static List<KeyValuePair<string, PreferenceValue>> ReadAll(SqliteConnection connection, string storePath)
     {
+        var rows = new List<KeyValuePair<string, PreferenceValue>>();
         using var command = connection.CreateCommand();
         command.CommandText = "SELECT key, type, value FROM preferences;";
         using var reader = command.ExecuteReader();
@@ -77,7 +81,7 @@ internal sealed class PreferencesDatabase : IDisposable
             var text = reader.IsDBNull(2) ? "" : reader.GetString(2);
             if (PreferenceValue.TryRead(type, text, out var value))
             {
-                onValue(key, value);
+                rows.Add(new KeyValuePair<string, PreferenceValue>(key, value));
             }
             else
             {
@@ -86,6 +90,8 @@ internal sealed class PreferencesDatabase : IDisposable
                     $"(type \"{type}\", value \"{text}\"); the key reads as missing until it is written again.");
             }
         }
+
+        return rows;
     }
 
     /// <summary>Applies the changes in one transaction; on any failure nothing of them is stored and the error is thrown.</summary>

@@ -14,6 +14,7 @@ namespace MergeTrack.Engine.Storage;
 /// moved aside under a dated name next to it, the move is logged, and a new store starts. When no file
 /// can be used at all the store keeps working in memory and says so in the log.
 /// </para>
+/// <para>Used from the main thread only, like every other game state.</para>
 /// </summary>
 public sealed class SqlitePreferences : BufferedPreferences, IDisposable
 {
@@ -30,7 +31,13 @@ public sealed class SqlitePreferences : BufferedPreferences, IDisposable
         ArgumentException.ThrowIfNullOrEmpty(path);
         StorePath = Path.GetFullPath(path);
         database = OpenOrRecover(StorePath, clock ?? new SystemLocalClock());
-        database?.ReadAll(Load, StorePath);
+        if (database is not null)
+        {
+            foreach (var (key, value) in database.Rows)
+            {
+                Load(key, value);
+            }
+        }
     }
 
     public string StorePath { get; }

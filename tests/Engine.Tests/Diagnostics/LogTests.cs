@@ -118,6 +118,29 @@ public sealed class LogTests
     }
 
     [Fact]
+    public void An_oversized_log_file_is_started_afresh_keeping_the_previous_one_beside_it()
+    {
+        using var folder = new TempFolder();
+        var path = Path.Combine(folder.Path, FileLogSink.DefaultFileName);
+        File.WriteAllText(path + ".1", "the run before last");
+        File.WriteAllText(path, new string('x', 100));
+
+        using (var small = new FileLogSink(folder.Path, maxBytes: 1000))
+        {
+            small.Write(new LogEntry(new DateTime(2025, 1, 1), LogLevel.Info, "kept appending"));
+        }
+
+        using (var file = new FileLogSink(folder.Path, maxBytes: 50))
+        {
+            file.Write(new LogEntry(new DateTime(2025, 1, 1), LogLevel.Info, "new run"));
+        }
+
+        Assert.Equal(["2025-01-01 00:00:00.000 [INFO] new run"], File.ReadAllLines(path));
+        Assert.StartsWith(new string('x', 100), File.ReadAllText(path + ".1"), StringComparison.Ordinal);
+        Assert.EndsWith("kept appending" + Environment.NewLine, File.ReadAllText(path + ".1"), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_log_folder_that_cannot_be_made_is_explained_rather_than_thrown()
     {
         using var folder = new TempFolder();

@@ -45,6 +45,8 @@ public sealed class SavedMomentTests
     [InlineData("")]
     [InlineData("yesterday")]
     [InlineData("2025-13-40T99:00:00")]
+    [InlineData("1.5")]
+    [InlineData("2025-03-14")]
     public void Text_that_is_no_moment_is_refused(string? text)
     {
         Assert.False(SavedMoment.TryParse(text, out var moment));
@@ -52,9 +54,15 @@ public sealed class SavedMomentTests
     }
 
     [Fact]
-    public void The_invariant_general_form_is_read_too()
+    public void Hand_written_forms_read_too_and_an_offset_turns_into_local_time()
     {
-        Assert.True(SavedMoment.TryParse("03/14/2025 09:26:53", out var moment));
-        Assert.Equal(new DateTime(2025, 3, 14, 9, 26, 53), moment);
+        Assert.True(SavedMoment.TryParse("03/14/2025 09:26:53", out var general));
+        Assert.Equal(new DateTime(2025, 3, 14, 9, 26, 53), general);
+        Assert.True(SavedMoment.TryParse("2025-03-14T09:26:53", out var noFraction));
+        Assert.Equal(new DateTime(2025, 3, 14, 9, 26, 53), noFraction);
+
+        Assert.True(SavedMoment.TryParse("2025-03-14T09:26:53.5+00:00", out var withOffset));
+        Assert.Equal(new DateTimeOffset(2025, 3, 14, 9, 26, 53, 500, TimeSpan.Zero).LocalDateTime, withOffset);
+        Assert.Equal(DateTimeKind.Unspecified, withOffset.Kind);
     }
 }
