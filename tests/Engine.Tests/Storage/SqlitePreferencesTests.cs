@@ -184,6 +184,22 @@ public sealed class SqlitePreferencesTests
     }
 
     [Fact]
+    public void The_store_file_uses_the_write_ahead_log()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("preferences.db");
+        using (var store = new SqlitePreferences(path))
+        {
+            store.SetInt("Level", 1);
+            store.Flush();
+        }
+
+        // Bytes 18 and 19 of an SQLite header are 2 for a file in write-ahead-log mode.
+        var header = File.ReadAllBytes(path).AsSpan(18, 2).ToArray();
+        Assert.Equal([2, 2], header);
+    }
+
+    [Fact]
     public void Closing_with_unflushed_changes_warns_that_they_were_not_saved()
     {
         using var folder = new TempFolder();
