@@ -160,15 +160,17 @@ public sealed class PointerInput
     }
 
     /// <summary>Finds the nearest component (from the object up) of a kind that can take the pointer.</summary>
-    private static T? FindHandler<T>(SceneObject? from) where T : class
+    private static Component? FindHandler<T>(SceneObject? from) where T : class
     {
         for (var o = from; o is not null; o = o.Parent)
         {
-            foreach (var c in o.Components)
+            var components = o.Components;
+            for (var i = 0; i < components.Count; i++)
             {
-                if (c is T handler && c.IsActiveAndEnabled)
+                var c = components[i];
+                if (c is T && c.IsActiveAndEnabled)
                 {
-                    return handler;
+                    return c;
                 }
             }
         }
@@ -184,7 +186,7 @@ public sealed class PointerInput
             return null;
         }
 
-        var target = ((Component)(object)handler).SceneObject;
+        var target = handler.SceneObject;
         Send(target, call);
         return target;
     }

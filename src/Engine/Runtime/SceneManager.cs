@@ -36,8 +36,7 @@ public sealed class SceneManager
     public GameScene Load(int index)
     {
         var definition = buildOrder[index];
-        var steps = RunLoadWork(definition);
-        while (steps.MoveNext())
+        foreach (var _ in RunLoadWork(definition))
         {
         }
 
