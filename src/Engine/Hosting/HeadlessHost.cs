@@ -22,7 +22,7 @@ public sealed class HeadlessHost : IDisposable
 
     public HeadlessHost(IPreferences? preferences = null, ManualLocalClock? clock = null, int seed = 1234, IReadOnlyDictionary<string, string>? settings = null)
     {
-        logScope = Log.Use(logSink);
+        logScope = Log.Capture(logSink);
         Clock = clock ?? new ManualLocalClock(new DateTime(2026, 12, 22, 12, 0, 0, DateTimeKind.Local));
         Preferences = preferences ?? new MemoryPreferences();
         UrlOpener = new RecordingUrlOpener();
