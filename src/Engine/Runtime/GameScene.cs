@@ -24,12 +24,13 @@ public sealed class GameScene
 
     public SceneObject AddRoot(SceneObject root)
     {
+        // An object moved here from a scene still being built was never awake, whatever its active flag says.
+        var wasActive = root.ActiveInLiveScene;
         if (root.Parent is not null || root.Scene is not null)
         {
             root.DetachFromParent();
         }
 
-        var wasActive = root.ActiveInHierarchy;
         roots.Add(root);
         root.SetSceneRecursive(this);
         Runtime.Lifecycle.HierarchyChanged(root, wasActive);

@@ -45,6 +45,9 @@ public sealed class SceneObject
 
     internal bool IsLive => Scene is { IsLive: true };
 
+    /// <summary>Active in a scene that runs: only then are the components awake and enabled.</summary>
+    internal bool ActiveInLiveScene => IsLive && ActiveInHierarchy;
+
     public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
 
     public T AddComponent<T>(T component) where T : Component
@@ -212,7 +215,7 @@ public sealed class SceneObject
         }
 
         var worldPosition = Transform.Position;
-        var wasActive = ActiveInHierarchy;
+        var wasActive = ActiveInLiveScene;
         var scene = Scene;
         DetachFromParent();
         Parent = parent;
@@ -301,7 +304,7 @@ public sealed class SceneObject
             return;
         }
 
-        var wasActive = ActiveInHierarchy;
+        var wasActive = ActiveInLiveScene;
         activeSelf = active;
         Scene?.Runtime.Lifecycle.HierarchyChanged(this, wasActive);
     }
