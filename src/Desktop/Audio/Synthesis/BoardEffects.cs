@@ -25,7 +25,7 @@ internal static class BoardEffects
         }
 
         var shimmer = Adsr.Strike(0.05, 0.5);
-        Voices.AddNoise(mix, 0, shimmer.StrikeLength, shimmer, 0.25, new NoiseBand(6000, 14000, 29));
+        Voices.AddNoise(mix, 0, shimmer.StrikeLength, shimmer, 0.15, new NoiseBand(6000, 11000, 29));
         return mix;
     }
 

@@ -1,9 +1,10 @@
 namespace MergeTrack.Desktop.Audio.Synthesis;
 
 /// <summary>
-/// Turns a finished mix into 16-bit samples at the level the game plays it: effects peak at -3 dBFS, music at
-/// -6 dBFS so effects sit on top of it, and the coin that rings on every lap at -9 dBFS. Effects get a short fade at both ends so they start and stop in
-/// silence whatever their envelopes do; loops are left whole so their seam stays continuous.
+/// Turns a finished mix into 16-bit samples at the level the game plays it: effects peak at -3 dBFS, music
+/// at -6 dBFS so effects sit on top of it, and the coin that rings on every lap at -9 dBFS. Effects get a
+/// short fade at both ends so they start and stop in silence whatever their envelopes do; loops are left
+/// whole so their seam stays continuous.
 /// </summary>
 internal static class Mastering
 {
@@ -12,9 +13,10 @@ internal static class Mastering
 
     /// <summary>
     /// For effects that fire many times a minute and overlap (a coin for every car on every lap): quieter, so
-    /// a run of them stays in the background and a pile-up cannot overload the output.
+    /// a run of them stays in the background and a pile-up of them does not overload the output.
     /// </summary>
     public const double FrequentEffectPeakDb = -9;
+
     private const double FadeInSeconds = 0.002;
     private const double FadeOutSeconds = 0.008;
 

@@ -14,13 +14,16 @@ internal static class Oscillator
 
     // Read with linear interpolation, a cycle of this many points is over 110 dB cleaner than the signal,
     // beyond what 16-bit samples can show, and one lookup costs far less than summing partials per sample.
-    private const int TableSize = 4096;
+    public const int TableSize = 4096;
 
     private static readonly double[] SineTable = BuildTable(Waveform.Sine, 1);
     private static readonly double[][] TriangleTables = BuildTables(Waveform.Triangle);
     private static readonly double[][] SoftSquareTables = BuildTables(Waveform.SoftSquare);
 
-    /// <summary>The cycle of <paramref name="wave"/> with as many partials as fit below the ceiling at <paramref name="highestFrequency"/>.</summary>
+    /// <summary>
+    /// The cycle of <paramref name="wave"/> as <see cref="TableSize"/> points plus a guard point equal to the first,
+    /// with as many partials as fit below the ceiling at <paramref name="highestFrequency"/>.
+    /// </summary>
     public static double[] Table(Waveform wave, double highestFrequency)
     {
         var partials = Math.Clamp((int)(((PartialCeilingHz / Math.Max(highestFrequency, 1)) + 1) / 2), 1, MostPartials);
@@ -37,7 +40,8 @@ internal static class Oscillator
     public static double Read(double[] table, double phase)
     {
         var position = (phase - Math.Floor(phase)) * TableSize;
-        var index = (int)position;
+        // A phase a hair below zero can round up to a whole cycle; it reads as the start of the next one.
+        var index = Math.Min((int)position, TableSize - 1);
         var low = table[index];
         return low + ((table[index + 1] - low) * (position - index));
     }

@@ -72,7 +72,7 @@ internal static class RewardEffects
         }
 
         var shimmer = Adsr.Strike(0.08, 0.4);
-        Voices.AddNoise(mix, 0.05, shimmer.StrikeLength, shimmer, 0.35, new NoiseBand(7000, 15000, 71));
+        Voices.AddNoise(mix, 0.05, shimmer.StrikeLength, shimmer, 0.2, new NoiseBand(7000, 12000, 71));
         return mix;
     }
 

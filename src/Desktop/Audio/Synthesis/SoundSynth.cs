@@ -4,7 +4,8 @@ namespace MergeTrack.Desktop.Audio.Synthesis;
 /// Every sound and both music loops of the game, made by code: nothing is loaded from a file. A sound is
 /// rendered on request as mono 16-bit samples at <see cref="SampleRate"/>; the same name always gives the
 /// same samples, and rendering shares no state, so it may run on any thread. Effects start and end in
-/// silence and peak at -3 dBFS (the coin of every lap at -9 dBFS); the music loops repeat without a seam and peak at -6 dBFS.
+/// silence and peak at -3 dBFS (the coin of every lap at -9 dBFS); the music loops repeat without a seam
+/// and peak at -6 dBFS. Each call renders afresh, so callers keep the samples rather than render per play.
 /// </summary>
 public static class SoundSynth
 {

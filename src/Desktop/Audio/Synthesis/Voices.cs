@@ -3,9 +3,10 @@ namespace MergeTrack.Desktop.Audio.Synthesis;
 /// <summary>Writes tones and noise bursts into a mix.</summary>
 internal static class Voices
 {
-    // Envelopes and cutoff sweeps are worked out every few samples and ramped linearly in between: the
-    // steps are a third of a millisecond, far too short to hear, and the inner loops stay cheap.
-    private const int ControlStep = 16;
+    // Envelopes, glides, vibrato and cutoff sweeps are worked out once per block of this many samples and
+    // ramped (or held) in between: a block is a third of a millisecond, far too short to hear as steps, and
+    // the per-sample loops stay small enough to be fast even without the optimiser.
+    private const int BlockSize = 16;
 
     /// <summary>Adds a tone held for <paramref name="hold"/> seconds, then released.</summary>
     public static void AddTone(MixBuffer mix, double start, double hold, in Tone tone)
@@ -15,34 +16,46 @@ internal static class Voices
         mix.Reserve(first + count);
 
         double rate = SoundSynth.SampleRate;
-        var frequency = tone.Frequency;
-        var glideSamples = tone.GlideTo > 0 ? Math.Max(1, MixBuffer.ToSamples(tone.GlideSeconds)) : 0;
-        var glideRatio = glideSamples > 0 ? Math.Pow(tone.GlideTo / tone.Frequency, 1.0 / glideSamples) : 1;
+        var glideBlocks = tone.GlideTo > 0 ? Math.Max(1.0, tone.GlideSeconds * rate / BlockSize) : 0;
+        var glideRatio = glideBlocks > 0 ? Math.Pow(tone.GlideTo / tone.Frequency, 1 / glideBlocks) : 1;
         var table = Oscillator.Table(tone.Wave, Math.Max(tone.Frequency, tone.GlideTo) * (1 + tone.VibratoDepth));
         var samples = mix.Samples;
-        var index = mix.Wraps ? first % samples.Length : first;
-        var envelope = new EnvelopeRamp(tone.Envelope, hold);
+        var length = samples.Length;
+        var index = mix.Wraps ? first % length : first;
+        var gain = tone.Gain;
+        var frequency = tone.Frequency;
         var phase = 0.0;
+        var level = 0.0;
 
-        for (var i = 0; i < count; i++)
+        for (var blockStart = 0; blockStart < count; blockStart += BlockSize)
         {
-            var level = envelope.Next(i);
-            samples[index] += (float)(tone.Gain * level * Oscillator.Read(table, phase));
-            index = NextIndex(index, samples.Length);
-
-            var step = frequency;
+            var blockEnd = Math.Min(count, blockStart + BlockSize);
+            var target = tone.Envelope.Level((double)(blockStart + BlockSize) / rate, hold);
+            var slope = (target - level) / BlockSize;
+            var pitch = frequency;
             if (tone.VibratoDepth > 0)
             {
-                step *= 1 + (tone.VibratoDepth * Oscillator.Sine(tone.VibratoRate * i / rate));
+                pitch *= 1 + (tone.VibratoDepth * Oscillator.Sine(tone.VibratoRate * blockStart / rate));
             }
 
-            phase += step / rate;
-            if (phase >= 1)
+            var increment = pitch / rate;
+            for (var i = blockStart; i < blockEnd; i++)
             {
-                phase -= Math.Floor(phase);
+                var position = phase * Oscillator.TableSize;
+                var point = (int)position;
+                var low = table[point];
+                var wave = low + ((table[point + 1] - low) * (position - point));
+                samples[index] += (float)(gain * level * wave);
+                index = index + 1 == length ? 0 : index + 1;
+                level += slope;
+                phase += increment;
+                if (phase >= 1)
+                {
+                    phase -= 1;
+                }
             }
 
-            if (i < glideSamples)
+            if (blockStart / BlockSize < glideBlocks)
             {
                 frequency *= glideRatio;
             }
@@ -63,49 +76,35 @@ internal static class Voices
         var highEnd = band.HighPassEndHz > 0 ? band.HighPassEndHz : band.HighPassHz;
         var lowEnd = band.LowPassEndHz > 0 ? band.LowPassEndHz : band.LowPassHz;
         var sweeps = highEnd != band.HighPassHz || lowEnd != band.LowPassHz;
+        double rate = SoundSynth.SampleRate;
         var samples = mix.Samples;
-        var index = mix.Wraps ? first % samples.Length : first;
-        var ramp = new EnvelopeRamp(envelope, hold);
+        var length = samples.Length;
+        var index = mix.Wraps ? first % length : first;
+        var level = 0.0;
 
-        for (var i = 0; i < count; i++)
+        for (var blockStart = 0; blockStart < count; blockStart += BlockSize)
         {
-            if (sweeps && i % ControlStep == 0)
+            var blockEnd = Math.Min(count, blockStart + BlockSize);
+            var target = envelope.Level((double)(blockStart + BlockSize) / rate, hold);
+            var slope = (target - level) / BlockSize;
+            if (sweeps)
             {
-                var progress = (double)i / count;
+                var progress = (double)blockStart / count;
                 highPass.SetCutoff(Sweep(band.HighPassHz, highEnd, progress));
                 var low = Sweep(band.LowPassHz, lowEnd, progress);
                 lowPassA.SetCutoff(low);
                 lowPassB.SetCutoff(low);
             }
 
-            var filtered = lowPassB.LowPass(lowPassA.LowPass(highPass.HighPass(noise.Next())));
-            samples[index] += (float)(gain * ramp.Next(i) * filtered);
-            index = NextIndex(index, samples.Length);
+            for (var i = blockStart; i < blockEnd; i++)
+            {
+                var filtered = lowPassB.LowPass(lowPassA.LowPass(highPass.HighPass(noise.Next())));
+                samples[index] += (float)(gain * level * filtered);
+                index = index + 1 == length ? 0 : index + 1;
+                level += slope;
+            }
         }
     }
 
     private static double Sweep(double from, double to, double progress) => from * Math.Pow(to / from, progress);
-
-    // A loop's buffer wraps to its start; a growing buffer has been reserved, so it never reaches its end early.
-    private static int NextIndex(int index, int length) => index + 1 == length ? 0 : index + 1;
-
-    /// <summary>An envelope evaluated every <see cref="ControlStep"/> samples and ramped linearly in between.</summary>
-    private struct EnvelopeRamp(Adsr envelope, double hold)
-    {
-        private double level;
-        private double slope;
-
-        public double Next(int sample)
-        {
-            if (sample % ControlStep == 0)
-            {
-                var target = envelope.Level((double)(sample + ControlStep) / SoundSynth.SampleRate, hold);
-                slope = (target - level) / ControlStep;
-            }
-
-            var current = level;
-            level += slope;
-            return current;
-        }
-    }
 }
