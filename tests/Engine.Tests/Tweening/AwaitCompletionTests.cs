@@ -5,7 +5,7 @@ namespace MergeTrack.Engine.Tests.Tweening;
 public sealed class AwaitCompletionTests
 {
     private readonly TweenRunner _runner = new();
-    private readonly Probe _probe = new();
+    private readonly TweenProbe _probe = new();
 
     public enum Ending
     {
@@ -42,14 +42,14 @@ public sealed class AwaitCompletionTests
         {
             var resumedOn = new List<SynchronizationContext?>();
             var routine = AwaitAsync(tween, resumedOn);
-            Probe.Run(_runner, 0.25f);
+            TweenProbe.Run(_runner, 0.25f);
             Assert.False(routine.IsCompleted);
 
             switch (ending)
             {
                 case Ending.Completes:
                 case Ending.NestedTweenCompletes:
-                    Probe.Run(_runner, 0.25f);
+                    TweenProbe.Run(_runner, 0.25f);
                     break;
                 case Ending.Killed:
                     tween.Kill();

@@ -6,7 +6,7 @@ namespace MergeTrack.Engine.Tests.Tweening;
 public sealed class SequenceTests
 {
     private readonly TweenRunner _runner = new();
-    private readonly Probe _probe = new();
+    private readonly TweenProbe _probe = new();
 
     [Fact]
     public void Append_join_insert_interval_and_callback_land_at_their_times()
@@ -34,7 +34,7 @@ public sealed class SequenceTests
         var now = 0f;
         foreach (var expected in timeline)
         {
-            Probe.Run(_runner, expected.At - now);
+            TweenProbe.Run(_runner, expected.At - now);
             now = expected.At;
             Assert.Equal((expected.X, expected.Y, expected.Size, expected.Calls), (_probe.X, _probe.Y, _probe.Size.X, calls));
         }
@@ -49,11 +49,11 @@ public sealed class SequenceTests
         var sequence = _runner.Sequence().Append(_probe.MoveX(10f, 1f).SetDelay(0.5f)).PrependInterval(0.25f);
 
         Assert.Equal(1.75f, sequence.Duration);
-        Probe.Run(_runner, 0.75f);
+        TweenProbe.Run(_runner, 0.75f);
         Assert.Equal(0f, _probe.X);
-        Probe.Run(_runner, 0.5f);
+        TweenProbe.Run(_runner, 0.5f);
         Assert.Equal(5f, _probe.X, 1e-4f);
-        Probe.Run(_runner, 0.5f);
+        TweenProbe.Run(_runner, 0.5f);
         Assert.Equal(10f, _probe.X);
     }
 
@@ -62,7 +62,7 @@ public sealed class SequenceTests
     {
         _runner.Sequence().Insert(1f, _probe.MoveX(20f, 1f)).Insert(0f, _probe.MoveX(10f, 1f));
 
-        Probe.Run(_runner, 1.5f);
+        TweenProbe.Run(_runner, 1.5f);
 
         Assert.Equal(15f, _probe.X, 1e-4f);
     }
@@ -100,7 +100,7 @@ public sealed class SequenceTests
             .AppendCallback(() => calls++)
             .SetLoops(loops, loopType);
 
-        Probe.Run(_runner, seconds);
+        TweenProbe.Run(_runner, seconds);
 
         Assert.Equal(expectedX, _probe.X, 1e-4f);
         Assert.Equal(expectedCalls, calls);
@@ -112,7 +112,7 @@ public sealed class SequenceTests
     {
         _runner.Sequence().Append(_probe.MoveX(10f, 1f)).Append(_probe.MoveY(10f, 1f)).SetLoops(2);
 
-        Probe.Run(_runner, 2.25f);
+        TweenProbe.Run(_runner, 2.25f);
 
         Assert.Equal((2.5f, 0f), (_probe.X, _probe.Y));
     }
@@ -138,7 +138,7 @@ public sealed class SequenceTests
         var now = 0f;
         foreach (var expected in timeline)
         {
-            Probe.Run(_runner, expected.At - now);
+            TweenProbe.Run(_runner, expected.At - now);
             now = expected.At;
             Assert.Equal((expected.X, expected.Calls), (_probe.X, calls));
         }
@@ -151,7 +151,7 @@ public sealed class SequenceTests
     {
         _runner.Sequence().Append(_probe.MoveX(10f, 1f)).SetEase(Ease.InQuad);
 
-        Probe.Run(_runner, 0.5f);
+        TweenProbe.Run(_runner, 0.5f);
 
         Assert.Equal(2.5f, _probe.X, 1e-4f);
     }
@@ -164,7 +164,7 @@ public sealed class SequenceTests
             .Append(_probe.MoveX(10f, 1f))
             .AppendCallback(() => credited++)
             .Append(_probe.MoveY(10f, 1f));
-        Probe.Run(_runner, 0.5f);
+        TweenProbe.Run(_runner, 0.5f);
 
         sequence.Kill(complete: true);
 
@@ -177,10 +177,10 @@ public sealed class SequenceTests
     {
         var inner = _probe.MoveX(10f, 1f);
         var sequence = _runner.Sequence().Append(inner);
-        Probe.Run(_runner, 0.5f);
+        TweenProbe.Run(_runner, 0.5f);
 
         sequence.Kill();
-        Probe.Run(_runner, 1f);
+        TweenProbe.Run(_runner, 1f);
 
         Assert.Equal(5f, _probe.X, 1e-4f);
         Assert.False(inner.IsAlive);
@@ -193,7 +193,7 @@ public sealed class SequenceTests
         var tween = _runner.Add(_probe.MoveX(10f, 1f));
         _runner.Sequence().AppendInterval(0.5f).Append(tween);
 
-        Probe.Run(_runner, 1f);
+        TweenProbe.Run(_runner, 1f);
 
         Assert.Equal(5f, _probe.X, 1e-4f);
         Assert.Equal(1, _runner.Count);
@@ -215,7 +215,7 @@ public sealed class SequenceTests
         Assert.Throws<ArgumentException>(() => sequence.Append(_probe.MoveX(1f, 1f).SetSpeedBased()));
 
         var running = _runner.Add(_probe.MoveY(1f, 1f));
-        _runner.Update(Probe.Frame);
+        _runner.Update(TweenProbe.Frame);
         Assert.Throws<ArgumentException>(() => new Sequence().Append(running));
         Assert.Throws<InvalidOperationException>(() => sequence.Append(_probe.MoveY(1f, 1f)));
     }

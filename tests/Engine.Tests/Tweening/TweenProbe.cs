@@ -4,7 +4,7 @@ using MergeTrack.Engine.Tweening;
 namespace MergeTrack.Engine.Tests.Tweening;
 
 /// <summary>Something with animatable fields, and a fixed frame step (a power of two, so times add up exactly).</summary>
-internal sealed class Probe
+internal sealed class TweenProbe
 {
     public const float Frame = 1f / 64f;
 

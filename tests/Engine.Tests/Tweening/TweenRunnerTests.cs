@@ -5,7 +5,7 @@ namespace MergeTrack.Engine.Tests.Tweening;
 public sealed class TweenRunnerTests
 {
     private readonly TweenRunner _runner = new();
-    private readonly Probe _probe = new();
+    private readonly TweenProbe _probe = new();
     private readonly List<Exception> _errors = [];
 
     public TweenRunnerTests()
@@ -23,11 +23,11 @@ public sealed class TweenRunnerTests
         var completions = 0;
         _runner.Add(_probe.MoveX(10f, 1f).SetTarget(car)).OnComplete(() => completions++);
         _runner.Add(_probe.MoveY(10f, 1f).SetTarget(other));
-        Probe.Run(_runner, 0.25f);
+        TweenProbe.Run(_runner, 0.25f);
         var justAdded = _runner.Add(Tween.Interval(1f).SetTarget(car));
 
         var killed = _runner.Kill(car, complete);
-        Probe.Run(_runner, 0.25f);
+        TweenProbe.Run(_runner, 0.25f);
 
         Assert.Equal(2, killed);
         Assert.Equal(expectedX, _probe.X, 1e-4f);
@@ -55,7 +55,7 @@ public sealed class TweenRunnerTests
     {
         _runner.Add(_probe.MoveX(10f, 1f));
         _runner.Add(_probe.MoveY(10f, 1f).SetLoops(-1));
-        _runner.Update(Probe.Frame);
+        _runner.Update(TweenProbe.Frame);
 
         Assert.Equal(2, _runner.KillAll(complete: true));
         Assert.Equal((10f, 10f, 0), (_probe.X, _probe.Y, _runner.Count));
@@ -67,12 +67,12 @@ public sealed class TweenRunnerTests
         Tween? follower = null;
         _runner.Add(_probe.MoveX(1f, 0.5f)).OnComplete(() => follower = _runner.Add(_probe.MoveY(64f, 1f)));
 
-        Probe.Run(_runner, 0.5f);
+        TweenProbe.Run(_runner, 0.5f);
         Assert.NotNull(follower);
         Assert.Equal(0f, follower.Elapsed);
         Assert.Equal(0f, _probe.Y);
 
-        _runner.Update(Probe.Frame);
+        _runner.Update(TweenProbe.Frame);
         Assert.Equal(1f, _probe.Y, 1e-4f);
     }
 
@@ -91,7 +91,7 @@ public sealed class TweenRunnerTests
             })
             .OnComplete(() => completions++);
 
-        Probe.Run(_runner, 1f);
+        TweenProbe.Run(_runner, 1f);
 
         Assert.Equal((10f, 1), (_probe.X, completions));
         Assert.Empty(_errors);
@@ -127,7 +127,7 @@ public sealed class TweenRunnerTests
         _runner.Add(faulty);
         _runner.Add(_probe.MoveY(10f, 1f));
 
-        Probe.Run(_runner, 0.5f);
+        TweenProbe.Run(_runner, 0.5f);
 
         Assert.Same(boom, Assert.Single(_errors));
         Assert.False(faulty.IsAlive);
@@ -143,11 +143,11 @@ public sealed class TweenRunnerTests
         _runner.Add(_probe.MoveX(1f, 1f)).OnUpdate(() => throw new InvalidOperationException("first"));
         _runner.Add(_probe.MoveY(64f, 1f));
 
-        var failure = Assert.Throws<AggregateException>(() => _runner.Update(Probe.Frame));
+        var failure = Assert.Throws<AggregateException>(() => _runner.Update(TweenProbe.Frame));
 
         Assert.Equal("first", Assert.Single(failure.InnerExceptions).Message);
         Assert.Equal(1f, _probe.Y, 1e-4f);
-        _runner.Update(Probe.Frame);
+        _runner.Update(TweenProbe.Frame);
         Assert.Equal(2f, _probe.Y, 1e-4f);
     }
 
@@ -175,12 +175,12 @@ public sealed class TweenRunnerTests
                 .SetLoops(-1, LoopType.Yoyo);
 
             // These finish during the measured frames, so dropping them is measured too.
-            _runner.Add(_probe.MoveX(1f, 2f + (i * Probe.Frame)));
+            _runner.Add(_probe.MoveX(1f, 2f + (i * TweenProbe.Frame)));
         }
 
-        Probe.Run(_runner, 0.25f);
+        TweenProbe.Run(_runner, 0.25f);
         var before = GC.GetAllocatedBytesForCurrentThread();
-        Probe.Run(_runner, 4f);
+        TweenProbe.Run(_runner, 4f);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);

@@ -6,7 +6,7 @@ namespace MergeTrack.Engine.Tests.Tweening;
 public sealed class ValueTweenTests
 {
     private readonly TweenRunner _runner = new();
-    private readonly Probe _probe = new();
+    private readonly TweenProbe _probe = new();
 
     [Fact]
     public void Waits_out_the_delay_reads_its_start_then_and_lands_exactly_once_on_the_end()
@@ -19,22 +19,22 @@ public sealed class ValueTweenTests
             .OnComplete(() => completed++)
             .OnKill(() => killed++);
 
-        Probe.Run(_runner, 0.25f);
+        TweenProbe.Run(_runner, 0.25f);
         Assert.Equal(0f, _probe.X);
         Assert.Equal(0, started);
 
         // Moved by something else during the delay: the tween starts from there.
         _probe.X = 2f;
-        Probe.Run(_runner, 0.25f);
+        TweenProbe.Run(_runner, 0.25f);
         Assert.Equal(1, started);
         Assert.Equal(2f, _probe.X);
 
-        Probe.Run(_runner, 0.5f);
+        TweenProbe.Run(_runner, 0.5f);
         Assert.Equal(6f, _probe.X, 1e-4f);
         Assert.True(tween.IsPlaying);
         Assert.Equal(0, completed);
 
-        Probe.Run(_runner, 0.5f);
+        TweenProbe.Run(_runner, 0.5f);
         Assert.Equal(10f, _probe.X);
         Assert.Equal((1, 1), (completed, killed));
         Assert.True(tween.IsComplete);
@@ -42,7 +42,7 @@ public sealed class ValueTweenTests
         Assert.Equal(0, _runner.Count);
 
         _probe.X = 3f;
-        Probe.Run(_runner, 1f);
+        TweenProbe.Run(_runner, 1f);
         Assert.Equal(3f, _probe.X);
         Assert.Equal((1, 1, 1), (started, completed, killed));
     }
@@ -75,11 +75,11 @@ public sealed class ValueTweenTests
         _runner.To(() => _probe.Size, v => _probe.Size = v, new Vector2(4f, -8f), 0.5f).SetEase(Ease.Linear);
         _runner.To(() => _probe.Position, v => _probe.Position = v, new Vector3(3f, 2f, -1f), 0.5f).SetEase(Ease.Linear);
 
-        Probe.Run(_runner, 0.25f);
+        TweenProbe.Run(_runner, 0.25f);
         Assert.Equal(new Vector2(2f, -4f), _probe.Size);
         Assert.Equal(new Vector3(2f, 2f, 1f), _probe.Position);
 
-        Probe.Run(_runner, 0.25f);
+        TweenProbe.Run(_runner, 0.25f);
         Assert.Equal(new Vector2(4f, -8f), _probe.Size);
         Assert.Equal(new Vector3(3f, 2f, -1f), _probe.Position);
     }
@@ -101,7 +101,7 @@ public sealed class ValueTweenTests
         var completed = 0;
         var tween = _runner.Add(_probe.MoveX(10f, 1f).SetLoops(loops, loopType)).OnComplete(() => completed++);
 
-        Probe.Run(_runner, seconds);
+        TweenProbe.Run(_runner, seconds);
 
         Assert.Equal(expected, _probe.X, 1e-4f);
         Assert.Equal(stillAlive, tween.IsAlive);
@@ -113,7 +113,7 @@ public sealed class ValueTweenTests
     {
         _runner.Add(_probe.MoveX(1f, 1f).SetEase(Ease.InQuad).SetLoops(2, LoopType.Yoyo));
 
-        Probe.Run(_runner, 1.25f);
+        TweenProbe.Run(_runner, 1.25f);
 
         Assert.Equal(Easing.Evaluate(Ease.InQuad, 0.75f), _probe.X, 1e-5f);
     }
@@ -138,14 +138,14 @@ public sealed class ValueTweenTests
         var tween = _runner.To(() => _probe.Position, v => _probe.Position = v, new Vector3(3f, 4f, 0f), speed)
             .SetSpeedBased().SetDelay(0.25f);
 
-        Probe.Run(_runner, 0.125f);
+        TweenProbe.Run(_runner, 0.125f);
         _probe.Position = new Vector3(-3f, -4f, 0f); // 10 units from the end by the time it starts
-        Probe.Run(_runner, 0.125f + expectedSeconds - Probe.Frame);
+        TweenProbe.Run(_runner, 0.125f + expectedSeconds - TweenProbe.Frame);
 
         Assert.Equal(expectedSeconds, tween.Duration, 1e-5f);
         Assert.True(tween.IsAlive);
 
-        _runner.Update(Probe.Frame);
+        _runner.Update(TweenProbe.Frame);
         Assert.False(tween.IsAlive);
         Assert.Equal(new Vector3(3f, 4f, 0f), _probe.Position);
     }
@@ -156,7 +156,7 @@ public sealed class ValueTweenTests
         _probe.X = 4f;
         var tween = _runner.To(() => _probe.X, v => _probe.X = v, 4f, 5f).SetSpeedBased();
 
-        _runner.Update(Probe.Frame);
+        _runner.Update(TweenProbe.Frame);
 
         Assert.True(tween.IsComplete);
     }
@@ -165,16 +165,16 @@ public sealed class ValueTweenTests
     public void Pause_holds_the_value_and_play_carries_on()
     {
         var tween = _runner.Add(_probe.MoveX(10f, 1f));
-        Probe.Run(_runner, 0.25f);
+        TweenProbe.Run(_runner, 0.25f);
 
         tween.Pause();
-        Probe.Run(_runner, 0.5f);
+        TweenProbe.Run(_runner, 0.5f);
         Assert.Equal(2.5f, _probe.X, 1e-4f);
         Assert.False(tween.IsPlaying);
         Assert.True(tween.IsActive);
 
         tween.Play();
-        Probe.Run(_runner, 0.25f);
+        TweenProbe.Run(_runner, 0.25f);
         Assert.Equal(5f, _probe.X, 1e-4f);
     }
 
@@ -185,11 +185,11 @@ public sealed class ValueTweenTests
         var stopped = _runner.Add(_probe.MoveX(10f, 2f)).OnComplete(() => log.Add("x done")).OnKill(() => log.Add("x killed"));
         var finished = _runner.Add(_probe.MoveY(10f, 1f).SetLoops(-1, LoopType.Yoyo))
             .OnComplete(() => log.Add("y done")).OnKill(() => log.Add("y killed"));
-        Probe.Run(_runner, 1.5f);
+        TweenProbe.Run(_runner, 1.5f);
 
         stopped.Kill();
         finished.Complete();
-        Probe.Run(_runner, 0.5f);
+        TweenProbe.Run(_runner, 0.5f);
 
         Assert.Equal(7.5f, _probe.X, 1e-4f);
         Assert.Equal(0f, _probe.Y);  // endless yoyo completes at the end of its current (backward) loop
@@ -202,7 +202,7 @@ public sealed class ValueTweenTests
     public void Settings_that_change_timing_are_refused_once_it_has_begun()
     {
         var tween = _runner.Add(_probe.MoveX(1f, 1f));
-        _runner.Update(Probe.Frame);
+        _runner.Update(TweenProbe.Frame);
 
         Assert.Throws<InvalidOperationException>(() => tween.SetDelay(1f));
         Assert.Throws<InvalidOperationException>(() => tween.SetLoops(2));
