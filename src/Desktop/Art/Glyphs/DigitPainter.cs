@@ -90,7 +90,7 @@ internal static class DigitPainter
             [Join(Arc(0.5f, 0.5f, 0.5f, 180, 360), Arc(0.5f, 1.1f, 0.5f, 0, 180), [new Vec(0, 0.5f)])],
             [[new(0.05f, 0.3f), new(0.45f, 0), new(0.45f, h)]],
             [Join(Arc(0.5f, 0.48f, 0.48f, 170, 380), [new Vec(0.02f, h), new Vec(1, h)])],
-            [Arc(0.5f, 0.4f, 0.4f, -160, 90), Arc(0.5f, 1.17f, 0.43f, -90, 160)],
+            [Arc(0.5f, 0.4f, 0.4f, -150, 90), Arc(0.5f, 1.17f, 0.43f, -90, 150)],
             [[new(0.78f, h), new(0.78f, 0), new(0, 1.08f), new(1.05f, 1.08f)]],
             [Join([new(0.95f, 0), new(0.1f, 0), new(0.04f, 0.7f)], Arc(0.48f, 1.1f, 0.5f, -130, 150))],
             [six, sixBowl],

@@ -20,11 +20,13 @@ internal static class TrackPainter
 
     public static void Draw(Canvas c)
     {
-        c.Fill(Shape.Rect(0, 0, Width, Height), Grass);
+        // A lawn with rounded corners and mown stripes; the corners stay clear so the screen shows through.
+        c.Fill(Shape.Rect(0, 0, Width, Height, 36), Grass);
         for (int i = 0; i < Width / 60 + 1; i++)
         {
-            c.Fill(Shape.Rect(i * 60, 0, 30, Height), GrassDark.WithAlpha(0.35f));
+            c.FillAtop(Shape.Rect(i * 60, 0, 30, Height), GrassDark.WithAlpha(0.35f));
         }
+        c.FillAtop(Shape.Rect(0, 0, Width, Height, 36).Ring(6), Rgba.Hex(0x3F8F3A, 0.5f), 6);
         Shape centre = CentreLine();
         Shape road = centre.Ring(HalfRoad);
         c.Fill(centre.Ring(HalfRoad + 22), Rgba.Hex(0x3F8F3A, 0.35f), 18);
@@ -55,15 +57,6 @@ internal static class TrackPainter
 
     private static void Infield(Canvas c)
     {
-        // Trees and flower beds inside the loop, kept clear of the road.
-        Vec[] trees = [(300, 300), (380, 250), (700, 250), (780, 320), (540, 220), (620, 370), (460, 380)];
-        foreach (Vec t in trees)
-        {
-            c.Fill(Shape.Ellipse(t.X + 6, t.Y + 26, 34, 12), Rgba.Hex(0x2E6B2A, 0.35f), 10);
-            c.Fill(Shape.Circle(t.X, t.Y, 32), Palette.Ink);
-            c.Fill(Shape.Circle(t.X, t.Y, 29), Paint.Radial(t.X - 10, t.Y - 12, 42, Rgba.Hex(0x8CE36A), Rgba.Hex(0x2F9E44)));
-            c.Fill(Shape.Circle(t.X - 10, t.Y - 10, 8), Rgba.White.WithAlpha(0.25f), 6);
-        }
         Rgba[] petals = [Palette.Pink, Rgba.White, Palette.Gold, Palette.Sky];
         for (int i = 0; i < 26; i++)
         {
@@ -72,8 +65,20 @@ internal static class TrackPainter
         }
         for (int i = 0; i < 18; i++)
         {
-            float x = 20 + (i * 211 % 1040), y = i % 2 == 0 ? 22 + (i * 7 % 20) : Height - 24 - (i * 5 % 18);
+            float x = 40 + (i * 211 % 1000), y = i % 2 == 0 ? 24 + (i * 7 % 16) : Height - 26 - (i * 5 % 14);
             c.Fill(Shape.Circle(x, y, 4), petals[i % petals.Length]);
+        }
+        // Round, bushy trees inside the loop, kept clear of the road.
+        Vec[] trees = [(300, 300), (385, 240), (700, 250), (785, 325), (545, 215), (625, 375), (455, 380)];
+        foreach (Vec t in trees)
+        {
+            Shape crown = Shape.Union(
+                Shape.Circle(t.X, t.Y, 22), Shape.Circle(t.X - 16, t.Y + 6, 16), Shape.Circle(t.X + 16, t.Y + 6, 16),
+                Shape.Circle(t.X - 9, t.Y - 14, 15), Shape.Circle(t.X + 11, t.Y - 13, 15));
+            c.Fill(crown.Move(7, 12), Rgba.Hex(0x2E6B2A, 0.35f), 10);
+            c.Fill(crown.Grow(3), Palette.Ink);
+            c.Fill(crown, Paint.Radial(t.X - 10, t.Y - 14, 46, Rgba.Hex(0x9BE870), Rgba.Hex(0x2F9E44)));
+            c.Fill(Shape.Circle(t.X - 10, t.Y - 14, 6), Rgba.White.WithAlpha(0.3f), 6);
         }
     }
 
