@@ -145,15 +145,23 @@ public sealed class RoutineScheduler
             }
         }
 
-        for (var i = waits.Count - 1; i >= 0; i--)
+        // In the order the waits began, so routines waiting equally long resume in the order they started.
+        var kept = 0;
+        var waiting = waits.Count;
+        for (var i = 0; i < waiting; i++)
         {
-            if (waits[i].Ready(unscaledTime))
+            var wait = waits[i];
+            if (wait.Ready(unscaledTime))
             {
-                var done = waits[i].Done;
-                waits.RemoveAt(i);
-                done.TrySetResult();
+                wait.Done.TrySetResult();
+            }
+            else
+            {
+                waits[kept++] = wait;
             }
         }
+
+        waits.RemoveRange(kept, waiting - kept);
 
         count = routines.Count;
         for (var i = 0; i < count; i++)

@@ -89,6 +89,10 @@ public sealed class GameRuntime : IDisposable
         Time.UnscaledDeltaTime = unscaled;
         Time.UnscaledTime += unscaled;
 
+        // Both clocks move at the frame's start, so a wait begun in Start or in a pointer handler counts from
+        // the same moment in scaled and in real time as one begun in Update.
+        Time.Time += scaled;
+
         Scenes.AdvanceLoading();
         Audio.Backend.Update();
         Input.DispatchQueued();
@@ -106,7 +110,6 @@ public sealed class GameRuntime : IDisposable
 
         Time.InFixedStep = false;
         Time.DeltaTime = scaled;
-        Time.Time += scaled;
 
         Lifecycle.Update();
         Routines.Tick(Time.Time, Time.UnscaledTime);
@@ -159,15 +162,25 @@ public sealed class GameRuntime : IDisposable
     /// <summary>Asks the host to end the application (the quit path runs when it does).</summary>
     public void RequestQuit() => Services.QuitRequested();
 
-    private void WithContext(Action action)
+    private void WithContext(Action action) => InContext(() =>
+    {
+        action();
+        SyncContext.Drain();
+        return true;
+    });
+
+    /// <summary>
+    /// Runs game code that the host calls between frames (a scene load, an application event) as the frame
+    /// loop would, so async routines it starts resume on the loop.
+    /// </summary>
+    internal T InContext<T>(Func<T> action)
     {
         var previousContext = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(SyncContext);
         current = this;
         try
         {
-            action();
-            SyncContext.Drain();
+            return action();
         }
         finally
         {

@@ -40,7 +40,7 @@ public sealed class SceneManager
         {
         }
 
-        return Activate(index);
+        return runtime.InContext(() => Activate(index));
     }
 
     public GameScene Load(string name) => Load(buildOrder.FindIndex(s => s.Name == name));
