@@ -59,15 +59,21 @@ public sealed class UiEvent<T>
 
     public void RemoveAllListeners() => listeners.Clear();
 
+    /// <summary>Runs the binding, then every listener; one that fails is logged and the others still run.</summary>
     public void Invoke(T value)
+    {
+        Run(builtIn, value);
+        foreach (var listener in listeners.ToArray())
+        {
+            Run(listener, value);
+        }
+    }
+
+    private static void Run(Action<T>? action, T value)
     {
         try
         {
-            builtIn?.Invoke(value);
-            foreach (var listener in listeners.ToArray())
-            {
-                listener(value);
-            }
+            action?.Invoke(value);
         }
         catch (Exception e)
         {
