@@ -44,8 +44,8 @@ public sealed class RectTransform
         set => SizeDelta = value - (AnchorMax - AnchorMin) * ParentSize;
     }
 
-    /// <summary>The offset of the lower-right corner from the upper-right-most anchor; with stretched anchors
-    /// these are the edge insets (negative values inset).</summary>
+    /// <summary>The offset of the top-left corner from the <see cref="AnchorMin"/> point; with stretched anchors
+    /// this is the left and top inset.</summary>
     public Vector2 OffsetMin
     {
         get => AnchoredPosition - SizeDelta * Pivot;
@@ -57,6 +57,8 @@ public sealed class RectTransform
         }
     }
 
+    /// <summary>The offset of the bottom-right corner from the <see cref="AnchorMax"/> point; with stretched
+    /// anchors this is minus the right and bottom inset.</summary>
     public Vector2 OffsetMax
     {
         get => AnchoredPosition + SizeDelta * (Vector2.One - Pivot);
@@ -200,9 +202,8 @@ public sealed class RectTransform
     /// <summary>Makes this rectangle match another one's canvas position and size (ignoring rotation).</summary>
     public void MatchRect(RectTransform other, float grow = 0)
     {
-        var otherScale = other.LossyScale;
-        var parentScale = ParentTransform?.LossyScale ?? Vector2.One;
-        var size = other.Size * otherScale / parentScale;
+        // The own scale counts too: a highlight drawn at twice its size must be given half the size.
+        var size = other.Size * other.LossyScale / LossyScale;
         Size = size + new Vector2(grow * 2);
         var center = other.WorldCenter;
         var (min, ownSize) = LocalRect;
