@@ -17,6 +17,10 @@ public sealed class Lifecycle
     private readonly List<Component> startBatch = [];
     private bool needsCompaction;
 
+    // Above zero while a loop walks the live list; a scene load from game code inside such a loop must not
+    // shrink the list under it.
+    private int walking;
+
     internal Lifecycle(GameRuntime runtime) => this.runtime = runtime;
 
     public int LiveComponentCount => live.Count;
@@ -214,47 +218,71 @@ public sealed class Lifecycle
     /// <summary>Calls an action on every started, enabled component of a kind, in registration order.</summary>
     internal void ForEachActive<T>(Action<T> call) where T : Component
     {
-        var count = live.Count;
-        for (var i = 0; i < count; i++)
+        walking++;
+        try
         {
-            if (live[i] is T c && c.IsEnabledCalled && !c.IsDestroyed)
+            var count = live.Count;
+            for (var i = 0; i < count; i++)
             {
-                try
+                if (live[i] is T c && c.IsEnabledCalled && !c.IsDestroyed)
                 {
-                    call(c);
-                }
-                catch (Exception e)
-                {
-                    Log.Error($"{typeof(T).Name} of {c} failed: {e}");
+                    try
+                    {
+                        call(c);
+                    }
+                    catch (Exception e)
+                    {
+                        Log.Error($"{typeof(T).Name} of {c} failed: {e}");
+                    }
                 }
             }
+        }
+        finally
+        {
+            walking--;
         }
     }
 
     internal void Broadcast(string what, Action<Component> call)
     {
-        var count = live.Count;
-        for (var i = 0; i < count; i++)
+        walking++;
+        try
         {
-            var c = live[i];
-            if (!c.IsDestroyed && c.IsAwake)
+            var count = live.Count;
+            for (var i = 0; i < count; i++)
             {
-                Guard(c, what, call);
+                var c = live[i];
+                if (!c.IsDestroyed && c.IsAwake)
+                {
+                    Guard(c, what, call);
+                }
             }
+        }
+        finally
+        {
+            walking--;
         }
     }
 
     private void ForEachRunning(string what, Action<Component> call)
     {
         // Components added during the loop wait for the next frame; their Start has not run yet anyway.
-        var count = live.Count;
-        for (var i = 0; i < count; i++)
+        walking++;
+        try
         {
-            var c = live[i];
-            if (c.IsStarted && c.IsEnabledCalled && !c.IsDestroyed)
+            var count = live.Count;
+            for (var i = 0; i < count; i++)
             {
-                Guard(c, what, call);
+                var c = live[i];
+                if (c.IsStarted && c.IsEnabledCalled && !c.IsDestroyed)
+                {
+                    Guard(c, what, call);
+                }
             }
+        }
+        finally
+        {
+            walking--;
         }
     }
 
@@ -288,7 +316,7 @@ public sealed class Lifecycle
             }
         }
 
-        if (needsCompaction)
+        if (needsCompaction && walking == 0)
         {
             live.RemoveAll(static c => c.IsDestroyed);
             needsCompaction = false;

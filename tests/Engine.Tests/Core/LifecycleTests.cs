@@ -1,6 +1,8 @@
 using System.Collections;
+using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Hosting;
 using MergeTrack.Engine.Routines;
+using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Scene;
 
 namespace MergeTrack.Engine.Tests.Core;
@@ -172,6 +174,83 @@ public sealed class LifecycleTests
         Assert.Equal(2, journal.Count("Car(Clone).Awake"));
         host.Step(1);
         Assert.Equal(2, journal.Count("Car(Clone).Update"));
+    }
+
+    [Fact]
+    public void A_component_that_throws_is_logged_by_name_and_the_others_keep_running()
+    {
+        using var host = new HeadlessHost();
+        Probe after = null!;
+        host.Open(scene =>
+        {
+            scene.Probed(journal, "Broken").OnUpdate = _ => throw new InvalidOperationException("no wallet");
+            after = scene.Probed(journal, "After");
+        });
+
+        host.Step(3);
+
+        Assert.Equal(3, after.Updates);
+        Assert.Equal(3, journal.Count("Broken.LateUpdate"));
+        Assert.True(host.Logs.Contains(LogLevel.Error, "Update", "Broken", "no wallet"));
+    }
+
+    [Theory]
+    [InlineData("start", 4)]
+    [InlineData("update", 3)]
+    [InlineData("late update", 3)]
+    [InlineData("timed routine", 2)]
+    public void Loading_the_next_scene_from_game_code_mid_frame_replaces_the_scene_without_breaking_the_frame(string from, int boardUpdates)
+    {
+        using var host = new HeadlessHost();
+        host.Open(scene =>
+        {
+            scene.Probed(journal, "Before");
+            var loader = scene.Probed(journal, "Loader");
+            scene.Probed(journal, "After");
+            loader.SceneObject.AddComponent(new SceneSwitch(from));
+        }, "Start");
+        host.Runtime.Scenes.Add(new SceneDefinition("Gameplay", scene => scene.Probed(journal, "Board")));
+
+        host.Step(4);
+
+        Assert.Equal("Gameplay", host.Scene.Name);
+        Assert.Empty(host.Logs.MessagesOf(LogLevel.Error));
+        Assert.Equal(1, journal.Count("Before.OnDestroy"));
+        Assert.Equal(1, journal.Count("After.OnDestroy"));
+        Assert.Equal(boardUpdates, journal.Count("Board.Update"));
+    }
+
+    private sealed class SceneSwitch(string from) : Component
+    {
+        protected internal override void Start()
+        {
+            if (from == "start")
+            {
+                Runtime.Scenes.Load("Gameplay");
+            }
+            else if (from == "timed routine")
+            {
+                StartCoroutine(LoadNextFrame());
+            }
+        }
+
+        protected internal override void Update() => LoadIf("update");
+
+        protected internal override void LateUpdate() => LoadIf("late update");
+
+        private void LoadIf(string now)
+        {
+            if (from == now && Runtime.Scenes.Active?.Name == "Start")
+            {
+                Runtime.Scenes.Load("Gameplay");
+            }
+        }
+
+        private IEnumerator LoadNextFrame()
+        {
+            yield return null;
+            Runtime.Scenes.Load("Gameplay");
+        }
     }
 
     private static IEnumerator Every(float seconds, Action tick)
