@@ -33,6 +33,32 @@ public sealed class ArtBookTests
         Assert.Empty(problems);
     }
 
+    [Fact]
+    public void Nothing_but_the_track_is_cut_off_at_the_picture_edge()
+    {
+        var cut = new List<string>();
+        foreach (string name in SpriteNames.All.Where(n => n != SpriteNames.Track))
+        {
+            Picture p = ArtBook.PaintPicture(name);
+            int touching = 0;
+            for (int x = 0; x < p.Width; x++)
+            {
+                touching += Alpha(p, x, 0) + Alpha(p, x, p.Height - 1) > 24 ? 1 : 0;
+            }
+            for (int y = 0; y < p.Height; y++)
+            {
+                touching += Alpha(p, 0, y) + Alpha(p, p.Width - 1, y) > 24 ? 1 : 0;
+            }
+            if (touching > 0)
+            {
+                cut.Add($"{name}: {touching} edge pixels painted");
+            }
+        }
+        Assert.True(cut.Count == 0, string.Join("\n", cut));
+    }
+
+    private static int Alpha(Picture p, int x, int y) => p.Rgba[(y * p.Width + x) * 4 + 3];
+
     [Theory]
     [InlineData("car/", 256, 160)]
     [InlineData("trackcar/", 120, 200)]

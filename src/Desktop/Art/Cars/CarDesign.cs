@@ -71,7 +71,9 @@ internal sealed class CarDesign
 
     public bool HasDecal => Trim >= 3;
 
-    public bool HasSpoiler => Trim >= 3 || Family is CarFamily.Sports;
+    /// <summary>Wings go only on the styles that wear them well.</summary>
+    public bool HasSpoiler => Family == CarFamily.Sports
+        || Trim >= 3 && Family is CarFamily.Sedan or CarFamily.Muscle or CarFamily.Buggy or CarFamily.Hover;
 
     public bool HasFlames => HasDecal && Level > 25;
 

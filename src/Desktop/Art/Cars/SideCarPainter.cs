@@ -51,7 +51,7 @@ internal static class SideCarPainter
         c.Outline(d.Outline, 3f);
         if (d.Family == CarFamily.Hover)
         {
-            c.Glow(d.Accent.WithAlpha(0.55f), 10);
+            c.Glow(d.Accent.WithAlpha(0.55f), 8);
         }
         PaintGround(c, d);
     }
@@ -100,8 +100,8 @@ internal static class SideCarPainter
         }
         Bounds body = f.Body.Bounds;
         float y = f.HeadLight.Y + 15;
-        c.Fill(Shape.Rect(body.X1 - 16, y, 19, 8, 4), Paint.Vertical(y, y + 8, d.Metal.Lighter(0.5f), d.Metal.Darker(0.25f)));
-        c.Fill(Shape.Rect(body.X0 - 3, y, 19, 8, 4), Paint.Vertical(y, y + 8, d.Metal.Lighter(0.5f), d.Metal.Darker(0.25f)));
+        c.Fill(Shape.Rect(body.X1 - 18, y, 17, 8, 4), Paint.Vertical(y, y + 8, d.Metal.Lighter(0.5f), d.Metal.Darker(0.25f)));
+        c.Fill(Shape.Rect(body.X0 + 1, y, 17, 8, 4), Paint.Vertical(y, y + 8, d.Metal.Lighter(0.5f), d.Metal.Darker(0.25f)));
     }
 
     private static void PaintWheel(Canvas c, CarDesign d, Wheel w)

@@ -46,7 +46,7 @@ internal static class SideFrames
             Shape.Polygon(4, (136, 82), (136, 54), (162, 54), (188, 82)));
         return new SideFrame(body, windows, [OnGround(62, 24), OnGround(196, 24)],
             HeadLight: (238, 96), TailLight: (16, 92), NumberAt: (130, 104), NumberHeight: 40,
-            BeltY: 92, RoofY: 37, RoofX0: 96, RoofX1: 166, SpoilerAt: (18, 64), DoorLines: [132]);
+            BeltY: 92, RoofY: 37, RoofX0: 96, RoofX1: 166, SpoilerAt: (14, 66), DoorLines: [132]);
     }
 
     private static SideFrame Pickup()
@@ -85,7 +85,7 @@ internal static class SideFrames
         Shape windows = Shape.Circle(122, 66, 0);
         return new SideFrame(body, windows, [new Wheel(66, G - 31, 31), new Wheel(194, G - 31, 31)],
             HeadLight: (226, 102), TailLight: (32, 102), NumberAt: (130, 104), NumberHeight: 32,
-            BeltY: 100, RoofY: 39, RoofX0: 92, RoofX1: 156, SpoilerAt: (30, 66), DoorLines: []);
+            BeltY: 100, RoofY: 39, RoofX0: 92, RoofX1: 156, SpoilerAt: (24, 68), DoorLines: []);
     }
 
     private static SideFrame Muscle()
@@ -97,7 +97,7 @@ internal static class SideFrames
         Shape windows = Shape.Polygon(4, (80, 82), (100, 62), (134, 60), (148, 82));
         return new SideFrame(body, windows, [OnGround(58, 29), OnGround(200, 25)],
             HeadLight: (232, 98), TailLight: (22, 94), NumberAt: (126, 104), NumberHeight: 38,
-            BeltY: 94, RoofY: 45, RoofX0: 96, RoofX1: 136, SpoilerAt: (10, 60), DoorLines: [156]);
+            BeltY: 94, RoofY: 45, RoofX0: 96, RoofX1: 136, SpoilerAt: (14, 62), DoorLines: [156]);
     }
 
     private static SideFrame Sports()
@@ -106,7 +106,7 @@ internal static class SideFrames
         Shape windows = Shape.Polygon(4, (104, 76), (124, 62), (150, 61), (178, 76));
         return new SideFrame(body, windows, [OnGround(64, 25), OnGround(196, 25)],
             HeadLight: (232, 98), TailLight: (20, 96), NumberAt: (134, 98), NumberHeight: 36,
-            BeltY: 96, RoofY: 43, RoofX0: 110, RoofX1: 150, SpoilerAt: (16, 52), DoorLines: [180]);
+            BeltY: 96, RoofY: 43, RoofX0: 110, RoofX1: 150, SpoilerAt: (12, 58), DoorLines: [180]);
     }
 
     private static SideFrame MonsterTruck()
@@ -138,12 +138,12 @@ internal static class SideFrames
     private static SideFrame Hover()
     {
         Shape body = Shape.Blend(16,
-            Shape.Ellipse(128, 96, 114, 24),
+            Shape.Ellipse(128, 96, 108, 24),
             Shape.Polygon(6, (20, 92), (16, 56), (46, 80)),
             Shape.Ellipse(136, 76, 64, 26));
         Shape windows = Shape.Ellipse(142, 70, 50, 18).Within(Shape.Rect(80, 40, 120, 42));
         return new SideFrame(body, windows, [new Wheel(76, 122, 16), new Wheel(180, 122, 16)],
-            HeadLight: (234, 96), TailLight: (22, 94), NumberAt: (116, 100), NumberHeight: 30,
-            BeltY: 100, RoofY: 50, RoofX0: 110, RoofX1: 170, SpoilerAt: (18, 44), DoorLines: []);
+            HeadLight: (228, 96), TailLight: (26, 94), NumberAt: (116, 100), NumberHeight: 30,
+            BeltY: 100, RoofY: 50, RoofX0: 110, RoofX1: 170, SpoilerAt: (18, 42), DoorLines: []);
     }
 }

@@ -53,7 +53,7 @@ internal static class TopCarPainter
         c.Outline(d.Outline, 2.5f);
         if (d.HasUnderGlow)
         {
-            c.Glow(d.Accent.WithAlpha(0.5f), 9);
+            c.Glow(d.Accent.WithAlpha(0.55f), 5);
         }
         c.FillBehind(Shape.Rect(f.Left + 2, f.Nose + 8, f.Width, f.Tail - f.Nose, f.Corner), Rgba.Hex(0x1F2235, 0.28f), 8);
     }
@@ -76,7 +76,7 @@ internal static class TopCarPainter
 
     private static void DrawWheels(Canvas c, CarDesign d, TopFrame f)
     {
-        float inset = d.Family == CarFamily.MonsterTruck ? -6 : 4;
+        float inset = d.Family == CarFamily.MonsterTruck ? 0 : 4;
         foreach (float axle in (ReadOnlySpan<float>)[f.FrontAxle, f.RearAxle])
         {
             foreach (float side in (ReadOnlySpan<float>)[-1, 1])
@@ -94,14 +94,14 @@ internal static class TopCarPainter
     private static void DrawHoverJets(Canvas c, TopFrame f)
     {
         var jet = Rgba.Hex(0x7CF7FF);
-        c.Fill(Shape.Ellipse(C - 20, f.Tail + 2, 10, 16), jet.WithAlpha(0.8f), 12);
-        c.Fill(Shape.Ellipse(C + 20, f.Tail + 2, 10, 16), jet.WithAlpha(0.8f), 12);
+        c.Fill(Shape.Ellipse(C - 20, f.Tail, 8, 10), jet.WithAlpha(0.85f), 8);
+        c.Fill(Shape.Ellipse(C + 20, f.Tail, 8, 10), jet.WithAlpha(0.85f), 8);
     }
 
     private static void DrawSpoiler(Canvas c, CarDesign d, TopFrame f)
     {
         float y = f.Tail - 14;
-        c.Fill(Shape.Rect(f.Left - 6, y, f.Width + 12, 12, 4), Paint.Vertical(y, y + 12, d.Trim == 4 ? d.Accent : d.BodyLight, d.BodyDark));
+        c.Fill(Shape.Rect(f.Left - 3, y, f.Width + 6, 12, 4), Paint.Vertical(y, y + 12, d.Trim == 4 ? d.Accent : d.BodyLight, d.BodyDark));
     }
 
     private static void DrawCabin(Canvas c, CarDesign d, TopFrame f)

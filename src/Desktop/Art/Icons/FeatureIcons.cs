@@ -11,10 +11,10 @@ internal static class FeatureIcons
     public static void Settings(Canvas c)
     {
         var teeth = new Shape[9];
-        teeth[0] = Shape.Circle(64, 64, 40);
+        teeth[0] = Shape.Circle(64, 64, 38);
         for (int i = 0; i < 8; i++)
         {
-            teeth[i + 1] = Shape.Rect(56, 8, 16, 30, 5).Rotate(i * 45, 64, 64);
+            teeth[i + 1] = Shape.Rect(56, 13, 16, 26, 5).Rotate(i * 45, 64, 64);
         }
         Shape gear = Shape.Blend(4, teeth).Minus(Shape.Circle(64, 64, 17));
         c.Fill(gear, Palette.Lit(Palette.Steel, 10, 118));
@@ -53,22 +53,22 @@ internal static class FeatureIcons
     public static void Turbo(Canvas c)
     {
         Shape outer = Shape.Blend(8,
-            Shape.Circle(64, 82, 36),
-            Shape.Polygon(3, (34, 70), (44, 20), (60, 48), (72, 6), (86, 44), (98, 26), (96, 74)));
+            Shape.Circle(66, 80, 33),
+            Shape.Polygon(3, (38, 70), (46, 22), (62, 48), (74, 10), (88, 44), (98, 28), (98, 74)));
         c.Fill(outer, Paint.Vertical(8, 118, Palette.Gold, Palette.Red));
-        Shape inner = Shape.Blend(6, Shape.Circle(64, 90, 20), Shape.Polygon(2, (48, 84), (58, 52), (66, 70), (76, 46), (82, 86)));
+        Shape inner = Shape.Blend(6, Shape.Circle(66, 88, 18), Shape.Polygon(2, (51, 82), (60, 52), (68, 70), (78, 46), (83, 84)));
         c.Fill(inner, Paint.Vertical(46, 110, Rgba.White, Palette.GoldLight));
         Palette.Finish(c);
         // Speed lines trailing left.
         foreach (float y in (ReadOnlySpan<float>)[58, 78, 98])
         {
-            c.FillBehind(Shape.Line(4, y, 22, y, 3.5f), Palette.Ink);
+            c.FillBehind(Shape.Line(10, y, 24, y, 3.5f), Palette.Ink);
         }
     }
 
     public static void Wheel(Canvas c)
     {
-        const float cx = 64, cy = 66, r = 50;
+        const float cx = 64, cy = 68, r = 44;
         Rgba[] slices = [Palette.Red, Palette.Gold, Palette.Blue, Palette.Green, Palette.Pink, Palette.Orange, Palette.Purple, Palette.Sky];
         c.Fill(Shape.Circle(cx, cy, r + 6), Palette.Lit(Palette.Gold, 10, 122));
         for (int i = 0; i < slices.Length; i++)
@@ -84,14 +84,14 @@ internal static class FeatureIcons
         }
         c.FillAtop(Shape.Circle(cx, cy - 6, r).Minus(Shape.Circle(cx, cy + 4, r)), Rgba.White.WithAlpha(0.35f), 3);
         c.Fill(Shape.Circle(cx, cy, 11), Palette.Lit(Palette.Gold, cy - 11, cy + 11));
-        c.Fill(Shape.Polygon(3, (52, 4), (76, 4), (64, 26)), Palette.Lit(Palette.Red, 4, 26));
+        c.Fill(Shape.Polygon(3, (52, 10), (76, 10), (64, 32)), Palette.Lit(Palette.Red, 10, 32));
         Palette.Finish(c);
     }
 
     public static void Quests(Canvas c)
     {
-        c.Fill(Shape.Rect(22, 16, 84, 104, 12), Palette.Lit(Rgba.Hex(0xC98A4B), 16, 120));
-        c.Fill(Shape.Rect(32, 28, 64, 84, 6), Palette.Cloud);
+        c.Fill(Shape.Rect(22, 16, 84, 96, 12), Palette.Lit(Rgba.Hex(0xC98A4B), 16, 112));
+        c.Fill(Shape.Rect(32, 28, 64, 76, 6), Palette.Cloud);
         c.Fill(Shape.Rect(46, 8, 36, 20, 7), Palette.Lit(Palette.Steel, 8, 28));
         for (int i = 0; i < 3; i++)
         {
@@ -118,10 +118,10 @@ internal static class FeatureIcons
 
     public static void Potion(Canvas c)
     {
-        Shape flask = Shape.Blend(6, Shape.Circle(64, 82, 38), Shape.Rect(50, 22, 28, 40, 6));
+        Shape flask = Shape.Blend(6, Shape.Circle(64, 78, 36), Shape.Rect(50, 22, 28, 36, 6));
         c.Fill(flask, Rgba.Hex(0xE3F4FF));
-        c.Fill(Shape.Circle(64, 82, 33).Within(Shape.Rect(0, 66, 128, 62)), Paint.Vertical(66, 116, Palette.Pink, Palette.Purple));
-        c.Fill(Shape.Ellipse(64, 67, 32, 5), Palette.Pink.Lighter(0.3f));
+        c.Fill(Shape.Circle(64, 78, 31).Within(Shape.Rect(0, 63, 128, 62)), Paint.Vertical(63, 110, Palette.Pink, Palette.Purple));
+        c.Fill(Shape.Ellipse(64, 64, 29, 4.5f), Palette.Pink.Lighter(0.3f));
         c.Fill(Shape.Circle(52, 90, 5), Rgba.White.WithAlpha(0.6f));
         c.Fill(Shape.Circle(72, 100, 3.5f), Rgba.White.WithAlpha(0.6f));
         c.Fill(Shape.Circle(66, 80, 2.5f), Rgba.White.WithAlpha(0.6f));
@@ -145,7 +145,7 @@ internal static class FeatureIcons
     public static void Shop(Canvas c)
     {
         c.Fill(Shape.Stroke(6, Shape.Arc(64, 44, 22, 180, 360, 12)), Palette.Steel.Darker(0.2f));
-        Shape bag = Shape.Polygon(8, (24, 42), (104, 42), (112, 112), (16, 112));
+        Shape bag = Shape.Polygon(8, (26, 44), (102, 44), (110, 106), (18, 106));
         c.Fill(bag, Palette.Lit(Palette.Pink, 42, 112));
         c.FillAtop(Shape.Rect(0, 36, 128, 14), Palette.Pink.Darker(0.25f));
         Vec l = (44, 68), r = (84, 68), tl = (52, 58), tr = (76, 58), b = (64, 98);
@@ -157,10 +157,10 @@ internal static class FeatureIcons
 
     public static void Profile(Canvas c)
     {
-        c.Fill(Shape.Circle(64, 64, 56), Palette.Lit(Palette.Sky, 8, 120));
-        Shape person = Shape.Union(Shape.Circle(64, 48, 20), Shape.Ellipse(64, 104, 38, 30)).Within(Shape.Circle(64, 64, 56));
+        c.Fill(Shape.Circle(64, 62, 52), Palette.Lit(Palette.Sky, 10, 114));
+        Shape person = Shape.Union(Shape.Circle(64, 48, 19), Shape.Ellipse(64, 102, 36, 29)).Within(Shape.Circle(64, 62, 52));
         c.Fill(person, Paint.Vertical(28, 120, Palette.Cloud, Rgba.Hex(0xC9D3E6)));
-        c.FillAtop(Shape.Circle(64, 58, 56).Minus(Shape.Circle(64, 66, 56)), Rgba.White.WithAlpha(0.4f), 3);
+        c.FillAtop(Shape.Circle(64, 56, 52).Minus(Shape.Circle(64, 64, 52)), Rgba.White.WithAlpha(0.4f), 3);
         Palette.Finish(c);
     }
 }

@@ -18,22 +18,21 @@ internal static class StatIcons
 
     public static void Earning(Canvas c)
     {
-        Coin(c, 54, 96, 38, 14);
-        Coin(c, 54, 78, 38, 14);
-        Coin(c, 54, 60, 38, 14);
-        c.Fill(Shape.Polygon(3, (100, 14), (124, 42), (110, 42), (110, 70), (90, 70), (90, 42), (76, 42)), Palette.Lit(Palette.Green, 14, 70));
+        Coin(c, 50, 96, 36, 13);
+        Coin(c, 50, 79, 36, 13);
+        Coin(c, 50, 62, 36, 13);
+        c.Fill(Shape.Polygon(3, (96, 14), (118, 40), (106, 40), (106, 68), (86, 68), (86, 40), (74, 40)), Palette.Lit(Palette.Green, 14, 68));
         Palette.Finish(c);
     }
 
     public static void Discount(Canvas c)
     {
-        Shape tag = Shape.Polygon(8, (14, 46), (46, 14), (114, 14), (114, 114), (46, 114), (14, 82)).Rotate(-30, 64, 64)
-            .Minus(Shape.Circle(36, 50, 8));
+        Shape tag = Shape.Polygon(8, (14, 64), (42, 32), (102, 32), (102, 96), (42, 96)).Minus(Shape.Circle(36, 64, 7)).Rotate(-35, 64, 64);
         c.Fill(tag, Palette.Lit(Palette.Orange, 10, 120));
         Shape percent = Shape.Union(
-            Shape.Circle(66, 52, 8).Ring(4),
-            Shape.Circle(90, 88, 8).Ring(4),
-            Shape.Line(96, 44, 60, 96, 4.5f));
+            Shape.Circle(62, 52, 7).Ring(3.5f),
+            Shape.Circle(84, 80, 7).Ring(3.5f),
+            Shape.Line(88, 46, 58, 88, 4f));
         c.Fill(percent.Grow(2.5f), Palette.Ink);
         c.Fill(percent, Rgba.White);
         Palette.Finish(c);
@@ -88,10 +87,10 @@ internal static class StatIcons
     /// <summary>A rosette with a gold rim and an empty blue centre where the level is written.</summary>
     public static void LevelBadge(Canvas c)
     {
-        c.Fill(Shape.Star(64, 64, 60, 50, 12, 4), Palette.Lit(Palette.Gold, 4, 124));
-        c.Fill(Shape.Circle(64, 64, 44), Palette.GoldDark);
-        c.Fill(Shape.Circle(64, 64, 40), Palette.Lit(Palette.Blue, 24, 104));
-        c.FillAtop(Shape.Circle(64, 56, 40).Minus(Shape.Circle(64, 66, 40)), Rgba.White.WithAlpha(0.35f), 3);
+        c.Fill(Shape.Star(64, 63, 52, 45, 12, 3), Palette.Lit(Palette.Gold, 8, 118));
+        c.Fill(Shape.Circle(64, 63, 42), Palette.GoldDark);
+        c.Fill(Shape.Circle(64, 63, 38), Palette.Lit(Palette.Blue, 25, 101));
+        c.FillAtop(Shape.Circle(64, 55, 38).Minus(Shape.Circle(64, 65, 38)), Rgba.White.WithAlpha(0.35f), 3);
         Palette.Finish(c, 4, 3);
         BoxPainters.Sparkle(c, 100, 22, 7);
     }

@@ -18,27 +18,27 @@ internal static class EffectPainters
         c.Fill(Shape.Line(80, 78, 80, 96, 1.6f), shade.Darker(0.25f));
         c.Fill(Shape.Line(102, 84, 102, 100, 1.6f), shade.Darker(0.25f));
         c.Fill(Shape.Line(60, 32, 60, 66, 4), Rgba.White);
-        Shape cuff = Shape.Rect(60, 128, 72, 22, 8).Rotate(-6, 96, 139);
+        Shape cuff = Shape.Rect(60, 124, 72, 20, 8).Rotate(-6, 96, 134);
         c.Fill(cuff, Palette.Lit(Palette.Blue, 128, 150));
         Palette.Finish(c, 4, 3);
     }
 
     public static void Thunder(Canvas c)
     {
-        Shape bolt = Shape.Polygon(3, (98, 6), (38, 88), (74, 88), (56, 154), (124, 62), (86, 62), (110, 6));
+        Shape bolt = Shape.Polygon(3, (94, 20), (46, 88), (74, 88), (60, 140), (116, 66), (86, 66), (106, 20));
         c.Fill(bolt.Grow(4), Palette.Orange);
         c.Fill(bolt, Paint.Vertical(6, 154, Rgba.Hex(0xFFF6A8), Palette.Gold));
-        c.Fill(Shape.Polygon(2, (96, 16), (54, 80), (64, 80), (100, 22)), Rgba.White.WithAlpha(0.8f));
+        c.Fill(Shape.Polygon(2, (93, 28), (58, 80), (66, 80), (98, 32)), Rgba.White.WithAlpha(0.8f));
         c.Outline(Palette.Ink, 3);
         c.Glow(Palette.GoldLight.WithAlpha(0.8f), 14);
     }
 
     public static void Star(Canvas c)
     {
-        Shape star = Shape.Star(64, 68, 58, 26, 5, 6);
+        Shape star = Shape.Star(64, 66, 52, 23, 5, 5);
         c.Fill(star, Paint.Vertical(8, 120, Palette.GoldLight, Palette.GoldDark));
-        c.Fill(Shape.Star(64, 70, 36, 16, 5, 4), Paint.Vertical(30, 100, Palette.Gold.Lighter(0.2f), Palette.Gold));
-        c.Fill(Shape.Ellipse(50, 48, 9, 5).Rotate(-35, 50, 48), Rgba.White.WithAlpha(0.8f), 2);
+        c.Fill(Shape.Star(64, 68, 32, 14, 5, 3.5f), Paint.Vertical(30, 100, Palette.Gold.Lighter(0.2f), Palette.Gold));
+        c.Fill(Shape.Ellipse(52, 50, 8, 4.5f).Rotate(-35, 52, 50), Rgba.White.WithAlpha(0.8f), 2);
         Palette.Finish(c, 4, 3);
     }
 

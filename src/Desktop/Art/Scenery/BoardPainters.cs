@@ -41,9 +41,9 @@ internal static class BoardPainters
             c.FillAtop(Shape.Polygon((x, CellHeight), (x + 14, CellHeight), (x + 14 + CellHeight, 0), (x + CellHeight, 0)), Rgba.White.WithAlpha(0.08f));
         }
         const float cx = CellWidth / 2f, cy = CellHeight / 2f + 6;
-        c.Fill(Shape.Stroke(7, Shape.Arc(cx, cy - 14, 18, 180, 360, 14)), Palette.Steel.Lighter(0.2f));
-        c.Fill(Shape.Line(cx - 18, cy - 14, cx - 18, cy - 4, 7), Palette.Steel.Lighter(0.2f));
-        c.Fill(Shape.Line(cx + 18, cy - 14, cx + 18, cy - 4, 7), Palette.Steel);
+        Shape shackle = Shape.Stroke(7, [new Vec(cx - 18, cy - 2), .. Shape.Arc(cx, cy - 14, 18, 180, 360, 14), new Vec(cx + 18, cy - 2)]);
+        c.Fill(shackle.Grow(3), Palette.Ink);
+        c.Fill(shackle, Paint.Linear(cx - 25, 0, cx + 25, 0, Palette.Steel.Lighter(0.4f), Palette.Steel.Darker(0.2f)));
         c.Fill(Shape.Rect(cx - 30, cy - 8, 60, 44, 10).Grow(4), Palette.Ink);
         c.Fill(Shape.Rect(cx - 30, cy - 8, 60, 44, 10), Palette.Lit(Palette.Gold, cy - 8, cy + 36));
         c.Fill(Shape.Union(Shape.Circle(cx, cy + 10, 6), Shape.Rect(cx - 3, cy + 12, 6, 14, 2)), Palette.Ink.Lighter(0.1f));
