@@ -20,7 +20,8 @@ public static class ArtBook
         return (entry.Width, entry.Height);
     }
 
-    /// <summary>Paints one picture into managed memory.</summary>
+    /// <summary>Paints one picture into managed memory. Safe to call from any thread, so a loader can paint
+    /// on a worker and turn the results into images and textures on the window's thread.</summary>
     public static Picture PaintPicture(string name)
     {
         ArtCatalogue.Entry entry = Find(name);

@@ -27,13 +27,14 @@ public static class SpriteNames
     public const string Coin = "coin";
     public const string Diamond = "diamond";
     public const string Lock = "lock";
+    /// <summary>A white glove pointing up; its fingertip is 41% across and 6% down the picture.</summary>
     public const string Hand = "hand";
 
     /// <summary>The flash shown where two cars merge.</summary>
     public const string Thunder = "fx/thunder";
     public const string Star = "fx/star";
 
-    /// <summary>A white speed streak, fading from left to right; tint it.</summary>
+    /// <summary>A white speed streak, solid at its right end and fading out towards the left; tint it.</summary>
     public const string Trail = "fx/trail";
 
     /// <summary>A soft white round glow; tint it.</summary>
@@ -43,9 +44,11 @@ public static class SpriteNames
     public const string Confetti = "fx/confetti";
 
     public const string Track = "track";
+    /// <summary>An open board cell slot; a car stands on it.</summary>
     public const string Cell = "board/cell";
     public const string CellLocked = "board/cell-locked";
     public const string DeleteZone = "board/delete";
+    /// <summary>The face of the buy-car button; the car picture and the price are drawn over it.</summary>
     public const string ButtonBuy = "board/buy";
 
     public const string IconSettings = "icon/settings";
