@@ -30,12 +30,6 @@ internal readonly record struct Bounds(float X0, float Y0, float X1, float Y1)
 /// <summary>A point in picture pixels (y grows downwards).</summary>
 internal readonly record struct Vec(float X, float Y)
 {
-    public static Vec operator +(Vec a, Vec b) => new(a.X + b.X, a.Y + b.Y);
-
-    public static Vec operator -(Vec a, Vec b) => new(a.X - b.X, a.Y - b.Y);
-
-    public static Vec operator *(Vec a, float s) => new(a.X * s, a.Y * s);
-
     public static Vec Polar(float cx, float cy, float radius, float degrees)
     {
         float a = degrees * MathF.PI / 180f;

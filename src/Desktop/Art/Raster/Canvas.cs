@@ -98,41 +98,6 @@ internal sealed partial class Canvas
         }
     }
 
-    /// <summary>Paints another canvas over this one at an offset (whole pixels).</summary>
-    public void Draw(Canvas other, int dx, int dy)
-    {
-        for (int y = 0; y < other.Height; y++)
-        {
-            int ty = y + dy;
-            if (ty < 0 || ty >= Height)
-            {
-                continue;
-            }
-            for (int x = 0; x < other.Width; x++)
-            {
-                int tx = x + dx;
-                if (tx < 0 || tx >= Width)
-                {
-                    continue;
-                }
-                int s = (y * other.Width + x) * 4, d = (ty * Width + tx) * 4;
-                float keep = 1 - other.pixels[s + 3];
-                for (int k = 0; k < 4; k++)
-                {
-                    pixels[d + k] = other.pixels[s + k] + pixels[d + k] * keep;
-                }
-            }
-        }
-    }
-
-    /// <summary>The straight (not premultiplied) colour of one pixel.</summary>
-    public Rgba Pixel(int x, int y)
-    {
-        int i = (y * Width + x) * 4;
-        float a = pixels[i + 3];
-        return a <= 0 ? Rgba.Transparent : new Rgba(pixels[i] / a, pixels[i + 1] / a, pixels[i + 2] / a, a);
-    }
-
     /// <summary>The picture as straight RGBA bytes, row by row. Fully transparent pixels take the colour of
     /// a painted neighbour so that filtered scaling shows no dark fringe around the outline.</summary>
     public byte[] ToRgba8()

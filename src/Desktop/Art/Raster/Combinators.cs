@@ -81,20 +81,6 @@ internal sealed class MovedShape(Shape shape, float dx, float dy) : Shape
     }
 }
 
-internal sealed class MirroredShape(Shape shape, float axis) : Shape
-{
-    public override float Distance(float x, float y) => shape.Distance(2 * axis - x, y);
-
-    public override Bounds Bounds
-    {
-        get
-        {
-            Bounds b = shape.Bounds;
-            return new Bounds(2 * axis - b.X1, b.Y0, 2 * axis - b.X0, b.Y1);
-        }
-    }
-}
-
 internal sealed class RotatedShape : Shape
 {
     private readonly Shape shape;

@@ -73,8 +73,5 @@ internal abstract class Shape
 
     public Shape Move(float dx, float dy) => new MovedShape(this, dx, dy);
 
-    /// <summary>Mirrors the shape across the vertical line x = <paramref name="axis"/>.</summary>
-    public Shape MirrorX(float axis) => new MirroredShape(this, axis);
-
     protected static float Length(float x, float y) => MathF.Sqrt(x * x + y * y);
 }
