@@ -1,0 +1,99 @@
+using System.Globalization;
+using MergeTrack.Engine.Diagnostics;
+using MergeTrack.Engine.Storage;
+
+namespace MergeTrack.Game.Progression;
+
+// Where the level lives between sessions: four keys, written at each level-up, at pause and at quit.
+public sealed partial class LevelSystem
+{
+    public const string LevelKey = "Level";
+    public const string ExperienceKey = "Experience";
+    public const string ExperienceRequiredKey = "ExperienceRequired";
+    public const string ExperienceMultiplierKey = "ExperienceMultiplier";
+
+    public void SaveLevelData()
+    {
+        Prefs.SetInt(LevelKey, level);
+        Prefs.SetInt(ExperienceKey, experience);
+        Prefs.SetInt(ExperienceRequiredKey, experienceRequired);
+        Prefs.SetFloat(ExperienceMultiplierKey, experienceMultiplier);
+        Prefs.Flush();
+    }
+
+    /// <summary>
+    /// Reads the four keys. A value the game could never have written (a level below 1, negative experience,
+    /// a multiplier that does not grow, a key of the wrong kind) is reported and replaced by the fresh-game
+    /// value, so a damaged store costs that one value and nothing else.
+    /// </summary>
+    public void LoadLevelData()
+    {
+        level = ReadInt(Prefs, LevelKey, 1, 1, "a level of 1 or more");
+        experience = ReadInt(Prefs, ExperienceKey, 0, 0, "an amount of 0 or more");
+        experienceMultiplier = ReadMultiplier(Prefs);
+
+        // Missing or unusable, the requirement comes from the level: a requirement of 0 would raise the
+        // level on every merge.
+        experienceRequired = ReadInt(Prefs, ExperienceRequiredKey, 0, 1, "an amount of 1 or more");
+        if (experienceRequired < 1)
+        {
+            CalculateExperienceRequired();
+        }
+    }
+
+    private static int ReadInt(IPreferences prefs, string key, int fallback, int least, string expected)
+    {
+        if (!prefs.TryGetType(key, out var type))
+        {
+            return fallback;
+        }
+
+        if (!prefs.TryGetInt(key, out var value))
+        {
+            Warn(key, Kind(type), expected, fallback);
+            return fallback;
+        }
+
+        if (value < least)
+        {
+            Warn(key, value.ToString(CultureInfo.InvariantCulture), expected, fallback);
+            return fallback;
+        }
+
+        return value;
+    }
+
+    private static float ReadMultiplier(IPreferences prefs)
+    {
+        const float fallback = LevelRequirement.DefaultMultiplier;
+        if (!prefs.TryGetType(ExperienceMultiplierKey, out var type))
+        {
+            return fallback;
+        }
+
+        if (!prefs.TryGetFloat(ExperienceMultiplierKey, out var value))
+        {
+            Warn(ExperienceMultiplierKey, Kind(type), "a float", fallback);
+            return fallback;
+        }
+
+        // Below 1 the requirement would shrink with every level and end at nothing.
+        if (!float.IsFinite(value) || value < 1f)
+        {
+            Warn(ExperienceMultiplierKey, value.ToString(CultureInfo.InvariantCulture), "a growth of 1 or more", fallback);
+            return fallback;
+        }
+
+        return value;
+    }
+
+    private static string Kind(PreferenceType type) => type switch
+    {
+        PreferenceType.Int => "an integer",
+        PreferenceType.Float => "a float",
+        _ => "a text",
+    };
+
+    private static void Warn(string key, string found, string expected, IFormattable fallback) =>
+        Log.Warning($"The stored \"{key}\" holds {found}, not {expected}; using {fallback.ToString(null, CultureInfo.InvariantCulture)} from LevelSystem");
+}

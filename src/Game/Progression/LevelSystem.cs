@@ -1,0 +1,196 @@
+using System.Collections;
+using System.Globalization;
+using MergeTrack.Engine.Diagnostics;
+using MergeTrack.Engine.Numbers;
+using MergeTrack.Engine.Routines;
+using MergeTrack.Engine.Scene;
+using MergeTrack.Engine.UI;
+
+namespace MergeTrack.Game.Progression;
+
+/// <summary>
+/// The player level. Merges feed it experience; each time the experience covers the requirement of the
+/// level the player goes up one level, earns coins and diamonds, hears the level-up sound and sees the
+/// level-up panel. The level badge and its bar in the top bar show where the player stands.
+/// </summary>
+public sealed partial class LevelSystem : Component
+{
+    /// <summary>How long the top bar's experience bar takes to reach a new value.</summary>
+    public const float SliderSeconds = 0.5f;
+
+    [ThreadStatic]
+    private static LevelSystem? instance;
+
+    public int level = 1;
+    public int experience;
+    public float experienceMultiplier = LevelRequirement.DefaultMultiplier;
+    public int experienceRequired;
+
+    /// <summary>The bar in the top bar, 0 to 1; the profile reads it too.</summary>
+    public Slider? experienceSlider;
+
+    /// <summary>The number on the level badge; the profile copies its text.</summary>
+    public Label? levelText;
+
+    public LevelUpPanel? levelUpPanel;
+
+    private Coroutine? sliderRoutine;
+
+    /// <summary>The level system of the running scene; the first one created keeps the place.</summary>
+    public static LevelSystem? Instance => instance;
+
+    protected override void Awake()
+    {
+        if (instance is null || instance.IsDestroyed)
+        {
+            instance = this;
+        }
+        else
+        {
+            Log.Warning($"A second LevelSystem on '{Name}' is ignored; the one on '{instance.Name}' keeps the level.");
+        }
+
+        LoadLevelData();
+        CalculateExperienceRequired();
+        UpdateSliderValue();
+        ShowLevel();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused)
+        {
+            SaveLevelData();
+        }
+        else
+        {
+            LoadLevelData();
+        }
+    }
+
+    protected override void OnApplicationQuit() => SaveLevelData();
+
+    /// <summary>
+    /// Adds experience and goes up one level when it covers the current requirement. One call raises the level
+    /// once at most: what is left over beyond the next requirement waits for the next call.
+    /// </summary>
+    public void AddExperience(int amount)
+    {
+        if (amount < 0)
+        {
+            Log.Warning($"Experience cannot be taken away ({amount.ToString(CultureInfo.InvariantCulture)} asked) from LevelSystem");
+            return;
+        }
+
+        // Held at the top of the range rather than wrapping round to a negative count.
+        experience = experience > int.MaxValue - amount ? int.MaxValue : experience + amount;
+        if (experience >= experienceRequired)
+        {
+            LevelUp();
+        }
+
+        UpdateSliderValue();
+    }
+
+    public void LevelUp()
+    {
+        if (level == int.MaxValue)
+        {
+            return;
+        }
+
+        var oldRequirement = experienceRequired;
+        level += 1;
+        experience -= oldRequirement;
+        CalculateExperienceRequired();
+
+        LevelLinks.CountLevelUpQuest();
+        LevelLinks.PlayLevelUpSound();
+        CallLevelUpPanel(level);
+        ShowLevel();
+        SaveLevelData();
+    }
+
+    /// <summary>Opens the panel for the level just reached and pays its reward.</summary>
+    public void CallLevelUpPanel(int newLevel)
+    {
+        if (levelUpPanel is null)
+        {
+            Log.Warning("The level-up panel is missing from LevelSystem; the reward is paid without it");
+        }
+        else
+        {
+            LevelLinks.OpenPanel(levelUpPanel.SceneObject);
+            levelUpPanel.DisplayLevelNumber(newLevel).Forget("The level-up panel's row of levels");
+        }
+
+        var coins = CoinReward(newLevel);
+        BigValue diamonds = newLevel;
+        levelUpPanel?.DisplayLerpedNumber(coins ?? BigValue.Zero, diamonds);
+        if (coins is { } coinReward)
+        {
+            LevelLinks.CreditCoins(coinReward);
+        }
+
+        LevelLinks.CreditDiamonds(newLevel);
+    }
+
+    public void CalculateExperienceRequired() => experienceRequired = LevelRequirement.For(level, experienceMultiplier);
+
+    /// <summary>Moves the top bar's bar to the share of the requirement gathered so far.</summary>
+    public void UpdateSliderValue()
+    {
+        if (experienceSlider is null)
+        {
+            return;
+        }
+
+        // A newer target replaces the one still on its way, so the bar never jumps back to a stale value.
+        StopCoroutine(sliderRoutine);
+        var target = experienceRequired > 0 ? experience / (float)experienceRequired : 1f;
+        sliderRoutine = StartCoroutine(MoveSlider(experienceSlider, target));
+    }
+
+    private IEnumerator MoveSlider(Slider slider, float target)
+    {
+        var start = slider.Value;
+        var elapsed = 0f;
+        while (elapsed < SliderSeconds)
+        {
+            elapsed += Time.DeltaTime;
+            slider.Value = start + (target - start) * Math.Min(1f, elapsed / SliderSeconds);
+            yield return null;
+        }
+
+        slider.Value = target;
+        sliderRoutine = null;
+    }
+
+    private void ShowLevel()
+    {
+        if (levelText is not null)
+        {
+            levelText.Text = level.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    /// <summary>Half the price of the car on offer for every level, or nothing to pay when no price is known.</summary>
+    private static BigValue? CoinReward(int newLevel)
+    {
+        if (LevelLinks.CurrentCarPrice() is not { } price)
+        {
+            Log.Warning("The car price is not known, so the level-up pays no coins from LevelSystem");
+            return null;
+        }
+
+        return price / 2 * newLevel;
+    }
+}
