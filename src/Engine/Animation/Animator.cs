@@ -163,8 +163,11 @@ public sealed class Animator : Component
     private void Call(string functionName)
     {
         var called = false;
-        foreach (var c in SceneObject.Components.ToArray())
+        var components = SceneObject.Components;
+        var count = components.Count;
+        for (var i = 0; i < count && i < components.Count; i++)
         {
+            var c = components[i];
             var key = (c.GetType(), functionName);
             if (!methods.TryGetValue(key, out var method))
             {

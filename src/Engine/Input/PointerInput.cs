@@ -198,8 +198,13 @@ public sealed class PointerInput
             return;
         }
 
-        foreach (var c in target.Components.ToArray())
+        // By index over the count at the start, as handlers may add components; a drag sends an event every
+        // frame, so this must not copy the list.
+        var components = target.Components;
+        var count = components.Count;
+        for (var i = 0; i < count && i < components.Count; i++)
         {
+            var c = components[i];
             if (c is T handler && c.IsActiveAndEnabled)
             {
                 try

@@ -5,7 +5,8 @@ namespace MergeTrack.Engine.Rendering;
 /// <summary>What the screen shows this frame, in the order to draw it. Reused from frame to frame.</summary>
 public sealed class DrawList
 {
-    private readonly SortedDictionary<int, List<DrawItem>> layers = [];
+    // The layers met so far, lowest order first; kept from frame to frame so collecting allocates nothing.
+    private readonly List<(int Order, List<DrawItem> Items)> layers = [];
     private readonly List<DrawItem> items = [];
 
     public IReadOnlyList<DrawItem> Items => items;
@@ -15,9 +16,9 @@ public sealed class DrawList
 
     internal void Begin()
     {
-        foreach (var layer in layers.Values)
+        for (var i = 0; i < layers.Count; i++)
         {
-            layer.Clear();
+            layers[i].Items.Clear();
         }
 
         items.Clear();
@@ -25,20 +26,27 @@ public sealed class DrawList
 
     internal List<DrawItem> Layer(int order)
     {
-        if (!layers.TryGetValue(order, out var list))
+        var index = 0;
+        while (index < layers.Count && layers[index].Order < order)
         {
-            list = [];
-            layers[order] = list;
+            index++;
         }
 
+        if (index < layers.Count && layers[index].Order == order)
+        {
+            return layers[index].Items;
+        }
+
+        var list = new List<DrawItem>();
+        layers.Insert(index, (order, list));
         return list;
     }
 
     internal void End()
     {
-        foreach (var layer in layers.Values)
+        for (var i = 0; i < layers.Count; i++)
         {
-            items.AddRange(layer);
+            items.AddRange(layers[i].Items);
         }
     }
 }

@@ -20,18 +20,20 @@ internal static class SceneTraversal
         var active = runtime.Scenes.Active;
         if (active is not null)
         {
-            foreach (var root in active.Roots)
-            {
-                Draw(root, 1f, 0, into);
-            }
+            DrawRoots(active.Roots, into);
         }
 
-        foreach (var root in runtime.Scenes.Persistent.Roots)
-        {
-            Draw(root, 1f, 0, into);
-        }
-
+        DrawRoots(runtime.Scenes.Persistent.Roots, into);
         into.End();
+    }
+
+    // By index throughout: these walks run every frame and an interface enumerator would allocate each time.
+    private static void DrawRoots(IReadOnlyList<SceneObject> roots, DrawList into)
+    {
+        for (var i = 0; i < roots.Count; i++)
+        {
+            Draw(roots[i], 1f, 0, into);
+        }
     }
 
     private static void Draw(SceneObject o, float alpha, int layer, DrawList into)
@@ -106,19 +108,21 @@ internal static class SceneTraversal
         var active = runtime.Scenes.Active;
         if (active is not null)
         {
-            foreach (var root in active.Roots)
-            {
-                Hit(root, point, 0, into, ref sequence);
-            }
+            HitRoots(active.Roots, point, into, ref sequence);
         }
 
-        foreach (var root in runtime.Scenes.Persistent.Roots)
-        {
-            Hit(root, point, 0, into, ref sequence);
-        }
+        HitRoots(runtime.Scenes.Persistent.Roots, point, into, ref sequence);
 
         // Topmost first: the highest layer, then the latest drawn.
         into.Sort(static (a, b) => a.Layer != b.Layer ? b.Layer.CompareTo(a.Layer) : b.Sequence.CompareTo(a.Sequence));
+    }
+
+    private static void HitRoots(IReadOnlyList<SceneObject> roots, Vector2 point, List<HitCandidate> into, ref int sequence)
+    {
+        for (var i = 0; i < roots.Count; i++)
+        {
+            Hit(roots[i], point, 0, into, ref sequence);
+        }
     }
 
     private static void Hit(SceneObject o, Vector2 point, int layer, List<HitCandidate> into, ref int sequence)
@@ -135,9 +139,10 @@ internal static class SceneTraversal
         }
 
         var hitsHere = false;
-        foreach (var c in o.Components)
+        var comps = o.Components;
+        for (var i = 0; i < comps.Count; i++)
         {
-            switch (c)
+            switch (comps[i])
             {
                 case TouchReceiver receiver when !receiver.Enabled:
                     return;
@@ -158,9 +163,10 @@ internal static class SceneTraversal
         }
 
         sequence++;
-        foreach (var child in o.Children)
+        var children = o.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            Hit(child, point, layer, into, ref sequence);
+            Hit(children[i], point, layer, into, ref sequence);
         }
     }
 }

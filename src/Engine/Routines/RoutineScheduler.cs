@@ -178,7 +178,7 @@ public sealed class RoutineScheduler
                 continue;
             }
 
-            if (r.ResumeWhen is null || r.ResumeWhen(time, unscaledTime))
+            if (IsDue(r, time, unscaledTime))
             {
                 Advance(r);
             }
@@ -223,9 +223,44 @@ public sealed class RoutineScheduler
         calls.RemoveAll(static c => c.Cancelled);
     }
 
+    private bool IsDue(Coroutine r, double time, double unscaledTime)
+    {
+        switch (r.Waiting)
+        {
+            case WaitKind.GameTime:
+                return time + TimeSlack >= r.ResumeAt;
+            case WaitKind.RealTime:
+                return unscaledTime + TimeSlack >= r.ResumeAt;
+            case WaitKind.Frame:
+                return runtime.Time.FrameCount >= r.ResumeAt;
+            case WaitKind.Routine:
+                return !((Coroutine)r.WaitingOn!).IsRunning;
+            case WaitKind.Task:
+                return ((Task)r.WaitingOn!).IsCompleted;
+            case WaitKind.Tween:
+                return !((Tween)r.WaitingOn!).IsAlive;
+            case WaitKind.Until:
+            case WaitKind.While:
+                try
+                {
+                    return ((Func<bool>)r.WaitingOn!)() == (r.Waiting == WaitKind.Until);
+                }
+                catch (Exception e)
+                {
+                    Log.Error($"The wait condition of a timed routine of {r.Owner} failed: {e}");
+                    r.IsRunning = false;
+                    return false;
+                }
+
+            default:
+                return true;
+        }
+    }
+
     private void Advance(Coroutine r)
     {
-        r.ResumeWhen = null;
+        r.Waiting = WaitKind.None;
+        r.WaitingOn = null;
         while (r.IsRunning && r.Stack.Count > 0)
         {
             var top = r.Stack.Peek();
@@ -267,37 +302,38 @@ public sealed class RoutineScheduler
                 r.Stack.Push(nested);
                 return false;
             case WaitForSeconds wait:
-                var due = now + wait.Seconds;
-                r.ResumeWhen = (t, _) => t + TimeSlack >= due;
-                return true;
+                return WaitFor(r, WaitKind.GameTime, now + wait.Seconds);
             case WaitForSecondsRealtime wait:
-                var realDue = unscaledNow + wait.Seconds;
-                r.ResumeWhen = (_, u) => u + TimeSlack >= realDue;
-                return true;
+                return WaitFor(r, WaitKind.RealTime, unscaledNow + wait.Seconds);
             case WaitForFrames wait:
-                var frame = runtime.Time.FrameCount + Math.Max(1, wait.Frames);
-                r.ResumeWhen = (_, _) => runtime.Time.FrameCount >= frame;
-                return true;
+                return WaitFor(r, WaitKind.Frame, runtime.Time.FrameCount + Math.Max(1, wait.Frames));
             case WaitUntil until:
-                r.ResumeWhen = (_, _) => until.Condition();
-                return true;
+                return WaitOn(r, WaitKind.Until, until.Condition);
             case WaitWhile whileTrue:
-                r.ResumeWhen = (_, _) => !whileTrue.Condition();
-                return true;
+                return WaitOn(r, WaitKind.While, whileTrue.Condition);
             case Coroutine other:
-                r.ResumeWhen = (_, _) => !other.IsRunning;
-                return true;
+                return WaitOn(r, WaitKind.Routine, other);
             case Task task:
-                r.ResumeWhen = (_, _) => task.IsCompleted;
-                return true;
+                return WaitOn(r, WaitKind.Task, task);
             case Tween tween:
-                r.ResumeWhen = (_, _) => !tween.IsAlive;
-                return true;
+                return WaitOn(r, WaitKind.Tween, tween);
             default:
-                var next = runtime.Time.FrameCount + 1;
-                r.ResumeWhen = (_, _) => runtime.Time.FrameCount >= next;
-                return true;
+                return WaitFor(r, WaitKind.Frame, runtime.Time.FrameCount + 1);
         }
+    }
+
+    private static bool WaitFor(Coroutine r, WaitKind kind, double resumeAt)
+    {
+        r.Waiting = kind;
+        r.ResumeAt = resumeAt;
+        return true;
+    }
+
+    private static bool WaitOn(Coroutine r, WaitKind kind, object on)
+    {
+        r.Waiting = kind;
+        r.WaitingOn = on;
+        return true;
     }
 
     private sealed class DelayedCall(Component owner, string? name, Action action, double due)

@@ -21,8 +21,10 @@ public abstract class LayoutGroup : Component
     protected void CollectChildren(List<SceneObject> into)
     {
         into.Clear();
-        foreach (var child in SceneObject.Children)
+        var children = SceneObject.Children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (child.ActiveSelf && !child.IsDestroying)
             {
                 into.Add(child);

@@ -2,6 +2,7 @@ using System.Collections;
 using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Hosting;
 using MergeTrack.Engine.Routines;
+using MergeTrack.Engine.Tweening;
 
 namespace MergeTrack.Engine.Tests.Core;
 
@@ -140,6 +141,63 @@ public sealed class RoutineTests
         Assert.Equal(2, ticks["stopped"]);
         Assert.Equal(5, ticks["kept"]);
         Assert.True(host.Logs.Contains(LogLevel.Error, "Runner", "the lap counter broke"));
+    }
+
+    [Fact]
+    public void A_routine_waits_for_a_task_a_tween_and_another_routine_to_end()
+    {
+        using var host = new HeadlessHost();
+        Probe runner = null!;
+        host.Open(scene => runner = scene.Probed(journal, "Runner"));
+        var answer = new TaskCompletionSource();
+        var ended = new Dictionary<string, long>();
+        var resumed = new Dictionary<string, long>();
+        long Frame() => host.Runtime.Time.FrameCount;
+        IEnumerator Other()
+        {
+            yield return new WaitForSeconds(0.3f);
+            ended["routine"] = Frame();
+        }
+
+        IEnumerator Waiting()
+        {
+            yield return answer.Task;
+            resumed["task"] = Frame();
+            yield return host.Runtime.Tweens.Interval(0.2f).OnComplete(() => ended["tween"] = Frame());
+            resumed["tween"] = Frame();
+            yield return runner.StartCoroutine(Other());
+            resumed["routine"] = Frame();
+        }
+
+        runner.StartCoroutine(Waiting());
+        host.Step(5, 0.02f);
+        Assert.Empty(resumed);
+        answer.SetResult();
+        ended["task"] = Frame();
+        host.Step(60, 0.02f);
+
+        Assert.Equal(["task", "tween", "routine"], resumed.Keys);
+        foreach (var (what, frame) in resumed)
+        {
+            Assert.Equal(ended[what] + 1, frame);
+        }
+    }
+
+    [Fact]
+    public void A_wait_condition_that_throws_ends_its_routine_with_a_log_line_and_the_frame_goes_on()
+    {
+        using var host = new HeadlessHost();
+        Probe runner = null!;
+        host.Open(scene => runner = scene.Probed(journal, "Runner"));
+        var after = 0;
+        runner.StartCoroutine(Wait(new WaitUntil(() => throw new InvalidOperationException("no board")), () => after++));
+
+        host.Step(3);
+
+        Assert.Equal(0, after);
+        Assert.Equal(3, runner.Updates);
+        Assert.Equal(3, journal.Count("Runner.LateUpdate"));
+        Assert.True(host.Logs.Contains(LogLevel.Error, "Runner", "no board"));
     }
 
     [Fact]
