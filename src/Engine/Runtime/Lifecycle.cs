@@ -101,14 +101,11 @@ public sealed class Lifecycle
         }
     }
 
+    /// <summary>Wakes or disables a subtree whose place or active flag changed; <paramref name="wasActive"/> says
+    /// whether it was active in a live scene before, and the same is asked of it now.</summary>
     internal void HierarchyChanged(SceneObject o, bool wasActive)
     {
-        if (!o.IsLive)
-        {
-            return;
-        }
-
-        var isActive = o.ActiveInHierarchy;
+        var isActive = o.ActiveInLiveScene;
         if (isActive && !wasActive)
         {
             WakeUpTree(o);

@@ -234,7 +234,8 @@ public sealed class SceneObject
             Transform.Position = worldPosition;
         }
 
-        Scene?.Runtime.Lifecycle.HierarchyChanged(this, wasActive);
+        // The old scene's runtime when the object left every scene: it still has to disable what ran there.
+        (Scene ?? scene)?.Runtime.Lifecycle.HierarchyChanged(this, wasActive);
     }
 
     internal void DetachFromParent()

@@ -177,6 +177,31 @@ public sealed class LifecycleTests
     }
 
     [Fact]
+    public void An_object_taken_out_of_the_scene_stops_running_until_it_is_put_back()
+    {
+        using var host = new HeadlessHost();
+        Probe car = null!;
+        Probe cell = null!;
+        host.Open(scene =>
+        {
+            cell = scene.Probed(journal, "Cell");
+            car = scene.Probed(journal, "Car", cell.SceneObject);
+        });
+        host.Step(1);
+        var pool = new SceneObject("Pool");
+
+        car.SceneObject.SetParent(pool);
+        host.Step(3);
+        Assert.Equal(1, journal.Count("Car.OnDisable"));
+        Assert.Equal(1, car.Updates);
+
+        car.SceneObject.SetParent(cell.SceneObject);
+        host.Step(1);
+        Assert.Equal(2, journal.Count("Car.OnEnable"));
+        Assert.Equal(2, car.Updates);
+    }
+
+    [Fact]
     public void A_component_that_throws_is_logged_by_name_and_the_others_keep_running()
     {
         using var host = new HeadlessHost();
