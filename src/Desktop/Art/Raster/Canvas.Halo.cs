@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace MergeTrack.Desktop.Art.Raster;
 
 /// <summary>Effects that follow the silhouette of everything painted so far.</summary>
@@ -16,6 +18,7 @@ internal sealed partial class Canvas
 
     /// <summary>Puts a copy of the silhouette <paramref name="drop"/> pixels lower behind the picture: the
     /// drop shadow that lifts buttons and icons off the screen.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Shadow(int drop, Rgba colour)
     {
         for (int y = Height - 1; y >= drop; y--)
@@ -33,6 +36,7 @@ internal sealed partial class Canvas
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Behind(Rgba colour, Func<float, float> strengthAtDistance, float reach)
     {
         float[] distance = DistanceToPainted(reach);
@@ -59,6 +63,7 @@ internal sealed partial class Canvas
 
     /// <summary>Euclidean distance from every pixel to the nearest mostly-painted pixel (exact, in two
     /// separable passes of the lower-envelope method), capped a little past <paramref name="reach"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private float[] DistanceToPainted(float reach)
     {
         float far = (reach + 2) * (reach + 2);
@@ -97,6 +102,7 @@ internal sealed partial class Canvas
         return squared;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Transform(float[] f, float[] d, int n, int[] v, float[] z)
     {
         int k = 0;

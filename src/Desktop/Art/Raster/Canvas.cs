@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace MergeTrack.Desktop.Art.Raster;
 
 /// <summary>
@@ -37,16 +39,18 @@ internal sealed partial class Canvas
         Behind,
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Compose(Shape shape, Paint paint, float feather, Mode mode)
     {
         Bounds b = shape.Bounds.Grow(feather + 1);
         int x0 = Math.Max(0, (int)MathF.Floor(b.X0)), y0 = Math.Max(0, (int)MathF.Floor(b.Y0));
         int x1 = Math.Min(Width - 1, (int)MathF.Ceiling(b.X1)), y1 = Math.Min(Height - 1, (int)MathF.Ceiling(b.Y1));
-        float inverseFeather = 1f / feather;
+        float inverseFeather = 1f / feather, edge = feather * 0.5f;
         for (int y = y0; y <= y1; y++)
         {
             float py = y + 0.5f;
             int row = y * Width;
+            int solidUntil = -1;
             for (int x = x0; x <= x1; x++)
             {
                 int i = (row + x) * 4;
@@ -55,51 +59,68 @@ internal sealed partial class Canvas
                     continue;
                 }
                 float px = x + 0.5f;
-                float distance = shape.Distance(px, py);
-                float coverage = 0.5f - distance * inverseFeather;
-                if (coverage <= 0)
+                float coverage = 1f;
+                if (x > solidUntil)
                 {
-                    // Nothing nearer than `distance` belongs to the shape, so the next pixels along the
-                    // row cannot be covered either; the margin allows for the estimated distances.
-                    x += Math.Max(0, (int)((distance - feather * 0.5f) * 0.9f) - 1);
-                    continue;
+                    // Distances change by at most one per pixel, so a distance tells how many of the next
+                    // pixels along the row are surely outside (skipped) or surely fully inside (painted
+                    // without asking again). The 0.9 leaves room for the shapes whose distance is estimated.
+                    float distance = shape.Distance(px, py);
+                    if (distance >= edge)
+                    {
+                        x += Math.Max(0, (int)((distance - edge) * 0.9f) - 1);
+                        continue;
+                    }
+                    if (distance <= -edge)
+                    {
+                        solidUntil = x + (int)((-distance - edge) * 0.9f) - 1;
+                    }
+                    else
+                    {
+                        coverage = 0.5f - distance * inverseFeather;
+                    }
                 }
                 Rgba c = paint.At(px, py);
-                float a = c.A * MathF.Min(coverage, 1f);
+                float a = c.A * coverage;
                 if (a <= 0)
                 {
                     continue;
                 }
-                if (mode == Mode.Atop)
-                {
-                    float da = pixels[i + 3];
-                    float keep = 1 - a;
-                    pixels[i] = c.R * a * da + pixels[i] * keep;
-                    pixels[i + 1] = c.G * a * da + pixels[i + 1] * keep;
-                    pixels[i + 2] = c.B * a * da + pixels[i + 2] * keep;
-                }
-                else if (mode == Mode.Behind)
-                {
-                    float room = (1 - pixels[i + 3]) * a;
-                    pixels[i] += c.R * room;
-                    pixels[i + 1] += c.G * room;
-                    pixels[i + 2] += c.B * room;
-                    pixels[i + 3] += room;
-                }
-                else
-                {
-                    float keep = 1 - a;
-                    pixels[i] = c.R * a + pixels[i] * keep;
-                    pixels[i + 1] = c.G * a + pixels[i + 1] * keep;
-                    pixels[i + 2] = c.B * a + pixels[i + 2] * keep;
-                    pixels[i + 3] = a + pixels[i + 3] * keep;
-                }
+                Put(i, c, a, mode);
             }
+        }
+    }
+
+    private void Put(int i, Rgba c, float a, Mode mode)
+    {
+        float keep = 1 - a;
+        switch (mode)
+        {
+            case Mode.Atop:
+                float da = pixels[i + 3];
+                pixels[i] = c.R * a * da + pixels[i] * keep;
+                pixels[i + 1] = c.G * a * da + pixels[i + 1] * keep;
+                pixels[i + 2] = c.B * a * da + pixels[i + 2] * keep;
+                break;
+            case Mode.Behind:
+                float room = (1 - pixels[i + 3]) * a;
+                pixels[i] += c.R * room;
+                pixels[i + 1] += c.G * room;
+                pixels[i + 2] += c.B * room;
+                pixels[i + 3] += room;
+                break;
+            default:
+                pixels[i] = c.R * a + pixels[i] * keep;
+                pixels[i + 1] = c.G * a + pixels[i + 1] * keep;
+                pixels[i + 2] = c.B * a + pixels[i + 2] * keep;
+                pixels[i + 3] = a + pixels[i + 3] * keep;
+                break;
         }
     }
 
     /// <summary>The picture as straight RGBA bytes, row by row. Fully transparent pixels take the colour of
     /// a painted neighbour so that filtered scaling shows no dark fringe around the outline.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public byte[] ToRgba8()
     {
         var bytes = new byte[Width * Height * 4];

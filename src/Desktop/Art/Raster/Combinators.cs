@@ -1,14 +1,24 @@
+using System.Runtime.CompilerServices;
+
 namespace MergeTrack.Desktop.Art.Raster;
 
 internal sealed class UnionShape(Shape[] parts, float blend) : Shape
 {
     private readonly Bounds bounds = UnionOf(parts).Grow(blend * 0.25f);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override float Distance(float x, float y)
     {
         float d = parts[0].Distance(x, y);
         for (int i = 1; i < parts.Length; i++)
         {
+            // A part can be no nearer than its box; when the box is already farther than the best so
+            // far (plus the fillet reach), the part cannot change the result. Digits and strokes made of
+            // many parts get much cheaper this way.
+            if (DistanceToBox(parts[i].Bounds, x, y) >= d + blend)
+            {
+                continue;
+            }
             float e = parts[i].Distance(x, y);
             if (blend <= 0)
             {
@@ -26,6 +36,13 @@ internal sealed class UnionShape(Shape[] parts, float blend) : Shape
 
     public override Bounds Bounds => bounds;
 
+    private static float DistanceToBox(Bounds b, float x, float y)
+    {
+        float dx = MathF.Max(MathF.Max(b.X0 - x, x - b.X1), 0);
+        float dy = MathF.Max(MathF.Max(b.Y0 - y, y - b.Y1), 0);
+        return MathF.Sqrt(dx * dx + dy * dy);
+    }
+
     private static Bounds UnionOf(Shape[] parts)
     {
         Bounds b = parts[0].Bounds;
@@ -39,6 +56,7 @@ internal sealed class UnionShape(Shape[] parts, float blend) : Shape
 
 internal sealed class SubtractShape(Shape shape, Shape cut) : Shape
 {
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override float Distance(float x, float y) => MathF.Max(shape.Distance(x, y), -cut.Distance(x, y));
 
     public override Bounds Bounds => shape.Bounds;
@@ -48,6 +66,7 @@ internal sealed class IntersectShape(Shape shape, Shape clip) : Shape
 {
     private readonly Bounds bounds = shape.Bounds.Intersect(clip.Bounds);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override float Distance(float x, float y) => MathF.Max(shape.Distance(x, y), clip.Distance(x, y));
 
     public override Bounds Bounds => bounds;
@@ -55,6 +74,7 @@ internal sealed class IntersectShape(Shape shape, Shape clip) : Shape
 
 internal sealed class OffsetShape(Shape shape, float by) : Shape
 {
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override float Distance(float x, float y) => shape.Distance(x, y) - by;
 
     public override Bounds Bounds => shape.Bounds.Grow(MathF.Max(by, 0));
@@ -62,6 +82,7 @@ internal sealed class OffsetShape(Shape shape, float by) : Shape
 
 internal sealed class RingShape(Shape shape, float halfWidth) : Shape
 {
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override float Distance(float x, float y) => MathF.Abs(shape.Distance(x, y)) - halfWidth;
 
     public override Bounds Bounds => shape.Bounds.Grow(halfWidth);
@@ -69,6 +90,7 @@ internal sealed class RingShape(Shape shape, float halfWidth) : Shape
 
 internal sealed class MovedShape(Shape shape, float dx, float dy) : Shape
 {
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override float Distance(float x, float y) => shape.Distance(x - dx, y - dy);
 
     public override Bounds Bounds
@@ -104,6 +126,7 @@ internal sealed class RotatedShape : Shape
         new(cx + (x - cx) * cos - (y - cy) * sin, cy + (x - cx) * sin + (y - cy) * cos);
 
     // Distance is measured in the unrotated frame, which rotation leaves unchanged.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override float Distance(float x, float y) =>
         shape.Distance(cx + (x - cx) * cos + (y - cy) * sin, cy - (x - cx) * sin + (y - cy) * cos);
 

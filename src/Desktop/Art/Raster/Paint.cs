@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace MergeTrack.Desktop.Art.Raster;
 
 /// <summary>What colour a filled shape has at a point.</summary>
@@ -21,6 +23,7 @@ internal abstract class Paint
 
 internal sealed class SolidPaint(Rgba colour) : Paint
 {
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override Rgba At(float x, float y) => colour;
 }
 
@@ -40,6 +43,7 @@ internal sealed class LinearPaint : Paint
         this.to = to;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override Rgba At(float x, float y)
     {
         float t = Math.Clamp((x - x0) * dx + (y - y0) * dy, 0f, 1f);
@@ -49,6 +53,7 @@ internal sealed class LinearPaint : Paint
 
 internal sealed class RadialPaint(float cx, float cy, float radius, Rgba inner, Rgba outer) : Paint
 {
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override Rgba At(float x, float y)
     {
         float t = Math.Clamp(MathF.Sqrt((x - cx) * (x - cx) + (y - cy) * (y - cy)) / radius, 0f, 1f);

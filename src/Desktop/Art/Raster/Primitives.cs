@@ -1,7 +1,10 @@
+using System.Runtime.CompilerServices;
+
 namespace MergeTrack.Desktop.Art.Raster;
 
 internal sealed class CircleShape(float cx, float cy, float r) : Shape
 {
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override float Distance(float x, float y) => Length(x - cx, y - cy) - r;
 
     public override Bounds Bounds => Bounds.Around(cx, cy, r, r);
@@ -9,6 +12,7 @@ internal sealed class CircleShape(float cx, float cy, float r) : Shape
 
 internal sealed class EllipseShape(float cx, float cy, float rx, float ry) : Shape
 {
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override float Distance(float x, float y)
     {
         // A first-order estimate (value over gradient length): exact at the outline, which is all
@@ -27,6 +31,7 @@ internal sealed class RoundRectShape(float x, float y, float w, float h, float r
     private readonly float cx = x + w / 2, cy = y + h / 2;
     private readonly float r = MathF.Min(radius, MathF.Min(w, h) / 2);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override float Distance(float px, float py)
     {
         float qx = MathF.Abs(px - cx) - w / 2 + r;
@@ -41,6 +46,7 @@ internal sealed class PolygonShape(Vec[] points, float round) : Shape
 {
     private readonly Bounds bounds = Bounds.OfPoints(points).Grow(round);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override float Distance(float x, float y)
     {
         float best = float.MaxValue;
@@ -69,6 +75,7 @@ internal sealed class StrokeShape(Vec[] points, float radius, bool closed) : Sha
 {
     private readonly Bounds bounds = Bounds.OfPoints(points).Grow(radius);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override float Distance(float x, float y)
     {
         float best = float.MaxValue;

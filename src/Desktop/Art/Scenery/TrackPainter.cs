@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using MergeTrack.Desktop.Art.Raster;
 
 namespace MergeTrack.Desktop.Art.Scenery;
@@ -109,6 +110,7 @@ internal static class TrackPainter
 
     private sealed class StadiumShape : Shape
     {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public override float Distance(float x, float y)
         {
             float px = Math.Clamp(x, LeftX, RightX);
@@ -120,16 +122,19 @@ internal static class TrackPainter
 
     private sealed class CurbPaint(Rgba a, Rgba b) : Paint
     {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public override Rgba At(float x, float y) => (int)(Along(x, y) / 22f) % 2 == 0 ? a : b;
     }
 
     private sealed class DashPaint(Rgba colour) : Paint
     {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public override Rgba At(float x, float y) => Along(x, y) % 48f < 26f ? colour : Rgba.Transparent;
     }
 
     private sealed class AsphaltPaint(Rgba colour) : Paint
     {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public override Rgba At(float x, float y)
         {
             // A fine, fixed grain so the road does not look like flat plastic.
