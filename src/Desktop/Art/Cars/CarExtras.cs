@@ -106,9 +106,9 @@ internal static class CarExtras
         float w = big ? 46 : 34;
         c.Fill(Shape.Line(s.X + 12, s.Y, s.X + 14, s.Y + 20, 2.2f), d.Outline);
         c.Fill(Shape.Line(s.X + w - 12, s.Y, s.X + w - 10, s.Y + 20, 2.2f), d.Outline);
-        c.Fill(Shape.Polygon(2.5f, (s.X + 2, s.Y - 4), (s.X + w, s.Y - 1), (s.X + w, s.Y + 2), (s.X + 2, s.Y + 4)),
-            Paint.Vertical(s.Y - 4, s.Y + 4, d.Trim == 4 ? d.Accent : d.BodyLight, d.BodyDark));
-        c.Fill(Shape.Polygon(1.5f, (s.X, s.Y - 9), (s.X + 6, s.Y - 7), (s.X + 6, s.Y + 6), (s.X, s.Y + 6)), d.BodyDark.Darker(0.15f));
+        c.Fill(Shape.Polygon(1.5f, (s.X + 2, s.Y - 3), (s.X + w, s.Y - 1), (s.X + w, s.Y + 1), (s.X + 2, s.Y + 2)),
+            d.Trim == 4 ? d.Accent : d.BodyLight);
+        c.Fill(Shape.Polygon(1.5f, (s.X - 1, s.Y - 11), (s.X + 4, s.Y - 10), (s.X + 5, s.Y + 7), (s.X, s.Y + 7)), d.BodyDark);
     }
 
     public static void Decal(Canvas c, CarDesign d, SideFrame f)
