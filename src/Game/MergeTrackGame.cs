@@ -9,11 +9,17 @@ public static class MergeTrackGame
     public const string StartScene = "Start";
     public const string GameplayScene = "Gameplay";
 
-    /// <summary>Registers the start scene (index 0) and the gameplay scene (index 1) with their loading work.</summary>
+    /// <summary>
+    /// Registers the start scene (index 0) and the gameplay scene (index 1) with the game's loading work; a
+    /// host adds its own loading work (art, sounds) to the gameplay scene's <see cref="SceneDefinition.LoadWork"/>.
+    /// </summary>
     public static void Install(GameRuntime runtime)
     {
         runtime.Scenes.Add(new SceneDefinition(StartScene, StartSceneBuilder.Build));
-        runtime.Scenes.Add(new SceneDefinition(GameplayScene, GameplaySceneBuilder.Build));
+        var gameplay = new SceneDefinition(GameplayScene, GameplaySceneBuilder.Build);
+        var preferences = runtime.Services.Preferences;
+        gameplay.LoadWork.Add(() => GameplayLoadWork.SaveStartScreenChoices(preferences));
+        runtime.Scenes.Add(gameplay);
     }
 
     /// <summary>Opens the first scene.</summary>

@@ -1,11 +1,22 @@
 using MergeTrack.Engine.Runtime;
+using MergeTrack.Game.Scenes.Gameplay;
 
 namespace MergeTrack.Game.Scenes;
 
-/// <summary>The gameplay screen, top to bottom.</summary>
+/// <summary>
+/// The gameplay screen, top to bottom. The frame makes the named areas; each feature's view then fills
+/// its area. A new feature adds one line here that calls its view with the screen.
+/// </summary>
 public static class GameplaySceneBuilder
 {
     public static void Build(GameScene scene)
     {
+        var screen = GameplayFrame.Build(scene);
+
+        var (settings, switches) = SettingsPanelView.Build(screen);
+        TopBarView.Build(screen, settings.Root);
+        AudioView.Build(screen, switches);
+        PopUpView.Build(screen);
+        LevelView.Build(screen);
     }
 }

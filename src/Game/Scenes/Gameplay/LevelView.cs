@@ -20,32 +20,30 @@ public static class LevelView
     private const float RowLeft = 110;
     private const float RowWidth = PanelWidth - 2 * RowLeft;
 
-    public static LevelSystem Build(SceneObject topBar, SceneObject panels)
+    public static LevelSystem Build(GameplayScreen screen)
     {
-        var levelSystem = BuildBadge(topBar);
-        levelSystem.levelUpPanel = BuildPanel(panels);
+        var levelSystem = BuildBadge(screen.LevelSlot);
+        levelSystem.levelUpPanel = BuildPanel(screen.Panels);
         return levelSystem;
     }
 
-    private static LevelSystem BuildBadge(SceneObject topBar)
+    private static LevelSystem BuildBadge(SceneObject slot)
     {
-        var area = Ui.Node(topBar, "Level", 20, 15, 400, 140);
-
         // The bar runs out from behind the badge, so it comes first in drawing order.
-        var bar = Ui.Bar(area, "ExperienceBar", 100, 70, 290, 40, Palette.Good);
+        var bar = Ui.Bar(slot, "ExperienceBar", 80, 54, 245, 36, Palette.Good);
         if (bar.GetComponent<Image>() is { } track)
         {
-            track.OutlineWidth = 4;
+            track.OutlineWidth = 3;
             track.OutlineColor = Palette.Accent;
         }
 
-        Ui.Text(area, "LevelCaption", 150, 16, 240, 50, "LEVEL", 34, Palette.TextMuted, TextAlign.Left).OutlineWidth = 2;
+        Ui.Text(slot, "LevelCaption", 112, 6, 210, 44, "LEVEL", 32, Palette.TextMuted, TextAlign.Left).OutlineWidth = 2;
 
-        var badge = Ui.Picture(area, "LevelBadge", 0, 0, 140, 140, SpriteNames.LevelBadge);
-        var number = Ui.Text(badge.SceneObject, "LevelText", 20, 30, 100, 80, "1", 60);
-        number.OutlineWidth = 4;
+        var badge = Ui.Picture(slot, "LevelBadge", 0, 0, 100, 100, SpriteNames.LevelBadge);
+        var number = Ui.Text(badge.SceneObject, "LevelText", 12, 20, 76, 60, "1", 46);
+        number.OutlineWidth = 3;
 
-        var levelSystem = area.AddComponent<LevelSystem>();
+        var levelSystem = slot.AddComponent<LevelSystem>();
         levelSystem.experienceSlider = bar;
         levelSystem.levelText = number;
         return levelSystem;
@@ -53,26 +51,21 @@ public static class LevelView
 
     private static LevelUpPanel BuildPanel(SceneObject panels)
     {
-        // The whole screen belongs to the panel while it is open: a press anywhere closes it.
-        var root = Ui.Fill(panels, "LevelUpPanel");
-        Ui.Group(root);
-        root.AddComponent<TouchReceiver>();
-        Ui.Backdrop(root, "Dim", Palette.Dim);
+        // The panel closes on a press anywhere, so it needs no close button of its own.
+        var parts = PanelFrame.Build(panels, "LevelUpPanel", "Level Up!", PanelWidth, PanelHeight);
+        parts.CloseButton.SceneObject.SetActive(false);
+        var card = parts.Card;
 
-        var card = Ui.Panel(root, "Card", (1080 - PanelWidth) / 2, (1920 - PanelHeight) / 2, PanelWidth, PanelHeight, Palette.Panel, 48).SceneObject;
-        var header = Ui.Panel(card, "Header", 0, 0, PanelWidth, 150, Palette.PanelHeader, 48).SceneObject;
-        Ui.Text(header, "Title", 40, 15, PanelWidth - 80, 120, "LEVEL UP!", 84).OutlineWidth = 4;
-
-        var bigBadge = Ui.Picture(card, "LevelIconBadge", (PanelWidth - 260) / 2, 175, 260, 260, SpriteNames.LevelBadge);
-        var levelIcon = Ui.Text(bigBadge.SceneObject, "LevelIcon", 40, 55, 180, 150, "1", 120);
+        var bigBadge = Ui.Picture(card, "LevelIconBadge", (PanelWidth - 250) / 2, 160, 250, 250, SpriteNames.LevelBadge);
+        var levelIcon = Ui.Text(bigBadge.SceneObject, "LevelIcon", 35, 50, 180, 150, "1", 120);
         levelIcon.OutlineWidth = 5;
 
-        Ui.Text(card, "Reached", 120, 455, 520, 70, "You reached level", 46, Palette.PanelText, TextAlign.Right);
-        var smallBadge = Ui.Picture(card, "SmallLevelBadge", 660, 445, 90, 90, SpriteNames.LevelBadge);
+        Ui.Text(card, "Reached", 100, 440, 540, 80, "You reached level", 46, Palette.PanelText, TextAlign.Right);
+        var smallBadge = Ui.Picture(card, "SmallLevelBadge", 655, 435, 90, 90, SpriteNames.LevelBadge);
         var smallLevelIcon = Ui.Text(smallBadge.SceneObject, "SmallLevelIcon", 10, 18, 70, 54, "1", 44);
         smallLevelIcon.OutlineWidth = 3;
 
-        var row = Ui.Node(card, "LevelRow", RowLeft, 560, RowWidth, 170);
+        var row = Ui.Node(card, "LevelRow", RowLeft, 550, RowWidth, 170);
         var slider = Ui.Bar(row, "LevelBar", 0, 115, RowWidth, 30, Palette.Accent, Palette.ButtonGrey);
         var labels = new Label[LevelNumberCount];
         for (var i = 0; i < LevelNumberCount; i++)
@@ -85,18 +78,17 @@ public static class LevelView
             labels[i] = label;
         }
 
-        var coinText = RewardRow(card, "Coin", 770, SpriteNames.Coin, Palette.Coin);
-        var diamondText = RewardRow(card, "Diamond", 870, SpriteNames.Diamond, Palette.Diamond);
-        Ui.Text(card, "TapToContinue", 0, 975, PanelWidth, 60, "tap to continue", 38, Palette.ButtonGrey);
+        var coinText = RewardRow(card, "Coin", 760, SpriteNames.Coin, Palette.Coin);
+        var diamondText = RewardRow(card, "Diamond", 865, SpriteNames.Diamond, Palette.Diamond);
+        Ui.Text(card, "TapToContinue", 0, 970, PanelWidth, 60, "tap to continue", 38, Palette.ButtonGrey);
 
-        var panel = root.AddComponent<LevelUpPanel>();
+        var panel = parts.Root.AddComponent<LevelUpPanel>();
         panel.levelNumbers = labels;
         panel.slider = slider;
         panel.coinText = coinText;
         panel.diamondText = diamondText;
         panel.levelIcon = levelIcon;
         panel.smallLevelIcon = smallLevelIcon;
-        root.SetActive(false);
         return panel;
     }
 

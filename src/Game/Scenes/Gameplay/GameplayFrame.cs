@@ -1,0 +1,82 @@
+using MergeTrack.Engine.Runtime;
+using MergeTrack.Engine.Scene;
+using MergeTrack.Engine.UI;
+using MergeTrack.Game.Scenes.Kit;
+using MergeTrack.Game.Shell;
+
+namespace MergeTrack.Game.Scenes.Gameplay;
+
+/// <summary>The frame of the gameplay screen: the canvas, the named areas, the panel layer and the message layer.</summary>
+public static class GameplayFrame
+{
+    public const int PopUpLayerOrder = 100;
+    private const float ColumnWidth = 150;
+
+    public static GameplayScreen Build(GameScene scene)
+    {
+        var root = new SceneObject("GameCanvas");
+        root.Transform.Stretch();
+        scene.AddRoot(root);
+        var ui = root.AddComponent<GamePlayUI>();
+
+        var gamePlay = Ui.Fill(root, "GamePlay");
+        var mainButtons = gamePlay.AddComponent<TouchReceiver>();
+        Ui.Backdrop(gamePlay, "Background", Palette.Background).RaycastTarget = false;
+
+        var topBar = Ui.Panel(gamePlay, "TopBar", 0, 0, 1080, 170, Palette.Bar, 0);
+        topBar.RaycastTarget = false;
+        var track = Ui.Node(gamePlay, "Track", 0, 170, 1080, 610);
+        var trackArea = Ui.Fill(track, "TrackArea");
+        var left = Column(track, "LeftButtons", 0);
+        var right = Column(track, "RightButtons", 1080 - ColumnWidth);
+        var mergeProgress = Ui.Node(gamePlay, "MergeProgress", 0, 780, 1080, 80);
+        var board = Ui.Node(gamePlay, "Board", 0, 860, 1080, 700);
+        var bottomBar = Ui.Panel(gamePlay, "BottomBar", 0, 1560, 1080, 210, Palette.BackgroundDeep, 0);
+        bottomBar.RaycastTarget = false;
+        var banner = Ui.Panel(gamePlay, "Banner", 0, 1770, 1080, 150, Palette.Bar, 0);
+        banner.RaycastTarget = false;
+
+        var panels = Ui.Fill(root, "Panels");
+
+        var popUps = new SceneObject("PopUps");
+        popUps.Transform.Stretch();
+        popUps.AddComponent<DrawLayer>().Order = PopUpLayerOrder;
+        scene.AddRoot(popUps);
+
+        ui.GamePlay = gamePlay;
+        ui.majorButtonRaycaster = mainButtons;
+
+        return new GameplayScreen
+        {
+            Scene = scene,
+            Root = root,
+            Ui = ui,
+            GamePlay = gamePlay,
+            MainButtons = mainButtons,
+            TopBar = topBar.SceneObject,
+            LevelSlot = Ui.Node(topBar.SceneObject, "LevelSlot", 16, 10, 330, 100),
+            CoinsSlot = Ui.Node(topBar.SceneObject, "CoinsSlot", 362, 35, 300, 100),
+            DiamondsSlot = Ui.Node(topBar.SceneObject, "DiamondsSlot", 678, 35, 240, 100),
+            Track = track,
+            TrackArea = trackArea,
+            LeftButtons = left,
+            RightButtons = right,
+            MergeProgress = mergeProgress,
+            Board = board,
+            BottomBar = bottomBar.SceneObject,
+            Banner = banner.SceneObject,
+            Panels = panels,
+            PopUps = popUps,
+        };
+    }
+
+    private static SceneObject Column(SceneObject track, string name, float x)
+    {
+        var column = Ui.Node(track, name, x, 0, ColumnWidth, 610);
+        var stack = column.AddComponent<StackLayoutGroup>();
+        stack.Vertical = true;
+        stack.Spacing = 14;
+        stack.PaddingTop = 16;
+        return column;
+    }
+}

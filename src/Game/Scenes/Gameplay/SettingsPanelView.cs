@@ -1,0 +1,52 @@
+using MergeTrack.Engine.Scene;
+using MergeTrack.Engine.UI;
+using MergeTrack.Game.Content;
+using MergeTrack.Game.Scenes.Kit;
+using MergeTrack.Game.Shell;
+
+namespace MergeTrack.Game.Scenes.Gameplay;
+
+/// <summary>The switches of the settings panel, for the audio and vibration components to drive.</summary>
+public sealed record SettingsSwitches(Toggle Music, Toggle Sounds, Toggle Vibration);
+
+/// <summary>
+/// The settings panel: music, sounds and vibration switches, the store page, the privacy policy, and quitting
+/// (after a confirmation in a panel of its own).
+/// </summary>
+public static class SettingsPanelView
+{
+    private const float Width = 860;
+    private const float Height = 1060;
+    private const float RowLeft = 60;
+    private const float RowWidth = Width - 2 * RowLeft;
+
+    public static (PanelParts Panel, SettingsSwitches Switches) Build(GameplayScreen screen)
+    {
+        var ui = screen.Ui;
+        SceneObject? root = null;
+        var panel = PanelFrame.Build(screen.Panels, "SettingsPanel", "Settings", Width, Height, () => ui.DeactivatePanel(root));
+        root = panel.Root;
+        var card = panel.Card;
+
+        var switches = new SettingsSwitches(
+            SwitchRow(card, "MusicToggle", "Music", SpriteNames.IconMusic, 170),
+            SwitchRow(card, "SoundsToggle", "Sounds", SpriteNames.IconSound, 300),
+            SwitchRow(card, "VibrationToggle", "Vibration", SpriteNames.IconVibration, 430));
+
+        var rateUs = root.AddComponent<RateUs>();
+        Ui.Button(card, "RateUsButton", RowLeft, 590, RowWidth, 120, "Rate Us", Palette.ButtonBlue, rateUs.OnClick);
+        var policy = root.AddComponent<PrivacyPolicyLink>();
+        Ui.Button(card, "PrivacyButton", RowLeft, 735, RowWidth, 120, "Privacy Policy", Palette.ButtonBlue, policy.OnClick);
+
+        var quitPanel = QuitPanelView.Build(screen);
+        Ui.Button(card, "QuitButton", RowLeft, 880, RowWidth, 120, "Quit Game", Palette.Bad, () => ui.ActivatePanel(quitPanel.Root));
+
+        return (panel, switches);
+    }
+
+    private static Toggle SwitchRow(SceneObject card, string name, string caption, string icon, float y)
+    {
+        Ui.Picture(card, name + "Icon", RowLeft, y + 5, 90, 90, icon);
+        return Ui.Switch(card, name, RowLeft + 120, y, RowWidth - 120, caption);
+    }
+}

@@ -1,0 +1,22 @@
+using MergeTrack.Engine.Scene;
+using MergeTrack.Engine.UI;
+using MergeTrack.Game.Content;
+using MergeTrack.Game.Scenes.Kit;
+
+namespace MergeTrack.Game.Scenes.Gameplay;
+
+/// <summary>The shell's part of the top bar: the player's name and the settings button.</summary>
+public static class TopBarView
+{
+    /// <summary>What the name label shows until the player saves a name in the profile.</summary>
+    public const string DefaultName = "Guest";
+
+    public static void Build(GameplayScreen screen, SceneObject settingsPanel)
+    {
+        var ui = screen.Ui;
+        var name = Ui.Text(screen.TopBar, "PlayerName", 16, 112, 330, 50, DefaultName, 34, Palette.Text, TextAlign.Left);
+        name.OutlineWidth = 2;
+        ui.playerName = name;
+        Ui.IconButton(screen.TopBar, "SettingsButton", 940, 25, 120, SpriteNames.IconSettings, () => ui.ActivatePanel(settingsPanel));
+    }
+}

@@ -1,0 +1,144 @@
+using MergeTrack.Engine.Audio;
+using MergeTrack.Engine.Diagnostics;
+using MergeTrack.Engine.Scene;
+using MergeTrack.Engine.UI;
+
+namespace MergeTrack.Game.Shell;
+
+/// <summary>
+/// Plays the music and the sound effects by name and keeps the player's two switches. Switching a channel
+/// off only silences it through the mixer: clips keep playing unheard, so switching back on is heard at once.
+/// </summary>
+public sealed class AudioManager : Component
+{
+    public const string MusicOnKey = "MusicOn";
+    public const string SoundsOnKey = "SoundsOn";
+    public const string MusicParameter = "Music";
+    public const string EffectsParameter = "SFX";
+    public const float OnDecibels = 0f;
+    public const float OffDecibels = -80f;
+
+    /// <summary>The first audio manager created; a later one removes itself.</summary>
+    public static AudioManager? instance;
+
+    public List<Sound> musicSounds = [];
+    public List<Sound> sfxSounds = [];
+    public AudioSource? musicSource;
+    public AudioSource? sfxSource;
+    public Toggle? musicToggle;
+    public Toggle? soundsToggle;
+    public bool musicOn = true;
+    public bool soundsOn = true;
+
+    protected override void Awake()
+    {
+        if (instance is not null && instance != this)
+        {
+            Destroy(SceneObject);
+            return;
+        }
+
+        instance = this;
+        LoadSettings();
+        PlayMusicClip(SoundNames.MainBG);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
+    /// <summary>Plays an effect once over whatever is playing.</summary>
+    public void PlaySoundClip(SoundNames name)
+    {
+        var sound = FirstWithName(sfxSounds, name);
+        if (sound is null)
+        {
+            return;
+        }
+
+        if (sfxSource is null)
+        {
+            Log.Warning($"There is no effects channel to play {name} from AudioManager");
+            return;
+        }
+
+        sfxSource.PlayOneShot(sound.clip);
+    }
+
+    /// <summary>Puts a music clip on the music channel and plays it from its start.</summary>
+    public void PlayMusicClip(SoundNames name)
+    {
+        var sound = FirstWithName(musicSounds, name);
+        if (sound is null)
+        {
+            return;
+        }
+
+        if (musicSource is null)
+        {
+            Log.Warning($"There is no music channel to play {name} from AudioManager");
+            return;
+        }
+
+        musicSource.Clip = sound.clip;
+        musicSource.Play();
+    }
+
+    public void SetMusic(bool on)
+    {
+        musicOn = on;
+        Audio.Mixer.SetFloat(MusicParameter, on ? OnDecibels : OffDecibels);
+        musicToggle?.SetWithoutNotify(on);
+        SaveSettings();
+    }
+
+    public void SetSounds(bool on)
+    {
+        soundsOn = on;
+        Audio.Mixer.SetFloat(EffectsParameter, on ? OnDecibels : OffDecibels);
+        soundsToggle?.SetWithoutNotify(on);
+        SaveSettings();
+    }
+
+    /// <summary>Applies both switches again.</summary>
+    public void UpdateAudioSettings()
+    {
+        SetMusic(musicOn);
+        SetSounds(soundsOn);
+    }
+
+    private void LoadSettings()
+    {
+        musicOn = Prefs.GetInt(MusicOnKey, 1) == 1;
+        musicToggle?.SetWithoutNotify(musicOn);
+        soundsOn = Prefs.GetInt(SoundsOnKey, 1) == 1;
+        soundsToggle?.SetWithoutNotify(soundsOn);
+        SetMusic(musicOn);
+        SetSounds(soundsOn);
+    }
+
+    private void SaveSettings()
+    {
+        Prefs.SetInt(MusicOnKey, musicOn ? 1 : 0);
+        Prefs.SetInt(SoundsOnKey, soundsOn ? 1 : 0);
+        Prefs.Flush();
+    }
+
+    private static Sound? FirstWithName(List<Sound> sounds, SoundNames name)
+    {
+        foreach (var sound in sounds)
+        {
+            if (sound.name == name)
+            {
+                return sound;
+            }
+        }
+
+        Log.Warning(string.Format(System.Globalization.CultureInfo.InvariantCulture, "There is no clip set for {0} Check in Audio Manager", name));
+        return null;
+    }
+}

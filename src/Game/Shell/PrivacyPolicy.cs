@@ -1,0 +1,75 @@
+using MergeTrack.Engine.Diagnostics;
+using MergeTrack.Engine.Scene;
+using MergeTrack.Engine.UI;
+
+namespace MergeTrack.Game.Shell;
+
+/// <summary>
+/// Asks once for acceptance of the privacy policy, then starts loading the game. Acceptance is stored and
+/// never asked again.
+/// </summary>
+public sealed class PrivacyPolicy : Component
+{
+    public const string Policy_Accepted_String = "PrivacyPolicyAccepted";
+    public const string OpenFailedText = "Could not open the browser. The policy is at {0}";
+
+    /// <summary>The pop-up that asks for acceptance.</summary>
+    public SceneObject? privacyPolicy;
+    public SceneLoader? _sceneLoader;
+    public bool Policy_Accepted;
+
+    /// <summary>Tells the player on the pop-up when the browser could not be opened; optional.</summary>
+    public Label? statusText;
+
+    protected override void Awake()
+    {
+        var accepted = Prefs.HasKey(Policy_Accepted_String)
+            ? Prefs.GetInt(Policy_Accepted_String) == 1
+            : Policy_Accepted;
+        if (accepted)
+        {
+            privacyPolicy?.SetActive(false);
+            LoadGame();
+            return;
+        }
+
+        if (privacyPolicy is null)
+        {
+            Log.Warning("There is no privacy pop-up to show from PrivacyPolicy");
+            return;
+        }
+
+        privacyPolicy.SetActive(true);
+    }
+
+    public void OnPrivacyPolicyClick()
+    {
+        var url = GameSettings.PrivacyPolicyUrl(Runtime.Services);
+        if (!WebPage.Open(Runtime.Services, url, "privacy policy") && statusText is not null)
+        {
+            statusText.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, OpenFailedText, url);
+        }
+    }
+
+    public void OnConfirm()
+    {
+        privacyPolicy?.SetActive(false);
+        Policy_Accepted = true;
+        Prefs.SetInt(Policy_Accepted_String, 1);
+
+        // Stored at once: a crash while the game loads must not ask the player again.
+        Prefs.Flush();
+        LoadGame();
+    }
+
+    private void LoadGame()
+    {
+        if (_sceneLoader is null)
+        {
+            Log.Error("There is no SceneLoader to load the game from PrivacyPolicy");
+            return;
+        }
+
+        _sceneLoader.LoadNextScene();
+    }
+}

@@ -1,0 +1,171 @@
+using MergeTrack.Engine.Hosting;
+using MergeTrack.Engine.Runtime;
+using MergeTrack.Engine.Scene;
+using MergeTrack.Engine.Storage;
+using MergeTrack.Engine.UI;
+using MergeTrack.Game.Shell;
+
+namespace MergeTrack.Game.Tests;
+
+/// <summary>
+/// The real game on the headless host: both scenes installed as the desktop installs them, the start scene
+/// open, played by taps and frames on a manual clock. Dispose it (or <see cref="Restart"/>) to end the run;
+/// that destroys every scene object, so the game's single instances are clear for the next test.
+/// </summary>
+public sealed class GameFixture : IDisposable
+{
+    private FrameProbe? probe;
+    private bool disposed;
+
+    /// <param name="preferences">The store the game finds, as a previous run left it (a fresh one by default).</param>
+    /// <param name="settings">Deployment settings (store page and policy addresses).</param>
+    /// <param name="extraLoadSteps">Loading work added to the gameplay scene, one frame per step, as the desktop adds its art.</param>
+    public GameFixture(MemoryPreferences? preferences = null, IReadOnlyDictionary<string, string>? settings = null, int extraLoadSteps = 0)
+    {
+        Preferences = preferences ?? new MemoryPreferences();
+        Host = new HeadlessHost(Preferences, settings: settings);
+        MergeTrackGame.Install(Runtime);
+        if (extraLoadSteps > 0)
+        {
+            Runtime.Scenes.Find(MergeTrackGame.GameplayScene)!.LoadWork.Add(() => Steps(extraLoadSteps));
+        }
+
+        MergeTrackGame.Start(Runtime);
+    }
+
+    public HeadlessHost Host { get; }
+
+    public GameRuntime Runtime => Host.Runtime;
+
+    public MemoryPreferences Preferences { get; }
+
+    public bool InGameplay => Runtime.Scenes.Active?.Name == MergeTrackGame.GameplayScene;
+
+    /// <summary>A store in which the player accepted the privacy policy on an earlier run.</summary>
+    public static MemoryPreferences AcceptedStore()
+    {
+        var store = new MemoryPreferences();
+        store.SetInt(PrivacyPolicy.Policy_Accepted_String, 1);
+        store.Flush();
+        return store;
+    }
+
+    /// <summary>A game whose player accepted the policy before, so it goes straight to loading.</summary>
+    public static GameFixture Returning(int extraLoadSteps = 0) => new(AcceptedStore(), extraLoadSteps: extraLoadSteps);
+
+    /// <summary>Accepts the policy if it is asked for, then plays frames until the gameplay scene is active.</summary>
+    public GameFixture StartGameplay()
+    {
+        if (Host.Scene.FindDeep("PrivacyPolicyPopUp") is { ActiveInHierarchy: true })
+        {
+            Host.Tap("AcceptButton");
+        }
+
+        Host.RunUntil(() => InGameplay, 600, "the gameplay scene being active");
+        return this;
+    }
+
+    /// <summary>Ends this run and starts the game again on what the store had written.</summary>
+    public GameFixture Restart(int extraLoadSteps = 0)
+    {
+        var store = Preferences.Reopen();
+        Dispose();
+        return new GameFixture(store, extraLoadSteps: extraLoadSteps);
+    }
+
+    public SceneObject Find(string name) => Host.Find(name);
+
+    /// <summary>An object inside another one, for names several panels share ("CloseButton").</summary>
+    public SceneObject Find(string parent, string name) =>
+        Find(parent).FindDeep(name) ?? throw new InvalidOperationException($"No object named '{name}' in '{parent}'.");
+
+    public void Tap(string name) => Host.Tap(name);
+
+    public void Tap(string parent, string name) => Host.Tap(Find(parent, name));
+
+    /// <summary>Taps and then plays frames until every panel motion has ended.</summary>
+    public void TapAndSettle(string parent, string name)
+    {
+        Tap(parent, name);
+        Host.RunFor(0.6f);
+    }
+
+    /// <summary>
+    /// Runs game code inside the next frame's update, where the game's own code runs (async routines then
+    /// resume on the frame loop). The action gets a component of the scene to start timed routines on.
+    /// </summary>
+    public void InFrame(Action<Component> action)
+    {
+        if (probe is null || probe.IsDestroyed)
+        {
+            var holder = new SceneObject("TestProbe");
+            Host.Scene.AddRoot(holder);
+            probe = holder.AddComponent<FrameProbe>();
+        }
+
+        probe.Pending.Enqueue(action);
+        Host.Step();
+    }
+
+    /// <summary>Drawn on screen: active, not shrunk to nothing and not fully faded.</summary>
+    public static bool IsShown(SceneObject o)
+    {
+        if (!o.ActiveInHierarchy)
+        {
+            return false;
+        }
+
+        for (var p = o; p is not null; p = p.Parent)
+        {
+            if (p.Transform.LocalScale.X == 0 || p.GetComponent<CanvasGroup>() is { Alpha: <= 0f })
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        foreach (var root in Runtime.Scenes.Active?.Roots.ToArray() ?? [])
+        {
+            SceneObject.Destroy(root);
+        }
+
+        foreach (var root in Runtime.Scenes.Persistent.Roots.ToArray())
+        {
+            SceneObject.Destroy(root);
+        }
+
+        Host.Step();
+        Host.Dispose();
+    }
+
+    private static IEnumerable<float> Steps(int count)
+    {
+        for (var i = 1; i <= count; i++)
+        {
+            yield return i / (float)count;
+        }
+    }
+
+    private sealed class FrameProbe : Component
+    {
+        public Queue<Action<Component>> Pending { get; } = new();
+
+        protected override void Update()
+        {
+            while (Pending.Count > 0)
+            {
+                Pending.Dequeue()(this);
+            }
+        }
+    }
+}

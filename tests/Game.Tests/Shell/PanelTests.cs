@@ -1,0 +1,176 @@
+using System.Numerics;
+using MergeTrack.Engine.Diagnostics;
+using MergeTrack.Engine.Scene;
+using MergeTrack.Engine.Storage;
+using MergeTrack.Engine.UI;
+using MergeTrack.Game.Scenes.Kit;
+using MergeTrack.Game.Shell;
+
+namespace MergeTrack.Game.Tests.Shell;
+
+public sealed class PanelTests
+{
+    [Fact]
+    public void A_panel_pops_in_over_inert_main_buttons_and_pops_out_with_the_return_sound()
+    {
+        using var game = GameFixture.Returning().StartGameplay();
+        var panel = game.Find("SettingsPanel");
+        var main = game.Find("GamePlay").GetComponent<TouchReceiver>()!;
+        var settingsButton = game.Find("SettingsButton");
+
+        game.Tap("SettingsButton");
+        Assert.True(panel.ActiveSelf);
+        Assert.False(main.Enabled);
+        var largest = 0f;
+        for (var i = 0; i < 30; i++)
+        {
+            game.Host.Step();
+            largest = Math.Max(largest, panel.Transform.LocalScale.X);
+        }
+
+        Assert.True(largest > 1.02f, "the panel should overshoot as it pops in");
+        Assert.Equal(1f, panel.Transform.LocalScale.X, 3);
+        Assert.Equal(1f, panel.GetComponent<CanvasGroup>()!.Alpha, 3);
+        var hit = game.Runtime.Input.HitTest(settingsButton.Transform.WorldCenter);
+        Assert.True(hit!.IsDescendantOf(panel), "a tap on the settings button should land on the open panel");
+
+        game.Tap("SettingsPanel", "CloseButton");
+        Assert.True(main.Enabled);
+        Assert.Contains(game.Runtime.Audio.History, p => p.ClipName == nameof(SoundNames.Return));
+        Assert.True(game.Host.Logs.Contains(LogLevel.Warning, "interstitial"));
+        game.Host.RunFor(0.5f);
+        Assert.False(panel.ActiveSelf);
+
+        game.Tap("SettingsButton");
+        Assert.True(panel.ActiveSelf);
+    }
+
+    [Fact]
+    public void Closing_either_of_two_open_panels_makes_the_main_buttons_react_again()
+    {
+        using var game = GameFixture.Returning().StartGameplay();
+        var main = game.Find("GamePlay").GetComponent<TouchReceiver>()!;
+        game.TapAndSettle("GamePlay", "SettingsButton");
+        game.TapAndSettle("SettingsPanel", "QuitButton");
+        Assert.True(GameFixture.IsShown(game.Find("QuitPanel")));
+        Assert.False(main.Enabled);
+
+        game.TapAndSettle("QuitPanel", "StayButton");
+        Assert.False(game.Find("QuitPanel").ActiveSelf);
+        Assert.True(GameFixture.IsShown(game.Find("SettingsPanel")));
+        Assert.True(main.Enabled);
+        Assert.False(game.Host.QuitRequested);
+
+        game.TapAndSettle("SettingsPanel", "QuitButton");
+        game.Tap("QuitPanel", "LeaveButton");
+        Assert.True(game.Host.QuitRequested);
+    }
+
+    [Fact]
+    public void A_panel_reopened_while_it_closes_stays_open()
+    {
+        using var game = GameFixture.Returning().StartGameplay();
+        var panel = game.Find("SettingsPanel");
+        game.TapAndSettle("GamePlay", "SettingsButton");
+        game.Tap("SettingsPanel", "CloseButton");
+        GamePlayUI.instance!.ActivatePanel(panel);
+        game.Host.RunFor(1f);
+        Assert.True(GameFixture.IsShown(panel));
+        Assert.Equal(1f, panel.Transform.LocalScale.X, 3);
+    }
+
+    [Fact]
+    public void Only_panels_closed_by_the_gameplay_screen_count_toward_interstitials()
+    {
+        using var game = GameFixture.Returning().StartGameplay();
+        var ads = new SceneObject("Ads");
+        game.Runtime.Scenes.Persistent.AddRoot(ads);
+        var gate = ads.AddComponent<CountingGate>();
+
+        game.TapAndSettle("GamePlay", "SettingsButton");
+        game.TapAndSettle("SettingsPanel", "CloseButton");
+        Assert.Equal(1, gate.Closings);
+
+        var main = game.Find("GamePlay").GetComponent<TouchReceiver>()!;
+        var daily = PanelFrame.Build(game.Find("Panels"), "DailyPanel", "Daily", 700, 700).Root;
+        daily.SetActive(true);
+        var handler = daily.AddComponent<DailyPanelHandler>();
+        handler.allMjorButtons = main;
+        game.Find("DailyPanel", "CloseButton").GetComponent<Button>()!.OnClick.Bind(handler.DeactivatePanel);
+
+        handler.ActivatePanel();
+        Assert.False(main.Enabled);
+        game.Host.RunFor(0.6f);
+        Assert.True(GameFixture.IsShown(daily));
+        game.TapAndSettle("DailyPanel", "CloseButton");
+        Assert.True(main.Enabled);
+        Assert.True(daily.ActiveSelf);
+        Assert.Equal(Vector2.Zero, daily.Transform.LocalScale);
+        Assert.Equal(1, gate.Closings);
+    }
+
+    [Fact]
+    public void An_unlock_announcement_pops_in_when_shown_and_a_touch_anywhere_closes_it()
+    {
+        using var game = GameFixture.Returning().StartGameplay();
+        var main = game.Find("GamePlay").GetComponent<TouchReceiver>()!;
+        var announcement = Ui.Fill(null, "TurboUnlocked");
+        Ui.Backdrop(announcement, "Backdrop", Palette.Dim);
+        Ui.Text(announcement, "Text", 100, 800, 880, 200, "Turbo unlocked!");
+        announcement.AddComponent<UnlockedPanel>();
+        announcement.SetActive(false);
+        game.Find("Panels").AddChild(announcement);
+
+        announcement.SetActive(true);
+        Assert.False(main.Enabled);
+        game.Host.RunFor(0.6f);
+        Assert.True(GameFixture.IsShown(announcement));
+
+        game.Host.TapAt(new Vector2(200, 300));
+        game.Host.RunFor(0.6f);
+        Assert.False(announcement.ActiveSelf);
+        Assert.True(main.Enabled);
+    }
+
+    [Theory]
+    [InlineData(null, "Guest")]
+    [InlineData("Alice", "Alice")]
+    [InlineData(42, GamePlayUI.GuestName)]
+    public void The_top_bar_shows_the_stored_player_name(object? stored, string shown)
+    {
+        var store = GameFixture.AcceptedStore();
+        switch (stored)
+        {
+            case string name:
+                store.SetString(GamePlayUI.PlayerNameKey, name);
+                break;
+            case int number:
+                store.SetInt(GamePlayUI.PlayerNameKey, number);
+                break;
+        }
+
+        using var game = new GameFixture(store).StartGameplay();
+        Assert.Equal(shown, game.Find("PlayerName").GetComponent<Label>()!.Text);
+    }
+
+    [Fact]
+    public void The_settings_panel_opens_the_store_page_and_the_policy_and_says_when_it_cannot()
+    {
+        using var game = GameFixture.Returning().StartGameplay();
+        game.TapAndSettle("GamePlay", "SettingsButton");
+        game.Tap("SettingsPanel", "RateUsButton");
+        game.Tap("SettingsPanel", "PrivacyButton");
+        Assert.Equal([GameSettings.DefaultStorePageUrl, GameSettings.DefaultPrivacyPolicyUrl], game.Host.UrlOpener.Opened);
+
+        game.Host.UrlOpener.Succeeds = false;
+        game.Tap("SettingsPanel", "RateUsButton");
+        Assert.Contains(game.Find("PopUps").Children, c => c.ActiveSelf && c.GetComponent<Label>()!.Text == RateUs.OpenFailedMessage);
+    }
+
+    private sealed class CountingGate : Component, IInterstitialGate
+    {
+        public int Closings { get; private set; }
+
+        public void WatchInterstitialAd() => Closings++;
+    }
+}
