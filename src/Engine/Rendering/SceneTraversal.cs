@@ -8,6 +8,18 @@ namespace MergeTrack.Engine.Rendering;
 
 internal readonly record struct HitCandidate(SceneObject Target, int Layer, int Sequence);
 
+/// <summary>Where a parent stands on the canvas, handed down the walk so each rectangle is placed once.</summary>
+internal readonly record struct ParentSpace(Matrix3x2 World, Vector2 Size, Vector2 Pivot)
+{
+    public static readonly ParentSpace Canvas = new(Matrix3x2.Identity, RectTransform.CanvasSize, Vector2.Zero);
+
+    public ParentSpace Child(RectTransform t)
+    {
+        var size = t.SizeIn(Size);
+        return new ParentSpace(t.LocalToParent(Size, Pivot) * World, size, t.Pivot);
+    }
+}
+
 /// <summary>
 /// Walks the scene in draw order (hierarchy order, subtrees with a higher <see cref="DrawLayer"/> later) for
 /// drawing and for finding what the pointer hits.
@@ -32,11 +44,11 @@ internal static class SceneTraversal
     {
         for (var i = 0; i < roots.Count; i++)
         {
-            Draw(roots[i], 1f, 0, into);
+            Draw(roots[i], 1f, 0, ParentSpace.Canvas, into);
         }
     }
 
-    private static void Draw(SceneObject o, float alpha, int layer, DrawList into)
+    private static void Draw(SceneObject o, float alpha, int layer, in ParentSpace parent, DrawList into)
     {
         if (!o.ActiveSelf || o.IsDestroyed)
         {
@@ -69,8 +81,10 @@ internal static class SceneTraversal
         }
 
         var bucket = into.Layer(layer);
-        var world = o.Transform.LocalToWorld;
-        var (min, size) = o.Transform.LocalRect;
+        var space = parent.Child(o.Transform);
+        var world = space.World;
+        var size = space.Size;
+        var min = -size * space.Pivot;
         for (var i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
@@ -96,7 +110,7 @@ internal static class SceneTraversal
         var children = o.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            Draw(children[i], alpha, layer, into);
+            Draw(children[i], alpha, layer, space, into);
         }
     }
 
@@ -121,11 +135,11 @@ internal static class SceneTraversal
     {
         for (var i = 0; i < roots.Count; i++)
         {
-            Hit(roots[i], point, 0, into, ref sequence);
+            Hit(roots[i], point, 0, ParentSpace.Canvas, into, ref sequence);
         }
     }
 
-    private static void Hit(SceneObject o, Vector2 point, int layer, List<HitCandidate> into, ref int sequence)
+    private static void Hit(SceneObject o, Vector2 point, int layer, in ParentSpace parent, List<HitCandidate> into, ref int sequence)
     {
         if (!o.ActiveSelf || o.IsDestroyed)
         {
@@ -157,7 +171,8 @@ internal static class SceneTraversal
             }
         }
 
-        if (hitsHere && o.Transform.Contains(point))
+        var space = parent.Child(o.Transform);
+        if (hitsHere && Contains(space, point))
         {
             into.Add(new HitCandidate(o, layer, sequence));
         }
@@ -166,7 +181,19 @@ internal static class SceneTraversal
         var children = o.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            Hit(children[i], point, layer, into, ref sequence);
+            Hit(children[i], point, layer, space, into, ref sequence);
         }
+    }
+
+    private static bool Contains(in ParentSpace space, Vector2 canvasPoint)
+    {
+        if (!Matrix3x2.Invert(space.World, out var toLocal))
+        {
+            return false;
+        }
+
+        var p = Vector2.Transform(canvasPoint, toLocal);
+        var min = -space.Size * space.Pivot;
+        return p.X >= min.X && p.Y >= min.Y && p.X <= min.X + space.Size.X && p.Y <= min.Y + space.Size.Y;
     }
 }

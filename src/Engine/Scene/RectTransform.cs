@@ -97,10 +97,11 @@ public sealed class RectTransform
         set => AnchoredPosition = value - AnchorReference();
     }
 
-    private Vector2 AnchorReference()
+    private Vector2 AnchorReference() => AnchorReference(ParentSize, ParentPivot);
+
+    private Vector2 AnchorReference(Vector2 parentSize, Vector2 parentPivot)
     {
-        var parentSize = ParentSize;
-        var parentOrigin = -parentSize * ParentPivot;
+        var parentOrigin = -parentSize * parentPivot;
         var anchor = Vector2.Lerp(AnchorMin, AnchorMax, Pivot);
         return parentOrigin + anchor * parentSize;
     }
@@ -110,13 +111,23 @@ public sealed class RectTransform
     {
         get
         {
-            var local = Matrix3x2.CreateScale(LocalScale)
-                * Matrix3x2.CreateRotation(Rotation * MathF.PI / 180f)
-                * Matrix3x2.CreateTranslation(LocalPosition);
+            var local = LocalToParent(ParentSize, ParentPivot);
             var parent = ParentTransform;
             return parent is null ? local : local * parent.LocalToWorld;
         }
     }
+
+    // The scene walks hand each object its parent's size and pivot, so a walk works out every rectangle once
+    // instead of climbing to the root again for each object.
+
+    /// <summary>The own size inside a parent of the given size.</summary>
+    internal Vector2 SizeIn(Vector2 parentSize) => (AnchorMax - AnchorMin) * parentSize + SizeDelta;
+
+    /// <summary>Local space to the space of a parent with the given size and pivot.</summary>
+    internal Matrix3x2 LocalToParent(Vector2 parentSize, Vector2 parentPivot) =>
+        Matrix3x2.CreateScale(LocalScale)
+        * Matrix3x2.CreateRotation(Rotation * MathF.PI / 180f)
+        * Matrix3x2.CreateTranslation(AnchorReference(parentSize, parentPivot) + AnchoredPosition);
 
     /// <summary>The pivot's position on the canvas.</summary>
     public Vector2 Position
