@@ -113,9 +113,9 @@ public sealed class AudioManager : Component
 
     private void LoadSettings()
     {
-        musicOn = Prefs.GetInt(MusicOnKey, 1) == 1;
+        musicOn = StoredValues.ReadInt(Prefs, MusicOnKey, 1, nameof(AudioManager)) == 1;
         musicToggle?.SetWithoutNotify(musicOn);
-        soundsOn = Prefs.GetInt(SoundsOnKey, 1) == 1;
+        soundsOn = StoredValues.ReadInt(Prefs, SoundsOnKey, 1, nameof(AudioManager)) == 1;
         soundsToggle?.SetWithoutNotify(soundsOn);
         SetMusic(musicOn);
         SetSounds(soundsOn);

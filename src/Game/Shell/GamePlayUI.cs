@@ -94,7 +94,7 @@ public sealed class GamePlayUI : Component
 
         if (Prefs.HasKey(PlayerNameKey))
         {
-            playerName.Text = Prefs.GetString(PlayerNameKey, GuestName);
+            playerName.Text = StoredValues.ReadString(Prefs, PlayerNameKey, GuestName, nameof(GamePlayUI));
         }
     }
 

@@ -23,7 +23,7 @@ public sealed class HapticController : Component
     protected override void Awake()
     {
         Instance = this;
-        vibrating = Prefs.GetInt(VibrationKey, 1) == 1;
+        vibrating = StoredValues.ReadInt(Prefs, VibrationKey, 1, nameof(HapticController)) == 1;
         vibrationToggle?.SetWithoutNotify(vibrating);
     }
 

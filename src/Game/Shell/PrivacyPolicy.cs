@@ -24,7 +24,7 @@ public sealed class PrivacyPolicy : Component
     protected override void Awake()
     {
         var accepted = Prefs.HasKey(Policy_Accepted_String)
-            ? Prefs.GetInt(Policy_Accepted_String) == 1
+            ? StoredValues.ReadInt(Prefs, Policy_Accepted_String, 0, nameof(PrivacyPolicy)) == 1
             : Policy_Accepted;
         if (accepted)
         {

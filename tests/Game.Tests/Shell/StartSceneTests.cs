@@ -52,6 +52,7 @@ public sealed class StartSceneTests
         using var game = new GameFixture(store);
         Assert.Equal(asked, game.Find("PrivacyPolicyPopUp").ActiveSelf);
         Assert.Equal(!asked, game.Find("Loading").ActiveSelf);
+        Assert.Equal(storedAsText, game.Host.Logs.Contains(LogLevel.Warning, PrivacyPolicy.Policy_Accepted_String, "not a Int"));
     }
 
     [Theory]

@@ -75,8 +75,8 @@ public static class GameplayFrame
         var column = Ui.Node(track, name, x, 0, ColumnWidth, 610);
         var stack = column.AddComponent<StackLayoutGroup>();
         stack.Vertical = true;
-        stack.Spacing = 14;
-        stack.PaddingTop = 16;
+        stack.Spacing = 8;
+        stack.PaddingTop = 6;
         return column;
     }
 }

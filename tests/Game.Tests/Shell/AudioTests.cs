@@ -1,0 +1,118 @@
+using MergeTrack.Engine.Diagnostics;
+using MergeTrack.Engine.UI;
+using MergeTrack.Game.Shell;
+
+namespace MergeTrack.Game.Tests.Shell;
+
+public sealed class AudioTests
+{
+    [Fact]
+    public void A_fresh_install_plays_music_and_effects_and_vibrates()
+    {
+        using var game = GameFixture.Returning().StartGameplay();
+        var mixer = game.Runtime.Audio.Mixer;
+        Assert.True(mixer.GetFloat(AudioManager.MusicParameter, out var music) && music == 0f);
+        Assert.True(mixer.GetFloat(AudioManager.EffectsParameter, out var effects) && effects == 0f);
+        Assert.Contains(game.Runtime.Audio.History, p => p is { ClipName: "MainBG", MixerParameter: "Music", Loop: true, Gain: 1f });
+
+        AudioManager.instance!.PlaySoundClip(SoundNames.Merge);
+        Assert.Equal(new("Merge", "SFX", 1f, false), game.Runtime.Audio.History[^1]);
+
+        var buzzes = 0;
+        HapticController.Instance!.DeviceVibration = () => buzzes++;
+        HapticController.Instance.Vibrate();
+        Assert.Equal(1, buzzes);
+    }
+
+    [Theory]
+    [InlineData("MusicToggle", AudioManager.MusicOnKey, AudioManager.MusicParameter)]
+    [InlineData("SoundsToggle", AudioManager.SoundsOnKey, AudioManager.EffectsParameter)]
+    [InlineData("VibrationToggle", HapticController.VibrationKey, null)]
+    public void A_switch_turned_off_is_kept_across_restarts_and_silences_its_channel(string toggle, string key, string? parameter)
+    {
+        var game = GameFixture.Returning().StartGameplay();
+        try
+        {
+            game.TapAndSettle("GamePlay", "SettingsButton");
+            game.Tap(toggle, "Switch");
+            Assert.Equal(0, game.Preferences.Reopen().GetInt(key, -1));
+            AssertChannel(game, parameter, on: false);
+
+            game = game.Restart().StartGameplay();
+            AssertChannel(game, parameter, on: false);
+            game.TapAndSettle("GamePlay", "SettingsButton");
+            Assert.False(game.Find(toggle, "Switch").GetComponent<Toggle>()!.IsOn);
+
+            game.Tap(toggle, "Switch");
+            Assert.Equal(1, game.Preferences.Reopen().GetInt(key, -1));
+            AssertChannel(game, parameter, on: true);
+        }
+        finally
+        {
+            game.Dispose();
+        }
+    }
+
+    [Fact]
+    public void With_music_off_the_turbo_music_still_starts_unheard_and_is_heard_when_switched_on()
+    {
+        using var game = GameFixture.Returning().StartGameplay();
+        var audio = AudioManager.instance!;
+        audio.SetMusic(false);
+        audio.PlayMusicClip(SoundNames.SpeedUp);
+        Assert.Equal(new("SpeedUp", "Music", 0f, true), game.Runtime.Audio.History[^1]);
+
+        audio.SetMusic(true);
+        Assert.True(game.Runtime.Audio.Mixer.GetFloat(AudioManager.MusicParameter, out var db) && db == 0f);
+        Assert.Equal("SpeedUp", game.Runtime.Audio.History[^1].ClipName);
+    }
+
+    [Theory]
+    [InlineData(false, SoundNames.MainBG)]
+    [InlineData(true, SoundNames.Return)]
+    public void A_name_without_an_entry_plays_nothing_and_warns(bool asMusic, SoundNames name)
+    {
+        using var game = GameFixture.Returning().StartGameplay();
+        var played = game.Runtime.Audio.History.Count;
+        if (asMusic)
+        {
+            AudioManager.instance!.PlayMusicClip(name);
+        }
+        else
+        {
+            AudioManager.instance!.PlaySoundClip(name);
+        }
+
+        Assert.Equal(played, game.Runtime.Audio.History.Count);
+        Assert.True(game.Host.Logs.Contains(LogLevel.Warning, $"There is no clip set for {name} Check in Audio Manager"));
+    }
+
+    [Theory]
+    [InlineData(false, "Return")]
+    [InlineData(true, "ReturnSoft")]
+    public void Of_two_entries_with_one_name_the_first_plays(bool extraFirst, string heard)
+    {
+        using var game = GameFixture.Returning().StartGameplay();
+        var sounds = AudioManager.instance!.sfxSounds;
+        sounds.Insert(extraFirst ? 0 : sounds.Count, new Sound(SoundNames.Return, new("ReturnSoft")));
+        AudioManager.instance.PlaySoundClip(SoundNames.Return);
+        Assert.Equal(heard, game.Runtime.Audio.History[^1].ClipName);
+    }
+
+    private static void AssertChannel(GameFixture game, string? parameter, bool on)
+    {
+        if (parameter is null)
+        {
+            var haptics = HapticController.Instance!;
+            Assert.Equal(on, haptics.vibrating);
+            var buzzes = 0;
+            haptics.DeviceVibration = () => buzzes++;
+            haptics.Vibrate();
+            Assert.Equal(on ? 1 : 0, buzzes);
+            return;
+        }
+
+        Assert.True(game.Runtime.Audio.Mixer.GetFloat(parameter, out var db));
+        Assert.Equal(on ? AudioManager.OnDecibels : AudioManager.OffDecibels, db);
+    }
+}
