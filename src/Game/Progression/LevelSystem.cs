@@ -41,7 +41,8 @@ public sealed partial class LevelSystem : Component
 
     protected override void Awake()
     {
-        if (instance is null || instance.IsDestroyed)
+        // One left by a game that has ended (its scene never torn down) does not hold this game's place.
+        if (instance is null || instance.IsDestroyed || instance.SceneObject.Scene?.Runtime != SceneObject.Scene?.Runtime)
         {
             instance = this;
         }

@@ -1,0 +1,68 @@
+using MergeTrack.Game.Progression;
+
+namespace MergeTrack.Game.Tests.Progression;
+
+public sealed class LevelUpPanelTests
+{
+    private static readonly string[] Numbers = ["LevelNumber0", "LevelNumber1", "LevelNumber2", "LevelNumber3", "LevelNumber4"];
+
+    [Theory]
+    [InlineData(5, new[] { "2", "3", "4", "5", "6" })]
+    [InlineData(2, new[] { "0", "0", "1", "2", "3" })]
+    public void The_panel_walks_the_row_of_levels_to_the_new_one_and_a_press_anywhere_closes_it(int reached, string[] row)
+    {
+        using var game = LevelUpTo(reached);
+        var panel = game.Find("LevelUpPanel");
+        game.Host.RunFor(0.6f);
+        Assert.True(GameFixture.IsShown(panel));
+        Assert.Equal(reached.ToString(), game.Text("LevelIcon"));
+        Assert.Equal(reached.ToString(), game.Text("SmallLevelIcon"));
+
+        // One second per step, then the number pops in: three stand, the fourth is popping, the last waits.
+        game.Host.RunFor(3.5f);
+        var scales = Scales(game);
+        Assert.Equal([1f, 1f, 1f], scales[..3]);
+        Assert.InRange(scales[3], 0.01f, 2f);
+        Assert.Equal(0f, scales[4]);
+
+        game.Host.RunFor(3f);
+        Assert.Equal(row, Array.ConvertAll(Numbers, game.Text));
+        Assert.Equal([1f, 1f, 1f, 1f, 1f], Scales(game));
+        Assert.Equal(Numbers.Length - 1, game.Bar("LevelBar"));
+
+        game.Host.TapAt(new(60, 1800));
+        game.Host.RunFor(0.6f);
+        Assert.False(panel.ActiveInHierarchy);
+        Assert.Equal([0f, 0f, 0f, 0f, 0f], Scales(game));
+    }
+
+    [Fact]
+    public void A_level_up_during_the_walk_starts_the_row_again_for_the_newer_level()
+    {
+        using var game = LevelGame.Start();
+        game.Gain(150 + 225);
+        Assert.Equal((2, 225), (LevelGame.Level.level, LevelGame.Level.experience));
+        game.Host.RunFor(2f);
+
+        game.Gain(20);
+        Assert.Equal(3, LevelGame.Level.level);
+        game.Host.RunFor(1.3f);
+
+        // Only the first number of the new walk has begun to pop in; nothing of the old walk shows.
+        var scales = Scales(game);
+        Assert.InRange(scales[0], 0.01f, 2f);
+        Assert.Equal([0f, 0f, 0f, 0f], scales[1..]);
+        Assert.Equal("0", game.Text("LevelNumber0"));
+        Assert.Equal("3", game.Text("LevelIcon"));
+    }
+
+    private static GameFixture LevelUpTo(int reached)
+    {
+        var game = LevelGame.Start(store => store.SetInt(LevelSystem.LevelKey, reached - 1));
+        game.Gain(LevelGame.Level.experienceRequired);
+        Assert.Equal(reached, LevelGame.Level.level);
+        return game;
+    }
+
+    private static float[] Scales(GameFixture game) => Array.ConvertAll(Numbers, n => game.Find(n).Transform.LocalScale.X);
+}
