@@ -10,8 +10,6 @@ public readonly partial struct BigValue
     /// <summary>Amounts up to this exponent are summed as plain doubles, where 10^exponent is exact.</summary>
     private const long PlainSumExponent = 15;
 
-    // Looked up by a 0/1 flag instead of branching on it.
-    private static readonly double[] tenOrOne = [1.0, 10.0];
 
     public static BigValue operator +(BigValue a, BigValue b) => Add(a.mantissa, a.exponent, b.mantissa, b.exponent);
 
@@ -28,11 +26,11 @@ public readonly partial struct BigValue
         var e = a.exponent + b.exponent;
         var abs = Math.Abs(m);
         var carry = abs >= 10.0 ? 1 : 0;
-        // 1 ≤ |m| < 100 rules out zero, infinities and not-a-number; the exponent test rules out a wrapped
-        // sum and leaves room for the carry.
-        if (abs >= 1.0 & abs < 100.0 & ((a.exponent ^ e) & (b.exponent ^ e)) >= 0 & e != long.MaxValue)
+        // 1 ≤ |m| < 100 rules out zero, infinities and not-a-number; exponents within ±2^62 cannot wrap
+        // and leave room for the carry.
+        if (abs >= 1.0 && abs < 100.0 && IsModestExponent(a.exponent) && IsModestExponent(b.exponent))
         {
-            return new(m / TenOrOne(carry), e + carry, normal: true);
+            return new(m / PowersOfTen.Positive(carry), e + carry, normal: true);
         }
 
         return MultiplySlow(a, b);
@@ -45,71 +43,61 @@ public readonly partial struct BigValue
         var abs = Math.Abs(m);
         var borrow = abs < 1.0 ? 1 : 0;
         // Two normal mantissas give 0.1 < |m| < 10; anything else is a zero, an infinity or not-a-number.
-        if (abs > 0.1 & abs < 10.0 & ((a.exponent ^ b.exponent) & (a.exponent ^ e)) >= 0 & e != long.MinValue)
+        if (abs > 0.1 && abs < 10.0 && IsModestExponent(a.exponent) && IsModestExponent(b.exponent))
         {
-            return new(m * TenOrOne(borrow), e - borrow, normal: true);
+            return new(m * PowersOfTen.Positive(borrow), e - borrow, normal: true);
         }
 
         return DivideSlow(a, b);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static double TenOrOne(int ten) =>
-        Unsafe.Add(ref System.Runtime.InteropServices.MemoryMarshal.GetArrayDataReference(tenOrOne), ten);
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static BigValue Add(double ma, long ea, double mb, long eb)
     {
+        // The larger exponent without a branch: bBigger is all ones when eb > ea.
+        var bBigger = -(long)(ea < eb ? 1 : 0);
+        var e = ea ^ ((ea ^ eb) & bBigger);
+
         // Both exponents in 0..15: the sum of the two plain doubles is one rounding, and the exponent of the
-        // result is found by comparing with exact powers. A zero operand goes the aligned way, which returns
-        // the other operand untouched (a round trip through a double could move it by one unit).
-        if ((ulong)(ea | eb) <= PlainSumExponent & ma * mb != 0)
+        // result is found by comparing with exact powers, so the mantissa is the same one the constructor
+        // gives that double. A zero operand goes the aligned way, which returns the other operand untouched
+        // (a round trip through a double could move it by one unit).
+        if ((ulong)(ea | eb) <= PlainSumExponent && Math.Abs(ma * mb) > 0)
         {
-            var s = ma * PowersOfTen.Positive(ea) + mb * PowersOfTen.Positive(eb);
-            var e = Math.Max(ea, eb);
-            var abs = Math.Abs(s);
-            if (abs >= PowersOfTen.Positive(e))
+            var sum = ma * PowersOfTen.Positive(ea) + mb * PowersOfTen.Positive(eb);
+            var magnitude = Math.Abs(sum);
+            if (magnitude >= PowersOfTen.Positive(e))
             {
-                e += abs >= PowersOfTen.Positive(e + 1) ? 1 : 0;
-                return new(s / PowersOfTen.Positive(e), e, normal: true);
+                e += magnitude >= PowersOfTen.Positive(e + 1) ? 1 : 0;
+                return new(sum / PowersOfTen.Positive(e), e, normal: true);
             }
 
             // Cancellation or not-a-number.
-            return NormalizeSlow(s, 0);
+            return NormalizeSlow(sum, 0);
         }
 
-        return AddAligned(ma, ea, mb, eb);
-    }
-
-    /// <summary>
-    /// Scales the smaller operand to the larger one's exponent. The difference of the exponents is taken as
-    /// an unsigned number, which is exact for any two exponents; past 20 the smaller term is dropped.
-    /// </summary>
-    private static BigValue AddAligned(double ma, long ea, double mb, long eb)
-    {
-        if (!IsNormalNonZero(ma) | !IsNormalNonZero(mb))
-        {
-            return AddSpecial(ma, ea, mb, eb);
-        }
-
-        var e = Math.Max(ea, eb);
-        var s = ma * PowersOfTen.NegativeOrZero((ulong)(e - ea)) + mb * PowersOfTen.NegativeOrZero((ulong)(e - eb));
+        // Otherwise the operand with the smaller exponent is scaled to the larger one: its weight is
+        // 10^-distance (0 past a distance of 20), the other's is 1. The distance is exact for any two
+        // exponents when read as an unsigned number. A zero operand, an infinity or not-a-number gives a sum
+        // outside 1..10 and is sorted out by the slow path.
+        var distance = (ulong)(((ea - eb) ^ bBigger) - bBigger);
+        var index = PowersOfTen.ClampedForNegative(distance);
+        var s = ma * PowersOfTen.NegativeAt(index & (ulong)bBigger) + mb * PowersOfTen.NegativeAt(index & ~(ulong)bBigger);
         var abs = Math.Abs(s);
-        if (abs >= 10.0)
-        {
-            // s / 10 ≥ 1 for every s ≥ 10, so the carry cannot leave a mantissa of 0.999….
-            return e == long.MaxValue ? Beyond(s, above: true) : new(s / 10.0, e + 1, normal: true);
-        }
-
-        if (abs >= 1.0)
+        if (abs >= 1.0 && abs < 10.0)
         {
             return new(s, e, normal: true);
         }
 
-        return NormalizeSlow(s, e);
+        return AddSlow(ma, ea, mb, eb, s, e);
     }
 
-    private static BigValue AddSpecial(double ma, long ea, double mb, long eb)
+    /// <summary>Within ±2^62, where sums and differences of two exponents, ±1, cannot wrap.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool IsModestExponent(long exponent) => (ulong)(exponent + (1L << 62)) < 1UL << 63;
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static BigValue AddSlow(double ma, long ea, double mb, long eb, double s, long e)
     {
         if (ma == 0)
         {
@@ -121,15 +109,24 @@ public readonly partial struct BigValue
             return new(ma, ea, normal: true);
         }
 
-        // At least one infinity or not-a-number: doubles already know the answer (∞ − ∞ is not-a-number).
-        if (double.IsFinite(ma))
+        if (!double.IsFinite(ma) || !double.IsFinite(mb))
         {
-            return new(mb, eb, normal: true);
+            // Doubles already know the answer (∞ − ∞ is not-a-number); a finite operand beside an infinity
+            // does not matter.
+            return FromDouble(double.IsFinite(ma) ? mb : double.IsFinite(mb) ? ma : ma + mb);
         }
 
-        return double.IsFinite(mb) ? new(ma, ea, normal: true) : FromDouble(ma + mb);
+        if (Math.Abs(s) >= 10.0)
+        {
+            // s / 10 ≥ 1 for every s ≥ 10, so the carry cannot leave a mantissa of 0.999….
+            return e == long.MaxValue ? Beyond(s, above: true) : new(s / 10.0, e + 1, normal: true);
+        }
+
+        // Cancellation.
+        return NormalizeSlow(s, e);
     }
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private static BigValue MultiplySlow(BigValue a, BigValue b)
     {
         var m = a.mantissa * b.mantissa;
@@ -149,6 +146,7 @@ public readonly partial struct BigValue
         return FromWideExponent(m, e);
     }
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private static BigValue DivideSlow(BigValue a, BigValue b)
     {
         var m = a.mantissa / b.mantissa;
@@ -182,9 +180,4 @@ public readonly partial struct BigValue
 
         return new(normalMantissa, (long)exponent, normal: true);
     }
-
-    /// <summary>True for a mantissa of a finite non-zero value in normal form (binary exponent 0 to 3).</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static bool IsNormalNonZero(double m) =>
-        (((uint)(BitConverter.DoubleToUInt64Bits(m) >> 52) & 0x7FFu) - 1023u) <= 3u;
 }

@@ -10,16 +10,35 @@ public readonly partial struct BigValue : IEquatable<BigValue>, IComparable<BigV
 {
     public static bool operator <(BigValue a, BigValue b)
     {
-        var byExponent = ByExponent(a, b);
-        return (byExponent & ((a.exponent < b.exponent) ^ (a.mantissa < 0))) | (!byExponent & (a.mantissa < b.mantissa));
+        // Amounts are nearly always positive: then the exponents decide unless they are equal.
+        if (a.exponent != b.exponent && a.mantissa > 0 && b.mantissa > 0)
+        {
+            return a.exponent < b.exponent;
+        }
+
+        if (ByExponent(a, b))
+        {
+            return (a.exponent < b.exponent) ^ (a.mantissa < 0);
+        }
+
+        return a.mantissa < b.mantissa;
     }
 
     public static bool operator >(BigValue a, BigValue b) => b < a;
 
     public static bool operator <=(BigValue a, BigValue b)
     {
-        var byExponent = ByExponent(a, b);
-        return (byExponent & ((a.exponent < b.exponent) ^ (a.mantissa < 0))) | (!byExponent & (a.mantissa <= b.mantissa));
+        if (a.exponent != b.exponent && a.mantissa > 0 && b.mantissa > 0)
+        {
+            return a.exponent < b.exponent;
+        }
+
+        if (ByExponent(a, b))
+        {
+            return (a.exponent < b.exponent) ^ (a.mantissa < 0);
+        }
+
+        return a.mantissa <= b.mantissa;
     }
 
     public static bool operator >=(BigValue a, BigValue b) => b <= a;
@@ -72,5 +91,5 @@ public readonly partial struct BigValue : IEquatable<BigValue>, IComparable<BigV
 
     /// <summary>Same sign, both non-zero (the product of the mantissas is positive) and different exponents.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static bool ByExponent(BigValue a, BigValue b) => (a.mantissa * b.mantissa > 0) & (a.exponent != b.exponent);
+    private static bool ByExponent(BigValue a, BigValue b) => a.mantissa * b.mantissa > 0 && a.exponent != b.exponent;
 }

@@ -43,6 +43,13 @@ public readonly partial struct BigValue
         this = FromDouble(value);
     }
 
+    /// <summary>The value of a 64-bit integer (rounded to a double's 53 bits beyond 2^53).</summary>
+    /// <remarks>Without this a long would pick the float constructor and lose digits.</remarks>
+    public BigValue(long value)
+    {
+        this = FromDouble(value);
+    }
+
     /// <summary>The value of a single-precision float, widened to a double first.</summary>
     public BigValue(float value)
     {
@@ -85,6 +92,8 @@ public readonly partial struct BigValue
     public bool IsFinite => double.IsFinite(mantissa);
 
     public static implicit operator BigValue(int value) => FromDouble(value);
+
+    public static implicit operator BigValue(long value) => FromDouble(value);
 
     public static implicit operator BigValue(double value) => FromDouble(value);
 
@@ -171,6 +180,7 @@ public readonly partial struct BigValue
     /// quotient again; the checks after it keep a mantissa that rounds to 10 from surviving as 10.0 or
     /// as 0.999….
     /// </summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private static BigValue NormalizeSlow(double mantissa, long exponent)
     {
         if (double.IsNaN(mantissa))

@@ -44,6 +44,7 @@ public sealed class BigValueNormalFormTests
         // The float is widened first: 0.1f is 0.100000001490116….
         AssertFields(1.0000000149011612, -1, new BigValue(0.1f));
         Assert.Equal(new BigValue(1500.0), (BigValue)1500);
+        AssertFields(1.23456789012, 11, new BigValue(123_456_789_012L));
     }
 
     [Theory]
