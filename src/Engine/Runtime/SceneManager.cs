@@ -1,5 +1,6 @@
 using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Scene;
+using MergeTrack.Engine.UI;
 
 namespace MergeTrack.Engine.Runtime;
 
@@ -166,6 +167,9 @@ public sealed class SceneManager
 
         // Set-up of every component of the new scene before any of them starts.
         runtime.Lifecycle.WakeUpTrees(scene.Roots.ToArray());
+
+        // Laid out before the first Start, so a component placing things at a grid cell finds the cell in place.
+        LayoutGroup.LayoutAll(runtime);
 
         SceneActivated?.Invoke(scene);
         return scene;

@@ -1,9 +1,11 @@
+using System.Numerics;
 using System.Collections;
 using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Hosting;
 using MergeTrack.Engine.Routines;
 using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Scene;
+using MergeTrack.Engine.UI;
 
 namespace MergeTrack.Engine.Tests.Core;
 
@@ -199,6 +201,28 @@ public sealed class LifecycleTests
         host.Step(1);
         Assert.Equal(2, journal.Count("Car.OnEnable"));
         Assert.Equal(2, car.Updates);
+    }
+
+    [Fact]
+    public void Layout_groups_have_placed_their_children_when_the_scene_starts()
+    {
+        using var host = new HeadlessHost();
+        var seenAtStart = Vector2.Zero;
+        host.Open(scene =>
+        {
+            var board = scene.AddRoot(Stage.Box("Board", 0, 860, 1080, 700));
+            board.AddComponent(new GridLayoutGroup { Columns = 3, CellSize = new Vector2(300, 200) });
+            for (var i = 0; i < 6; i++)
+            {
+                Stage.Box($"Cell {i}", 0, 0, 10, 10, board);
+            }
+
+            scene.AddRoot(new SceneObject("Placer")).AddComponent(new Probe(journal) { OnStart = _ => seenAtStart = board.Find("Cell 4")!.Transform.WorldCenter });
+        });
+
+        host.Step(1);
+
+        Assert.Equal(new Vector2(540, 860 + 350 + 100), seenAtStart);
     }
 
     [Fact]
