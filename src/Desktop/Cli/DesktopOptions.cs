@@ -1,0 +1,29 @@
+namespace MergeTrack.Desktop.Cli;
+
+/// <summary>How the player (or a script) asked the game to run, as read from the command line.</summary>
+public sealed record DesktopOptions
+{
+    public const int DefaultWindowWidth = 540;
+    public const int DefaultWindowHeight = 960;
+
+    public int WindowWidth { get; init; } = DefaultWindowWidth;
+
+    public int WindowHeight { get; init; } = DefaultWindowHeight;
+
+    /// <summary>The folder holding progress, settings and the log.</summary>
+    public string DataDirectory { get; init; } = DataFolderPaths.Default();
+
+    /// <summary>Start a new game; the old progress file is kept beside the new one.</summary>
+    public bool Reset { get; init; }
+
+    /// <summary>Where to write a PNG of the canvas after <see cref="Frames"/> frames; null to play normally.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Frames to run before the screenshot is taken or the game closes; null runs until closed.</summary>
+    public int? Frames { get; init; }
+
+    public bool ShowHelp { get; init; }
+
+    /// <summary>Scripted runs step time at exactly 1/60 s a frame and do not wait for the display.</summary>
+    public bool IsScripted => Frames is not null;
+}

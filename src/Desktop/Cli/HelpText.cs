@@ -1,0 +1,21 @@
+namespace MergeTrack.Desktop.Cli;
+
+/// <summary>What <c>--help</c> prints.</summary>
+public static class HelpText
+{
+    public static string Usage => $"""
+        Merge Track: buy cars, merge them into faster ones and send them round the track.
+
+        Usage: MergeTrack.Desktop [options]
+
+          --window WxH       window size in pixels (default {DesktopOptions.DefaultWindowWidth}x{DesktopOptions.DefaultWindowHeight}); the window can be resized
+          --data-dir DIR     folder for progress, settings and the log
+                             (default {DataFolderPaths.Default()})
+          --reset            start a new game; the old progress file is kept beside it as a dated backup
+          --screenshot FILE  after --frames N frames, save a PNG of the 1080x1920 canvas to FILE and exit
+          --frames N         run N frames at a fixed 1/60 s step, then exit (with --screenshot: then save)
+          --help             show this text
+
+        Exit codes: 0 done, 1 the game could not run, 2 the command line was not understood.
+        """;
+}

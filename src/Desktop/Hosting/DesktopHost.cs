@@ -1,0 +1,295 @@
+using MergeTrack.Desktop.Audio;
+using MergeTrack.Desktop.Cli;
+using MergeTrack.Desktop.Rendering;
+using MergeTrack.Desktop.Windowing;
+using MergeTrack.Engine.Audio;
+using MergeTrack.Engine.Diagnostics;
+using MergeTrack.Engine.Platform;
+using MergeTrack.Engine.Runtime;
+using MergeTrack.Engine.Storage;
+using MergeTrack.Game;
+using MergeTrack.Game.Shell;
+using static Raylib_cs.Raylib;
+
+namespace MergeTrack.Desktop.Hosting;
+
+/// <summary>
+/// The game in a real window: the runtime with the player's store, the system clock, the audio device and
+/// the browser; the window, its input and the renderer. <see cref="RunUntilClosed"/> plays; tests and
+/// scripted runs step it a frame at a time with <see cref="RunFrames"/>, at exactly 1/60 s a frame. The
+/// quit path (every component's quit handling, then a store flush) runs once, however the game ends.
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    public const float FixedFrameSeconds = 1f / 60f;
+
+    private readonly List<IDisposable> logScopes = [];
+    private readonly QuitSignals signals = new();
+    private readonly WindowStateWatcher windowState = new();
+    private readonly PointerBridge pointer = new();
+    private readonly KeyboardBridge keyboard = new();
+    private GameWindow? window;
+    private SqlitePreferences? store;
+    private FontBook? fonts;
+    private TextureAtlas? atlas;
+    private ArtLoader? art;
+    private Renderer? renderer;
+    private RaylibAudioBackend? audioDevice;
+    private GameRuntime? runtime;
+    private bool gameAskedToQuit;
+    private bool quitDone;
+    private bool disposed;
+
+    private DesktopHost(DesktopOptions options, DataFolder data)
+    {
+        Options = options;
+        Data = data;
+    }
+
+    public DesktopOptions Options { get; }
+
+    public DataFolder Data { get; }
+
+    public GameRuntime Runtime => runtime ?? throw new ObjectDisposedException(nameof(DesktopHost));
+
+    public IPreferences Preferences => Runtime.Services.Preferences;
+
+    /// <summary>True once the window was closed, a quit signal came, or the game asked to quit.</summary>
+    public bool CloseRequested => gameAskedToQuit || signals.Requested || (window?.CloseRequested ?? true);
+
+    /// <summary>False when no audio device could be opened and the game runs silent.</summary>
+    public bool HasAudio => audioDevice is not null;
+
+    public int FrameCount { get; private set; }
+
+    /// <summary>The font labels are drawn with ("built-in font" when no system font was found).</summary>
+    public string FontDescription => fonts?.Description ?? "";
+
+    internal Renderer Renderer => renderer ?? throw new ObjectDisposedException(nameof(DesktopHost));
+
+    /// <summary>Starts the game: data folder, log, settings, store, window, audio, then the start scene.</summary>
+    public static DesktopHost? TryOpen(DesktopOptions options, out string error, bool logToConsole = true) =>
+        TryOpen(options, out error, logToConsole, game: null);
+
+    /// <summary>Opens the window on other scenes than the game's (the renderer's own tests).</summary>
+    internal static DesktopHost? TryOpen(DesktopOptions options, out string error, bool logToConsole, Action<GameRuntime>? game)
+    {
+        var data = new DataFolder(options.DataDirectory);
+        var host = new DesktopHost(options, data);
+        try
+        {
+            if (host.Start(logToConsole, game, out error))
+            {
+                return host;
+            }
+        }
+        catch
+        {
+            host.Dispose();
+            throw;
+        }
+
+        host.Dispose();
+        return null;
+    }
+
+    private bool Start(bool logToConsole, Action<GameRuntime>? game, out string error)
+    {
+        if (logToConsole)
+        {
+            logScopes.Add(Log.Use(new ConsoleLogSink()));
+        }
+
+        if (!Data.TryCreate(out var folderError))
+        {
+            Log.Error($"The data folder \"{Data.FullPath}\" cannot be created ({folderError}); progress of this session will not be saved.");
+        }
+        else if (FileLogSink.TryOpen(Data.FullPath, out var fileSink, out var logError))
+        {
+            logScopes.Add(Log.Use(fileSink));
+            logScopes.Add(fileSink);
+        }
+        else
+        {
+            Log.Warning(logError);
+        }
+
+        Log.Info($"Merge Track starting; data folder \"{Data.FullPath}\".");
+        var settings = DeploymentSettings.Read(Data.SettingsPath, GameDefaults());
+        store = Data.OpenStore(Options.Reset);
+
+        window = GameWindow.TryOpen(Options.WindowWidth, Options.WindowHeight, throttle: !Options.IsScripted, out error);
+        if (window is null)
+        {
+            Log.Error(error);
+            return false;
+        }
+
+        fonts = FontBook.Load();
+        atlas = new TextureAtlas();
+        art = new ArtLoader(atlas);
+        renderer = new Renderer(atlas, fonts);
+
+        var audio = RaylibAudioBackend.Open();
+        audioDevice = audio as RaylibAudioBackend;
+        var sounds = new SoundLoader(audioDevice);
+
+        runtime = new GameRuntime(new RuntimeServices
+        {
+            Preferences = store,
+            Clock = new SystemLocalClock(),
+            Random = new SystemRandomSource(),
+            AudioBackend = audio,
+            // Only the deployment's own web addresses may ever be opened in the browser.
+            UrlOpener = new BrowserLauncher(GameSettings.Addresses(settings)),
+            QuitRequested = () => gameAskedToQuit = true,
+            Settings = settings,
+        });
+
+        runtime.Scenes.SceneActivated += scene => art.PaintNow(ScenePictures.Of(scene));
+        if (game is null)
+        {
+            MergeTrackGame.Install(runtime);
+            LoadingWork.Attach(runtime, art, sounds);
+            MergeTrackGame.Start(runtime);
+        }
+        else
+        {
+            game(runtime);
+        }
+
+        error = "";
+        return true;
+    }
+
+    // The game's own placeholders, for the settings file to override.
+    private static Dictionary<string, string> GameDefaults() => new(StringComparer.Ordinal)
+    {
+        [GameSettings.PrivacyPolicyUrlKey] = GameSettings.DefaultPrivacyPolicyUrl,
+        [GameSettings.StorePageUrlKey] = GameSettings.DefaultStorePageUrl,
+    };
+
+    /// <summary>
+    /// Runs frames at the fixed step. <paramref name="perFrame"/> is called with the frame's number (0 first)
+    /// before the frame's input is read, so pointer events it queues are handled in that frame. Stops early
+    /// when the game is asked to close.
+    /// </summary>
+    public void RunFrames(int frames, Action<int>? perFrame = null)
+    {
+        for (var i = 0; i < frames && !CloseRequested; i++)
+        {
+            perFrame?.Invoke(i);
+            Frame(FixedFrameSeconds);
+        }
+    }
+
+    /// <summary>Plays until the window closes, a quit signal arrives or the game quits; then runs the quit path.</summary>
+    public void RunUntilClosed()
+    {
+        while (!CloseRequested)
+        {
+            Frame(Math.Max(GetFrameTime(), 0f));
+        }
+
+        if (signals.SignalName is { } signal)
+        {
+            Log.Info($"{signal} received; closing.");
+        }
+
+        Quit();
+    }
+
+    private void Frame(float seconds)
+    {
+        var w = window!;
+        var rt = runtime!;
+        var changes = windowState.Observe(w.IsMinimized, w.IsFocused);
+        if (changes.Focused is { } focused)
+        {
+            rt.Focus(focused);
+        }
+
+        if (changes.Minimized is { } minimized)
+        {
+            rt.Pause(minimized);
+            audioDevice?.Suspend(minimized);
+        }
+
+        if (rt.IsPaused)
+        {
+            // Minimised: the game is paused, as on a phone in the background; only window events are read.
+            w.Idle();
+            return;
+        }
+
+        pointer.Poll(w.Letterbox, rt.Input);
+        keyboard.Poll(rt.Input);
+        rt.Step(seconds);
+        DrawCanvas();
+        w.Present(captureWindow: false);
+        FrameCount++;
+    }
+
+    private void DrawCanvas()
+    {
+        window!.BeginCanvas();
+        renderer!.Draw(runtime!);
+        window.EndCanvas();
+    }
+
+    /// <summary>The canvas as the last frame drew it, at 1080 x 1920.</summary>
+    public CapturedImage CaptureCanvas() => CapturedImage.FromCanvas(window!.CanvasTexture);
+
+    /// <summary>The whole window as it shows the canvas now, letterbox bars included.</summary>
+    public CapturedImage CaptureWindow()
+    {
+        var shot = window!.Present(captureWindow: true);
+        return CapturedImage.TakeOver(shot!.Value);
+    }
+
+    /// <summary>Writes the last frame's canvas as a PNG.</summary>
+    public bool SaveScreenshot(string path) => ScreenshotWriter.WriteCanvas(window!.CanvasTexture, path);
+
+    /// <summary>Resizes the window; the new size applies once the next frame has read the window's events.</summary>
+    public void ResizeWindow(int width, int height) => SetWindowSize(width, height);
+
+    public (int Width, int Height) WindowSize => (GetScreenWidth(), GetScreenHeight());
+
+    /// <summary>The quit path, once: every component's quit handling, then the store is flushed.</summary>
+    public void Quit()
+    {
+        if (quitDone || runtime is null)
+        {
+            return;
+        }
+
+        quitDone = true;
+        runtime.Quit();
+        Log.Info("Merge Track closed; progress saved.");
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        Quit();
+        art?.Dispose();
+        renderer = null;
+        atlas?.Dispose();
+        fonts?.Dispose();
+        runtime?.Dispose();
+        runtime = null;
+        window?.Dispose();
+        window = null;
+        store?.Dispose();
+        signals.Dispose();
+        for (var i = logScopes.Count - 1; i >= 0; i--)
+        {
+            logScopes[i].Dispose();
+        }
+    }
+}

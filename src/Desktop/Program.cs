@@ -1,0 +1,77 @@
+using MergeTrack.Desktop.Cli;
+using MergeTrack.Desktop.Hosting;
+using MergeTrack.Engine.Diagnostics;
+
+namespace MergeTrack.Desktop;
+
+/// <summary>The desktop game: reads the command line, opens the window and plays, or renders a screenshot.</summary>
+public static class Program
+{
+    public const int ExitOk = 0;
+    public const int ExitFailed = 1;
+    public const int ExitUsage = 2;
+
+    public static int Main(string[] args)
+    {
+        var parsed = OptionsParser.Parse(args);
+        if (!parsed.IsValid)
+        {
+            Console.Error.WriteLine(parsed.Error);
+            Console.Error.WriteLine("Run with --help to see the options.");
+            return ExitUsage;
+        }
+
+        var options = parsed.Options!;
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(HelpText.Usage);
+            return ExitOk;
+        }
+
+        return Run(options);
+    }
+
+    private static int Run(DesktopOptions options)
+    {
+        DesktopHost? host = null;
+        try
+        {
+            host = DesktopHost.TryOpen(options, out var error);
+            if (host is null)
+            {
+                Console.Error.WriteLine(error);
+                return ExitFailed;
+            }
+
+            if (options.Frames is not { } frames)
+            {
+                host.RunUntilClosed();
+                return ExitOk;
+            }
+
+            host.RunFrames(frames);
+            var written = options.ScreenshotPath is null || host.SaveScreenshot(options.ScreenshotPath);
+            host.Quit();
+            return written ? ExitOk : ExitFailed;
+        }
+        catch (Exception e)
+        {
+            // Whatever broke, try to keep the player's progress before leaving.
+            Log.Error($"The game stopped on an unexpected error: {e}");
+            try
+            {
+                host?.Quit();
+            }
+            catch (Exception quitError)
+            {
+                Log.Error($"Saving at exit failed too: {quitError.Message}");
+            }
+
+            return ExitFailed;
+        }
+        finally
+        {
+            host?.Dispose();
+        }
+    }
+}

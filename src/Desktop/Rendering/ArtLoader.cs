@@ -1,0 +1,125 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using MergeTrack.Desktop.Art;
+using MergeTrack.Engine.Diagnostics;
+
+namespace MergeTrack.Desktop.Rendering;
+
+/// <summary>
+/// Gets every picture of the art book into the texture atlas while the loading screen runs. Painting is CPU
+/// work and runs on worker threads (leaving one core to the frame loop); each loading step uploads the
+/// pictures that are ready, for a few milliseconds, and reports the share uploaded so far.
+/// </summary>
+internal sealed class ArtLoader : IDisposable
+{
+    /// <summary>The longest a loading step spends uploading, so the loading screen stays smooth.</summary>
+    public static readonly TimeSpan StepBudget = TimeSpan.FromMilliseconds(6);
+
+    private readonly TextureAtlas atlas;
+    private readonly ConcurrentQueue<(string Name, Picture? Picture)> painted = new();
+    private readonly CancellationTokenSource cancel = new();
+    private List<string>? queued;
+    private Task? painting;
+
+    public ArtLoader(TextureAtlas atlas) => this.atlas = atlas;
+
+    /// <summary>Paints and uploads pictures at once, on this thread (for the first screen).</summary>
+    public void PaintNow(IEnumerable<string> names)
+    {
+        foreach (var name in names)
+        {
+            if (!atlas.Contains(name) && atlas.IsPaintable(name))
+            {
+                atlas.TryGet(name, out _);
+            }
+        }
+    }
+
+    /// <summary>Starts painting, in the background, every picture not uploaded yet. Does nothing the second time.</summary>
+    public void BeginPainting()
+    {
+        if (queued is not null)
+        {
+            return;
+        }
+
+        queued = [];
+        foreach (var name in ArtBook.Names)
+        {
+            if (!atlas.Contains(name))
+            {
+                queued.Add(name);
+            }
+        }
+
+        if (queued.Count == 0)
+        {
+            return;
+        }
+
+        var names = queued.ToArray();
+        var token = cancel.Token;
+        painting = Task.Run(() => PaintAll(names, token), token);
+    }
+
+    private void PaintAll(string[] names, CancellationToken token)
+    {
+        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1), CancellationToken = token };
+        try
+        {
+            Parallel.ForEach(names, options, name =>
+            {
+                Picture? picture = null;
+                try
+                {
+                    picture = ArtBook.PaintPicture(name);
+                }
+                catch (Exception e)
+                {
+                    Log.Error($"The picture \"{name}\" could not be painted: {e.Message}");
+                }
+
+                painted.Enqueue((name, picture));
+            });
+        }
+        catch (OperationCanceledException)
+        {
+            // The game closed while loading; nothing waits for the rest.
+        }
+    }
+
+    /// <summary>The loading work: one step per frame until every queued picture is uploaded.</summary>
+    public IEnumerable<float> UploadSteps()
+    {
+        BeginPainting();
+        var total = queued!.Count;
+        var done = 0;
+        var clock = new Stopwatch();
+        while (done < total)
+        {
+            clock.Restart();
+            while (clock.Elapsed < StepBudget && painted.TryDequeue(out var result))
+            {
+                if (result.Picture is not null)
+                {
+                    atlas.Add(result.Name, result.Picture);
+                }
+
+                done++;
+            }
+
+            if (done < total && painting is { IsCompleted: true } && painted.IsEmpty)
+            {
+                Log.Error($"Painting stopped after {done} of {total} pictures; the rest are painted when first shown.");
+                break;
+            }
+
+            yield return done / (float)total;
+        }
+
+        yield return 1f;
+    }
+
+    // The workers may still be looking at the token, so the source is cancelled and left to the collector.
+    public void Dispose() => cancel.Cancel();
+}

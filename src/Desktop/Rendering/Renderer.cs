@@ -1,0 +1,213 @@
+using System.Numerics;
+using MergeTrack.Engine.Rendering;
+using MergeTrack.Engine.Runtime;
+using MergeTrack.Engine.UI;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using Color = Raylib_cs.Color;
+using EngineImage = MergeTrack.Engine.UI.Image;
+using Rectangle = Raylib_cs.Rectangle;
+
+namespace MergeTrack.Desktop.Rendering;
+
+/// <summary>
+/// Draws what the scene shows this frame onto the canvas, in the scene's draw order: pictures and plain
+/// shapes (with tint, opacity, fill amounts and outlines), labels, and particles. Each item is drawn in its
+/// own local units under its world transform.
+/// </summary>
+internal sealed class Renderer
+{
+    private static readonly Color PlaceholderFill = new(120, 124, 132, 150);
+    private static readonly Color PlaceholderEdge = new(190, 194, 202, 200);
+
+    private readonly DrawList drawList = new();
+    private readonly TextureAtlas atlas;
+    private readonly TextDrawer text;
+
+    public Renderer(TextureAtlas atlas, FontBook fonts)
+    {
+        this.atlas = atlas;
+        text = new TextDrawer(fonts);
+    }
+
+    /// <summary>The items drawn by the last frame.</summary>
+    public IReadOnlyList<DrawItem> LastItems => drawList.Items;
+
+    public TextDrawer Text => text;
+
+    public void Draw(GameRuntime runtime)
+    {
+        drawList.Collect(runtime);
+        var items = drawList.Items;
+        for (var i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (item.Color.A == 0 && !HasVisibleOutline(item))
+            {
+                continue;
+            }
+
+            ItemTransform.Push(item.World);
+            try
+            {
+                switch (item.Kind)
+                {
+                    case DrawKind.Image when item.Graphic is EngineImage image:
+                        DrawImage(item, image);
+                        break;
+                    case DrawKind.Label when item.Graphic is Label label:
+                        text.Draw(item, label);
+                        break;
+                    case DrawKind.Particle:
+                        DrawParticle(item);
+                        break;
+                }
+            }
+            finally
+            {
+                ItemTransform.Pop();
+            }
+        }
+    }
+
+    private static bool HasVisibleOutline(in DrawItem item) => item.Graphic switch
+    {
+        EngineImage image => image.Sprite is null && image.OutlineWidth > 0 && image.OutlineColor.A > 0,
+        Label label => label.OutlineWidth > 0 && label.OutlineColor.A > 0,
+        _ => false,
+    };
+
+    private void DrawImage(in DrawItem item, EngineImage image)
+    {
+        var rect = new Rectangle(item.RectMin.X, item.RectMin.Y, item.RectSize.X, item.RectSize.Y);
+        if (rect.Width <= 0 || rect.Height <= 0)
+        {
+            return;
+        }
+
+        if (image.Sprite is null)
+        {
+            DrawShape(item, image, rect);
+        }
+        else if (atlas.TryGet(image.Sprite, out var texture))
+        {
+            DrawSprite(item, image, rect, texture);
+        }
+        else
+        {
+            var opacity = Opacity.Of(item);
+            ShapeDrawer.Rounded(rect, MathF.Min(rect.Width, rect.Height) * 0.15f, Faded(PlaceholderFill, opacity));
+            ShapeDrawer.RoundedOutline(rect, MathF.Min(rect.Width, rect.Height) * 0.15f, 3f, Faded(PlaceholderEdge, opacity));
+        }
+    }
+
+    private void DrawShape(in DrawItem item, EngineImage image, Rectangle rect)
+    {
+        var color = item.Color.ToColor();
+        var fill = image.FillMethod == FillMethod.None ? 1f : image.FillAmount;
+        if (fill <= 0)
+        {
+            return;
+        }
+
+        if (image.FillMethod == FillMethod.Radial360 && fill < 1f)
+        {
+            ShapeDrawer.Pie(rect, fill, image.Shape == ImageShape.Ellipse, ItemTransform.ScaleOf(item.World), color, 0, default);
+            return;
+        }
+
+        var shown = Crop(rect, image.FillMethod, fill);
+        if (color.A > 0)
+        {
+            switch (image.Shape)
+            {
+                case ImageShape.Rounded:
+                    ShapeDrawer.Rounded(shown, image.CornerRadius, color);
+                    break;
+                case ImageShape.Ellipse:
+                    ShapeDrawer.Ellipse(shown, ItemTransform.ScaleOf(item.World), color);
+                    break;
+                default:
+                    ShapeDrawer.Rect(shown, color);
+                    break;
+            }
+        }
+
+        if (image.OutlineWidth > 0 && image.OutlineColor.A > 0)
+        {
+            var outline = image.OutlineColor.Faded(Opacity.Of(item));
+            switch (image.Shape)
+            {
+                case ImageShape.Rounded:
+                    ShapeDrawer.RoundedOutline(shown, image.CornerRadius, image.OutlineWidth, outline);
+                    break;
+                case ImageShape.Ellipse:
+                    ShapeDrawer.EllipseOutline(shown, image.OutlineWidth, ItemTransform.ScaleOf(item.World), outline);
+                    break;
+                default:
+                    ShapeDrawer.RectOutline(shown, image.OutlineWidth, outline);
+                    break;
+            }
+        }
+    }
+
+    private static void DrawSprite(in DrawItem item, EngineImage image, Rectangle rect, Texture2D texture)
+    {
+        var dest = image.PreserveAspect ? FitAspect(rect, texture.Width, texture.Height) : rect;
+        var tint = item.Color.ToColor();
+        var fill = image.FillMethod == FillMethod.None ? 1f : image.FillAmount;
+        if (fill <= 0)
+        {
+            return;
+        }
+
+        switch (image.FillMethod)
+        {
+            case FillMethod.Radial360 when fill < 1f:
+                ShapeDrawer.Pie(dest, fill, elliptic: false, ItemTransform.ScaleOf(item.World), tint, texture.Id, new Rectangle(0, 0, 1, 1));
+                return;
+            case FillMethod.Horizontal:
+                // Fills from the left edge.
+                DrawTexturePro(texture, new Rectangle(0, 0, texture.Width * fill, texture.Height), Crop(dest, FillMethod.Horizontal, fill), Vector2.Zero, 0, tint);
+                return;
+            case FillMethod.Vertical:
+                // Fills from the bottom edge.
+                DrawTexturePro(texture, new Rectangle(0, texture.Height * (1 - fill), texture.Width, texture.Height * fill), Crop(dest, FillMethod.Vertical, fill), Vector2.Zero, 0, tint);
+                return;
+            default:
+                DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), dest, Vector2.Zero, 0, tint);
+                return;
+        }
+    }
+
+    private void DrawParticle(in DrawItem item)
+    {
+        var rect = new Rectangle(item.RectMin.X, item.RectMin.Y, item.RectSize.X, item.RectSize.Y);
+        var texture = item.Sprite is not null && atlas.TryGet(item.Sprite, out var sprite) ? sprite : atlas.SoftDot;
+        var dest = FitAspect(rect, texture.Width, texture.Height);
+        DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), dest, Vector2.Zero, 0, item.Color.ToColor());
+    }
+
+    private static Rectangle Crop(Rectangle r, FillMethod method, float fill) => method switch
+    {
+        FillMethod.Horizontal => new Rectangle(r.X, r.Y, r.Width * fill, r.Height),
+        FillMethod.Vertical => new Rectangle(r.X, r.Y + r.Height * (1 - fill), r.Width, r.Height * fill),
+        _ => r,
+    };
+
+    /// <summary>The largest rectangle of the picture's proportions centred inside <paramref name="r"/>.</summary>
+    internal static Rectangle FitAspect(Rectangle r, float width, float height)
+    {
+        if (width <= 0 || height <= 0)
+        {
+            return r;
+        }
+
+        var scale = MathF.Min(r.Width / width, r.Height / height);
+        var w = width * scale;
+        var h = height * scale;
+        return new Rectangle(r.X + (r.Width - w) / 2, r.Y + (r.Height - h) / 2, w, h);
+    }
+
+    private static Color Faded(Color c, float opacity) => new(c.R, c.G, c.B, (byte)Math.Clamp(MathF.Round(c.A * opacity), 0, 255));
+}

@@ -1,0 +1,107 @@
+using MergeTrack.Desktop.Art;
+using MergeTrack.Engine.Diagnostics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace MergeTrack.Desktop.Rendering;
+
+/// <summary>
+/// The game's pictures as GPU textures, by sprite name. Pictures arrive painted by <see cref="ArtBook"/>
+/// (mostly while the loading screen runs); one asked for before it arrived is painted on the spot. A name
+/// the art book does not know is reported once and drawn as a placeholder.
+/// </summary>
+internal sealed class TextureAtlas : IDisposable
+{
+    private readonly Dictionary<string, Texture2D> textures = new(StringComparer.Ordinal);
+    private readonly HashSet<string> paintable = new(ArtBook.Names, StringComparer.Ordinal);
+    private readonly HashSet<string> reported = new(StringComparer.Ordinal);
+
+    public TextureAtlas()
+    {
+        var dot = GenImageGradientRadial(64, 64, 0f, Color.White, new Color(255, 255, 255, 0));
+        SoftDot = Upload(dot);
+        UnloadImage(dot);
+    }
+
+    /// <summary>A soft round white dot, for particles without a picture of their own.</summary>
+    public Texture2D SoftDot { get; }
+
+    public int Count => textures.Count;
+
+    public bool Contains(string name) => textures.ContainsKey(name);
+
+    public bool IsPaintable(string name) => paintable.Contains(name);
+
+    /// <summary>The texture of a sprite, painting it now if it has not arrived yet; false for unknown names.</summary>
+    public bool TryGet(string name, out Texture2D texture)
+    {
+        if (textures.TryGetValue(name, out texture))
+        {
+            return true;
+        }
+
+        if (paintable.Contains(name))
+        {
+            try
+            {
+                Add(name, ArtBook.PaintPicture(name));
+                return textures.TryGetValue(name, out texture);
+            }
+            catch (Exception e)
+            {
+                paintable.Remove(name);
+                Log.Error($"The picture \"{name}\" could not be painted: {e.Message}");
+            }
+        }
+
+        if (reported.Add(name))
+        {
+            Log.Warning($"There is no picture named \"{name}\"; a placeholder is drawn in its place.");
+        }
+
+        return false;
+    }
+
+    /// <summary>Uploads a painted picture under its name (a picture already there is kept).</summary>
+    public unsafe void Add(string name, Picture picture)
+    {
+        if (textures.ContainsKey(name))
+        {
+            return;
+        }
+
+        fixed (byte* pixels = picture.Rgba)
+        {
+            var image = new Image
+            {
+                Data = pixels,
+                Width = picture.Width,
+                Height = picture.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            textures[name] = Upload(image);
+        }
+    }
+
+    // Mipmaps keep pictures clean when they are shown much smaller than they were painted.
+    private static Texture2D Upload(Image image)
+    {
+        var texture = LoadTextureFromImage(image);
+        GenTextureMipmaps(ref texture);
+        SetTextureFilter(texture, TextureFilter.Trilinear);
+        SetTextureWrap(texture, TextureWrap.Clamp);
+        return texture;
+    }
+
+    public void Dispose()
+    {
+        foreach (var texture in textures.Values)
+        {
+            UnloadTexture(texture);
+        }
+
+        textures.Clear();
+        UnloadTexture(SoftDot);
+    }
+}

@@ -1,0 +1,20 @@
+namespace MergeTrack.Desktop.Tests.Host;
+
+/// <summary>
+/// A test that opens the real game window. Skipped, with the reason, when there is no display to open it
+/// on (on Linux: no DISPLAY); run the tests under xvfb-run (as .ci/run does) to include them.
+/// </summary>
+public sealed class DisplayFactAttribute : FactAttribute
+{
+    public DisplayFactAttribute()
+    {
+        if (!HasDisplay)
+        {
+            Skip = "No display: DISPLAY is not set. Run the tests under xvfb-run (see .ci/run) to open the game window.";
+        }
+    }
+
+    public static bool HasDisplay =>
+        !OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+}
