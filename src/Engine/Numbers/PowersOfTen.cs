@@ -4,9 +4,10 @@ using System.Runtime.InteropServices;
 namespace MergeTrack.Engine.Numbers;
 
 /// <summary>
-/// Powers of ten as doubles, kept in the assembly's constant data and read without bounds checks on the
-/// arithmetic paths. Every entry is the double nearest to the true power (exact up to 10^22), which is what
-/// keeps conversions to and from plain doubles correctly rounded.
+/// Powers of ten as doubles, read without bounds checks on the arithmetic paths. Every entry is the double
+/// nearest to the true power (exact up to 10^22), which is what keeps conversions to and from plain doubles
+/// correctly rounded. The tables are arrays rather than spans over constant data: unoptimised code (debug
+/// builds, the first calls of a release build) creates such a span through an allocating helper.
 /// </summary>
 internal static class PowersOfTen
 {
@@ -15,7 +16,7 @@ internal static class PowersOfTen
 
     /// <summary>10^k for 0 ≤ k ≤ <see cref="MaxPositive"/>; the caller guarantees the range.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static double Positive(long k) => Unsafe.Add(ref MemoryMarshal.GetReference(PositiveTable), (nint)k);
+    public static double Positive(long k) => Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(positive), (nint)k);
 
     /// <summary>
     /// The index of 10^-k in <see cref="NegativeAt"/>: k itself below 32, otherwise 31. Entries from 20 on are
@@ -31,9 +32,9 @@ internal static class PowersOfTen
 
     /// <summary>10^-index for an index from <see cref="ClampedForNegative"/> (0 from index 20 on).</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static double NegativeAt(ulong index) => Unsafe.Add(ref MemoryMarshal.GetReference(NegativeTable), (nint)index);
+    public static double NegativeAt(ulong index) => Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(negative), (nint)index);
 
-    private static ReadOnlySpan<double> PositiveTable =>
+    private static readonly double[] positive =
     [
         1e0, 1e1, 1e2, 1e3, 1e4, 1e5, 1e6, 1e7, 1e8, 1e9,
         1e10, 1e11, 1e12, 1e13, 1e14, 1e15, 1e16, 1e17, 1e18, 1e19,
@@ -69,7 +70,7 @@ internal static class PowersOfTen
     ];
 
     // 32 entries: 10^0 … 10^-19, then zeros.
-    private static ReadOnlySpan<double> NegativeTable =>
+    private static readonly double[] negative =
     [
         1e-0, 1e-1, 1e-2, 1e-3, 1e-4, 1e-5, 1e-6, 1e-7, 1e-8, 1e-9,
         1e-10, 1e-11, 1e-12, 1e-13, 1e-14, 1e-15, 1e-16, 1e-17, 1e-18, 1e-19,

@@ -90,6 +90,30 @@ public sealed class IdleNotationTests
     }
 
     [Fact]
+    public void The_notation_allocates_nothing_but_its_text_and_an_unchanged_label_nothing_at_all()
+    {
+        var amount = new BigValue(2.5, 15);
+        var label = new Label();
+        BigToSmallNumbers.DisplayNumbers(label, amount);
+        var sameLength = new string('x', IdleNotationConverter.ConvertToIdleNotation(amount).Length);
+
+        var start = GC.GetAllocatedBytesForCurrentThread();
+        _ = new string('x', sameLength.Length);
+        var oneString = GC.GetAllocatedBytesForCurrentThread() - start;
+
+        start = GC.GetAllocatedBytesForCurrentThread();
+        _ = IdleNotationConverter.ConvertToIdleNotation(amount);
+        var notation = GC.GetAllocatedBytesForCurrentThread() - start;
+
+        start = GC.GetAllocatedBytesForCurrentThread();
+        BigToSmallNumbers.DisplayNumbers(label, amount);
+        var unchangedLabel = GC.GetAllocatedBytesForCurrentThread() - start;
+
+        Assert.Equal(oneString, notation);
+        Assert.Equal(0, unchangedLabel);
+    }
+
+    [Fact]
     public void Formatting_into_a_span_refuses_a_short_buffer()
     {
         Span<char> buffer = stackalloc char[5];
