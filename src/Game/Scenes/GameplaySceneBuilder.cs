@@ -1,4 +1,5 @@
 using MergeTrack.Engine.Runtime;
+using MergeTrack.Game.Content;
 using MergeTrack.Game.Scenes.Gameplay;
 
 namespace MergeTrack.Game.Scenes;
@@ -17,6 +18,9 @@ public static class GameplaySceneBuilder
         TopBarView.Build(screen, settings.Root);
         AudioView.Build(screen, switches);
         PopUpView.Build(screen);
+        WalletView.Build(screen, GameContent.Shipped.Upgrades);
+        var congratulations = CongratulationsView.Build(screen);
+        UpgradesPanelView.Build(screen, GameContent.Shipped.Upgrades, congratulations);
         LevelView.Build(screen);
     }
 }

@@ -1,0 +1,120 @@
+using System.Text.Json;
+using MergeTrack.Engine.Diagnostics;
+using MergeTrack.Engine.Numbers;
+using MergeTrack.Engine.Serialization;
+using MergeTrack.Engine.Storage;
+
+namespace MergeTrack.Game.Economy;
+
+// The wallet document under "saveData.json", written after every change.
+public sealed partial class CoinDiamondManager
+{
+    /// <summary>The coins of a new game.</summary>
+    public const int StartCoins = 10000;
+
+    private const int ShownTextLength = 200;
+
+    public void Save()
+    {
+        var data = new MyData { coins = coins, diamonds = diamond, totalEarnings = totalEarnings };
+        Prefs.SetString(Constance.saveFileName, GameJson.Serialize(data));
+        Prefs.Flush();
+    }
+
+    /// <summary>
+    /// Reads the wallet document; without one the new-game balances apply. The document is read amount by
+    /// amount: one that is damaged (unreadable, not a number, below zero) is reported and replaced by its
+    /// new-game value while the others keep what the player has. Nothing is written back here.
+    /// </summary>
+    public void Load()
+    {
+        const string key = Constance.saveFileName;
+        if (!Prefs.TryGetType(key, out var kind))
+        {
+            coins = StartCoins;
+            diamond = BigValue.Zero;
+            Log.Info("SaveStage data not found");
+            return;
+        }
+
+        if (!Prefs.TryGetString(key, out var text))
+        {
+            Log.Warning($"The stored \"{key}\" holds {Describe(kind)}, not a wallet document; starting from {StartCoins} coins and 0 diamonds from CoinDiamondManager");
+            ResetToNewGame();
+            return;
+        }
+
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(text);
+        }
+        catch (JsonException e)
+        {
+            Log.Warning($"The stored \"{key}\" is not a wallet document ({e.Message}); starting from {StartCoins} coins and 0 diamonds from CoinDiamondManager. It held: {Excerpt(text)}");
+            ResetToNewGame();
+            return;
+        }
+
+        using (document)
+        {
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                Log.Warning($"The stored \"{key}\" is not a wallet document (it is not an object); starting from {StartCoins} coins and 0 diamonds from CoinDiamondManager. It held: {Excerpt(text)}");
+                ResetToNewGame();
+                return;
+            }
+
+            var root = document.RootElement;
+            coins = ReadAmount(root, nameof(MyData.coins), StartCoins);
+            diamond = ReadAmount(root, nameof(MyData.diamonds), BigValue.Zero);
+            totalEarnings = ReadAmount(root, nameof(MyData.totalEarnings), BigValue.Zero);
+        }
+    }
+
+    private void ResetToNewGame()
+    {
+        coins = StartCoins;
+        diamond = BigValue.Zero;
+        totalEarnings = BigValue.Zero;
+    }
+
+    private static BigValue ReadAmount(JsonElement document, string member, BigValue fallback)
+    {
+        const string key = Constance.saveFileName;
+        if (!document.TryGetProperty(member, out var element))
+        {
+            Log.Warning($"The stored \"{key}\" has no \"{member}\"; using {fallback} from CoinDiamondManager");
+            return fallback;
+        }
+
+        BigValue amount;
+        try
+        {
+            amount = element.Deserialize<BigValue>(GameJson.Options);
+        }
+        catch (JsonException e)
+        {
+            Log.Warning($"The stored \"{key}\" holds an unreadable \"{member}\" ({e.Message}); using {fallback} from CoinDiamondManager. It held: {Excerpt(element.GetRawText())}");
+            return fallback;
+        }
+
+        if (!amount.IsFinite || amount.IsNegative)
+        {
+            Log.Warning($"The stored \"{key}\" holds {amount} as \"{member}\", not an amount of 0 or more; using {fallback} from CoinDiamondManager");
+            return fallback;
+        }
+
+        return amount;
+    }
+
+    private static string Describe(PreferenceType kind) => kind switch
+    {
+        PreferenceType.Int => "an integer",
+        PreferenceType.Float => "a float",
+        _ => "a text",
+    };
+
+    private static string Excerpt(string text) =>
+        text.Length <= ShownTextLength ? text : string.Concat(text.AsSpan(0, ShownTextLength), "…");
+}

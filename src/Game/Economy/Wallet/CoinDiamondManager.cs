@@ -1,0 +1,230 @@
+using MergeTrack.Engine.Diagnostics;
+using MergeTrack.Engine.Numbers;
+using MergeTrack.Engine.Scene;
+using MergeTrack.Engine.UI;
+using MergeTrack.Game.Progression;
+using MergeTrack.Game.Shell;
+
+namespace MergeTrack.Game.Economy;
+
+/// <summary>
+/// The player's wallet: coins, diamonds and the total of coins ever earned. Every payment and every charge
+/// of the game goes through it. Coin income is raised by the factor of an upgrade line, spending beyond the
+/// balance is refused with a message, the balance labels count to their new amounts, and the three amounts
+/// are stored after every change.
+/// </summary>
+public sealed partial class CoinDiamondManager : Component
+{
+    public const string NotEnoughCoinsMessage = "You Don't Have Enough coins";
+    public const string NotEnoughDiamondsMessage = "You Don't Have Enough Diamond Buy Some Brah";
+
+    [ThreadStatic]
+    private static CoinDiamondManager? instance;
+
+    private BigValue coins;
+    private BigValue diamond;
+    private BigValue totalEarnings;
+
+    /// <summary>The coin icon that pulses when coins come in.</summary>
+    public RectTransform? coinsImage;
+
+    public Label? coinsText;
+    public Label? diamondText;
+
+    /// <summary>The diamond shop panel, opened when diamonds run short.</summary>
+    public SceneObject? diamondShop;
+
+    /// <summary>The upgrade line whose factor raises every coin credited.</summary>
+    public UpgradeType upgradeType = UpgradeType.Earning;
+
+    public Upgrades_SO? upgrades_SO;
+
+    /// <summary>The wallet of the running scene; the latest one set up takes the place.</summary>
+    public static CoinDiamondManager? Instance => instance;
+
+    public BigValue Coins => coins;
+
+    public BigValue Diamond => diamond;
+
+    /// <summary>Every coin ever credited through <see cref="AddCoins"/>, after the factor.</summary>
+    public BigValue TotalEarnings => totalEarnings;
+
+    protected override void Awake()
+    {
+        instance = this;
+
+        // Loaded at set-up rather than at start, so a payment another component makes before this wallet's
+        // start lands on the stored balance instead of being overwritten by it.
+        Load();
+    }
+
+    protected override void Start()
+    {
+        ShowBalance(coinsText, coins);
+        ShowBalance(diamondText, diamond);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
+    /// <summary>Credits coins raised by the income line's factor, to the balance and to the total earnings.</summary>
+    public void AddCoins(BigValue amount)
+    {
+        if (!IsAmount(amount, nameof(AddCoins)))
+        {
+            return;
+        }
+
+        var income = amount * new BigValue(GetPercentage(upgradeType));
+        coins = UpdateVariableWithLerp(income, coins, coinsText, increase: true);
+        if (coinsImage is not null)
+        {
+            CoinAnimation(coinsImage);
+        }
+
+        if (coinsText is not null)
+        {
+            CoinAnimation(coinsText.Transform);
+        }
+
+        totalEarnings += income;
+        Save();
+    }
+
+    /// <summary>Spends coins when the balance covers the amount; otherwise tells the player and changes nothing.</summary>
+    public bool SubCoins(BigValue amount)
+    {
+        if (!IsAmount(amount, nameof(SubCoins)))
+        {
+            return false;
+        }
+
+        if (amount <= coins)
+        {
+            coins = UpdateVariableWithLerp(amount, coins, coinsText, increase: false);
+            PlaySoundClip(SoundNames.BuySuccess);
+            Save();
+            return true;
+        }
+
+        return PopUp(NotEnoughCoinsMessage);
+    }
+
+    public void AddDiamonds(BigValue amount)
+    {
+        if (!IsAmount(amount, nameof(AddDiamonds)))
+        {
+            return;
+        }
+
+        diamond = UpdateVariableWithLerp(amount, diamond, diamondText, increase: true);
+        Save();
+    }
+
+    /// <summary>For a button: diamonds for watching a rewarded ad; nothing when no ad can be shown.</summary>
+    public void AddDiamondsWithAD(int amount)
+    {
+        var ads = RewardedAdGate.Find(Runtime);
+        if (ads is null)
+        {
+            Log.Warning($"There is no ad manager to show a rewarded ad for {amount} diamonds from CoinDiamondManager");
+            return;
+        }
+
+        if (ads.WatchRewardAD())
+        {
+            AddDiamonds(amount);
+        }
+    }
+
+    /// <summary>
+    /// Spends diamonds when the balance covers the amount; otherwise tells the player, opens the diamond shop
+    /// and changes nothing.
+    /// </summary>
+    public bool SubDiamonds(BigValue amount)
+    {
+        if (!IsAmount(amount, nameof(SubDiamonds)))
+        {
+            return false;
+        }
+
+        var covered = amount <= diamond;
+        Log.Info($"amount <= diamond {covered} amount:- {amount}");
+        if (covered)
+        {
+            Log.Info($"amount :- {amount}");
+            diamond = UpdateVariableWithLerp(amount, diamond, diamondText, increase: false);
+            Save();
+            PlaySoundClip(SoundNames.BuySuccess);
+            return true;
+        }
+
+        PopUp(NotEnoughDiamondsMessage);
+        OpenShop();
+        return false;
+    }
+
+    /// <summary>Shows the message through the pop-up messages; always false, so a refusal can return it.</summary>
+    public bool PopUp(string message)
+    {
+        PopUpText.Show(this, message);
+        return false;
+    }
+
+    public void OpenShop()
+    {
+        if (diamondShop is null)
+        {
+            Log.Warning("There is no diamond shop panel to open from CoinDiamondManager");
+            return;
+        }
+
+        if (GamePlayUI.instance is not { } ui)
+        {
+            Log.Warning("There is no GamePlayUI to open the diamond shop from CoinDiamondManager");
+            return;
+        }
+
+        ui.ActivatePanel(diamondShop);
+    }
+
+    /// <summary>The factor of an upgrade line at its stored level.</summary>
+    public float GetPercentage(UpgradeType type) => UpgradeLookup.GetPercentage(Prefs, upgrades_SO, type);
+
+    /// <summary>The stored level of an upgrade line; 10 when the line has no record.</summary>
+    public int GetLevel(UpgradeType type) => UpgradeLookup.GetLevel(Prefs, type);
+
+    /// <summary>The stored record of an upgrade line, read from the store of the running game.</summary>
+    public static UpgradeData? GetUpradeData(UpgradeType type) =>
+        UpgradeLookup.GetUpradeData(Engine.Runtime.GameRuntime.Current.Services.Preferences, type);
+
+    public static void PlaySoundClip(SoundNames name)
+    {
+        if (AudioManager.instance is { } audio)
+        {
+            audio.PlaySoundClip(name);
+        }
+        else
+        {
+            Log.Warning($"There is no AudioManager to play {name} from CoinDiamondManager");
+        }
+    }
+
+    // A negative or not-a-number amount is a fault of the caller: taken as it is, it would turn a charge into
+    // a payment or leave the balance unreadable for good.
+    private static bool IsAmount(BigValue amount, string operation)
+    {
+        if (amount.IsFinite && !amount.IsNegative)
+        {
+            return true;
+        }
+
+        Log.Warning($"{operation} was asked for {amount}, which is not an amount of 0 or more; nothing changed from CoinDiamondManager");
+        return false;
+    }
+}

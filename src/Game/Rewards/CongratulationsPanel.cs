@@ -1,0 +1,119 @@
+using System.Numerics;
+using MergeTrack.Engine.Input;
+using MergeTrack.Engine.Scene;
+using MergeTrack.Engine.Tweening;
+using MergeTrack.Engine.UI;
+
+namespace MergeTrack.Game.Rewards;
+
+/// <summary>
+/// The overlay that announces rewards: each announcement (a picture and a text) waits in line and is shown
+/// on its own until the player touches the overlay, then the next one appears. Hidden, the overlay is
+/// transparent and lets touches through.
+/// </summary>
+public sealed class CongratulationsPanel : Component, IPointerDownHandler
+{
+    public const float AppearSeconds = 0.35f;
+    public const float AppearFromScale = 0.6f;
+
+    [ThreadStatic]
+    private static CongratulationsPanel? instance;
+
+    public Image? rewardLogo;
+    public Label? rewardInfoText;
+    public CanvasGroup? canvasGroup;
+
+    /// <summary>The card that pops in each time a reward appears.</summary>
+    public SceneObject? window;
+
+    public readonly Queue<(string? Logo, string Text)> rewardQueue = new();
+    public bool isPanelActive;
+
+    /// <summary>The overlay of the running scene; the latest one set up takes the place.</summary>
+    public static CongratulationsPanel? Instance => instance;
+
+    protected override void Awake()
+    {
+        instance = this;
+        canvasGroup ??= GetComponent<CanvasGroup>();
+        SetShown(false);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
+    /// <summary>Queues one announcement; it shows at once unless another is on screen.</summary>
+    public void ActivatePanel(string? rewardLogoSprite, string rewardInfoStr)
+    {
+        rewardQueue.Enqueue((rewardLogoSprite, rewardInfoStr ?? ""));
+        if (!isPanelActive)
+        {
+            PlayNextReward();
+        }
+    }
+
+    /// <summary>Takes the oldest announcement off the queue and shows it; nothing when the queue is empty.</summary>
+    public void PlayNextReward()
+    {
+        if (!rewardQueue.TryDequeue(out var reward))
+        {
+            return;
+        }
+
+        SetShown(true);
+        if (rewardLogo is not null)
+        {
+            rewardLogo.Sprite = reward.Logo;
+            rewardLogo.SceneObject.SetActive(reward.Logo is not null);
+        }
+
+        if (rewardInfoText is not null)
+        {
+            rewardInfoText.Text = reward.Text;
+        }
+
+        if (window is not null)
+        {
+            window.SetActive(false);
+            window.SetActive(true);
+            window.Transform.DOKill();
+            window.Transform.LocalScale = new Vector2(AppearFromScale);
+            window.Transform.DOScale(1f, AppearSeconds).SetEase(Ease.OutBack);
+        }
+
+        isPanelActive = true;
+    }
+
+    /// <summary>Hides the shown announcement and brings on the next one waiting.</summary>
+    public void DeactivatePanel()
+    {
+        SetShown(false);
+        isPanelActive = false;
+        PlayNextReward();
+    }
+
+    public void OnPointerDown(PointerEventData eventData)
+    {
+        if (isPanelActive)
+        {
+            DeactivatePanel();
+        }
+    }
+
+    private void SetShown(bool shown)
+    {
+        if (canvasGroup is null)
+        {
+            return;
+        }
+
+        canvasGroup.Alpha = shown ? 1f : 0f;
+        canvasGroup.BlocksRaycasts = shown;
+        canvasGroup.Interactable = shown;
+    }
+}

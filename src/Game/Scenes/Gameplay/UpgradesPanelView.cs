@@ -1,0 +1,108 @@
+using MergeTrack.Engine.Scene;
+using MergeTrack.Engine.UI;
+using MergeTrack.Game.Content;
+using MergeTrack.Game.Progression;
+using MergeTrack.Game.Rewards;
+using MergeTrack.Game.Scenes.Kit;
+
+namespace MergeTrack.Game.Scenes.Gameplay;
+
+/// <summary>
+/// The upgrades panel, opened from its button in the right column of the track: one row per upgrade line
+/// with its logo, name, level, current and upgraded stat, upgrade time, cost, and the buy, skip and claim
+/// buttons of its cycle.
+/// </summary>
+public static class UpgradesPanelView
+{
+    private const float Width = 960;
+    private const float Height = 1420;
+    private const float RowLeft = 30;
+    private const float RowWidth = Width - 2 * RowLeft;
+    private const float RowHeight = 290;
+    private const float FirstRowTop = 160;
+    private const float RowGap = 20;
+    private const float ButtonLeft = 590;
+    private const float ButtonWidth = 290;
+
+    private static readonly (UpgradeType Line, string Title, string Logo)[] lines =
+    [
+        (UpgradeType.Earning, "Earning", SpriteNames.IconEarning),
+        (UpgradeType.Discount, "Discount", SpriteNames.IconDiscount),
+        (UpgradeType.Turbo, "Turbo", SpriteNames.IconTurbo),
+        (UpgradeType.OfflineEarning, "Offline Earning", SpriteNames.IconOfflineEarning),
+    ];
+
+    public static PanelParts Build(GameplayScreen screen, Upgrades_SO upgradeTables, CongratulationsPanel congratulations)
+    {
+        var ui = screen.Ui;
+        SceneObject? root = null;
+        var panel = PanelFrame.Build(screen.Panels, "UpgradesPanel", "Upgrades", Width, Height, () => ui.DeactivatePanel(root));
+        root = panel.Root;
+
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var (line, title, logo) = lines[i];
+            Row(panel.Card, line, title, logo, FirstRowTop + i * (RowHeight + RowGap), upgradeTables, congratulations);
+        }
+
+        Ui.IconButton(screen.RightButtons, "UpgradesButton", 0, 0, 110, SpriteNames.IconUpgrades, () => ui.ActivatePanel(root), "Upgrades");
+        return panel;
+    }
+
+    private static void Row(SceneObject card, UpgradeType line, string title, string logoSprite, float top, Upgrades_SO tables, CongratulationsPanel congratulations)
+    {
+        var prefix = line.ToString();
+        var background = Ui.Panel(card, prefix + "Row", RowLeft, top, RowWidth, RowHeight, Rgba.White, 32);
+        background.RaycastTarget = false;
+        background.OutlineWidth = 3;
+        background.OutlineColor = Palette.ButtonGrey.Scale(1.2f);
+        var row = background.SceneObject;
+
+        var logo = Ui.Picture(row, prefix + "Logo", 20, 70, 150, 150, logoSprite);
+        var name = Ui.Text(row, prefix + "Name", 190, 20, 390, 70, title, 54, Palette.PanelText, TextAlign.Left);
+        var level = Ui.Text(row, prefix + "Level", 190, 90, 390, 50, "", 40, Palette.PanelHeader, TextAlign.Left);
+        var current = Ui.Text(row, prefix + "CurrentStat", 190, 150, 140, 60, "", 50, Palette.PanelText, TextAlign.Left);
+        Ui.Text(row, prefix + "Arrow", 330, 150, 60, 60, ">", 50, Palette.Good);
+        var upgraded = Ui.Text(row, prefix + "UpgradedStat", 395, 150, 185, 60, "", 50, Palette.Good, TextAlign.Left);
+        var time = Ui.Text(row, prefix + "Time", 190, 215, 390, 50, "", 40, Palette.ButtonGrey, TextAlign.Left);
+
+        Ui.Picture(row, prefix + "CostIcon", ButtonLeft, 30, 64, 64, SpriteNames.Coin);
+        var cost = Ui.Text(row, prefix + "Cost", ButtonLeft + 72, 27, ButtonWidth - 72, 70, "", 46, Palette.PanelText, TextAlign.Left);
+
+        var buy = Container(row, prefix + "Buy", "Upgrade", Palette.Button);
+        var skip = Container(row, prefix + "Skip", UpgradesTimer.SkipText, Palette.ButtonBlue);
+        var claim = Container(row, prefix + "Claim", "Claim", Palette.Warn);
+
+        // The row's record is read before its countdown sets up, so the manager goes on first.
+        var manager = row.AddComponent<UpgradeManager>();
+        manager.upgradeType = line;
+        manager.upgrades_SO = tables;
+        manager.levelText = level;
+        manager.currentStatText = current;
+        manager.upgradedStatText = upgraded;
+        manager.costText = cost;
+        manager.timeText = time;
+
+        var timer = row.AddComponent<UpgradesTimer>();
+        timer.timeType = TimerFormat.seconds;
+        timer.timeText = time;
+        timer.skipButtonText = skip.Button.SceneObject.Find("Text")?.GetComponent<Label>();
+        timer.nameText = name;
+        timer.upgradedStatText = upgraded;
+        timer.logo = logo;
+        timer.buyButton = buy.Button;
+        timer.skipButton = skip.Button;
+        timer.claimButton = claim.Button;
+        timer.buyContainer = buy.Container;
+        timer.skipContainer = skip.Container;
+        timer.claimContainer = claim.Container;
+        timer.congratulationsPanel = congratulations;
+    }
+
+    private static (SceneObject Container, Button Button) Container(SceneObject row, string name, string caption, Rgba color)
+    {
+        var container = Ui.Node(row, name + "Container", ButtonLeft, 120, ButtonWidth, 140);
+        var button = Ui.Button(container, name + "Button", 0, 0, ButtonWidth, 140, caption, color, textSize: 50);
+        return (container, button);
+    }
+}

@@ -1,0 +1,37 @@
+using MergeTrack.Engine.UI;
+using MergeTrack.Game.Content;
+using MergeTrack.Game.Economy;
+using MergeTrack.Game.Progression;
+using MergeTrack.Game.Scenes.Kit;
+
+namespace MergeTrack.Game.Scenes.Gameplay;
+
+/// <summary>The coin and diamond counters of the top bar, each an icon on a pill with its balance.</summary>
+public static class WalletView
+{
+    public static CoinDiamondManager Build(GameplayScreen screen, Upgrades_SO upgradeTables)
+    {
+        var coins = Counter(screen.CoinsSlot, "Coins", SpriteNames.Coin, 300);
+        var diamonds = Counter(screen.DiamondsSlot, "Diamonds", SpriteNames.Diamond, 240);
+
+        var wallet = Ui.Node(screen.TopBar, "Wallet", 0, 0, 0, 0).AddComponent<CoinDiamondManager>();
+        wallet.coinsImage = coins.Icon.Transform;
+        wallet.coinsText = coins.Amount;
+        wallet.diamondText = diamonds.Amount;
+        wallet.upgradeType = UpgradeType.Earning;
+        wallet.upgrades_SO = upgradeTables;
+        return wallet;
+    }
+
+    private static (Image Icon, Label Amount) Counter(Engine.Scene.SceneObject slot, string name, string sprite, float width)
+    {
+        var pill = Ui.Panel(slot, name + "Pill", 30, 10, width - 30, 80, Palette.BackgroundDeep, 40);
+        pill.RaycastTarget = false;
+        pill.OutlineWidth = 3;
+        pill.OutlineColor = Palette.BarTrack;
+        var icon = Ui.Picture(slot, name + "Icon", 0, 0, 100, 100, sprite);
+        var amount = Ui.Text(slot, name + "Text", 105, 10, width - 120, 80, "", 50, Palette.Text);
+        amount.OutlineWidth = 3;
+        return (icon, amount);
+    }
+}
