@@ -1,0 +1,167 @@
+using System.Globalization;
+using MergeTrack.Engine.Diagnostics;
+using MergeTrack.Engine.Scene;
+using MergeTrack.Engine.UI;
+using MergeTrack.Game.Content;
+
+namespace MergeTrack.Game.Board;
+
+/// <summary>
+/// How far the board is from the next new car. From the cars on the board it works out, level by level, how
+/// many cars are still missing for one more car of the highest level present (which, merged with the one
+/// there, makes a new level) and shows it on the progress bar, which reads "Ready To Merge" near the end.
+/// It shows the highest unlocked car and the next one to unlock, and stores the highest level reached.
+/// </summary>
+public sealed partial class CarMatch : Component
+{
+    public const string ReadyToMergeText = "Ready To Merge";
+
+    /// <summary>The next-level number once every car is unlocked.</summary>
+    public const string AllUnlockedText = "MAX";
+
+    public Slider? sliderProgression;
+    public Label? progressionText;
+    public Image? currentHighestCarImage;
+    public Image? nextHighestCarImage;
+    public Label? nextHighestCarText;
+    public Cars_SO? cars_SO;
+
+    /// <summary>The highest level on the board.</summary>
+    public int currentHighestCar;
+
+    /// <summary>The level the buy button offers.</summary>
+    public int currentSpawnningCar;
+
+    public float totalRemainingCarsNeed;
+    public float totalCarsWeNeed;
+    public int[] carsWeHave = [];
+    public int[] carsWeNeed = [];
+    public int[] carsRemainingNeed = [];
+
+    /// <summary>How fast the bar approaches its target, per second.</summary>
+    public float lerpSpeed = 2f;
+
+    public float startValue;
+    public bool reachedEnd;
+    public float endValue = 1f;
+
+    [ThreadStatic]
+    private static CarMatch? instance;
+
+    private int shownPercent = -1;
+    private bool shownReady;
+
+    public static CarMatch? Instance => instance;
+
+    protected override void Awake()
+    {
+        LoadCarsStatus();
+        if (instance is null || instance.IsDestroyed)
+        {
+            instance = this;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused)
+        {
+            SaveCarsStatus();
+        }
+        else
+        {
+            LoadCarsStatus();
+        }
+    }
+
+    protected override void OnApplicationQuit() => SaveCarsStatus();
+
+    /// <summary>Shows the highest unlocked car, the next car to unlock and its level; "MAX" once all are unlocked.</summary>
+    public void NextHighestCarImage(int highest)
+    {
+        if (highest <= 0)
+        {
+            return;
+        }
+
+        if (CarSpawnManager.Instance is not { } spawner || currentHighestCarImage is null || nextHighestCarImage is null || nextHighestCarText is null)
+        {
+            Log.Error("Something was null here the spawner or a picture of the merge progress from car Match");
+            return;
+        }
+
+        var top = spawner.carsUnlocked.Count;
+        if (top is < 1 or > SpriteNames.CarLevels)
+        {
+            return;
+        }
+
+        currentHighestCarImage.Sprite = SpriteNames.Car(top);
+        if (spawner.carslocked.Count == 0 || top >= SpriteNames.CarLevels)
+        {
+            nextHighestCarImage.Sprite = SpriteNames.Car(top);
+            nextHighestCarText.Text = AllUnlockedText;
+            return;
+        }
+
+        nextHighestCarImage.Sprite = SpriteNames.Car(top + 1);
+        nextHighestCarText.Text = (top + 1).ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Empties the bar at once, as a new car has just been unlocked.</summary>
+    public void ResetProgress()
+    {
+        if (sliderProgression is not null)
+        {
+            sliderProgression.Value = 0f;
+        }
+
+        if (progressionText is not null)
+        {
+            progressionText.Text = string.Format(CultureInfo.InvariantCulture, "Progress: {0}", 0);
+            shownPercent = -1;
+            shownReady = false;
+        }
+    }
+
+    public void SaveCarsStatus()
+    {
+        // The highest level reached, even when its car has since left the board: the cars unlocked and the
+        // features opened by it stay with the player.
+        var unlocked = CarSpawnManager.Instance?.carsUnlocked.Count ?? 0;
+        Prefs.SetInt(CarsSave.SaveHighestCar, Math.Max(Math.Max(currentHighestCar, unlocked), 1));
+    }
+
+    public void LoadCarsStatus()
+    {
+        currentSpawnningCar = Prefs.GetInt(CarsSave.SaveCurrentCarNumber, 0);
+        var key = CarsSave.SaveHighestCar;
+        currentHighestCar = 1;
+        if (Prefs.TryGetType(key, out _))
+        {
+            if (!Prefs.TryGetInt(key, out var highest))
+            {
+                Log.Warning($"The stored \"{key}\" is not a whole number; the highest car counts as level 1 from car match");
+            }
+            else if (highest < 1 || highest > Cars_SO.HighestLevel)
+            {
+                currentHighestCar = Math.Clamp(highest, 1, Cars_SO.HighestLevel);
+                Log.Warning($"The stored \"{key}\" is {highest}, outside 1 to {Cars_SO.HighestLevel}; the highest car counts as level {currentHighestCar} from car match");
+            }
+            else
+            {
+                currentHighestCar = highest;
+            }
+        }
+
+        Log.Info(currentHighestCar.ToString(CultureInfo.InvariantCulture) + " from car match");
+    }
+}

@@ -1,0 +1,128 @@
+using System.Collections;
+using MergeTrack.Game.Board.Hooks;
+
+namespace MergeTrack.Game.Board;
+
+public sealed partial class CarSpawnManager
+{
+    private bool reportedNoGiftBoxes;
+    private bool reportedNoSpecialBoxes;
+
+    public void AddBoxCarsToSpawn(int count) => boxCarsToSpawn += Math.Max(count, 0);
+
+    public void AddSpecialBoxCarsToSpawn(int count) => specialBoxCarsToSpawn += Math.Max(count, 0);
+
+    /// <summary>Places the whole gift-box queue on free cells, as far as cells and boxes allow.</summary>
+    public void SpawnBoxCar()
+    {
+        if (!boxCarSpawning && boxCarsToSpawn > 0)
+        {
+            StartCoroutine(SpawnBoxCar(boxCarsToSpawn, timed: false));
+        }
+    }
+
+    /// <summary>Places the whole special-box queue on free cells, as far as cells and boxes allow.</summary>
+    public void SpawnSpecialBoxCar()
+    {
+        if (specialBoxCarSpawning || specialBoxCarsToSpawn <= 0)
+        {
+            return;
+        }
+
+        if (BoardHooks.SpecialBoxes is null)
+        {
+            ReportNoSpecialBoxes();
+            return;
+        }
+
+        StartCoroutine(SpawnSpecialBoxCar(specialBoxCarsToSpawn));
+    }
+
+    /// <summary>
+    /// A gift-box run of up to <paramref name="count"/> boxes. A queue run takes off the queue only the boxes
+    /// it placed; a timed run places a box of its own and leaves the queue, which holds boxes owed as rewards,
+    /// as it was.
+    /// </summary>
+    public IEnumerator SpawnBoxCar(int count, bool timed)
+    {
+        boxCarSpawning = true;
+        var pool = BoardHooks.GiftBoxes;
+        if (pool is null && !reportedNoGiftBoxes)
+        {
+            reportedNoGiftBoxes = true;
+            DebugMessage("there are no gift boxes to place; the queued ones wait");
+        }
+
+        var placed = pool is null ? 0 : PlaceBoxes(pool, count, special: false);
+        if (!timed)
+        {
+            boxCarsToSpawn = Math.Max(boxCarsToSpawn - placed, 0);
+        }
+
+        // The flag stays up through the rebuild, so the rebuild does not start this run over again at once.
+        CheckForEmptyLocation();
+        GettingCarsOnScreen();
+        yield return null;
+        boxCarSpawning = false;
+    }
+
+    /// <summary>A special-box run of up to <paramref name="count"/> boxes from the special queue.</summary>
+    public IEnumerator SpawnSpecialBoxCar(int count)
+    {
+        if (BoardHooks.SpecialBoxes is not { } pool)
+        {
+            ReportNoSpecialBoxes();
+            yield break;
+        }
+
+        specialBoxCarSpawning = true;
+        var placed = PlaceBoxes(pool, count, special: true);
+        specialBoxCarsToSpawn = Math.Max(specialBoxCarsToSpawn - placed, 0);
+        CheckForEmptyLocation();
+        GettingCarsOnScreen();
+        yield return null;
+        specialBoxCarSpawning = false;
+    }
+
+    private void ReportNoSpecialBoxes()
+    {
+        if (!reportedNoSpecialBoxes)
+        {
+            reportedNoSpecialBoxes = true;
+            DebugMessage("there are no special boxes to place; the queued ones wait");
+        }
+    }
+
+    private int PlaceBoxes(IBoxPool pool, int count, bool special)
+    {
+        var placed = 0;
+        for (var i = 0; i < count && availablePosition.Count > 0; i++)
+        {
+            var cell = availablePosition[0];
+            if (cell.dragCarStatus != DragCarStatus.NoCar)
+            {
+                availablePosition.RemoveAt(0);
+                continue;
+            }
+
+            if (BoxContent() is not { } content || pool.GetBoxCar() is not { } box)
+            {
+                // Every box stands unopened on the board: the rest waits until one opens.
+                break;
+            }
+
+            availablePosition.RemoveAt(0);
+            cell.dragCarStatus = DragCarStatus.holdsacar;
+            box.Transform.Position = cell.Transform.WorldCenter;
+            box.Transform.Rotation = cell.Transform.Rotation;
+            box.SetParent(cell.SceneObject);
+            SetToCenter(box);
+            box.SetActive(true);
+            pool.SpawnCar(box, content, cell);
+            placed++;
+            DebugMessage(special ? "a special box was placed" : "a gift box was placed");
+        }
+
+        return placed;
+    }
+}

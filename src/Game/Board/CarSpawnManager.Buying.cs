@@ -1,0 +1,164 @@
+using System.Collections;
+using System.Numerics;
+using MergeTrack.Engine.Diagnostics;
+using MergeTrack.Engine.Scene;
+using MergeTrack.Game.Economy;
+
+namespace MergeTrack.Game.Board;
+
+public sealed partial class CarSpawnManager
+{
+    public const string NoEmptyPositionMessage = "No Empty Position Available";
+
+    /// <summary>The price of a diamond car.</summary>
+    public const int DiamondCarPrice = 20;
+
+    /// <summary>How long a new car flies from its button to its cell.</summary>
+    public const float FlyInSeconds = 0.3f;
+
+    /// <summary>For the buy button: buys the offered car (paying when <paramref name="cutAmount"/>) onto the first free cell.</summary>
+    public void SpawnCars(bool cutAmount) => StartCoroutine(SpawnCarRoutine(cutAmount));
+
+    /// <summary>For the diamond-car button: a car two levels up for 20 diamonds.</summary>
+    public void SpawnDiamondCars() => StartCoroutine(SpawnDiamondCarRoutine());
+
+    private IEnumerator SpawnCarRoutine(bool cutAmount)
+    {
+        DebugMessage(Timed("SpawnCar {0} time"));
+        CheckForEmptyLocation();
+        GettingCarsOnScreen();
+        if (availablePosition.Count == 0)
+        {
+            DebugMessage(Timed("Catch Block {0} time"));
+            BoardFeedback.PopUp(this, NoEmptyPositionMessage);
+            yield break;
+        }
+
+        var cell = availablePosition[0];
+        DebugMessage(Timed("try block {0} time"));
+        if (cell.dragCarStatus != DragCarStatus.NoCar)
+        {
+            yield break;
+        }
+
+        DebugMessage(Timed("DragCarStatus {0} time"));
+        var price = _carPriceManager ?? CarPriceManager.Instance;
+        if (price is null)
+        {
+            DebugMessage("there is no car price to buy with");
+            yield break;
+        }
+
+        if (price.OnBuyButtonClick(cutAmount))
+        {
+            DebugMessage(Timed("carPriceManager {0} time"));
+            SpawnTheCar(currentCarToSpawn, cell, buyCarButton);
+        }
+        else if (RewardedAdGate.Find(Runtime) is not { } ads)
+        {
+            DebugMessage("there is no ad manager to offer the car for an ad");
+        }
+        else if (ads.WatchRewardAD())
+        {
+            DebugMessage(Timed("AdManager {0} time"));
+            SpawnTheCar(currentCarToSpawn, cell, buyCarButton);
+        }
+    }
+
+    private IEnumerator SpawnDiamondCarRoutine()
+    {
+        // Rebuilt first, so a cell taken since the last rebuild is never offered.
+        CheckForEmptyLocation();
+        if (availablePosition.Count == 0)
+        {
+            BoardFeedback.PopUp(this, NoEmptyPositionMessage);
+            yield break;
+        }
+
+        var cell = availablePosition[0];
+        if (cell.dragCarStatus == DragCarStatus.NoCar)
+        {
+            if (CoinDiamondManager.Instance is not { } wallet)
+            {
+                DebugMessage("there is no wallet to pay the diamond car");
+                yield break;
+            }
+
+            if (!wallet.SubDiamonds(DiamondCarPrice))
+            {
+                yield break;
+            }
+
+            var index = GetDiamondCarNumber();
+            SpawnTheCar(index < carsUnlocked.Count ? carsUnlocked[index] : null, cell, buyDiamondCarButton);
+        }
+
+        CheckForEmptyLocation();
+        GettingCarsOnScreen();
+    }
+
+    /// <summary>Creates the car above the board, gives it to the cell and flies it there.</summary>
+    private void SpawnTheCar(Template? car, CellClass cell, SceneObject? from)
+    {
+        DebugMessage(Timed("Spawn The Car {0} time"));
+        if (car is null)
+        {
+            DebugMessage("there is no car to place");
+            return;
+        }
+
+        var parent = gamePlayUI ?? cell.SceneObject;
+        var instance = car.Instantiate(parent);
+        instance.SetAsLastSibling();
+        instance.Transform.Size = cell.Transform.Size + new Vector2(SetToCenterMain.Overhang);
+
+        // Not to be caught in flight: the player takes it once it stands on its cell.
+        if (instance.GetComponent<DragCars>()?.CarImage is { } image)
+        {
+            image.RaycastTarget = false;
+        }
+
+        cell.carOnThisCell = instance;
+        cell.dragCarStatus = DragCarStatus.holdsacar;
+        StartCoroutine(FlyIn(from, cell, instance));
+    }
+
+    private IEnumerator FlyIn(SceneObject? from, CellClass cell, SceneObject car)
+    {
+        var start = from?.Transform.WorldCenter ?? cell.Transform.WorldCenter;
+        car.Transform.Position = start;
+        var elapsed = 0f;
+        while (elapsed < FlyInSeconds)
+        {
+            if (car.IsDestroying || car.IsDestroyed)
+            {
+                yield break;
+            }
+
+            car.Transform.Position = Vector2.Lerp(start, cell.Transform.WorldCenter, Math.Clamp(elapsed / FlyInSeconds, 0f, 1f));
+            elapsed += Time.DeltaTime;
+            yield return null;
+        }
+
+        if (car.IsDestroying || car.IsDestroyed || cell.IsDestroyed)
+        {
+            yield break;
+        }
+
+        car.SetParent(cell.SceneObject);
+        car.Transform.Position = cell.Transform.WorldCenter;
+        DebugMessage($"the new car's parent is {car.Parent?.Name}");
+        SetToCenter(car);
+        if (car.GetComponent<DragCars>() is { } drag)
+        {
+            drag.parentAfterDrag = cell.SceneObject;
+            if (drag.CarImage is { } image)
+            {
+                image.RaycastTarget = true;
+            }
+        }
+
+        CheckForEmptyLocation();
+        GettingCarsOnScreen();
+    }
+}

@@ -1,0 +1,188 @@
+using System.Globalization;
+using MergeTrack.Engine.Diagnostics;
+using MergeTrack.Engine.Scene;
+using MergeTrack.Engine.UI;
+using MergeTrack.Game.Board.Hooks;
+using MergeTrack.Game.Economy;
+
+namespace MergeTrack.Game.Board;
+
+/// <summary>
+/// Puts new cars on free cells and keeps the board's registry: which cells are in play and in which order
+/// they fill, which of them are free, which cars stand on the board and how many of each level, which cars
+/// are unlocked and which car the buy button offers. It places bought cars, diamond cars and gift and
+/// special boxes.
+/// </summary>
+public sealed partial class CarSpawnManager : Component
+{
+    [ThreadStatic]
+    private static CarSpawnManager? instance;
+
+    /// <summary>The root whose children are the spawn-point groups; each group's children are cells.</summary>
+    public SceneObject? carSpawnPoints;
+
+    /// <summary>The cells taking part in spawning, in registration order.</summary>
+    public List<CellClass> carSpawningPositions = [];
+
+    public List<CellClass> lockedCarSpawningPositions = [];
+
+    /// <summary>The free cells among <see cref="carSpawningPositions"/>, in that order; spawns take the first.</summary>
+    public List<CellClass> availablePosition = [];
+
+    /// <summary>Seconds since the last timed gift box; counts only while a cell is free.</summary>
+    public float timer;
+
+    /// <summary>Seconds between timed gift boxes.</summary>
+    public float spawnTime = 60f;
+
+    /// <summary>The cars on the board, cell by cell in spawning order.</summary>
+    public List<SceneObject> carsOnScreen = [];
+
+    /// <summary>The board cars of the levels reached: level L at index L − 1.</summary>
+    public List<Template> carsUnlocked = [];
+
+    /// <summary>The board cars of the levels still locked, in level order.</summary>
+    public List<Template> carslocked = [];
+
+    /// <summary>The car the buy button offers.</summary>
+    public Template? currentCarToSpawn;
+
+    /// <summary>The index in <see cref="carsUnlocked"/> of the offered car once it has been raised; 0 before.</summary>
+    public int currentSpawnningCarNumber;
+
+    public int boxCarsToSpawn;
+    public int specialBoxCarsToSpawn;
+    public bool boxCarSpawning;
+    public bool specialBoxCarSpawning;
+
+    public Image? buyCarButtonImage;
+    public Image? buyDiamondCarButtonImage;
+
+    /// <summary>Where a bought car starts its flight to its cell.</summary>
+    public SceneObject? buyCarButton;
+
+    /// <summary>Where a diamond car starts its flight to its cell.</summary>
+    public SceneObject? buyDiamondCarButton;
+
+    /// <summary>The board cars per level: index = level, length = unlocked count + 1.</summary>
+    public int[] carsWeHave = [0];
+
+    /// <summary>Where a new or dragged car goes so it draws above the board.</summary>
+    public SceneObject? gamePlayUI;
+
+    public Cars_SO? cars;
+
+    private CarMatch? _carMatch;
+    private CarPriceManager? _carPriceManager;
+    private float _time;
+
+    public static CarSpawnManager? Instance => instance;
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
+    protected override void Start()
+    {
+        DebugMessage(Name);
+        if (BoardHooks.Banner is { } banner)
+        {
+            banner.LoadBanner();
+        }
+        else
+        {
+            DebugMessage("there is no banner to load");
+        }
+
+        _carMatch = CarMatch.Instance;
+        _carPriceManager = CarPriceManager.Instance;
+
+        // The cells are registered at once, so the first purchase finds them, and again after 2 s for
+        // the cells that the spawn points open during the start.
+        SavingSpawnPoints();
+        Invoke(nameof(SavingSpawnPoints), 2f);
+
+        UnlockReachedCars(StoredHighestCar());
+        SetCarToSpawn();
+        CheckForEmptyLocation();
+        GettingCarsOnScreen();
+    }
+
+    protected override void Update()
+    {
+        _time += Time.DeltaTime;
+        if (availablePosition.Count > 0)
+        {
+            if (specialBoxCarsToSpawn > 0 && !specialBoxCarSpawning)
+            {
+                SpawnSpecialBoxCar();
+            }
+
+            if (timer >= spawnTime)
+            {
+                timer = 0f;
+                StartCoroutine(SpawnBoxCar(1, timed: true));
+            }
+            else
+            {
+                timer += Time.DeltaTime;
+            }
+        }
+        else
+        {
+            timer = 0f;
+        }
+    }
+
+    /// <summary>Sets the period of the timed gift box.</summary>
+    public void NewSpwnTime(int seconds) => spawnTime = seconds;
+
+    public void SetToCenter(SceneObject target) => SetToCenterMain.SetToCenter(target);
+
+    public void DebugMessage(string message) => Log.Info(message + " from CarSpawnManager");
+
+    private string Timed(string format) => string.Format(CultureInfo.InvariantCulture, format, _time);
+
+    /// <summary>The stored highest level, 1 to 50; anything else is reported and read as 1.</summary>
+    private int StoredHighestCar()
+    {
+        var key = CarsSave.SaveHighestCar;
+        if (!Prefs.TryGetType(key, out _))
+        {
+            return 1;
+        }
+
+        if (!Prefs.TryGetInt(key, out var highest))
+        {
+            Log.Warning($"The stored \"{key}\" is not a whole number; the cars up to level 1 are unlocked from CarSpawnManager");
+            return 1;
+        }
+
+        if (highest < 1 || highest > Cars_SO.HighestLevel)
+        {
+            var safe = Math.Clamp(highest, 1, Cars_SO.HighestLevel);
+            Log.Warning($"The stored \"{key}\" is {highest}, outside 1 to {Cars_SO.HighestLevel}; the cars up to level {safe} are unlocked from CarSpawnManager");
+            return safe;
+        }
+
+        return highest;
+    }
+
+    // The first n locked templates, in level order, become unlocked.
+    private void UnlockReachedCars(int highest)
+    {
+        var count = Math.Min(highest, carslocked.Count);
+        for (var i = 0; i < count; i++)
+        {
+            carsUnlocked.Add(carslocked[i]);
+        }
+
+        carslocked.RemoveRange(0, count);
+    }
+}

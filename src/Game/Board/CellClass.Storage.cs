@@ -1,0 +1,107 @@
+using System.Globalization;
+using MergeTrack.Engine.Diagnostics;
+using MergeTrack.Engine.Serialization;
+
+namespace MergeTrack.Game.Board;
+
+public sealed partial class CellClass
+{
+    /// <summary>Puts back the car and the lock stored under this cell's key; a damaged record leaves the cell as the scene made it.</summary>
+    public void LoadCarData()
+    {
+        var key = CellKey;
+        var level = 0;
+        if (ReadRecord(key) is { } record)
+        {
+            lockStatus = record.lockStatus;
+            level = record.carNumber;
+            DebugMessage(string.Format(CultureInfo.InvariantCulture, "carNumber is {0} in loadCarData", level));
+        }
+
+        if (level != 0 && lockStatus == LockStatus.Locked)
+        {
+            Log.Warning($"The stored cell \"{key}\" puts a level {level} car on a locked cell; the cell stays locked and empty");
+            level = 0;
+        }
+
+        if (level != 0)
+        {
+            if (cars?.Entry(level)?.carOnScreen is { } template)
+            {
+                var existing = FindADragCar();
+                if (existing is not null)
+                {
+                    Destroy(existing);
+                }
+
+                carOnThisCell = template.Instantiate(SceneObject);
+            }
+            else
+            {
+                Log.Warning($"The catalogue has no board car for level {level} of the stored cell \"{key}\"; the cell starts empty");
+            }
+        }
+
+        if (lockStatus == LockStatus.Locked)
+        {
+            carOnThisCell = null;
+            dragCarStatus = DragCarStatus.holdsacar;
+        }
+        else if (carOnThisCell is null)
+        {
+            dragCarStatus = DragCarStatus.NoCar;
+        }
+        else
+        {
+            dragCarStatus = DragCarStatus.holdsacar;
+            SetToCenter(carOnThisCell);
+        }
+    }
+
+    /// <summary>Writes this cell's car and lock under its key and flushes the store.</summary>
+    public void SaveCarData()
+    {
+        var level = mergingLevel > 0 ? mergingLevel : carOnThisCell?.GetComponent<DragCars>()?.Level ?? 0;
+        DebugMessage(string.Format(CultureInfo.InvariantCulture, "carNumber is {0}", level));
+        var record = new CellCarData { cellNumber = cellNumber, carNumber = level, lockStatus = lockStatus };
+        Prefs.SetString(CellKey, GameJson.Serialize(record));
+        Prefs.Flush();
+    }
+
+    // A record that cannot be used is reported with its key and read as nothing: the cell keeps the lock and
+    // the emptiness the scene gave it, and the key itself is only rewritten by the next save.
+    private CellCarData? ReadRecord(string key)
+    {
+        if (!Prefs.TryGetType(key, out _))
+        {
+            return null;
+        }
+
+        var fallback = $"the cell starts {(lockStatus == LockStatus.Locked ? "locked" : "open")} and empty";
+        if (!Prefs.TryGetString(key, out var text))
+        {
+            Log.Warning($"The stored cell \"{key}\" is not a text record; {fallback}");
+            return null;
+        }
+
+        if (!GameJson.TryDeserialize<CellCarData>(text, out var record, out var error))
+        {
+            Log.Warning($"The stored cell \"{key}\" cannot be read ({error}); {fallback}. It held: {text}");
+            return null;
+        }
+
+        if (record.lockStatus is not (LockStatus.Locked or LockStatus.Unlocked))
+        {
+            Log.Warning($"The stored cell \"{key}\" has the lock status {(int)record.lockStatus}, which is neither locked (0) nor open (1); {fallback}");
+            return null;
+        }
+
+        if (record.carNumber < 0 || record.carNumber > Cars_SO.HighestLevel)
+        {
+            Log.Warning($"The stored cell \"{key}\" holds car level {record.carNumber}, outside 0 to {Cars_SO.HighestLevel}; the cell keeps its lock and starts empty");
+            record.carNumber = 0;
+        }
+
+        return record;
+    }
+}

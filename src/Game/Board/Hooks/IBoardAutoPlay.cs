@@ -1,0 +1,20 @@
+using MergeTrack.Engine.Scene;
+
+namespace MergeTrack.Game.Board.Hooks;
+
+/// <summary>Auto-play, which merges on its own and reads the board's registry.</summary>
+public interface IBoardAutoPlay
+{
+    bool autoPlayIsOn { get; }
+
+    /// <summary>The board's own lists, given once and rebuilt in place by the spawner.</summary>
+    void TakeBoard(List<CellClass> availablePosition, List<SceneObject> carsOnScreen);
+
+    /// <summary>The cars per level, index = level, after every recount.</summary>
+    void TakeCarsWeHave(int[] carsWeHave);
+
+    void CheckIfCarAvailableToMerge();
+
+    /// <summary>A merge it asked for is over.</summary>
+    void MergeFinished();
+}

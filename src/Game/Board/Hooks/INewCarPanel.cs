@@ -1,0 +1,7 @@
+namespace MergeTrack.Game.Board.Hooks;
+
+/// <summary>The panel that presents a car level reached for the first time.</summary>
+public interface INewCarPanel
+{
+    void NewCarUnlockedMethod(int level);
+}

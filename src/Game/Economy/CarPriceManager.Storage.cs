@@ -1,0 +1,52 @@
+using MergeTrack.Engine.Diagnostics;
+using MergeTrack.Engine.Numbers;
+using MergeTrack.Engine.Serialization;
+
+namespace MergeTrack.Game.Economy;
+
+public sealed partial class CarPriceManager
+{
+    public const string PurchaseDataKey = "purchaseData";
+
+    /// <summary>Writes the purchase record; the next flush of the store keeps it.</summary>
+    public void SavePurchase()
+    {
+        var data = new PurchaseData { purchaseCount = purchaseCount, amount = amount };
+        Prefs.SetString(PurchaseDataKey, GameJson.Serialize(data));
+    }
+
+    /// <summary>Reads the purchase record; a damaged one is reported and read as no purchases yet.</summary>
+    public void LoadPurchase()
+    {
+        carNumber = Prefs.GetInt(Board.CarsSave.SaveCurrentCarNumber, 0);
+        purchaseCount = 0;
+        amount = BigValue.Zero;
+        const string key = PurchaseDataKey;
+        if (!Prefs.TryGetType(key, out _))
+        {
+            return;
+        }
+
+        const string fallback = "the car is priced as if none had been bought yet from CarPriceManager";
+        if (!Prefs.TryGetString(key, out var text))
+        {
+            Log.Warning($"The stored \"{key}\" is not a text record; {fallback}");
+            return;
+        }
+
+        if (!GameJson.TryDeserialize<PurchaseData>(text, out var data, out var error))
+        {
+            Log.Warning($"The stored \"{key}\" cannot be read ({error}); {fallback}. It held: {text}");
+            return;
+        }
+
+        if (data.purchaseCount < 0 || !data.amount.IsFinite || data.amount.IsNegative)
+        {
+            Log.Warning($"The stored \"{key}\" holds {data.purchaseCount} purchases and the price {data.amount}, which cannot be right; {fallback}");
+            return;
+        }
+
+        purchaseCount = data.purchaseCount;
+        amount = data.amount;
+    }
+}

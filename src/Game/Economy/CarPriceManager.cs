@@ -1,0 +1,200 @@
+using MergeTrack.Engine.Diagnostics;
+using MergeTrack.Engine.Numbers;
+using MergeTrack.Engine.Scene;
+using MergeTrack.Engine.UI;
+using MergeTrack.Game.Board;
+using MergeTrack.Game.Board.Hooks;
+using MergeTrack.Game.Progression;
+
+namespace MergeTrack.Game.Economy;
+
+/// <summary>
+/// Prices the car the buy button offers and charges it. The price grows with every purchase made since the
+/// offered car last rose, and the Discount line lowers it. Every frame the button shows the price when the
+/// coins cover it and the advertisement face when they do not.
+/// </summary>
+public sealed partial class CarPriceManager : Component
+{
+    [ThreadStatic]
+    private static CarPriceManager? instance;
+
+    public Cars_SO? cars;
+    public CarMatch? carMatch;
+    public CoinDiamondManager? coinDiamondManager;
+
+    /// <summary>How much each purchase step adds, beyond the step's own basis.</summary>
+    public float accelerationRate = 2f;
+
+    /// <summary>How much <see cref="accelerationRate"/> grows per block of four purchases.</summary>
+    public float accelerationGrowthRate = 10f;
+
+    public int purchaseCount;
+
+    /// <summary>The level last priced.</summary>
+    public int carNumber;
+
+    /// <summary>The price face of the buy button.</summary>
+    public SceneObject? costToBuyCar;
+
+    /// <summary>The advertisement face of the buy button, shown when the coins fall short.</summary>
+    public SceneObject? adIcon_BuyCarButton;
+
+    public Label? carPriceText;
+
+    /// <summary>The current price, after the discount.</summary>
+    public BigValue amount;
+
+    public UpgradeType upgradeType = UpgradeType.Discount;
+    public Upgrades_SO? upgrades_SO;
+
+    public static CarPriceManager? Instance => instance;
+
+    protected override void Awake()
+    {
+        if (instance is not null && !instance.IsDestroyed && instance != this)
+        {
+            Destroy(SceneObject);
+            return;
+        }
+
+        instance = this;
+        LoadPurchase();
+    }
+
+    protected override void Start()
+    {
+        carMatch ??= CarMatch.Instance;
+        coinDiamondManager ??= CoinDiamondManager.Instance;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused)
+        {
+            SavePurchase();
+        }
+        else
+        {
+            LoadPurchase();
+        }
+    }
+
+    protected override void OnApplicationQuit() => SavePurchase();
+
+    protected override void Update()
+    {
+        var wallet = coinDiamondManager ?? CoinDiamondManager.Instance;
+        var short_ = wallet is not null && wallet.Coins < amount;
+        SetActive(adIcon_BuyCarButton, short_);
+        SetActive(costToBuyCar, !short_);
+        if (carPriceText is not null)
+        {
+            BigToSmallNumbers.DisplayNumbers(carPriceText, amount);
+        }
+    }
+
+    /// <summary>Prices the offered car; with <paramref name="cutAmount"/> also charges it. False when it cannot be bought.</summary>
+    public bool OnBuyButtonClick(bool cutAmount)
+    {
+        var level = (carMatch ?? CarMatch.Instance)?.currentSpawnningCar ?? 0;
+        if (cars?.Entry(level) is not { } entry)
+        {
+            Log.Warning($"There is no car of level {level} in the catalogue to price from CarPriceManager");
+            return false;
+        }
+
+        carNumber = level;
+        amount = DiscountedAmount(BigValue.Ceiling(CalculatePriceAfterPurchases(level, entry.basePrice, purchaseCount)));
+        if (carPriceText is not null)
+        {
+            BigToSmallNumbers.DisplayNumbers(carPriceText, amount);
+        }
+
+        if (!cutAmount)
+        {
+            return true;
+        }
+
+        if (BoardHooks.Quests is { } quests)
+        {
+            quests.CountCarPurchase();
+        }
+        else
+        {
+            Log.Info("There are no daily quests to count the purchase from CarPriceManager");
+        }
+
+        if ((coinDiamondManager ?? CoinDiamondManager.Instance) is not { } wallet)
+        {
+            Log.Warning("There is no wallet to pay the car from CarPriceManager");
+            return false;
+        }
+
+        if (!wallet.SubCoins(amount))
+        {
+            return false;
+        }
+
+        purchaseCount++;
+        return true;
+    }
+
+    /// <summary>The price step of the k-th purchase of a car.</summary>
+    public BigValue CalculatePriceIncrease(int level, BigValue basePrice, int purchase)
+    {
+        var basis = basePrice / 100;
+        var perLevel = new BigValue(level * 0.01f);
+        var block = (purchase - 1) / 4;
+        var step = basis * (1 + block * perLevel);
+        return BigValue.Ceiling(step + step * new BigValue(accelerationRate + block * accelerationGrowthRate));
+    }
+
+    /// <summary>The base price plus the step of every purchase so far, each rounded up on its own.</summary>
+    public BigValue CalculatePriceAfterPurchases(int level, BigValue basePrice, int purchases)
+    {
+        var price = basePrice;
+        for (var k = 1; k <= purchases; k++)
+        {
+            price += CalculatePriceIncrease(level, basePrice, k);
+        }
+
+        return price;
+    }
+
+    /// <summary>The price after the discount line: p × (2 − factor), never below nothing.</summary>
+    public BigValue DiscountedAmount(BigValue price)
+    {
+        var factor = new BigValue(GetPercentage(upgradeType));
+        var discounted = price - (price * factor - price);
+        return discounted.IsNegative ? BigValue.Zero : discounted;
+    }
+
+    /// <summary>Back to the first price of the offered car.</summary>
+    public void ResetPurchase()
+    {
+        purchaseCount = 0;
+        SavePurchase();
+    }
+
+    public float GetPercentage(UpgradeType type) => UpgradeLookup.GetPercentage(Prefs, upgrades_SO, type);
+
+    public int GetLevel(UpgradeType type) => UpgradeLookup.GetLevel(Prefs, type);
+
+    public UpgradeData? GetUpradeData(UpgradeType type) => UpgradeLookup.GetUpradeData(Prefs, type);
+
+    private static void SetActive(SceneObject? face, bool active)
+    {
+        if (face is not null && face.ActiveSelf != active)
+        {
+            face.SetActive(active);
+        }
+    }
+}
