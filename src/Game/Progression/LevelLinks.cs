@@ -1,6 +1,7 @@
 using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Numbers;
 using MergeTrack.Engine.Scene;
+using MergeTrack.Game.Economy;
 using MergeTrack.Game.Shell;
 
 namespace MergeTrack.Game.Progression;
@@ -47,11 +48,32 @@ internal static class LevelLinks
         }
     }
 
-    public static BigValue? CurrentCarPrice() => null;
+    /// <summary>The price the buy button asks for now, or null without a car price.</summary>
+    public static BigValue? CurrentCarPrice() => CarPriceManager.Instance?.amount;
 
-    public static void CreditCoins(BigValue coins) => Log.Info($"{coins}");
+    public static void CreditCoins(BigValue coins)
+    {
+        if (CoinDiamondManager.Instance is { } wallet)
+        {
+            wallet.AddCoins(coins);
+        }
+        else
+        {
+            Log.Warning($"There is no wallet to pay the level-up's {coins} coins into from LevelSystem");
+        }
+    }
 
-    public static void CreditDiamonds(int diamonds) => Log.Info($"{diamonds}");
+    public static void CreditDiamonds(int diamonds)
+    {
+        if (CoinDiamondManager.Instance is { } wallet)
+        {
+            wallet.AddDiamonds(diamonds);
+        }
+        else
+        {
+            Log.Warning($"There is no wallet to pay the level-up's {diamonds} diamonds into from LevelSystem");
+        }
+    }
 
     public static void CountLevelUpQuest()
     {
