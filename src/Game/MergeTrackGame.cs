@@ -1,4 +1,5 @@
 using MergeTrack.Engine.Runtime;
+using MergeTrack.Game.Content;
 using MergeTrack.Game.Scenes;
 
 namespace MergeTrack.Game;
@@ -15,6 +16,8 @@ public static class MergeTrackGame
     /// </summary>
     public static void Install(GameRuntime runtime)
     {
+        // A broken content file stops the game here, naming the file and the entry, before any screen opens.
+        _ = GameContent.Shipped;
         runtime.Scenes.Add(new SceneDefinition(StartScene, StartSceneBuilder.Build));
         var gameplay = new SceneDefinition(GameplayScene, GameplaySceneBuilder.Build);
         var preferences = runtime.Services.Preferences;

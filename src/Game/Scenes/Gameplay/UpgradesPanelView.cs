@@ -59,7 +59,7 @@ public static class UpgradesPanelView
         var row = background.SceneObject;
 
         var logo = Ui.Picture(row, prefix + "Logo", 20, 70, 150, 150, logoSprite);
-        var name = Ui.Text(row, prefix + "Name", 190, 20, 390, 70, title, 54, Palette.PanelText, TextAlign.Left);
+        var name = Ui.Text(row, prefix + "Name", 190, 20, 375, 70, title, 54, Palette.PanelText, TextAlign.Left);
         var level = Ui.Text(row, prefix + "Level", 190, 90, 390, 50, "", 40, Palette.PanelHeader, TextAlign.Left);
         var current = Ui.Text(row, prefix + "CurrentStat", 190, 150, 140, 60, "", 50, Palette.PanelText, TextAlign.Left);
         Ui.Text(row, prefix + "Arrow", 330, 150, 60, 60, ">", 50, Palette.Good);
@@ -76,6 +76,11 @@ public static class UpgradesPanelView
         // The row's record is read before its countdown sets up, so the manager goes on first.
         var manager = row.AddComponent<UpgradeManager>();
         manager.upgradeType = line;
+
+        // A line without a record earns at the lookups' default level, so the row starts there too: the
+        // panel shows the factor in force, and the first claim raises it instead of dropping it back to
+        // the first entry's.
+        manager.level = UpgradeLookup.DefaultLevel;
         manager.upgrades_SO = tables;
         manager.levelText = level;
         manager.currentStatText = current;

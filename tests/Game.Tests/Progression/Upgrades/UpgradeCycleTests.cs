@@ -27,12 +27,13 @@ public sealed class UpgradeCycleTests
         game.OpenUpgrades();
 
         Assert.True(GameFixture.IsShown(game.Find("UpgradesPanel")));
-        Assert.Equal(["Level 1", "Level 1", "Level 4", "Level 1"], Lines.Select(l => game.Text(l + "Level")));
+        // Lines without a record start at the level the factor lookups use for them: 10, shown as Level 11.
+        Assert.Equal(["Level 11", "Level 11", "Level 4", "Level 11"], Lines.Select(l => game.Text(l + "Level")));
         Assert.Equal("Offline Earning", game.Text("OfflineEarningName"));
-        Assert.Equal("1%", game.Text("EarningCurrentStat"));
-        Assert.Equal("2%", game.Text("EarningUpgradedStat"));
-        Assert.Equal("10.00K", game.Text("EarningCost"));
-        Assert.Equal("0m:00s", game.Text("EarningTime"));
+        Assert.Equal("11%", game.Text("EarningCurrentStat"));
+        Assert.Equal("22%", game.Text("EarningUpgradedStat"));
+        Assert.Equal("25.93K", game.Text("EarningCost"));
+        Assert.Equal("1m:40s", game.Text("EarningTime"));
         Assert.Equal("4%", game.Text("TurboCurrentStat"));
         Assert.Equal("8%", game.Text("TurboUpgradedStat"));
         Assert.Equal("13.31K", game.Text("TurboCost"));
@@ -162,16 +163,16 @@ public sealed class UpgradeCycleTests
     {
         using var game = WalletGame.Start(s =>
         {
-            s.SetString("UpgradeDataEarning", """{"upgradeState":0,"upgradeLevel":19}""");
+            s.SetString("UpgradeDataEarning", """{"upgradeState":0,"upgradeLevel":49}""");
             s.SetInt("SaveUpgradeTypeEarning", 2);
         });
         game.OpenUpgrades();
         game.Tap("EarningClaimButton");
 
-        Assert.Equal("Level 21", game.Text("EarningLevel"));
+        Assert.Equal("Level 51", game.Text("EarningLevel"));
         Assert.Equal(["Max", "Max", "Max", "Maxed Out"], new[] { "EarningCurrentStat", "EarningUpgradedStat", "EarningTime", "EarningCost" }.Select(game.Text));
         Assert.False(game.Find("EarningBuyContainer").ActiveSelf);
-        Assert.Equal(1.2f, WalletGame.Wallet.GetPercentage(UpgradeType.Earning), 5);
+        Assert.Equal(1.5f, WalletGame.Wallet.GetPercentage(UpgradeType.Earning), 5);
     }
 
     [Theory]
