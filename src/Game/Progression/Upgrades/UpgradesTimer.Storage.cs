@@ -62,6 +62,13 @@ public sealed partial class UpgradesTimer
 
     internal void WriteTimerKeys()
     {
+        // Without its row the countdown does not know its line, and writing under another line's keys
+        // would overwrite that line's cycle.
+        if (row is null)
+        {
+            return;
+        }
+
         Prefs.SetInt(StateKeyOfLine, (int)upgradeState);
         if (upgradeState == UpgradeState.Upgrading)
         {
