@@ -96,7 +96,8 @@ public sealed class RaylibAudioBackend : IAudioBackend
             var slot = SlotOf(clip);
             if (voices[slot].Pending)
             {
-                StartMusic(slot, voices[slot].Loop, voices[slot].Gain);
+                // The handle given out while it waited stays the one that controls it.
+                StartMusic(slot, voices[slot].Loop, voices[slot].Gain, voices[slot].Serial);
             }
         }
         else
@@ -142,7 +143,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
                 return Handle(slot);
             }
 
-            return StartMusic(slot, loop, gain);
+            return StartMusic(slot, loop, gain, NextSerial());
         }
 
         return clip.Ready ? StartEffect(clip, loop, gain) : 0;
@@ -267,14 +268,14 @@ public sealed class RaylibAudioBackend : IAudioBackend
         }
     }
 
-    private int StartMusic(int slot, bool loop, float gain)
+    private int StartMusic(int slot, bool loop, float gain, int playSerial)
     {
         var v = voices[slot];
         var music = v.Clip.Music;
         StopMusicStream(music);
         music.Looping = loop;
         v.Clip.Music = music;
-        v.Serial = NextSerial();
+        v.Serial = playSerial;
         v.Pending = false;
         v.Loop = false;
         v.Gain = gain;

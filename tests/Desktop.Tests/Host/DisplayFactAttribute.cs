@@ -18,3 +18,15 @@ public sealed class DisplayFactAttribute : FactAttribute
         !OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 }
+
+/// <summary>A table of window tests; skipped like <see cref="DisplayFactAttribute"/> without a display.</summary>
+public sealed class DisplayTheoryAttribute : TheoryAttribute
+{
+    public DisplayTheoryAttribute()
+    {
+        if (!DisplayFactAttribute.HasDisplay)
+        {
+            Skip = "No display: DISPLAY is not set. Run the tests under xvfb-run (see .ci/run) to open the game window.";
+        }
+    }
+}

@@ -1,4 +1,5 @@
 using System.Numerics;
+using MergeTrack.Engine.Animation;
 using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Scene;
@@ -75,6 +76,14 @@ public sealed class RendererWindowTests
         flipped.AddComponent<Image>().Sprite = SpriteNames.Car(3);
         Box(root, "Missing", 800, 1200, 200, 200).AddComponent<Image>().Sprite = "no/such/picture";
 
+        var sparks = Box(root, "Sparks", 950, 150, 10, 10).AddComponent<ParticleEffect>();
+        sparks.Speed = 0;
+        sparks.Burst = 4;
+        sparks.Lifetime = 30;
+        sparks.Size = 60;
+        sparks.StartColor = sparks.EndColor = Green;
+        sparks.PlayOnEnable = true;
+
         var label = Box(root, "Caption", 100, 1500, 880, 150).AddComponent<Label>();
         label.Text = "MERGE";
         label.FontSize = 100;
@@ -103,6 +112,9 @@ public sealed class RendererWindowTests
         AssertNear(Green, shot.PixelAt(700, 170), "the top of the turned bar");
         AssertNear(Green, shot.PixelAt(700, 430), "the bottom of the turned bar");
         AssertNear(Rgba.Black, shot.PixelAt(590, 300), "where the bar would lie unturned");
+
+        AssertNear(Green, shot.PixelAt(955, 155), "the particles at their emitter", 40);
+        AssertNear(Rgba.Black, shot.PixelAt(955, 215), "below the particles");
 
         AssertNear(Blue, shot.PixelAt(200, 625), "the filled half");
         AssertNear(Rgba.Black, shot.PixelAt(400, 625), "the empty half");

@@ -8,6 +8,7 @@ public sealed class ScreenshotCommandTests
     [DisplayFact]
     public void The_screenshot_command_writes_the_canvas_as_a_png_and_exits_cleanly()
     {
+        TestAudio.UseNullDevice();
         using var data = new TempDataFolder();
         var shot = data.File("shot.png");
 
@@ -19,5 +20,19 @@ public sealed class ScreenshotCommandTests
         var log = File.ReadAllText(data.File("merge-track.log"));
         Assert.Contains("Screenshot of the canvas (1080x1920) written", log, StringComparison.Ordinal);
         Assert.Contains("progress saved", log, StringComparison.Ordinal);
+    }
+
+    [DisplayFact]
+    public void Steady_frames_of_the_start_screen_allocate_nothing()
+    {
+        using var data = new TempDataFolder();
+        using var host = Open(data.Path);
+        host.RunFrames(60);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.RunFrames(120);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(allocated < 1024, $"120 frames allocated {allocated} bytes");
     }
 }

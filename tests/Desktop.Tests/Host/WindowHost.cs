@@ -14,6 +14,8 @@ public static class WindowHost
 
     public static DesktopHost Open(string dataDirectory, int width = 540, int height = 960, Action<GameRuntime>? game = null)
     {
+        TestAudio.UseNullDevice();
+
         // Frames marks a scripted run: fixed steps, no frame-rate cap.
         var options = new DesktopOptions { DataDirectory = dataDirectory, WindowWidth = width, WindowHeight = height, Frames = int.MaxValue };
         var host = game is null
