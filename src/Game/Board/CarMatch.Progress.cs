@@ -8,6 +8,9 @@ public sealed partial class CarMatch
     /// <summary>From this bar value on, the label reads "Ready To Merge".</summary>
     public const float ReadyAt = 0.95f;
 
+    /// <summary>Closer than this to its target, the bar is at the target.</summary>
+    public const float ArrivedWithin = 0.0005f;
+
     /// <summary>
     /// The cars needed from an empty board, per level: one more of the highest level, or two of the level
     /// below, four of the one below that, down to the offered level, below which nothing counts.
@@ -97,6 +100,12 @@ public sealed partial class CarMatch
 
         startValue = slider.Value;
         var next = startValue + (target - startValue) * Math.Clamp(lerpSpeed * Time.DeltaTime, 0f, 1f);
+
+        // The approach slows as it nears the target and would stop a rounding step short of it.
+        if (MathF.Abs(target - next) < ArrivedWithin)
+        {
+            next = target;
+        }
         slider.Value = next;
         if (slider.Value >= endValue)
         {

@@ -136,6 +136,22 @@ public sealed partial class CarSpawnManager
     /// <summary>Rebuilds the list of cars on the board and everything read from it.</summary>
     public void GettingCarsOnScreen()
     {
+        CollectCarsOnScreen();
+
+        var carMatch = _carMatch ?? CarMatch.Instance;
+        if (carMatch is not null)
+        {
+            carMatch.currentHighestCar = GettingTheHighestNumber();
+            carMatch.NextHighestCarImage(carMatch.currentHighestCar);
+        }
+
+        SetCarToSpawn();
+        CountingCarsOnScreen(BoardHooks.AutoPlay);
+        BoardHooks.AutoPlay?.TakeBoard(availablePosition, carsOnScreen);
+    }
+
+    private void CollectCarsOnScreen()
+    {
         carsOnScreen.Clear();
         for (var i = 0; i < carSpawningPositions.Count; i++)
         {
@@ -161,17 +177,6 @@ public sealed partial class CarSpawnManager
                 carsOnScreen.Add(held);
             }
         }
-
-        var carMatch = _carMatch ?? CarMatch.Instance;
-        if (carMatch is not null)
-        {
-            carMatch.currentHighestCar = GettingTheHighestNumber();
-            carMatch.NextHighestCarImage(carMatch.currentHighestCar);
-        }
-
-        SetCarToSpawn();
-        CountingCarsOnScreen(BoardHooks.AutoPlay);
-        BoardHooks.AutoPlay?.TakeBoard(availablePosition, carsOnScreen);
     }
 
     /// <summary>Counts the board cars per level and gives the counts to the merge progress and auto-play.</summary>

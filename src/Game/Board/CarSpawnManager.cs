@@ -109,6 +109,10 @@ public sealed partial class CarSpawnManager : Component
         Invoke(nameof(SavingSpawnPoints), 2f);
 
         UnlockReachedCars(StoredHighestCar());
+        CollectCarsOnScreen();
+
+        // A car on the board is a level reached, whatever the stored highest level says.
+        UnlockReachedCars(GettingTheHighestNumber());
         SetCarToSpawn();
         CheckForEmptyLocation();
         GettingCarsOnScreen();
@@ -160,24 +164,23 @@ public sealed partial class CarSpawnManager : Component
 
         if (!Prefs.TryGetInt(key, out var highest))
         {
-            Log.Warning($"The stored \"{key}\" is not a whole number; the cars up to level 1 are unlocked from CarSpawnManager");
+            Log.Warning($"The stored \"{key}\" is not a whole number; the cars up to level 1 and those on the board are unlocked from CarSpawnManager");
             return 1;
         }
 
         if (highest < 1 || highest > Cars_SO.HighestLevel)
         {
-            var safe = Math.Clamp(highest, 1, Cars_SO.HighestLevel);
-            Log.Warning($"The stored \"{key}\" is {highest}, outside 1 to {Cars_SO.HighestLevel}; the cars up to level {safe} are unlocked from CarSpawnManager");
-            return safe;
+            Log.Warning($"The stored \"{key}\" is {highest}, outside 1 to {Cars_SO.HighestLevel}; the cars up to level 1 and those on the board are unlocked from CarSpawnManager");
+            return 1;
         }
 
         return highest;
     }
 
-    // The first n locked templates, in level order, become unlocked.
-    private void UnlockReachedCars(int highest)
+    /// <summary>Unlocks, in level order, every car up to <paramref name="highest"/> that is still locked.</summary>
+    public void UnlockReachedCars(int highest)
     {
-        var count = Math.Min(highest, carslocked.Count);
+        var count = Math.Clamp(highest - carsUnlocked.Count, 0, carslocked.Count);
         for (var i = 0; i < count; i++)
         {
             carsUnlocked.Add(carslocked[i]);

@@ -86,7 +86,7 @@ public sealed partial class CellClass
         }
         else
         {
-            NewCarUnlocked();
+            NewCarUnlocked(level + 1);
             CallTheThunder(false);
         }
 
@@ -161,20 +161,20 @@ public sealed partial class CellClass
         });
     }
 
-    /// <summary>A merge reached a level never seen: that car is unlocked, presented and placed here.</summary>
-    public void NewCarUnlocked()
+    /// <summary>A merge reached a level never seen: the first locked car is unlocked, presented and placed here.</summary>
+    public void NewCarUnlocked() => NewCarUnlocked((_carSpawnManager ?? CarSpawnManager.Instance)?.carsUnlocked.Count + 1 ?? 1);
+
+    private void NewCarUnlocked(int level)
     {
         var spawner = _carSpawnManager ?? CarSpawnManager.Instance;
-        if (spawner is null || spawner.carslocked.Count == 0)
+        if (spawner is null || spawner.carslocked.Count == 0 || level > Cars_SO.HighestLevel)
         {
             DebugMessage("there is no locked car left to unlock");
             return;
         }
 
-        var template = spawner.carslocked[0];
-        spawner.carsUnlocked.Add(template);
-        spawner.carslocked.RemoveAt(0);
-        var level = spawner.carsUnlocked.Count;
+        spawner.UnlockReachedCars(level);
+        var template = spawner.carsUnlocked[level - 1];
 
         if (BoardHooks.NewCarPanel is { } panel)
         {

@@ -1,3 +1,4 @@
+using MergeTrack.Game.Board;
 using MergeTrack.Game.Progression;
 
 namespace MergeTrack.Game.Content;
@@ -9,12 +10,14 @@ namespace MergeTrack.Game.Content;
 public sealed class GameContent
 {
     public const string UpgradesFile = "Upgrades.json";
+    public const string CarsFile = "Cars.json";
 
     private static readonly Lazy<GameContent> shipped = new(Load, LazyThreadSafetyMode.ExecutionAndPublication);
 
-    private GameContent(Upgrades_SO upgrades)
+    private GameContent(Upgrades_SO upgrades, Cars_SO cars)
     {
         Upgrades = upgrades;
+        Cars = cars;
     }
 
     /// <summary>The catalogues shipped with the game; throws <see cref="ContentException"/> when one is unusable.</summary>
@@ -23,5 +26,9 @@ public sealed class GameContent
     /// <summary>The level tables of the four upgrade lines.</summary>
     public Upgrades_SO Upgrades { get; }
 
-    private static GameContent Load() => new(ContentLoader.Load<Upgrades_SO>(UpgradesFile));
+    /// <summary>The car catalogue: prices and lap earnings of levels 1 to 50 (the scene adds the car templates).</summary>
+    public Cars_SO Cars { get; }
+
+    private static GameContent Load() =>
+        new(ContentLoader.Load<Upgrades_SO>(UpgradesFile), ContentLoader.Load<Cars_SO>(CarsFile));
 }

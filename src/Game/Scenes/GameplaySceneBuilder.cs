@@ -22,5 +22,8 @@ public static class GameplaySceneBuilder
         var congratulations = CongratulationsView.Build(screen);
         UpgradesPanelView.Build(screen, GameContent.Shipped.Upgrades, congratulations);
         LevelView.Build(screen);
+        MergeProgressView.Build(screen, GameContent.Shipped.Cars);
+        var board = BoardView.Build(screen, GameContent.Shipped.Cars);
+        BottomBarView.Build(screen, board, GameContent.Shipped.Cars, GameContent.Shipped.Upgrades);
     }
 }

@@ -1,0 +1,76 @@
+using MergeTrack.Engine.Scene;
+using MergeTrack.Engine.UI;
+using MergeTrack.Game.Board;
+using MergeTrack.Game.Content;
+using MergeTrack.Game.Scenes.Kit;
+
+namespace MergeTrack.Game.Scenes.Gameplay;
+
+/// <summary>
+/// The board: 15 cells in five spawn-point groups (rows) of three, the merge flash, and the spawner that
+/// keeps the board's registry. A new game plays on the first two rows; the other cells are locks until
+/// their spawn points are bought.
+/// </summary>
+public static partial class BoardView
+{
+    public const int Groups = 5;
+    public const int CellsPerGroup = 3;
+
+    /// <summary>The rows in play on a new game.</summary>
+    public const int OpenGroups = 2;
+
+    public const float CellWidth = 300;
+    public const float CellHeight = 128;
+    private const float Gap = 12;
+    private const float ColumnGap = 45;
+
+    public static CarSpawnManager Build(GameplayScreen screen, Cars_SO catalogue)
+    {
+        var cars = WithTemplates(catalogue);
+        var board = screen.Board;
+        var spawnPoints = Ui.Fill(board, "CarSpawnPoints");
+
+        var thunder = Ui.Picture(board, "Thunder", 0, 0, 260, 260, SpriteNames.Thunder);
+        thunder.SceneObject.SetActive(false);
+
+        for (var g = 0; g < Groups; g++)
+        {
+            var group = Ui.Node(spawnPoints, $"SpawnPointGroup{g + 1}", 0, Gap + g * (CellHeight + Gap), 1080, CellHeight);
+            for (var c = 0; c < CellsPerGroup; c++)
+            {
+                var number = g * CellsPerGroup + c + 1;
+                BuildCell(group, number, g < OpenGroups ? LockStatus.Unlocked : LockStatus.Locked, cars, thunder.SceneObject);
+            }
+        }
+
+        // Drawn above the cells and the cars standing on them.
+        thunder.SceneObject.SetAsLastSibling();
+
+        var spawner = board.AddComponent<CarSpawnManager>();
+        spawner.carSpawnPoints = spawnPoints;
+        spawner.gamePlayUI = screen.GamePlay;
+        spawner.cars = cars;
+        for (var level = 1; level <= Cars_SO.HighestLevel; level++)
+        {
+            spawner.carslocked.Add(cars.cars[level].carOnScreen!);
+        }
+
+        return spawner;
+    }
+
+    private static void BuildCell(SceneObject group, int number, LockStatus lockStatus, Cars_SO cars, SceneObject thunder)
+    {
+        var x = ColumnGap + (number - 1) % CellsPerGroup * (CellWidth + ColumnGap);
+        var image = Ui.Picture(group, $"Cell{number}", x, 0, CellWidth, CellHeight, SpriteNames.Cell, catchesPointer: true);
+        image.PreserveAspect = false;
+        var cell = image.SceneObject.AddComponent<CellClass>();
+        cell.cellNumber = (CellNumber)number;
+        cell.lockStatus = lockStatus;
+        cell.dragCarStatus = lockStatus == LockStatus.Locked ? DragCarStatus.holdsacar : DragCarStatus.NoCar;
+        cell.cars = cars;
+        cell.thunder = thunder;
+        var look = image.SceneObject.AddComponent<CellLook>();
+        look.cell = cell;
+        look.image = image;
+    }
+}

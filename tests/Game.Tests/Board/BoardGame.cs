@@ -1,0 +1,123 @@
+using System.Globalization;
+using MergeTrack.Engine.Serialization;
+using MergeTrack.Engine.Storage;
+using MergeTrack.Engine.UI;
+using MergeTrack.Game.Board;
+using MergeTrack.Game.Economy;
+using MergeTrack.Game.Progression;
+
+namespace MergeTrack.Game.Tests.Board;
+
+/// <summary>The gameplay scene as the board tests play it: cells by number, gestures that settle, stored boards.</summary>
+internal static class BoardGame
+{
+    /// <summary>Long enough for any fly-in, return glide or merge to finish.</summary>
+    public const float Settle = 1f;
+
+    public static GameFixture Start(Action<MemoryPreferences>? stored = null) => Start(GameFixture.AcceptedStore(), stored);
+
+    public static GameFixture Start(MemoryPreferences store, Action<MemoryPreferences>? stored = null)
+    {
+        if (stored is not null)
+        {
+            stored(store);
+            store.Flush();
+        }
+
+        var game = new GameFixture(store).StartGameplay();
+        game.Host.RunFor(0.1f);
+        return game;
+    }
+
+    public static CarSpawnManager Spawner => CarSpawnManager.Instance ?? throw new InvalidOperationException("The scene has no spawner.");
+
+    public static CarMatch Progress => CarMatch.Instance ?? throw new InvalidOperationException("The scene has no merge progress.");
+
+    public static CarPriceManager Price => CarPriceManager.Instance ?? throw new InvalidOperationException("The scene has no car price.");
+
+    public static CoinDiamondManager Wallet => CoinDiamondManager.Instance ?? throw new InvalidOperationException("The scene has no wallet.");
+
+    public static CellClass Cell(this GameFixture game, int number) =>
+        game.Find($"Cell{number.ToString(CultureInfo.InvariantCulture)}").GetComponent<CellClass>()!;
+
+    /// <summary>The level of the car standing on the cell, 0 when it is empty.</summary>
+    public static int LevelOn(this GameFixture game, int cell) =>
+        game.Cell(cell).FindADragCar()?.GetComponent<DragCars>()?.Level ?? 0;
+
+    /// <summary>The levels on cells 1 to 15 (0 for none), as the player sees the board.</summary>
+    public static int[] Board(this GameFixture game)
+    {
+        var levels = new int[15];
+        for (var i = 0; i < 15; i++)
+        {
+            levels[i] = game.LevelOn(i + 1);
+        }
+
+        return levels;
+    }
+
+    public static void Buy(this GameFixture game)
+    {
+        game.Tap("BuyCarButton");
+        game.Host.RunFor(Settle);
+    }
+
+    public static void DragCar(this GameFixture game, int from, int to)
+    {
+        game.Host.Drag(game.Cell(from).SceneObject, game.Cell(to).SceneObject);
+        game.Host.RunFor(Settle);
+    }
+
+    public static void DragToDelete(this GameFixture game, int from)
+    {
+        game.Host.Drag(game.Cell(from).SceneObject, game.Find("DeleteZone"));
+        game.Host.RunFor(Settle);
+    }
+
+    public static string Text(this GameFixture game, string name) =>
+        game.Find(name).GetComponent<Label>()?.Text ?? throw new InvalidOperationException($"'{name}' is not a label.");
+
+    /// <summary>Stores cell records as a previous run would have left them: level per cell number.</summary>
+    public static void StoreCars(MemoryPreferences store, params (int Cell, int Level)[] cars)
+    {
+        foreach (var (cell, level) in cars)
+        {
+            var record = new CellCarData { cellNumber = (CellNumber)cell, carNumber = level, lockStatus = LockStatus.Unlocked };
+            store.SetString(cell.ToString(CultureInfo.InvariantCulture), GameJson.Serialize(record));
+        }
+    }
+
+    /// <summary>True once the pop-up messages have shown this text.</summary>
+    public static bool Said(this GameFixture game, string message) =>
+        game.Find("PopUps").Children.Any(o => o.GetComponent<Label>()?.Text == message);
+
+    /// <summary>A store where the discount line's factor is exactly 1, so prices read as the catalogue has them.</summary>
+    public static void WithoutDiscount() => Price.upgrades_SO = Discounted(0);
+
+    /// <summary>Upgrade tables whose discount stat is the same at every level.</summary>
+    public static Upgrades_SO Discounted(float stat)
+    {
+        var tables = new Upgrades_SO();
+        tables.GenerateUpgrades(Upgrades_SO.MinimumLevels);
+        foreach (var level in tables.discount)
+        {
+            level.currentStats = stat;
+        }
+
+        return tables;
+    }
+
+    /// <summary>Quits, tears the scene down as the end of the process would, and starts again on what was flushed.</summary>
+    public static GameFixture QuitAndRestart(this GameFixture game)
+    {
+        game.Host.Quit();
+        game.Runtime.Scenes.Add(new Engine.Runtime.SceneDefinition("AfterQuit", static _ => { }));
+        game.Runtime.Scenes.Load("AfterQuit");
+        var next = game.Restart().StartGameplay();
+        next.Host.RunFor(0.1f);
+        return next;
+    }
+
+    public static void StoreCoins(MemoryPreferences store, Engine.Numbers.BigValue coins) =>
+        store.SetString(Constance.saveFileName, GameJson.Serialize(new MyData { coins = coins, diamonds = 1000 }));
+}

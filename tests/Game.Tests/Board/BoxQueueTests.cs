@@ -1,0 +1,71 @@
+using MergeTrack.Engine.Scene;
+using MergeTrack.Engine.UI;
+using MergeTrack.Game.Board;
+using MergeTrack.Game.Board.Hooks;
+
+namespace MergeTrack.Game.Tests.Board;
+
+public sealed class BoxQueueTests
+{
+    [Fact]
+    public void A_timed_box_leaves_the_reward_queue_alone_and_a_queue_run_takes_off_only_what_it_placed()
+    {
+        using var game = BoardGame.Start();
+        var pool = ShelfOfBoxes.Install(game, boxes: 1);
+        var spawner = BoardGame.Spawner;
+        spawner.boxCarsToSpawn = 2;
+
+        spawner.timer = spawner.spawnTime;
+        game.Host.RunFor(0.2f);
+        Assert.Single(pool.Placed);
+        Assert.Equal(2, spawner.boxCarsToSpawn);
+        Assert.Equal(DragCarStatus.holdsacar, pool.Placed[0].Cell.dragCarStatus);
+
+        // One more box in the pool: a queue run places it and one reward box stays owed.
+        pool.Add(1);
+        game.InFrame(_ => spawner.SpawnBoxCar());
+        game.Host.RunFor(0.2f);
+        Assert.Equal(2, pool.Placed.Count);
+        Assert.Equal(1, spawner.boxCarsToSpawn);
+        Assert.NotSame(pool.Placed[0].Cell, pool.Placed[1].Cell);
+        Assert.Equal(BoardGame.Spawner.carsUnlocked[0], pool.Placed[1].Car);
+    }
+
+    /// <summary>A pool of plain boxes that records where each one was placed.</summary>
+    private sealed class ShelfOfBoxes : Component, IGiftBoxPool
+    {
+        private readonly Queue<SceneObject> free = new();
+
+        public List<(SceneObject Box, Template Car, CellClass Cell)> Placed { get; } = [];
+
+        public static ShelfOfBoxes Install(GameFixture game, int boxes)
+        {
+            ShelfOfBoxes? pool = null;
+            game.InFrame(probe =>
+            {
+                pool = probe.SceneObject.AddComponent<ShelfOfBoxes>();
+                BoardHooks.Register<IGiftBoxPool>(pool);
+                pool.Add(boxes);
+            });
+            return pool!;
+        }
+
+        public void Add(int count)
+        {
+            for (var i = 0; i < count; i++)
+            {
+                var box = new SceneObject("GiftBox");
+                box.AddComponent<Image>();
+                box.SetActive(false);
+                SceneObject.AddChild(box);
+                free.Enqueue(box);
+            }
+        }
+
+        public SceneObject? GetBoxCar() => free.Count > 0 ? free.Dequeue() : null;
+
+        public int UnopenedBoxes => Placed.Count;
+
+        public void SpawnCar(SceneObject box, Template car, CellClass cell) => Placed.Add((box, car, cell));
+    }
+}
