@@ -1,3 +1,4 @@
+using MergeTrack.Desktop.Art;
 using MergeTrack.Desktop.Audio;
 using MergeTrack.Desktop.Cli;
 using MergeTrack.Desktop.Rendering;
@@ -8,6 +9,7 @@ using MergeTrack.Engine.Platform;
 using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Storage;
 using MergeTrack.Game;
+using MergeTrack.Game.Content;
 using MergeTrack.Game.Shell;
 using static Raylib_cs.Raylib;
 
@@ -125,6 +127,7 @@ public sealed class DesktopHost : IDisposable
             return false;
         }
 
+        GameWindow.SetIcon(ArtBook.Paint(SpriteNames.Car(8)));
         fonts = FontBook.Load();
         atlas = new TextureAtlas();
         art = new ArtLoader(atlas);
@@ -211,6 +214,7 @@ public sealed class DesktopHost : IDisposable
 
         if (changes.Minimized is { } minimized)
         {
+            Log.Info(minimized ? "The window was minimised; the game is paused." : "The window was restored; the game goes on.");
             rt.Pause(minimized);
             audioDevice?.Suspend(minimized);
         }

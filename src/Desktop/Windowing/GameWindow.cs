@@ -85,6 +85,16 @@ internal sealed class GameWindow : IDisposable
         }
     }
 
+    /// <summary>Sets the taskbar and title bar picture; the window keeps its own copy.</summary>
+    public static void SetIcon(Image picture)
+    {
+        // Window managers expect a square icon: the picture is centred on a transparent square.
+        var side = Math.Max(picture.Width, picture.Height);
+        ImageResizeCanvas(ref picture, side, side, (side - picture.Width) / 2, (side - picture.Height) / 2, new Color(0, 0, 0, 0));
+        SetWindowIcon(picture);
+        UnloadImage(picture);
+    }
+
     public bool CloseRequested => WindowShouldClose();
 
     public bool IsMinimized => IsWindowMinimized();

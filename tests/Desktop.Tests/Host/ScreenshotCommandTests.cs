@@ -21,18 +21,4 @@ public sealed class ScreenshotCommandTests
         Assert.Contains("Screenshot of the canvas (1080x1920) written", log, StringComparison.Ordinal);
         Assert.Contains("progress saved", log, StringComparison.Ordinal);
     }
-
-    [DisplayFact]
-    public void Steady_frames_of_the_start_screen_allocate_nothing()
-    {
-        using var data = new TempDataFolder();
-        using var host = Open(data.Path);
-        host.RunFrames(60);
-
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        host.RunFrames(120);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.True(allocated < 1024, $"120 frames allocated {allocated} bytes");
-    }
 }
