@@ -10,6 +10,9 @@ public interface IBoxPool
 
     /// <summary>Starts a placed box: it will open into <paramref name="car"/> on <paramref name="cell"/>.</summary>
     void SpawnCar(SceneObject box, Template car, CellClass cell);
+
+    /// <summary>How many boxes stand on the board unopened and are not yet back in the spawner's queue.</summary>
+    int UnopenedBoxes { get; }
 }
 
 /// <summary>The gift boxes: placed by the timer and from the reward queue.</summary>

@@ -1,0 +1,262 @@
+using System.Collections;
+using MergeTrack.Engine.Animation;
+using MergeTrack.Engine.Diagnostics;
+using MergeTrack.Engine.Scene;
+using MergeTrack.Engine.UI;
+using MergeTrack.Game.Board;
+using MergeTrack.Game.Shell;
+
+namespace MergeTrack.Game.Boxes;
+
+/// <summary>
+/// A wrapped car standing in a cell. A tap, or at the latest <see cref="destroyBoxIn"/> seconds after the box
+/// appeared, plays its opening animation; the animation's events play the sound, create the car inside on the
+/// box's cell and hide the box, which puts it back in its pool. A box still closed when the game quits goes
+/// back into the spawner's queue, so it is placed again at the next start.
+/// </summary>
+public abstract class BoxCar : Component
+{
+    /// <summary>Seconds after which a box nobody tapped opens by itself.</summary>
+    public int destroyBoxIn = 10;
+
+    /// <summary>The car inside, given by whoever placed the box.</summary>
+    public Template? currentCarToSpawn;
+
+    /// <summary>The cell the box stands in, given by whoever placed the box.</summary>
+    public CellClass? cellClass;
+
+    /// <summary>The opening has started.</summary>
+    public bool called;
+
+    /// <summary>Seconds since the box was shown.</summary>
+    public float currentTime;
+
+    /// <summary>Plays the box's idle and opening clips.</summary>
+    public Animator? animator;
+
+    /// <summary>The animator trigger that starts the opening clip.</summary>
+    public string destroyBox = BoxOpeningAnimation.OpenTrigger;
+
+    /// <summary>The box's button; pressing it opens the box.</summary>
+    public Button? button;
+
+    /// <summary>The pool the box returns to when it hides.</summary>
+    public SceneObject? pool;
+
+    private bool spawnRoutineRunning;
+    private bool carOnItsWay;
+    private bool hideWhenSpawned;
+    private bool queuedAgain;
+
+    /// <summary>
+    /// Shown on the board with its car still inside (or created but not yet standing on the cell), and not yet
+    /// counted back into the spawner's queue.
+    /// </summary>
+    public bool IsUnopened =>
+        SceneObject.ActiveInHierarchy && !queuedAgain && (carOnItsWay || (currentCarToSpawn is not null && cellClass is not null));
+
+    /// <summary>Which kind of box this is, for the log.</summary>
+    protected abstract string KindName { get; }
+
+    protected override void Awake()
+    {
+        animator ??= GetComponent<Animator>();
+        button ??= GetComponent<Button>();
+    }
+
+    protected override void OnEnable()
+    {
+        currentTime = 0f;
+        called = false;
+        queuedAgain = false;
+        hideWhenSpawned = false;
+        spawnRoutineRunning = false;
+        carOnItsWay = false;
+        Transform.LocalScale = System.Numerics.Vector2.One;
+        Transform.Rotation = 0f;
+        if (SceneObject.Parent?.GetComponent<CellClass>() is not null)
+        {
+            SetToCenterMain.SetToCenter(SceneObject);
+        }
+
+        if (button is not null)
+        {
+            button.Interactable = true;
+        }
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (currentTime > destroyBoxIn)
+        {
+            currentTime = 0f;
+
+            // A box the player already tapped is opening: the timer must not start it a second time.
+            if (!called)
+            {
+                PlayAnimation();
+            }
+        }
+
+        currentTime += Time.DeltaTime;
+    }
+
+    protected override void OnApplicationQuit()
+    {
+        if (!IsUnopened)
+        {
+            return;
+        }
+
+        if (CarSpawnManager.Instance is not { IsDestroyed: false } spawner)
+        {
+            Log.Warning($"There is no spawner to take back the unopened {KindName} on {Name}; it is lost");
+            return;
+        }
+
+        queuedAgain = true;
+        AddBackToQueue(spawner);
+        Log.Info($"An unopened {KindName} goes back into the spawner's queue");
+    }
+
+    /// <summary>Sets what the box holds and where it stands.</summary>
+    public void SpawnCar(Template car, CellClass cell)
+    {
+        currentCarToSpawn = car;
+        cellClass = cell;
+    }
+
+    /// <summary>Starts the opening, once: the button goes dead and the opening clip plays.</summary>
+    public void PlayAnimation()
+    {
+        if (called)
+        {
+            return;
+        }
+
+        called = true;
+        if (button is not null)
+        {
+            button.Interactable = false;
+        }
+
+        if (animator is null)
+        {
+            // Without its animation the box still has to give the player the car inside.
+            Log.Warning($"The {KindName} {Name} has no opening animation; it opens at once");
+            PlayDestroySound();
+            StartCoruntineToSpawnCar();
+            DeactivateObject();
+            return;
+        }
+
+        animator.SetTrigger(destroyBox);
+    }
+
+    /// <summary>An event of the opening clip: the box bursts open.</summary>
+    public void PlayDestroySound()
+    {
+        if (AudioManager.instance is { IsDestroyed: false } audio)
+        {
+            audio.PlaySoundClip(SoundNames.OpenBox);
+        }
+        else
+        {
+            Log.Info($"There is no AudioManager to play {SoundNames.OpenBox} for {Name}");
+        }
+    }
+
+    /// <summary>An event of the opening clip: the car inside appears on the box's cell. A second call does nothing.</summary>
+    public void StartCoruntineToSpawnCar()
+    {
+        if (currentCarToSpawn is not { } car || cellClass is not { } cell)
+        {
+            return;
+        }
+
+        currentCarToSpawn = null;
+        cellClass = null;
+        spawnRoutineRunning = true;
+        carOnItsWay = true;
+        StartCoroutine(SpawnTheCar(car, cell));
+    }
+
+    /// <summary>
+    /// An event of the opening clip: the box hides and so goes back to its pool. While its car is still being
+    /// created the box waits for that to finish, because the routine creating it stops with the box.
+    /// </summary>
+    public void DeactivateObject()
+    {
+        if (spawnRoutineRunning)
+        {
+            hideWhenSpawned = true;
+            return;
+        }
+
+        Hide();
+    }
+
+    /// <summary>Adds this box to the spawner's queue of its kind.</summary>
+    protected abstract void AddBackToQueue(CarSpawnManager spawner);
+
+    /// <summary>What a box does just before it hides.</summary>
+    protected virtual void BeforeHide()
+    {
+    }
+
+    private IEnumerator SpawnTheCar(Template car, CellClass cell)
+    {
+        if (cell.IsDestroyed)
+        {
+            EndSpawn();
+            yield break;
+        }
+
+        var spawned = car.Instantiate(cell.SceneObject);
+        yield return null;
+
+        SetToCenterMain.SetToCenter(spawned);
+        spawned.SetAsLastSibling();
+        cell.carOnThisCell = spawned;
+        cell.dragCarStatus = DragCarStatus.holdsacar;
+        carOnItsWay = false;
+        if (button is not null)
+        {
+            button.Interactable = true;
+        }
+
+        called = false;
+        if (CarSpawnManager.Instance is { IsDestroyed: false } spawner)
+        {
+            spawner.GettingCarsOnScreen();
+        }
+        else
+        {
+            Log.Warning($"There is no spawner to count the car from {Name}");
+        }
+
+        yield return null;
+        EndSpawn();
+    }
+
+    private void EndSpawn()
+    {
+        spawnRoutineRunning = false;
+        carOnItsWay = false;
+        if (hideWhenSpawned)
+        {
+            Hide();
+        }
+    }
+
+    private void Hide()
+    {
+        hideWhenSpawned = false;
+        BeforeHide();
+        SceneObject.SetActive(false);
+        if (pool is { IsDestroyed: false } home && SceneObject.Parent != home)
+        {
+            SceneObject.SetParent(home);
+        }
+    }
+}

@@ -1,0 +1,148 @@
+using MergeTrack.Engine.Diagnostics;
+using MergeTrack.Engine.Scene;
+using MergeTrack.Game.Board;
+using MergeTrack.Game.Board.Hooks;
+
+namespace MergeTrack.Game.Boxes;
+
+/// <summary>
+/// A fixed number of boxes made once from the box template and kept hidden under the pool. A placer takes a
+/// hidden one; it goes back by hiding when it has opened. The pool never grows: while every box stands
+/// unopened on the board, the placers keep what they owe for later.
+/// </summary>
+public abstract class BoxPool<TBox> : Component, IBoxPool where TBox : BoxCar
+{
+    /// <summary>The box every pooled box is made from.</summary>
+    public Template? boxTemplate;
+
+    public int poolSize = 10;
+
+    public List<SceneObject> pooledBoxes = [];
+
+    private bool turnedAway;
+
+    /// <summary>Which kind of box the pool holds, for the log.</summary>
+    protected abstract string KindName { get; }
+
+    /// <summary>How many boxes stand on the board unopened and are not yet back in the spawner's queue.</summary>
+    public int UnopenedBoxes
+    {
+        get
+        {
+            var count = 0;
+            for (var i = 0; i < pooledBoxes.Count; i++)
+            {
+                if (pooledBoxes[i] is { IsDestroyed: false } box && box.GetComponent<TBox>() is { IsUnopened: true })
+                {
+                    count++;
+                }
+            }
+
+            return count;
+        }
+    }
+
+    protected override void Awake()
+    {
+        if (boxTemplate is null)
+        {
+            Log.Error($"The {KindName} pool {Name} has no box template; no {KindName} can be placed");
+            return;
+        }
+
+        for (var i = 0; i < poolSize; i++)
+        {
+            pooledBoxes.Add(NewHiddenBox(boxTemplate));
+        }
+    }
+
+    /// <summary>A hidden box, now shown and ready for a cell, or null when every box is in use.</summary>
+    public SceneObject? GetBoxCar()
+    {
+        for (var i = 0; i < pooledBoxes.Count; i++)
+        {
+            var box = pooledBoxes[i];
+            if (box is null || box.IsDestroyed || box.IsDestroying)
+            {
+                if (boxTemplate is null)
+                {
+                    pooledBoxes.RemoveAt(i--);
+                    continue;
+                }
+
+                Log.Warning($"A pooled {KindName} no longer exists; a new one takes its place");
+                box = NewHiddenBox(boxTemplate);
+                pooledBoxes[i] = box;
+            }
+
+            if (!box.ActiveSelf)
+            {
+                turnedAway = false;
+                box.SetActive(true);
+                return box;
+            }
+        }
+
+        if (!turnedAway)
+        {
+            turnedAway = true;
+            Log.Info($"All {pooledBoxes.Count} {KindName}es stand on the board; the next one waits until one opens");
+        }
+
+        return null;
+    }
+
+    /// <summary>A placer found every box in use, and no box was taken since.</summary>
+    protected bool TurnedAwayAPlacer => turnedAway;
+
+    /// <summary>The turned-away placer was asked to try again.</summary>
+    protected void PlacerAskedAgain() => turnedAway = false;
+
+    /// <summary>Whether a box is hidden in the pool, ready to be placed.</summary>
+    public bool HasFreeBox
+    {
+        get
+        {
+            for (var i = 0; i < pooledBoxes.Count; i++)
+            {
+                if (pooledBoxes[i] is { IsDestroyed: false, ActiveSelf: false })
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
+
+    /// <summary>Gives a placed box its car and its cell.</summary>
+    public void SpawnCar(SceneObject box, Template car, CellClass cell)
+    {
+        if (box.GetComponent<TBox>() is { } boxCar)
+        {
+            boxCar.SpawnCar(car, cell);
+        }
+        else
+        {
+            Log.Error($"{box.Name} is not a {KindName}; it cannot hold {car.Name}");
+        }
+    }
+
+    private SceneObject NewHiddenBox(Template template)
+    {
+        // Made away from the scene and hidden before it joins, so a box wakes only when it is first placed.
+        var box = template.Instantiate();
+        box.SetActive(false);
+        box.SetParent(SceneObject);
+        if (box.GetComponent<TBox>() is { } boxCar)
+        {
+            boxCar.pool = SceneObject;
+        }
+        else
+        {
+            Log.Error($"The template {template.Name} of {Name} makes no {KindName}");
+        }
+
+        return box;
+    }
+}

@@ -1,0 +1,20 @@
+using MergeTrack.Game.Board;
+
+namespace MergeTrack.Game.Boxes;
+
+/// <summary>
+/// The gift box: the spawner's timed and queued boxes, and the tutorial's box. The tutorial hooks its own
+/// steps onto the box's button, so the box clears those hooks whenever it goes back to its pool.
+/// </summary>
+public sealed class GiftBoxCar : BoxCar
+{
+    protected override string KindName => "gift box";
+
+    protected override void AddBackToQueue(CarSpawnManager spawner) => spawner.AddBoxCarsToSpawn(1);
+
+    protected override void BeforeHide()
+    {
+        button?.OnClick.RemoveAllListeners();
+        button?.OnPress.RemoveAllListeners();
+    }
+}

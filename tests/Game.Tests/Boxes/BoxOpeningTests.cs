@@ -1,0 +1,109 @@
+using MergeTrack.Engine.Diagnostics;
+using MergeTrack.Game.Board;
+using MergeTrack.Game.Boxes;
+using MergeTrack.Game.Tests.Board;
+
+namespace MergeTrack.Game.Tests.Boxes;
+
+public sealed class BoxOpeningTests
+{
+    // With level 12 reached the buy button offers level 7 and a box holds level 5.
+    private const int HighestReached = 12;
+    private const int BoxContentLevel = 5;
+
+    private static GameFixture StartWithLevel12() =>
+        BoardGame.Start(store => store.SetInt(CarsSave.SaveHighestCar, HighestReached));
+
+    [Theory]
+    [InlineData(BoxKind.Gift)]
+    [InlineData(BoxKind.Special)]
+    public void A_box_placed_from_its_queue_opens_once_on_a_double_tap_into_its_car_on_its_cell(BoxKind kind)
+    {
+        using var game = StartWithLevel12();
+        game.Queue(kind, 1);
+
+        var box = game.BoxOn(1);
+        Assert.NotNull(box);
+        Assert.Equal(kind == BoxKind.Gift ? "GiftBox(Clone)" : "SpecialBox(Clone)", box.Name);
+        Assert.Equal(DragCarStatus.holdsacar, game.Cell(1).dragCarStatus);
+        Assert.Equal(0, game.LevelOn(1));
+        Assert.Equal(0, BoxGame.Queued(kind));
+
+        game.TapBox(1);
+        game.TapBox(1);
+        game.Host.RunFor(BoxGame.Opening);
+
+        Assert.Null(game.BoxOn(1));
+        Assert.Equal(BoxContentLevel, game.LevelOn(1));
+        Assert.Same(game.Cell(1).FindADragCar(), game.Cell(1).carOnThisCell);
+        Assert.Equal(1, game.OpenBoxSounds());
+        Assert.Single(BoardGame.Spawner.carsOnScreen);
+        Assert.DoesNotContain(game.Cell(1), BoardGame.Spawner.availablePosition);
+
+        // The car that came out of the box is an ordinary car: it merges with its twin.
+        game.Queue(kind, 1);
+        game.Host.RunFor(10.5f);
+        Assert.Equal(BoxContentLevel, game.LevelOn(2));
+        game.DragCar(2, 1);
+        Assert.Equal(BoxContentLevel + 1, game.LevelOn(1));
+        Assert.Equal(0, game.LevelOn(2));
+    }
+
+    [Theory]
+    [InlineData(-1f)]
+    [InlineData(9.9f)]
+    public void A_timed_gift_box_opens_by_itself_ten_seconds_after_it_arrived_and_a_late_tap_does_not_open_it_again(float tapAfter)
+    {
+        using var game = StartWithLevel12();
+
+        // Box spawns open with a gift box every 20 s.
+        game.InFrame(_ => BoardGame.Spawner.NewSpwnTime(20));
+        game.Host.RunUntil(() => game.BoxOn(1) is not null, 21 * 60, "a timed gift box");
+        Assert.IsType<GiftBoxCar>(game.BoxOn(1));
+
+        if (tapAfter > 0)
+        {
+            game.Host.RunFor(tapAfter);
+            game.TapBox(1);
+        }
+        else
+        {
+            game.Host.RunFor(9.9f);
+            Assert.NotNull(game.BoxOn(1));
+            Assert.False(game.BoxOn(1)!.called);
+            Assert.Equal(0, game.LevelOn(1));
+        }
+
+        game.Host.RunFor(0.2f + BoxGame.Opening);
+        Assert.Null(game.BoxOn(1));
+        Assert.Equal(BoxContentLevel, game.LevelOn(1));
+        Assert.Equal(1, game.OpenBoxSounds());
+    }
+
+    [Theory]
+    [InlineData(BoxKind.Gift)]
+    [InlineData(BoxKind.Special)]
+    public void With_all_ten_boxes_of_a_pool_on_the_board_the_rest_waits_queued_and_follows_once_boxes_open(BoxKind kind)
+    {
+        using var game = BoardGame.Start(BoxGame.StoreAllCellsOpen);
+        Assert.Equal(15, BoardGame.Spawner.availablePosition.Count);
+
+        game.Queue(kind, 12);
+        game.Host.RunFor(0.5f);
+
+        Assert.Equal(10, game.BoxesOnBoard(kind));
+        Assert.Equal(2, BoxGame.Queued(kind));
+        Assert.Equal(5, BoardGame.Spawner.availablePosition.Count);
+        var waiting = kind == BoxKind.Gift ? "All 10 gift boxes stand on the board" : "All 10 special boxes stand on the board";
+        Assert.Single(game.Host.Logs.Entries, e => e.Message.Contains(waiting, StringComparison.Ordinal));
+
+        game.Host.RunFor(10f + BoxGame.Opening);
+        Assert.Equal(10, game.CarsStanding());
+        Assert.Equal(2, game.BoxesOnBoard(kind));
+        Assert.Equal(0, BoxGame.Queued(kind));
+
+        game.Host.RunFor(10f + BoxGame.Opening);
+        Assert.Equal(12, game.CarsStanding());
+        Assert.DoesNotContain(game.Host.Logs.Entries, e => e.Level == LogLevel.Error);
+    }
+}
