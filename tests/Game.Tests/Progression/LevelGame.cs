@@ -1,7 +1,7 @@
-using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Storage;
 using MergeTrack.Engine.UI;
 using MergeTrack.Game.Progression;
+using MergeTrack.Game.Tests.Board;
 
 namespace MergeTrack.Game.Tests.Progression;
 
@@ -30,20 +30,17 @@ internal static class LevelGame
         game.Host.RunFor(LevelSystem.SliderSeconds);
     }
 
-    /// <summary>
-    /// Quits the game and starts it again on what the store kept. A quit game steps no more frames, so its
-    /// scene is torn down by loading an empty one, as the end of the process would, before the restart.
-    /// </summary>
-    public static GameFixture QuitAndRestart(this GameFixture game)
+    /// <summary>Buys two cars, merges them and sells the result, leaving the board as it was.</summary>
+    public static void MergeTwoNewCars(this GameFixture game)
     {
-        game.Host.Quit();
-        game.Runtime.Scenes.Add(new SceneDefinition("AfterQuit", static _ => { }));
-        game.Runtime.Scenes.Load("AfterQuit");
-        return game.Restart();
+        game.Buy();
+        game.Buy();
+        var cells = Array.FindAll(Enumerable.Range(1, 15).ToArray(), cell => game.LevelOn(cell) == 1);
+        Assert.Equal(2, cells.Length);
+        game.DragCar(cells[0], cells[1]);
+        Assert.Equal(2, game.LevelOn(cells[1]));
+        game.DragToDelete(cells[1]);
     }
-
-    public static string Text(this GameFixture game, string name) =>
-        game.Find(name).GetComponent<Label>()?.Text ?? throw new InvalidOperationException($"'{name}' is not a label.");
 
     public static float Bar(this GameFixture game, string name) =>
         game.Find(name).GetComponent<Slider>()?.Value ?? throw new InvalidOperationException($"'{name}' is not a bar.");

@@ -1,6 +1,8 @@
 using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Storage;
+using MergeTrack.Game.Board;
 using MergeTrack.Game.Progression;
+using MergeTrack.Game.Tests.Board;
 
 namespace MergeTrack.Game.Tests.Progression;
 
@@ -9,30 +11,39 @@ public sealed class LevelSystemTests
     [Fact]
     public void A_fresh_game_is_level_one_and_eight_merges_reach_level_two_with_ten_of_225()
     {
-        using var game = LevelGame.Start();
+        // Level 2 cars have been seen before, so no new-car announcement stands between the merges.
+        using var game = LevelGame.Start(store =>
+        {
+            store.SetInt(CarsSave.SaveHighestCar, 3);
+            BoardGame.StoreCoins(store, 1_000_000);
+        });
         var level = LevelGame.Level;
         Assert.Equal((1, 0, 150), (level.level, level.experience, level.experienceRequired));
         Assert.Equal("1", game.Text("LevelText"));
         Assert.Equal(0f, game.Bar("ExperienceBar"));
 
-        // The bar glides to its new share over half a second rather than jumping there.
-        game.InFrame(_ => level.AddExperience(20));
-        game.Host.RunFor(0.25f);
-        Assert.InRange(game.Bar("ExperienceBar"), 0.01f, 20f / 150 - 0.01f);
-        game.Host.RunFor(0.25f);
-        Assert.Equal(20f / 150, game.Bar("ExperienceBar"), 5);
-
-        for (var merge = 2; merge <= 7; merge++)
+        for (var merge = 1; merge <= 8; merge++)
         {
-            game.Gain(20);
+            game.MergeTwoNewCars();
+            Assert.Equal(merge < 8 ? 1 : 2, level.level);
         }
 
-        Assert.Equal(1, level.level);
-        game.Gain(20);
         Assert.Equal((2, 10, 225), (level.level, level.experience, level.experienceRequired));
         Assert.Equal("2", game.Text("LevelText"));
         Assert.Equal(10f / 225, game.Bar("ExperienceBar"), 5);
         Assert.Equal(2, game.Preferences.GetInt(LevelSystem.LevelKey));
+    }
+
+    [Fact]
+    public void The_top_bar_glides_to_the_new_share_over_half_a_second()
+    {
+        using var game = LevelGame.Start();
+        game.InFrame(_ => LevelGame.Level.AddExperience(20));
+        game.Host.RunFor(0.25f);
+        Assert.InRange(game.Bar("ExperienceBar"), 0.01f, 20f / 150 - 0.01f);
+
+        game.Host.RunFor(0.25f);
+        Assert.Equal(20f / 150, game.Bar("ExperienceBar"), 5);
     }
 
     [Fact]
@@ -87,10 +98,10 @@ public sealed class LevelSystemTests
         else
         {
             game.Host.PauseAndResume(TimeSpan.FromMinutes(5), resume: false);
-            again = game.Restart();
+            again = game.Restart().StartGameplay();
         }
 
-        using var _ = again.StartGameplay();
+        using var _ = again;
         again.Host.RunFor(LevelSystem.SliderSeconds);
 
         var level = LevelGame.Level;

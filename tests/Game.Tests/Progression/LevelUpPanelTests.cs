@@ -1,4 +1,7 @@
+using MergeTrack.Engine.Numbers;
+using MergeTrack.Game.Economy;
 using MergeTrack.Game.Progression;
+using MergeTrack.Game.Tests.Board;
 
 namespace MergeTrack.Game.Tests.Progression;
 
@@ -54,6 +57,31 @@ public sealed class LevelUpPanelTests
         Assert.Equal([0f, 0f, 0f, 0f], scales[1..]);
         Assert.Equal("0", game.Text("LevelNumber0"));
         Assert.Equal("3", game.Text("LevelIcon"));
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(9)]
+    public void Reaching_level_n_pays_half_the_car_price_times_n_in_coins_and_n_diamonds_counted_up_on_the_panel(int reached)
+    {
+        using var game = LevelGame.Start(store => store.SetInt(LevelSystem.LevelKey, reached - 1));
+        var wallet = CoinDiamondManager.Instance!;
+        var price = CarPriceManager.Instance!.amount;
+        Assert.True(price > BigValue.Zero, "The buy button shows no price.");
+        var (coins, diamonds) = (wallet.Coins, wallet.Diamond);
+
+        game.InFrame(_ => LevelGame.Level.AddExperience(LevelGame.Level.experienceRequired));
+        // The wallet raises every coin credited by the Earning line's factor; the panel shows the reward itself.
+        var reward = price / 2 * reached;
+        Assert.Equal(coins + reward * new BigValue(wallet.GetPercentage(UpgradeType.Earning)), wallet.Coins);
+        Assert.Equal(diamonds + reached, wallet.Diamond);
+
+        // The texts count up from 0 over a second and end on the rewards.
+        game.Host.RunFor(0.5f);
+        Assert.NotEqual(IdleNotationConverter.ConvertToIdleNotation(reward), game.Text("CoinText"));
+        game.Host.RunFor(0.6f);
+        Assert.Equal(IdleNotationConverter.ConvertToIdleNotation(reward), game.Text("CoinText"));
+        Assert.Equal(IdleNotationConverter.ConvertToIdleNotation(reached), game.Text("DiamondText"));
     }
 
     private static GameFixture LevelUpTo(int reached)
