@@ -1,0 +1,56 @@
+using MergeTrack.Engine.Scene;
+using MergeTrack.Game.Board;
+
+namespace MergeTrack.Game.Tests.Board;
+
+/// <summary>What must hold of a settled board, whatever the player did: one car per cell at most, statuses
+/// that match, every car on a cell in play, a registry that matches the board, coins never below nothing.</summary>
+internal static class BoardInvariants
+{
+    public static void Check(GameFixture game, string when)
+    {
+        var spawner = BoardGame.Spawner;
+        var onBoard = new List<SceneObject>();
+        for (var n = 1; n <= 15; n++)
+        {
+            var cell = game.Cell(n);
+            var cars = cell.SceneObject.Children.Where(c => c.GetComponent<DragCars>() is not null && !c.IsDestroying).ToList();
+            var where = $"{when}: cell {n}";
+            Assert.True(cars.Count <= 1, $"{where} holds {cars.Count} cars");
+            if (cell.lockStatus == LockStatus.Locked)
+            {
+                Assert.Empty(cars);
+                Assert.Equal(DragCarStatus.holdsacar, cell.dragCarStatus);
+                continue;
+            }
+
+            Assert.True(spawner.carSpawningPositions.Contains(cell), $"{where} is open but not in play");
+            if (cars.Count == 0)
+            {
+                // A box waiting to open holds its cell too.
+                var holdsBox = cell.SceneObject.Children.Any(c => c.ActiveSelf && !c.IsDestroying && c.GetComponent<DragCars>() is null);
+                Assert.True(holdsBox || cell.dragCarStatus == DragCarStatus.NoCar, $"{where} is empty but marked as holding a car");
+                Assert.Null(cell.carOnThisCell);
+            }
+            else
+            {
+                Assert.True(cell.dragCarStatus == DragCarStatus.holdsacar, $"{where} holds a car but is marked empty");
+                Assert.Same(cars[0], cell.carOnThisCell);
+                Assert.Equal(cell.SceneObject, cars[0].GetComponent<DragCars>()!.parentAfterDrag);
+                onBoard.Add(cars[0]);
+            }
+        }
+
+        var everyCar = game.Runtime.Scenes.Active!.Roots.SelectMany(r => r.GetComponentsInChildren<DragCars>()).Where(c => !c.SceneObject.IsDestroying).ToList();
+        Assert.True(everyCar.Count == onBoard.Count, $"{when}: {everyCar.Count} cars exist, {onBoard.Count} stand on cells");
+
+        Assert.True(onBoard.ToHashSet().SetEquals(spawner.carsOnScreen), $"{when}: the registry lists {spawner.carsOnScreen.Count} cars, the board has {onBoard.Count}");
+        for (var level = 1; level < spawner.carsWeHave.Length; level++)
+        {
+            Assert.True(spawner.carsWeHave[level] == onBoard.Count(c => c.GetComponent<DragCars>()!.Level == level), $"{when}: the count of level {level} is off");
+        }
+
+        Assert.True(spawner.carsUnlocked.Count >= onBoard.Select(c => c.GetComponent<DragCars>()!.Level).DefaultIfEmpty(1).Max(), $"{when}: a car above the unlocked levels");
+        Assert.False(BoardGame.Wallet.Coins.IsNegative, $"{when}: coins below zero");
+    }
+}

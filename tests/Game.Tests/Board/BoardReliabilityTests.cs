@@ -1,0 +1,92 @@
+using System.Numerics;
+using Xunit.Abstractions;
+
+namespace MergeTrack.Game.Tests.Board;
+
+public sealed class BoardReliabilityTests(ITestOutputHelper output)
+{
+    private const int Gestures = 2500;
+
+    [Theory]
+    [InlineData(20261222)]
+    [InlineData(4)]
+    public void Random_gestures_keep_the_board_sound_and_restarts_keep_it_whole(int seed)
+    {
+        var random = new Random(seed);
+        var game = BoardGame.Start(store => BoardGame.StoreCoins(store, 1e12));
+        var step = "the start";
+        try
+        {
+            BoardInvariants.Check(game, step);
+            for (var i = 0; i < Gestures; i++)
+            {
+                step = $"gesture {i}";
+                switch (random.Next(100))
+                {
+                    case < 20:
+                        step += ": buy";
+                        game.Tap("BuyCarButton");
+                        break;
+                    case < 23:
+                        step += ": diamond car";
+                        game.Tap("BuyDiamondCarButton");
+                        break;
+                    case < 65:
+                        var (from, to) = (random.Next(1, 16), random.Next(1, 16));
+                        step += $": drag cell {from} to cell {to}";
+                        game.Host.Drag(game.Cell(from).SceneObject, game.Cell(to).SceneObject, random.Next(2, 8));
+                        break;
+                    case < 72:
+                        var doomed = random.Next(1, 16);
+                        step += $": cell {doomed} to the delete zone";
+                        game.Host.Drag(game.Cell(doomed).SceneObject, game.Find("DeleteZone"));
+                        break;
+                    case < 82:
+                        var (a, b) = (Anywhere(random), Anywhere(random));
+                        step += $": drag {a} to {b}";
+                        game.Host.DragBetween(a, b, random.Next(1, 8));
+                        break;
+                    case < 92:
+                        var at = Anywhere(random);
+                        step += $": tap {at}";
+                        game.Host.TapAt(at);
+                        break;
+                    case < 96:
+                        step += ": pause and resume";
+                        game.Host.PauseAndResume(TimeSpan.FromSeconds(random.Next(1, 600)));
+                        break;
+                    default:
+                        step += ": quit and restart";
+                        game.Host.RunFor(BoardGame.Settle);
+                        var before = game.Board();
+                        game = game.QuitAndRestart();
+                        Assert.Equal(before, game.Board());
+                        break;
+                }
+
+                // Sometimes the next gesture comes while the last one still plays out.
+                game.Host.RunFor(random.Next(4) == 0 ? 0.05f : BoardGame.Settle);
+                if (random.Next(4) != 0 || i == Gestures - 1)
+                {
+                    game.Host.RunFor(BoardGame.Settle);
+                    BoardInvariants.Check(game, step);
+                }
+            }
+        }
+        catch
+        {
+            output.WriteLine($"Seed {seed} failed at {step}");
+            foreach (var line in game.Host.Logs.Entries.Select(e => e.Message).Where(m => !m.StartsWith("dragCarStatus", StringComparison.Ordinal)).TakeLast(60))
+            {
+                output.WriteLine(line);
+            }
+            throw;
+        }
+        finally
+        {
+            game.Dispose();
+        }
+    }
+
+    private static Vector2 Anywhere(Random random) => new(random.Next(0, 1080), random.Next(170, 1770));
+}
