@@ -61,6 +61,22 @@ public sealed class LevelSystemTests
         Assert.Equal("3", game.Text("LevelText"));
     }
 
+    [Fact]
+    public void Each_level_up_counts_once_toward_the_daily_quests_that_registered_a_counter()
+    {
+        using var game = LevelGame.Start();
+        game.Gain(150);
+        Assert.Equal(2, LevelGame.Level.level);
+
+        var counted = 0;
+        game.InFrame(quests => LevelQuestCounter.Register(quests, () => counted++));
+        game.Gain(100);
+        game.Gain(125);
+        game.Gain(338);
+
+        Assert.Equal((4, 2), (LevelGame.Level.level, counted));
+    }
+
     [Theory]
     [InlineData(1, 150)]
     [InlineData(2, 225)]
