@@ -25,6 +25,7 @@ public static class GameplaySceneBuilder
         MergeProgressView.Build(screen, GameContent.Shipped.Cars);
         var board = BoardView.Build(screen, GameContent.Shipped.Cars);
         BoxPoolsView.Build(screen);
+        TrackView.Build(screen, GameContent.Shipped.Cars);
         BottomBarView.Build(screen, board, GameContent.Shipped.Cars, GameContent.Shipped.Upgrades);
     }
 }

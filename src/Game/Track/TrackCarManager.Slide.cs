@@ -1,0 +1,194 @@
+using System.Collections;
+using System.Numerics;
+using MergeTrack.Engine.Animation;
+using MergeTrack.Engine.Diagnostics;
+using MergeTrack.Engine.Routines;
+using MergeTrack.Engine.Scene;
+using MergeTrack.Game.Board;
+using MergeTrack.Game.Board.Hooks;
+using MergeTrack.Game.Track.Hooks;
+
+namespace MergeTrack.Game.Track;
+
+// Sending a board car's track car onto the track: it leaves the car's cell along a curve and joins the laps
+// at the track start.
+public sealed partial class TrackCarManager
+{
+    /// <summary>Puts a track car for the board car on the track and sets the car's <c>trackCar</c>.</summary>
+    public void ActivateTrackCar(SceneObject boardCar)
+    {
+        if (boardCar is null || boardCar.IsDestroyed || boardCar.IsDestroying)
+        {
+            Log.Info("ActivateTrackCar was asked for a car that is gone from TrackCarManager");
+            return;
+        }
+
+        if (carsOnTrack.ContainsKey(boardCar))
+        {
+            // A second track car for one board car would earn twice.
+            Log.Info($"{boardCar.Name} already has a track car from TrackCarManager");
+            return;
+        }
+
+        if (boardCar.GetComponent<DragCars>() is not { } drag)
+        {
+            Log.Error($"{boardCar.Name} is not a board car; it cannot go on the track from TrackCarManager");
+            return;
+        }
+
+        if ((cars ?? CarSpawnManager.Instance?.cars)?.Entry(drag.Level)?.trackCar is not { } template)
+        {
+            Log.Error($"There is no track car for {drag.carNumbers} from TrackCarManager");
+            return;
+        }
+
+        if (BoardHooks.Get<ITrackQuests>() is { } quests)
+        {
+            quests.CountDragToTrack();
+        }
+        else
+        {
+            Log.Info("There are no quests to count the car sent to the track from TrackCarManager");
+        }
+
+        StartCoroutine(SlerpToTrack(template, boardCar));
+    }
+
+    /// <summary>The point at <paramref name="t"/> (clamped to 0 … 1) of the curve from a to c that bends toward b.</summary>
+    public static Vector2 QuadraticLerp(Vector2 a, Vector2 b, Vector2 c, float t)
+    {
+        t = Math.Clamp(t, 0f, 1f);
+        return Vector2.Lerp(Vector2.Lerp(a, b, t), Vector2.Lerp(b, c, t), t);
+    }
+
+    private IEnumerator SlerpToTrack(Template template, SceneObject boardCar)
+    {
+        if (!carsOnTrack.TryGetValue(boardCar, out var trackCar))
+        {
+            trackCar = template.Instantiate(SceneObject);
+            carsOnTrack.Add(boardCar, trackCar);
+        }
+
+        var earning = trackCar.GetComponent<FinishLineEarning>();
+        if (earning is null)
+        {
+            Log.Error("FinishLineEarning was null from TrackCarManager");
+        }
+
+        var laps = trackCar.GetComponent<Animator>();
+        if (laps is null)
+        {
+            Log.Error($"{trackCar.Name} has no lap animation from TrackCarManager");
+        }
+        else
+        {
+            laps.Enabled = false;
+        }
+
+        if (earning is not null)
+        {
+            earning.boardCar = boardCar;
+            earning.BeginTravel();
+        }
+
+        if (boardCar.GetComponent<DragCars>() is { } drag)
+        {
+            drag.trackCar = trackCar;
+        }
+
+        var lane = trackCar.GetComponent<TrackLane>();
+        var laneStart = trackStart;
+        var wait = 0f;
+        if (lane is not null)
+        {
+            (lane.laneOffset, wait) = ReserveArrival(trackCar);
+            lane.arrivalTime = Time.Time + wait + duration;
+            laneStart = trackStart + LaneShift(lane.laneOffset);
+        }
+
+        if (wait > 0f)
+        {
+            // Cars sent together leave one after another, so they join the laps apart.
+            var scale = trackCar.Transform.LocalScale;
+            trackCar.Transform.LocalScale = Vector2.Zero;
+            yield return new WaitForSeconds(wait);
+            if (IsGone(trackCar) || !IsPaired(boardCar, trackCar))
+            {
+                yield break;
+            }
+
+            trackCar.Transform.LocalScale = scale;
+            earning?.BeginTravel();
+        }
+
+        var elapsed = 0f;
+        while (elapsed < duration)
+        {
+            if (IsGone(boardCar))
+            {
+                RemoveKeys(boardCar);
+                yield break;
+            }
+
+            if (IsGone(trackCar) || !IsPaired(boardCar, trackCar))
+            {
+                yield break;
+            }
+
+            var from = boardCar.Parent?.Transform.Position ?? boardCar.Transform.Position;
+            var t = elapsed / duration;
+            var place = trackCar.Transform;
+            place.Position = QuadraticLerp(from, lerpPoint, laneStart, t);
+            var direction = SlideDirection(from, lerpPoint, laneStart, t);
+            if (direction != Vector2.Zero)
+            {
+                place.Rotation = LapPath.RotationFor(MathF.Atan2(direction.Y, direction.X));
+            }
+
+            elapsed += Time.DeltaTime;
+            yield return null;
+        }
+
+        if (IsGone(trackCar) || !IsPaired(boardCar, trackCar))
+        {
+            yield break;
+        }
+
+        if (IsGone(boardCar))
+        {
+            RemoveKeys(boardCar);
+            yield break;
+        }
+
+        // Enabling the lap animation plays the lap from its start, on the car's lane.
+        earning?.BeginLaps();
+        if (earning is null && laps is not null)
+        {
+            laps.Enabled = true;
+        }
+
+        if (Turbo is { turboUnlocked: true } turbo)
+        {
+            turbo.ActionAccordingTime();
+        }
+    }
+
+    private bool IsPaired(SceneObject boardCar, SceneObject trackCar) =>
+        carsOnTrack.TryGetValue(boardCar, out var paired) && paired == trackCar;
+
+    // The slide's heading: the derivative of the curve, which at the end points along the track start.
+    private static Vector2 SlideDirection(Vector2 a, Vector2 b, Vector2 c, float t)
+    {
+        t = Math.Clamp(t, 0f, 1f);
+        return 2 * (1 - t) * (b - a) + 2 * t * (c - b);
+    }
+
+    // The track start lies on the centre line; a lane's start is beside it, on the canvas.
+    private Vector2 LaneShift(float laneOffset)
+    {
+        var onLane = LapPath.PointAt(0, laneOffset, out _);
+        var onCentre = LapPath.PointAt(0, 0, out _);
+        var toWorld = Transform.LocalToWorld;
+        return Vector2.TransformNormal(onLane - onCentre, toWorld);
+    }
+}

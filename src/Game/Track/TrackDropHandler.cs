@@ -1,0 +1,51 @@
+using MergeTrack.Engine.Diagnostics;
+using MergeTrack.Engine.Input;
+using MergeTrack.Engine.Scene;
+using MergeTrack.Game.Board;
+using MergeTrack.Game.Shell;
+
+namespace MergeTrack.Game.Track;
+
+/// <summary>
+/// The drop area over the track. A board car dropped here is darkened, gets its track car unless it has one
+/// already, and the call-out sound plays either way.
+/// </summary>
+public sealed class TrackDropHandler : Component, IDropHandler
+{
+    /// <summary>The track, two levels above the drop area.</summary>
+    public TrackCarManager? trackCarManager;
+
+    protected override void Awake()
+    {
+        trackCarManager = SceneObject.Parent?.Parent?.GetComponent<TrackCarManager>();
+        if (trackCarManager is null)
+        {
+            Log.Error($"{Name} has no track two levels above it; cars dropped here stay on the board from TrackDropHandler");
+        }
+    }
+
+    public void OnDrop(PointerEventData eventData)
+    {
+        if (eventData.PointerDrag?.GetComponent<DragCars>() is not { } boardCar)
+        {
+            Log.Info($"{eventData.PointerDrag?.Name ?? "Nothing"} was dropped on the track; only board cars run laps from TrackDropHandler");
+            return;
+        }
+
+        if (!boardCar.Enabled || trackCarManager is null)
+        {
+            return;
+        }
+
+        boardCar.ChangeColor(true);
+        trackCarManager.OnDropDoThis(eventData);
+        if (AudioManager.instance is { IsDestroyed: false } audio)
+        {
+            audio.PlaySoundClip(SoundNames.BringBackTrackCar);
+        }
+        else
+        {
+            Log.Info("There is no AudioManager to play BringBackTrackCar from TrackDropHandler");
+        }
+    }
+}
