@@ -10,7 +10,6 @@ public readonly partial struct BigValue
     /// <summary>Amounts up to this exponent are summed as plain doubles, where 10^exponent is exact.</summary>
     private const long PlainSumExponent = 15;
 
-
     public static BigValue operator +(BigValue a, BigValue b) => Add(a.mantissa, a.exponent, b.mantissa, b.exponent);
 
     // 0.0 − m rather than −m, so the negation of zero stays +0.

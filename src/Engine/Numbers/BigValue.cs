@@ -18,8 +18,9 @@ namespace MergeTrack.Engine.Numbers;
 /// not-a-number is neither less than, greater than nor equal to anything).
 /// </para>
 /// <para>
-/// Precision is that of the double mantissa. Sums of amounts below 10^16 are taken as plain doubles, so whole
-/// amounts of coins add and subtract as exactly as they would in a double.
+/// Precision is that of the double mantissa. Sums of two amounts with exponents 0 to 15 are taken as plain
+/// doubles, so adding whole amounts of coins gives the same value as constructing their double sum, as long
+/// as each amount reads back as the whole number it was made from (nearly always).
 /// </para>
 /// </summary>
 [JsonConverter(typeof(BigValueJsonConverter))]
@@ -56,13 +57,11 @@ public readonly partial struct BigValue
         this = FromDouble(value);
     }
 
-    /// <summary>The value mantissa × 10^exponent, brought to normal form (any finite mantissa is accepted).</summary>
+    /// <summary>The value mantissa × 10^exponent, brought to normal form (any mantissa is accepted).</summary>
     public BigValue(double mantissa, long exponent)
     {
         this = Normalize(mantissa, exponent);
     }
-
-    private const double TinyDouble = 1e-300;
 
     /// <summary>Stores fields that are already in normal form.</summary>
     private BigValue(double mantissa, long exponent, bool normal)
@@ -172,6 +171,9 @@ public readonly partial struct BigValue
 
         return NormalizeSlow(mantissa, exponent);
     }
+
+    /// <summary>Below this a double is scaled up before its decimal exponent is estimated.</summary>
+    private const double TinyDouble = 1e-300;
 
     /// <summary>
     /// Finds the decimal exponent of any double from its binary exponent and divides by the power of ten,
