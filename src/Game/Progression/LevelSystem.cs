@@ -67,6 +67,12 @@ public sealed partial class LevelSystem : Component
 
     protected override void OnApplicationPause(bool paused)
     {
+        // An ignored second level system never gains experience; its stale values must not overwrite the level.
+        if (instance != this)
+        {
+            return;
+        }
+
         if (paused)
         {
             SaveLevelData();
@@ -77,7 +83,13 @@ public sealed partial class LevelSystem : Component
         }
     }
 
-    protected override void OnApplicationQuit() => SaveLevelData();
+    protected override void OnApplicationQuit()
+    {
+        if (instance == this)
+        {
+            SaveLevelData();
+        }
+    }
 
     /// <summary>
     /// Adds experience and goes up one level when it covers the current requirement. One call raises the level
