@@ -67,8 +67,6 @@ public sealed class DesktopHost : IDisposable
     /// <summary>The font labels are drawn with ("built-in font" when no system font was found).</summary>
     public string FontDescription => fonts?.Description ?? "";
 
-    internal Renderer Renderer => renderer ?? throw new ObjectDisposedException(nameof(DesktopHost));
-
     /// <summary>Starts the game: data folder, log, settings, store, window, audio, then the start scene.</summary>
     public static DesktopHost? TryOpen(DesktopOptions options, out string error, bool logToConsole = true) =>
         TryOpen(options, out error, logToConsole, game: null);

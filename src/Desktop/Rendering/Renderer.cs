@@ -30,11 +30,6 @@ internal sealed class Renderer
         text = new TextDrawer(fonts);
     }
 
-    /// <summary>The items drawn by the last frame.</summary>
-    public IReadOnlyList<DrawItem> LastItems => drawList.Items;
-
-    public TextDrawer Text => text;
-
     public void Draw(GameRuntime runtime)
     {
         drawList.Collect(runtime);

@@ -26,8 +26,6 @@ internal sealed class TextureAtlas : IDisposable
     /// <summary>A soft round white dot, for particles without a picture of their own.</summary>
     public Texture2D SoftDot { get; }
 
-    public int Count => textures.Count;
-
     public bool Contains(string name) => textures.ContainsKey(name);
 
     public bool IsPaintable(string name) => paintable.Contains(name);

@@ -104,6 +104,11 @@ public sealed class RendererWindowTests
         });
         host.RunFrames(3);
         var shot = Shoot(host, "renderer-probe");
+        if (OperatingSystem.IsLinux())
+        {
+            // fontconfig finds a TrueType face (.ci/run installs DejaVu); the built-in font is only the fallback.
+            Assert.EndsWith(".ttf", host.FontDescription, StringComparison.OrdinalIgnoreCase);
+        }
 
         AssertNear(Red, shot.PixelAt(200, 150), "inside the plain rectangle");
         AssertNear(Rgba.Black, shot.PixelAt(320, 150), "right of the plain rectangle");

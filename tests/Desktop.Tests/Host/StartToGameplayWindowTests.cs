@@ -1,3 +1,4 @@
+using MergeTrack.Desktop.Audio.Synthesis;
 using MergeTrack.Engine.UI;
 using MergeTrack.Game;
 using MergeTrack.Game.Scenes.Kit;
@@ -59,6 +60,13 @@ public sealed class StartToGameplayWindowTests
             var settingsImage = settings.GetComponent<Image>()!;
             Assert.True(CountNear(gameplay, Bounds(settings, -settingsImage.OutlineWidth), settingsImage.OutlineColor) > 100, "the settings button's ring is not drawn");
             Assert.False(Near(topBar.GetComponent<Image>()!.Color, At(gameplay, settings.Transform.WorldCenter)), "the settings button's icon is not drawn");
+
+            if (TestAudio.Unavailable is null)
+            {
+                // The loading work also made every sound and handed it to the device.
+                Assert.True(host.HasAudio);
+                Assert.All(SoundSynth.Names, sound => Assert.True(host.Runtime.Audio.Backend.HasClip(sound), $"{sound} was not loaded"));
+            }
         }
 
         using (var again = Open(data.Path))
