@@ -1,0 +1,60 @@
+using MergeTrack.Engine.Diagnostics;
+using MergeTrack.Engine.Scene;
+using MergeTrack.Engine.UI;
+
+namespace MergeTrack.Game.Board;
+
+/// <summary>
+/// One entry of the car collection: the car's picture and name once its level has been reached, a black
+/// shape and "? ? ?" before. It refreshes each time it is shown.
+/// </summary>
+public sealed class CarCollectionImage : Component
+{
+    public const string UnknownName = "? ? ?";
+
+    public static readonly Rgba Reached = Rgba.White;
+    public static readonly Rgba NotReached = Rgba.Black;
+
+    public CarNumbers carCollectionNumber = CarNumbers.One_1;
+    public Label? carName;
+    public Image? carImage;
+
+    protected override void OnEnable()
+    {
+        Log.Info("Subscribe");
+        if (carImage is not null)
+        {
+            SetImageAndText();
+        }
+    }
+
+    public void SetImageAndText()
+    {
+        var level = (int)carCollectionNumber;
+        if (carImage is null)
+        {
+            return;
+        }
+
+        if (CollectionHandler.CarCollectionData is not { } collection || level < 1 || level > collection.Sprites.Length)
+        {
+            Log.Warning($"There is no collection picture of level {level} from CarCollectionImage");
+        }
+        else
+        {
+            carImage.Sprite = collection.Sprites[level - 1];
+        }
+
+        var reached = CarSpawnManager.Instance?.carsUnlocked.Count ?? 0;
+        if (reached < level)
+        {
+            carImage.Color = NotReached;
+            carName?.Text = UnknownName;
+            return;
+        }
+
+        carImage.Color = Reached;
+        Log.Info(carImage.Sprite ?? "");
+        carName?.Text = CollectionHandler.NameOf(level);
+    }
+}

@@ -1,0 +1,44 @@
+using System.Globalization;
+using MergeTrack.Engine.Scene;
+using MergeTrack.Engine.UI;
+
+namespace MergeTrack.Game.Board;
+
+/// <summary>
+/// Shows the player when the next timed gift box arrives: a ring that fills over the gift-box period and the
+/// seconds left. While every cell is taken the spawner's timer stands still, and so does this.
+/// </summary>
+public sealed class GiftBoxCountdown : Component
+{
+    public const string FullBoardText = "Full";
+
+    public CarSpawnManager? spawner;
+    public Image? ring;
+    public Label? secondsText;
+
+    private int shownSeconds = -1;
+
+    protected override void Update()
+    {
+        var boxes = spawner ?? CarSpawnManager.Instance;
+        if (boxes is null || !float.IsFinite(boxes.spawnTime) || boxes.spawnTime <= 0f)
+        {
+            return;
+        }
+
+        var elapsed = Math.Clamp(boxes.timer / boxes.spawnTime, 0f, 1f);
+        ring?.FillAmount = elapsed;
+
+        // The text changes once a second at most, so the frame does not build a string.
+        var seconds = boxes.availablePosition.Count == 0 ? 0 : (int)MathF.Ceiling(Math.Max(boxes.spawnTime - boxes.timer, 0f));
+        if (seconds == shownSeconds || secondsText is null)
+        {
+            return;
+        }
+
+        shownSeconds = seconds;
+        secondsText.Text = boxes.availablePosition.Count == 0
+            ? FullBoardText
+            : seconds.ToString(CultureInfo.InvariantCulture) + "s";
+    }
+}

@@ -1,0 +1,156 @@
+using System.Numerics;
+using MergeTrack.Engine.Diagnostics;
+using MergeTrack.Engine.Scene;
+using MergeTrack.Engine.Tweening;
+using MergeTrack.Engine.UI;
+using MergeTrack.Game.Board.Hooks;
+using MergeTrack.Game.Content;
+using MergeTrack.Game.Shell;
+
+namespace MergeTrack.Game.Board;
+
+/// <summary>
+/// The panel that presents a car level reached for the first time: its picture, its name and what it earns
+/// per lap. It stays in the scene and is shown and hidden through its opacity group; while it is open it
+/// hides the tutorials' masks and gives them back when it closes. Closing it after the first level-7 car
+/// starts the turbo lesson.
+/// </summary>
+public sealed class NewCarUnlocked : Component, INewCarPanel
+{
+    /// <summary>The car level whose panel leads into the turbo lesson.</summary>
+    public const int TurboLessonLevel = 7;
+
+    private const float AppearSeconds = 0.4f;
+
+    public Cars_SO? cars_SO;
+    public Image? carImage;
+    public Label? carName;
+    public Label? earnningPerSecond;
+    public CanvasGroup? canvasGroup;
+
+    /// <summary>The card that pops in each time the panel appears.</summary>
+    public SceneObject? window;
+
+    /// <summary>The first-run tutorial's masks and the turbo lesson's masks.</summary>
+    public SceneObject? parentOfAllMasks;
+    public SceneObject? turbo_parentOfAllMasks;
+    public bool maskWasOn;
+    public bool turbo_MaskWasOn;
+
+    /// <summary>The level shown.</summary>
+    public int carNumber;
+
+    public bool IsShown => canvasGroup is { Alpha: > 0f, BlocksRaycasts: true };
+
+    protected override void Awake()
+    {
+        BoardHooks.Register<INewCarPanel>(this);
+        SetShown(false);
+    }
+
+    protected override void OnEnable()
+    {
+        if (window is null)
+        {
+            return;
+        }
+
+        window.Transform.DOKill();
+        window.Transform.LocalScale = new Vector2(0.6f);
+        window.Transform.DOScale(1f, AppearSeconds).SetEase(Ease.OutBack);
+    }
+
+    protected override void OnDestroy() => BoardHooks.Unregister<INewCarPanel>(this);
+
+    /// <summary>Shows the panel for a level reached for the first time.</summary>
+    public void NewCarUnlockedMethod(int level)
+    {
+        if (SceneObject.ActiveSelf)
+        {
+            // Coming back on again plays its appearance from the start.
+            SceneObject.SetActive(false);
+            SceneObject.SetActive(true);
+        }
+
+        maskWasOn = HideMask(parentOfAllMasks);
+        turbo_MaskWasOn = HideMask(turbo_parentOfAllMasks);
+        SetShown(true);
+
+        carImage?.Sprite = level is >= 1 and <= SpriteNames.CarLevels ? SpriteNames.Car(level) : null;
+        if (cars_SO?.Entry(level) is { } entry)
+        {
+            earnningPerSecond?.Text = entry.carEarningPerLap.ToString();
+        }
+        else
+        {
+            Log.Warning($"The catalogue has no car of level {level} to show its earning from NewCarUnlocked");
+        }
+
+        carName?.Text = CollectionHandler.NameOf(level);
+        if (AudioManager.instance is { IsDestroyed: false } audio)
+        {
+            audio.PlaySoundClip(SoundNames.NewCarUnlockd);
+        }
+        else
+        {
+            Log.Info("There is no AudioManager to play NewCarUnlockd from NewCarUnlocked");
+        }
+
+        carNumber = level;
+    }
+
+    /// <summary>Closes the panel (its button); the masks it hid come back.</summary>
+    public void DeactivatePanel()
+    {
+        SetShown(false);
+        if (maskWasOn)
+        {
+            parentOfAllMasks?.SetActive(true);
+            maskWasOn = false;
+        }
+
+        if (turbo_MaskWasOn)
+        {
+            turbo_parentOfAllMasks?.SetActive(true);
+            turbo_MaskWasOn = false;
+        }
+
+        if (carNumber != TurboLessonLevel)
+        {
+            return;
+        }
+
+        if (BoardHooks.Get<ITurboTutorial>() is { } lesson)
+        {
+            lesson.FindCarWihtoutDragCar();
+        }
+        else
+        {
+            Log.Info("There is no turbo tutorial to start after the level-7 car from NewCarUnlocked");
+        }
+    }
+
+    private void SetShown(bool shown)
+    {
+        if (canvasGroup is null)
+        {
+            Log.Warning("There is no opacity group to show or hide the new-car panel from NewCarUnlocked");
+            return;
+        }
+
+        canvasGroup.Alpha = shown ? 1f : 0f;
+        canvasGroup.Interactable = shown;
+        canvasGroup.BlocksRaycasts = shown;
+    }
+
+    private static bool HideMask(SceneObject? mask)
+    {
+        if (mask is not { ActiveSelf: true })
+        {
+            return false;
+        }
+
+        mask.SetActive(false);
+        return true;
+    }
+}

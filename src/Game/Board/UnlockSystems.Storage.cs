@@ -1,0 +1,78 @@
+using MergeTrack.Engine.Diagnostics;
+
+namespace MergeTrack.Game.Board;
+
+public sealed partial class UnlockSystems
+{
+    // Each key holds 1 (or nothing) while its feature has not been announced and 0 once it has.
+    public const string AutoplayBoolSave = "AutoplayBoolSave";
+    public const string TimePotionBoolSave = "TimePotionBoolSave";
+    public const string LuckyWheelBoolSave = "LuckyWheelBoolSave";
+    public const string MysteryBoxBoolSave = "MysteryBoxBoolSave";
+    public const string QuestBoolSave = "QuestBoolSave";
+    public const string UpgradeBoolSave = "UpgradeBoolSave";
+    public const string TurboBoolSave = "TurboBoolSave";
+    public const string BoxSpawnBoolSave = "BoxSpawnBoolSave";
+
+    /// <summary>The eight announcement keys.</summary>
+    public static IReadOnlyList<string> AnnouncementKeys { get; } =
+    [
+        AutoplayBoolSave, TimePotionBoolSave, LuckyWheelBoolSave, MysteryBoxBoolSave,
+        QuestBoolSave, UpgradeBoolSave, TurboBoolSave, BoxSpawnBoolSave,
+    ];
+
+    public void LoadAllBools()
+    {
+        autoplayFirstTime = LoadBool(AutoplayBoolSave);
+        timePotionFirstTime = LoadBool(TimePotionBoolSave);
+        luckyWheelFirstTime = LoadBool(LuckyWheelBoolSave);
+        mysteryBoxFirstTime = LoadBool(MysteryBoxBoolSave);
+        questFirstTime = LoadBool(QuestBoolSave);
+        upgradeFirstTime = LoadBool(UpgradeBoolSave);
+        turboFirstTime = LoadBool(TurboBoolSave);
+        boxSpawnFirstTime = LoadBool(BoxSpawnBoolSave);
+    }
+
+    /// <summary>Stores the flag as 1 or 0 at once, so an announcement seen is never shown again, even after a crash.</summary>
+    public void SaveBool(bool firstTime, string key)
+    {
+        Prefs.SetInt(key, firstTime ? 1 : 0);
+        Prefs.Flush();
+    }
+
+    /// <summary>True (not announced yet) when the key holds 1 or is absent.</summary>
+    public bool LoadBool(string key)
+    {
+        if (!Prefs.TryGetType(key, out var type))
+        {
+            return true;
+        }
+
+        if (Prefs.TryGetInt(key, out var value))
+        {
+            return value == 1;
+        }
+
+        // Showing an announcement once more is the harmless way to read a damaged flag.
+        Log.Warning($"The stored \"{key}\" is a {type}, not a whole number; its feature will be announced again from UnlockSystems");
+        return true;
+    }
+
+    /// <summary>The stored highest car level; nothing stored reads as 1, a damaged value is reported and read as 1.</summary>
+    private int StoredHighestCar()
+    {
+        var key = CarsSave.SaveHighestCar;
+        if (!Prefs.TryGetType(key, out _))
+        {
+            return 1;
+        }
+
+        if (!Prefs.TryGetInt(key, out var highest) || highest < 1 || highest > Cars_SO.HighestLevel)
+        {
+            Log.Warning($"The stored \"{key}\" is not a car level from 1 to {Cars_SO.HighestLevel}; the features of level 1 open from UnlockSystems");
+            return 1;
+        }
+
+        return highest;
+    }
+}

@@ -1,0 +1,123 @@
+using MergeTrack.Engine.Scene;
+using MergeTrack.Game.Board.Hooks;
+
+namespace MergeTrack.Game.Board;
+
+/// <summary>
+/// Opens the side features as the highest car level grows. Opening a feature shows its interface objects;
+/// the first time, its announcement (the objects carrying an <see cref="Shell.UnlockedPanel"/>) is shown too,
+/// and that first time is stored so the announcement never comes back. Features are not stored as open:
+/// they open again at every start from the stored highest level.
+/// </summary>
+public sealed partial class UnlockSystems : Component, IFeatureUnlocks, IUnlockSystems
+{
+    [ThreadStatic]
+    private static UnlockSystems? current;
+
+    /// <summary>The diamond-car button; it has no announcement.</summary>
+    public SceneObject? _DiamondCarUnlocked;
+
+    public SceneObject?[] _AutoPlayUnlocked = [];
+    public SceneObject?[] _TimerPotionUnlocked = [];
+    public SceneObject?[] _LuckyWheelUnlocked = [];
+    public SceneObject?[] _MysteryBoxUnlocked = [];
+    public SceneObject?[] _QuestsUnlocked = [];
+    public SceneObject?[] _UpgradesUnlocked = [];
+    public SceneObject?[] _TurboUnlocked = [];
+    public SceneObject?[] _BoxSpawnsUnlocked = [];
+
+    /// <summary>Stands where the gift-box countdown will be, until box spawns open.</summary>
+    public SceneObject? _LockedOffer;
+
+    /// <summary>Gives the gift-box period when box spawns open; the spawner's instance when not set.</summary>
+    public CarSpawnManager? _carSpawnManager;
+
+    // True while the feature has not been announced yet.
+    public bool autoplayFirstTime = true;
+    public bool timePotionFirstTime = true;
+    public bool luckyWheelFirstTime = true;
+    public bool mysteryBoxFirstTime = true;
+    public bool questFirstTime = true;
+    public bool upgradeFirstTime = true;
+    public bool turboFirstTime = true;
+    public bool boxSpawnFirstTime = true;
+
+    private readonly bool[] opened = new bool[Enum.GetValues<UnlockFeature>().Length];
+
+    /// <summary>The feature unlocks of the running game, or null.</summary>
+    public static IUnlockSystems? instance => current;
+
+    protected override void Awake()
+    {
+        if (current is not null && current != this && !current.IsDestroyed)
+        {
+            DebugMessage("a second feature unlock removes itself");
+            Destroy(this);
+            return;
+        }
+
+        current = this;
+        BoardHooks.Register<IFeatureUnlocks>(this);
+    }
+
+    protected override void Start()
+    {
+        LoadAllBools();
+        UnlockSystem(StoredHighestCar());
+    }
+
+    protected override void OnDestroy()
+    {
+        BoardHooks.Unregister<IFeatureUnlocks>(this);
+        if (current == this)
+        {
+            current = null;
+        }
+    }
+
+    /// <summary>A merge reached <paramref name="level"/> for the first time.</summary>
+    public void UnlockNewStuff(int level) => UnlockSystem(level);
+
+    public bool IsOpen(UnlockFeature feature) => opened[(int)feature];
+
+    /// <summary>
+    /// Puts a feature's interface object among those its opening shows, and hides it until then. A feature
+    /// built after the unlocks joins them this way; the diamond car has one button, which this replaces.
+    /// </summary>
+    public void Join(UnlockFeature feature, SceneObject featureObject)
+    {
+        featureObject.SetActive(false);
+        switch (feature)
+        {
+            case UnlockFeature.DiamondCar:
+                _DiamondCarUnlocked = featureObject;
+                break;
+            case UnlockFeature.BoxSpawns:
+                _BoxSpawnsUnlocked = [.. _BoxSpawnsUnlocked, featureObject];
+                break;
+            case UnlockFeature.Turbo:
+                _TurboUnlocked = [.. _TurboUnlocked, featureObject];
+                break;
+            case UnlockFeature.MysteryBox:
+                _MysteryBoxUnlocked = [.. _MysteryBoxUnlocked, featureObject];
+                break;
+            case UnlockFeature.Upgrades:
+                _UpgradesUnlocked = [.. _UpgradesUnlocked, featureObject];
+                break;
+            case UnlockFeature.Quests:
+                _QuestsUnlocked = [.. _QuestsUnlocked, featureObject];
+                break;
+            case UnlockFeature.LuckyWheel:
+                _LuckyWheelUnlocked = [.. _LuckyWheelUnlocked, featureObject];
+                break;
+            case UnlockFeature.TimePotion:
+                _TimerPotionUnlocked = [.. _TimerPotionUnlocked, featureObject];
+                break;
+            case UnlockFeature.AutoPlay:
+                _AutoPlayUnlocked = [.. _AutoPlayUnlocked, featureObject];
+                break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(feature), feature, "There is no such feature.");
+        }
+    }
+}

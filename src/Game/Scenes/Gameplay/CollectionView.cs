@@ -1,0 +1,65 @@
+using MergeTrack.Engine.UI;
+using MergeTrack.Game.Board;
+using MergeTrack.Game.Content;
+using MergeTrack.Game.Scenes.Kit;
+
+namespace MergeTrack.Game.Scenes.Gameplay;
+
+/// <summary>
+/// The car collection, opened from its button in the right column: every car level in a grid of five
+/// columns and ten rows, each with its picture and name once reached, a black shape and "? ? ?" before.
+/// </summary>
+public static class CollectionView
+{
+    public const int Columns = 5;
+
+    private const float Width = 1000;
+    private const float Height = 1640;
+    private const float EntryWidth = 180;
+    private const float EntryHeight = 138;
+    private const float Gap = 8;
+
+    public static CollectionHandler Build(GameplayScreen screen)
+    {
+        var ui = screen.Ui;
+        Engine.Scene.SceneObject? root = null;
+        var panel = PanelFrame.Build(screen.Panels, "CollectionPanel", "Car Collection", Width, Height, () => ui.DeactivatePanel(root));
+        root = panel.Root;
+
+        var grid = Ui.Node(panel.Card, "CollectionGrid", 20, 140, Width - 40, Height - 160);
+        var layout = grid.AddComponent<GridLayoutGroup>();
+        layout.Columns = Columns;
+        layout.CellSize = Ui.Size(EntryWidth, EntryHeight);
+        layout.Spacing = Ui.Size(Gap, Gap);
+
+        var sprites = new string[Cars_SO.HighestLevel];
+        for (var level = 1; level <= Cars_SO.HighestLevel; level++)
+        {
+            sprites[level - 1] = SpriteNames.Car(level);
+            Entry(grid, level);
+        }
+
+        var holder = Ui.Node(screen.Root, "CarCollection", 0, 0, 0, 0);
+        var collection = holder.AddComponent<CollectionHandler>();
+        collection.Sprites = sprites;
+
+        Ui.IconButton(screen.RightButtons, "CollectionButton", 0, 0, 110, SpriteNames.IconCollection, () => ui.ActivatePanel(root), "Collection");
+        return collection;
+    }
+
+    private static void Entry(Engine.Scene.SceneObject grid, int level)
+    {
+        var background = Ui.Panel(grid, $"CollectionEntry{level}", 0, 0, EntryWidth, EntryHeight, Rgba.White, 20);
+        background.RaycastTarget = false;
+        background.OutlineWidth = 3;
+        background.OutlineColor = Palette.ButtonGrey.Scale(1.2f);
+        var entry = background.SceneObject;
+        var picture = Ui.Picture(entry, "CarImage", 8, 6, EntryWidth - 16, 84, SpriteNames.Car(level));
+        var name = Ui.Text(entry, "CarName", 4, 92, EntryWidth - 8, 40, "", 26, Palette.PanelText);
+
+        var image = entry.AddComponent<CarCollectionImage>();
+        image.carCollectionNumber = (CarNumbers)level;
+        image.carImage = picture;
+        image.carName = name;
+    }
+}

@@ -1,0 +1,125 @@
+using MergeTrack.Engine.Diagnostics;
+using MergeTrack.Engine.Scene;
+using MergeTrack.Engine.UI;
+using MergeTrack.Game.Board;
+using MergeTrack.Game.Content;
+using MergeTrack.Game.Scenes.Kit;
+using MergeTrack.Game.Shell;
+
+namespace MergeTrack.Game.Scenes.Gameplay;
+
+/// <summary>
+/// The feature unlocks on the gameplay screen: one announcement per feature over the screen, the gift-box
+/// countdown in the left column with the locked offer that stands in its place until box spawns open, and
+/// the feature buttons that already exist (the diamond-car button, the upgrades button), each hidden until
+/// its level. A feature built later joins with <see cref="UnlockSystems.Join"/>.
+/// </summary>
+public static class UnlocksView
+{
+    private const float CardWidth = 820;
+    private const float CardHeight = 820;
+    private const float ButtonSize = 110;
+
+    private static readonly (UnlockFeature Feature, string Name, string Title, string Icon, string Text)[] announcements =
+    [
+        (UnlockFeature.BoxSpawns, "BoxSpawns", "Gift Boxes", SpriteNames.GiftBox, "A gift box with a car inside arrives every 20 seconds while a cell is free."),
+        (UnlockFeature.Turbo, "Turbo", "Turbo", SpriteNames.IconTurbo, "Make every car on the track race faster for a while."),
+        (UnlockFeature.MysteryBox, "MysteryBox", "Mystery Box", SpriteNames.IconMysteryBox, "Open its rewards one by one and complete the picture."),
+        (UnlockFeature.Upgrades, "Upgrades", "Upgrades", SpriteNames.IconUpgrades, "Raise your earnings, discounts, turbo and offline earnings."),
+        (UnlockFeature.Quests, "Quests", "Daily Quests", SpriteNames.IconQuests, "Finish daily tasks for coins and diamonds."),
+        (UnlockFeature.LuckyWheel, "LuckyWheel", "Lucky Wheel", SpriteNames.IconWheel, "Spin the wheel for boxes, coins, diamonds and turbo."),
+        (UnlockFeature.TimePotion, "TimePotion", "Time Potion", SpriteNames.IconPotion, "Collect hours of track earnings at once."),
+        (UnlockFeature.AutoPlay, "AutoPlay", "Auto Play", SpriteNames.IconAutoPlay, "Let the game merge and race for you."),
+    ];
+
+    public static UnlockSystems Build(GameplayScreen screen, CarSpawnManager spawner)
+    {
+        var holder = Ui.Node(screen.Root, "UnlockSystems", 0, 0, 0, 0);
+        var unlocks = holder.AddComponent<UnlockSystems>();
+        unlocks._carSpawnManager = spawner;
+
+        foreach (var (feature, name, title, icon, text) in announcements)
+        {
+            unlocks.Join(feature, Announcement(screen.Panels, name + "UnlockedPanel", title, icon, text));
+        }
+
+        if (spawner.buyDiamondCarButton is { } diamondButton)
+        {
+            unlocks.Join(UnlockFeature.DiamondCar, diamondButton);
+        }
+        else
+        {
+            Log.Warning("The board has no diamond-car button to open at its level");
+        }
+
+        if (screen.RightButtons.Find("UpgradesButton") is { } upgradesButton)
+        {
+            unlocks.Join(UnlockFeature.Upgrades, upgradesButton);
+        }
+        else
+        {
+            Log.Warning("The screen has no upgrades button to open at its level");
+        }
+
+        BuildGiftBoxes(screen.LeftButtons, spawner, unlocks);
+        return unlocks;
+    }
+
+    /// <summary>A feature's announcement: a card over the dimmed screen, closed by a touch anywhere.</summary>
+    private static SceneObject Announcement(SceneObject panels, string name, string title, string icon, string text)
+    {
+        var parts = PanelFrame.Build(panels, name, "Unlocked!", CardWidth, CardHeight);
+        parts.CloseButton.SceneObject.SetActive(false);
+        var card = parts.Card;
+        var badge = Ui.Panel(card, "IconBadge", (CardWidth - 280) / 2, 170, 280, 280, Palette.PanelHeader, 140);
+        badge.Shape = ImageShape.Ellipse;
+        badge.OutlineWidth = 8;
+        badge.OutlineColor = Palette.Accent;
+        Ui.Picture(badge.SceneObject, "Icon", 45, 45, 190, 190, icon);
+        Ui.Text(card, "FeatureName", 40, 470, CardWidth - 80, 90, title, 72, Palette.PanelHeader);
+        var description = Ui.Text(card, "Description", 60, 565, CardWidth - 120, 140, text, 42, Palette.PanelText);
+        description.Wrap = true;
+        Ui.Text(card, "TapToContinue", 40, 720, CardWidth - 80, 70, "Tap to continue", 38, Palette.ButtonGrey);
+        parts.Root.AddComponent<UnlockedPanel>();
+        return parts.Root;
+    }
+
+    /// <summary>
+    /// The gift-box countdown and, in its place until box spawns open, a gift box under a lock. Until then no
+    /// timed gift box arrives; opening box spawns sets the period.
+    /// </summary>
+    private static void BuildGiftBoxes(SceneObject column, CarSpawnManager spawner, UnlockSystems unlocks)
+    {
+        spawner.spawnTime = float.PositiveInfinity;
+
+        var timer = Ui.Panel(column, "GiftBoxTimer", 0, 0, ButtonSize, ButtonSize, Palette.BackgroundDeep, ButtonSize / 2);
+        timer.Shape = ImageShape.Ellipse;
+        timer.OutlineWidth = 4;
+        timer.OutlineColor = Palette.Accent;
+        timer.RaycastTarget = false;
+        var ring = Ui.Panel(timer.SceneObject, "Ring", 0, 0, ButtonSize, ButtonSize, Palette.Good.WithAlpha(0.7f), ButtonSize / 2);
+        ring.Shape = ImageShape.Ellipse;
+        ring.FillMethod = FillMethod.Radial360;
+        ring.FillAmount = 0f;
+        ring.RaycastTarget = false;
+        Ui.Picture(timer.SceneObject, "Icon", ButtonSize * 0.15f, ButtonSize * 0.1f, ButtonSize * 0.7f, ButtonSize * 0.7f, SpriteNames.GiftBox);
+        var seconds = Ui.Text(timer.SceneObject, "GiftBoxTimerText", -ButtonSize * 0.3f, ButtonSize * 0.86f, ButtonSize * 1.6f, 40, "", 28);
+        seconds.OutlineWidth = 3;
+        var countdown = timer.SceneObject.AddComponent<GiftBoxCountdown>();
+        countdown.spawner = spawner;
+        countdown.ring = ring;
+        countdown.secondsText = seconds;
+        unlocks.Join(UnlockFeature.BoxSpawns, timer.SceneObject);
+
+        var locked = Ui.Panel(column, "LockedOffer", 0, 0, ButtonSize, ButtonSize, Palette.BackgroundDeep, ButtonSize / 2);
+        locked.Shape = ImageShape.Ellipse;
+        locked.OutlineWidth = 4;
+        locked.OutlineColor = Palette.ButtonGrey;
+        locked.RaycastTarget = false;
+        Ui.Picture(locked.SceneObject, "Icon", ButtonSize * 0.15f, ButtonSize * 0.1f, ButtonSize * 0.7f, ButtonSize * 0.7f, SpriteNames.GiftBox).Color = new Rgba(90, 90, 110);
+        Ui.Picture(locked.SceneObject, "Lock", ButtonSize * 0.3f, ButtonSize * 0.3f, ButtonSize * 0.4f, ButtonSize * 0.4f, SpriteNames.Lock);
+        var caption = Ui.Text(locked.SceneObject, "Caption", -ButtonSize * 0.3f, ButtonSize * 0.86f, ButtonSize * 1.6f, 40, "Car 7", 28, Palette.TextMuted);
+        caption.OutlineWidth = 3;
+        unlocks._LockedOffer = locked.SceneObject;
+    }
+}
