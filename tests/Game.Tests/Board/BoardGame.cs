@@ -16,8 +16,21 @@ internal static class BoardGame
 
     public static GameFixture Start(Action<MemoryPreferences>? stored = null) => Start(GameFixture.AcceptedStore(), stored);
 
+    /// <summary>The feature announcements a returning player has already seen, so none covers the board at start.</summary>
+    public static readonly string[] AnnouncedFeatures =
+    [
+        "AutoplayBoolSave", "TimePotionBoolSave", "LuckyWheelBoolSave", "MysteryBoxBoolSave",
+        "QuestBoolSave", "UpgradeBoolSave", "TurboBoolSave", "BoxSpawnBoolSave",
+    ];
+
     public static GameFixture Start(MemoryPreferences store, Action<MemoryPreferences>? stored = null)
     {
+        foreach (var key in AnnouncedFeatures)
+        {
+            store.SetInt(key, 0);
+        }
+
+        store.Flush();
         if (stored is not null)
         {
             stored(store);
@@ -59,19 +72,30 @@ internal static class BoardGame
     public static void Buy(this GameFixture game)
     {
         game.Tap("BuyCarButton");
-        game.Host.RunFor(Settle);
+        game.SettleAndContinue();
     }
 
     public static void DragCar(this GameFixture game, int from, int to)
     {
         game.Host.Drag(game.Cell(from).SceneObject, game.Cell(to).SceneObject);
-        game.Host.RunFor(Settle);
+        game.SettleAndContinue();
     }
 
     public static void DragToDelete(this GameFixture game, int from)
     {
         game.Host.Drag(game.Cell(from).SceneObject, game.Find("DeleteZone"));
+        game.SettleAndContinue();
+    }
+
+    /// <summary>Lets the gesture play out, then presses Continue on the new-car panel if a new level opened it.</summary>
+    public static void SettleAndContinue(this GameFixture game)
+    {
         game.Host.RunFor(Settle);
+        if (game.Host.Scene.FindDeep("NewCarPanel") is { ActiveInHierarchy: true } panel && panel.FindDeep("ContinueButton") is { } proceed)
+        {
+            game.Host.Tap(proceed);
+            game.Host.RunFor(Settle);
+        }
     }
 
     public static string Text(this GameFixture game, string name) =>

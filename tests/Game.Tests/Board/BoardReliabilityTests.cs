@@ -68,7 +68,7 @@ public sealed class BoardReliabilityTests(ITestOutputHelper output)
                 game.Host.RunFor(random.Next(4) == 0 ? 0.05f : BoardGame.Settle);
                 if (random.Next(4) != 0 || i == Gestures - 1)
                 {
-                    game.Host.RunFor(BoardGame.Settle);
+                    game.SettleAndContinue();
                     BoardInvariants.Check(game, step);
                 }
             }
