@@ -188,8 +188,10 @@ public sealed class GameRuntime : IDisposable
         }
     }
 
+    /// <summary>Ends the game: every scene object is destroyed (its clean-up runs, single instances let go), then the audio.</summary>
     public void Dispose()
     {
+        WithContext(Scenes.UnloadAll);
         Audio.Dispose();
         if (current == this)
         {

@@ -142,16 +142,9 @@ public sealed class SceneManager
 
     private GameScene Activate(int index)
     {
-        var previous = Active;
-        if (previous is not null)
+        if (Active is not null)
         {
-            foreach (var root in previous.Roots.ToArray())
-            {
-                root.DestroyNow();
-            }
-
-            previous.IsLive = false;
-            runtime.Lifecycle.FlushDestroys();
+            Unload(Active);
         }
 
         var definition = buildOrder[index];
@@ -173,6 +166,34 @@ public sealed class SceneManager
 
         SceneActivated?.Invoke(scene);
         return scene;
+    }
+
+    /// <summary>Destroys every scene, the kept objects too, so each component's clean-up runs.</summary>
+    internal void UnloadAll()
+    {
+        if (Active is not null)
+        {
+            Unload(Active);
+            Active = null;
+            ActiveIndex = -1;
+        }
+
+        Unload(Persistent);
+    }
+
+    private void Unload(GameScene scene)
+    {
+        foreach (var root in scene.Roots.ToArray())
+        {
+            root.DestroyNow();
+        }
+
+        if (scene != Persistent)
+        {
+            scene.IsLive = false;
+        }
+
+        runtime.Lifecycle.FlushDestroys();
     }
 
     internal void KeepAcrossScenes(SceneObject root)
