@@ -10,14 +10,14 @@ public sealed class BoxCarPooler : BoxPool<GiftBoxCar>, IGiftBoxPool
     private static BoxCarPooler? instance;
 
     /// <summary>The first gift-box pool of the scene.</summary>
-    public static BoxCarPooler? Instance => instance;
+    public static BoxCarPooler? Instance => InThisGame(instance);
 
     protected override string KindName => "gift box";
 
     protected override void Awake()
     {
         // A second pool still fills itself, but the board keeps placing from the first.
-        if (instance is not { IsDestroyed: false })
+        if (InThisGame(instance) is null)
         {
             instance = this;
             BoardHooks.Register<IGiftBoxPool>(this);

@@ -1,4 +1,5 @@
 using MergeTrack.Engine.Diagnostics;
+using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Game.Board;
 using MergeTrack.Game.Board.Hooks;
@@ -20,6 +21,12 @@ public abstract class BoxPool<TBox> : Component, IBoxPool where TBox : BoxCar
     public List<SceneObject> pooledBoxes = [];
 
     private bool turnedAway;
+
+    /// <summary>The pool when it lives in the game running now; one left over from an ended game counts as none.</summary>
+    protected static TPool? InThisGame<TPool>(TPool? pool) where TPool : Component =>
+        pool is { IsDestroyed: false } && GameRuntime.HasCurrent && pool.SceneObject.Scene is { IsLive: true } scene && scene.Runtime == GameRuntime.Current
+            ? pool
+            : null;
 
     /// <summary>Which kind of box the pool holds, for the log.</summary>
     protected abstract string KindName { get; }

@@ -9,14 +9,14 @@ public sealed class SpecialCarPooler : BoxPool<SpecialBoxCar>, ISpecialBoxPool
     private static SpecialCarPooler? instance;
 
     /// <summary>The first special-box pool of the scene.</summary>
-    public static SpecialCarPooler? Instance => instance;
+    public static SpecialCarPooler? Instance => InThisGame(instance);
 
     protected override string KindName => "special box";
 
     protected override void Awake()
     {
         // A second pool still fills itself, but the board keeps placing from the first.
-        if (instance is not { IsDestroyed: false })
+        if (InThisGame(instance) is null)
         {
             instance = this;
             BoardHooks.Register<ISpecialBoxPool>(this);

@@ -7,17 +7,25 @@ namespace MergeTrack.Game.Tests.Boxes;
 
 public sealed class BoxOpeningTests
 {
-    // With level 12 reached the buy button offers level 7 and a box holds level 5.
+    // With level 12 reached the buy button offers level 7, a box holds level 5 and gift boxes arrive every 20 s.
     private const int HighestReached = 12;
     private const int BoxContentLevel = 5;
 
-    private static GameFixture StartWithLevel12() =>
-        BoardGame.Start(store => store.SetInt(CarsSave.SaveHighestCar, HighestReached));
+    /// <summary>A returning player who reached level 12 and has seen every feature announced.</summary>
+    private static GameFixture StartWithLevel12() => BoardGame.Start(store =>
+    {
+        store.SetInt(CarsSave.SaveHighestCar, HighestReached);
+        foreach (var key in UnlockSystems.AnnouncementKeys)
+        {
+            store.SetInt(key, 0);
+        }
+    });
 
     [Theory]
-    [InlineData(BoxKind.Gift)]
-    [InlineData(BoxKind.Special)]
-    public void A_box_placed_from_its_queue_opens_once_on_a_double_tap_into_its_car_on_its_cell(BoxKind kind)
+    [InlineData(BoxKind.Gift, 1 / 60f)]
+    [InlineData(BoxKind.Special, 1 / 60f)]
+    [InlineData(BoxKind.Gift, 0.25f)]
+    public void A_box_placed_from_its_queue_opens_once_on_a_double_tap_into_its_car_on_its_cell(BoxKind kind, float frameSeconds)
     {
         using var game = StartWithLevel12();
         game.Queue(kind, 1);
@@ -31,7 +39,9 @@ public sealed class BoxOpeningTests
 
         game.TapBox(1);
         game.TapBox(1);
-        game.Host.RunFor(BoxGame.Opening);
+
+        // On a slow machine the box's hiding comes in the frame after the car was created.
+        game.Host.RunFor(BoxGame.Opening, frameSeconds);
 
         Assert.Null(game.BoxOn(1));
         Assert.Equal(BoxContentLevel, game.LevelOn(1));
@@ -52,13 +62,12 @@ public sealed class BoxOpeningTests
     [Theory]
     [InlineData(-1f)]
     [InlineData(9.9f)]
-    public void A_timed_gift_box_opens_by_itself_ten_seconds_after_it_arrived_and_a_late_tap_does_not_open_it_again(float tapAfter)
+    public void Once_box_spawns_are_open_a_gift_box_arrives_every_20_s_and_opens_by_itself_10_s_later_and_a_late_tap_does_not_open_it_again(float tapAfter)
     {
         using var game = StartWithLevel12();
-
-        // Box spawns open with a gift box every 20 s.
-        game.InFrame(_ => BoardGame.Spawner.NewSpwnTime(20));
-        game.Host.RunUntil(() => game.BoxOn(1) is not null, 21 * 60, "a timed gift box");
+        game.Host.RunFor(19.5f);
+        Assert.Null(game.BoxOn(1));
+        game.Host.RunUntil(() => game.BoxOn(1) is not null, 60, "the timed gift box");
         Assert.IsType<GiftBoxCar>(game.BoxOn(1));
 
         if (tapAfter > 0)

@@ -1,0 +1,226 @@
+using MergeTrack.Engine.Diagnostics;
+using MergeTrack.Engine.Storage;
+using MergeTrack.Game.Board;
+using MergeTrack.Game.Tests.Board;
+using Xunit.Abstractions;
+
+namespace MergeTrack.Game.Tests.Boxes;
+
+public sealed class UnopenedBoxesTests(ITestOutputHelper output)
+{
+    public enum RunEnd
+    {
+        /// <summary>The player closes the game.</summary>
+        Quit,
+
+        /// <summary>The game goes to the background and is never resumed (killed while away).</summary>
+        PausedAndKilled,
+    }
+
+    [Theory]
+    [InlineData(RunEnd.Quit)]
+    [InlineData(RunEnd.PausedAndKilled)]
+    public void Unopened_and_queued_boxes_come_back_after_a_restart_and_opened_ones_do_not(RunEnd end)
+    {
+        // Cells 1 to 3 hold cars, so only cells 4 to 6 are free for boxes.
+        var game = BoardGame.Start(store => BoardGame.StoreCars(store, (1, 1), (2, 2), (3, 3)));
+        try
+        {
+            game.Queue(BoxKind.Gift, 2);
+            game.Queue(BoxKind.Special, 1);
+            game.Queue(BoxKind.Special, 2);
+            Assert.Equal((2, 1, 0, 2), Boxes(game));
+
+            game = End(game, end);
+            Assert.Equal((2, 1, 0, 2), Boxes(game));
+            Assert.Equal([1, 2, 3], game.Board()[..3]);
+
+            game.Host.RunFor(10f + BoxGame.Opening);
+            Assert.Equal((0, 0, 0, 2), Boxes(game));
+            Assert.Equal([1, 2, 3, 1, 1, 1], game.Board()[..6]);
+
+            game = End(game, end);
+            Assert.Equal((0, 0, 0, 2), Boxes(game));
+            Assert.Equal([1, 2, 3, 1, 1, 1], game.Board()[..6]);
+            Assert.Equal(2, game.Preferences.Reopen().GetInt(CarSpawnManager.SaveSpecialBoxCarsToSpawn, -1));
+            Assert.Equal(0, game.Preferences.Reopen().GetInt(CarSpawnManager.SaveBoxCarsToSpawn, -1));
+        }
+        finally
+        {
+            game.Dispose();
+        }
+    }
+
+    [Fact]
+    public void Quitting_puts_two_unopened_gift_boxes_and_one_special_box_back_into_the_queues()
+    {
+        using var game = BoardGame.Start();
+        game.Queue(BoxKind.Gift, 2);
+        game.Queue(BoxKind.Special, 1);
+        game.TapBox(1);
+        game.Host.RunFor(BoxGame.Opening);
+        Assert.Equal((1, 1, 0, 0), Boxes(game));
+
+        game.Host.Quit();
+
+        Assert.Equal(1, BoxGame.Queued(BoxKind.Gift));
+        Assert.Equal(1, BoxGame.Queued(BoxKind.Special));
+        var stored = game.Preferences.Reopen();
+        Assert.Equal(1, stored.GetInt(CarSpawnManager.SaveBoxCarsToSpawn, -1));
+        Assert.Equal(1, stored.GetInt(CarSpawnManager.SaveSpecialBoxCarsToSpawn, -1));
+
+        // Whether the spawner or the boxes hear the quit first, no box is stored twice.
+        BoardGame.Spawner.SaveBoxQueues();
+        stored = game.Preferences.Reopen();
+        Assert.Equal(1, stored.GetInt(CarSpawnManager.SaveBoxCarsToSpawn, -1));
+        Assert.Equal(1, stored.GetInt(CarSpawnManager.SaveSpecialBoxCarsToSpawn, -1));
+    }
+
+    [Theory]
+    [InlineData("three")]
+    [InlineData(-4)]
+    public void A_damaged_stored_queue_is_reported_and_read_as_no_boxes(object stored)
+    {
+        using var game = BoardGame.Start(store =>
+        {
+            if (stored is int count)
+            {
+                store.SetInt(CarSpawnManager.SaveBoxCarsToSpawn, count);
+            }
+            else
+            {
+                store.SetString(CarSpawnManager.SaveBoxCarsToSpawn, (string)stored);
+            }
+
+            store.SetInt(CarSpawnManager.SaveSpecialBoxCarsToSpawn, 1);
+        });
+
+        Assert.True(game.Host.Logs.Contains(LogLevel.Warning, $"\"{CarSpawnManager.SaveBoxCarsToSpawn}\""));
+        Assert.Equal((0, 1, 0, 0), Boxes(game));
+    }
+
+    [Theory]
+    [InlineData(7)]
+    [InlineData(20261223)]
+    public void Across_random_taps_deletes_pauses_and_restarts_every_box_owed_is_either_a_car_or_still_a_box(int seed)
+    {
+        var random = new Random(seed);
+        var game = BoardGame.Start();
+        var owed = 0;
+        var deleted = 0;
+        var step = "the start";
+        try
+        {
+            NoTimedBoxes(game);
+            for (var i = 0; i < 60; i++)
+            {
+                step = $"step {i}";
+                switch (random.Next(100))
+                {
+                    case < 20:
+                        var kind = random.Next(2) == 0 ? BoxKind.Gift : BoxKind.Special;
+                        var count = random.Next(1, 4);
+                        step += $": {count} {kind} boxes queued";
+                        game.Queue(kind, count);
+                        owed += count;
+                        break;
+                    case < 45:
+                        var tapped = random.Next(1, 7);
+                        step += $": tap cell {tapped}";
+                        game.Host.Tap(game.Cell(tapped).SceneObject);
+                        break;
+                    case < 60:
+                        var doomed = random.Next(1, 7);
+                        step += $": cell {doomed} to the delete zone";
+                        var hadCar = game.Cell(doomed).carOnThisCell is not null;
+                        game.DragToDelete(doomed);
+                        if (hadCar && game.Cell(doomed).carOnThisCell is null)
+                        {
+                            deleted++;
+                        }
+
+                        break;
+                    case < 80:
+                        var seconds = random.Next(1, 8);
+                        step += $": {seconds} s pass";
+                        game.Host.RunFor(seconds);
+                        break;
+                    case < 90:
+                        step += ": quit and restart";
+                        game = End(game, RunEnd.Quit);
+                        NoTimedBoxes(game);
+                        break;
+                    default:
+                        step += ": paused, killed and restarted";
+                        game = End(game, RunEnd.PausedAndKilled);
+                        NoTimedBoxes(game);
+                        break;
+                }
+
+                // Looked at between openings: no box is between its tap and its car standing on the cell.
+                game.Host.RunUntil(() => !AnyBoxOpening(game), 120, "the openings to end");
+                var (gift, special, _, specialQueued) = Boxes(game);
+                var held = game.CarsStanding() + deleted + gift + special + BoxGame.Queued(BoxKind.Gift) + specialQueued;
+                Assert.True(held == owed, $"{owed} boxes were owed, {held} are accounted for");
+            }
+
+            Assert.DoesNotContain(game.Host.Logs.Entries, e => e.Level == LogLevel.Error);
+        }
+        catch
+        {
+            output.WriteLine($"Seed {seed} failed at {step}");
+            throw;
+        }
+        finally
+        {
+            game.Dispose();
+        }
+    }
+
+    /// <summary>Gift boxes and special boxes on the board (still closed), then the two queues.</summary>
+    private static (int Gift, int Special, int GiftQueued, int SpecialQueued) Boxes(GameFixture game) =>
+        (Closed(game, BoxKind.Gift), Closed(game, BoxKind.Special), BoxGame.Queued(BoxKind.Gift), BoxGame.Queued(BoxKind.Special));
+
+    private static int Closed(GameFixture game, BoxKind kind)
+    {
+        var count = 0;
+        for (var cell = 1; cell <= 15; cell++)
+        {
+            if (game.BoxOn(cell) is { currentCarToSpawn: not null } box && (box is Game.Boxes.GiftBoxCar) == (kind == BoxKind.Gift))
+            {
+                count++;
+            }
+        }
+
+        return count;
+    }
+
+    private static bool AnyBoxOpening(GameFixture game)
+    {
+        for (var cell = 1; cell <= 15; cell++)
+        {
+            if (game.BoxOn(cell) is { called: true })
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    // The timed gift box would bring boxes nobody owes; these games count only the boxes they queue.
+    private static void NoTimedBoxes(GameFixture game) => game.InFrame(_ => BoardGame.Spawner.NewSpwnTime(int.MaxValue));
+
+    private static GameFixture End(GameFixture game, RunEnd end)
+    {
+        if (end == RunEnd.Quit)
+        {
+            return game.QuitAndRestart();
+        }
+
+        game.Host.PauseAndResume(TimeSpan.FromMinutes(5), resume: false);
+        var next = game.Restart().StartGameplay();
+        next.Host.RunFor(0.1f);
+        return next;
+    }
+}
