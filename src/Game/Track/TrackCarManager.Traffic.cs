@@ -4,12 +4,15 @@ using MergeTrack.Engine.Scene;
 namespace MergeTrack.Game.Track;
 
 // Keeping the cars apart: a new car joins the lane with the most room around the track start when it
-// arrives, and when both lanes are crowded there (many cars sent at once, as when the track is restored at
-// start) it leaves its cell a little later.
+// arrives, a car length away from any car in the other lane, and when there is no such room (many cars sent
+// at once, as when the track is restored at start) it leaves its cell a little later.
 public sealed partial class TrackCarManager
 {
     /// <summary>The room a car needs in its lane, in lap fractions: its length and a gap.</summary>
-    public const float CarGap = 120f / LapPath.Length;
+    public const float CarGap = 180f / LapPath.Length;
+
+    /// <summary>The room a car needs beside it in the other lane, so two cars never join side by side.</summary>
+    public const float SideGap = 100f / LapPath.Length;
 
     /// <summary>How much later a car tries again to find room.</summary>
     public const float RetrySeconds = 0.1f;
@@ -21,37 +24,45 @@ public sealed partial class TrackCarManager
     public (float LaneOffset, float WaitSeconds) ReserveArrival(SceneObject newCar)
     {
         var lanes = LapPath.Lanes;
-        var bestLane = lanes[0];
-        var bestRoom = -1f;
-        var bestWait = 0f;
+        var fallback = (Lane: lanes[0], Room: -1f, Wait: 0f);
         for (var wait = 0f; wait <= MaxWaitSeconds; wait += RetrySeconds)
         {
             var arrival = Time.Time + duration + wait;
+            var chosen = float.NaN;
+            var chosenRoom = -1f;
             for (var i = 0; i < lanes.Length; i++)
             {
-                var room = RoomAtStart(lanes[i], arrival, newCar);
-                if (room > bestRoom)
+                var ahead = RoomAtStart(lanes[i], sameLane: true, arrival, newCar);
+                var beside = RoomAtStart(lanes[i], sameLane: false, arrival, newCar);
+                if (ahead >= CarGap && beside >= SideGap && ahead > chosenRoom)
                 {
-                    (bestLane, bestRoom, bestWait) = (lanes[i], room, wait);
+                    (chosen, chosenRoom) = (lanes[i], ahead);
+                }
+
+                if (Math.Min(ahead, beside) > fallback.Room)
+                {
+                    fallback = (lanes[i], Math.Min(ahead, beside), wait);
                 }
             }
 
-            if (bestRoom >= CarGap)
+            if (!float.IsNaN(chosen))
             {
-                break;
+                return (chosen, wait);
             }
         }
 
-        return (bestLane, bestWait);
+        return (fallback.Lane, fallback.Wait);
     }
 
-    // The distance, in lap fractions, from the track start to the nearest car of the lane at that moment.
-    private float RoomAtStart(float laneOffset, double arrival, SceneObject newCar)
+    // The distance, in lap fractions, from the track start to the nearest car of the lane (or of the other
+    // lanes) at that moment.
+    private float RoomAtStart(float laneOffset, bool sameLane, double arrival, SceneObject newCar)
     {
         var room = 0.5f;
         foreach (var trackCar in carsOnTrack.Values)
         {
-            if (trackCar == newCar || IsGone(trackCar) || trackCar.GetComponent<TrackLane>() is not { } lane || lane.laneOffset != laneOffset)
+            if (trackCar == newCar || IsGone(trackCar) || trackCar.GetComponent<TrackLane>() is not { } lane
+                || (lane.laneOffset == laneOffset) != sameLane)
             {
                 continue;
             }

@@ -1,8 +1,13 @@
+using System.Numerics;
 using MergeTrack.Engine.Numbers;
-using MergeTrack.Game.Board;
-using MergeTrack.Game.Economy;
+using MergeTrack.Engine.Scene;
+using MergeTrack.Engine.UI;
+using MergeTrack.Game.Content;
 using MergeTrack.Game.Progression;
+using MergeTrack.Game.Scenes.Gameplay;
+using MergeTrack.Game.Scenes.Kit;
 using MergeTrack.Game.Tests.Board;
+using MergeTrack.Game.Track;
 
 namespace MergeTrack.Game.Tests.Track;
 
@@ -43,5 +48,94 @@ public sealed class TrackLapTests
         Assert.Equal(["150.00", "50.00"], pops.Keys.Order());
         Assert.InRange(pops["50.00"], 9, 10);
         Assert.InRange(pops["150.00"], 9, 10);
+    }
+
+    [Fact]
+    public void A_dropped_car_slides_from_its_cell_onto_a_lane_in_a_second_then_laps_the_painted_road_nose_first_under_the_buttons()
+    {
+        using var game = BoardGame.Start(store => BoardGame.StoreCars(store, (4, 3)));
+        var cell = game.Cell(4).Transform.Position;
+
+        // Something standing where the feature buttons stand, over the left bend.
+        var probe = Ui.Picture(game.Find("Track"), "ButtonProbe", 0, 0, 150, 610, SpriteNames.Coin, catchesPointer: true);
+
+        game.Host.DragBetween(cell, TrackGame.Infield);
+        var car = Assert.Single(game.TrackCars());
+        Assert.True(Vector2.Distance(cell, car.Transform.Position) < 1f, "the slide starts on the cell");
+        Assert.True(DrawIndex(game, car.body!) > DrawIndex(game, game.Cell(15).GetComponent<Image>()!), "a sliding car draws above the board");
+
+        var laneStart = TrackGame.Track.trackStart + new Vector2(0, car.GetComponent<TrackLane>()!.laneOffset);
+        var slideFrames = 0;
+        while (!car.IsRunningLaps && slideFrames < 100)
+        {
+            game.Host.Step();
+            slideFrames++;
+        }
+
+        Assert.InRange(slideFrames, 59, 62);
+        Assert.True(Vector2.Distance(laneStart, car.Transform.Position) < 8f, $"the car arrives at {car.Transform.Position}, not at its lane's start {laneStart}");
+        Assert.True(DrawIndex(game, car.body!) < DrawIndex(game, probe), "a lapping car draws under the buttons");
+
+        var underButton = 0;
+        var last = car.Transform.Position;
+        var frames = 0;
+        while (game.CoinPops().Count == 0)
+        {
+            game.Host.Step();
+            frames++;
+            var now = car.Transform.Position;
+            var onPicture = now - new Vector2(0, 170);
+            Assert.True(OffCentreLine(onPicture) <= LapPath.LaneOffset + 0.5f, $"the car left its lane at {onPicture}");
+            var moved = now - last;
+            var heading = LapPath.RotationFor(MathF.Atan2(moved.Y, moved.X));
+            Assert.True(AngleBetween(heading, car.Transform.Rotation) < 4f, $"the car points {car.Transform.Rotation} degrees while it drives {heading}");
+            if (probe.Transform.Contains(now))
+            {
+                underButton++;
+                Assert.Same(probe.SceneObject, game.Runtime.Input.HitTest(now));
+            }
+
+            last = now;
+            Assert.True(frames < 1000, "no finish line within a thousand frames");
+        }
+
+        Assert.InRange(frames, TrackView.LapSeconds * 60 - 2, TrackView.LapSeconds * 60 + 2);
+        Assert.True(underButton > 0, "the lap passes under the buttons' column");
+    }
+
+    private static int DrawIndex(GameFixture game, Graphic graphic)
+    {
+        var draws = game.Host.Draws();
+        for (var i = 0; i < draws.Count; i++)
+        {
+            if (draws[i].Graphic == graphic)
+            {
+                return i;
+            }
+        }
+
+        throw new InvalidOperationException($"{graphic} is not drawn.");
+    }
+
+    // How far a point of the track picture lies from the painted centre line of the loop.
+    private static float OffCentreLine(Vector2 p)
+    {
+        if (p.X < LapPath.LeftX)
+        {
+            return MathF.Abs(Vector2.Distance(p, new Vector2(LapPath.LeftX, LapPath.MiddleY)) - LapPath.Radius);
+        }
+
+        if (p.X > LapPath.RightX)
+        {
+            return MathF.Abs(Vector2.Distance(p, new Vector2(LapPath.RightX, LapPath.MiddleY)) - LapPath.Radius);
+        }
+
+        return MathF.Min(MathF.Abs(p.Y - LapPath.TopY), MathF.Abs(p.Y - LapPath.BottomY));
+    }
+
+    private static float AngleBetween(float a, float b)
+    {
+        var d = MathF.Abs(a - b) % 360f;
+        return d > 180f ? 360f - d : d;
     }
 }

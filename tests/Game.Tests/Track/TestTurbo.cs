@@ -1,0 +1,40 @@
+using MergeTrack.Engine.Scene;
+using MergeTrack.Game.Board.Hooks;
+using MergeTrack.Game.Track;
+using MergeTrack.Game.Track.Hooks;
+
+namespace MergeTrack.Game.Tests.Track;
+
+/// <summary>A turbo the test sets by hand: open or not, running or ended, and the speed it gives every track car.</summary>
+internal sealed class TestTurbo : Component, ITrackTurbo
+{
+    public bool turboUnlocked { get; set; } = true;
+
+    public bool countEnded { get; set; }
+
+    public float setCarSpeedTo = 2.5f;
+
+    public int applied;
+
+    public static TestTurbo AddTo(GameFixture game)
+    {
+        var holder = new SceneObject("TestTurbo");
+        game.Host.Scene.AddRoot(holder);
+        return holder.AddComponent<TestTurbo>();
+    }
+
+    public void ActionAccordingTime()
+    {
+        applied++;
+        foreach (var trackCar in TrackCarManager.ItrackCarManager!.carsOnTrack.Values)
+        {
+            var car = trackCar.GetComponent<FinishLineEarning>()!;
+            car.speed = setCarSpeedTo;
+            car.lapAnimation!.Speed = setCarSpeedTo;
+        }
+    }
+
+    protected override void Awake() => BoardHooks.Register<ITrackTurbo>(this);
+
+    protected override void OnDestroy() => BoardHooks.Unregister<ITrackTurbo>(this);
+}
