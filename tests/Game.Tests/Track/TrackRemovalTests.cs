@@ -68,6 +68,20 @@ public sealed class TrackRemovalTests
     }
 
     [Fact]
+    public void A_car_deleted_while_its_track_car_drives_home_takes_the_track_car_along()
+    {
+        using var game = BoardGame.Start(store => BoardGame.StoreCars(store, (1, 3)));
+        game.SendToTrack(1);
+        game.Host.Tap(game.BoardCar(1));
+        game.Host.Drag(game.Cell(1).SceneObject, game.Find("DeleteZone"), moves: 3);
+        Assert.Equal(0, game.LevelOn(1));
+
+        game.Host.RunFor(TrackGame.Settle);
+        Assert.Empty(game.TrackCars());
+        Assert.Equal(0, TrackGame.Track.CarsGoingHome);
+    }
+
+    [Fact]
     public void A_car_dropped_on_the_track_again_keeps_its_one_track_car_and_is_darkened_with_the_sound_again()
     {
         using var game = BoardGame.Start(store => BoardGame.StoreCars(store, (1, 3)));
