@@ -11,8 +11,9 @@ namespace MergeTrack.Game.Board;
 
 /// <summary>
 /// The panel that presents a car level reached for the first time: its picture, its name and what it earns
-/// per lap. It stays in the scene and is shown and hidden through its opacity group; while it is open it
-/// hides the tutorials' masks and gives them back when it closes. Closing it after the first level-7 car
+/// per lap. It is shown and hidden through its opacity group, and its object is off while it is closed, so a
+/// closed panel catches nothing. While it is open it hides the tutorials' masks and gives them back when it
+/// closes. Closing it after the first level-7 car
 /// starts the turbo lesson.
 /// </summary>
 public sealed class NewCarUnlocked : Component, INewCarPanel
@@ -40,12 +41,13 @@ public sealed class NewCarUnlocked : Component, INewCarPanel
     /// <summary>The level shown.</summary>
     public int carNumber;
 
-    public bool IsShown => canvasGroup is { Alpha: > 0f, BlocksRaycasts: true };
+    public bool IsShown => SceneObject.ActiveInHierarchy && canvasGroup is { Alpha: > 0f, BlocksRaycasts: true };
 
     protected override void Awake()
     {
         BoardHooks.Register<INewCarPanel>(this);
         SetShown(false);
+        SceneObject.SetActive(false);
     }
 
     protected override void OnEnable()
@@ -65,12 +67,13 @@ public sealed class NewCarUnlocked : Component, INewCarPanel
     /// <summary>Shows the panel for a level reached for the first time.</summary>
     public void NewCarUnlockedMethod(int level)
     {
+        // Coming on (again, when it is still open) plays its appearance from the start.
         if (SceneObject.ActiveSelf)
         {
-            // Coming back on again plays its appearance from the start.
             SceneObject.SetActive(false);
-            SceneObject.SetActive(true);
         }
+
+        SceneObject.SetActive(true);
 
         maskWasOn = HideMask(parentOfAllMasks);
         turbo_MaskWasOn = HideMask(turbo_parentOfAllMasks);
@@ -103,6 +106,7 @@ public sealed class NewCarUnlocked : Component, INewCarPanel
     public void DeactivatePanel()
     {
         SetShown(false);
+        SceneObject.SetActive(false);
         if (maskWasOn)
         {
             parentOfAllMasks?.SetActive(true);

@@ -27,5 +27,8 @@ public static class GameplaySceneBuilder
         BoxPoolsView.Build(screen);
         TrackView.Build(screen, GameContent.Shipped.Cars);
         BottomBarView.Build(screen, board, GameContent.Shipped.Cars, GameContent.Shipped.Upgrades);
+        UnlocksView.Build(screen, board);
+        NewCarPanelView.Build(screen, GameContent.Shipped.Cars);
+        CollectionView.Build(screen);
     }
 }

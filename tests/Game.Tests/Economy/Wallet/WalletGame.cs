@@ -3,6 +3,7 @@ using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Serialization;
 using MergeTrack.Engine.Storage;
 using MergeTrack.Engine.UI;
+using MergeTrack.Game.Board;
 using MergeTrack.Game.Economy;
 
 namespace MergeTrack.Game.Tests.Economy.Wallet;
@@ -10,10 +11,22 @@ namespace MergeTrack.Game.Tests.Economy.Wallet;
 /// <summary>The gameplay scene with a wallet and the upgrades panel, as the money and upgrade tests play it.</summary>
 internal static class WalletGame
 {
-    /// <summary>A returning player's game in the gameplay scene, with <paramref name="stored"/> written beforehand.</summary>
+    /// <summary>The highest car level at which the upgrades button appears.</summary>
+    public const int UpgradesOpenAt = 9;
+
+    /// <summary>
+    /// A returning player's game in the gameplay scene, with <paramref name="stored"/> written beforehand. The
+    /// player has reached the car level that opens the upgrades and has seen the announcements up to it.
+    /// </summary>
     public static GameFixture Start(Action<MemoryPreferences>? stored = null)
     {
         var store = GameFixture.AcceptedStore();
+        store.SetInt(CarsSave.SaveHighestCar, UpgradesOpenAt);
+        foreach (var key in (ReadOnlySpan<string>)[UnlockSystems.BoxSpawnBoolSave, UnlockSystems.TurboBoolSave, UnlockSystems.MysteryBoxBoolSave, UnlockSystems.UpgradeBoolSave])
+        {
+            store.SetInt(key, 0);
+        }
+
         if (stored is not null)
         {
             stored(store);
