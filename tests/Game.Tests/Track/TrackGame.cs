@@ -1,6 +1,7 @@
 using System.Numerics;
 using MergeTrack.Engine.Numbers;
 using MergeTrack.Engine.Scene;
+using MergeTrack.Engine.Storage;
 using MergeTrack.Game.Board;
 using MergeTrack.Game.Content;
 using MergeTrack.Game.Scenes.Gameplay;
@@ -73,5 +74,15 @@ internal static class TrackGame
         }
 
         return copy;
+    }
+
+    /// <summary>Fifteen cars, all on the track as a previous run left them.</summary>
+    public static void StoreFullTrack(MemoryPreferences store)
+    {
+        for (var cell = 1; cell <= 15; cell++)
+        {
+            BoardGame.StoreCars(store, (cell, cell));
+            store.SetInt(DragCars.TrackStatusKeyFor(cell, (CarNumbers)cell), 1);
+        }
     }
 }
