@@ -1,5 +1,5 @@
-using System.Numerics;
 using System.Collections;
+using System.Numerics;
 using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Hosting;
 using MergeTrack.Engine.Routines;
