@@ -6,7 +6,7 @@ using MergeTrack.Game.Scenes.Kit;
 namespace MergeTrack.Game.Scenes.Gameplay;
 
 /// <summary>
-/// The car collection, opened from its button in the right column: every car level in a grid of five
+/// The car collection, opened from its button in the left column: every car level in a grid of five
 /// columns and ten rows, each with its picture and name once reached, a black shape and "? ? ?" before.
 /// </summary>
 public static class CollectionView
@@ -43,7 +43,8 @@ public static class CollectionView
         var collection = holder.AddComponent<CollectionHandler>();
         collection.Sprites = sprites;
 
-        Ui.IconButton(screen.RightButtons, "CollectionButton", 0, 0, 110, SpriteNames.IconCollection, () => ui.ActivatePanel(root), "Collection");
+        var slot = UnlocksView.Slot(screen.LeftButtons, "CollectionSlot");
+        Ui.IconButton(slot, "CollectionButton", 20, 0, 110, SpriteNames.IconCollection, () => ui.ActivatePanel(root), "Collection");
         return collection;
     }
 

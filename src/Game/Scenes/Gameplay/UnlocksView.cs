@@ -19,6 +19,8 @@ public static class UnlocksView
     private const float CardWidth = 820;
     private const float CardHeight = 820;
     private const float ButtonSize = 110;
+    private const float SlotWidth = 150;
+    private const float SlotHeight = 150;
 
     private static readonly (UnlockFeature Feature, string Name, string Title, string Icon, string Text)[] announcements =
     [
@@ -92,34 +94,46 @@ public static class UnlocksView
     {
         spawner.spawnTime = float.PositiveInfinity;
 
-        var timer = Ui.Panel(column, "GiftBoxTimer", 0, 0, ButtonSize, ButtonSize, Palette.BackgroundDeep, ButtonSize / 2);
-        timer.Shape = ImageShape.Ellipse;
-        timer.OutlineWidth = 4;
-        timer.OutlineColor = Palette.Accent;
-        timer.RaycastTarget = false;
-        var ring = Ui.Panel(timer.SceneObject, "Ring", 0, 0, ButtonSize, ButtonSize, Palette.Good.WithAlpha(0.7f), ButtonSize / 2);
+        var timerSlot = Slot(column, "GiftBoxTimer");
+        var timer = Face(timerSlot, Palette.Accent);
+        var ring = Ui.Panel(timer, "Ring", 0, 0, ButtonSize, ButtonSize, Palette.Good.WithAlpha(0.7f), ButtonSize / 2);
         ring.Shape = ImageShape.Ellipse;
         ring.FillMethod = FillMethod.Radial360;
         ring.FillAmount = 0f;
         ring.RaycastTarget = false;
-        Ui.Picture(timer.SceneObject, "Icon", ButtonSize * 0.15f, ButtonSize * 0.1f, ButtonSize * 0.7f, ButtonSize * 0.7f, SpriteNames.GiftBox);
-        var seconds = Ui.Text(timer.SceneObject, "GiftBoxTimerText", -ButtonSize * 0.3f, ButtonSize * 0.86f, ButtonSize * 1.6f, 40, "", 28);
-        seconds.OutlineWidth = 3;
-        var countdown = timer.SceneObject.AddComponent<GiftBoxCountdown>();
+        Ui.Picture(timer, "Icon", ButtonSize * 0.15f, ButtonSize * 0.1f, ButtonSize * 0.7f, ButtonSize * 0.7f, SpriteNames.GiftBox);
+        var seconds = Caption(timerSlot, "GiftBoxTimerText", "", Palette.Text);
+        var countdown = timerSlot.AddComponent<GiftBoxCountdown>();
         countdown.spawner = spawner;
         countdown.ring = ring;
         countdown.secondsText = seconds;
-        unlocks.Join(UnlockFeature.BoxSpawns, timer.SceneObject);
+        unlocks.Join(UnlockFeature.BoxSpawns, timerSlot);
 
-        var locked = Ui.Panel(column, "LockedOffer", 0, 0, ButtonSize, ButtonSize, Palette.BackgroundDeep, ButtonSize / 2);
-        locked.Shape = ImageShape.Ellipse;
-        locked.OutlineWidth = 4;
-        locked.OutlineColor = Palette.ButtonGrey;
-        locked.RaycastTarget = false;
-        Ui.Picture(locked.SceneObject, "Icon", ButtonSize * 0.15f, ButtonSize * 0.1f, ButtonSize * 0.7f, ButtonSize * 0.7f, SpriteNames.GiftBox).Color = new Rgba(90, 90, 110);
-        Ui.Picture(locked.SceneObject, "Lock", ButtonSize * 0.3f, ButtonSize * 0.3f, ButtonSize * 0.4f, ButtonSize * 0.4f, SpriteNames.Lock);
-        var caption = Ui.Text(locked.SceneObject, "Caption", -ButtonSize * 0.3f, ButtonSize * 0.86f, ButtonSize * 1.6f, 40, "Car 7", 28, Palette.TextMuted);
+        var lockedSlot = Slot(column, "LockedOffer");
+        var locked = Face(lockedSlot, Palette.ButtonGrey);
+        Ui.Picture(locked, "Icon", ButtonSize * 0.15f, ButtonSize * 0.1f, ButtonSize * 0.7f, ButtonSize * 0.7f, SpriteNames.GiftBox).Color = new Rgba(90, 90, 110);
+        Ui.Picture(locked, "Lock", ButtonSize * 0.3f, ButtonSize * 0.3f, ButtonSize * 0.4f, ButtonSize * 0.4f, SpriteNames.Lock);
+        Caption(lockedSlot, "Caption", "Car 7", Palette.TextMuted);
+        unlocks._LockedOffer = lockedSlot;
+    }
+
+    /// <summary>A column entry: a round face with its caption under it, tall enough that the next entry starts below the caption.</summary>
+    internal static SceneObject Slot(SceneObject column, string name) => Ui.Node(column, name, 0, 0, SlotWidth, SlotHeight);
+
+    private static SceneObject Face(SceneObject slot, Rgba outline)
+    {
+        var face = Ui.Panel(slot, "Face", (SlotWidth - ButtonSize) / 2, 0, ButtonSize, ButtonSize, Palette.BackgroundDeep, ButtonSize / 2);
+        face.Shape = ImageShape.Ellipse;
+        face.OutlineWidth = 4;
+        face.OutlineColor = outline;
+        face.RaycastTarget = false;
+        return face.SceneObject;
+    }
+
+    private static Label Caption(SceneObject slot, string name, string text, Rgba color)
+    {
+        var caption = Ui.Text(slot, name, 0, ButtonSize, SlotWidth, SlotHeight - ButtonSize, text, 28, color);
         caption.OutlineWidth = 3;
-        unlocks._LockedOffer = locked.SceneObject;
+        return caption;
     }
 }
