@@ -63,9 +63,16 @@ internal static class FontLocator
                 return null;
             }
 
+            // fontconfig may build its cache on a first run; a path is far smaller than the pipe, so
+            // waiting before reading cannot block.
+            if (!process.WaitForExit(15000))
+            {
+                process.Kill();
+                return null;
+            }
+
             var output = process.StandardOutput.ReadToEnd().Trim();
-            process.StandardError.ReadToEnd();
-            if (!process.WaitForExit(5000) || process.ExitCode != 0)
+            if (process.ExitCode != 0)
             {
                 return null;
             }

@@ -38,6 +38,12 @@ internal sealed class GameWindow : IDisposable
     /// <summary>Opens the window, or explains why it could not (no display, no OpenGL).</summary>
     public static GameWindow? TryOpen(int width, int height, bool throttle, out string error)
     {
+        if (DisplayCheck.Problem() is { } problem)
+        {
+            error = $"The game window could not be opened: {problem}. On a machine without a screen run the game through xvfb-run.";
+            return null;
+        }
+
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow);
         InitWindow(width, height, Title);

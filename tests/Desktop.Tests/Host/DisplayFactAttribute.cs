@@ -30,3 +30,15 @@ public sealed class DisplayTheoryAttribute : TheoryAttribute
         }
     }
 }
+
+/// <summary>A test of the start-up checks made for X11 desktops (Linux, FreeBSD); skipped elsewhere.</summary>
+public sealed class X11FactAttribute : FactAttribute
+{
+    public X11FactAttribute()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
+        {
+            Skip = "Only X11 desktops check the display before opening the window.";
+        }
+    }
+}

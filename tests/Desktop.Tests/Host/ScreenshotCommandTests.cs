@@ -21,4 +21,27 @@ public sealed class ScreenshotCommandTests
         Assert.Contains("Screenshot of the canvas (1080x1920) written", log, StringComparison.Ordinal);
         Assert.Contains("progress saved", log, StringComparison.Ordinal);
     }
+
+    [X11Fact]
+    public void Without_a_reachable_display_the_game_says_why_and_exits_with_code_1()
+    {
+        using var data = new TempDataFolder();
+        var previous = Environment.GetEnvironmentVariable("DISPLAY");
+        var error = new StringWriter();
+        var previousError = Console.Error;
+        Environment.SetEnvironmentVariable("DISPLAY", ":4242");
+        Console.SetError(error);
+        try
+        {
+            Assert.Equal(Program.ExitFailed, Program.Main(["--frames", "1", "--data-dir", data.Path]));
+        }
+        finally
+        {
+            Console.SetError(previousError);
+            Environment.SetEnvironmentVariable("DISPLAY", previous);
+        }
+
+        Assert.Contains("The game window could not be opened", error.ToString(), StringComparison.Ordinal);
+        Assert.Contains("xvfb-run", error.ToString(), StringComparison.Ordinal);
+    }
 }
