@@ -11,13 +11,13 @@ namespace MergeTrack.Game.Track;
 /// </summary>
 public sealed class FinishLineText : Component
 {
-    public const float moveDuration = 1.5f;
-    public const float fadeDuration = 0.5f;
+    public const float MoveDuration = 1.5f;
+    public const float FadeDuration = 0.5f;
 
     /// <summary>The size the text grows to.</summary>
     public const float EndScale = 0.8f;
 
-    /// <summary>How far the text rises over <see cref="moveDuration"/>, in canvas units.</summary>
+    /// <summary>How far the text rises over <see cref="MoveDuration"/>, in canvas units.</summary>
     public float rise = 120f;
 
     private Sequence? _motion;
@@ -29,9 +29,9 @@ public sealed class FinishLineText : Component
         var group = GetComponent<CanvasGroup>() ?? SceneObject.AddComponent<CanvasGroup>();
         group.Alpha = 1f;
         _motion = Tweens.Sequence();
-        _motion.Append(t.DOScale(EndScale, moveDuration).SetEase(Ease.OutBack))
-            .Join(t.DOAnchorPos(t.AnchoredPosition + new Vector2(0, -rise), moveDuration).SetEase(Ease.OutCubic))
-            .Insert(moveDuration - fadeDuration, group.DOFade(0f, fadeDuration))
+        _motion.Append(t.DOScale(EndScale, MoveDuration).SetEase(Ease.OutBack))
+            .Join(t.DOAnchorPos(t.AnchoredPosition + new Vector2(0, -rise), MoveDuration).SetEase(Ease.OutCubic))
+            .Insert(MoveDuration - FadeDuration, group.DOFade(0f, FadeDuration))
             .SetTarget(t)
             .OnComplete(RemovePop);
     }

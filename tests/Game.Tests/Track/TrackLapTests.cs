@@ -103,6 +103,34 @@ public sealed class TrackLapTests
         Assert.True(underButton > 0, "the lap passes under the buttons' column");
     }
 
+    [Fact]
+    public void The_coin_text_pops_out_of_the_car_rises_grows_and_fades_and_then_is_gone()
+    {
+        using var game = BoardGame.Start(store => BoardGame.StoreCars(store, (1, 4)));
+        game.SendToTrack(1);
+        var car = game.TrackCarOn(1)!;
+        game.Host.RunUntil(() => game.CoinPops().Count > 0, 60 * 10, "the finish line");
+        var pop = Assert.Single(game.CoinPops());
+        var text = pop.Find("CoinText")!;
+        var group = text.GetComponent<CanvasGroup>()!;
+        Assert.True(Vector2.Distance(car.Transform.Position, pop.Transform.Position) < 20f, "the text pops at the car");
+        Assert.Equal("426.00", pop.GetComponentInChildren<Label>()!.Text);
+        Assert.True(text.Transform.LocalScale.X < 0.1f);
+        var start = text.Transform.Position;
+
+        game.Host.RunFor(0.9f);
+        Assert.True(text.Transform.LocalScale.X > 0.6f);
+        Assert.True(start.Y - text.Transform.Position.Y > 0.8f * text.GetComponent<FinishLineText>()!.rise);
+        Assert.Equal(1f, group.Alpha);
+
+        game.Host.RunFor(0.35f);
+        Assert.InRange(group.Alpha, 0.2f, 0.8f);
+        Assert.Equal(FinishLineText.EndScale, text.Transform.LocalScale.X, 0.05f);
+
+        game.Host.RunFor(0.3f);
+        Assert.True(pop.IsDestroyed);
+    }
+
     private static int DrawIndex(GameFixture game, Graphic graphic)
     {
         var draws = game.Host.Draws();
