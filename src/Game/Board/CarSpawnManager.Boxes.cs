@@ -8,6 +8,10 @@ public sealed partial class CarSpawnManager
     private bool reportedNoGiftBoxes;
     private bool reportedNoSpecialBoxes;
 
+    // A special run that found no box to place (every one stands unopened on the board) is not started
+    // again each frame: the queue waits until a special box is back in its pool or the board changes.
+    private bool specialBoxesWait;
+
     public void AddBoxCarsToSpawn(int count) => boxCarsToSpawn += Math.Max(count, 0);
 
     public void AddSpecialBoxCarsToSpawn(int count) => specialBoxCarsToSpawn += Math.Max(count, 0);
@@ -53,7 +57,7 @@ public sealed partial class CarSpawnManager
             DebugMessage("there are no gift boxes to place; the queued ones wait");
         }
 
-        var placed = pool is null ? 0 : PlaceBoxes(pool, count, special: false);
+        var placed = pool is null ? 0 : PlaceBoxes(pool, count, special: false, out _);
         if (!timed)
         {
             boxCarsToSpawn = Math.Max(boxCarsToSpawn - placed, 0);
@@ -76,13 +80,17 @@ public sealed partial class CarSpawnManager
         }
 
         specialBoxCarSpawning = true;
-        var placed = PlaceBoxes(pool, count, special: true);
+        var placed = PlaceBoxes(pool, count, special: true, out var turnedAway);
         specialBoxCarsToSpawn = Math.Max(specialBoxCarsToSpawn - placed, 0);
         CheckForEmptyLocation();
         GettingCarsOnScreen();
+        specialBoxesWait = turnedAway;
         yield return null;
         specialBoxCarSpawning = false;
     }
+
+    /// <summary>A special box is back in its pool: the waiting special queue may be placed again.</summary>
+    public void SpecialBoxIsBack() => specialBoxesWait = false;
 
     private void ReportNoSpecialBoxes()
     {
@@ -93,8 +101,10 @@ public sealed partial class CarSpawnManager
         }
     }
 
-    private int PlaceBoxes(IBoxPool pool, int count, bool special)
+    /// <param name="turnedAway">Set when a free cell was left but no box (or no car to put in one) was.</param>
+    private int PlaceBoxes(IBoxPool pool, int count, bool special, out bool turnedAway)
     {
+        turnedAway = false;
         var placed = 0;
         for (var i = 0; i < count && availablePosition.Count > 0; i++)
         {
@@ -108,6 +118,7 @@ public sealed partial class CarSpawnManager
             if (BoxContent() is not { } content || pool.GetBoxCar() is not { } box)
             {
                 // Every box stands unopened on the board: the rest waits until one opens.
+                turnedAway = true;
                 break;
             }
 

@@ -110,6 +110,12 @@ public sealed partial class CarSpawnManager
     /// <summary>Rebuilds the list of free cells; queued gift boxes start toward them.</summary>
     public void CheckForEmptyLocation()
     {
+        // Called from outside a box run, this is a change of the board: a waiting special queue tries again.
+        if (!boxCarSpawning && !specialBoxCarSpawning)
+        {
+            specialBoxesWait = false;
+        }
+
         availablePosition.Clear();
         for (var i = 0; i < carSpawningPositions.Count; i++)
         {

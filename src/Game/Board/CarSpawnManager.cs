@@ -123,7 +123,7 @@ public sealed partial class CarSpawnManager : Component
         _time += Time.DeltaTime;
         if (availablePosition.Count > 0)
         {
-            if (specialBoxCarsToSpawn > 0 && !specialBoxCarSpawning)
+            if (specialBoxCarsToSpawn > 0 && !specialBoxCarSpawning && !specialBoxesWait)
             {
                 SpawnSpecialBoxCar();
             }

@@ -26,16 +26,10 @@ public sealed class BoxCarPooler : BoxPool<GiftBoxCar>, IGiftBoxPool
         base.Awake();
     }
 
-    // The spawner places queued gift boxes only when the free cells change; boxes turned away because every
-    // box stood on the board are placed as soon as one is back in the pool.
-    protected override void Update()
-    {
-        if (TurnedAwayAPlacer && CarSpawnManager.Instance is { IsDestroyed: false, boxCarSpawning: false, boxCarsToSpawn: > 0 } spawner && HasFreeBox)
-        {
-            PlacerAskedAgain();
-            spawner.CheckForEmptyLocation();
-        }
-    }
+    protected override bool QueueWaits(CarSpawnManager spawner) => spawner is { boxCarSpawning: false, boxCarsToSpawn: > 0 };
+
+    // Queued gift boxes start toward free cells whenever the free cells are counted again.
+    protected override void AskAgain(CarSpawnManager spawner) => spawner.CheckForEmptyLocation();
 
     protected override void OnDestroy()
     {

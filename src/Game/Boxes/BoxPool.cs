@@ -63,6 +63,23 @@ public abstract class BoxPool<TBox> : Component, IBoxPool where TBox : BoxCar
         }
     }
 
+    // The spawner does not retry a queue that found every box in use on its own (each try rebuilds and logs
+    // the board); boxes it turned away are placed as soon as one is back in the pool.
+    protected override void Update()
+    {
+        if (turnedAway && HasFreeBox && CarSpawnManager.Instance is { IsDestroyed: false } spawner && QueueWaits(spawner))
+        {
+            turnedAway = false;
+            AskAgain(spawner);
+        }
+    }
+
+    /// <summary>The spawner still owes boxes of this kind and is not placing them right now.</summary>
+    protected abstract bool QueueWaits(CarSpawnManager spawner);
+
+    /// <summary>Tells the spawner a box of this kind is back, so its queue is placed again.</summary>
+    protected abstract void AskAgain(CarSpawnManager spawner);
+
     /// <summary>A hidden box, now shown and ready for a cell, or null when every box is in use.</summary>
     public SceneObject? GetBoxCar()
     {
@@ -98,12 +115,6 @@ public abstract class BoxPool<TBox> : Component, IBoxPool where TBox : BoxCar
 
         return null;
     }
-
-    /// <summary>A placer found every box in use, and no box was taken since.</summary>
-    protected bool TurnedAwayAPlacer => turnedAway;
-
-    /// <summary>The turned-away placer was asked to try again.</summary>
-    protected void PlacerAskedAgain() => turnedAway = false;
 
     /// <summary>Whether a box is hidden in the pool, ready to be placed.</summary>
     public bool HasFreeBox

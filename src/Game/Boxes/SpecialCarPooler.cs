@@ -1,3 +1,4 @@
+using MergeTrack.Game.Board;
 using MergeTrack.Game.Board.Hooks;
 
 namespace MergeTrack.Game.Boxes;
@@ -24,6 +25,10 @@ public sealed class SpecialCarPooler : BoxPool<SpecialBoxCar>, ISpecialBoxPool
 
         base.Awake();
     }
+
+    protected override bool QueueWaits(CarSpawnManager spawner) => spawner is { specialBoxCarSpawning: false, specialBoxCarsToSpawn: > 0 };
+
+    protected override void AskAgain(CarSpawnManager spawner) => spawner.SpecialBoxIsBack();
 
     protected override void OnDestroy()
     {

@@ -106,7 +106,13 @@ public sealed class BoxOpeningTests
         var waiting = kind == BoxKind.Gift ? "All 10 gift boxes stand on the board" : "All 10 special boxes stand on the board";
         Assert.Single(game.Host.Logs.Entries, e => e.Message.Contains(waiting, StringComparison.Ordinal));
 
-        game.Host.RunFor(10f + BoxGame.Opening);
+        // Nothing changes while every box waits on the board, so the spawner does not keep trying (each try
+        // counts the board again and writes a line per cell to the log).
+        var logged = game.Host.Logs.Entries.Count;
+        game.Host.RunFor(2f);
+        Assert.Equal(logged, game.Host.Logs.Entries.Count);
+
+        game.Host.RunFor(8f + BoxGame.Opening);
         Assert.Equal(10, game.CarsStanding());
         Assert.Equal(2, game.BoxesOnBoard(kind));
         Assert.Equal(0, BoxGame.Queued(kind));
