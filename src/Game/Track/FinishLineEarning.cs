@@ -158,6 +158,13 @@ public sealed class FinishLineEarning : Component, IPointerDownHandler
         SetPlaybackSpeed(BoostFactor * speed);
     }
 
+    /// <summary>The turbo's speed change: the car runs at <paramref name="value"/> and returns to it at each finish line while turbo runs.</summary>
+    public void RunAt(float value)
+    {
+        speed = value;
+        SetPlaybackSpeed(value);
+    }
+
     /// <summary>Hides the star effect once it has played for its own duration.</summary>
     public void DisableParticleSystem()
     {

@@ -135,7 +135,7 @@ public sealed partial class TrackCarManager
                 yield break;
             }
 
-            var from = boardCar.Parent?.Transform.Position ?? boardCar.Transform.Position;
+            var from = CellOf(boardCar).Transform.Position;
             var t = elapsed / duration;
             var place = trackCar.Transform;
             place.Position = QuadraticLerp(from, lerpPoint, laneStart, t);
@@ -171,6 +171,17 @@ public sealed partial class TrackCarManager
         {
             turbo.ActionAccordingTime();
         }
+    }
+
+    // The slide leaves from the board car's cell, also while the player holds the car above the board.
+    private static SceneObject CellOf(SceneObject boardCar)
+    {
+        if (boardCar.Parent?.GetComponent<CellClass>() is not null)
+        {
+            return boardCar.Parent;
+        }
+
+        return boardCar.GetComponent<DragCars>()?.parentAfterDrag ?? boardCar.Parent ?? boardCar;
     }
 
     private bool IsPaired(SceneObject boardCar, SceneObject trackCar) =>

@@ -28,9 +28,7 @@ internal sealed class TestTurbo : Component, ITrackTurbo
         applied++;
         foreach (var trackCar in TrackCarManager.ItrackCarManager!.carsOnTrack.Values)
         {
-            var car = trackCar.GetComponent<FinishLineEarning>()!;
-            car.speed = setCarSpeedTo;
-            car.lapAnimation!.Speed = setCarSpeedTo;
+            trackCar.GetComponent<FinishLineEarning>()!.RunAt(setCarSpeedTo);
         }
     }
 

@@ -104,6 +104,31 @@ public sealed class TrackLapTests
     }
 
     [Fact]
+    public void Picking_the_board_car_up_during_the_slide_does_not_throw_its_track_car_off_its_curve()
+    {
+        using var game = BoardGame.Start(store => BoardGame.StoreCars(store, (13, 2)));
+        var cell = game.Cell(13).Transform.Position;
+        game.Host.DragBetween(cell, TrackGame.Infield);
+        game.Host.Step(10);
+        var car = Assert.Single(game.TrackCars());
+
+        var input = game.Runtime.Input;
+        input.PointerDown(cell);
+        var last = car.Transform.Position;
+        for (var i = 1; i <= 20; i++)
+        {
+            input.PointerMove(cell + new Vector2(0, -20 * i));
+            game.Host.Step();
+            Assert.True(Vector2.Distance(last, car.Transform.Position) < 40f, $"the track car jumped from {last} to {car.Transform.Position}");
+            last = car.Transform.Position;
+        }
+
+        input.PointerUp(cell);
+        game.Host.RunFor(TrackGame.Settle);
+        Assert.True(car.IsRunningLaps);
+    }
+
+    [Fact]
     public void The_coin_text_pops_out_of_the_car_rises_grows_and_fades_and_then_is_gone()
     {
         using var game = BoardGame.Start(store => BoardGame.StoreCars(store, (1, 4)));
