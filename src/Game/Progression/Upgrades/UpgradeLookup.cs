@@ -18,6 +18,8 @@ public static class UpgradeLookup
     /// <summary>The level a line without a stored record is looked up at.</summary>
     public const int DefaultLevel = 10;
 
+    private const string TablesKey = "tables";
+
     private static readonly string[] recordKeys =
     [
         RecordKeyPrefix + nameof(UpgradeType.Earning),
@@ -26,46 +28,22 @@ public static class UpgradeLookup
         RecordKeyPrefix + nameof(UpgradeType.OfflineEarning),
     ];
 
-    // A damaged record is looked up on every coin credited; each store reports each damage once.
-    private static readonly ConditionalWeakTable<IPreferences, HashSet<string>> reported = [];
+    // The earning factor is looked up on every coin credited, that is every lap of every car. The record is
+    // still read from the store each time, so a change made anywhere counts at once, but its text is parsed
+    // only when it differs from the text read last time.
+    private static readonly ConditionalWeakTable<IPreferences, StoreReadings> readings = [];
 
     /// <summary>"UpgradeData" followed by the line's name ("UpgradeDataEarning").</summary>
     public static string RecordKey(UpgradeType type) =>
         (uint)type < (uint)recordKeys.Length ? recordKeys[(int)type] : RecordKeyPrefix + type;
 
     /// <summary>The stored record of a line; null when there is none or it cannot be read (which is reported).</summary>
-    public static UpgradeData? GetUpradeData(IPreferences prefs, UpgradeType type)
-    {
-        var key = RecordKey(type);
-        if (!prefs.TryGetType(key, out _))
-        {
-            return null;
-        }
-
-        if (!prefs.TryGetString(key, out var text))
-        {
-            WarnOnce(prefs, key, "", $"The stored \"{key}\" is not a text record; the line counts as level {DefaultLevel} from UpgradeLookup");
-            return null;
-        }
-
-        if (!GameJson.TryDeserialize<UpgradeData>(text, out var data, out var error))
-        {
-            WarnOnce(prefs, key, text, $"The stored \"{key}\" cannot be read ({error}); the line counts as level {DefaultLevel} from UpgradeLookup. It held: {text}");
-            return null;
-        }
-
-        if (data.upgradeLevel < 0)
-        {
-            WarnOnce(prefs, key, text, $"The stored \"{key}\" holds the level {data.upgradeLevel}, not 0 or more; the line counts as level {DefaultLevel} from UpgradeLookup");
-            return null;
-        }
-
-        return data;
-    }
+    public static UpgradeData? GetUpradeData(IPreferences prefs, UpgradeType type) =>
+        ReadRecord(prefs, type) is { } record ? new UpgradeData { upgradeState = record.upgradeState, upgradeLevel = record.upgradeLevel } : null;
 
     /// <summary>The stored level of a line, or <see cref="DefaultLevel"/> without a usable record.</summary>
     public static int GetLevel(IPreferences prefs, UpgradeType type) =>
-        GetUpradeData(prefs, type)?.upgradeLevel ?? DefaultLevel;
+        ReadRecord(prefs, type)?.upgradeLevel ?? DefaultLevel;
 
     /// <summary>
     /// The factor of a line: the stat of the entry at its level, through the percentage rule. A line upgraded
@@ -76,7 +54,11 @@ public static class UpgradeLookup
         var levels = tables?.GetUpgrades(type);
         if (levels is null || levels.Length == 0)
         {
-            WarnOnce(prefs, "tables", type.ToString(), $"There is no upgrade table for {type}; its factor is 1 from UpgradeLookup");
+            if (FirstReport(prefs, TablesKey, RecordKey(type)))
+            {
+                Log.Warning($"There is no upgrade table for {type}; its factor is 1 from UpgradeLookup");
+            }
+
             return 1f;
         }
 
@@ -84,17 +66,88 @@ public static class UpgradeLookup
         return Percentage.ConvertToFloat(levels[Math.Min(level, levels.Length - 1)].currentStats);
     }
 
-    private static void WarnOnce(IPreferences prefs, string key, string found, string message)
+    /// <summary>The record as last parsed from the store's text; shared, so callers outside never get it.</summary>
+    private static UpgradeData? ReadRecord(IPreferences prefs, UpgradeType type)
     {
-        var seen = reported.GetOrCreateValue(prefs);
-        lock (seen)
+        var key = RecordKey(type);
+        if (!prefs.TryGetType(key, out _))
         {
-            if (!seen.Add(key + "\n" + found))
+            return null;
+        }
+
+        if (!prefs.TryGetString(key, out var text))
+        {
+            if (FirstReport(prefs, key, ""))
             {
-                return;
+                Log.Warning($"The stored \"{key}\" is not a text record; the line counts as level {DefaultLevel} from UpgradeLookup");
+            }
+
+            return null;
+        }
+
+        var store = readings.GetOrCreateValue(prefs);
+        var line = (uint)type < (uint)recordKeys.Length ? (int)type : -1;
+        lock (store)
+        {
+            if (line >= 0 && string.Equals(store.Texts[line], text, StringComparison.Ordinal))
+            {
+                return store.Records[line];
             }
         }
 
-        Log.Warning(message);
+        var record = Parse(prefs, key, text);
+        if (line >= 0)
+        {
+            lock (store)
+            {
+                store.Texts[line] = text;
+                store.Records[line] = record;
+            }
+        }
+
+        return record;
+    }
+
+    private static UpgradeData? Parse(IPreferences prefs, string key, string text)
+    {
+        if (!GameJson.TryDeserialize<UpgradeData>(text, out var data, out var error))
+        {
+            if (FirstReport(prefs, key, text))
+            {
+                Log.Warning($"The stored \"{key}\" cannot be read ({error}); the line counts as level {DefaultLevel} from UpgradeLookup. It held: {text}");
+            }
+
+            return null;
+        }
+
+        if (data.upgradeLevel < 0)
+        {
+            if (FirstReport(prefs, key, text))
+            {
+                Log.Warning($"The stored \"{key}\" holds the level {data.upgradeLevel}, not 0 or more; the line counts as level {DefaultLevel} from UpgradeLookup");
+            }
+
+            return null;
+        }
+
+        return data;
+    }
+
+    /// <summary>True the first time this store shows this damage; each store reports each damage once.</summary>
+    private static bool FirstReport(IPreferences prefs, string key, string found)
+    {
+        var store = readings.GetOrCreateValue(prefs);
+        lock (store)
+        {
+            return store.Reported.Add((key, found));
+        }
+    }
+
+    /// <summary>What one store's records read as last time, line by line, and the damage already reported.</summary>
+    private sealed class StoreReadings
+    {
+        public readonly string?[] Texts = new string?[recordKeys.Length];
+        public readonly UpgradeData?[] Records = new UpgradeData?[recordKeys.Length];
+        public readonly HashSet<(string Key, string Found)> Reported = [];
     }
 }

@@ -137,6 +137,30 @@ public sealed class WalletTests
     }
 
     [Theory]
+    [InlineData(1.5f, """{"upgradeState":0,"upgradeLevel":4}""")]
+    [InlineData(1.11f, "level four")]
+    public void The_earning_factor_of_a_lap_follows_every_stored_change_and_allocates_nothing_while_the_record_stays(float factor, string record)
+    {
+        using var game = WalletGame.Start(s => s.SetString("UpgradeDataEarning", record));
+        var wallet = WalletGame.Wallet;
+        Assert.Equal(factor, wallet.GetPercentage(UpgradeType.Earning), 5);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var lap = 0; lap < 1000; lap++)
+        {
+            wallet.GetPercentage(UpgradeType.Earning);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        // Each new text is read at once, and so is a return to the text read before it.
+        game.Preferences.SetString("UpgradeDataEarning", GameJson.Serialize(new UpgradeData { upgradeLevel = 20 }));
+        Assert.Equal(1.21f, wallet.GetPercentage(UpgradeType.Earning), 5);
+        game.Preferences.SetString("UpgradeDataEarning", record);
+        Assert.Equal(factor, wallet.GetPercentage(UpgradeType.Earning), 5);
+    }
+
+    [Theory]
     [InlineData("not a document {", "10000", "0", "0")]
     [InlineData("[1, 2]", "10000", "0", "0")]
     [InlineData("""{"coins":{"mantissa":"NaN","exponent":0},"diamonds":{"mantissa":4,"exponent":1},"totalEarnings":{"mantissa":3,"exponent":2}}""", "10000", "40", "300")]
