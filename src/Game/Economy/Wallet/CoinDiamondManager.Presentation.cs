@@ -1,5 +1,6 @@
 using System.Collections;
 using MergeTrack.Engine.Numbers;
+using MergeTrack.Engine.Routines;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.Tweening;
 using MergeTrack.Engine.UI;
@@ -12,11 +13,13 @@ public sealed partial class CoinDiamondManager
 {
     public const float LerpSeconds = 1f;
 
-    /// <summary>A count that has run this long stops and shows its end amount.</summary>
-    public const float LerpGuardSeconds = 5f;
-
     public const float PulseScale = 1.2f;
     public const float PulseSeconds = 0.3f;
+
+    // Each balance label runs one count at a time: a new amount (every lap of every car brings one) takes
+    // over from the running count, which would only be overwritten by it every frame until it ended.
+    private Coroutine? coinsCount;
+    private Coroutine? diamondsCount;
 
     /// <summary>The new amount (current plus or minus amount); the label starts counting toward it.</summary>
     public BigValue UpdateVariableWithLerp(BigValue amount, BigValue currentValue, Label? label, bool increase)
@@ -29,7 +32,17 @@ public sealed partial class CoinDiamondManager
 
         if (SceneObject.ActiveInHierarchy)
         {
-            StartCoroutine(LerpVariable(currentValue, result, label));
+            var count = StartCoroutine(LerpVariable(currentValue, result, label));
+            if (label == coinsText)
+            {
+                StopCoroutine(coinsCount);
+                coinsCount = count;
+            }
+            else if (label == diamondText)
+            {
+                StopCoroutine(diamondsCount);
+                diamondsCount = count;
+            }
         }
         else
         {
@@ -39,24 +52,14 @@ public sealed partial class CoinDiamondManager
         return result;
     }
 
-    /// <summary>
-    /// Counts the label from start to end in whole amounts over one second. Several counts may run on one
-    /// label; the one started last writes last, so the label ends on the newest balance.
-    /// </summary>
+    /// <summary>Counts the label from start to end in whole amounts over one second.</summary>
     public IEnumerator LerpVariable(BigValue start, BigValue end, Label label)
     {
         var elapsed = 0f;
-        var guard = 0f;
         while (elapsed < LerpSeconds)
         {
             BigToSmallNumbers.DisplayNumbers(label, BigValue.Round(BigValue.Lerp(start, end, elapsed / LerpSeconds)));
             elapsed += Time.DeltaTime;
-            if (guard > LerpGuardSeconds)
-            {
-                break;
-            }
-
-            guard += Time.DeltaTime;
             yield return null;
         }
 
