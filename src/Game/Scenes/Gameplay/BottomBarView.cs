@@ -15,12 +15,16 @@ namespace MergeTrack.Game.Scenes.Gameplay;
 /// </summary>
 public static class BottomBarView
 {
+    private const float DiamondLeft = 750;
+    private const float DiamondWidth = 300;
+
     public static CarPriceManager Build(GameplayScreen screen, CarSpawnManager spawner, Cars_SO catalogue, Upgrades_SO upgradeTables)
     {
         var bar = screen.BottomBar;
         BuildDeleteZone(bar);
 
-        var buy = Ui.Picture(bar, "BuyCarButton", 300, 15, 420, 180, SpriteNames.ButtonBuy, catchesPointer: true);
+        // Delete zone, buy button and diamond button stand 30 from the edges with equal gaps between them.
+        var buy = Ui.Picture(bar, "BuyCarButton", 280, 15, 420, 180, SpriteNames.ButtonBuy, catchesPointer: true);
         buy.PreserveAspect = false;
         buy.SceneObject.AddComponent<Button>().OnClick.Bind(() => spawner.SpawnCars(true));
         var buyCar = Ui.Picture(buy.SceneObject, "BuyCarImage", 20, 25, 190, 130, SpriteNames.Car(1));
@@ -36,13 +40,16 @@ public static class BottomBarView
         adText.OutlineWidth = 2;
         ad.SceneObject.SetActive(false);
 
-        var diamond = Ui.Panel(bar, "BuyDiamondCarButton", 760, 15, 290, 180, Palette.ButtonBlue, 36);
+        var diamond = Ui.Panel(bar, "BuyDiamondCarButton", DiamondLeft, 15, DiamondWidth, 180, Palette.ButtonBlue, 40);
         diamond.OutlineWidth = 4;
         diamond.OutlineColor = Palette.Diamond;
         diamond.SceneObject.AddComponent<Button>().OnClick.Bind(spawner.SpawnDiamondCars);
-        var diamondCar = Ui.Picture(diamond.SceneObject, "BuyDiamondCarImage", 20, 10, 250, 110, SpriteNames.Car(1));
-        Ui.Picture(diamond.SceneObject, "DiamondIcon", 70, 118, 56, 56, SpriteNames.Diamond);
-        Ui.Text(diamond.SceneObject, "DiamondPrice", 128, 118, 100, 56, CarSpawnManager.DiamondCarPrice.ToString(System.Globalization.CultureInfo.InvariantCulture), 42).OutlineWidth = 3;
+        var diamondCar = Ui.Picture(diamond.SceneObject, "BuyDiamondCarImage", 25, 8, DiamondWidth - 50, 110, SpriteNames.Car(1));
+
+        // The price sits centred under the car: the diamond, then the amount.
+        var diamondPrice = Ui.Node(diamond.SceneObject, "DiamondPriceRow", (DiamondWidth - 150) / 2, 118, 150, 56);
+        Ui.Picture(diamondPrice, "DiamondIcon", 0, 0, 56, 56, SpriteNames.Diamond);
+        Ui.Text(diamondPrice, "DiamondPrice", 62, 0, 88, 56, CarSpawnManager.DiamondCarPrice.ToString(System.Globalization.CultureInfo.InvariantCulture), 44, Palette.Text, TextAlign.Left).OutlineWidth = 3;
 
         spawner.buyCarButton = buy.SceneObject;
         spawner.buyCarButtonImage = buyCar;
@@ -62,7 +69,7 @@ public static class BottomBarView
     // The zone catches drops only while its picture shows; the faint outline tells where it will appear.
     private static void BuildDeleteZone(SceneObject bar)
     {
-        var slot = Ui.Node(bar, "DeleteSlot", 40, 5, 200, 200);
+        var slot = Ui.Node(bar, "DeleteSlot", 30, 5, 200, 200);
         var hint = Ui.Picture(slot, "DeleteHint", 0, 0, 200, 200, SpriteNames.DeleteZone);
         hint.Color = Rgba.White.WithAlpha(0.25f);
         var zone = Ui.Picture(slot, "DeleteZone", 0, 0, 200, 200, SpriteNames.DeleteZone, catchesPointer: true);

@@ -43,8 +43,7 @@ public static class CollectionView
         var collection = holder.AddComponent<CollectionHandler>();
         collection.Sprites = sprites;
 
-        var slot = UnlocksView.Slot(screen.LeftButtons, "CollectionSlot");
-        Ui.IconButton(slot, "CollectionButton", 20, 0, 110, SpriteNames.IconCollection, () => ui.ActivatePanel(root), "Collection");
+        ColumnEntry.Button(screen.LeftButtons, "CollectionButton", SpriteNames.IconCollection, "Collection", () => ui.ActivatePanel(root));
         return collection;
     }
 

@@ -10,7 +10,8 @@ namespace MergeTrack.Game.Scenes.Gameplay;
 public static class GameplayFrame
 {
     public const int PopUpLayerOrder = 100;
-    private const float ColumnWidth = 150;
+    private const float ColumnWidth = ColumnEntry.Width;
+    private const float TrackHeight = 610;
 
     public static GameplayScreen Build(GameScene scene)
     {
@@ -25,7 +26,7 @@ public static class GameplayFrame
 
         var topBar = Ui.Panel(gamePlay, "TopBar", 0, 0, 1080, 170, Palette.Bar, 0);
         topBar.RaycastTarget = false;
-        var track = Ui.Node(gamePlay, "Track", 0, 170, 1080, 610);
+        var track = Ui.Node(gamePlay, "Track", 0, 170, 1080, TrackHeight);
         var trackArea = Ui.Fill(track, "TrackArea");
         var left = Column(track, "LeftButtons", 0);
         var right = Column(track, "RightButtons", 1080 - ColumnWidth);
@@ -54,7 +55,7 @@ public static class GameplayFrame
             GamePlay = gamePlay,
             MainButtons = mainButtons,
             TopBar = topBar.SceneObject,
-            LevelSlot = Ui.Node(topBar.SceneObject, "LevelSlot", 16, 10, 330, 100),
+            LevelSlot = Ui.Node(topBar.SceneObject, "LevelSlot", 16, 25, 330, 120),
             CoinsSlot = Ui.Node(topBar.SceneObject, "CoinsSlot", 362, 35, 300, 100),
             DiamondsSlot = Ui.Node(topBar.SceneObject, "DiamondsSlot", 678, 35, 240, 100),
             Track = track,
@@ -70,13 +71,14 @@ public static class GameplayFrame
         };
     }
 
+    // Spread from corner to corner: the road's bends pass through the middle of each column.
     private static SceneObject Column(SceneObject track, string name, float x)
     {
-        var column = Ui.Node(track, name, x, 0, ColumnWidth, 610);
-        var stack = column.AddComponent<StackLayoutGroup>();
-        stack.Vertical = true;
-        stack.Spacing = 8;
-        stack.PaddingTop = 6;
+        var column = Ui.Node(track, name, x, 0, ColumnWidth, TrackHeight);
+        var layout = column.AddComponent<EdgeColumnLayout>();
+        layout.PaddingTop = 8;
+        layout.PaddingBottom = 8;
+        layout.MinSpacing = 2;
         return column;
     }
 }

@@ -26,7 +26,7 @@ public sealed class GameplayScreen
     /// <summary>0 - 170: the top bar, holding the three slots below, the player name and the settings button.</summary>
     public required SceneObject TopBar { get; init; }
 
-    /// <summary>The player level badge and its experience bar (330 x 100).</summary>
+    /// <summary>The player level badge and its experience bar (330 x 120); the player's name stands above the bar.</summary>
     public required SceneObject LevelSlot { get; init; }
 
     /// <summary>The coins counter (300 x 100).</summary>
@@ -41,10 +41,13 @@ public sealed class GameplayScreen
     /// <summary>The whole track area (1080 x 610), drawn under the button columns.</summary>
     public required SceneObject TrackArea { get; init; }
 
-    /// <summary>A slim column (150 wide) at the track's left edge; buttons added here stack from the top.</summary>
+    /// <summary>
+    /// A slim column (150 wide) at the track's left edge. Its entries (made with <see cref="Kit.ColumnEntry"/>)
+    /// spread from the top corner to the bottom corner; five fit.
+    /// </summary>
     public required SceneObject LeftButtons { get; init; }
 
-    /// <summary>A slim column (150 wide) at the track's right edge; buttons added here stack from the top.</summary>
+    /// <summary>The same column at the track's right edge.</summary>
     public required SceneObject RightButtons { get; init; }
 
     /// <summary>780 - 860: the merge progress toward the next car.</summary>

@@ -29,18 +29,17 @@ public static class LevelView
 
     private static LevelSystem BuildBadge(SceneObject slot)
     {
-        // The bar runs out from behind the badge, so it comes first in drawing order.
-        var bar = Ui.Bar(slot, "ExperienceBar", 80, 54, 245, 36, Palette.Good);
+        // The bar runs out from behind the badge, so it comes first in drawing order; the player's name
+        // (the shell's) stands above it.
+        var bar = Ui.Bar(slot, "ExperienceBar", 84, 68, 240, 34, Palette.Good);
         if (bar.GetComponent<Image>() is { } track)
         {
             track.OutlineWidth = 3;
             track.OutlineColor = Palette.Accent;
         }
 
-        Ui.Text(slot, "LevelCaption", 112, 6, 210, 44, "LEVEL", 32, Palette.TextMuted, TextAlign.Left).OutlineWidth = 2;
-
-        var badge = Ui.Picture(slot, "LevelBadge", 0, 0, 100, 100, SpriteNames.LevelBadge);
-        var number = Ui.Text(badge.SceneObject, "LevelText", 12, 20, 76, 60, "1", 46);
+        var badge = Ui.Picture(slot, "LevelBadge", 0, 5, 110, 110, SpriteNames.LevelBadge);
+        var number = Ui.Text(badge.SceneObject, "LevelText", 14, 24, 82, 62, "1", 48);
         number.OutlineWidth = 3;
 
         var levelSystem = slot.AddComponent<LevelSystem>();

@@ -14,7 +14,9 @@ public static class TopBarView
     public static void Build(GameplayScreen screen, SceneObject settingsPanel)
     {
         var ui = screen.Ui;
-        var name = Ui.Text(screen.TopBar, "PlayerName", 16, 112, 330, 50, DefaultName, 34, Palette.Text, TextAlign.Left);
+
+        // Above the experience bar, beside the level badge (the level slot stands at 16, 25).
+        var name = Ui.Text(screen.TopBar, "PlayerName", 130, 40, 210, 46, DefaultName, 36, Palette.Text, TextAlign.Left);
         name.OutlineWidth = 2;
         ui.playerName = name;
         Ui.IconButton(screen.TopBar, "SettingsButton", 940, 25, 120, SpriteNames.IconSettings, () => ui.ActivatePanel(settingsPanel));

@@ -18,9 +18,7 @@ public static class UnlocksView
 {
     private const float CardWidth = 820;
     private const float CardHeight = 820;
-    private const float ButtonSize = 110;
-    private const float SlotWidth = 150;
-    private const float SlotHeight = 150;
+    private const float FaceSize = ColumnEntry.FaceSize;
 
     private static readonly (UnlockFeature Feature, string Name, string Title, string Icon, string Text)[] announcements =
     [
@@ -94,46 +92,26 @@ public static class UnlocksView
     {
         spawner.spawnTime = float.PositiveInfinity;
 
-        var timerSlot = Slot(column, "GiftBoxTimer");
-        var timer = Face(timerSlot, Palette.Accent);
-        var ring = Ui.Panel(timer, "Ring", 0, 0, ButtonSize, ButtonSize, Palette.Good.WithAlpha(0.7f), ButtonSize / 2);
+        var timerSlot = ColumnEntry.Slot(column, "GiftBoxTimer");
+        var timer = ColumnEntry.Face(timerSlot, Palette.Accent);
+        var ring = Ui.Panel(timer, "Ring", 0, 0, FaceSize, FaceSize, Palette.Good.WithAlpha(0.7f), FaceSize / 2);
         ring.Shape = ImageShape.Ellipse;
         ring.FillMethod = FillMethod.Radial360;
         ring.FillAmount = 0f;
         ring.RaycastTarget = false;
-        Ui.Picture(timer, "Icon", ButtonSize * 0.15f, ButtonSize * 0.1f, ButtonSize * 0.7f, ButtonSize * 0.7f, SpriteNames.GiftBox);
-        var seconds = Caption(timerSlot, "GiftBoxTimerText", "", Palette.Text);
+        ColumnEntry.Icon(timer, SpriteNames.GiftBox);
+        var seconds = ColumnEntry.Caption(timerSlot, "GiftBoxTimerText", "", Palette.Text);
         var countdown = timerSlot.AddComponent<GiftBoxCountdown>();
         countdown.spawner = spawner;
         countdown.ring = ring;
         countdown.secondsText = seconds;
         unlocks.Join(UnlockFeature.BoxSpawns, timerSlot);
 
-        var lockedSlot = Slot(column, "LockedOffer");
-        var locked = Face(lockedSlot, Palette.ButtonGrey);
-        Ui.Picture(locked, "Icon", ButtonSize * 0.15f, ButtonSize * 0.1f, ButtonSize * 0.7f, ButtonSize * 0.7f, SpriteNames.GiftBox).Color = new Rgba(90, 90, 110);
-        Ui.Picture(locked, "Lock", ButtonSize * 0.3f, ButtonSize * 0.3f, ButtonSize * 0.4f, ButtonSize * 0.4f, SpriteNames.Lock);
-        Caption(lockedSlot, "Caption", "Car 7", Palette.TextMuted);
+        var lockedSlot = ColumnEntry.Slot(column, "LockedOffer");
+        var locked = ColumnEntry.Face(lockedSlot, Palette.ButtonGrey);
+        ColumnEntry.Icon(locked, SpriteNames.GiftBox).Color = new Rgba(90, 90, 110);
+        Ui.Picture(locked, "Lock", FaceSize * 0.3f, FaceSize * 0.24f, FaceSize * 0.4f, FaceSize * 0.4f, SpriteNames.Lock);
+        ColumnEntry.Caption(lockedSlot, "Caption", "Car 7", Palette.TextMuted);
         unlocks._LockedOffer = lockedSlot;
-    }
-
-    /// <summary>A column entry: a round face with its caption under it, tall enough that the next entry starts below the caption.</summary>
-    internal static SceneObject Slot(SceneObject column, string name) => Ui.Node(column, name, 0, 0, SlotWidth, SlotHeight);
-
-    private static SceneObject Face(SceneObject slot, Rgba outline)
-    {
-        var face = Ui.Panel(slot, "Face", (SlotWidth - ButtonSize) / 2, 0, ButtonSize, ButtonSize, Palette.BackgroundDeep, ButtonSize / 2);
-        face.Shape = ImageShape.Ellipse;
-        face.OutlineWidth = 4;
-        face.OutlineColor = outline;
-        face.RaycastTarget = false;
-        return face.SceneObject;
-    }
-
-    private static Label Caption(SceneObject slot, string name, string text, Rgba color)
-    {
-        var caption = Ui.Text(slot, name, 0, ButtonSize, SlotWidth, SlotHeight - ButtonSize, text, 28, color);
-        caption.OutlineWidth = 3;
-        return caption;
     }
 }

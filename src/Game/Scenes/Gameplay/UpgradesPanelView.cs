@@ -45,7 +45,7 @@ public static class UpgradesPanelView
             Row(panel.Card, line, title, logo, FirstRowTop + i * (RowHeight + RowGap), upgradeTables, congratulations);
         }
 
-        Ui.IconButton(screen.RightButtons, "UpgradesButton", 0, 0, 110, SpriteNames.IconUpgrades, () => ui.ActivatePanel(root), "Upgrades");
+        ColumnEntry.Button(screen.RightButtons, "UpgradesButton", SpriteNames.IconUpgrades, "Upgrades", () => ui.ActivatePanel(root));
         return panel;
     }
 

@@ -9,12 +9,12 @@ public sealed record PanelParts(SceneObject Root, SceneObject Card, Button Close
 
 /// <summary>
 /// A pop-up panel of the gameplay screen: a dimmed backdrop over the whole screen that catches every touch,
-/// and a centred card with a title strip and a close button. It is built closed (hidden, scale 0, no touches)
-/// and opened through the gameplay screen's panel opening.
+/// and a centred card with a title strip and a round close button in its corner. It is built closed (hidden,
+/// scale 0, no touches) and opened through the gameplay screen's panel opening.
 /// </summary>
 public static class PanelFrame
 {
-    private const float HeaderHeight = 130;
+    private const float CloseSize = 96;
 
     public static PanelParts Build(SceneObject parent, string name, string title, float width, float height, Action? onClose = null)
     {
@@ -27,11 +27,15 @@ public static class PanelFrame
         var backdrop = Ui.Backdrop(root, "Backdrop", Palette.Dim);
         backdrop.Transform.Stretch(-RectTransform.CanvasSize.X, -RectTransform.CanvasSize.Y, -RectTransform.CanvasSize.X, -RectTransform.CanvasSize.Y);
 
-        var canvas = RectTransform.CanvasSize;
-        var card = Ui.Panel(root, "Card", (canvas.X - width) / 2, (canvas.Y - height) / 2, width, height, Palette.Panel, 40).SceneObject;
-        Ui.Panel(card, "Header", 0, 0, width, HeaderHeight, Palette.PanelHeader, 40).RaycastTarget = false;
-        Ui.Text(card, "Title", 40, 0, width - 180, HeaderHeight, title, 60).OutlineWidth = 3;
-        var close = Ui.Button(card, "CloseButton", width - 115, 15, 100, 100, "X", Palette.Bad, onClose, 52);
+        var card = Card.Centred(root, "Card", width, height, title).SceneObject;
+        var inset = (Card.HeaderHeight - 8 - CloseSize) / 2;
+        var close = Ui.Button(card, "CloseButton", width - CloseSize - inset - 6, inset, CloseSize, CloseSize, "X", Palette.Bad, onClose, 50);
+        if (close.GetComponent<Image>() is { } face)
+        {
+            face.Shape = ImageShape.Ellipse;
+            face.OutlineWidth = 4;
+            face.OutlineColor = Rgba.White;
+        }
 
         root.SetActive(false);
         return new PanelParts(root, card, close);

@@ -82,20 +82,15 @@ public static class Ui
         return button;
     }
 
-    /// <summary>A round button showing an icon, with an optional caption under it.</summary>
-    public static Button IconButton(SceneObject parent, string name, float x, float y, float size, string sprite, Action? onClick = null, string? caption = null, Rgba? color = null)
+    /// <summary>A round button showing an icon (feature buttons in the track's columns use <see cref="ColumnEntry"/>).</summary>
+    public static Button IconButton(SceneObject parent, string name, float x, float y, float size, string sprite, Action? onClick = null, Rgba? color = null)
     {
         var background = Panel(parent, name, x, y, size, size, color ?? Palette.BackgroundDeep, size / 2);
-        background.OutlineWidth = 4;
+        background.Shape = ImageShape.Ellipse;
+        background.OutlineWidth = 5;
         background.OutlineColor = Palette.Accent;
         var button = background.SceneObject.AddComponent<Button>();
-        Picture(background.SceneObject, "Icon", size * 0.15f, size * 0.15f, size * 0.7f, size * 0.7f, sprite);
-        if (caption is not null)
-        {
-            var label = Text(background.SceneObject, "Caption", -size * 0.3f, size * 0.86f, size * 1.6f, 40, caption, 28);
-            label.OutlineWidth = 3;
-        }
-
+        Picture(background.SceneObject, "Icon", size * 0.17f, size * 0.17f, size * 0.66f, size * 0.66f, sprite);
         if (onClick is not null)
         {
             button.OnClick.Bind(onClick);

@@ -1,19 +1,31 @@
 using MergeTrack.Engine.Scene;
+using MergeTrack.Engine.UI;
 using MergeTrack.Game.Scenes.Kit;
 using MergeTrack.Game.Shell;
 
 namespace MergeTrack.Game.Scenes.Start;
 
-/// <summary>The loading bar and its percentage, hidden until loading starts.</summary>
+/// <summary>The loading bar in a framed trough, "Loading..." over its left end and the percentage over its right; hidden until loading starts.</summary>
 public static class LoadingView
 {
+    private const float Width = 900;
+    private const float BarHeight = 56;
+    private const float Frame = 8;
+
     public static void Build(SceneObject root, SceneLoader loader)
     {
-        var loading = Ui.Node(root, "Loading", 90, 1480, 900, 260);
-        Ui.Text(loading, "LoadingCaption", 0, 0, 900, 80, "Loading...", 50);
-        var bar = Ui.Bar(loading, "ProgressBar", 0, 100, 900, 64, Palette.Good);
-        var text = Ui.Text(loading, "ProgressText", 0, 180, 900, 70, SceneLoader.PercentText(0f), 48);
+        var loading = Ui.Node(root, "Loading", (1080 - Width) / 2, 1240, Width, 180);
+        var caption = Ui.Text(loading, "LoadingCaption", 10, 0, Width - 200, 70, "Loading...", 48, Palette.Text, TextAlign.Left);
+        caption.OutlineWidth = 3;
+        var text = Ui.Text(loading, "ProgressText", Width - 210, 0, 200, 70, SceneLoader.PercentText(0f), 48, Palette.Accent, TextAlign.Right);
         text.OutlineWidth = 3;
+        text.OutlineColor = Palette.BackgroundDeep;
+
+        var frame = Ui.Panel(loading, "BarFrame", 0, 90, Width, BarHeight + 2 * Frame, Palette.BackgroundDeep, (BarHeight + 2 * Frame) / 2);
+        frame.OutlineWidth = 3;
+        frame.OutlineColor = Palette.Accent;
+        frame.RaycastTarget = false;
+        var bar = Ui.Bar(loading, "ProgressBar", Frame, 90 + Frame, Width - 2 * Frame, BarHeight, Palette.Good);
         loading.SetActive(false);
 
         loader.progressSlider = bar;

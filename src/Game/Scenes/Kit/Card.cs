@@ -1,0 +1,51 @@
+using MergeTrack.Engine.Scene;
+using MergeTrack.Engine.UI;
+
+namespace MergeTrack.Game.Scenes.Kit;
+
+/// <summary>
+/// The card every pop-up of the game sits on: a light rounded card with a coloured title strip across its top
+/// and the title centred on the card. Celebrations (a reward, a new car) wear a golden rim.
+/// </summary>
+public static class Card
+{
+    public const float Radius = 40;
+    public const float HeaderHeight = 130;
+    public const float RimWidth = 6;
+
+    /// <summary>Room kept free at both ends of the title strip, so a corner button never crowds the title.</summary>
+    public const float TitleInset = 130;
+
+    /// <summary>A card centred on the canvas.</summary>
+    public static Image Centred(SceneObject parent, string name, float width, float height, string title, bool golden = false, float titleSize = 62)
+    {
+        var canvas = RectTransform.CanvasSize;
+        return Build(parent, name, (canvas.X - width) / 2, (canvas.Y - height) / 2, width, height, title, golden, titleSize);
+    }
+
+    public static Image Build(SceneObject parent, string name, float x, float y, float width, float height, string title, bool golden = false, float titleSize = 62)
+    {
+        var card = Ui.Panel(parent, name, x, y, width, height, Palette.Panel, Radius);
+        var inset = golden ? RimWidth : 0;
+        if (golden)
+        {
+            card.OutlineWidth = RimWidth;
+            card.OutlineColor = Palette.Accent;
+        }
+
+        // Rounded at the card's corners, square where it meets the card's body.
+        var o = card.SceneObject;
+        var headerWidth = width - 2 * inset;
+        Ui.Panel(o, "HeaderBase", inset, inset + HeaderHeight / 2, headerWidth, HeaderHeight / 2, Palette.PanelHeader, 0).RaycastTarget = false;
+        Ui.Panel(o, "Header", inset, inset, headerWidth, HeaderHeight, Palette.PanelHeader, Radius - inset).RaycastTarget = false;
+        Ui.Panel(o, "HeaderShade", inset, inset + HeaderHeight - 8, headerWidth, 8, Palette.PanelHeaderShade, 0).RaycastTarget = false;
+        var label = Ui.Text(o, "Title", TitleInset, inset, width - 2 * TitleInset, HeaderHeight - 8, title, titleSize);
+        label.OutlineWidth = 4;
+        label.OutlineColor = Palette.PanelHeaderShade;
+        return card;
+    }
+
+    /// <summary>The small grey line under a card's contents that tells how to move on.</summary>
+    public static Label Hint(SceneObject card, string name, float y, float width, string text = "Tap to continue") =>
+        Ui.Text(card, name, 40, y, width - 80, 60, text, 38, Palette.Hint);
+}
