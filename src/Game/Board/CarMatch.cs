@@ -143,25 +143,7 @@ public sealed partial class CarMatch : Component
     public void LoadCarsStatus()
     {
         currentSpawnningCar = Prefs.GetInt(CarsSave.SaveCurrentCarNumber, 0);
-        var key = CarsSave.SaveHighestCar;
-        currentHighestCar = 1;
-        if (Prefs.TryGetType(key, out _))
-        {
-            if (!Prefs.TryGetInt(key, out var highest))
-            {
-                Log.Warning($"The stored \"{key}\" is not a whole number; the highest car counts as level 1 from car match");
-            }
-            else if (highest < 1 || highest > Cars_SO.HighestLevel)
-            {
-                currentHighestCar = Math.Clamp(highest, 1, Cars_SO.HighestLevel);
-                Log.Warning($"The stored \"{key}\" is {highest}, outside 1 to {Cars_SO.HighestLevel}; the highest car counts as level {currentHighestCar} from car match");
-            }
-            else
-            {
-                currentHighestCar = highest;
-            }
-        }
-
+        currentHighestCar = CarsSave.StoredHighestCar(Prefs, "the highest car counts as level 1 from car match");
         Log.Info(currentHighestCar.ToString(CultureInfo.InvariantCulture) + " from car match");
     }
 }

@@ -1,4 +1,4 @@
-using MergeTrack.Engine.Diagnostics;
+using MergeTrack.Engine.Storage;
 using MergeTrack.Game.Board.Hooks;
 
 namespace MergeTrack.Game.Board;
@@ -66,20 +66,8 @@ public sealed partial class CarSpawnManager
 
     private int StoredBoxCount(string key)
     {
-        if (!Prefs.TryGetType(key, out _))
+        if (!Prefs.TryReadInt(key, 0, int.MaxValue, "no boxes are queued from it from CarSpawnManager", out var count))
         {
-            return 0;
-        }
-
-        if (!Prefs.TryGetInt(key, out var count))
-        {
-            Log.Warning($"The stored \"{key}\" is not a whole number; no boxes are queued from it from CarSpawnManager");
-            return 0;
-        }
-
-        if (count < 0)
-        {
-            Log.Warning($"The stored \"{key}\" is {count}, below 0; no boxes are queued from it from CarSpawnManager");
             return 0;
         }
 

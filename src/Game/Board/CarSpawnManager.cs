@@ -108,7 +108,7 @@ public sealed partial class CarSpawnManager : Component
         SavingSpawnPoints();
         Invoke(nameof(SavingSpawnPoints), 2f);
 
-        UnlockReachedCars(StoredHighestCar());
+        UnlockReachedCars(CarsSave.StoredHighestCar(Prefs, "the cars up to level 1 and those on the board are unlocked from CarSpawnManager"));
         CollectCarsOnScreen();
 
         // A car on the board is a level reached, whatever the stored highest level says.
@@ -152,30 +152,6 @@ public sealed partial class CarSpawnManager : Component
     public void DebugMessage(string message) => Log.Info(message + " from CarSpawnManager");
 
     private string Timed(string format) => string.Format(CultureInfo.InvariantCulture, format, _time);
-
-    /// <summary>The stored highest level, 1 to 50; anything else is reported and read as 1.</summary>
-    private int StoredHighestCar()
-    {
-        var key = CarsSave.SaveHighestCar;
-        if (!Prefs.TryGetType(key, out _))
-        {
-            return 1;
-        }
-
-        if (!Prefs.TryGetInt(key, out var highest))
-        {
-            Log.Warning($"The stored \"{key}\" is not a whole number; the cars up to level 1 and those on the board are unlocked from CarSpawnManager");
-            return 1;
-        }
-
-        if (highest < 1 || highest > Cars_SO.HighestLevel)
-        {
-            Log.Warning($"The stored \"{key}\" is {highest}, outside 1 to {Cars_SO.HighestLevel}; the cars up to level 1 and those on the board are unlocked from CarSpawnManager");
-            return 1;
-        }
-
-        return highest;
-    }
 
     /// <summary>Unlocks, in level order, every car up to <paramref name="highest"/> that is still locked.</summary>
     public void UnlockReachedCars(int highest)

@@ -1,6 +1,7 @@
 using System.Globalization;
 using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Serialization;
+using MergeTrack.Engine.Storage;
 
 namespace MergeTrack.Game.Board;
 
@@ -72,21 +73,14 @@ public sealed partial class CellClass
     // the emptiness the scene gave it, and the key itself is only rewritten by the next save.
     private CellCarData? ReadRecord(string key)
     {
-        if (!Prefs.TryGetType(key, out _))
+        if (!Prefs.HasKey(key))
         {
             return null;
         }
 
         var fallback = $"the cell starts {(lockStatus == LockStatus.Locked ? "locked" : "open")} and empty";
-        if (!Prefs.TryGetString(key, out var text))
+        if (!Prefs.TryReadRecord<CellCarData>(key, fallback, out var record))
         {
-            Log.Warning($"The stored cell \"{key}\" is not a text record; {fallback}");
-            return null;
-        }
-
-        if (!GameJson.TryDeserialize<CellCarData>(text, out var record, out var error))
-        {
-            Log.Warning($"The stored cell \"{key}\" cannot be read ({error}); {fallback}. It held: {text}");
             return null;
         }
 

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using MergeTrack.Engine.Animation;
-using MergeTrack.Engine.Diagnostics;
+using MergeTrack.Engine.Storage;
 using MergeTrack.Game.Board.Hooks;
 using MergeTrack.Game.Shell;
 
@@ -59,18 +59,7 @@ public sealed partial class DragCars
         }
 
         var key = TrackStatusKey;
-        if (!Prefs.TryGetType(key, out _))
-        {
-            return;
-        }
-
-        if (!Prefs.TryGetInt(key, out var onTrack) || onTrack is not (0 or 1))
-        {
-            Log.Warning($"The stored track status \"{key}\" is not 0 or 1; the car stays off the track from DragCars");
-            return;
-        }
-
-        if (onTrack != 1)
+        if (!Prefs.TryReadInt(key, 0, 1, "the car stays off the track from DragCars", out var onTrack) || onTrack != 1)
         {
             return;
         }

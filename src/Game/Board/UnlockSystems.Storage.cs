@@ -1,4 +1,4 @@
-using MergeTrack.Engine.Diagnostics;
+using MergeTrack.Engine.Storage;
 
 namespace MergeTrack.Game.Board;
 
@@ -40,39 +40,13 @@ public sealed partial class UnlockSystems
         Prefs.Flush();
     }
 
-    /// <summary>True (not announced yet) when the key holds 1 or is absent.</summary>
-    public bool LoadBool(string key)
-    {
-        if (!Prefs.TryGetType(key, out var type))
-        {
-            return true;
-        }
+    /// <summary>
+    /// True (not announced yet) when the key holds 1 or is absent. A damaged flag is reported and reads as
+    /// true: showing an announcement once more is the harmless way to read it.
+    /// </summary>
+    public bool LoadBool(string key) =>
+        !Prefs.TryReadInt(key, int.MinValue, int.MaxValue, "its feature will be announced again from UnlockSystems", out var value) || value == 1;
 
-        if (Prefs.TryGetInt(key, out var value))
-        {
-            return value == 1;
-        }
-
-        // Showing an announcement once more is the harmless way to read a damaged flag.
-        Log.Warning($"The stored \"{key}\" is a {type}, not a whole number; its feature will be announced again from UnlockSystems");
-        return true;
-    }
-
-    /// <summary>The stored highest car level; nothing stored reads as 1, a damaged value is reported and read as 1.</summary>
-    private int StoredHighestCar()
-    {
-        var key = CarsSave.SaveHighestCar;
-        if (!Prefs.TryGetType(key, out _))
-        {
-            return 1;
-        }
-
-        if (!Prefs.TryGetInt(key, out var highest) || highest < 1 || highest > Cars_SO.HighestLevel)
-        {
-            Log.Warning($"The stored \"{key}\" is not a car level from 1 to {Cars_SO.HighestLevel}; the features of level 1 open from UnlockSystems");
-            return 1;
-        }
-
-        return highest;
-    }
+    private int StoredHighestCar() =>
+        CarsSave.StoredHighestCar(Prefs, "the features of level 1 open from UnlockSystems");
 }

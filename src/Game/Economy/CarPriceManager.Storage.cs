@@ -1,6 +1,7 @@
 using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Numbers;
 using MergeTrack.Engine.Serialization;
+using MergeTrack.Engine.Storage;
 
 namespace MergeTrack.Game.Economy;
 
@@ -22,21 +23,9 @@ public sealed partial class CarPriceManager
         purchaseCount = 0;
         amount = BigValue.Zero;
         const string key = PurchaseDataKey;
-        if (!Prefs.TryGetType(key, out _))
-        {
-            return;
-        }
-
         const string fallback = "the car is priced as if none had been bought yet from CarPriceManager";
-        if (!Prefs.TryGetString(key, out var text))
+        if (!Prefs.TryReadRecord<PurchaseData>(key, fallback, out var data))
         {
-            Log.Warning($"The stored \"{key}\" is not a text record; {fallback}");
-            return;
-        }
-
-        if (!GameJson.TryDeserialize<PurchaseData>(text, out var data, out var error))
-        {
-            Log.Warning($"The stored \"{key}\" cannot be read ({error}); {fallback}. It held: {text}");
             return;
         }
 

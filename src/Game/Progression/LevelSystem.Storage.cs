@@ -28,40 +28,21 @@ public sealed partial class LevelSystem
     /// </summary>
     public void LoadLevelData()
     {
-        level = ReadInt(Prefs, LevelKey, 1, 1, "a level of 1 or more");
-        experience = ReadInt(Prefs, ExperienceKey, 0, 0, "an amount of 0 or more");
+        level = ReadInt(Prefs, LevelKey, 1, 1);
+        experience = ReadInt(Prefs, ExperienceKey, 0, 0);
         experienceMultiplier = ReadMultiplier(Prefs);
 
         // Missing or unusable, the requirement comes from the level: a requirement of 0 would raise the
         // level on every merge.
-        experienceRequired = ReadInt(Prefs, ExperienceRequiredKey, 0, 1, "an amount of 1 or more");
+        experienceRequired = ReadInt(Prefs, ExperienceRequiredKey, 0, 1);
         if (experienceRequired < 1)
         {
             CalculateExperienceRequired();
         }
     }
 
-    private static int ReadInt(IPreferences prefs, string key, int fallback, int least, string expected)
-    {
-        if (!prefs.TryGetType(key, out var type))
-        {
-            return fallback;
-        }
-
-        if (!prefs.TryGetInt(key, out var value))
-        {
-            Warn(key, Kind(type), expected, fallback);
-            return fallback;
-        }
-
-        if (value < least)
-        {
-            Warn(key, value.ToString(CultureInfo.InvariantCulture), expected, fallback);
-            return fallback;
-        }
-
-        return value;
-    }
+    private static int ReadInt(IPreferences prefs, string key, int fallback, int least) =>
+        prefs.TryReadInt(key, least, int.MaxValue, $"using {fallback.ToString(CultureInfo.InvariantCulture)} from LevelSystem", out var value) ? value : fallback;
 
     private static float ReadMultiplier(IPreferences prefs)
     {
@@ -73,7 +54,7 @@ public sealed partial class LevelSystem
 
         if (!prefs.TryGetFloat(ExperienceMultiplierKey, out var value))
         {
-            Warn(ExperienceMultiplierKey, Kind(type), "a float", fallback);
+            Warn(ExperienceMultiplierKey, type.Described(), "a float", fallback);
             return fallback;
         }
 
@@ -86,13 +67,6 @@ public sealed partial class LevelSystem
 
         return value;
     }
-
-    private static string Kind(PreferenceType type) => type switch
-    {
-        PreferenceType.Int => "an integer",
-        PreferenceType.Float => "a float",
-        _ => "a text",
-    };
 
     private static void Warn(string key, string found, string expected, IFormattable fallback) =>
         Log.Warning($"The stored \"{key}\" holds {found}, not {expected}; using {fallback.ToString(null, CultureInfo.InvariantCulture)} from LevelSystem");

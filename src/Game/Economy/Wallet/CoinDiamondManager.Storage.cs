@@ -39,7 +39,7 @@ public sealed partial class CoinDiamondManager
 
         if (!Prefs.TryGetString(key, out var text))
         {
-            Log.Warning($"The stored \"{key}\" holds {Describe(kind)}, not a wallet document; starting from {StartCoins} coins and 0 diamonds from CoinDiamondManager");
+            Log.Warning($"The stored \"{key}\" holds {kind.Described()}, not a wallet document; starting from {StartCoins} coins and 0 diamonds from CoinDiamondManager");
             ResetToNewGame();
             return;
         }
@@ -107,13 +107,6 @@ public sealed partial class CoinDiamondManager
 
         return amount;
     }
-
-    private static string Describe(PreferenceType kind) => kind switch
-    {
-        PreferenceType.Int => "an integer",
-        PreferenceType.Float => "a float",
-        _ => "a text",
-    };
 
     private static string Excerpt(string text) =>
         text.Length <= ShownTextLength ? text : string.Concat(text.AsSpan(0, ShownTextLength), "…");

@@ -1,6 +1,7 @@
 using System.Globalization;
 using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Platform;
+using MergeTrack.Engine.Storage;
 
 namespace MergeTrack.Game.Progression;
 
@@ -28,14 +29,13 @@ public sealed partial class UpgradesTimer
     /// <summary>Reads the countdown; a wait that ran out while the game was away is ready to claim.</summary>
     public void LoadUpgradeState()
     {
-        if (row is null || !Prefs.TryGetType(StateKeyOfLine, out _))
+        if (row is null || !Prefs.HasKey(StateKeyOfLine))
         {
             return;
         }
 
-        if (!Prefs.TryGetInt(StateKeyOfLine, out var stored) || !Enum.IsDefined((UpgradeState)stored))
+        if (!Prefs.TryReadInt(StateKeyOfLine, (int)UpgradeState.Upgrade, (int)UpgradeState.Claim, $"the row starts at {UpgradeState.Upgrade} from UpgradesTimer", out var stored))
         {
-            Log.Warning($"The stored \"{StateKeyOfLine}\" is not one of the states 0, 1 or 2; the row starts at {UpgradeState.Upgrade} from UpgradesTimer");
             upgradeState = UpgradeState.Upgrade;
             return;
         }

@@ -1,0 +1,77 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Globalization;
+using MergeTrack.Engine.Diagnostics;
+using MergeTrack.Engine.Serialization;
+
+namespace MergeTrack.Engine.Storage;
+
+/// <summary>
+/// Reading a stored value that the reader can check. Nothing stored is no fault and is not reported; a
+/// value of the wrong kind, out of its range or unreadable is reported as a warning naming the key, what it
+/// held and <c>consequence</c> (what the reader does instead, and who it is), and reads as nothing.
+/// </summary>
+public static class CheckedReads
+{
+    /// <summary>The whole number under the key when it lies from <paramref name="least"/> to <paramref name="most"/>.</summary>
+    public static bool TryReadInt(this IPreferences prefs, string key, int least, int most, string consequence, out int value)
+    {
+        if (!prefs.TryGetType(key, out _))
+        {
+            value = 0;
+            return false;
+        }
+
+        if (!prefs.TryGetInt(key, out value))
+        {
+            Log.Warning($"The stored \"{key}\" is not a whole number; {consequence}");
+            return false;
+        }
+
+        if (value < least || value > most)
+        {
+            Log.Warning($"The stored \"{key}\" is {value.ToString(CultureInfo.InvariantCulture)}, {RangeMissed(least, most)}; {consequence}");
+            value = 0;
+            return false;
+        }
+
+        return true;
+    }
+
+    /// <summary>The JSON record under the key, in the form <see cref="GameJson"/> writes.</summary>
+    public static bool TryReadRecord<T>(this IPreferences prefs, string key, string consequence, [NotNullWhen(true)] out T? record)
+        where T : class
+    {
+        record = null;
+        if (!prefs.TryGetType(key, out _))
+        {
+            return false;
+        }
+
+        if (!prefs.TryGetString(key, out var text))
+        {
+            Log.Warning($"The stored \"{key}\" is not a text record; {consequence}");
+            return false;
+        }
+
+        if (!GameJson.TryDeserialize(text, out record, out var error))
+        {
+            Log.Warning($"The stored \"{key}\" cannot be read ({error}); {consequence}. It held: {text}");
+            return false;
+        }
+
+        return true;
+    }
+
+    /// <summary>The kind of a stored value as a warning names it: "an integer", "a float", "a text".</summary>
+    public static string Described(this PreferenceType type) => type switch
+    {
+        PreferenceType.Int => "an integer",
+        PreferenceType.Float => "a float",
+        _ => "a text",
+    };
+
+    private static string RangeMissed(int least, int most) =>
+        most == int.MaxValue
+            ? $"below {least.ToString(CultureInfo.InvariantCulture)}"
+            : $"outside {least.ToString(CultureInfo.InvariantCulture)} to {most.ToString(CultureInfo.InvariantCulture)}";
+}
