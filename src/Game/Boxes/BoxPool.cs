@@ -20,11 +20,17 @@ public abstract class BoxPool<TBox> : Component, IBoxPool where TBox : BoxCar
 
     public List<SceneObject> pooledBoxes = [];
 
+    [ThreadStatic]
+    private static BoxPool<TBox>? first;
+
     private bool turnedAway;
 
-    /// <summary>The pool when it lives in the game running now; one left over from an ended game counts as none.</summary>
-    protected static TPool? InThisGame<TPool>(TPool? pool) where TPool : Component =>
-        pool is { IsDestroyed: false } && GameRuntime.HasCurrent && pool.SceneObject.Scene is { IsLive: true } scene && scene.Runtime == GameRuntime.Current
+    /// <summary>
+    /// The first pool of this kind set up in the game running now; a pool left over from an ended game counts
+    /// as none. A second pool still fills itself, but the board keeps placing from the first.
+    /// </summary>
+    protected static BoxPool<TBox>? First =>
+        first is { IsDestroyed: false } pool && GameRuntime.HasCurrent && pool.SceneObject.Scene is { IsLive: true } scene && scene.Runtime == GameRuntime.Current
             ? pool
             : null;
 
@@ -51,6 +57,12 @@ public abstract class BoxPool<TBox> : Component, IBoxPool where TBox : BoxCar
 
     protected override void Awake()
     {
+        if (First is null)
+        {
+            first = this;
+            RegisterWithBoard();
+        }
+
         if (boxTemplate is null)
         {
             Log.Error($"The {KindName} pool {Name} has no box template; no {KindName} can be placed");
@@ -60,6 +72,15 @@ public abstract class BoxPool<TBox> : Component, IBoxPool where TBox : BoxCar
         for (var i = 0; i < poolSize; i++)
         {
             pooledBoxes.Add(NewHiddenBox(boxTemplate));
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        UnregisterFromBoard();
+        if (first == this)
+        {
+            first = null;
         }
     }
 
@@ -73,6 +94,11 @@ public abstract class BoxPool<TBox> : Component, IBoxPool where TBox : BoxCar
             AskAgain(spawner);
         }
     }
+
+    /// <summary>Makes this pool the one the board places this kind of box from.</summary>
+    protected abstract void RegisterWithBoard();
+
+    protected abstract void UnregisterFromBoard();
 
     /// <summary>The spawner still owes boxes of this kind and is not placing them right now.</summary>
     protected abstract bool QueueWaits(CarSpawnManager spawner);
