@@ -77,24 +77,7 @@ public sealed class GameScene
     }
 
     /// <summary>Finds the first object with this name anywhere in the scene.</summary>
-    public SceneObject? FindDeep(string name)
-    {
-        foreach (var root in roots)
-        {
-            if (root.Name == name)
-            {
-                return root;
-            }
-
-            var found = root.FindDeep(name);
-            if (found is not null)
-            {
-                return found;
-            }
-        }
-
-        return null;
-    }
+    public SceneObject? FindDeep(string name) => SceneObject.FindDeep(roots, name);
 
     public T? FindComponent<T>() where T : class
     {

@@ -181,16 +181,19 @@ public sealed class SceneObject
     }
 
     /// <summary>Finds the first descendant with this name, searching depth first.</summary>
-    public SceneObject? FindDeep(string name)
+    public SceneObject? FindDeep(string name) => FindDeep(children, name);
+
+    /// <summary>The first of the objects or their descendants with this name, searching depth first.</summary>
+    internal static SceneObject? FindDeep(List<SceneObject> objects, string name)
     {
-        foreach (var child in children)
+        foreach (var o in objects)
         {
-            if (child.Name == name)
+            if (o.Name == name)
             {
-                return child;
+                return o;
             }
 
-            var found = child.FindDeep(name);
+            var found = FindDeep(o.children, name);
             if (found is not null)
             {
                 return found;
