@@ -52,7 +52,7 @@ public static class CollectionView
         var background = Ui.Panel(grid, $"CollectionEntry{level}", 0, 0, EntryWidth, EntryHeight, Rgba.White, 20);
         background.RaycastTarget = false;
         background.OutlineWidth = 3;
-        background.OutlineColor = Palette.ButtonGrey.Scale(1.2f);
+        background.OutlineColor = Palette.TileRim;
         var entry = background.SceneObject;
         var picture = Ui.Picture(entry, "CarImage", 8, 6, EntryWidth - 16, 84, SpriteNames.Car(level));
         var name = Ui.Text(entry, "CarName", 4, 92, EntryWidth - 8, 40, "", 26, Palette.PanelText);

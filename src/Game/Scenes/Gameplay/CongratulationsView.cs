@@ -1,5 +1,6 @@
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.UI;
+using MergeTrack.Game.Content;
 using MergeTrack.Game.Rewards;
 using MergeTrack.Game.Scenes.Kit;
 
@@ -25,16 +26,14 @@ public static class CongratulationsView
         group.BlocksRaycasts = false;
         Ui.Backdrop(root, "Backdrop", Palette.Dim);
 
-        var canvas = RectTransform.CanvasSize;
-        var window = Ui.Panel(root, "Window", (canvas.X - Width) / 2, (canvas.Y - Height) / 2, Width, Height, Palette.Panel, 48);
-        window.OutlineWidth = 6;
-        window.OutlineColor = Palette.Accent;
-        var card = window.SceneObject;
-        Ui.Panel(card, "Header", 0, 0, Width, 140, Palette.PanelHeader, 48).RaycastTarget = false;
-        Ui.Text(card, "Title", 30, 0, Width - 60, 140, "Congratulations!", 66).OutlineWidth = 3;
-        var logo = Ui.Picture(card, "RewardLogo", (Width - 280) / 2, 170, 280, 280, "");
-        var info = Ui.Text(card, "RewardInfo", 40, 470, Width - 80, 120, "", 64, Palette.PanelText);
-        Ui.Text(card, "TapToContinue", 40, 620, Width - 80, 80, "Tap to continue", 40, Palette.ButtonGrey);
+        var card = Card.Centred(root, "Window", Width, Height, "Congratulations!", golden: true).SceneObject;
+        var glow = Ui.Picture(card, "Glow", (Width - 460) / 2, 150, 460, 340, SpriteNames.Glow);
+        glow.Color = Palette.Accent.WithAlpha(0.55f);
+        glow.PreserveAspect = false;
+        var logo = Ui.Picture(card, "RewardLogo", (Width - 260) / 2, 190, 260, 260, "");
+        var info = Ui.Text(card, "RewardInfo", 50, 480, Width - 100, 110, "", 62, Palette.PanelText);
+        info.Wrap = true;
+        Card.Hint(card, "TapToContinue", 640, Width);
 
         var panel = root.AddComponent<CongratulationsPanel>();
         panel.canvasGroup = group;

@@ -51,7 +51,7 @@ public static class LevelView
     private static LevelUpPanel BuildPanel(SceneObject panels)
     {
         // The panel closes on a press anywhere, so it needs no close button of its own.
-        var parts = PanelFrame.Build(panels, "LevelUpPanel", "Level Up!", PanelWidth, PanelHeight);
+        var parts = PanelFrame.Build(panels, "LevelUpPanel", "Level Up!", PanelWidth, PanelHeight, golden: true);
         parts.CloseButton.SceneObject.SetActive(false);
         var card = parts.Card;
 
@@ -59,8 +59,9 @@ public static class LevelView
         var levelIcon = Ui.Text(bigBadge.SceneObject, "LevelIcon", 35, 50, 180, 150, "1", 120);
         levelIcon.OutlineWidth = 5;
 
-        Ui.Text(card, "Reached", 100, 440, 540, 80, "You reached level", 46, Palette.PanelText, TextAlign.Right);
-        var smallBadge = Ui.Picture(card, "SmallLevelBadge", 655, 435, 90, 90, SpriteNames.LevelBadge);
+        // The line and its badge together stand centred on the card.
+        Ui.Text(card, "Reached", 60, 440, 537, 80, "You reached level", 46, Palette.PanelText, TextAlign.Right);
+        var smallBadge = Ui.Picture(card, "SmallLevelBadge", 612, 435, 90, 90, SpriteNames.LevelBadge);
         var smallLevelIcon = Ui.Text(smallBadge.SceneObject, "SmallLevelIcon", 10, 18, 70, 54, "1", 44);
         smallLevelIcon.OutlineWidth = 3;
 
@@ -79,7 +80,7 @@ public static class LevelView
 
         var coinText = RewardRow(card, "Coin", 760, SpriteNames.Coin, Palette.Coin);
         var diamondText = RewardRow(card, "Diamond", 865, SpriteNames.Diamond, Palette.Diamond);
-        Ui.Text(card, "TapToContinue", 0, 970, PanelWidth, 60, "tap to continue", 38, Palette.ButtonGrey);
+        Card.Hint(card, "TapToContinue", 970, PanelWidth);
 
         var panel = parts.Root.AddComponent<LevelUpPanel>();
         panel.levelNumbers = labels;

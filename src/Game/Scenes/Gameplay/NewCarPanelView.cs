@@ -21,13 +21,7 @@ public static class NewCarPanelView
         var group = Ui.Group(root, 0f);
         Ui.Backdrop(root, "Backdrop", Palette.Dim);
 
-        var canvas = RectTransform.CanvasSize;
-        var window = Ui.Panel(root, "Window", (canvas.X - Width) / 2, (canvas.Y - Height) / 2, Width, Height, Palette.Panel, 48);
-        window.OutlineWidth = 6;
-        window.OutlineColor = Palette.Accent;
-        var card = window.SceneObject;
-        Ui.Panel(card, "Header", 0, 0, Width, 140, Palette.PanelHeader, 48).RaycastTarget = false;
-        Ui.Text(card, "Title", 30, 0, Width - 60, 140, "New Car Unlocked!", 66).OutlineWidth = 3;
+        var card = Card.Centred(root, "Window", Width, Height, "New Car Unlocked!", golden: true).SceneObject;
 
         var glow = Ui.Picture(card, "Glow", (Width - 700) / 2, 150, 700, 400, SpriteNames.Glow);
         glow.Color = Palette.Accent.WithAlpha(0.6f);
@@ -35,10 +29,12 @@ public static class NewCarPanelView
         var picture = Ui.Picture(card, "CarImage", (Width - 620) / 2, 190, 620, 320, SpriteNames.Car(1));
         var name = Ui.Text(card, "CarName", 40, 540, Width - 80, 100, "", 70, Palette.PanelHeader);
 
-        Ui.Text(card, "EarningCaption", 40, 650, Width - 80, 60, "Earning per lap", 40, Palette.ButtonGrey);
-        var earning = Ui.Node(card, "Earning", (Width - 520) / 2, 715, 520, 100);
-        Ui.Picture(earning, "CoinIcon", 0, 10, 80, 80, SpriteNames.Coin);
-        var earningText = Ui.Text(earning, "EarningPerLap", 95, 0, 425, 100, "", 64, Palette.PanelText, TextAlign.Left);
+        Ui.Text(card, "EarningCaption", 40, 650, Width - 80, 60, "Earning per lap", 40, Palette.Hint);
+        var earning = Ui.Panel(card, "Earning", (Width - 560) / 2, 715, 560, 100, Palette.BackgroundDeep, 50);
+        earning.RaycastTarget = false;
+        Ui.Picture(earning.SceneObject, "CoinIcon", 14, 10, 80, 80, SpriteNames.Coin);
+        var earningText = Ui.Text(earning.SceneObject, "EarningPerLap", 100, 0, 440, 100, "", 60, Palette.Coin);
+        earningText.OutlineWidth = 3;
 
         var panel = root.AddComponent<NewCarUnlocked>();
         Ui.Button(card, "ContinueButton", (Width - 420) / 2, 860, 420, 130, "Continue", Palette.Button, panel.DeactivatePanel, 54);

@@ -18,6 +18,8 @@ public static class PopUpView
 
     public static readonly Template LabelTemplate = new("PopText", BuildLabel);
 
+    private static readonly Rgba PlateColor = new(16, 22, 44, 190);
+
     public static void Build(GameplayScreen screen)
     {
         var popUp = screen.PopUps.AddComponent<PopUpText>();
@@ -31,9 +33,20 @@ public static class PopUpView
         var t = o.Transform;
         t.AnchorMin = new Vector2(0.5f, 0.42f);
         t.AnchorMax = t.AnchorMin;
-        t.SizeDelta = new Vector2(980, 120);
+        t.SizeDelta = new Vector2(960, 110);
+
+        // A soft dark plate, a little larger than the words, keeps them readable over the track, the board
+        // and the panels. It draws in the layer just under the messages' own, so it stays behind the words.
+        var plate = Ui.Fill(o, "Plate");
+        plate.Transform.Stretch(-30, -8, -30, -8);
+        plate.AddComponent<DrawLayer>().Order = GameplayFrame.PopUpLayerOrder - 1;
+        var plateImage = plate.AddComponent<Image>();
+        plateImage.Shape = ImageShape.Rounded;
+        plateImage.CornerRadius = 63;
+        plateImage.Color = PlateColor;
+        plateImage.RaycastTarget = false;
         var label = o.AddComponent<Label>();
-        label.FontSize = 58;
+        label.FontSize = 56;
         label.Color = Palette.Accent;
         label.OutlineWidth = 5;
         label.OutlineColor = new Rgba(20, 16, 40, 230);
@@ -58,10 +71,15 @@ public static class PopUpView
         t.AnchoredPosition = new Vector2(0, -Rise * time);
         var pop = Math.Min(1f, time / 0.12f);
         t.LocalScale = new Vector2(0.6f + 0.4f * (1f - (1f - pop) * (1f - pop)));
+        var fade = Math.Clamp(time < 0.66f ? 1f : 1f - (time - 0.66f) / 0.34f, 0f, 1f);
         if (o.GetComponent<Label>() is { } label)
         {
-            var fade = time < 0.66f ? 1f : 1f - (time - 0.66f) / 0.34f;
-            label.Color = label.Color.WithAlpha(Math.Clamp(fade, 0f, 1f));
+            label.Color = label.Color.WithAlpha(fade);
+        }
+
+        if (o.Children.Count > 0 && o.Children[0].GetComponent<Image>() is { } plate)
+        {
+            plate.Color = PlateColor.WithAlpha(PlateColor.Alpha * fade);
         }
     }
 }

@@ -68,7 +68,7 @@ public static class UnlocksView
     /// <summary>A feature's announcement: a card over the dimmed screen, closed by a touch anywhere.</summary>
     private static SceneObject Announcement(SceneObject panels, string name, string title, string icon, string text)
     {
-        var parts = PanelFrame.Build(panels, name, "Unlocked!", CardWidth, CardHeight);
+        var parts = PanelFrame.Build(panels, name, "Unlocked!", CardWidth, CardHeight, golden: true);
         parts.CloseButton.SceneObject.SetActive(false);
         var card = parts.Card;
         var badge = Ui.Panel(card, "IconBadge", (CardWidth - 280) / 2, 170, 280, 280, Palette.PanelHeader, 140);
@@ -79,7 +79,7 @@ public static class UnlocksView
         Ui.Text(card, "FeatureName", 40, 470, CardWidth - 80, 90, title, 72, Palette.PanelHeader);
         var description = Ui.Text(card, "Description", 60, 565, CardWidth - 120, 140, text, 42, Palette.PanelText);
         description.Wrap = true;
-        Ui.Text(card, "TapToContinue", 40, 720, CardWidth - 80, 70, "Tap to continue", 38, Palette.ButtonGrey);
+        Card.Hint(card, "TapToContinue", 725, CardWidth);
         parts.Root.AddComponent<UnlockedPanel>();
         return parts.Root;
     }

@@ -55,11 +55,11 @@ public static class UpgradesPanelView
         var background = Ui.Panel(card, prefix + "Row", RowLeft, top, RowWidth, RowHeight, Rgba.White, 32);
         background.RaycastTarget = false;
         background.OutlineWidth = 3;
-        background.OutlineColor = Palette.ButtonGrey.Scale(1.2f);
+        background.OutlineColor = Palette.TileRim;
         var row = background.SceneObject;
 
         var logo = Ui.Picture(row, prefix + "Logo", 20, 70, 150, 150, logoSprite);
-        var name = Ui.Text(row, prefix + "Name", 190, 20, 375, 70, title, 54, Palette.PanelText, TextAlign.Left);
+        var name = Ui.Text(row, prefix + "Name", 190, 22, 360, 66, title, 52, Palette.PanelText, TextAlign.Left);
         var level = Ui.Text(row, prefix + "Level", 190, 90, 390, 50, "", 40, Palette.PanelHeader, TextAlign.Left);
         var current = Ui.Text(row, prefix + "CurrentStat", 190, 150, 140, 60, "", 50, Palette.PanelText, TextAlign.Left);
         Ui.Text(row, prefix + "Arrow", 330, 150, 60, 60, ">", 50, Palette.Good);

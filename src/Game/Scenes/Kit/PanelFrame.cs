@@ -16,7 +16,8 @@ public static class PanelFrame
 {
     private const float CloseSize = 96;
 
-    public static PanelParts Build(SceneObject parent, string name, string title, float width, float height, Action? onClose = null)
+    /// <param name="golden">A celebration (a new level, a feature opened) wears the golden rim.</param>
+    public static PanelParts Build(SceneObject parent, string name, string title, float width, float height, Action? onClose = null, bool golden = false)
     {
         var root = Ui.Fill(parent, name);
         Ui.Group(root, 0f);
@@ -27,7 +28,7 @@ public static class PanelFrame
         var backdrop = Ui.Backdrop(root, "Backdrop", Palette.Dim);
         backdrop.Transform.Stretch(-RectTransform.CanvasSize.X, -RectTransform.CanvasSize.Y, -RectTransform.CanvasSize.X, -RectTransform.CanvasSize.Y);
 
-        var card = Card.Centred(root, "Card", width, height, title).SceneObject;
+        var card = Card.Centred(root, "Card", width, height, title, golden).SceneObject;
         var inset = (Card.HeaderHeight - 8 - CloseSize) / 2;
         var close = Ui.Button(card, "CloseButton", width - CloseSize - inset - 6, inset, CloseSize, CloseSize, "X", Palette.Bad, onClose, 50);
         if (close.GetComponent<Image>() is { } face)
