@@ -16,7 +16,11 @@ public sealed class GiftBoxCountdown : Component
     public Image? ring;
     public Label? secondsText;
 
-    private int shownSeconds = -1;
+    /// <summary>What the text shows: whole seconds left, <see cref="Full"/>, or nothing yet.</summary>
+    private const int Full = -1;
+    private const int NothingShown = -2;
+
+    private int shownSeconds = NothingShown;
 
     protected override void Update()
     {
@@ -30,15 +34,13 @@ public sealed class GiftBoxCountdown : Component
         ring?.FillAmount = elapsed;
 
         // The text changes once a second at most, so the frame does not build a string.
-        var seconds = boxes.availablePosition.Count == 0 ? 0 : (int)MathF.Ceiling(Math.Max(boxes.spawnTime - boxes.timer, 0f));
+        var seconds = boxes.availablePosition.Count == 0 ? Full : (int)MathF.Ceiling(Math.Max(boxes.spawnTime - boxes.timer, 0f));
         if (seconds == shownSeconds || secondsText is null)
         {
             return;
         }
 
         shownSeconds = seconds;
-        secondsText.Text = boxes.availablePosition.Count == 0
-            ? FullBoardText
-            : seconds.ToString(CultureInfo.InvariantCulture) + "s";
+        secondsText.Text = seconds == Full ? FullBoardText : seconds.ToString(CultureInfo.InvariantCulture) + "s";
     }
 }

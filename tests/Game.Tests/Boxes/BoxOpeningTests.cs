@@ -89,6 +89,31 @@ public sealed class BoxOpeningTests
         Assert.Equal(1, game.OpenBoxSounds());
     }
 
+    [Fact]
+    public void The_countdown_shows_the_seconds_to_the_next_gift_box_and_full_once_that_box_takes_the_last_free_cell()
+    {
+        using var game = BoardGame.Start(store =>
+        {
+            store.SetInt(CarsSave.SaveHighestCar, HighestReached);
+            foreach (var key in UnlockSystems.AnnouncementKeys)
+            {
+                store.SetInt(key, 0);
+            }
+
+            BoxGame.StoreAllCellsOpen(store);
+            for (var cell = 1; cell <= 14; cell++)
+            {
+                BoardGame.StoreCars(store, (cell, 1));
+            }
+        });
+        game.Host.RunFor(5f);
+        Assert.Equal("15s", game.Text("GiftBoxTimerText"));
+
+        game.Host.RunUntil(() => game.BoxOn(15) is not null, 20 * 60, "the timed gift box on the last free cell");
+        game.Host.Step(2);
+        Assert.Equal(GiftBoxCountdown.FullBoardText, game.Text("GiftBoxTimerText"));
+    }
+
     [Theory]
     [InlineData(BoxKind.Gift)]
     [InlineData(BoxKind.Special)]
