@@ -20,8 +20,8 @@ public static class TitleView
     private const float KerbTop = 770;
     private const float KerbHeight = 14;
     private const float KerbBlock = 45;
-    private const float RoadHeight = 66;
-    private const float CarsStandOn = 800;
+    private const float RoadHeight = 76;
+    private const float CarsStandOn = 824;
 
     // From the first car to the last, the biggest in the middle; widths in canvas units.
     private static readonly (int Level, float Width)[] Parade =
@@ -85,7 +85,7 @@ public static class TitleView
 
         for (var i = 0; i < 9; i++)
         {
-            Ui.Panel(road, $"Dash{i + 1}", 25 + i * 120, KerbHeight + RoadHeight * 0.62f, 70, 8, Rgba.White.WithAlpha(0.4f), 4).RaycastTarget = false;
+            Ui.Panel(road, $"Dash{i + 1}", 25 + i * 120, KerbHeight + RoadHeight * 0.78f, 70, 8, Rgba.White.WithAlpha(0.4f), 4).RaycastTarget = false;
         }
     }
 
