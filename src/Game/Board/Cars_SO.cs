@@ -1,5 +1,4 @@
 using System.Globalization;
-using MergeTrack.Engine.Scene;
 using MergeTrack.Game.Content;
 
 namespace MergeTrack.Game.Board;
@@ -16,25 +15,6 @@ public sealed class Cars_SO : IContentTable
 
     /// <summary>The entry of a level, or null outside 1 … <see cref="HighestLevel"/>.</summary>
     public Cars? Entry(int level) => level >= 1 && level < cars.Count ? cars[level] : null;
-
-    /// <summary>The level whose board car this template makes, or 0 when it makes none.</summary>
-    public int LevelOf(Template? template)
-    {
-        if (template is null)
-        {
-            return 0;
-        }
-
-        for (var level = 1; level < cars.Count; level++)
-        {
-            if (cars[level].carOnScreen == template)
-            {
-                return level;
-            }
-        }
-
-        return 0;
-    }
 
     /// <summary>Every level from 1 to 50 in its place, each dearer than the one below and earning more.</summary>
     public void Validate(ContentCheck check)

@@ -37,8 +37,6 @@ public sealed partial class CellClass : Component, IDropHandler
     /// <summary>The cell's number as its store key and its log name ("7").</summary>
     public string CellKey => ((int)cellNumber).ToString(CultureInfo.InvariantCulture);
 
-    public bool IsMerging => mergingLevel > 0;
-
     protected override void Awake() => LoadCarData();
 
     protected override void Start() => _carMatch = CarMatch.Instance;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Input;
@@ -36,7 +35,6 @@ public sealed partial class DragCars : Component, IPointerDownHandler, IPointerU
     public float dampingSpeed = 0.05f;
 
     private Image? _image;
-    private RectTransform? _carsRectTransform;
     private Vector2 _velocity;
     private Vector2 _finger;
     private CarSpawnManager? _spawnManager;
@@ -56,7 +54,6 @@ public sealed partial class DragCars : Component, IPointerDownHandler, IPointerU
 
     protected override void Awake()
     {
-        _carsRectTransform = Transform;
         _image = GetComponent<Image>();
     }
 
@@ -155,8 +152,7 @@ public sealed partial class DragCars : Component, IPointerDownHandler, IPointerU
     /// <summary>Moves the car smoothly toward the finger.</summary>
     public void FollowTheFinger(Vector2 finger)
     {
-        var rect = _carsRectTransform ?? Transform;
-        rect.Position = CriticalDamping.SmoothDamp(rect.Position, finger, ref _velocity, dampingSpeed, Time.DeltaTime);
+        Transform.Position = CriticalDamping.SmoothDamp(Transform.Position, finger, ref _velocity, dampingSpeed, Time.DeltaTime);
     }
 
     /// <summary>Sends the car back into its return parent: it glides there in 0.3 s and settles into the cell.</summary>
@@ -257,6 +253,4 @@ public sealed partial class DragCars : Component, IPointerDownHandler, IPointerU
     }
 
     private static void DebugMessage(string message) => Log.Info(message + " from DragCars");
-
-    internal static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

@@ -46,8 +46,6 @@ public static class BoardHooks
 
     public static IBoardQuests? Quests => Get<IBoardQuests>();
 
-    public static IRewardedAds? RewardedAds => Get<IRewardedAds>();
-
     public static IBannerAds? Banner => Get<IBannerAds>();
 
     public static INewCarPanel? NewCarPanel => Get<INewCarPanel>();

@@ -61,9 +61,6 @@ public sealed partial class UpgradesTimer : Component
     private int shownSeconds = -1;
     private bool shownLongSkip;
 
-    /// <summary>The format of each <see cref="TimerFormat"/>: minutes, then seconds, then hundredths.</summary>
-    public static IReadOnlyDictionary<TimerFormat, string> FormatTable => formatTable;
-
     private UpgradeType Line => row?.upgradeType ?? UpgradeType.Earning;
 
     protected override void Awake()
