@@ -13,8 +13,7 @@ namespace MergeTrack.Game.Board;
 /// The panel that presents a car level reached for the first time: its picture, its name and what it earns
 /// per lap. It is shown and hidden through its opacity group, and its object is off while it is closed, so a
 /// closed panel catches nothing. While it is open it hides the tutorials' masks and gives them back when it
-/// closes. Closing it after the first level-7 car
-/// starts the turbo lesson.
+/// closes. Closing it after the first level-7 car starts the turbo lesson.
 /// </summary>
 public sealed class NewCarUnlocked : Component, INewCarPanel
 {
@@ -90,14 +89,7 @@ public sealed class NewCarUnlocked : Component, INewCarPanel
         }
 
         carName?.Text = CollectionHandler.NameOf(level);
-        if (AudioManager.instance is { IsDestroyed: false } audio)
-        {
-            audio.PlaySoundClip(SoundNames.NewCarUnlockd);
-        }
-        else
-        {
-            Log.Info("There is no AudioManager to play NewCarUnlockd from NewCarUnlocked");
-        }
+        AudioManager.PlayEffect(SoundNames.NewCarUnlockd, nameof(NewCarUnlocked));
 
         carNumber = level;
     }

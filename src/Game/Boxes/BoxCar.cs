@@ -154,17 +154,7 @@ public abstract class BoxCar : Component
     }
 
     /// <summary>An event of the opening clip: the box bursts open.</summary>
-    public void PlayDestroySound()
-    {
-        if (AudioManager.instance is { IsDestroyed: false } audio)
-        {
-            audio.PlaySoundClip(SoundNames.OpenBox);
-        }
-        else
-        {
-            Log.Info($"There is no AudioManager to play {SoundNames.OpenBox} for {Name}");
-        }
-    }
+    public void PlayDestroySound() => AudioManager.PlayEffect(SoundNames.OpenBox, Name);
 
     /// <summary>An event of the opening clip: the car inside appears on the box's cell. A second call does nothing.</summary>
     public void StartCoruntineToSpawnCar()

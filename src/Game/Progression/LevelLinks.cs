@@ -36,17 +36,7 @@ internal static class LevelLinks
         }
     }
 
-    public static void PlayLevelUpSound()
-    {
-        if (AudioManager.instance is { } audio)
-        {
-            audio.PlaySoundClip(SoundNames.LevelUp);
-        }
-        else
-        {
-            Log.Warning("There is no AudioManager to play LevelUp from LevelSystem");
-        }
-    }
+    public static void PlayLevelUpSound() => AudioManager.PlayEffect(SoundNames.LevelUp, nameof(LevelSystem));
 
     /// <summary>The price the buy button asks for now, or null without a car price.</summary>
     public static BigValue? CurrentCarPrice() => CarPriceManager.Instance?.amount;

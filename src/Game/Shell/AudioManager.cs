@@ -51,6 +51,22 @@ public sealed class AudioManager : Component
         }
     }
 
+    /// <summary>
+    /// Plays an effect through the scene's audio manager. Without one (a scene built without sound) the
+    /// effect is skipped and the log names who asked for it.
+    /// </summary>
+    public static void PlayEffect(SoundNames name, string from)
+    {
+        if (instance is { IsDestroyed: false } audio)
+        {
+            audio.PlaySoundClip(name);
+        }
+        else
+        {
+            Log.Info($"There is no AudioManager to play {name} from {from}");
+        }
+    }
+
     /// <summary>Plays an effect once over whatever is playing.</summary>
     public void PlaySoundClip(SoundNames name)
     {

@@ -109,17 +109,7 @@ public sealed class GamePlayUI : Component
         majorButtonRaycaster.Enabled = reacting;
     }
 
-    internal static void PlayReturnSound()
-    {
-        if (AudioManager.instance is { } audio)
-        {
-            audio.PlaySoundClip(SoundNames.Return);
-        }
-        else
-        {
-            Log.Warning("There is no AudioManager to play Return from GamePlayUI");
-        }
-    }
+    internal static void PlayReturnSound() => AudioManager.PlayEffect(SoundNames.Return, nameof(GamePlayUI));
 
     private void WatchInterstitialAd()
     {

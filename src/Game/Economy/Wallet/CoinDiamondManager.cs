@@ -203,17 +203,7 @@ public sealed partial class CoinDiamondManager : Component
     public static UpgradeData? GetUpradeData(UpgradeType type) =>
         UpgradeLookup.GetUpradeData(Engine.Runtime.GameRuntime.Current.Services.Preferences, type);
 
-    public static void PlaySoundClip(SoundNames name)
-    {
-        if (AudioManager.instance is { } audio)
-        {
-            audio.PlaySoundClip(name);
-        }
-        else
-        {
-            Log.Warning($"There is no AudioManager to play {name} from CoinDiamondManager");
-        }
-    }
+    public static void PlaySoundClip(SoundNames name) => AudioManager.PlayEffect(name, nameof(CoinDiamondManager));
 
     // A negative or not-a-number amount is a fault of the caller: taken as it is, it would turn a charge into
     // a payment or leave the balance unreadable for good.
