@@ -134,17 +134,8 @@ public sealed class GameFixture : IDisposable
         }
 
         disposed = true;
-        foreach (var root in Runtime.Scenes.Active?.Roots.ToArray() ?? [])
-        {
-            SceneObject.Destroy(root);
-        }
 
-        foreach (var root in Runtime.Scenes.Persistent.Roots.ToArray())
-        {
-            SceneObject.Destroy(root);
-        }
-
-        Host.Step();
+        // Ending the runtime destroys every scene object, so the game's single instances let go.
         Host.Dispose();
     }
 
