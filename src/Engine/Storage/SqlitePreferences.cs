@@ -105,7 +105,8 @@ public sealed class SqlitePreferences : BufferedPreferences, IDisposable
         }
         catch (SqliteException e)
         {
-            // One line per run of failures: the wallet flushes after every change.
+            // One line per run of failures: a game may flush after every change, and a full or locked disk
+            // would otherwise write the same line again each time.
             if (!failing)
             {
                 Log.Error($"Could not save the preferences store \"{StorePath}\": {e.Message}. {writes.Count} change(s) are kept and saved with the next flush.");
