@@ -11,7 +11,7 @@ namespace MergeTrack.Game.Scenes.Start;
 public static class PrivacyPopUpView
 {
     private const float Width = 900;
-    private const float Height = 760;
+    private const float Height = 780;
     private const float Top = 890;
     private const float Margin = 60;
 
@@ -23,10 +23,10 @@ public static class PrivacyPopUpView
         var body = Ui.Text(card, "Message", Margin, Card.HeaderHeight + 30, Width - 2 * Margin, 190,
             "Welcome to Merge Track! Please read our Privacy Policy. Tap Accept to agree to it and start playing.", 44, Palette.PanelText);
         body.Wrap = true;
-        var status = Ui.Text(card, "PolicyStatus", Margin, 355, Width - 2 * Margin, 70, "", 32, Palette.Bad);
+        var status = Ui.Text(card, "PolicyStatus", Margin, 352, Width - 2 * Margin, 84, "", 32, Palette.Bad);
         status.Wrap = true;
-        Ui.Button(card, "PrivacyPolicyButton", Margin, 440, Width - 2 * Margin, 120, "Read Privacy Policy", Palette.ButtonBlue, policy.OnPrivacyPolicyClick);
-        Ui.Button(card, "AcceptButton", Margin, 590, Width - 2 * Margin, 120, "Accept", Palette.Good, policy.OnConfirm, 52);
+        Ui.Button(card, "PrivacyPolicyButton", Margin, 460, Width - 2 * Margin, 120, "Read Privacy Policy", Palette.ButtonBlue, policy.OnPrivacyPolicyClick);
+        Ui.Button(card, "AcceptButton", Margin, 610, Width - 2 * Margin, 120, "Accept", Palette.Good, policy.OnConfirm, 52);
         popUp.SetActive(false);
 
         policy.privacyPolicy = popUp;
