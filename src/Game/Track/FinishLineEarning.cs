@@ -132,7 +132,7 @@ public sealed class FinishLineEarning : Component, IPointerDownHandler
             Log.Error($"There is no wallet to pay the lap of {Name} into from FinishLineEarning");
         }
 
-        PlaySound(SoundNames.CoinsCollection);
+        AudioManager.PlayEffect(SoundNames.CoinsCollection, nameof(FinishLineEarning));
 
         // A tap boost lasts until the finish line.
         if (TrackCarManager.Turbo is not { countEnded: false })
@@ -256,18 +256,6 @@ public sealed class FinishLineEarning : Component, IPointerDownHandler
         if (pop.GetComponentInChildren<Label>() is { } text)
         {
             text.Text = BigToSmallNumbers.DisplayNumbers(earningOfThisCar);
-        }
-    }
-
-    private static void PlaySound(SoundNames sound)
-    {
-        if (AudioManager.instance is { IsDestroyed: false } audio)
-        {
-            audio.PlaySoundClip(sound);
-        }
-        else
-        {
-            Log.Info($"There is no AudioManager to play {sound} from FinishLineEarning");
         }
     }
 }

@@ -39,13 +39,6 @@ public sealed class TrackDropHandler : Component, IDropHandler
 
         boardCar.ChangeColor(true);
         trackCarManager.OnDropDoThis(eventData);
-        if (AudioManager.instance is { IsDestroyed: false } audio)
-        {
-            audio.PlaySoundClip(SoundNames.BringBackTrackCar);
-        }
-        else
-        {
-            Log.Info("There is no AudioManager to play BringBackTrackCar from TrackDropHandler");
-        }
+        AudioManager.PlayEffect(SoundNames.BringBackTrackCar, nameof(TrackDropHandler));
     }
 }

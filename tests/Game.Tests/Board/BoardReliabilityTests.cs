@@ -75,11 +75,7 @@ public sealed class BoardReliabilityTests(ITestOutputHelper output)
         }
         catch
         {
-            output.WriteLine($"Seed {seed} failed at {step}");
-            foreach (var line in game.Host.Logs.Entries.Select(e => e.Message).Where(m => !m.StartsWith("dragCarStatus", StringComparison.Ordinal)).TakeLast(60))
-            {
-                output.WriteLine(line);
-            }
+            RandomPlayReport.Write(output, game, seed, step);
             throw;
         }
         finally
