@@ -36,7 +36,9 @@ public sealed partial class CarMatch
         var missing = 1;
         for (var i = highest; i >= 0; i--)
         {
-            if (i < currentSpawnningCar)
+            // The highest level always counts: an empty board, or one holding only cars below the offer, is
+            // far from a new car, not ready to merge.
+            if (i < currentSpawnningCar && i != highest)
             {
                 carsRemainingNeed[i] = 0;
                 continue;

@@ -38,6 +38,15 @@ public sealed class MergeProgressTests
     }
 
     [Fact]
+    public void An_empty_board_is_far_from_a_new_car_not_ready_to_merge()
+    {
+        using var game = BoardGame.Start(_ => { });
+        game.Host.RunFor(2.5f);
+        Assert.Equal(0f, BoardGame.Progress.sliderProgression!.Value);
+        Assert.Equal("Progress:- 0%", game.Text("ProgressionText"));
+    }
+
+    [Fact]
     public void Two_cars_of_the_highest_level_make_the_bar_read_ready_to_merge()
     {
         using var game = BoardGame.Start(store =>
