@@ -129,8 +129,9 @@ public sealed partial class UnlockSystems
     }
 
     /// <summary>
-    /// Shows a feature's objects. The first time the announcement is among them and the flag is stored as
-    /// announced; after that the announcement stays closed. Missing entries are skipped.
+    /// Shows a feature's objects. The first time its announcement comes up too (after any announcement
+    /// still on screen) and the flag is stored as announced at once; after that the announcement stays
+    /// closed. Missing entries are skipped.
     /// </summary>
     public void UnlockThisSystem(SceneObject?[] objects, ref bool firstTime, string key)
     {
@@ -142,9 +143,13 @@ public sealed partial class UnlockSystems
                 continue;
             }
 
-            if (announce || featureObject.GetComponent<UnlockedPanel>() is null)
+            if (featureObject.GetComponent<UnlockedPanel>() is null)
             {
                 featureObject.SetActive(true);
+            }
+            else if (announce)
+            {
+                announcements.Add(featureObject);
             }
         }
 

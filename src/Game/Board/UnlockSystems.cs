@@ -6,7 +6,7 @@ namespace MergeTrack.Game.Board;
 /// <summary>
 /// Opens the side features as the highest car level grows. Opening a feature shows its interface objects;
 /// the first time, its announcement (the objects carrying an <see cref="Shell.UnlockedPanel"/>) is shown too,
-/// and that first time is stored so the announcement never comes back. Features are not stored as open:
+/// one announcement at a time when a level opens several, and that first time is stored so the announcement never comes back. Features are not stored as open:
 /// they open again at every start from the stored highest level.
 /// </summary>
 public sealed partial class UnlockSystems : Component, IFeatureUnlocks, IUnlockSystems
@@ -43,6 +43,7 @@ public sealed partial class UnlockSystems : Component, IFeatureUnlocks, IUnlockS
     public bool boxSpawnFirstTime = true;
 
     private readonly bool[] opened = new bool[Enum.GetValues<UnlockFeature>().Length];
+    private readonly AnnouncementQueue announcements = new();
 
     /// <summary>The feature unlocks of the running game, or null.</summary>
     public static IUnlockSystems? instance => current;
@@ -65,6 +66,8 @@ public sealed partial class UnlockSystems : Component, IFeatureUnlocks, IUnlockS
         LoadAllBools();
         UnlockSystem(StoredHighestCar());
     }
+
+    protected override void Update() => announcements.ShowNextWhenFree();
 
     protected override void OnDestroy()
     {

@@ -18,6 +18,7 @@ public sealed class FeatureUnlockTests
     private const UnlockFeature Potion = UnlockFeature.TimePotion;
     private const UnlockFeature Auto = UnlockFeature.AutoPlay;
 
+    // Each row lists its features in the order the level opens them, which is the order of their announcements.
     public static TheoryData<int, UnlockFeature[]> LevelTable => new()
     {
         { 1, [] },
@@ -29,8 +30,8 @@ public sealed class FeatureUnlockTests
         { 10, [Diamond, Boxes, Turbo, Mystery, Upgrades] },
         { 11, [Diamond, Boxes, Turbo, Mystery, Upgrades, Quests] },
         { 14, [Diamond, Boxes, Turbo, Mystery, Upgrades, Quests, Wheel] },
-        { 15, [Diamond, Boxes, Turbo, Mystery, Upgrades, Quests, Wheel, Potion, Auto] },
-        { 50, [Diamond, Boxes, Turbo, Mystery, Upgrades, Quests, Wheel, Potion, Auto] },
+        { 15, [Diamond, Boxes, Turbo, Upgrades, Mystery, Quests, Wheel, Potion, Auto] },
+        { 50, [Diamond, Boxes, Turbo, Upgrades, Mystery, Quests, Wheel, Potion, Auto] },
     };
 
     [Theory]
@@ -44,7 +45,6 @@ public sealed class FeatureUnlockTests
             Assert.True(open.Contains(feature) == UnlocksGame.Unlocks.IsOpen(feature), $"{feature} open at level {highest}");
         }
 
-        Assert.Equal([.. open.Where(f => f != Diamond).Order()], game.Announced());
         foreach (var (feature, key) in UnlocksGame.AnnouncementKey)
         {
             Assert.Equal(open.Contains(feature) ? 0 : -1, game.Preferences.GetInt(key, -1));
@@ -55,6 +55,9 @@ public sealed class FeatureUnlockTests
         Assert.Equal(open.Contains(Boxes), game.Find("GiftBoxTimer").ActiveSelf);
         Assert.Equal(!open.Contains(Boxes), game.Find("LockedOffer").ActiveSelf);
         Assert.Equal(open.Contains(Boxes) ? UnlockSystems.OpenGiftBoxPeriod : float.PositiveInfinity, BoardGame.Spawner.spawnTime);
+
+        // The flags above were stored as the features opened; the announcements come up one after another.
+        Assert.Equal([.. open.Where(f => f != Diamond)], game.TouchThroughAnnouncements());
     }
 
     [Fact]
@@ -79,6 +82,32 @@ public sealed class FeatureUnlockTests
         {
             game.Dispose();
         }
+    }
+
+    [Fact]
+    public void Features_opened_together_by_a_merge_are_announced_one_at_a_time_each_once_the_last_has_closed()
+    {
+        using var game = UnlocksGame.Start(6, cars: [(1, 6), (2, 6)]);
+
+        game.Merge(1, 2);
+        game.PressContinue();
+        Assert.Equal([Boxes], game.Announced());
+        Assert.Equal(0, game.Preferences.GetInt("TurboBoolSave", -1));
+
+        // While the first announcement shrinks away the second waits, so two never share the screen.
+        TouchTheScreen(game);
+        for (var frame = 0; frame < 60; frame++)
+        {
+            Assert.True(game.Announced().Length <= 1, $"two announcements on screen {frame} frames after the touch");
+            game.Host.Step();
+        }
+
+        Assert.Equal([Turbo], game.Announced());
+        Assert.True(GameFixture.IsShown(game.Find("TurboUnlockedPanel")), "the turbo announcement should have popped in");
+
+        TouchTheScreen(game);
+        game.Host.RunFor(5f);
+        Assert.Empty(game.Announced());
     }
 
     [Fact]
@@ -107,7 +136,7 @@ public sealed class FeatureUnlockTests
 
             game.Merge(1, 2);
             Assert.True(game.NewCarPanel().IsShown);
-            Assert.Equal([UnlockFeature.BoxSpawns, UnlockFeature.Turbo], game.Announced());
+            Assert.Equal([UnlockFeature.BoxSpawns], game.Announced());
             Assert.False(game.Find("LockedOffer").ActiveSelf);
             Assert.True(game.Find("GiftBoxTimer").ActiveSelf);
             Assert.Equal(UnlockSystems.OpenGiftBoxPeriod, BoardGame.Spawner.spawnTime);
@@ -156,6 +185,9 @@ public sealed class FeatureUnlockTests
         game.Host.RunFor(1f);
         Assert.IsType<GiftBoxCar>(game.BoxOn(3));
     }
+
+    private static void TouchTheScreen(GameFixture game) =>
+        game.Host.TapAt(new System.Numerics.Vector2(540, 960));
 
     private static int CountGiftBoxes(GameFixture game) => game.BoxesOnBoard(BoxKind.Gift);
 }

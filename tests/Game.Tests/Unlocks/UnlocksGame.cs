@@ -68,6 +68,24 @@ internal static class UnlocksGame
         return touches;
     }
 
+    /// <summary>
+    /// Touches the announcements away one by one and gives the features in the order they came up; never
+    /// more than one is on screen.
+    /// </summary>
+    public static UnlockFeature[] TouchThroughAnnouncements(this GameFixture game)
+    {
+        var seen = new List<UnlockFeature>();
+        while (game.Announced() is { Length: > 0 } up && seen.Count < 20)
+        {
+            Assert.Single(up);
+            seen.Add(up[0]);
+            game.Host.TapAt(new System.Numerics.Vector2(540, 960));
+            game.Host.RunFor(0.6f);
+        }
+
+        return [.. seen];
+    }
+
     public static void Merge(this GameFixture game, int from, int to)
     {
         game.Host.Drag(game.Cell(from).SceneObject, game.Cell(to).SceneObject);
