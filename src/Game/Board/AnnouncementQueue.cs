@@ -5,9 +5,10 @@ namespace MergeTrack.Game.Board;
 /// <summary>
 /// Feature announcements come up one at a time: when one level opens several features, the next
 /// announcement waits until the one on screen has been touched away and has finished closing, so their
-/// dimmed backdrops never pile up over the screen.
+/// dimmed backdrops never pile up over the screen. They also wait while another card holds the screen (the
+/// new-car panel that a merge opens just before the features of its level).
 /// </summary>
-internal sealed class AnnouncementQueue
+internal sealed class AnnouncementQueue(Func<bool> screenBusy)
 {
     private readonly Queue<SceneObject> waiting = new();
     private SceneObject? showing;
@@ -22,7 +23,7 @@ internal sealed class AnnouncementQueue
     /// <summary>Once the announcement on screen has closed, brings up the next one waiting.</summary>
     public void ShowNextWhenFree()
     {
-        if (showing is { IsDestroyed: false, ActiveSelf: true })
+        if (showing is { IsDestroyed: false, ActiveSelf: true } || (waiting.Count > 0 && screenBusy()))
         {
             return;
         }

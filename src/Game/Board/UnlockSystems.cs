@@ -43,7 +43,7 @@ public sealed partial class UnlockSystems : Component, IFeatureUnlocks, IUnlockS
     public bool boxSpawnFirstTime = true;
 
     private readonly bool[] opened = new bool[Enum.GetValues<UnlockFeature>().Length];
-    private readonly AnnouncementQueue announcements = new();
+    private readonly AnnouncementQueue announcements = new(static () => BoardHooks.Get<INewCarPanel>() is { IsShown: true });
 
     /// <summary>The feature unlocks of the running game, or null.</summary>
     public static IUnlockSystems? instance => current;

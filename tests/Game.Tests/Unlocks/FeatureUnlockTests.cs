@@ -90,6 +90,9 @@ public sealed class FeatureUnlockTests
         using var game = UnlocksGame.Start(6, cars: [(1, 6), (2, 6)]);
 
         game.Merge(1, 2);
+
+        // The new car comes first; the features of its level wait behind it.
+        Assert.Empty(game.Announced());
         game.PressContinue();
         Assert.Equal([Boxes], game.Announced());
         Assert.Equal(0, game.Preferences.GetInt("TurboBoolSave", -1));
@@ -136,11 +139,12 @@ public sealed class FeatureUnlockTests
 
             game.Merge(1, 2);
             Assert.True(game.NewCarPanel().IsShown);
-            Assert.Equal([UnlockFeature.BoxSpawns], game.Announced());
+            Assert.Empty(game.Announced());
             Assert.False(game.Find("LockedOffer").ActiveSelf);
             Assert.True(game.Find("GiftBoxTimer").ActiveSelf);
             Assert.Equal(UnlockSystems.OpenGiftBoxPeriod, BoardGame.Spawner.spawnTime);
             game.PressContinue();
+            Assert.Equal([UnlockFeature.BoxSpawns], game.Announced());
             Assert.Equal(2, game.TouchAwayAnnouncements());
 
             // A second level-7 car is no new level; together they make level 8, which opens only the mystery box.
@@ -150,8 +154,9 @@ public sealed class FeatureUnlockTests
             game.Merge(2, 4);
             Assert.Equal(8, game.LevelOn(4));
             Assert.True(game.NewCarPanel().IsShown);
-            Assert.Equal([UnlockFeature.MysteryBox], game.Announced());
+            Assert.Empty(game.Announced());
             game.PressContinue();
+            Assert.Equal([UnlockFeature.MysteryBox], game.Announced());
             Assert.Equal(1, game.TouchAwayAnnouncements());
 
             game = game.QuitAndRestart();

@@ -4,4 +4,7 @@ namespace MergeTrack.Game.Board.Hooks;
 public interface INewCarPanel
 {
     void NewCarUnlockedMethod(int level);
+
+    /// <summary>True while the panel is up; feature announcements wait behind it.</summary>
+    bool IsShown { get; }
 }
