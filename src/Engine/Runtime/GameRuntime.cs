@@ -41,6 +41,9 @@ public sealed class GameRuntime : IDisposable
 
     public RuntimeServices Services { get; }
 
+    /// <summary>The single instances of this game, by kind; empty again once the game ends.</summary>
+    public InstanceRegistry Instances { get; } = new();
+
     public FrameTime Time { get; } = new();
 
     public Lifecycle Lifecycle { get; }
@@ -192,6 +195,7 @@ public sealed class GameRuntime : IDisposable
     public void Dispose()
     {
         WithContext(Scenes.UnloadAll);
+        Instances.Clear();
         Audio.Dispose();
         if (current == this)
         {

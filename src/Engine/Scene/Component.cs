@@ -71,6 +71,9 @@ public abstract class Component
 
     protected FrameTime Time => Runtime.Time;
 
+    /// <summary>The single instances of this component's game (the spawner, the wallet, the ports of features).</summary>
+    protected InstanceRegistry Instances => Runtime.Instances;
+
     protected IPreferences Prefs => Runtime.Services.Preferences;
 
     protected ILocalClock Clock => Runtime.Services.Clock;
