@@ -3,8 +3,9 @@ using MergeTrack.Engine.Numbers;
 namespace MergeTrack.Game.Progression;
 
 /// <summary>
-/// How the shipped upgrade tables were made: level i has the stat i + 1, shows 2 × (i + 1) as its upgraded
-/// stat, takes 10 × i seconds, and costs 9090 raised by a tenth once per level (9999 for the first).
+/// How the shipped upgrade tables were made: level i has the stat i + 1, takes 10 × i seconds, and costs 9090
+/// raised by a tenth once per level (9999 for the first). Its upgraded stat is what a claim really gives: the
+/// next level's stat, and for the last level its own, since the factor stays there once the line is maxed.
 /// </summary>
 public static class UpgradeGenerator
 {
@@ -23,7 +24,7 @@ public static class UpgradeGenerator
             levels[i] = new Upgrades
             {
                 currentStats = i + 1,
-                upgradedStats = 2 * (i + 1),
+                upgradedStats = i + 1 < count ? i + 2 : i + 1,
                 timeToUpgrade = 10 * i,
                 upgradeCost = cost,
             };

@@ -63,6 +63,12 @@ public sealed class Upgrades_SO : IContentTable
 
             check.Require(float.IsFinite(level.currentStats) && level.currentStats >= 0, entry, "currentStats must be a number of 0 or more", level.currentStats);
             check.Require(float.IsFinite(level.upgradedStats) && level.upgradedStats >= 0, entry, "upgradedStats must be a number of 0 or more", level.upgradedStats);
+            if (i + 1 < levels.Length && levels[i + 1] is { } next)
+            {
+                // The panel promises the upgraded stat; the claim gives the next level's stat.
+                check.Require(level.upgradedStats == next.currentStats, entry, $"upgradedStats must be the next level's currentStats ({next.currentStats.ToString(CultureInfo.InvariantCulture)})", level.upgradedStats);
+            }
+
             check.Require(level.timeToUpgrade >= 0, entry, "timeToUpgrade must be 0 seconds or more", level.timeToUpgrade);
             check.Require(level.upgradeCost.IsFinite && !level.upgradeCost.IsNegative, entry, "upgradeCost must be an amount of 0 or more", level.upgradeCost);
         }

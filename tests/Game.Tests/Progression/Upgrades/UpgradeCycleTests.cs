@@ -10,7 +10,7 @@ namespace MergeTrack.Game.Tests.Progression.Upgrades;
 
 public sealed class UpgradeCycleTests
 {
-    // Level 3 of every line: the stat 4 (showing 8% after upgrading), 30 s of waiting, 9090 × 1.1^4 coins.
+    // Level 3 of every line: the stat 4 (showing 5%, the next level's stat, after upgrading), 30 s of waiting, 9090 × 1.1^4 coins.
     private static readonly BigValue levelThreeCost = new BigValue(9090) * 1.1 * 1.1 * 1.1 * 1.1;
 
     private static void AtLevelThree(MemoryPreferences store, string line = "Earning")
@@ -31,11 +31,11 @@ public sealed class UpgradeCycleTests
         Assert.Equal(["Level 11", "Level 11", "Level 4", "Level 11"], Lines.Select(l => game.Text(l + "Level")));
         Assert.Equal("Offline Earning", game.Text("OfflineEarningName"));
         Assert.Equal("11%", game.Text("EarningCurrentStat"));
-        Assert.Equal("22%", game.Text("EarningUpgradedStat"));
+        Assert.Equal("12%", game.Text("EarningUpgradedStat"));
         Assert.Equal("25.93K", game.Text("EarningCost"));
         Assert.Equal("1m:40s", game.Text("EarningTime"));
         Assert.Equal("4%", game.Text("TurboCurrentStat"));
-        Assert.Equal("8%", game.Text("TurboUpgradedStat"));
+        Assert.Equal("5%", game.Text("TurboUpgradedStat"));
         Assert.Equal("13.31K", game.Text("TurboCost"));
         Assert.Equal("0m:30s", game.Text("TurboTime"));
         foreach (var line in Lines)
@@ -70,15 +70,17 @@ public sealed class UpgradeCycleTests
         // Level 3 has the stat 4 (factor 1.4); the claimed level 4 has the stat 5 (factor 1.5).
         game.InFrame(_ => WalletGame.Wallet.AddCoins(100));
         var beforeClaim = WalletGame.Wallet.Coins;
+        var promised = game.Text("EarningUpgradedStat");
         game.Tap("EarningClaimButton");
         game.InFrame(_ => WalletGame.Wallet.AddCoins(100));
 
         Assert.Equal(beforeClaim + new BigValue(150), WalletGame.Wallet.Coins);
         Assert.Equal("Level 5", game.Text("EarningLevel"));
         Assert.Equal("5%", game.Text("EarningCurrentStat"));
+        Assert.Equal(promised, game.Text("EarningCurrentStat"));
         Assert.True(game.Find("EarningBuyContainer").ActiveSelf);
         Assert.False(game.Find("EarningClaimContainer").ActiveSelf);
-        Assert.Equal("Earning 8%", game.Text("RewardInfo"));
+        Assert.Equal("Earning 5%", game.Text("RewardInfo"));
         Assert.True(GameFixture.IsShown(game.Find("CongratulationsPanel")));
 
         // The new level and the finished cycle were stored together, right away.

@@ -21,7 +21,9 @@ public sealed class UpgradeTablesTests
         var first = tables.earnings[0];
         Assert.Equal((1f, 2f, 0), (first.currentStats, first.upgradedStats, first.timeToUpgrade));
         Assert.Equal("9999.00", first.upgradeCost.ToString("F2"));
-        Assert.Equal((11f, 22f, 100), (tables.turbo[10].currentStats, tables.turbo[10].upgradedStats, tables.turbo[10].timeToUpgrade));
+        Assert.Equal((11f, 12f, 100), (tables.turbo[10].currentStats, tables.turbo[10].upgradedStats, tables.turbo[10].timeToUpgrade));
+        var last = tables.earnings[^1];
+        Assert.Equal(last.currentStats, last.upgradedStats);
         Assert.Null(tables.GetUpgrades((UpgradeType)4));
     }
 
@@ -30,6 +32,7 @@ public sealed class UpgradeTablesTests
     [InlineData(11, "turbo[3].upgradeCost=-5", "turbo[3]: upgradeCost must be an amount of 0 or more, not -5")]
     [InlineData(11, "discount[0].timeToUpgrade=-1", "discount[0]: timeToUpgrade must be 0 seconds or more, not -1")]
     [InlineData(11, "offlineEarnings[7]=null", "offlineEarnings[7]: is empty")]
+    [InlineData(11, "earnings[2].upgradedStats=6", "earnings[2]: upgradedStats must be the next level's currentStats (4), not 6")]
     public void A_table_the_game_cannot_play_with_stops_the_start_naming_the_file_and_the_entry(int levels, string damage, string problem)
     {
         var tables = new Upgrades_SO();
@@ -63,6 +66,9 @@ public sealed class UpgradeTablesTests
                 break;
             case "discount[0].timeToUpgrade=-1":
                 tables.discount[0].timeToUpgrade = -1;
+                break;
+            case "earnings[2].upgradedStats=6":
+                tables.earnings[2].upgradedStats = 6;
                 break;
             case "offlineEarnings[7]=null":
                 tables.offlineEarnings[7] = null!;
