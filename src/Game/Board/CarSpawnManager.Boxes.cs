@@ -106,8 +106,8 @@ public sealed partial class CarSpawnManager
     {
         turnedAway = false;
         var placed = 0;
-        var board = Board;
-        for (var i = 0; i < count && board.FirstFreeCell is { } cell; i++)
+        var state = Board;
+        for (var i = 0; i < count && state.FirstFreeCell is { } cell; i++)
         {
             if (BoxContent() is not { } content || pool.GetBoxCar() is not { } box)
             {
@@ -117,7 +117,7 @@ public sealed partial class CarSpawnManager
             }
 
             // The box holds its cell until it opens into the car.
-            board.Hold(cell);
+            state.Hold(cell);
             box.Transform.Position = cell.Transform.WorldCenter;
             box.Transform.Rotation = cell.Transform.Rotation;
             box.SetParent(cell.SceneObject);
