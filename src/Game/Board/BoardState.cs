@@ -134,32 +134,10 @@ public sealed class BoardState<TCell, TCar>
     }
 
     /// <summary>A box takes a free cell until it opens into a car (<see cref="Place"/>) or goes (<see cref="Release"/>).</summary>
-    public bool Hold(TCell cell)
-    {
-        if (!spots.TryGetValue(cell, out var spot) || !spot.IsFree)
-        {
-            return false;
-        }
-
-        spot.Held = true;
-        spot.Level = 0;
-        Refresh();
-        return true;
-    }
+    public bool Hold(TCell cell) => SetHeld(cell, true);
 
     /// <summary>A held cell is free again: the box or the merge that held it brought no car.</summary>
-    public bool Release(TCell cell)
-    {
-        if (!spots.TryGetValue(cell, out var spot) || !spot.Held)
-        {
-            return false;
-        }
-
-        spot.Held = false;
-        spot.Level = 0;
-        Refresh();
-        return true;
-    }
+    public bool Release(TCell cell) => SetHeld(cell, false);
 
     /// <summary>The car leaves the board; its cell is free.</summary>
     public bool Remove(TCar car)
@@ -216,6 +194,19 @@ public sealed class BoardState<TCell, TCar>
         target.Car = null;
         target.Held = true;
         target.Level++;
+        Refresh();
+        return true;
+    }
+
+    private bool SetHeld(TCell cell, bool held)
+    {
+        if (!spots.TryGetValue(cell, out var spot) || (held ? !spot.IsFree : !spot.Held))
+        {
+            return false;
+        }
+
+        spot.Held = held;
+        spot.Level = 0;
         Refresh();
         return true;
     }

@@ -41,7 +41,7 @@ public sealed partial class CellClass : Component, IDropHandler
     /// <summary>Free only when open with nothing on it: a locked cell, a box or a running merge count as holding a car.</summary>
     public DragCarStatus dragCarStatus => (board?.IsFree(this) ?? lockState == LockStatus.Unlocked) ? DragCarStatus.NoCar : DragCarStatus.holdsacar;
 
-    /// <summary>Whether the cell is in play; the board learns every change, so nothing is ever placed on a lock.</summary>
+    /// <summary>Whether the cell is open; the board learns every change, so nothing is ever placed on a lock.</summary>
     public LockStatus lockStatus
     {
         get => lockState;
