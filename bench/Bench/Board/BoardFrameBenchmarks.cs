@@ -107,8 +107,7 @@ public class BoardFrameBenchmarks
             }
 
             var car = spawner.carsUnlocked[0].Instantiate(second.SceneObject);
-            second.carOnThisCell = car;
-            second.dragCarStatus = DragCarStatus.holdsacar;
+            second.TakeCar(car);
             SetToCenterMain.SetToCenter(car);
             spawner.CheckForEmptyLocation();
             spawner.GettingCarsOnScreen();

@@ -106,15 +106,9 @@ public sealed partial class CarSpawnManager
     {
         turnedAway = false;
         var placed = 0;
-        for (var i = 0; i < count && availablePosition.Count > 0; i++)
+        var state = Board;
+        for (var i = 0; i < count && state.FirstFreeCell is { } cell; i++)
         {
-            var cell = availablePosition[0];
-            if (cell.dragCarStatus != DragCarStatus.NoCar)
-            {
-                availablePosition.RemoveAt(0);
-                continue;
-            }
-
             if (BoxContent() is not { } content || pool.GetBoxCar() is not { } box)
             {
                 // Every box stands unopened on the board: the rest waits until one opens.
@@ -122,8 +116,8 @@ public sealed partial class CarSpawnManager
                 break;
             }
 
-            availablePosition.RemoveAt(0);
-            cell.dragCarStatus = DragCarStatus.holdsacar;
+            // The box holds its cell until it opens into the car.
+            state.Hold(cell);
             box.Transform.Position = cell.Transform.WorldCenter;
             box.Transform.Rotation = cell.Transform.Rotation;
             box.SetParent(cell.SceneObject);

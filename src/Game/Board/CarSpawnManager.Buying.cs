@@ -118,8 +118,13 @@ public sealed partial class CarSpawnManager
             image.RaycastTarget = false;
         }
 
-        cell.carOnThisCell = instance;
-        cell.dragCarStatus = DragCarStatus.holdsacar;
+        // The car is the cell's from now on, so a save during the flight keeps it.
+        if (!cell.TakeCar(instance))
+        {
+            Destroy(instance);
+            return;
+        }
+
         StartCoroutine(FlyIn(from, cell, instance));
     }
 

@@ -21,13 +21,16 @@ public sealed partial class CarSpawnManager : Component
     /// <summary>The root whose children are the spawn-point groups; each group's children are cells.</summary>
     public SceneObject? carSpawnPoints;
 
+    /// <summary>What stands on the board, shared with the cells (given when the scene is built).</summary>
+    public BoardState<CellClass, SceneObject>? board;
+
     /// <summary>The cells taking part in spawning, in registration order.</summary>
-    public List<CellClass> carSpawningPositions = [];
+    public IReadOnlyList<CellClass> carSpawningPositions => Board.CellsInPlay;
 
     public List<CellClass> lockedCarSpawningPositions = [];
 
     /// <summary>The free cells among <see cref="carSpawningPositions"/>, in that order; spawns take the first.</summary>
-    public List<CellClass> availablePosition = [];
+    public IReadOnlyList<CellClass> availablePosition => Board.FreeCells;
 
     /// <summary>Seconds since the last timed gift box; counts only while a cell is free.</summary>
     public float timer;
@@ -36,7 +39,7 @@ public sealed partial class CarSpawnManager : Component
     public float spawnTime = 60f;
 
     /// <summary>The cars on the board, cell by cell in spawning order.</summary>
-    public List<SceneObject> carsOnScreen = [];
+    public IReadOnlyList<SceneObject> carsOnScreen => Board.Cars;
 
     /// <summary>The board cars of the levels reached: level L at index L − 1.</summary>
     public List<Template> carsUnlocked = [];
@@ -64,8 +67,8 @@ public sealed partial class CarSpawnManager : Component
     /// <summary>Where a diamond car starts its flight to its cell.</summary>
     public SceneObject? buyDiamondCarButton;
 
-    /// <summary>The board cars per level: index = level, length = unlocked count + 1.</summary>
-    public int[] carsWeHave = [0];
+    /// <summary>The board cars per level: index = level, length = unlocked count + 1 (sized at every count).</summary>
+    public int[] carsWeHave => Board.CountPerLevel;
 
     /// <summary>Where a new or dragged car goes so it draws above the board.</summary>
     public SceneObject? gamePlayUI;
@@ -77,6 +80,9 @@ public sealed partial class CarSpawnManager : Component
     private float _time;
 
     public static CarSpawnManager? Instance => instance;
+
+    internal BoardState<CellClass, SceneObject> Board =>
+        board ?? throw new InvalidOperationException("The spawner was built without the board it fills.");
 
     protected override void Awake() => instance = this;
 
@@ -109,7 +115,6 @@ public sealed partial class CarSpawnManager : Component
         Invoke(nameof(SavingSpawnPoints), 2f);
 
         UnlockReachedCars(CarsSave.StoredHighestCar(Prefs, "the cars up to level 1 and those on the board are unlocked from CarSpawnManager"));
-        CollectCarsOnScreen();
 
         // A car on the board is a level reached, whatever the stored highest level says.
         UnlockReachedCars(GettingTheHighestNumber());

@@ -19,9 +19,6 @@ public sealed partial class CellClass
     /// <summary>How far each of the two merging cars swings out sideways before they meet.</summary>
     public float mergeSpread = 90f;
 
-    // The level the running merge makes; a save during the merge keeps that car, not the two leaving ones.
-    private int mergingLevel;
-
     /// <summary>
     /// The merge: both cars leave the registry and the track, swing apart and meet; after 500 ms the car of
     /// the next level stands on this cell (or, for a level never reached, that level is unlocked).
@@ -36,13 +33,14 @@ public sealed partial class CellClass
             return;
         }
 
-        _carSpawnManager = CarSpawnManager.Instance;
-        if (_carSpawnManager is { } registry)
+        if (!Board.Merge(dropped, this))
         {
-            registry.carsOnScreen.Remove(dropped);
-            registry.carsOnScreen.Remove(onCell);
+            DebugMessage($"{dropped.Name} and {onCell.Name} cannot merge here");
+            return;
         }
-        else
+
+        _carSpawnManager = CarSpawnManager.Instance;
+        if (_carSpawnManager is null)
         {
             Log.Info($"{dropped.Name} was merged while there is no car list from cellClass of cellNumber {CellKey}");
         }
@@ -57,8 +55,6 @@ public sealed partial class CellClass
             DebugMessage("TrackCarManager is Null");
         }
 
-        mergingLevel = level + 1;
-        carOnThisCell = null;
         MergeCars(dropped, onCell);
 
         await GameTask.Delay(MergeMilliseconds);
@@ -79,9 +75,7 @@ public sealed partial class CellClass
         var spawner = _carSpawnManager;
         if (spawner is not null && spawner.carsUnlocked.Count > level)
         {
-            var car = spawner.carsUnlocked[level].Instantiate(SceneObject);
-            carOnThisCell = car;
-            SetToCenter(car);
+            MakeCar(spawner.carsUnlocked[level]);
             CallTheThunder(false);
         }
         else
@@ -90,8 +84,8 @@ public sealed partial class CellClass
             CallTheThunder(false);
         }
 
-        mergingLevel = 0;
-        dragCarStatus = carOnThisCell is null ? DragCarStatus.NoCar : DragCarStatus.holdsacar;
+        // No car came of it (no level left to unlock): the cell is free again.
+        Board.Release(this);
         spawner?.CheckForEmptyLocation();
         Invoke(nameof(GettingCarsOnScreen), 0.2f);
         (_carMatch ?? CarMatch.Instance)?.CarsWeNeed();
@@ -185,14 +179,26 @@ public sealed partial class CellClass
             DebugMessage($"there is no new-car panel to show level {level}");
         }
 
-        var car = template.Instantiate(SceneObject);
-        carOnThisCell = car;
-        SetToCenter(car);
+        MakeCar(template);
         UnlockNewStuff(level);
 
         var carMatch = _carMatch ?? CarMatch.Instance;
         carMatch?.ResetProgress();
         carMatch?.CarsWeNeed();
         spawner.CountingCarsOnScreen(BoardHooks.AutoPlay);
+    }
+
+    /// <summary>Makes a car on this cell from its template: it stands here, or is gone again if the cell cannot take it.</summary>
+    private void MakeCar(Template template)
+    {
+        var car = template.Instantiate(SceneObject);
+        if (TakeCar(car))
+        {
+            SetToCenter(car);
+        }
+        else
+        {
+            Destroy(car);
+        }
     }
 }

@@ -19,12 +19,12 @@ public sealed partial class CellClass : Component, IDropHandler
     /// <summary>Said when two cars of the top level meet: there is no car above them.</summary>
     public const string TopLevelMessage = "These cars are the best there is";
 
-    public SceneObject? carOnThisCell;
     public SceneObject? droppedCar;
     public DragCars? draggable;
-    public DragCarStatus dragCarStatus = DragCarStatus.NoCar;
-    public LockStatus lockStatus = LockStatus.Unlocked;
     public CellNumber cellNumber = CellNumber.One;
+
+    /// <summary>What stands on the board, shared by every cell and the spawner (given when the scene is built).</summary>
+    public BoardState<CellClass, SceneObject>? board;
 
     public Cars_SO? cars;
 
@@ -33,11 +33,41 @@ public sealed partial class CellClass : Component, IDropHandler
 
     private CarMatch? _carMatch;
     private CarSpawnManager? _carSpawnManager;
+    private LockStatus lockState = LockStatus.Unlocked;
+
+    /// <summary>The car on this cell, as the board has it; none while a box or a merge holds the cell.</summary>
+    public SceneObject? carOnThisCell => board?.CarOn(this);
+
+    /// <summary>Free only when open with nothing on it: a locked cell, a box or a running merge count as holding a car.</summary>
+    public DragCarStatus dragCarStatus => (board?.IsFree(this) ?? lockState == LockStatus.Unlocked) ? DragCarStatus.NoCar : DragCarStatus.holdsacar;
+
+    /// <summary>Whether the cell is open; the board learns every change, so nothing is ever placed on a lock.</summary>
+    public LockStatus lockStatus
+    {
+        get => lockState;
+        set
+        {
+            if (board is not null && !board.SetLocked(this, value == LockStatus.Locked))
+            {
+                DebugMessage($"the cell cannot turn {value} while something stands on it");
+                return;
+            }
+
+            lockState = value;
+        }
+    }
 
     /// <summary>The cell's number as its store key and its log name ("7").</summary>
     public string CellKey => ((int)cellNumber).ToString(CultureInfo.InvariantCulture);
 
-    protected override void Awake() => LoadCarData();
+    internal BoardState<CellClass, SceneObject> Board =>
+        board ?? throw new InvalidOperationException($"Cell {CellKey} was built without the board it belongs to.");
+
+    protected override void Awake()
+    {
+        Board.AddCell(this, lockState == LockStatus.Locked);
+        LoadCarData();
+    }
 
     protected override void Start() => _carMatch = CarMatch.Instance;
 
@@ -88,18 +118,17 @@ public sealed partial class CellClass : Component, IDropHandler
         if (dragCarStatus == DragCarStatus.NoCar)
         {
             SetDroppedAsChild();
-            carOnThisCell = car;
             return;
         }
 
         var onCell = FindADragCar();
-        if (onCell is null)
+        if (onCell is null || onCell != carOnThisCell)
         {
-            // Nothing to meet here, as while two cars are still merging on this cell.
+            // Nothing to meet here, as while two cars are still merging on this cell or a box's car has not
+            // yet taken it.
             return;
         }
 
-        carOnThisCell = onCell;
         var level = draggable.Level;
         if (onCell.GetComponent<DragCars>()?.Level != level)
         {
@@ -115,26 +144,25 @@ public sealed partial class CellClass : Component, IDropHandler
 
         if (SourceCell(draggable) is { } source && source != this)
         {
-            source.Empty();
             source.droppedCar = null;
         }
 
-        dragCarStatus = DragCarStatus.holdsacar;
         NextCarSpawned().Forget($"The merge on cell {CellKey}");
     }
 
     /// <summary>Completes a move onto this empty cell: the car will settle here at the end of its gesture.</summary>
     public void SetDroppedAsChild()
     {
-        if (draggable is null)
+        if (draggable is null || droppedCar is not { } car)
         {
             return;
         }
 
-        dragCarStatus = DragCarStatus.holdsacar;
-        if (SourceCell(draggable) is { } source && source != this)
+        // A car the board does not know yet (one just made) simply comes onto this cell.
+        if (!Board.Move(car, this) && !Board.Place(this, car, draggable.Level))
         {
-            source.Empty();
+            DebugMessage($"{car.Name} cannot move onto this cell");
+            return;
         }
 
         draggable.parentAfterDrag = SceneObject;
@@ -203,11 +231,16 @@ public sealed partial class CellClass : Component, IDropHandler
 
     public void SetToCenter(SceneObject target) => SetToCenterMain.SetToCenter(target);
 
-    /// <summary>Marks the cell free and forgets its car.</summary>
-    internal void Empty()
+    /// <summary>A car made on or for this cell stands here from now on; refused when the cell holds another car or a lock.</summary>
+    public bool TakeCar(SceneObject car)
     {
-        dragCarStatus = DragCarStatus.NoCar;
-        carOnThisCell = null;
+        if (car.GetComponent<DragCars>() is not { } drag || !Board.Place(this, car, drag.Level))
+        {
+            DebugMessage($"{car.Name} cannot stand on this cell");
+            return false;
+        }
+
+        return true;
     }
 
     private static CellClass? SourceCell(DragCars car) => car.parentAfterDrag?.GetComponent<CellClass>();

@@ -75,21 +75,17 @@ public sealed class DestroyOnDrop : Component, IDropHandler
         }
 
         var spawner = carSpawnManager ?? CarSpawnManager.Instance;
-        spawner?.carsOnScreen.Remove(car);
+        var cell = car.GetComponent<DragCars>()?.parentAfterDrag?.GetComponent<CellClass>();
+
+        // The cell the board has the car on is freed, whichever cell the car was heading for.
+        (cell?.board ?? spawner?.board)?.Remove(car);
         if (car.GetComponent<DragCars>() is not { } drag)
         {
             Log.Info("DragCars was null from DestroyOnDrop");
         }
         else
         {
-            if (drag.parentAfterDrag?.GetComponent<CellClass>() is { } cell)
-            {
-                if (cell.carOnThisCell is null || cell.carOnThisCell == car)
-                {
-                    cell.Empty();
-                }
-            }
-            else
+            if (cell is null)
             {
                 Log.Info("Cell was null from DestroyOnDrop");
             }

@@ -234,10 +234,11 @@ public sealed partial class DragCars : Component, IPointerDownHandler, IPointerU
         }
 
         SceneObject.SetParent(home);
-        if (home.GetComponent<CellClass>() is { } cell)
+
+        // A car the board does not have yet (one just made) stands on the cell it settles into.
+        if (home.GetComponent<CellClass>() is { } cell && cell.board?.CellOf(SceneObject) is null && cell.carOnThisCell is null)
         {
-            cell.dragCarStatus = DragCarStatus.holdsacar;
-            cell.carOnThisCell ??= SceneObject;
+            cell.TakeCar(SceneObject);
         }
 
         SetToCenterMain.SetToCenter(SceneObject);

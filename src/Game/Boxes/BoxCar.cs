@@ -207,8 +207,11 @@ public abstract class BoxCar : Component
 
         SetToCenterMain.SetToCenter(spawned);
         spawned.SetAsLastSibling();
-        cell.carOnThisCell = spawned;
-        cell.dragCarStatus = DragCarStatus.holdsacar;
+        if (!cell.TakeCar(spawned))
+        {
+            Destroy(spawned);
+        }
+
         carOnItsWay = false;
         if (button is not null)
         {

@@ -114,6 +114,21 @@ public sealed class BoardPlayTests
     }
 
     [Fact]
+    public void A_bought_car_is_its_cells_from_the_moment_it_takes_off_so_quitting_mid_flight_keeps_it()
+    {
+        using var game = BoardGame.Start();
+        game.Tap("BuyCarButton");
+        game.Host.RunFor(CarSpawnManager.FlyInSeconds / 2);
+        Assert.Null(game.Cell(1).FindADragCar());
+        Assert.Equal(DragCarStatus.holdsacar, game.Cell(1).dragCarStatus);
+        Assert.DoesNotContain(game.Cell(1), BoardGame.Spawner.availablePosition);
+        Assert.Single(BoardGame.Spawner.carsOnScreen);
+
+        using var again = game.QuitAndRestart();
+        Assert.Equal(1, again.LevelOn(1));
+    }
+
+    [Fact]
     public void A_car_dropped_on_the_delete_zone_is_gone_and_its_cell_is_free()
     {
         using var game = BoardGame.Start(store => BoardGame.StoreCars(store, (1, 2), (2, 5)));
