@@ -84,7 +84,11 @@ public sealed partial class CarSpawnManager : Component
     internal BoardState<CellClass, SceneObject> Board =>
         board ?? throw new InvalidOperationException("The spawner was built without the board it fills.");
 
-    protected override void Awake() => instance = this;
+    protected override void Awake()
+    {
+        instance = this;
+        Instances.Register(this, Engine.Runtime.DuplicateRule.Replace);
+    }
 
     protected override void OnDestroy()
     {

@@ -11,13 +11,15 @@ public sealed class GameContent
 {
     public const string UpgradesFile = "Upgrades.json";
     public const string CarsFile = "Cars.json";
+    public const string SpawnPointsFile = "SpawnPoints.json";
 
     private static readonly Lazy<GameContent> shipped = new(Load, LazyThreadSafetyMode.ExecutionAndPublication);
 
-    private GameContent(Upgrades_SO upgrades, Cars_SO cars)
+    private GameContent(Upgrades_SO upgrades, Cars_SO cars, SpawnPointPrices spawnPoints)
     {
         Upgrades = upgrades;
         Cars = cars;
+        SpawnPoints = spawnPoints;
     }
 
     /// <summary>The catalogues shipped with the game; throws <see cref="ContentException"/> when one is unusable.</summary>
@@ -29,6 +31,9 @@ public sealed class GameContent
     /// <summary>The car catalogue: prices and lap earnings of levels 1 to 50 (the scene adds the car templates).</summary>
     public Cars_SO Cars { get; }
 
+    /// <summary>The price and countdown of every locked cell, in the order the cells are offered.</summary>
+    public SpawnPointPrices SpawnPoints { get; }
+
     private static GameContent Load() =>
-        new(ContentLoader.Load<Upgrades_SO>(UpgradesFile), ContentLoader.Load<Cars_SO>(CarsFile));
+        new(ContentLoader.Load<Upgrades_SO>(UpgradesFile), ContentLoader.Load<Cars_SO>(CarsFile), ContentLoader.Load<SpawnPointPrices>(SpawnPointsFile));
 }

@@ -24,6 +24,7 @@ public static class GameplaySceneBuilder
         LevelView.Build(screen);
         MergeProgressView.Build(screen, GameContent.Shipped.Cars);
         var board = BoardView.Build(screen, GameContent.Shipped.Cars);
+        SpawnPointsView.Build(screen, board, GameContent.Shipped.SpawnPoints, GameContent.Shipped.Cars);
         BoxPoolsView.Build(screen);
         TrackView.Build(screen, GameContent.Shipped.Cars);
         BottomBarView.Build(screen, board, GameContent.Shipped.Cars, GameContent.Shipped.Upgrades);

@@ -1,5 +1,6 @@
 using MergeTrack.Engine.Audio;
 using MergeTrack.Engine.Diagnostics;
+using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.UI;
 
@@ -39,6 +40,7 @@ public sealed class AudioManager : Component
         }
 
         instance = this;
+        Instances.Register(this, DuplicateRule.KeepFirst);
         LoadSettings();
         PlayMusicClip(SoundNames.MainBG);
     }

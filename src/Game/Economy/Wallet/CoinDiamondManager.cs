@@ -2,6 +2,7 @@ using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Numbers;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.UI;
+using MergeTrack.Game.Board.Hooks;
 using MergeTrack.Game.Progression;
 using MergeTrack.Game.Shell;
 
@@ -13,7 +14,7 @@ namespace MergeTrack.Game.Economy;
 /// balance is refused with a message, the balance labels count to their new amounts, and the three amounts
 /// are stored after every change.
 /// </summary>
-public sealed partial class CoinDiamondManager : Component
+public sealed partial class CoinDiamondManager : Component, ISpawnPointWallet
 {
     public const string NotEnoughCoinsMessage = "You Don't Have Enough coins";
     public const string NotEnoughDiamondsMessage = "You Don't Have Enough Diamond Buy Some Brah";
@@ -52,6 +53,7 @@ public sealed partial class CoinDiamondManager : Component
     protected override void Awake()
     {
         instance = this;
+        Instances.Register<ISpawnPointWallet>(this);
 
         // Loaded at set-up rather than at start, so a payment another component makes before this wallet's
         // start lands on the stored balance instead of being overwritten by it.

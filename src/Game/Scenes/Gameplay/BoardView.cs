@@ -22,8 +22,8 @@ public static partial class BoardView
     public const float CellWidth = 300;
     public const float CellHeight = 128;
     // Five rows and six equal gaps fill the board's 700 units, so the last row keeps clear of the bottom bar.
-    private const float Gap = 10;
-    private const float ColumnGap = 45;
+    public const float Gap = 10;
+    public const float ColumnGap = 45;
 
     public static CarSpawnManager Build(GameplayScreen screen, Cars_SO catalogue)
     {

@@ -1,4 +1,4 @@
-namespace MergeTrack.Game.Progression;
+namespace MergeTrack.Game.Content;
 
 /// <summary>
 /// How a countdown shows its remaining time, chosen per countdown in the scene: whole minutes, minutes and
