@@ -1,4 +1,5 @@
 using MergeTrack.Engine.Hosting;
+using MergeTrack.Engine.Platform;
 using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.Storage;
@@ -20,10 +21,11 @@ public sealed class GameFixture : IDisposable
     /// <param name="preferences">The store the game finds, as a previous run left it (a fresh one by default).</param>
     /// <param name="settings">Deployment settings (store page and policy addresses).</param>
     /// <param name="extraLoadSteps">Loading work added to the gameplay scene, one frame per step, as the desktop adds its art.</param>
-    public GameFixture(MemoryPreferences? preferences = null, IReadOnlyDictionary<string, string>? settings = null, int extraLoadSteps = 0)
+    /// <param name="now">The local time at which this run starts (the host's fixed start by default).</param>
+    public GameFixture(MemoryPreferences? preferences = null, IReadOnlyDictionary<string, string>? settings = null, int extraLoadSteps = 0, DateTime? now = null)
     {
         Preferences = preferences ?? new MemoryPreferences();
-        Host = new HeadlessHost(Preferences, settings: settings);
+        Host = new HeadlessHost(Preferences, clock: now is { } start ? new ManualLocalClock(start) : null, settings: settings);
         MergeTrackGame.Install(Runtime);
         if (extraLoadSteps > 0)
         {
@@ -65,12 +67,16 @@ public sealed class GameFixture : IDisposable
         return this;
     }
 
-    /// <summary>Ends this run and starts the game again on what the store had written.</summary>
-    public GameFixture Restart(int extraLoadSteps = 0)
+    /// <summary>
+    /// Ends this run and starts the game again on what the store had written; with <paramref name="later"/>
+    /// the new run starts that long after this run's last moment, otherwise at the host's fixed start.
+    /// </summary>
+    public GameFixture Restart(int extraLoadSteps = 0, TimeSpan? later = null)
     {
         var store = Preferences.Reopen();
+        DateTime? now = later is { } away ? Host.Clock.Now + away : null;
         Dispose();
-        return new GameFixture(store, extraLoadSteps: extraLoadSteps);
+        return new GameFixture(store, extraLoadSteps: extraLoadSteps, now: now);
     }
 
     public SceneObject Find(string name) => Host.Find(name);

@@ -59,6 +59,8 @@ public sealed partial class ADTimer
         {
             reduceTimeText.Text = longWait ? LongSkipText : text;
         }
+
+        adBadge?.SetActive(true);
     }
 
     /// <summary>At the limit the countdown stops and reads "Skip" in red; the cell waits for the free skip.</summary>
@@ -77,6 +79,14 @@ public sealed partial class ADTimer
             timerText.Color = LimitColor;
             timerText.Text = SkipText;
         }
+
+        // The button skips for free from here on, and says so rather than showing a time of nothing.
+        if (reduceTimeText is not null)
+        {
+            reduceTimeText.Text = SkipText;
+        }
+
+        adBadge?.SetActive(false);
 
         countEnded = true;
     }
@@ -102,6 +112,7 @@ public sealed partial class ADTimer
             reduceTimeText.Text = SkipText;
         }
 
+        adBadge?.SetActive(false);
         if (timerText is not null)
         {
             timerText.Text = SpawnPointTimeText.Format(PatternOf(TimerFormat.seconds), 0, seconds, 0);

@@ -13,6 +13,9 @@ public sealed partial class ADTimer
     public const string OutTimeKey = "CellOutTime";
     public const string CurrentTimeKey = "CellCurrentTime";
 
+    /// <summary>"SaveCellState" and the cell's name: "SaveCellStateFive" for cell 5.</summary>
+    public static string StateKeyFor(CellNumber cell) => StateKey + cell;
+
     /// <summary>"SaveCellState" and the cell's name ("SaveCellStateSeven").</summary>
     public string StateKeyOfCell => StateKey + CellName;
 

@@ -55,6 +55,9 @@ public sealed partial class ADTimer : Component
     /// <summary>The offer's note of how long the cell will count down once bought.</summary>
     public Label? countdownText;
 
+    /// <summary>The mark on the ad button that an ad will play; hidden while the button skips for free.</summary>
+    public SceneObject? adBadge;
+
     public Button? buyButton;
     public Button? aDButton;
     public Button? claimButton;

@@ -93,8 +93,14 @@ public static class SpawnPointsView
         Ui.Panel(adHolder, "Backdrop", 8, 8, 284, 112, Palette.BackgroundDeep.WithAlpha(0.9f), 28).RaycastTarget = false;
         timer.timerText = Ui.Text(adHolder, "SpawnPointTimer" + number, 8, 8, 284, 50, "", 40);
         timer.timerText.OutlineWidth = 3;
-        timer.aDButton = Ui.Button(adHolder, "SpawnPointAdButton" + number, 40, 60, 220, 54, "", Palette.ButtonBlue);
-        timer.reduceTimeText = Ui.Text(timer.aDButton.SceneObject, "Text", 8, 0, 204, 54, "", 34);
+        timer.aDButton = Ui.Button(adHolder, "SpawnPointAdButton" + number, 30, 60, 240, 54, "", Palette.ButtonBlue);
+
+        // The badge tells that the button plays an ad; its label says what the ad takes off, or "Skip".
+        var badge = Ui.Panel(timer.aDButton.SceneObject, "AdBadge", 8, 9, 58, 36, Palette.Warn, 12);
+        badge.RaycastTarget = false;
+        Ui.Text(badge.SceneObject, "Text", 0, 0, 58, 36, "AD", 24).OutlineWidth = 2;
+        timer.adBadge = badge.SceneObject;
+        timer.reduceTimeText = Ui.Text(timer.aDButton.SceneObject, "SpawnPointAdLabel" + number, 70, 0, 164, 54, "", 34);
         timer.reduceTimeText.OutlineWidth = 2;
         adHolder.SetActive(false);
 
