@@ -1,4 +1,6 @@
 using System.Numerics;
+using MergeTrack.Game.Board;
+using MergeTrack.Game.Tests.Board.SpawnPoints;
 using Xunit.Abstractions;
 
 namespace MergeTrack.Game.Tests.Board;
@@ -10,14 +12,16 @@ public sealed class BoardReliabilityTests(ITestOutputHelper output)
     [Theory]
     [InlineData(20261222)]
     [InlineData(4)]
-    public void Random_gestures_keep_the_board_sound_and_restarts_keep_it_whole(int seed)
+    public void Random_gestures_and_spawn_points_keep_the_board_sound_up_to_15_cells_and_restarts_keep_it_whole(int seed)
     {
         var random = new Random(seed);
         var game = BoardGame.Start(store => BoardGame.StoreCoins(store, 1e12));
+        game.WithAds();
         var step = "the start";
         try
         {
             BoardInvariants.Check(game, step);
+            SpawnPointInvariants.Check(game, step);
             for (var i = 0; i < Gestures; i++)
             {
                 step = $"gesture {i}";
@@ -31,36 +35,42 @@ public sealed class BoardReliabilityTests(ITestOutputHelper output)
                         step += ": diamond car";
                         game.Tap("BuyDiamondCarButton");
                         break;
-                    case < 65:
+                    case < 58:
                         var (from, to) = (random.Next(1, 16), random.Next(1, 16));
                         step += $": drag cell {from} to cell {to}";
                         game.Host.Drag(game.Cell(from).SceneObject, game.Cell(to).SceneObject, random.Next(2, 8));
                         break;
-                    case < 72:
+                    case < 64:
                         var doomed = random.Next(1, 16);
                         step += $": cell {doomed} to the delete zone";
                         game.Host.Drag(game.Cell(doomed).SceneObject, game.Find("DeleteZone"));
                         break;
-                    case < 82:
+                    case < 72:
                         var (a, b) = (Anywhere(random), Anywhere(random));
                         step += $": drag {a} to {b}";
                         game.Host.DragBetween(a, b, random.Next(1, 8));
                         break;
-                    case < 92:
+                    case < 80:
                         var at = Anywhere(random);
                         step += $": tap {at}";
                         game.Host.TapAt(at);
                         break;
-                    case < 96:
+                    case < 84:
                         step += ": pause and resume";
                         game.Host.PauseAndResume(TimeSpan.FromSeconds(random.Next(1, 600)));
+                        break;
+                    case < 96:
+                        step += ": " + SpawnPointInvariants.PressOffer(game);
                         break;
                     default:
                         step += ": quit and restart";
                         game.Host.RunFor(BoardGame.Settle);
                         var before = game.Board();
+                        var states = SpawnPointInvariants.States(game);
                         game = game.QuitAndRestart();
+                        game.WithAds();
                         Assert.Equal(before, game.Board());
+                        Assert.Equal(states, SpawnPointInvariants.States(game));
                         break;
                 }
 
@@ -70,8 +80,12 @@ public sealed class BoardReliabilityTests(ITestOutputHelper output)
                 {
                     game.SettleAndContinue();
                     BoardInvariants.Check(game, step);
+                    SpawnPointInvariants.Check(game, step);
                 }
             }
+
+            // The offers kept coming until the whole board was in play.
+            Assert.Equal(15, BoardGame.Spawner.carSpawningPositions.Count(c => c.lockStatus == LockStatus.Unlocked));
         }
         catch
         {
