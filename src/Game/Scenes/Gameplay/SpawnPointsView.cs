@@ -32,7 +32,7 @@ public static class SpawnPointsView
 
         var rounds = root.AddComponent<RoundAnimationEvents>();
         var board = screen.Board;
-        root.AddComponent<Animator>().AddState(new AnimationClip(RoundAnimationEvents.SpawningState, PulseSeconds) { Sample = (_, time) => Pulse(board, time) });
+        root.AddComponent<Animator>().AddState(new AnimationClip(RoundAnimationEvents.SpawningState, PulseSeconds) { Sample = (_, progress) => Pulse(board, progress) });
 
         var status = root.AddComponent<CellStatusSaveAndLoad>();
         status.cars = catalogue;
@@ -113,9 +113,9 @@ public static class SpawnPointsView
     }
 
     // The whole board, cells and markers together, breathes once as a later spawn point joins it.
-    private static void Pulse(SceneObject board, float time)
+    private static void Pulse(SceneObject board, float progress)
     {
-        var swell = 1f + 0.03f * MathF.Sin(MathF.PI * Math.Clamp(time / PulseSeconds, 0f, 1f));
+        var swell = 1f + 0.03f * MathF.Sin(MathF.PI * progress);
         board.Transform.LocalScale = new Vector2(swell);
     }
 }

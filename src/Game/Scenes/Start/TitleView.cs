@@ -2,7 +2,6 @@ using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.UI;
 using MergeTrack.Game.Content;
 using MergeTrack.Game.Scenes.Kit;
-using MergeTrack.Game.Services.Motion;
 
 namespace MergeTrack.Game.Scenes.Start;
 
@@ -23,7 +22,6 @@ public static class TitleView
     private const float KerbBlock = 45;
     private const float RoadHeight = 76;
     private const float CarsStandOn = 824;
-    private const int LoopingCar = 20;
 
     // From the first car to the last, the biggest in the middle; widths in canvas units.
     private static readonly (int Level, float Width)[] Parade =
@@ -70,18 +68,7 @@ public static class TitleView
         foreach (var (level, carWidth) in Parade)
         {
             var height = carWidth * 0.6f;
-            var car = Ui.Picture(showcase, "Car" + level, x, CarsStandOn - height, carWidth, height, SpriteNames.Car(level));
-            if (level == LoopingCar)
-            {
-                // The middle of the parade keeps changing, a glimpse of the many cars to come.
-                var loop = car.SceneObject.AddComponent<LoopCars>();
-                loop.targetImage = car;
-                for (var shown = LoopingCar - 8; shown <= LoopingCar + 8; shown++)
-                {
-                    loop.carPictures.Add(SpriteNames.Car(shown));
-                }
-            }
-
+            Ui.Picture(showcase, "Car" + level, x, CarsStandOn - height, carWidth, height, SpriteNames.Car(level));
             x += carWidth + gap;
         }
     }
