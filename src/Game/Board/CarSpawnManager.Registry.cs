@@ -52,13 +52,13 @@ public sealed partial class CarSpawnManager
             }
         }
 
-        BoardHooks.AutoPlay?.TakeBoard(availablePosition, carsOnScreen);
+        Instances.Find<IBoardAutoPlay>()?.TakeBoard(availablePosition, carsOnScreen);
     }
 
     /// <summary>Puts the next locked cell into play, as its spawn point is offered.</summary>
     public void EnableNextSpawnPoint()
     {
-        if (BoardHooks.SpawnPoints is not { } spawnPoints)
+        if (Instances.Find<ISpawnPointMarkers>() is not { } spawnPoints)
         {
             DebugMessage("there are no spawn points to offer");
             return;
@@ -144,7 +144,7 @@ public sealed partial class CarSpawnManager
     {
         CollectCarsOnScreen();
 
-        var carMatch = _carMatch ?? CarMatch.Instance;
+        var carMatch = _carMatch ?? Instances.Find<CarMatch>();
         if (carMatch is not null)
         {
             carMatch.currentHighestCar = GettingTheHighestNumber();
@@ -152,8 +152,8 @@ public sealed partial class CarSpawnManager
         }
 
         SetCarToSpawn();
-        CountingCarsOnScreen(BoardHooks.AutoPlay);
-        BoardHooks.AutoPlay?.TakeBoard(availablePosition, carsOnScreen);
+        CountingCarsOnScreen(Instances.Find<IBoardAutoPlay>());
+        Instances.Find<IBoardAutoPlay>()?.TakeBoard(availablePosition, carsOnScreen);
     }
 
     private void CollectCarsOnScreen()
@@ -204,7 +204,7 @@ public sealed partial class CarSpawnManager
             }
         }
 
-        var carMatch = _carMatch ?? CarMatch.Instance;
+        var carMatch = _carMatch ?? Instances.Find<CarMatch>();
         carMatch?.CheckForCarsRmainingNeed(carsWeHave);
         if (autoPlay is not null)
         {
@@ -237,7 +237,7 @@ public sealed partial class CarSpawnManager
         }
     }
 
-    public IBoardAutoPlay? GetAutoPlay() => BoardHooks.AutoPlay;
+    public IBoardAutoPlay? GetAutoPlay() => Instances.Find<IBoardAutoPlay>();
 
     /// <summary>The cell in play whose car this is, or null.</summary>
     public CellClass? CellHolding(SceneObject car)

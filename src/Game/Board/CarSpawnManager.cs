@@ -1,5 +1,6 @@
 using System.Globalization;
 using MergeTrack.Engine.Diagnostics;
+using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.UI;
 using MergeTrack.Game.Board.Hooks;
@@ -15,9 +16,6 @@ namespace MergeTrack.Game.Board;
 /// </summary>
 public sealed partial class CarSpawnManager : Component
 {
-    [ThreadStatic]
-    private static CarSpawnManager? instance;
-
     /// <summary>The root whose children are the spawn-point groups; each group's children are cells.</summary>
     public SceneObject? carSpawnPoints;
 
@@ -72,26 +70,30 @@ public sealed partial class CarSpawnManager : Component
 
     public Cars_SO? cars;
 
-    private CarMatch? _carMatch;
-    private CarPriceManager? _carPriceManager;
+    /// <summary>The merge progress, told of every change of the board.</summary>
+    public CarMatch? _carMatch;
+
+    /// <summary>Prices and charges the bought car.</summary>
+    public CarPriceManager? _carPriceManager;
+
     private float _time;
 
-    public static CarSpawnManager? Instance => instance;
-
-    protected override void Awake() => instance = this;
-
-    protected override void OnDestroy()
+    protected override void Awake()
     {
-        if (instance == this)
-        {
-            instance = null;
-        }
+        this.Required(cars, nameof(cars));
+        this.Required(_carMatch, nameof(_carMatch));
+        this.Required(_carPriceManager, nameof(_carPriceManager));
+
+        // The spawner set up last is the board's.
+        Instances.Register(this, DuplicateRule.Replace);
     }
+
+    protected override void OnDestroy() => Instances.Unregister(this);
 
     protected override void Start()
     {
         DebugMessage(Name);
-        if (BoardHooks.Banner is { } banner)
+        if (Instances.Find<IBannerAds>() is { } banner)
         {
             banner.LoadBanner();
         }
@@ -99,9 +101,6 @@ public sealed partial class CarSpawnManager : Component
         {
             DebugMessage("there is no banner to load");
         }
-
-        _carMatch = CarMatch.Instance;
-        _carPriceManager = CarPriceManager.Instance;
 
         // The cells are registered at once, so the first purchase finds them, and again after 2 s for
         // the cells that the spawn points open during the start.
@@ -149,7 +148,7 @@ public sealed partial class CarSpawnManager : Component
 
     public void SetToCenter(SceneObject target) => SetToCenterMain.SetToCenter(target);
 
-    public void DebugMessage(string message) => Log.Info(message + " from CarSpawnManager");
+    private static readonly Action<string> DebugMessage = DebugLog.From(" from CarSpawnManager");
 
     private string Timed(string format) => string.Format(CultureInfo.InvariantCulture, format, _time);
 

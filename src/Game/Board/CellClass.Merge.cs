@@ -36,7 +36,7 @@ public sealed partial class CellClass
             return;
         }
 
-        _carSpawnManager = CarSpawnManager.Instance;
+        _carSpawnManager = Instances.Find<CarSpawnManager>();
         if (_carSpawnManager is { } registry)
         {
             registry.carsOnScreen.Remove(dropped);
@@ -47,7 +47,7 @@ public sealed partial class CellClass
             Log.Info($"{dropped.Name} was merged while there is no car list from cellClass of cellNumber {CellKey}");
         }
 
-        if (BoardHooks.Track is { } track)
+        if (Instances.Find<ITrackCars>() is { } track)
         {
             track.RemoveKeys(dropped);
             track.RemoveKeys(onCell);
@@ -67,7 +67,7 @@ public sealed partial class CellClass
             return;
         }
 
-        if (LevelSystem.Instance is { } levelSystem)
+        if (Instances.Find<LevelSystem>() is { } levelSystem)
         {
             levelSystem.AddExperience(MergeExperience);
         }
@@ -94,9 +94,9 @@ public sealed partial class CellClass
         dragCarStatus = carOnThisCell is null ? DragCarStatus.NoCar : DragCarStatus.holdsacar;
         spawner?.CheckForEmptyLocation();
         Invoke(nameof(GettingCarsOnScreen), 0.2f);
-        (_carMatch ?? CarMatch.Instance)?.CarsWeNeed();
+        (_carMatch ?? Instances.Find<CarMatch>())?.CarsWeNeed();
 
-        if (BoardHooks.Quests is { } quests)
+        if (Instances.Find<IBoardQuests>() is { } quests)
         {
             quests.CountMerge();
         }
@@ -105,7 +105,7 @@ public sealed partial class CellClass
             DebugMessage("there are no daily quests to count the merge");
         }
 
-        if (BoardHooks.Tutorial is { MergeCount: < 4 } tutorial)
+        if (Instances.Find<ITutorialMerges>() is { MergeCount: < 4 } tutorial)
         {
             tutorial.CarsMerged();
         }
@@ -162,11 +162,11 @@ public sealed partial class CellClass
     }
 
     /// <summary>A merge reached a level never seen: the first locked car is unlocked, presented and placed here.</summary>
-    public void NewCarUnlocked() => NewCarUnlocked((_carSpawnManager ?? CarSpawnManager.Instance)?.carsUnlocked.Count + 1 ?? 1);
+    public void NewCarUnlocked() => NewCarUnlocked((_carSpawnManager ?? Instances.Find<CarSpawnManager>())?.carsUnlocked.Count + 1 ?? 1);
 
     private void NewCarUnlocked(int level)
     {
-        var spawner = _carSpawnManager ?? CarSpawnManager.Instance;
+        var spawner = _carSpawnManager ?? Instances.Find<CarSpawnManager>();
         if (spawner is null || spawner.carslocked.Count == 0 || level > Cars_SO.HighestLevel)
         {
             DebugMessage("there is no locked car left to unlock");
@@ -176,7 +176,7 @@ public sealed partial class CellClass
         spawner.UnlockReachedCars(level);
         var template = spawner.carsUnlocked[level - 1];
 
-        if (BoardHooks.NewCarPanel is { } panel)
+        if (Instances.Find<INewCarPanel>() is { } panel)
         {
             panel.NewCarUnlockedMethod(level);
         }
@@ -190,9 +190,9 @@ public sealed partial class CellClass
         SetToCenter(car);
         UnlockNewStuff(level);
 
-        var carMatch = _carMatch ?? CarMatch.Instance;
+        var carMatch = _carMatch ?? Instances.Find<CarMatch>();
         carMatch?.ResetProgress();
         carMatch?.CarsWeNeed();
-        spawner.CountingCarsOnScreen(BoardHooks.AutoPlay);
+        spawner.CountingCarsOnScreen(Instances.Find<IBoardAutoPlay>());
     }
 }

@@ -24,7 +24,7 @@ public sealed class GiftBoxCountdown : Component
 
     protected override void Update()
     {
-        var boxes = spawner ?? CarSpawnManager.Instance;
+        var boxes = spawner ?? Instances.Find<CarSpawnManager>();
         if (boxes is null || !float.IsFinite(boxes.spawnTime) || boxes.spawnTime <= 0f)
         {
             return;

@@ -1,3 +1,4 @@
+using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Game.Board.Hooks;
 
@@ -11,9 +12,6 @@ namespace MergeTrack.Game.Board;
 /// </summary>
 public sealed partial class UnlockSystems : Component, IFeatureUnlocks, IUnlockSystems
 {
-    [ThreadStatic]
-    private static UnlockSystems? current;
-
     /// <summary>The diamond-car button; it has no announcement.</summary>
     public SceneObject? _DiamondCarUnlocked;
 
@@ -43,22 +41,20 @@ public sealed partial class UnlockSystems : Component, IFeatureUnlocks, IUnlockS
     public bool boxSpawnFirstTime = true;
 
     private readonly bool[] opened = new bool[Enum.GetValues<UnlockFeature>().Length];
-    private readonly AnnouncementQueue announcements = new(static () => BoardHooks.Get<INewCarPanel>() is { IsShown: true });
+    private readonly AnnouncementQueue announcements;
 
-    /// <summary>The feature unlocks of the running game, or null.</summary>
-    public static IUnlockSystems? instance => current;
+    public UnlockSystems() => announcements = new(() => Instances.Find<INewCarPanel>() is { IsShown: true });
 
     protected override void Awake()
     {
-        if (current is not null && current != this && !current.IsDestroyed)
+        if (!Instances.Register(this, DuplicateRule.KeepFirst))
         {
             DebugMessage("a second feature unlock removes itself");
             Destroy(this);
             return;
         }
 
-        current = this;
-        BoardHooks.Register<IFeatureUnlocks>(this);
+        Instances.Register<IFeatureUnlocks>(this);
     }
 
     protected override void Start()
@@ -71,11 +67,8 @@ public sealed partial class UnlockSystems : Component, IFeatureUnlocks, IUnlockS
 
     protected override void OnDestroy()
     {
-        BoardHooks.Unregister<IFeatureUnlocks>(this);
-        if (current == this)
-        {
-            current = null;
-        }
+        Instances.Unregister<IFeatureUnlocks>(this);
+        Instances.Unregister(this);
     }
 
     /// <summary>A merge reached <paramref name="level"/> for the first time.</summary>

@@ -42,13 +42,13 @@ internal static class BoardGame
         return game;
     }
 
-    public static CarSpawnManager Spawner => CarSpawnManager.Instance ?? throw new InvalidOperationException("The scene has no spawner.");
+    public static CarSpawnManager Spawner(this GameFixture game) => game.Runtime.Instances.Get<CarSpawnManager>();
 
-    public static CarMatch Progress => CarMatch.Instance ?? throw new InvalidOperationException("The scene has no merge progress.");
+    public static CarMatch Progress(this GameFixture game) => game.Runtime.Instances.Get<CarMatch>();
 
-    public static CarPriceManager Price => CarPriceManager.Instance ?? throw new InvalidOperationException("The scene has no car price.");
+    public static CarPriceManager Price(this GameFixture game) => game.Runtime.Instances.Get<CarPriceManager>();
 
-    public static CoinDiamondManager Wallet => CoinDiamondManager.Instance ?? throw new InvalidOperationException("The scene has no wallet.");
+    public static CoinDiamondManager Wallet(this GameFixture game) => game.Runtime.Instances.Get<CoinDiamondManager>();
 
     public static CellClass Cell(this GameFixture game, int number) =>
         game.Find($"Cell{number.ToString(CultureInfo.InvariantCulture)}").GetComponent<CellClass>()!;
@@ -116,7 +116,7 @@ internal static class BoardGame
         game.Find("PopUps").Children.Any(o => o.GetComponent<Label>()?.Text == message);
 
     /// <summary>A store where the discount line's factor is exactly 1, so prices read as the catalogue has them.</summary>
-    public static void WithoutDiscount() => Price.upgrades_SO = Discounted(0);
+    public static void WithoutDiscount(this GameFixture game) => game.Price().upgrades_SO = Discounted(0);
 
     /// <summary>Upgrade tables whose discount stat is the same at every level.</summary>
     public static Upgrades_SO Discounted(float stat)

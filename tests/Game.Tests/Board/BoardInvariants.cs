@@ -9,7 +9,7 @@ internal static class BoardInvariants
 {
     public static void Check(GameFixture game, string when)
     {
-        var spawner = BoardGame.Spawner;
+        var spawner = game.Spawner();
         var onBoard = new List<SceneObject>();
         for (var n = 1; n <= 15; n++)
         {
@@ -51,6 +51,6 @@ internal static class BoardInvariants
         }
 
         Assert.True(spawner.carsUnlocked.Count >= onBoard.Select(c => c.GetComponent<DragCars>()!.Level).DefaultIfEmpty(1).Max(), $"{when}: a car above the unlocked levels");
-        Assert.False(BoardGame.Wallet.Coins.IsNegative, $"{when}: coins below zero");
+        Assert.False(game.Wallet().Coins.IsNegative, $"{when}: coins below zero");
     }
 }

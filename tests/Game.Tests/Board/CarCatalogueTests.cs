@@ -11,7 +11,7 @@ public sealed class CarCatalogueTests
     [Fact]
     public void The_shipped_catalogue_holds_fifty_levels_from_1000_coins_up_to_two_letter_amounts()
     {
-        var cars = GameContent.Shipped.Cars;
+        var cars = GameFixture.ShippedContent.Cars;
         Assert.Equal(51, cars.cars.Count);
         Assert.Equal(new BigValue(1000), cars.Entry(1)!.basePrice);
         Assert.EndsWith("aa", IdleNotationConverter.ConvertToIdleNotation(cars.Entry(50)!.basePrice), StringComparison.Ordinal);
@@ -30,7 +30,7 @@ public sealed class CarCatalogueTests
     [InlineData("free", "cars[3]: basePrice must be an amount above 0")]
     public void A_damaged_catalogue_stops_the_start_naming_the_entry(string damage, string message)
     {
-        var cars = GameJson.Deserialize<Cars_SO>(GameJson.Serialize(GameContent.Shipped.Cars))!;
+        var cars = GameJson.Deserialize<Cars_SO>(GameJson.Serialize(GameFixture.ShippedContent.Cars))!;
         switch (damage)
         {
             case "missing": cars.cars.RemoveAt(30); break;

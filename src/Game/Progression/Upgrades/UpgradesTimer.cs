@@ -158,7 +158,7 @@ public sealed partial class UpgradesTimer : Component
             return;
         }
 
-        if (CoinDiamondManager.Instance is not { } wallet)
+        if (Instances.Find<CoinDiamondManager>() is not { } wallet)
         {
             Log.Warning($"There is no wallet to pay the {row.upgradeType} upgrade from UpgradesTimer");
             return;
@@ -261,7 +261,7 @@ public sealed partial class UpgradesTimer : Component
 
     private void Announce()
     {
-        var panel = congratulationsPanel ?? CongratulationsPanel.Instance;
+        var panel = congratulationsPanel ?? Instances.Find<CongratulationsPanel>();
         if (panel is null)
         {
             Log.Warning($"There is no congratulations panel to announce the {Line} upgrade from UpgradesTimer");
