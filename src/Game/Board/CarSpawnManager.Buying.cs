@@ -42,7 +42,7 @@ public sealed partial class CarSpawnManager
         }
 
         DebugMessage(Timed("DragCarStatus {0} time"));
-        var price = _carPriceManager ?? Instances.Find<CarPriceManager>();
+        var price = _carPriceManager;
         if (price is null)
         {
             DebugMessage("there is no car price to buy with");

@@ -144,7 +144,7 @@ public sealed partial class CarSpawnManager
     {
         CollectCarsOnScreen();
 
-        var carMatch = _carMatch ?? Instances.Find<CarMatch>();
+        var carMatch = _carMatch;
         if (carMatch is not null)
         {
             carMatch.currentHighestCar = GettingTheHighestNumber();
@@ -204,7 +204,7 @@ public sealed partial class CarSpawnManager
             }
         }
 
-        var carMatch = _carMatch ?? Instances.Find<CarMatch>();
+        var carMatch = _carMatch;
         carMatch?.CheckForCarsRmainingNeed(carsWeHave);
         if (autoPlay is not null)
         {

@@ -76,14 +76,7 @@ public sealed partial class UnlockSystems
         Open(UnlockFeature.BoxSpawns);
         UnlockThisSystem(_BoxSpawnsUnlocked, ref boxSpawnFirstTime, BoxSpawnBoolSave);
         _LockedOffer?.SetActive(false);
-        if ((_carSpawnManager ?? Instances.Find<CarSpawnManager>()) is { } spawner)
-        {
-            spawner.NewSpwnTime(OpenGiftBoxPeriod);
-        }
-        else
-        {
-            DebugMessage("there is no spawner to send gift boxes");
-        }
+        _carSpawnManager!.NewSpwnTime(OpenGiftBoxPeriod);
     }
 
     public void TurboUnlocked()

@@ -27,7 +27,7 @@ public sealed partial class UnlockSystems : Component, IFeatureUnlocks, IUnlockS
     /// <summary>Stands where the gift-box countdown will be, until box spawns open.</summary>
     public SceneObject? _LockedOffer;
 
-    /// <summary>Gives the gift-box period when box spawns open; the spawner's instance when not set.</summary>
+    /// <summary>Gives the gift-box period when box spawns open.</summary>
     public CarSpawnManager? _carSpawnManager;
 
     // True while the feature has not been announced yet.
@@ -54,6 +54,7 @@ public sealed partial class UnlockSystems : Component, IFeatureUnlocks, IUnlockS
             return;
         }
 
+        this.Required(_carSpawnManager, nameof(_carSpawnManager));
         Instances.Register<IFeatureUnlocks>(this);
     }
 

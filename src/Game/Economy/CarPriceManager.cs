@@ -47,16 +47,16 @@ public sealed partial class CarPriceManager : Component
 
     protected override void Awake()
     {
-        this.Required(cars, nameof(cars));
-        this.Required(carMatch, nameof(carMatch));
-        this.Required(coinDiamondManager, nameof(coinDiamondManager));
-
         // The first price manager of the game keeps the place; a second one removes itself.
         if (!Instances.Register(this, DuplicateRule.KeepFirst))
         {
             Destroy(SceneObject);
             return;
         }
+
+        this.Required(cars, nameof(cars));
+        this.Required(carMatch, nameof(carMatch));
+        this.Required(coinDiamondManager, nameof(coinDiamondManager));
 
         LoadPurchase();
     }

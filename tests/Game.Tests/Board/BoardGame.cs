@@ -3,6 +3,7 @@ using MergeTrack.Engine.Serialization;
 using MergeTrack.Engine.Storage;
 using MergeTrack.Engine.UI;
 using MergeTrack.Game.Board;
+using MergeTrack.Game.Content;
 using MergeTrack.Game.Economy;
 using MergeTrack.Game.Progression;
 
@@ -14,7 +15,7 @@ internal static class BoardGame
     /// <summary>Long enough for any fly-in, return glide or merge to finish.</summary>
     public const float Settle = 1f;
 
-    public static GameFixture Start(Action<MemoryPreferences>? stored = null) => Start(GameFixture.AcceptedStore(), stored);
+    public static GameFixture Start(Action<MemoryPreferences>? stored = null, GameContent? content = null) => Start(GameFixture.AcceptedStore(), stored, content);
 
     /// <summary>The feature announcements a returning player has already seen, so none covers the board at start.</summary>
     public static readonly string[] AnnouncedFeatures =
@@ -23,7 +24,7 @@ internal static class BoardGame
         "QuestBoolSave", "UpgradeBoolSave", "TurboBoolSave", "BoxSpawnBoolSave",
     ];
 
-    public static GameFixture Start(MemoryPreferences store, Action<MemoryPreferences>? stored = null)
+    public static GameFixture Start(MemoryPreferences store, Action<MemoryPreferences>? stored = null, GameContent? content = null)
     {
         foreach (var key in AnnouncedFeatures)
         {
@@ -37,7 +38,7 @@ internal static class BoardGame
             store.Flush();
         }
 
-        var game = new GameFixture(store).StartGameplay();
+        var game = new GameFixture(store, content: content).StartGameplay();
         game.Host.RunFor(0.1f);
         return game;
     }

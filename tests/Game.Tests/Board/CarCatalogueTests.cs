@@ -43,4 +43,23 @@ public sealed class CarCatalogueTests
         Assert.Contains(GameContent.CarsFile, error.Message, StringComparison.Ordinal);
         Assert.Contains(message, error.Message, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void The_scene_plays_on_the_catalogue_its_game_was_installed_with_beside_a_game_on_the_shipped_one()
+    {
+        var cheaper = GameJson.Deserialize<Cars_SO>(GameJson.Serialize(GameFixture.ShippedContent.Cars))!;
+        cheaper.cars[1].basePrice = new BigValue(400);
+
+        using var custom = BoardGame.Start(content: new GameContent(GameFixture.ShippedContent.Upgrades, cheaper));
+        using var shipped = BoardGame.Start();
+        foreach (var game in (GameFixture[])[custom, shipped])
+        {
+            game.WithoutDiscount();
+            game.InFrame(_ => game.Spawner().SetCarToSpawn());
+        }
+
+        Assert.Equal((400d, 1000d), ((double)custom.Price().amount, (double)shipped.Price().amount));
+        Assert.Equal(("400.00", "1000.00"), (custom.Text("CarPriceText"), shipped.Text("CarPriceText")));
+        Assert.Same(cheaper, custom.Spawner().cars);
+    }
 }

@@ -65,6 +65,7 @@ public sealed partial class UpgradesTimer : Component
 
     protected override void Awake()
     {
+        this.Required(congratulationsPanel, nameof(congratulationsPanel));
         row = GetComponent<UpgradeManager>();
         if (row is null)
         {
@@ -261,14 +262,7 @@ public sealed partial class UpgradesTimer : Component
 
     private void Announce()
     {
-        var panel = congratulationsPanel ?? Instances.Find<CongratulationsPanel>();
-        if (panel is null)
-        {
-            Log.Warning($"There is no congratulations panel to announce the {Line} upgrade from UpgradesTimer");
-            return;
-        }
-
-        panel.ActivatePanel(logo?.Sprite, $"{nameText?.Text} {upgradedStatText?.Text}");
+        congratulationsPanel!.ActivatePanel(logo?.Sprite, $"{nameText?.Text} {upgradedStatText?.Text}");
     }
 
     private void ShowRemainingTime()
