@@ -6,6 +6,7 @@ using MergeTrack.Engine.Serialization;
 using MergeTrack.Engine.Storage;
 using MergeTrack.Game;
 using MergeTrack.Game.Board;
+using MergeTrack.Game.Content;
 using MergeTrack.Game.Shell;
 
 namespace MergeTrack.Bench.Board;
@@ -34,7 +35,7 @@ public class BoardFrameBenchmarks
         empty.Scenes.Load(0);
 
         board = new GameRuntime(new RuntimeServices { Preferences = FullBoard() });
-        MergeTrackGame.Install(board);
+        MergeTrackGame.Install(board, GameContent.LoadShipped());
         MergeTrackGame.Start(board);
         for (var i = 0; i < 600 && board.Scenes.Active?.Name != MergeTrackGame.GameplayScene; i++)
         {
@@ -81,7 +82,7 @@ public class BoardFrameBenchmarks
 
     private int MergeAndFlyIn()
     {
-        var spawner = CarSpawnManager.Instance!;
+        var spawner = board.Instances.Get<CarSpawnManager>();
         var first = spawner.carSpawningPositions[0];
         var second = spawner.carSpawningPositions[1];
         InFrame(() =>
@@ -103,7 +104,7 @@ public class BoardFrameBenchmarks
         {
             if (second.carOnThisCell is { } merged)
             {
-                DestroyOnDrop.IdestroyOnDrop!.RemovingCarFromAllPlaces(merged);
+                board.Instances.Get<DestroyOnDrop>().RemovingCarFromAllPlaces(merged);
             }
 
             var car = spawner.carsUnlocked[0].Instantiate(second.SceneObject);

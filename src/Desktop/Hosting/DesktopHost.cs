@@ -150,7 +150,8 @@ public sealed class DesktopHost : IDisposable
         runtime.Scenes.SceneActivated += scene => art.PaintNow(ScenePictures.Of(scene));
         if (game is null)
         {
-            MergeTrackGame.Install(runtime);
+            // A broken content file stops the game here, naming the file and the entry, before any screen opens.
+            MergeTrackGame.Install(runtime, GameContent.LoadShipped());
             LoadingWork.Attach(runtime, art, sounds);
             MergeTrackGame.Start(runtime);
         }

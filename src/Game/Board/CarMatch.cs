@@ -1,5 +1,6 @@
 using System.Globalization;
 using MergeTrack.Engine.Diagnostics;
+using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.UI;
 using MergeTrack.Game.Content;
@@ -45,30 +46,18 @@ public sealed partial class CarMatch : Component
     public bool reachedEnd;
     public float endValue = 1f;
 
-    [ThreadStatic]
-    private static CarMatch? instance;
-
     private int shownPercent = -1;
     private bool shownReady;
-
-    public static CarMatch? Instance => instance;
 
     protected override void Awake()
     {
         LoadCarsStatus();
-        if (instance is null || instance.IsDestroyed)
-        {
-            instance = this;
-        }
+
+        // The first merge progress of the game keeps the place.
+        Instances.Register(this, DuplicateRule.KeepFirst);
     }
 
-    protected override void OnDestroy()
-    {
-        if (instance == this)
-        {
-            instance = null;
-        }
-    }
+    protected override void OnDestroy() => Instances.Unregister(this);
 
     protected override void OnApplicationPause(bool paused)
     {
@@ -92,7 +81,7 @@ public sealed partial class CarMatch : Component
             return;
         }
 
-        if (CarSpawnManager.Instance is not { } spawner || currentHighestCarImage is null || nextHighestCarImage is null || nextHighestCarText is null)
+        if (Instances.Find<CarSpawnManager>() is not { } spawner || currentHighestCarImage is null || nextHighestCarImage is null || nextHighestCarText is null)
         {
             Log.Error("Something was null here the spawner or a picture of the merge progress from car Match");
             return;
@@ -136,7 +125,7 @@ public sealed partial class CarMatch : Component
     {
         // The highest level reached, even when its car has since left the board: the cars unlocked and the
         // features opened by it stay with the player.
-        var unlocked = CarSpawnManager.Instance?.carsUnlocked.Count ?? 0;
+        var unlocked = Instances.Find<CarSpawnManager>()?.carsUnlocked.Count ?? 0;
         Prefs.SetInt(CarsSave.SaveHighestCar, Math.Max(Math.Max(currentHighestCar, unlocked), 1));
     }
 

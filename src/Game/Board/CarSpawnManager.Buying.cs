@@ -30,7 +30,7 @@ public sealed partial class CarSpawnManager
         if (availablePosition.Count == 0)
         {
             DebugMessage(Timed("Catch Block {0} time"));
-            BoardFeedback.PopUp(this, NoEmptyPositionMessage);
+            BoardFeedback.PopUp(Instances, this, NoEmptyPositionMessage);
             yield break;
         }
 
@@ -42,7 +42,7 @@ public sealed partial class CarSpawnManager
         }
 
         DebugMessage(Timed("DragCarStatus {0} time"));
-        var price = _carPriceManager ?? CarPriceManager.Instance;
+        var price = _carPriceManager;
         if (price is null)
         {
             DebugMessage("there is no car price to buy with");
@@ -54,7 +54,7 @@ public sealed partial class CarSpawnManager
             DebugMessage(Timed("carPriceManager {0} time"));
             SpawnTheCar(currentCarToSpawn, cell, buyCarButton);
         }
-        else if (RewardedAdGate.Find(Runtime) is not { } ads)
+        else if (Instances.Find<IRewardedAdGate>() is not { } ads)
         {
             DebugMessage("there is no ad manager to offer the car for an ad");
         }
@@ -71,14 +71,14 @@ public sealed partial class CarSpawnManager
         CheckForEmptyLocation();
         if (availablePosition.Count == 0)
         {
-            BoardFeedback.PopUp(this, NoEmptyPositionMessage);
+            BoardFeedback.PopUp(Instances, this, NoEmptyPositionMessage);
             yield break;
         }
 
         var cell = availablePosition[0];
         if (cell.dragCarStatus == DragCarStatus.NoCar)
         {
-            if (CoinDiamondManager.Instance is not { } wallet)
+            if (Instances.Find<CoinDiamondManager>() is not { } wallet)
             {
                 DebugMessage("there is no wallet to pay the diamond car");
                 yield break;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using MergeTrack.Engine.Diagnostics;
+using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.UI;
 using MergeTrack.Game.Board.Hooks;
@@ -15,9 +16,6 @@ namespace MergeTrack.Game.Board;
 /// </summary>
 public sealed partial class CarSpawnManager : Component
 {
-    [ThreadStatic]
-    private static CarSpawnManager? instance;
-
     /// <summary>The root whose children are the spawn-point groups; each group's children are cells.</summary>
     public SceneObject? carSpawnPoints;
 
@@ -75,29 +73,34 @@ public sealed partial class CarSpawnManager : Component
 
     public Cars_SO? cars;
 
-    private CarMatch? _carMatch;
-    private CarPriceManager? _carPriceManager;
-    private float _time;
+    /// <summary>The merge progress, told of every change of the board.</summary>
+    public CarMatch? _carMatch;
 
-    public static CarSpawnManager? Instance => instance;
+    /// <summary>Prices and charges the bought car.</summary>
+    public CarPriceManager? _carPriceManager;
+
+    private float _time;
 
     internal BoardState<CellClass, SceneObject> Board =>
         board ?? throw new InvalidOperationException("The spawner was built without the board it fills.");
 
-    protected override void Awake() => instance = this;
-
-    protected override void OnDestroy()
+    protected override void Awake()
     {
-        if (instance == this)
-        {
-            instance = null;
-        }
+        this.Required(board, nameof(board));
+        this.Required(cars, nameof(cars));
+        this.Required(_carMatch, nameof(_carMatch));
+        this.Required(_carPriceManager, nameof(_carPriceManager));
+
+        // The spawner set up last is the board's.
+        Instances.Register(this, DuplicateRule.Replace);
     }
+
+    protected override void OnDestroy() => Instances.Unregister(this);
 
     protected override void Start()
     {
         DebugMessage(Name);
-        if (BoardHooks.Banner is { } banner)
+        if (Instances.Find<IBannerAds>() is { } banner)
         {
             banner.LoadBanner();
         }
@@ -105,9 +108,6 @@ public sealed partial class CarSpawnManager : Component
         {
             DebugMessage("there is no banner to load");
         }
-
-        _carMatch = CarMatch.Instance;
-        _carPriceManager = CarPriceManager.Instance;
 
         // The cells are registered at once, so the first purchase finds them, and again after 2 s for
         // the cells that the spawn points open during the start.
@@ -154,7 +154,7 @@ public sealed partial class CarSpawnManager : Component
 
     public void SetToCenter(SceneObject target) => SetToCenterMain.SetToCenter(target);
 
-    public void DebugMessage(string message) => Log.Info(message + " from CarSpawnManager");
+    private static readonly Action<string> DebugMessage = DebugLog.From(" from CarSpawnManager");
 
     private string Timed(string format) => string.Format(CultureInfo.InvariantCulture, format, _time);
 

@@ -64,7 +64,7 @@ public sealed partial class DragCars
             return;
         }
 
-        if (BoardHooks.Track is not { } track)
+        if (Instances.Find<ITrackCars>() is not { } track)
         {
             // Kept for the next start, when the track is there to take the car.
             DebugMessage("there is no track to put the car back on");
@@ -85,7 +85,7 @@ public sealed partial class DragCars
             return;
         }
 
-        if (BoardHooks.Track is { } track)
+        if (Instances.Find<ITrackCars>() is { } track)
         {
             track.RemoveFromTrack(SceneObject);
         }
@@ -96,7 +96,7 @@ public sealed partial class DragCars
 
         trackCar = null;
         ChangeColor(false);
-        BoardFeedback.Play(SoundNames.BringBackTrackCar);
+        BoardFeedback.Play(Instances, SoundNames.BringBackTrackCar);
         StartCoroutine(DriveHome(running));
     }
 

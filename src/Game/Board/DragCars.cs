@@ -63,8 +63,8 @@ public sealed partial class DragCars : Component, IPointerDownHandler, IPointerU
 
     protected override void Start()
     {
-        _spawnManager = CarSpawnManager.Instance;
-        _deleteCarImage = DeleteCarImage.Instance;
+        _spawnManager = Instances.Find<CarSpawnManager>();
+        _deleteCarImage = Instances.Find<DeleteCarImage>();
         _gamePlayUI = _spawnManager?.gamePlayUI;
         Invoke(LoadTrackStatus, 2f);
         DebugMessage("LoadTrackStatus called in awake method");
@@ -87,7 +87,7 @@ public sealed partial class DragCars : Component, IPointerDownHandler, IPointerU
     {
         _scaleTween?.Kill();
         _scaleTween = Transform.DOScale(1.5f, 0.2f).SetEase(Ease.InBounce);
-        (_deleteCarImage ?? DeleteCarImage.Instance)?.Activate();
+        (_deleteCarImage ?? Instances.Find<DeleteCarImage>())?.Activate();
     }
 
     public void OnBeginDrag(PointerEventData eventData)
@@ -110,7 +110,7 @@ public sealed partial class DragCars : Component, IPointerDownHandler, IPointerU
         _scaleTween = Transform.DOScale(1f, 0.2f).SetEase(Ease.OutBounce);
         ChangeColor(false);
         SetTheObjectToCenter();
-        (_deleteCarImage ?? DeleteCarImage.Instance)?.Deactivate();
+        (_deleteCarImage ?? Instances.Find<DeleteCarImage>())?.Deactivate();
     }
 
     public void OnEndDrag(PointerEventData eventData)
@@ -123,7 +123,7 @@ public sealed partial class DragCars : Component, IPointerDownHandler, IPointerU
 
         ChangeColor(false);
         SetTheObjectToCenter();
-        BoardFeedback.Play(SoundNames.DropCar);
+        BoardFeedback.Play(Instances, SoundNames.DropCar);
     }
 
     public void OnPointerClick(PointerEventData eventData) => BringBackTrackCar();
@@ -131,7 +131,7 @@ public sealed partial class DragCars : Component, IPointerDownHandler, IPointerU
     /// <summary>Lifts the car out of its cell, above everything, and lets drops reach what lies under it.</summary>
     public void MakeItDraggableAndDroppable()
     {
-        (_spawnManager ?? CarSpawnManager.Instance)?.GettingCarsOnScreen();
+        (_spawnManager ?? Instances.Find<CarSpawnManager>())?.GettingCarsOnScreen();
         if (_image is not null)
         {
             _image.RaycastTarget = false;
@@ -141,7 +141,7 @@ public sealed partial class DragCars : Component, IPointerDownHandler, IPointerU
         _returnTween?.Kill();
         _velocity = Vector2.Zero;
         parentAfterDrag = SceneObject.Parent;
-        var root = _gamePlayUI ?? (_spawnManager ?? CarSpawnManager.Instance)?.gamePlayUI;
+        var root = _gamePlayUI ?? (_spawnManager ?? Instances.Find<CarSpawnManager>())?.gamePlayUI;
         if (root is not null)
         {
             SceneObject.SetParent(root, keepWorldPosition: true);
@@ -206,14 +206,14 @@ public sealed partial class DragCars : Component, IPointerDownHandler, IPointerU
         }
 
         DebugMessage($"the return parent is {parentAfterDrag?.Name ?? "nothing"}");
-        var spawner = _spawnManager ?? CarSpawnManager.Instance;
+        var spawner = _spawnManager ?? Instances.Find<CarSpawnManager>();
         if (spawner?.CellHolding(SceneObject) is { } cell)
         {
             parentAfterDrag = cell.SceneObject;
             return true;
         }
 
-        if (DestroyOnDrop.IdestroyOnDrop is { } deleteZone)
+        if (Instances.Find<DestroyOnDrop>() is { } deleteZone)
         {
             deleteZone.RemovingCarFromAllPlaces(SceneObject);
         }
@@ -253,5 +253,5 @@ public sealed partial class DragCars : Component, IPointerDownHandler, IPointerU
         }
     }
 
-    private static void DebugMessage(string message) => Log.Info(message + " from DragCars");
+    private static readonly Action<string> DebugMessage = DebugLog.From(" from DragCars");
 }

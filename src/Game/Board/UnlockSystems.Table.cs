@@ -76,14 +76,7 @@ public sealed partial class UnlockSystems
         Open(UnlockFeature.BoxSpawns);
         UnlockThisSystem(_BoxSpawnsUnlocked, ref boxSpawnFirstTime, BoxSpawnBoolSave);
         _LockedOffer?.SetActive(false);
-        if ((_carSpawnManager ?? CarSpawnManager.Instance) is { } spawner)
-        {
-            spawner.NewSpwnTime(OpenGiftBoxPeriod);
-        }
-        else
-        {
-            DebugMessage("there is no spawner to send gift boxes");
-        }
+        _carSpawnManager!.NewSpwnTime(OpenGiftBoxPeriod);
     }
 
     public void TurboUnlocked()
@@ -162,5 +155,5 @@ public sealed partial class UnlockSystems
 
     private void Open(UnlockFeature feature) => opened[(int)feature] = true;
 
-    private static void DebugMessage(string message) => Log.Info(message + " from UnlockSystems");
+    private static readonly Action<string> DebugMessage = DebugLog.From(" from UnlockSystems");
 }

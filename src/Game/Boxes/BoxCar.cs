@@ -108,7 +108,7 @@ public abstract class BoxCar : Component
             return;
         }
 
-        if (CarSpawnManager.Instance is not { IsDestroyed: false } spawner)
+        if (Instances.Find<CarSpawnManager>() is not { IsDestroyed: false } spawner)
         {
             Log.Warning($"There is no spawner to take back the unopened {KindName} on {Name}; it is lost");
             return;
@@ -154,7 +154,7 @@ public abstract class BoxCar : Component
     }
 
     /// <summary>An event of the opening clip: the box bursts open.</summary>
-    public void PlayDestroySound() => AudioManager.PlayEffect(SoundNames.OpenBox, Name);
+    public void PlayDestroySound() => AudioManager.PlayEffect(Instances, SoundNames.OpenBox, Name);
 
     /// <summary>An event of the opening clip: the car inside appears on the box's cell. A second call does nothing.</summary>
     public void StartCoruntineToSpawnCar()
@@ -219,7 +219,7 @@ public abstract class BoxCar : Component
         }
 
         called = false;
-        if (CarSpawnManager.Instance is { IsDestroyed: false } spawner)
+        if (Instances.Find<CarSpawnManager>() is { IsDestroyed: false } spawner)
         {
             spawner.GettingCarsOnScreen();
         }

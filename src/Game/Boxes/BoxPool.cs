@@ -20,19 +20,7 @@ public abstract class BoxPool<TBox> : Component, IBoxPool where TBox : BoxCar
 
     public List<SceneObject> pooledBoxes = [];
 
-    [ThreadStatic]
-    private static BoxPool<TBox>? first;
-
     private bool turnedAway;
-
-    /// <summary>
-    /// The first pool of this kind set up in the game running now; a pool left over from an ended game counts
-    /// as none. A second pool still fills itself, but the board keeps placing from the first.
-    /// </summary>
-    protected static BoxPool<TBox>? First =>
-        first is { IsDestroyed: false } pool && GameRuntime.HasCurrent && pool.SceneObject.Scene is { IsLive: true } scene && scene.Runtime == GameRuntime.Current
-            ? pool
-            : null;
 
     /// <summary>Which kind of box the pool holds, for the log.</summary>
     protected abstract string KindName { get; }
@@ -57,11 +45,9 @@ public abstract class BoxPool<TBox> : Component, IBoxPool where TBox : BoxCar
 
     protected override void Awake()
     {
-        if (First is null)
-        {
-            first = this;
-            RegisterWithBoard();
-        }
+        // The first pool of each kind in the game is the board's; a second one still fills itself, but the
+        // board keeps placing from the first.
+        RegisterWithBoard();
 
         if (boxTemplate is null)
         {
@@ -75,30 +61,38 @@ public abstract class BoxPool<TBox> : Component, IBoxPool where TBox : BoxCar
         }
     }
 
-    protected override void OnDestroy()
-    {
-        UnregisterFromBoard();
-        if (first == this)
-        {
-            first = null;
-        }
-    }
+    protected override void OnDestroy() => UnregisterFromBoard();
 
     // The spawner does not retry a queue that found every box in use on its own (each try rebuilds and logs
     // the board); boxes it turned away are placed as soon as one is back in the pool.
     protected override void Update()
     {
-        if (turnedAway && HasFreeBox && CarSpawnManager.Instance is { IsDestroyed: false } spawner && QueueWaits(spawner))
+        if (turnedAway && HasFreeBox && Instances.Find<CarSpawnManager>() is { IsDestroyed: false } spawner && QueueWaits(spawner))
         {
             turnedAway = false;
             AskAgain(spawner);
         }
     }
 
-    /// <summary>Makes this pool the one the board places this kind of box from.</summary>
+    /// <summary>Makes this pool the one the board places this kind of box from, unless the game has one already.</summary>
     protected abstract void RegisterWithBoard();
 
     protected abstract void UnregisterFromBoard();
+
+    /// <summary>Takes the game's place of this kind of pool and serves the board as <typeparamref name="TPort"/>, unless another pool holds it.</summary>
+    protected void TakePlace<TPort>(TPort port) where TPort : class
+    {
+        if (Instances.Register(this, DuplicateRule.KeepFirst))
+        {
+            Instances.Register(port);
+        }
+    }
+
+    protected void LeavePlace<TPort>(TPort port) where TPort : class
+    {
+        Instances.Unregister(this);
+        Instances.Unregister(port);
+    }
 
     /// <summary>The spawner still owes boxes of this kind and is not placing them right now.</summary>
     protected abstract bool QueueWaits(CarSpawnManager spawner);

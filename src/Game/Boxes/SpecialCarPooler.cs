@@ -6,14 +6,11 @@ namespace MergeTrack.Game.Boxes;
 /// <summary>The special boxes: reward cars the spawner places from its special queue.</summary>
 public sealed class SpecialCarPooler : BoxPool<SpecialBoxCar>, ISpecialBoxPool
 {
-    /// <summary>The first special-box pool of the scene.</summary>
-    public static SpecialCarPooler? Instance => First as SpecialCarPooler;
-
     protected override string KindName => "special box";
 
-    protected override void RegisterWithBoard() => BoardHooks.Register<ISpecialBoxPool>(this);
+    protected override void RegisterWithBoard() => TakePlace<ISpecialBoxPool>(this);
 
-    protected override void UnregisterFromBoard() => BoardHooks.Unregister<ISpecialBoxPool>(this);
+    protected override void UnregisterFromBoard() => LeavePlace<ISpecialBoxPool>(this);
 
     protected override bool QueueWaits(CarSpawnManager spawner) => spawner is { specialBoxCarSpawning: false, specialBoxCarsToSpawn: > 0 };
 

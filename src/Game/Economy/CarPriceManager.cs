@@ -1,5 +1,6 @@
 using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Numbers;
+using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.UI;
 using MergeTrack.Game.Board;
@@ -15,9 +16,6 @@ namespace MergeTrack.Game.Economy;
 /// </summary>
 public sealed partial class CarPriceManager : Component
 {
-    [ThreadStatic]
-    private static CarPriceManager? instance;
-
     public Cars_SO? cars;
     public CarMatch? carMatch;
     public CoinDiamondManager? coinDiamondManager;
@@ -47,33 +45,23 @@ public sealed partial class CarPriceManager : Component
     public UpgradeType upgradeType = UpgradeType.Discount;
     public Upgrades_SO? upgrades_SO;
 
-    public static CarPriceManager? Instance => instance;
-
     protected override void Awake()
     {
-        if (instance is not null && !instance.IsDestroyed && instance != this)
+        // The first price manager of the game keeps the place; a second one removes itself.
+        if (!Instances.Register(this, DuplicateRule.KeepFirst))
         {
             Destroy(SceneObject);
             return;
         }
 
-        instance = this;
+        this.Required(cars, nameof(cars));
+        this.Required(carMatch, nameof(carMatch));
+        this.Required(coinDiamondManager, nameof(coinDiamondManager));
+
         LoadPurchase();
     }
 
-    protected override void Start()
-    {
-        carMatch ??= CarMatch.Instance;
-        coinDiamondManager ??= CoinDiamondManager.Instance;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this)
-        {
-            instance = null;
-        }
-    }
+    protected override void OnDestroy() => Instances.Unregister(this);
 
     protected override void OnApplicationPause(bool paused)
     {
@@ -91,8 +79,7 @@ public sealed partial class CarPriceManager : Component
 
     protected override void Update()
     {
-        var wallet = coinDiamondManager ?? CoinDiamondManager.Instance;
-        var short_ = wallet is not null && wallet.Coins < amount;
+        var short_ = coinDiamondManager!.Coins < amount;
         SetActive(adIcon_BuyCarButton, short_);
         SetActive(costToBuyCar, !short_);
         if (carPriceText is not null)
@@ -104,7 +91,7 @@ public sealed partial class CarPriceManager : Component
     /// <summary>Prices the offered car; with <paramref name="cutAmount"/> also charges it. False when it cannot be bought.</summary>
     public bool OnBuyButtonClick(bool cutAmount)
     {
-        var level = (carMatch ?? CarMatch.Instance)?.currentSpawnningCar ?? 0;
+        var level = carMatch!.currentSpawnningCar;
         if (cars?.Entry(level) is not { } entry)
         {
             Log.Warning($"There is no car of level {level} in the catalogue to price from CarPriceManager");
@@ -123,7 +110,7 @@ public sealed partial class CarPriceManager : Component
             return true;
         }
 
-        if (BoardHooks.Quests is { } quests)
+        if (Instances.Find<IBoardQuests>() is { } quests)
         {
             quests.CountCarPurchase();
         }
@@ -132,13 +119,7 @@ public sealed partial class CarPriceManager : Component
             Log.Info("There are no daily quests to count the purchase from CarPriceManager");
         }
 
-        if ((coinDiamondManager ?? CoinDiamondManager.Instance) is not { } wallet)
-        {
-            Log.Warning("There is no wallet to pay the car from CarPriceManager");
-            return false;
-        }
-
-        if (!wallet.SubCoins(amount))
+        if (!coinDiamondManager!.SubCoins(amount))
         {
             return false;
         }

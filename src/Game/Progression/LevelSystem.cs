@@ -3,6 +3,7 @@ using System.Globalization;
 using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Numbers;
 using MergeTrack.Engine.Routines;
+using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.UI;
 
@@ -17,9 +18,6 @@ public sealed partial class LevelSystem : Component
 {
     /// <summary>How long the top bar's experience bar takes to reach a new value.</summary>
     public const float SliderSeconds = 0.5f;
-
-    [ThreadStatic]
-    private static LevelSystem? instance;
 
     public int level = 1;
     public int experience;
@@ -36,19 +34,12 @@ public sealed partial class LevelSystem : Component
 
     private Coroutine? sliderRoutine;
 
-    /// <summary>The level system of the running scene; the first one created keeps the place.</summary>
-    public static LevelSystem? Instance => instance;
-
     protected override void Awake()
     {
-        // One left by a game that has ended (its scene never torn down) does not hold this game's place.
-        if (instance is null || instance.IsDestroyed || instance.SceneObject.Scene?.Runtime != SceneObject.Scene?.Runtime)
+        // The first level system of the game keeps the place; a second one stays in the scene but is ignored.
+        if (!Instances.Register(this, DuplicateRule.KeepFirst))
         {
-            instance = this;
-        }
-        else
-        {
-            Log.Warning($"A second LevelSystem on '{Name}' is ignored; the one on '{instance.Name}' keeps the level.");
+            Log.Warning($"A second LevelSystem on '{Name}' is ignored; the one on '{Instances.Get<LevelSystem>().Name}' keeps the level.");
         }
 
         LoadLevelData();
@@ -57,18 +48,14 @@ public sealed partial class LevelSystem : Component
         ShowLevel();
     }
 
-    protected override void OnDestroy()
-    {
-        if (instance == this)
-        {
-            instance = null;
-        }
-    }
+    protected override void OnDestroy() => Instances.Unregister(this);
+
+    private bool HoldsTheLevel => Instances.Find<LevelSystem>() == this;
 
     protected override void OnApplicationPause(bool paused)
     {
         // An ignored second level system never gains experience; its stale values must not overwrite the level.
-        if (instance != this)
+        if (!HoldsTheLevel)
         {
             return;
         }
@@ -85,7 +72,7 @@ public sealed partial class LevelSystem : Component
 
     protected override void OnApplicationQuit()
     {
-        if (instance == this)
+        if (HoldsTheLevel)
         {
             SaveLevelData();
         }
@@ -125,8 +112,8 @@ public sealed partial class LevelSystem : Component
         experience -= oldRequirement;
         CalculateExperienceRequired();
 
-        LevelLinks.CountLevelUpQuest();
-        LevelLinks.PlayLevelUpSound();
+        LevelLinks.CountLevelUpQuest(Instances);
+        LevelLinks.PlayLevelUpSound(Instances);
         CallLevelUpPanel(level);
         ShowLevel();
         SaveLevelData();
@@ -141,7 +128,7 @@ public sealed partial class LevelSystem : Component
         }
         else
         {
-            LevelLinks.OpenPanel(levelUpPanel.SceneObject);
+            LevelLinks.OpenPanel(Instances, levelUpPanel.SceneObject);
             levelUpPanel.DisplayLevelNumber(newLevel).Forget("The level-up panel's row of levels");
         }
 
@@ -150,10 +137,10 @@ public sealed partial class LevelSystem : Component
         levelUpPanel?.DisplayLerpedNumber(coins ?? BigValue.Zero, diamonds);
         if (coins is { } coinReward)
         {
-            LevelLinks.CreditCoins(coinReward);
+            LevelLinks.CreditCoins(Instances, coinReward);
         }
 
-        LevelLinks.CreditDiamonds(newLevel);
+        LevelLinks.CreditDiamonds(Instances, newLevel);
     }
 
     public void CalculateExperienceRequired() => experienceRequired = LevelRequirement.For(level, experienceMultiplier);
@@ -196,9 +183,9 @@ public sealed partial class LevelSystem : Component
     }
 
     /// <summary>Half the price of the car on offer for every level, or nothing to pay when no price is known.</summary>
-    private static BigValue? CoinReward(int newLevel)
+    private BigValue? CoinReward(int newLevel)
     {
-        if (LevelLinks.CurrentCarPrice() is not { } price)
+        if (LevelLinks.CurrentCarPrice(Instances) is not { } price)
         {
             Log.Warning("The car price is not known, so the level-up pays no coins from LevelSystem");
             return null;

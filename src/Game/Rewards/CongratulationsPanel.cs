@@ -1,5 +1,6 @@
 using System.Numerics;
 using MergeTrack.Engine.Input;
+using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.Tweening;
 using MergeTrack.Engine.UI;
@@ -16,9 +17,6 @@ public sealed class CongratulationsPanel : Component, IPointerDownHandler
     public const float AppearSeconds = 0.35f;
     public const float AppearFromScale = 0.6f;
 
-    [ThreadStatic]
-    private static CongratulationsPanel? instance;
-
     public Image? rewardLogo;
     public Label? rewardInfoText;
     public CanvasGroup? canvasGroup;
@@ -29,23 +27,15 @@ public sealed class CongratulationsPanel : Component, IPointerDownHandler
     public readonly Queue<(string? Logo, string Text)> rewardQueue = new();
     public bool isPanelActive;
 
-    /// <summary>The overlay of the running scene; the latest one set up takes the place.</summary>
-    public static CongratulationsPanel? Instance => instance;
-
     protected override void Awake()
     {
-        instance = this;
+        // The overlay of the running game; the latest one set up takes the place.
+        Instances.Register(this, DuplicateRule.Replace);
         canvasGroup ??= GetComponent<CanvasGroup>();
         SetShown(false);
     }
 
-    protected override void OnDestroy()
-    {
-        if (instance == this)
-        {
-            instance = null;
-        }
-    }
+    protected override void OnDestroy() => Instances.Unregister(this);
 
     /// <summary>Queues one announcement; it shows at once unless another is on screen.</summary>
     public void ActivatePanel(string? rewardLogoSprite, string rewardInfoStr)

@@ -1,5 +1,6 @@
 using MergeTrack.Engine.Audio;
 using MergeTrack.Engine.Diagnostics;
+using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.UI;
 
@@ -18,9 +19,6 @@ public sealed class AudioManager : Component
     public const float OnDecibels = 0f;
     public const float OffDecibels = -80f;
 
-    /// <summary>The first audio manager created; a later one removes itself.</summary>
-    public static AudioManager? instance;
-
     public List<Sound> musicSounds = [];
     public List<Sound> sfxSounds = [];
     public AudioSource? musicSource;
@@ -32,32 +30,26 @@ public sealed class AudioManager : Component
 
     protected override void Awake()
     {
-        if (instance is not null && instance != this)
+        // The first audio manager of the game keeps the place; a later one removes itself.
+        if (!Instances.Register(this, DuplicateRule.KeepFirst))
         {
             Destroy(SceneObject);
             return;
         }
 
-        instance = this;
         LoadSettings();
         PlayMusicClip(SoundNames.MainBG);
     }
 
-    protected override void OnDestroy()
-    {
-        if (instance == this)
-        {
-            instance = null;
-        }
-    }
+    protected override void OnDestroy() => Instances.Unregister(this);
 
     /// <summary>
     /// Plays an effect through the scene's audio manager. Without one (a scene built without sound) the
     /// effect is skipped and the log names who asked for it.
     /// </summary>
-    public static void PlayEffect(SoundNames name, string from)
+    public static void PlayEffect(InstanceRegistry instances, SoundNames name, string from)
     {
-        if (instance is { IsDestroyed: false } audio)
+        if (instances.Find<AudioManager>() is { } audio)
         {
             audio.PlaySoundClip(name);
         }

@@ -1,4 +1,5 @@
 using MergeTrack.Engine.Diagnostics;
+using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.UI;
 
@@ -13,9 +14,6 @@ public sealed class GamePlayUI : Component
     public const string PlayerNameKey = "PlayerName";
     public const string GuestName = "Guest700";
 
-    /// <summary>The one gameplay screen; a second one removes itself.</summary>
-    public static GamePlayUI? instance;
-
     /// <summary>The gameplay screen object.</summary>
     public SceneObject? GamePlay;
     public Label? playerName;
@@ -25,24 +23,18 @@ public sealed class GamePlayUI : Component
 
     protected override void Awake()
     {
-        if (instance is not null && instance != this)
+        // The one gameplay screen; a second one removes itself.
+        if (!Instances.Register(this, DuplicateRule.KeepFirst))
         {
             Destroy(SceneObject);
             return;
         }
 
-        instance = this;
         GamePlay?.SetActive(true);
         DisplayPlayerName();
     }
 
-    protected override void OnDestroy()
-    {
-        if (instance == this)
-        {
-            instance = null;
-        }
-    }
+    protected override void OnDestroy() => Instances.Unregister(this);
 
     /// <summary>Opens a panel: it pops in from nothing over 0.5 s while the main buttons go inert.</summary>
     public void ActivatePanel(SceneObject? menu)
@@ -109,12 +101,11 @@ public sealed class GamePlayUI : Component
         majorButtonRaycaster.Enabled = reacting;
     }
 
-    internal static void PlayReturnSound() => AudioManager.PlayEffect(SoundNames.Return, nameof(GamePlayUI));
+    private void PlayReturnSound() => AudioManager.PlayEffect(Instances, SoundNames.Return, nameof(GamePlayUI));
 
     private void WatchInterstitialAd()
     {
-        var gate = InterstitialGate.Find(Runtime);
-        if (gate is null)
+        if (Instances.Find<IInterstitialGate>() is not { } gate)
         {
             Log.Warning("There is no ad manager to count the closed panel toward an interstitial ad from GamePlayUI");
             return;

@@ -1,3 +1,4 @@
+using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.UI;
 
@@ -7,9 +8,6 @@ namespace MergeTrack.Game.Shell;
 public sealed class HapticController : Component
 {
     public const string VibrationKey = "vibration";
-
-    /// <summary>The latest haptic controller created.</summary>
-    public static HapticController? Instance;
 
     public Toggle? vibrationToggle;
     public bool vibrating = true;
@@ -22,18 +20,13 @@ public sealed class HapticController : Component
 
     protected override void Awake()
     {
-        Instance = this;
+        // The latest haptic controller created takes the place.
+        Instances.Register(this, DuplicateRule.Replace);
         vibrating = StoredValues.ReadInt(Prefs, VibrationKey, 1, nameof(HapticController)) == 1;
         vibrationToggle?.SetWithoutNotify(vibrating);
     }
 
-    protected override void OnDestroy()
-    {
-        if (Instance == this)
-        {
-            Instance = null;
-        }
-    }
+    protected override void OnDestroy() => Instances.Unregister(this);
 
     public void Haptic(bool active)
     {

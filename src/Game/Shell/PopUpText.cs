@@ -1,6 +1,7 @@
 using System.Collections;
 using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Routines;
+using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.UI;
 
@@ -15,9 +16,6 @@ public sealed class PopUpText : Component
     public const int PoolSize = 20;
     public const int DisplayMilliseconds = 1000;
 
-    /// <summary>The latest pop-up text created.</summary>
-    public static PopUpText? Instance;
-
     public Template? labelTemplate;
     public SceneObject? canvas;
     public readonly Queue<Label> popTextPool = new();
@@ -25,20 +23,21 @@ public sealed class PopUpText : Component
     public bool popTextInProcess;
 
     /// <summary>Queues a message from a component of any part of the game; logs when there is no pop-up text.</summary>
-    public static void Show(Component caller, string message)
+    public static void Show(InstanceRegistry instances, Component caller, string message)
     {
-        if (Instance is null)
+        if (instances.Find<PopUpText>() is not { } popUps)
         {
             Log.Warning($"There is no PopUpText to show \"{message}\"");
             return;
         }
 
-        caller.StartCoroutine(Instance.ShowPopUpText(message));
+        caller.StartCoroutine(popUps.ShowPopUpText(message));
     }
 
     protected override void Awake()
     {
-        Instance = this;
+        // The latest pop-up text created takes the place.
+        Instances.Register(this, DuplicateRule.Replace);
         for (var i = 0; i < PoolSize; i++)
         {
             var label = CreateLabel();
@@ -53,13 +52,7 @@ public sealed class PopUpText : Component
         popTextInProcess = false;
     }
 
-    protected override void OnDestroy()
-    {
-        if (Instance == this)
-        {
-            Instance = null;
-        }
-    }
+    protected override void OnDestroy() => Instances.Unregister(this);
 
     /// <summary>A timed routine for the caller to start: queues the message and ends a frame later.</summary>
     public IEnumerator ShowPopUpText(string message)

@@ -11,7 +11,7 @@ public sealed class PrivacyPolicyLink : Component
     {
         if (!WebPage.Open(Runtime.Services, GameSettings.PrivacyPolicyUrl(Runtime.Services), "privacy policy"))
         {
-            PopUpText.Show(this, OpenFailedMessage);
+            PopUpText.Show(Instances, this, OpenFailedMessage);
         }
     }
 }

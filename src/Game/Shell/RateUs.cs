@@ -22,7 +22,7 @@ public sealed class RateUs : Component
     {
         if (!WebPage.Open(Runtime.Services, urlToOpen, "store page"))
         {
-            PopUpText.Show(this, OpenFailedMessage);
+            PopUpText.Show(Instances, this, OpenFailedMessage);
         }
     }
 }

@@ -14,7 +14,7 @@ public sealed class UnlockedPanel : Component, IPointerDownHandler
 
     protected override void OnEnable()
     {
-        if (GamePlayUI.instance is { } ui)
+        if (Instances.Find<GamePlayUI>() is { } ui)
         {
             ui.ActivatePanel(SceneObject);
         }
@@ -26,7 +26,7 @@ public sealed class UnlockedPanel : Component, IPointerDownHandler
 
     public void OnPointerDown(PointerEventData eventData)
     {
-        if (GamePlayUI.instance is { } ui)
+        if (Instances.Find<GamePlayUI>() is { } ui)
         {
             ui.DeactivatePanel(SceneObject);
         }

@@ -8,6 +8,7 @@ using MergeTrack.Engine.UI;
 using MergeTrack.Game.Board;
 using MergeTrack.Game.Economy;
 using MergeTrack.Game.Shell;
+using MergeTrack.Game.Track.Hooks;
 
 namespace MergeTrack.Game.Track;
 
@@ -78,9 +79,9 @@ public sealed class FinishLineEarning : Component, IPointerDownHandler
     {
         _layer = GetComponent<DrawLayer>() ?? SceneObject.AddComponent<DrawLayer>();
         _layer.LayerName = ParticleLayer;
-        gameplayScreen ??= GamePlayUI.instance?.GamePlay;
-        cars ??= TrackCarManager.ItrackCarManager?.cars;
-        _wallet = CoinDiamondManager.Instance;
+        gameplayScreen ??= Instances.Find<GamePlayUI>()?.GamePlay;
+        cars ??= Instances.Find<TrackCarManager>()?.cars;
+        _wallet = Instances.Find<CoinDiamondManager>();
         lapAnimation ??= GetComponent<Animator>();
         if (trail is not null)
         {
@@ -122,7 +123,7 @@ public sealed class FinishLineEarning : Component, IPointerDownHandler
     public void AddAmountToCoin2()
     {
         PopCoinText();
-        var wallet = _wallet is { IsDestroyed: false } ? _wallet : _wallet = CoinDiamondManager.Instance;
+        var wallet = _wallet is { IsDestroyed: false } ? _wallet : _wallet = Instances.Find<CoinDiamondManager>();
         if (wallet is not null)
         {
             wallet.AddCoins(earningOfThisCar);
@@ -132,10 +133,10 @@ public sealed class FinishLineEarning : Component, IPointerDownHandler
             Log.Error($"There is no wallet to pay the lap of {Name} into from FinishLineEarning");
         }
 
-        AudioManager.PlayEffect(SoundNames.CoinsCollection, nameof(FinishLineEarning));
+        AudioManager.PlayEffect(Instances, SoundNames.CoinsCollection, nameof(FinishLineEarning));
 
         // A tap boost lasts until the finish line.
-        if (TrackCarManager.Turbo is not { countEnded: false })
+        if (Instances.Find<ITrackTurbo>() is not { countEnded: false })
         {
             SetPlaybackSpeed(thisCarSpeed);
             speed = thisCarSpeed;

@@ -36,13 +36,13 @@ public sealed partial class TrackCarManager
             return;
         }
 
-        if ((cars ?? CarSpawnManager.Instance?.cars)?.Entry(drag.Level)?.trackCar is not { } template)
+        if ((cars ?? Instances.Find<CarSpawnManager>()?.cars)?.Entry(drag.Level)?.trackCar is not { } template)
         {
             Log.Error($"There is no track car for {drag.carNumbers} from TrackCarManager");
             return;
         }
 
-        if (BoardHooks.Get<ITrackQuests>() is { } quests)
+        if (Instances.Find<ITrackQuests>() is { } quests)
         {
             quests.CountDragToTrack();
         }

@@ -39,6 +39,6 @@ public sealed class TrackDropHandler : Component, IDropHandler
 
         boardCar.ChangeColor(true);
         trackCarManager.OnDropDoThis(eventData);
-        AudioManager.PlayEffect(SoundNames.BringBackTrackCar, nameof(TrackDropHandler));
+        AudioManager.PlayEffect(Instances, SoundNames.BringBackTrackCar, nameof(TrackDropHandler));
     }
 }

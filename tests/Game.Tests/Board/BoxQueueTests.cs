@@ -12,7 +12,7 @@ public sealed class BoxQueueTests
     {
         using var game = BoardGame.Start();
         var pool = ShelfOfBoxes.Install(game, boxes: 1);
-        var spawner = BoardGame.Spawner;
+        var spawner = game.Spawner();
         spawner.boxCarsToSpawn = 2;
 
         spawner.timer = spawner.spawnTime;
@@ -28,7 +28,7 @@ public sealed class BoxQueueTests
         Assert.Equal(2, pool.Placed.Count);
         Assert.Equal(1, spawner.boxCarsToSpawn);
         Assert.NotSame(pool.Placed[0].Cell, pool.Placed[1].Cell);
-        Assert.Equal(BoardGame.Spawner.carsUnlocked[0], pool.Placed[1].Car);
+        Assert.Equal(game.Spawner().carsUnlocked[0], pool.Placed[1].Car);
     }
 
     /// <summary>A pool of plain boxes that records where each one was placed.</summary>
@@ -44,7 +44,7 @@ public sealed class BoxQueueTests
             game.InFrame(probe =>
             {
                 pool = probe.SceneObject.AddComponent<ShelfOfBoxes>();
-                BoardHooks.Register<IGiftBoxPool>(pool);
+                game.Runtime.Instances.Register<IGiftBoxPool>(pool);
                 pool.Add(boxes);
             });
             return pool!;

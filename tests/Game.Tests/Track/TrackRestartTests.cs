@@ -39,9 +39,9 @@ public sealed class TrackRestartTests
             // They join the laps, one after the other, and earn again.
             game.Host.RunFor(TrackGame.Settle + 1f);
             Assert.All(game.TrackCars(), car => Assert.True(car.IsRunningLaps));
-            var coins = BoardGame.Wallet.Coins;
+            var coins = game.Wallet().Coins;
             game.Host.RunFor(TrackView.LapSeconds);
-            Assert.True(BoardGame.Wallet.Coins > coins);
+            Assert.True(game.Wallet().Coins > coins);
         }
         finally
         {

@@ -47,8 +47,7 @@ internal static class UnlocksGame
         return game;
     }
 
-    public static UnlockSystems Unlocks =>
-        UnlockSystems.instance as UnlockSystems ?? throw new InvalidOperationException("The scene has no feature unlocks.");
+    public static UnlockSystems Unlocks(this GameFixture game) => game.Runtime.Instances.Get<UnlockSystems>();
 
     /// <summary>The features whose announcement is up, in feature order.</summary>
     public static UnlockFeature[] Announced(this GameFixture game) =>

@@ -65,6 +65,7 @@ public sealed partial class UpgradesTimer : Component
 
     protected override void Awake()
     {
+        this.Required(congratulationsPanel, nameof(congratulationsPanel));
         row = GetComponent<UpgradeManager>();
         if (row is null)
         {
@@ -158,7 +159,7 @@ public sealed partial class UpgradesTimer : Component
             return;
         }
 
-        if (CoinDiamondManager.Instance is not { } wallet)
+        if (Instances.Find<CoinDiamondManager>() is not { } wallet)
         {
             Log.Warning($"There is no wallet to pay the {row.upgradeType} upgrade from UpgradesTimer");
             return;
@@ -261,14 +262,7 @@ public sealed partial class UpgradesTimer : Component
 
     private void Announce()
     {
-        var panel = congratulationsPanel ?? CongratulationsPanel.Instance;
-        if (panel is null)
-        {
-            Log.Warning($"There is no congratulations panel to announce the {Line} upgrade from UpgradesTimer");
-            return;
-        }
-
-        panel.ActivatePanel(logo?.Sprite, $"{nameText?.Text} {upgradedStatText?.Text}");
+        congratulationsPanel!.ActivatePanel(logo?.Sprite, $"{nameText?.Text} {upgradedStatText?.Text}");
     }
 
     private void ShowRemainingTime()

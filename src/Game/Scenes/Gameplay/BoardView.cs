@@ -25,7 +25,7 @@ public static partial class BoardView
     private const float Gap = 10;
     private const float ColumnGap = 45;
 
-    public static CarSpawnManager Build(GameplayScreen screen, Cars_SO catalogue)
+    public static CarSpawnManager Build(GameplayScreen screen, Cars_SO catalogue, CarMatch progress)
     {
         var cars = WithTemplates(catalogue);
         var board = screen.Board;
@@ -53,6 +53,7 @@ public static partial class BoardView
         spawner.carSpawnPoints = spawnPoints;
         spawner.gamePlayUI = screen.GamePlay;
         spawner.cars = cars;
+        spawner._carMatch = progress;
         for (var level = 1; level <= Cars_SO.HighestLevel; level++)
         {
             spawner.carslocked.Add(cars.cars[level].carOnScreen!);
