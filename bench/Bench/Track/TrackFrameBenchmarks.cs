@@ -6,7 +6,9 @@ using MergeTrack.Engine.Serialization;
 using MergeTrack.Engine.Storage;
 using MergeTrack.Game;
 using MergeTrack.Game.Board;
+using MergeTrack.Game.Content;
 using MergeTrack.Game.Scenes.Gameplay;
+using MergeTrack.Game.Services;
 using MergeTrack.Game.Shell;
 using MergeTrack.Game.Track;
 

@@ -1,5 +1,5 @@
 using MergeTrack.Engine.Scene;
-using MergeTrack.Game.Shell;
+using MergeTrack.Game.Services;
 
 namespace MergeTrack.Game.Board;
 

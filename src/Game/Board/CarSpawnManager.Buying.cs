@@ -3,6 +3,7 @@ using System.Numerics;
 using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Game.Economy;
+using MergeTrack.Game.Economy.Ports;
 
 namespace MergeTrack.Game.Board;
 

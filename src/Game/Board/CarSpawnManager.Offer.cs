@@ -2,6 +2,7 @@ using System.Globalization;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Game.Content;
 using MergeTrack.Game.Economy;
+using MergeTrack.Game.Services;
 
 namespace MergeTrack.Game.Board;
 

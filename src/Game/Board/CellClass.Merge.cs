@@ -4,6 +4,7 @@ using MergeTrack.Engine.Routines;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.Tweening;
 using MergeTrack.Game.Board.Hooks;
+using MergeTrack.Game.Content;
 using MergeTrack.Game.Progression;
 
 namespace MergeTrack.Game.Board;

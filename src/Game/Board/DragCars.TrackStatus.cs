@@ -4,7 +4,8 @@ using System.Numerics;
 using MergeTrack.Engine.Animation;
 using MergeTrack.Engine.Storage;
 using MergeTrack.Game.Board.Hooks;
-using MergeTrack.Game.Shell;
+using MergeTrack.Game.Content;
+using MergeTrack.Game.Services;
 
 namespace MergeTrack.Game.Board;
 

@@ -5,8 +5,9 @@ using MergeTrack.Engine.Input;
 using MergeTrack.Engine.Numbers;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.UI;
-using MergeTrack.Game.Board;
+using MergeTrack.Game.Content;
 using MergeTrack.Game.Economy;
+using MergeTrack.Game.Services;
 using MergeTrack.Game.Shell;
 
 namespace MergeTrack.Game.Track;

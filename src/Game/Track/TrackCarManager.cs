@@ -6,6 +6,7 @@ using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Game.Board;
 using MergeTrack.Game.Board.Hooks;
+using MergeTrack.Game.Content;
 using MergeTrack.Game.Track.Hooks;
 
 namespace MergeTrack.Game.Track;

@@ -2,7 +2,7 @@ using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Input;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Game.Board;
-using MergeTrack.Game.Shell;
+using MergeTrack.Game.Services;
 
 namespace MergeTrack.Game.Track;
 

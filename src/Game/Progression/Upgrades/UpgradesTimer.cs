@@ -2,8 +2,10 @@ using System.Globalization;
 using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.UI;
+using MergeTrack.Game.Content;
 using MergeTrack.Game.Economy;
 using MergeTrack.Game.Rewards;
+using MergeTrack.Game.Services;
 
 namespace MergeTrack.Game.Progression;
 

@@ -1,6 +1,6 @@
 using MergeTrack.Engine.Audio;
 
-namespace MergeTrack.Game.Shell;
+namespace MergeTrack.Game.Services;
 
 /// <summary>One entry of the audio manager's lists: a sound name and the clip that plays for it.</summary>
 public sealed class Sound

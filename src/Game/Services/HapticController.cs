@@ -1,7 +1,7 @@
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.UI;
 
-namespace MergeTrack.Game.Shell;
+namespace MergeTrack.Game.Services;
 
 /// <summary>The player's vibration switch, and a short buzz on request while it is on.</summary>
 public sealed class HapticController : Component

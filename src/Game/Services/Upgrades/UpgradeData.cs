@@ -1,4 +1,4 @@
-namespace MergeTrack.Game.Progression;
+namespace MergeTrack.Game.Services;
 
 /// <summary>
 /// The stored record of one upgrade line, kept under "UpgradeData" + the line's name as

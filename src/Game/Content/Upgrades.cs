@@ -1,6 +1,6 @@
 using MergeTrack.Engine.Numbers;
 
-namespace MergeTrack.Game.Progression;
+namespace MergeTrack.Game.Content;
 
 /// <summary>One level of an upgrade line: what it gives now, what upgrading shows, its price and its wait.</summary>
 public sealed class Upgrades

@@ -1,6 +1,6 @@
 using MergeTrack.Engine.Numbers;
 
-namespace MergeTrack.Game.Progression;
+namespace MergeTrack.Game.Content;
 
 /// <summary>
 /// How the shipped upgrade tables were made: level i has the stat i + 1, shows 2 × (i + 1) as its upgraded

@@ -1,7 +1,7 @@
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.UI;
 
-namespace MergeTrack.Game.Shell;
+namespace MergeTrack.Game.Services;
 
 /// <summary>Sits on a pop-up message label; the label's animation calls it at its end.</summary>
 public sealed class PopTextLabel : Component

@@ -1,6 +1,6 @@
 using MergeTrack.Engine.Runtime;
 
-namespace MergeTrack.Game.Economy;
+namespace MergeTrack.Game.Economy.Ports;
 
 /// <summary>
 /// The ad placements' answer to a reward offered for watching an ad: true means the ad is being shown and

@@ -1,4 +1,4 @@
-namespace MergeTrack.Game.Shell;
+namespace MergeTrack.Game.Services;
 
 /// <summary>The names of every sound the game plays; the clips carry the same names.</summary>
 public enum SoundNames

@@ -2,7 +2,7 @@ using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Numbers;
 using MergeTrack.Engine.UI;
 
-namespace MergeTrack.Game.Economy;
+namespace MergeTrack.Game.Services;
 
 /// <summary>Puts amounts on labels in idle notation.</summary>
 public static class BigToSmallNumbers

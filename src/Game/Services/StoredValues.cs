@@ -1,7 +1,7 @@
 using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Storage;
 
-namespace MergeTrack.Game.Shell;
+namespace MergeTrack.Game.Services;
 
 /// <summary>Reads the shell's stored switches and names, saying so when a value is of the wrong kind.</summary>
 internal static class StoredValues

@@ -4,7 +4,7 @@ using MergeTrack.Engine.Routines;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.UI;
 
-namespace MergeTrack.Game.Shell;
+namespace MergeTrack.Game.Services;
 
 /// <summary>
 /// Short messages floating over the game ("You Don't Have Enough coins"), shown strictly one after another,

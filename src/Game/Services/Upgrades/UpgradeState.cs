@@ -1,4 +1,4 @@
-namespace MergeTrack.Game.Progression;
+namespace MergeTrack.Game.Services;
 
 /// <summary>Where a line stands in its upgrade cycle; stored as its number.</summary>
 public enum UpgradeState

@@ -1,7 +1,7 @@
 using System.Globalization;
 using MergeTrack.Game.Content;
 
-namespace MergeTrack.Game.Board;
+namespace MergeTrack.Game.Content;
 
 /// <summary>
 /// The car catalogue: the entry at index N describes level N, so index 0 is a placeholder ahead of level 1

@@ -1,6 +1,7 @@
 using MergeTrack.Engine.Storage;
+using MergeTrack.Game.Content;
 
-namespace MergeTrack.Game.Board;
+namespace MergeTrack.Game.Services;
 
 /// <summary>Store keys that several parts of the board read.</summary>
 public static class CarsSave

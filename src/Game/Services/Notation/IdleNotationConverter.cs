@@ -1,7 +1,7 @@
 using System.Globalization;
 using MergeTrack.Engine.Numbers;
 
-namespace MergeTrack.Game.Economy;
+namespace MergeTrack.Game.Services;
 
 /// <summary>
 /// The idle notation every amount is shown in: two decimals up to 1000 (12.50, 1000.00, -5.00), then the

@@ -1,4 +1,4 @@
-namespace MergeTrack.Game.Progression;
+namespace MergeTrack.Game.Content;
 
 /// <summary>The four upgrade lines. Stored keys spell the line by its name ("UpgradeDataEarning").</summary>
 public enum UpgradeType

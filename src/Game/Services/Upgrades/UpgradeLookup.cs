@@ -2,9 +2,9 @@ using System.Runtime.CompilerServices;
 using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Serialization;
 using MergeTrack.Engine.Storage;
-using MergeTrack.Game.Economy;
+using MergeTrack.Game.Content;
 
-namespace MergeTrack.Game.Progression;
+namespace MergeTrack.Game.Services;
 
 /// <summary>
 /// How the wallet, the car price, turbo and offline earnings find the factor of their upgrade line: from the
@@ -16,7 +16,7 @@ public static class UpgradeLookup
     public const string RecordKeyPrefix = "UpgradeData";
 
     /// <summary>The level a line without a stored record is looked up at.</summary>
-    public const int DefaultLevel = 10;
+    public const int DefaultLevel = Upgrades_SO.LevelWithoutRecord;
 
     private const string TablesKey = "tables";
 

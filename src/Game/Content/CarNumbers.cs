@@ -1,4 +1,4 @@
-namespace MergeTrack.Game.Board;
+namespace MergeTrack.Game.Content;
 
 /// <summary>The level of a car, 1 to 50. Stored as its number; the track status keys use the name.</summary>
 public enum CarNumbers

@@ -3,7 +3,7 @@ using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.UI;
 
-namespace MergeTrack.Game.Shell;
+namespace MergeTrack.Game.Services;
 
 /// <summary>
 /// Plays the music and the sound effects by name and keeps the player's two switches. Switching a channel

@@ -1,15 +1,18 @@
 using System.Globalization;
 using MergeTrack.Game.Content;
 
-namespace MergeTrack.Game.Progression;
+namespace MergeTrack.Game.Content;
 
 /// <summary>The level tables of the four upgrade lines, indexed by level (level 0 is the first entry).</summary>
 public sealed class Upgrades_SO : IContentTable
 {
+    /// <summary>The level a line without a stored record is looked up at.</summary>
+    public const int LevelWithoutRecord = 10;
+
     /// <summary>
     /// A line without a stored record is looked up at level 10, so every table needs an entry there.
     /// </summary>
-    public const int MinimumLevels = UpgradeLookup.DefaultLevel + 1;
+    public const int MinimumLevels = LevelWithoutRecord + 1;
 
     public Upgrades[] earnings = [];
     public Upgrades[] discount = [];

@@ -2,7 +2,7 @@ using System.Text.Json.Serialization;
 using MergeTrack.Engine.Numbers;
 using MergeTrack.Engine.Scene;
 
-namespace MergeTrack.Game.Board;
+namespace MergeTrack.Game.Content;
 
 /// <summary>One car of the catalogue: what it costs, what it earns per lap, and how it looks on the board and the track.</summary>
 public sealed class Cars

@@ -1,4 +1,4 @@
-namespace MergeTrack.Game.Economy;
+namespace MergeTrack.Game.Services;
 
 /// <summary>Turns the stat of an upgrade level into the multiplier of its line.</summary>
 public static class Percentage
