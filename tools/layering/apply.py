@@ -41,6 +41,7 @@ MOVES = [
     ("src/Game/Shell/PopTextLabel.cs", "src/Game/Services/PopTextLabel.cs", SERVICES),
     ("src/Game/Shell/StoredValues.cs", "src/Game/Services/StoredValues.cs", SERVICES),
     ("src/Game/Board/CarsSave.cs", "src/Game/Services/CarsSave.cs", SERVICES),
+    ("src/Game/Board/SetToCenterMain.cs", "src/Game/Services/SetToCenterMain.cs", SERVICES),
     # The stored upgrade records and the factor read from them: the wallet, the price and the track read it.
     ("src/Game/Progression/Upgrades/UpgradeLookup.cs", "src/Game/Services/Upgrades/UpgradeLookup.cs", SERVICES),
     ("src/Game/Progression/Upgrades/UpgradeData.cs", "src/Game/Services/Upgrades/UpgradeData.cs", SERVICES),

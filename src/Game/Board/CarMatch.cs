@@ -3,6 +3,7 @@ using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.UI;
 using MergeTrack.Game.Content;
+using MergeTrack.Game.Economy.Ports;
 using MergeTrack.Game.Services;
 
 namespace MergeTrack.Game.Board;
@@ -13,7 +14,7 @@ namespace MergeTrack.Game.Board;
 /// there, makes a new level) and shows it on the progress bar, which reads "Ready To Merge" near the end.
 /// It shows the highest unlocked car and the next one to unlock, and stores the highest level reached.
 /// </summary>
-public sealed partial class CarMatch : Component
+public sealed partial class CarMatch : Component, IOfferedCar
 {
     public const string ReadyToMergeText = "Ready To Merge";
 
@@ -54,12 +55,15 @@ public sealed partial class CarMatch : Component
 
     public static CarMatch? Instance => instance;
 
+    int IOfferedCar.OfferedLevel => currentSpawnningCar;
+
     protected override void Awake()
     {
         LoadCarsStatus();
         if (instance is null || instance.IsDestroyed)
         {
             instance = this;
+            Instances.Register<IOfferedCar>(this);
         }
     }
 

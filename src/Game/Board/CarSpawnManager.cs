@@ -3,8 +3,8 @@ using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.UI;
 using MergeTrack.Game.Board.Hooks;
+using MergeTrack.Game.Boxes.Ports;
 using MergeTrack.Game.Content;
-using MergeTrack.Game.Economy;
 using MergeTrack.Game.Services;
 
 namespace MergeTrack.Game.Board;
@@ -15,7 +15,7 @@ namespace MergeTrack.Game.Board;
 /// are unlocked and which car the buy button offers. It places bought cars, diamond cars and gift and
 /// special boxes.
 /// </summary>
-public sealed partial class CarSpawnManager : Component
+public sealed partial class CarSpawnManager : Component, IBoxSpawner
 {
     [ThreadStatic]
     private static CarSpawnManager? instance;
@@ -75,12 +75,20 @@ public sealed partial class CarSpawnManager : Component
     public Cars_SO? cars;
 
     private CarMatch? _carMatch;
-    private CarPriceManager? _carPriceManager;
+    private ICarPrice? _carPriceManager;
     private float _time;
 
     public static CarSpawnManager? Instance => instance;
 
-    protected override void Awake() => instance = this;
+    bool IBoxSpawner.GiftBoxesWait => boxCarSpawning == false && boxCarsToSpawn > 0;
+
+    bool IBoxSpawner.SpecialBoxesWait => specialBoxCarSpawning == false && specialBoxCarsToSpawn > 0;
+
+    protected override void Awake()
+    {
+        instance = this;
+        Instances.Register<IBoxSpawner>(this);
+    }
 
     protected override void OnDestroy()
     {
@@ -103,7 +111,7 @@ public sealed partial class CarSpawnManager : Component
         }
 
         _carMatch = CarMatch.Instance;
-        _carPriceManager = CarPriceManager.Instance;
+        _carPriceManager = Instances.Find<ICarPrice>();
 
         // The cells are registered at once, so the first purchase finds them, and again after 2 s for
         // the cells that the spawn points open during the start.

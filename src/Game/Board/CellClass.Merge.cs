@@ -5,7 +5,6 @@ using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.Tweening;
 using MergeTrack.Game.Board.Hooks;
 using MergeTrack.Game.Content;
-using MergeTrack.Game.Progression;
 
 namespace MergeTrack.Game.Board;
 
@@ -68,7 +67,7 @@ public sealed partial class CellClass
             return;
         }
 
-        if (LevelSystem.Instance is { } levelSystem)
+        if (Instances.Find<IMergeExperience>() is { } levelSystem)
         {
             levelSystem.AddExperience(MergeExperience);
         }

@@ -2,9 +2,10 @@ using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Numbers;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.UI;
-using MergeTrack.Game.Board;
 using MergeTrack.Game.Board.Hooks;
 using MergeTrack.Game.Content;
+using MergeTrack.Game.Economy.Ports;
+using MergeTrack.Game.Progression.Ports;
 using MergeTrack.Game.Services;
 
 namespace MergeTrack.Game.Economy;
@@ -14,13 +15,13 @@ namespace MergeTrack.Game.Economy;
 /// offered car last rose, and the Discount line lowers it. Every frame the button shows the price when the
 /// coins cover it and the advertisement face when they do not.
 /// </summary>
-public sealed partial class CarPriceManager : Component
+public sealed partial class CarPriceManager : Component, ICarPrice, ICurrentCarPrice
 {
     [ThreadStatic]
     private static CarPriceManager? instance;
 
     public Cars_SO? cars;
-    public CarMatch? carMatch;
+    public IOfferedCar? carMatch;
     public CoinDiamondManager? coinDiamondManager;
 
     /// <summary>How much each purchase step adds, beyond the step's own basis.</summary>
@@ -50,6 +51,8 @@ public sealed partial class CarPriceManager : Component
 
     public static CarPriceManager? Instance => instance;
 
+    BigValue ICurrentCarPrice.CurrentPrice => amount;
+
     protected override void Awake()
     {
         if (instance is not null && !instance.IsDestroyed && instance != this)
@@ -59,12 +62,14 @@ public sealed partial class CarPriceManager : Component
         }
 
         instance = this;
+        Instances.Register<ICarPrice>(this);
+        Instances.Register<ICurrentCarPrice>(this);
         LoadPurchase();
     }
 
     protected override void Start()
     {
-        carMatch ??= CarMatch.Instance;
+        carMatch ??= Instances.Find<IOfferedCar>();
         coinDiamondManager ??= CoinDiamondManager.Instance;
     }
 
@@ -105,7 +110,7 @@ public sealed partial class CarPriceManager : Component
     /// <summary>Prices the offered car; with <paramref name="cutAmount"/> also charges it. False when it cannot be bought.</summary>
     public bool OnBuyButtonClick(bool cutAmount)
     {
-        var level = (carMatch ?? CarMatch.Instance)?.currentSpawnningCar ?? 0;
+        var level = (carMatch ?? Instances.Find<IOfferedCar>())?.OfferedLevel ?? 0;
         if (cars?.Entry(level) is not { } entry)
         {
             Log.Warning($"There is no car of level {level} in the catalogue to price from CarPriceManager");

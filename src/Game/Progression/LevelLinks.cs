@@ -1,9 +1,9 @@
 using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Numbers;
+using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Scene;
-using MergeTrack.Game.Economy;
+using MergeTrack.Game.Progression.Ports;
 using MergeTrack.Game.Services;
-using MergeTrack.Game.Shell;
 
 namespace MergeTrack.Game.Progression;
 
@@ -13,9 +13,9 @@ namespace MergeTrack.Game.Progression;
 /// </summary>
 internal static class LevelLinks
 {
-    public static void OpenPanel(SceneObject panel)
+    public static void OpenPanel(InstanceRegistry instances, SceneObject panel)
     {
-        if (GamePlayUI.instance is { } screen)
+        if (instances.Find<IScreenPanels>() is { } screen)
         {
             screen.ActivatePanel(panel);
         }
@@ -25,9 +25,9 @@ internal static class LevelLinks
         }
     }
 
-    public static void ClosePanel(SceneObject panel)
+    public static void ClosePanel(InstanceRegistry instances, SceneObject panel)
     {
-        if (GamePlayUI.instance is { } screen)
+        if (instances.Find<IScreenPanels>() is { } screen)
         {
             screen.DeactivatePanel(panel);
         }
@@ -40,11 +40,11 @@ internal static class LevelLinks
     public static void PlayLevelUpSound() => AudioManager.PlayEffect(SoundNames.LevelUp, nameof(LevelSystem));
 
     /// <summary>The price the buy button asks for now, or null without a car price.</summary>
-    public static BigValue? CurrentCarPrice() => CarPriceManager.Instance?.amount;
+    public static BigValue? CurrentCarPrice(InstanceRegistry instances) => instances.Find<ICurrentCarPrice>()?.CurrentPrice;
 
-    public static void CreditCoins(BigValue coins)
+    public static void CreditCoins(InstanceRegistry instances, BigValue coins)
     {
-        if (CoinDiamondManager.Instance is { } wallet)
+        if (instances.Find<IProgressionWallet>() is { } wallet)
         {
             wallet.AddCoins(coins);
         }
@@ -54,9 +54,9 @@ internal static class LevelLinks
         }
     }
 
-    public static void CreditDiamonds(int diamonds)
+    public static void CreditDiamonds(InstanceRegistry instances, int diamonds)
     {
-        if (CoinDiamondManager.Instance is { } wallet)
+        if (instances.Find<IProgressionWallet>() is { } wallet)
         {
             wallet.AddDiamonds(diamonds);
         }

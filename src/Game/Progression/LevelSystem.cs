@@ -5,6 +5,7 @@ using MergeTrack.Engine.Numbers;
 using MergeTrack.Engine.Routines;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.UI;
+using MergeTrack.Game.Board.Hooks;
 
 namespace MergeTrack.Game.Progression;
 
@@ -13,7 +14,7 @@ namespace MergeTrack.Game.Progression;
 /// level the player goes up one level, earns coins and diamonds, hears the level-up sound and sees the
 /// level-up panel. The level badge and its bar in the top bar show where the player stands.
 /// </summary>
-public sealed partial class LevelSystem : Component
+public sealed partial class LevelSystem : Component, IMergeExperience
 {
     /// <summary>How long the top bar's experience bar takes to reach a new value.</summary>
     public const float SliderSeconds = 0.5f;
@@ -45,6 +46,7 @@ public sealed partial class LevelSystem : Component
         if (instance is null || instance.IsDestroyed || instance.SceneObject.Scene?.Runtime != SceneObject.Scene?.Runtime)
         {
             instance = this;
+            Instances.Register<IMergeExperience>(this);
         }
         else
         {
@@ -141,7 +143,7 @@ public sealed partial class LevelSystem : Component
         }
         else
         {
-            LevelLinks.OpenPanel(levelUpPanel.SceneObject);
+            LevelLinks.OpenPanel(Instances, levelUpPanel.SceneObject);
             levelUpPanel.DisplayLevelNumber(newLevel).Forget("The level-up panel's row of levels");
         }
 
@@ -150,10 +152,10 @@ public sealed partial class LevelSystem : Component
         levelUpPanel?.DisplayLerpedNumber(coins ?? BigValue.Zero, diamonds);
         if (coins is { } coinReward)
         {
-            LevelLinks.CreditCoins(coinReward);
+            LevelLinks.CreditCoins(Instances, coinReward);
         }
 
-        LevelLinks.CreditDiamonds(newLevel);
+        LevelLinks.CreditDiamonds(Instances, newLevel);
     }
 
     public void CalculateExperienceRequired() => experienceRequired = LevelRequirement.For(level, experienceMultiplier);
@@ -196,9 +198,9 @@ public sealed partial class LevelSystem : Component
     }
 
     /// <summary>Half the price of the car on offer for every level, or nothing to pay when no price is known.</summary>
-    private static BigValue? CoinReward(int newLevel)
+    private BigValue? CoinReward(int newLevel)
     {
-        if (LevelLinks.CurrentCarPrice() is not { } price)
+        if (LevelLinks.CurrentCarPrice(Instances) is not { } price)
         {
             Log.Warning("The car price is not known, so the level-up pays no coins from LevelSystem");
             return null;

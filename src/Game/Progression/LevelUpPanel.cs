@@ -152,7 +152,7 @@ public sealed class LevelUpPanel : Component, IPointerDownHandler
         closing = true;
         shownRun++;
         HideLevelNumbers();
-        LevelLinks.ClosePanel(SceneObject);
+        LevelLinks.ClosePanel(Instances, SceneObject);
     }
 
     private void HideLevelNumbers()

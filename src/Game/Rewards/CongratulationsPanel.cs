@@ -4,6 +4,8 @@ using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.Tweening;
 using MergeTrack.Engine.UI;
 
+using MergeTrack.Game.Progression.Ports;
+
 namespace MergeTrack.Game.Rewards;
 
 /// <summary>
@@ -11,7 +13,7 @@ namespace MergeTrack.Game.Rewards;
 /// on its own until the player touches the overlay, then the next one appears. Hidden, the overlay is
 /// transparent and lets touches through.
 /// </summary>
-public sealed class CongratulationsPanel : Component, IPointerDownHandler
+public sealed class CongratulationsPanel : Component, IPointerDownHandler, IUpgradeAnnouncer
 {
     public const float AppearSeconds = 0.35f;
     public const float AppearFromScale = 0.6f;
@@ -35,6 +37,7 @@ public sealed class CongratulationsPanel : Component, IPointerDownHandler
     protected override void Awake()
     {
         instance = this;
+        Instances.Register<IUpgradeAnnouncer>(this);
         canvasGroup ??= GetComponent<CanvasGroup>();
         SetShown(false);
     }

@@ -9,7 +9,7 @@ namespace MergeTrack.Game.Shell;
 /// The gameplay screen's common way of opening and closing panels, and the player's name on the main
 /// screen. While a panel opens or stays open, the main buttons do not react.
 /// </summary>
-public sealed class GamePlayUI : Component
+public sealed class GamePlayUI : Component, IScreenPanels
 {
     public const string PlayerNameKey = "PlayerName";
     public const string GuestName = "Guest700";
@@ -24,6 +24,8 @@ public sealed class GamePlayUI : Component
     /// <summary>Lets the pointer reach the main buttons; switched off while a panel is open.</summary>
     public TouchReceiver? majorButtonRaycaster;
 
+    SceneObject? IScreenPanels.Screen => GamePlay;
+
     protected override void Awake()
     {
         if (instance is not null && instance != this)
@@ -33,6 +35,7 @@ public sealed class GamePlayUI : Component
         }
 
         instance = this;
+        Instances.Register<IScreenPanels>(this);
         GamePlay?.SetActive(true);
         DisplayPlayerName();
     }

@@ -6,9 +6,8 @@ using MergeTrack.Engine.Numbers;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.UI;
 using MergeTrack.Game.Content;
-using MergeTrack.Game.Economy;
 using MergeTrack.Game.Services;
-using MergeTrack.Game.Shell;
+using MergeTrack.Game.Track.Hooks;
 
 namespace MergeTrack.Game.Track;
 
@@ -65,7 +64,7 @@ public sealed class FinishLineEarning : Component, IPointerDownHandler
 
     public Cars_SO? cars;
 
-    private CoinDiamondManager? _wallet;
+    private ITrackWallet? _wallet;
     private DrawLayer? _layer;
     private Vector2 _trailScale = Vector2.One;
 
@@ -79,9 +78,9 @@ public sealed class FinishLineEarning : Component, IPointerDownHandler
     {
         _layer = GetComponent<DrawLayer>() ?? SceneObject.AddComponent<DrawLayer>();
         _layer.LayerName = ParticleLayer;
-        gameplayScreen ??= GamePlayUI.instance?.GamePlay;
+        gameplayScreen ??= Instances.Find<IScreenPanels>()?.Screen;
         cars ??= TrackCarManager.ItrackCarManager?.cars;
-        _wallet = CoinDiamondManager.Instance;
+        _wallet = Instances.Find<ITrackWallet>();
         lapAnimation ??= GetComponent<Animator>();
         if (trail is not null)
         {
@@ -123,7 +122,7 @@ public sealed class FinishLineEarning : Component, IPointerDownHandler
     public void AddAmountToCoin2()
     {
         PopCoinText();
-        var wallet = _wallet is { IsDestroyed: false } ? _wallet : _wallet = CoinDiamondManager.Instance;
+        var wallet = _wallet is Component { IsDestroyed: false } ? _wallet : _wallet = Instances.Find<ITrackWallet>();
         if (wallet is not null)
         {
             wallet.AddCoins(earningOfThisCar);

@@ -2,10 +2,12 @@ using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Numbers;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.UI;
+using MergeTrack.Game.Board.Hooks;
 using MergeTrack.Game.Content;
 using MergeTrack.Game.Economy.Ports;
+using MergeTrack.Game.Progression.Ports;
 using MergeTrack.Game.Services;
-using MergeTrack.Game.Shell;
+using MergeTrack.Game.Track.Hooks;
 
 namespace MergeTrack.Game.Economy;
 
@@ -15,7 +17,7 @@ namespace MergeTrack.Game.Economy;
 /// balance is refused with a message, the balance labels count to their new amounts, and the three amounts
 /// are stored after every change.
 /// </summary>
-public sealed partial class CoinDiamondManager : Component
+public sealed partial class CoinDiamondManager : Component, IDiamondWallet, IProgressionWallet, ITrackWallet
 {
     public const string NotEnoughCoinsMessage = "You Don't Have Enough coins";
     public const string NotEnoughDiamondsMessage = "You Don't Have Enough Diamond Buy Some Brah";
@@ -54,6 +56,9 @@ public sealed partial class CoinDiamondManager : Component
     protected override void Awake()
     {
         instance = this;
+        Instances.Register<IDiamondWallet>(this);
+        Instances.Register<IProgressionWallet>(this);
+        Instances.Register<ITrackWallet>(this);
 
         // Loaded at set-up rather than at start, so a payment another component makes before this wallet's
         // start lands on the stored balance instead of being overwritten by it.
@@ -186,7 +191,7 @@ public sealed partial class CoinDiamondManager : Component
             return;
         }
 
-        if (GamePlayUI.instance is not { } ui)
+        if (Instances.Find<IScreenPanels>() is not { } ui)
         {
             Log.Warning("There is no GamePlayUI to open the diamond shop from CoinDiamondManager");
             return;

@@ -3,8 +3,7 @@ using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.UI;
 using MergeTrack.Game.Content;
-using MergeTrack.Game.Economy;
-using MergeTrack.Game.Rewards;
+using MergeTrack.Game.Progression.Ports;
 using MergeTrack.Game.Services;
 
 namespace MergeTrack.Game.Progression;
@@ -57,7 +56,7 @@ public sealed partial class UpgradesTimer : Component
     public SceneObject? claimContainer;
 
     /// <summary>Where a claimed level is announced; the scene's congratulations panel when not set.</summary>
-    public CongratulationsPanel? congratulationsPanel;
+    public IUpgradeAnnouncer? congratulationsPanel;
 
     private UpgradeManager? row;
     private int shownSeconds = -1;
@@ -160,7 +159,7 @@ public sealed partial class UpgradesTimer : Component
             return;
         }
 
-        if (CoinDiamondManager.Instance is not { } wallet)
+        if (Instances.Find<IProgressionWallet>() is not { } wallet)
         {
             Log.Warning($"There is no wallet to pay the {row.upgradeType} upgrade from UpgradesTimer");
             return;
@@ -263,7 +262,7 @@ public sealed partial class UpgradesTimer : Component
 
     private void Announce()
     {
-        var panel = congratulationsPanel ?? CongratulationsPanel.Instance;
+        var panel = congratulationsPanel ?? Instances.Find<IUpgradeAnnouncer>();
         if (panel is null)
         {
             Log.Warning($"There is no congratulations panel to announce the {Line} upgrade from UpgradesTimer");

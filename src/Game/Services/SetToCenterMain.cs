@@ -1,7 +1,7 @@
 using System.Numerics;
 using MergeTrack.Engine.Scene;
 
-namespace MergeTrack.Game.Board;
+namespace MergeTrack.Game.Services;
 
 /// <summary>Fits a car or a box into the cell it stands on.</summary>
 public static class SetToCenterMain
