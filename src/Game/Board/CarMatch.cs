@@ -4,6 +4,8 @@ using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.UI;
 using MergeTrack.Game.Content;
+using MergeTrack.Game.Economy.Ports;
+using MergeTrack.Game.Services;
 
 namespace MergeTrack.Game.Board;
 
@@ -13,7 +15,7 @@ namespace MergeTrack.Game.Board;
 /// there, makes a new level) and shows it on the progress bar, which reads "Ready To Merge" near the end.
 /// It shows the highest unlocked car and the next one to unlock, and stores the highest level reached.
 /// </summary>
-public sealed partial class CarMatch : Component
+public sealed partial class CarMatch : Component, IOfferedCar
 {
     public const string ReadyToMergeText = "Ready To Merge";
 
@@ -49,15 +51,24 @@ public sealed partial class CarMatch : Component
     private int shownPercent = -1;
     private bool shownReady;
 
+    int IOfferedCar.OfferedLevel => currentSpawnningCar;
+
     protected override void Awake()
     {
         LoadCarsStatus();
 
-        // The first merge progress of the game keeps the place.
-        Instances.Register(this, DuplicateRule.KeepFirst);
+        // The first merge progress of the game keeps the place, and is the car price's offered car.
+        if (Instances.Register(this, DuplicateRule.KeepFirst))
+        {
+            Instances.Register<IOfferedCar>(this);
+        }
     }
 
-    protected override void OnDestroy() => Instances.Unregister(this);
+    protected override void OnDestroy()
+    {
+        Instances.Unregister(this);
+        Instances.Unregister<IOfferedCar>(this);
+    }
 
     protected override void OnApplicationPause(bool paused)
     {

@@ -4,7 +4,7 @@ using MergeTrack.Engine.Routines;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.Tweening;
 using MergeTrack.Game.Board.Hooks;
-using MergeTrack.Game.Progression;
+using MergeTrack.Game.Content;
 
 namespace MergeTrack.Game.Board;
 
@@ -63,7 +63,7 @@ public sealed partial class CellClass
             return;
         }
 
-        if (Instances.Find<LevelSystem>() is { } levelSystem)
+        if (Instances.Find<IMergeExperience>() is { } levelSystem)
         {
             levelSystem.AddExperience(MergeExperience);
         }

@@ -4,7 +4,10 @@ using MergeTrack.Engine.Input;
 using MergeTrack.Engine.Routines;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Game.Board.Hooks;
-using MergeTrack.Game.Shell;
+using MergeTrack.Game.Boxes.Ports;
+using MergeTrack.Game.Content;
+using MergeTrack.Game.Services;
+using MergeTrack.Game.Track.Hooks;
 
 namespace MergeTrack.Game.Board;
 
@@ -14,7 +17,7 @@ namespace MergeTrack.Game.Board;
 /// holds one car as its child; a locked cell holds nothing and keeps <see cref="DragCarStatus.holdsacar"/>,
 /// so nothing is ever placed on it.
 /// </summary>
-public sealed partial class CellClass : Component, IDropHandler
+public sealed partial class CellClass : Component, IDropHandler, IBoxCell, IBoardCell
 {
     /// <summary>Said when two cars of the top level meet: there is no car above them.</summary>
     public const string TopLevelMessage = "These cars are the best there is";

@@ -4,14 +4,16 @@ using System.Numerics;
 using MergeTrack.Engine.Animation;
 using MergeTrack.Engine.Storage;
 using MergeTrack.Game.Board.Hooks;
-using MergeTrack.Game.Shell;
+using MergeTrack.Game.Content;
+using MergeTrack.Game.Services;
+using MergeTrack.Game.Track.Hooks;
 
 namespace MergeTrack.Game.Board;
 
 public sealed partial class DragCars
 {
     /// <summary>How long a track car takes to drive home to its board car.</summary>
-    public const float BringBackSeconds = 0.2f;
+    public const float BringBackSeconds = IBoardCar.BringBackSeconds;
 
     /// <summary>The key telling whether this car had a track car: built from its cell ("-1" off a cell) and its level's name.</summary>
     public string TrackStatusKey

@@ -4,7 +4,9 @@ using MergeTrack.Engine.Input;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.Tweening;
 using MergeTrack.Engine.UI;
-using MergeTrack.Game.Shell;
+using MergeTrack.Game.Content;
+using MergeTrack.Game.Services;
+using MergeTrack.Game.Track.Hooks;
 
 namespace MergeTrack.Game.Board;
 
@@ -15,7 +17,7 @@ namespace MergeTrack.Game.Board;
 /// bring-back button; a tap brings the track car home.
 /// </summary>
 public sealed partial class DragCars : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler,
-    IBeginDragHandler, IDragHandler, IEndDragHandler
+    IBeginDragHandler, IDragHandler, IEndDragHandler, IBoardCar
 {
     public Rgba originalColor = Rgba.White;
     public Rgba darkColor = new(90, 90, 110);
@@ -46,6 +48,16 @@ public sealed partial class DragCars : Component, IPointerDownHandler, IPointerU
     private Tween? _returnTween;
 
     public int Level => (int)carNumbers;
+
+    CarNumbers IBoardCar.CarNumber => carNumbers;
+
+    SceneObject? IBoardCar.TrackCar
+    {
+        get => trackCar;
+        set => trackCar = value;
+    }
+
+    SceneObject? IBoardCar.ParentAfterDrag => parentAfterDrag;
 
     public bool IsDragging => _dragging;
 

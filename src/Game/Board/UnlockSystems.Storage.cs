@@ -1,4 +1,5 @@
 using MergeTrack.Engine.Storage;
+using MergeTrack.Game.Services;
 
 namespace MergeTrack.Game.Board;
 

@@ -1,5 +1,3 @@
-using MergeTrack.Game.Board;
-using MergeTrack.Game.Progression;
 
 namespace MergeTrack.Game.Content;
 

@@ -2,6 +2,7 @@ using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.UI;
+using MergeTrack.Game.Services;
 
 namespace MergeTrack.Game.Shell;
 
@@ -9,7 +10,7 @@ namespace MergeTrack.Game.Shell;
 /// The gameplay screen's common way of opening and closing panels, and the player's name on the main
 /// screen. While a panel opens or stays open, the main buttons do not react.
 /// </summary>
-public sealed class GamePlayUI : Component
+public sealed class GamePlayUI : Component, IScreenPanels
 {
     public const string PlayerNameKey = "PlayerName";
     public const string GuestName = "Guest700";
@@ -21,6 +22,8 @@ public sealed class GamePlayUI : Component
     /// <summary>Lets the pointer reach the main buttons; switched off while a panel is open.</summary>
     public TouchReceiver? majorButtonRaycaster;
 
+    SceneObject? IScreenPanels.Screen => GamePlay;
+
     protected override void Awake()
     {
         // The one gameplay screen; a second one removes itself.
@@ -30,6 +33,7 @@ public sealed class GamePlayUI : Component
             return;
         }
 
+        Instances.Register<IScreenPanels>(this);
         GamePlay?.SetActive(true);
         DisplayPlayerName();
     }

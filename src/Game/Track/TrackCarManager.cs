@@ -4,8 +4,8 @@ using MergeTrack.Engine.Input;
 using MergeTrack.Engine.Numbers;
 using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Scene;
-using MergeTrack.Game.Board;
 using MergeTrack.Game.Board.Hooks;
+using MergeTrack.Game.Content;
 using MergeTrack.Game.Track.Hooks;
 
 namespace MergeTrack.Game.Track;
@@ -103,9 +103,9 @@ public sealed partial class TrackCarManager : Component, ITrackCars, IDropHandle
         }
 
         Destroy(trackCar);
-        if (boardCar.GetComponent<DragCars>() is { } drag && drag.trackCar == trackCar)
+        if (boardCar.GetComponent<IBoardCar>() is { } drag && drag.TrackCar == trackCar)
         {
-            drag.trackCar = null;
+            drag.TrackCar = null;
         }
     }
 
@@ -118,7 +118,7 @@ public sealed partial class TrackCarManager : Component, ITrackCars, IDropHandle
         }
 
         trackCar.GetComponent<FinishLineEarning>()?.LeaveTrack();
-        _goingHome.Add((boardCar, trackCar, Time.Time + 4 * DragCars.BringBackSeconds + 0.5));
+        _goingHome.Add((boardCar, trackCar, Time.Time + 4 * IBoardCar.BringBackSeconds + 0.5));
     }
 
     /// <summary>The catalogue's per-lap earnings of every car on the track, added up (no upgrade factor).</summary>
@@ -162,9 +162,9 @@ public sealed partial class TrackCarManager : Component, ITrackCars, IDropHandle
             }
 
             carsOnTrack.Remove(boardCar);
-            if (boardCar.GetComponent<DragCars>() is { } drag && drag.trackCar == trackCar)
+            if (boardCar.GetComponent<IBoardCar>() is { } drag && drag.TrackCar == trackCar)
             {
-                drag.trackCar = null;
+                drag.TrackCar = null;
                 drag.ChangeColor(false);
             }
         }

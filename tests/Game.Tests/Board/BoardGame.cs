@@ -5,7 +5,6 @@ using MergeTrack.Engine.UI;
 using MergeTrack.Game.Board;
 using MergeTrack.Game.Content;
 using MergeTrack.Game.Economy;
-using MergeTrack.Game.Progression;
 
 namespace MergeTrack.Game.Tests.Board;
 

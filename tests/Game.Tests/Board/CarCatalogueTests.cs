@@ -1,8 +1,7 @@
 using MergeTrack.Engine.Numbers;
 using MergeTrack.Engine.Serialization;
-using MergeTrack.Game.Board;
 using MergeTrack.Game.Content;
-using MergeTrack.Game.Economy;
+using MergeTrack.Game.Services;
 
 namespace MergeTrack.Game.Tests.Board;
 

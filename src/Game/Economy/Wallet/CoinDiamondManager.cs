@@ -3,8 +3,12 @@ using MergeTrack.Engine.Numbers;
 using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.UI;
-using MergeTrack.Game.Progression;
-using MergeTrack.Game.Shell;
+using MergeTrack.Game.Board.Hooks;
+using MergeTrack.Game.Content;
+using MergeTrack.Game.Economy.Ports;
+using MergeTrack.Game.Progression.Ports;
+using MergeTrack.Game.Services;
+using MergeTrack.Game.Track.Hooks;
 
 namespace MergeTrack.Game.Economy;
 
@@ -14,7 +18,7 @@ namespace MergeTrack.Game.Economy;
 /// balance is refused with a message, the balance labels count to their new amounts, and the three amounts
 /// are stored after every change.
 /// </summary>
-public sealed partial class CoinDiamondManager : Component
+public sealed partial class CoinDiamondManager : Component, IDiamondWallet, IProgressionWallet, ITrackWallet
 {
     public const string NotEnoughCoinsMessage = "You Don't Have Enough coins";
     public const string NotEnoughDiamondsMessage = "You Don't Have Enough Diamond Buy Some Brah";
@@ -46,8 +50,12 @@ public sealed partial class CoinDiamondManager : Component
 
     protected override void Awake()
     {
-        // The wallet of the running game; the latest one set up takes the place.
+        // The wallet of the running game; the latest one set up takes the place, and pays for the board,
+        // the progression and the track through their ports.
         Instances.Register(this, DuplicateRule.Replace);
+        Instances.Register<IDiamondWallet>(this);
+        Instances.Register<IProgressionWallet>(this);
+        Instances.Register<ITrackWallet>(this);
 
         // Loaded at set-up rather than at start, so a payment another component makes before this wallet's
         // start lands on the stored balance instead of being overwritten by it.
@@ -60,7 +68,13 @@ public sealed partial class CoinDiamondManager : Component
         ShowBalance(diamondText, diamond);
     }
 
-    protected override void OnDestroy() => Instances.Unregister(this);
+    protected override void OnDestroy()
+    {
+        Instances.Unregister(this);
+        Instances.Unregister<IDiamondWallet>(this);
+        Instances.Unregister<IProgressionWallet>(this);
+        Instances.Unregister<ITrackWallet>(this);
+    }
 
     /// <summary>Credits coins raised by the income line's factor, to the balance and to the total earnings.</summary>
     public void AddCoins(BigValue amount)
@@ -173,7 +187,7 @@ public sealed partial class CoinDiamondManager : Component
             return;
         }
 
-        if (Instances.Find<GamePlayUI>() is not { } ui)
+        if (Instances.Find<IScreenPanels>() is not { } ui)
         {
             Log.Warning("There is no GamePlayUI to open the diamond shop from CoinDiamondManager");
             return;

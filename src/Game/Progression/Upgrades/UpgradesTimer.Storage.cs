@@ -2,6 +2,7 @@ using System.Globalization;
 using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Platform;
 using MergeTrack.Engine.Storage;
+using MergeTrack.Game.Services;
 
 namespace MergeTrack.Game.Progression;
 

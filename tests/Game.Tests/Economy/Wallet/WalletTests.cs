@@ -1,8 +1,9 @@
 using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Numbers;
 using MergeTrack.Engine.Serialization;
+using MergeTrack.Game.Content;
 using MergeTrack.Game.Economy;
-using MergeTrack.Game.Progression;
+using MergeTrack.Game.Services;
 
 namespace MergeTrack.Game.Tests.Economy.Wallet;
 
