@@ -25,6 +25,8 @@ public sealed class DesktopHost : IDisposable
 {
     public const float FixedFrameSeconds = 1f / 60f;
 
+    private static readonly TimeSpan SaveAtQuitTimeout = TimeSpan.FromSeconds(20);
+
     private readonly List<IDisposable> logScopes = [];
     private readonly QuitSignals signals = new();
     private readonly WindowStateWatcher windowState = new();
@@ -32,6 +34,7 @@ public sealed class DesktopHost : IDisposable
     private readonly KeyboardBridge keyboard = new();
     private GameWindow? window;
     private SqlitePreferences? store;
+    private DataFolderLock? folderLock;
     private FontBook? fonts;
     private TextureAtlas? atlas;
     private ArtLoader? art;
@@ -100,23 +103,46 @@ public sealed class DesktopHost : IDisposable
             logScopes.Add(Log.Use(new ConsoleLogSink()));
         }
 
+        string lockNote = "";
         if (!Data.TryCreate(out var folderError))
         {
             Log.Error($"The data folder \"{Data.FullPath}\" cannot be created ({folderError}); progress of this session will not be saved.");
         }
-        else if (FileLogSink.TryOpen(Data.FullPath, out var fileSink, out var logError))
-        {
-            logScopes.Add(Log.Use(fileSink));
-            logScopes.Add(fileSink);
-        }
         else
         {
-            Log.Warning(logError);
+            // Before anything in the folder is opened: a second copy must leave the first one's files alone.
+            if (!DataFolderLock.TryTake(Data.FullPath, out folderLock, out error, out lockNote))
+            {
+                return false;
+            }
+
+            if (FileLogSink.TryOpen(Data.FullPath, out var fileSink, out var logError))
+            {
+                logScopes.Add(Log.Use(fileSink));
+                logScopes.Add(fileSink);
+            }
+            else
+            {
+                Log.Warning(logError);
+            }
+        }
+
+        if (lockNote.Length > 0)
+        {
+            Log.Warning(lockNote);
         }
 
         Log.Info($"Merge Track starting; data folder \"{Data.FullPath}\".");
         var settings = DeploymentSettings.Read(Data.SettingsPath, GameDefaults());
         store = Data.OpenStore(Options.Reset);
+        if (store.SavingOffReason is { } off)
+        {
+            Log.Warning($"Saving is off: {off}. The game plays on; changes of this session are kept only until it closes.");
+        }
+
+        store.SavingChanged += prefs => Log.Warning(prefs.SavingOffReason is { } why
+            ? $"Saving is off: {why}. Changes are kept in memory and saved once the disk can take them."
+            : "Saving works again.");
 
         window = GameWindow.TryOpen(Options.WindowWidth, Options.WindowHeight, throttle: !Options.IsScripted, out error);
         if (window is null)
@@ -267,8 +293,19 @@ public sealed class DesktopHost : IDisposable
 
         quitDone = true;
         runtime.Quit();
-        Log.Info("Merge Track closed; progress saved.");
+        if (store is not null && store.WaitForWrites(SaveAtQuitTimeout))
+        {
+            Log.Info("Merge Track closed; progress saved.");
+        }
+        else
+        {
+            var why = store?.SavingOffReason ?? "the progress store did not finish writing in time";
+            Log.Error($"Merge Track closed; progress of this session was NOT saved: {why}.");
+        }
     }
+
+    /// <summary>Null while progress is saved; otherwise why saving is off (the game goes on, changes stay in memory).</summary>
+    public string? SavingOffReason => store?.SavingOffReason;
 
     public void Dispose()
     {
@@ -288,6 +325,9 @@ public sealed class DesktopHost : IDisposable
         window?.Dispose();
         window = null;
         store?.Dispose();
+
+        // Only once everything is written may another copy open the folder.
+        folderLock?.Dispose();
         signals.Dispose();
         for (var i = logScopes.Count - 1; i >= 0; i--)
         {
