@@ -1,6 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using MergeTrack.Engine.Diagnostics;
+using MergeTrack.Engine.Platform;
 using MergeTrack.Engine.Serialization;
 
 namespace MergeTrack.Engine.Storage;
@@ -59,6 +60,36 @@ public static class CheckedReads
             return false;
         }
 
+        return true;
+    }
+
+    /// <summary>
+    /// The saved moment under the key, in UTC (see <see cref="SavedMoment"/>). A moment after
+    /// <paramref name="now"/> (a clock set back, or a device that travelled) counts as now, so no wait is
+    /// longer than it was; one before the game could have been installed is damage.
+    /// </summary>
+    public static bool TryReadMoment(this IPreferences prefs, string key, DateTime now, string consequence, out DateTime momentUtc)
+    {
+        momentUtc = default;
+        if (!prefs.TryGetType(key, out _))
+        {
+            return false;
+        }
+
+        if (!prefs.TryGetString(key, out var text) || !SavedMoment.TryParse(text, out var saved))
+        {
+            Log.Warning($"The stored \"{key}\" is not a moment; {consequence}");
+            return false;
+        }
+
+        if (saved < SavedMoment.EarliestUtc)
+        {
+            Log.Warning($"The stored \"{key}\" is {text}, before the game could have been installed; {consequence}");
+            return false;
+        }
+
+        var nowUtc = SavedMoment.ToUtc(now, TimeZoneInfo.Local);
+        momentUtc = saved > nowUtc ? nowUtc : saved;
         return true;
     }
 
