@@ -38,6 +38,41 @@ public static class CheckedReads
         return true;
     }
 
+    /// <summary>
+    /// The whole number under the key when it lies from <paramref name="least"/> to <paramref name="most"/>;
+    /// otherwise <paramref name="fallback"/>, with a warning naming the key and "using ... from <paramref name="owner"/>"
+    /// when something else is stored there (nothing stored is quiet).
+    /// </summary>
+    public static int ReadInt(this IPreferences prefs, string key, int least, int most, int fallback, string owner)
+    {
+        var consequence = $"using {fallback.ToString(CultureInfo.InvariantCulture)} from {owner}";
+        if (prefs.TryGetInt(key, out var value))
+        {
+            if (value >= least && value <= most)
+            {
+                return value;
+            }
+
+            Log.Warning($"The stored \"{key}\" is {value.ToString(CultureInfo.InvariantCulture)}, {RangeMissed(least, most)}; {consequence}");
+            return fallback;
+        }
+
+        WarnIfOtherKind(prefs, key, PreferenceType.Int, consequence);
+        return fallback;
+    }
+
+    /// <summary>The text under the key; otherwise <paramref name="fallback"/>, with a warning when something else is stored there.</summary>
+    public static string ReadString(this IPreferences prefs, string key, string fallback, string owner)
+    {
+        if (prefs.TryGetString(key, out var value))
+        {
+            return value;
+        }
+
+        WarnIfOtherKind(prefs, key, PreferenceType.String, $"using {fallback} from {owner}");
+        return fallback;
+    }
+
     /// <summary>The JSON record under the key, in the form <see cref="GameJson"/> writes.</summary>
     public static bool TryReadRecord<T>(this IPreferences prefs, string key, string consequence, [NotNullWhen(true)] out T? record)
         where T : class
@@ -100,6 +135,14 @@ public static class CheckedReads
         PreferenceType.Float => "a float",
         _ => "a text",
     };
+
+    private static void WarnIfOtherKind(IPreferences prefs, string key, PreferenceType expected, string consequence)
+    {
+        if (prefs.TryGetType(key, out var stored) && stored != expected)
+        {
+            Log.Warning($"The stored \"{key}\" is a {stored}, not a {expected}; {consequence}");
+        }
+    }
 
     private static string RangeMissed(int least, int most) =>
         most == int.MaxValue

@@ -1,5 +1,6 @@
 using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Scene;
+using MergeTrack.Engine.Storage;
 using MergeTrack.Engine.UI;
 
 namespace MergeTrack.Game.Shell;
@@ -94,7 +95,7 @@ public sealed class GamePlayUI : Component
 
         if (Prefs.HasKey(PlayerNameKey))
         {
-            playerName.Text = StoredValues.ReadString(Prefs, PlayerNameKey, GuestName, nameof(GamePlayUI));
+            playerName.Text = Prefs.ReadString(PlayerNameKey, GuestName, nameof(GamePlayUI));
         }
     }
 

@@ -1,4 +1,5 @@
 using MergeTrack.Engine.Scene;
+using MergeTrack.Engine.Storage;
 using MergeTrack.Engine.UI;
 
 namespace MergeTrack.Game.Shell;
@@ -23,7 +24,7 @@ public sealed class HapticController : Component
     protected override void Awake()
     {
         Instance = this;
-        vibrating = StoredValues.ReadInt(Prefs, VibrationKey, 1, nameof(HapticController)) == 1;
+        vibrating = Prefs.ReadInt(VibrationKey, 0, 1, 1, nameof(HapticController)) == 1;
         vibrationToggle?.SetWithoutNotify(vibrating);
     }
 
