@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using MergeTrack.Desktop.Art;
 using MergeTrack.Desktop.Audio;
 using MergeTrack.Desktop.Cli;
@@ -26,6 +27,9 @@ public sealed class DesktopHost : IDisposable
     public const float FixedFrameSeconds = 1f / 60f;
 
     private static readonly TimeSpan SaveAtQuitTimeout = TimeSpan.FromSeconds(20);
+
+    /// <summary>The frame rate the game is capped at when it plays (scripted runs are not capped).</summary>
+    private static readonly TimeSpan TargetFrameTime = TimeSpan.FromSeconds(1.0 / 60);
 
     private readonly List<IDisposable> logScopes = [];
     private readonly QuitSignals signals = new();
@@ -144,7 +148,7 @@ public sealed class DesktopHost : IDisposable
             ? $"Saving is off: {why}. Changes are kept in memory and saved once the disk can take them."
             : "Saving works again.");
 
-        window = GameWindow.TryOpen(Options.WindowWidth, Options.WindowHeight, throttle: !Options.IsScripted, out error);
+        window = GameWindow.TryOpen(Options.WindowWidth, Options.WindowHeight, out error);
         if (window is null)
         {
             Log.Error(error);
@@ -213,9 +217,15 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Plays until the window closes, a quit signal arrives or the game quits; then runs the quit path.</summary>
     public void RunUntilClosed()
     {
+        var clock = Stopwatch.StartNew();
+        var frameStart = clock.Elapsed;
         while (!CloseRequested)
         {
-            Frame(Math.Max(GetFrameTime(), 0f));
+            var now = clock.Elapsed;
+            var seconds = (float)(now - frameStart).TotalSeconds;
+            frameStart = now;
+            Frame(seconds);
+            WaitForNextFrame(clock, frameStart + TargetFrameTime);
         }
 
         if (signals.SignalName is { } signal)
@@ -224,6 +234,31 @@ public sealed class DesktopHost : IDisposable
         }
 
         Quit();
+    }
+
+    // Sleeps in steps of a millisecond until the frame is due, reading the window's events after each step:
+    // raylib sees only the mouse button's state at each poll, and a click between two polls far apart
+    // (a frame) would be lost.
+    private void WaitForNextFrame(Stopwatch clock, TimeSpan due)
+    {
+        while (clock.Elapsed < due && !CloseRequested)
+        {
+            Thread.Sleep(1);
+            window!.PollEvents();
+            SampleInput();
+        }
+    }
+
+    private void SampleInput()
+    {
+        // Minimised, the game is paused and reads only window events, as on a phone in the background.
+        if (runtime!.IsPaused)
+        {
+            return;
+        }
+
+        pointer.Sample(window!.Letterbox, runtime!.Input);
+        keyboard.Poll(runtime.Input);
     }
 
     private void Frame(float seconds)
@@ -250,8 +285,7 @@ public sealed class DesktopHost : IDisposable
             return;
         }
 
-        pointer.Poll(w.Letterbox, rt.Input);
-        keyboard.Poll(rt.Input);
+        SampleInput();
         rt.Step(seconds);
         DrawCanvas();
         w.Present(captureWindow: false);
