@@ -144,9 +144,7 @@ public sealed class DesktopHost : IDisposable
             Log.Warning($"Saving is off: {off}. The game plays on; changes of this session are kept only until it closes.");
         }
 
-        store.SavingChanged += prefs => Log.Warning(prefs.SavingOffReason is { } why
-            ? $"Saving is off: {why}. Changes are kept in memory and saved once the disk can take them."
-            : "Saving works again.");
+        store.SavingChanged += TellSaving;
 
         window = GameWindow.TryOpen(Options.WindowWidth, Options.WindowHeight, out error);
         if (window is null)
@@ -257,7 +255,7 @@ public sealed class DesktopHost : IDisposable
             return;
         }
 
-        pointer.Sample(window!.Letterbox, runtime!.Input);
+        pointer.Sample(window!.Letterbox, runtime.Input);
         keyboard.Poll(runtime.Input);
     }
 
@@ -335,6 +333,18 @@ public sealed class DesktopHost : IDisposable
         {
             var why = store?.SavingOffReason ?? "the progress store did not finish writing in time";
             Log.Error($"Merge Track closed; progress of this session was NOT saved: {why}.");
+        }
+    }
+
+    private static void TellSaving(IPreferences prefs)
+    {
+        if (prefs.SavingOffReason is { } why)
+        {
+            Log.Warning($"Saving is off: {why}. Changes are kept in memory and saved once the disk can take them.");
+        }
+        else
+        {
+            Log.Info("Saving works again.");
         }
     }
 

@@ -21,6 +21,8 @@ internal sealed class StoreWriter : IDisposable
     private readonly object gate = new();
     private readonly Queue<PendingWrites> handed = new();
     private readonly Stack<PendingWrites> spares = new();
+    private readonly List<PendingWrites> taken = [];
+    private readonly List<PendingWrites> merged = [];
     private readonly AutoResetEvent wake = new(false);
     private readonly ManualResetEvent settled = new(true);
     private readonly PreferencesDatabase database;
@@ -123,17 +125,36 @@ internal sealed class StoreWriter : IDisposable
                 stop = stopping;
                 while (handed.Count > 0)
                 {
-                    var next = handed.Dequeue();
-                    if (held is null)
+                    taken.Add(handed.Dequeue());
+                }
+            }
+
+            // Merged outside the lock, so a flush on the frame loop never waits for it.
+            foreach (var next in taken)
+            {
+                if (held is null)
+                {
+                    held = next;
+                }
+                else
+                {
+                    held.Absorb(next);
+                    merged.Add(next);
+                }
+            }
+
+            taken.Clear();
+            if (merged.Count > 0)
+            {
+                lock (gate)
+                {
+                    foreach (var next in merged)
                     {
-                        held = next;
-                    }
-                    else
-                    {
-                        held.Absorb(next);
                         Recycle(next);
                     }
                 }
+
+                merged.Clear();
             }
 
             if (held is not null)
