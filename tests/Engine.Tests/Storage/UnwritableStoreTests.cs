@@ -73,6 +73,43 @@ public sealed class UnwritableStoreTests
         Assert.EndsWith("19", after.GetString("cell19"), StringComparison.Ordinal);
     }
 
+    [SmallDiskFact]
+    public void On_a_full_disk_the_space_of_the_write_ahead_log_is_given_back_and_the_commit_goes_through()
+    {
+        using var disk = new SmallDisk(1024);
+        var path = disk.File("preferences.db");
+        var log = new MemoryLogSink();
+        using var capture = Log.Capture(log);
+        using var store = new SqlitePreferences(path);
+        for (var i = 0; i < 30; i++)
+        {
+            store.SetString("cell" + i, new string('a', 3000));
+        }
+
+        store.Flush();
+        Assert.True(store.WaitForWrites(TimeSpan.FromSeconds(10)));
+        RawDatabase.Execute(path, "PRAGMA wal_checkpoint(TRUNCATE);");
+
+        // Changes of rows the file already has: the log grows, the file does not.
+        for (var i = 0; i < 20; i++)
+        {
+            store.SetString("cell" + i, new string('b', 3000));
+            store.Flush();
+            Assert.True(store.WaitForWrites(TimeSpan.FromSeconds(10)));
+        }
+
+        disk.Fill();
+        store.SetString("cell25", new string('c', 3000));
+        store.Flush();
+
+        Assert.True(store.WaitForWrites(TimeSpan.FromSeconds(10)), store.SavingOffReason);
+        Assert.Empty(log.MessagesOf(LogLevel.Error));
+        store.Dispose();
+        using var after = new SqlitePreferences(path);
+        Assert.Equal(new string('c', 3000), after.GetString("cell25"));
+        Assert.Equal(new string('b', 3000), after.GetString("cell19"));
+    }
+
     public static TheoryData<string> ForeignDatabases => new()
     {
         "CREATE TABLE contacts (id INTEGER PRIMARY KEY, name TEXT); INSERT INTO contacts (name) VALUES ('Ada');",
