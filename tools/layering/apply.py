@@ -39,7 +39,6 @@ MOVES = [
     ("src/Game/Shell/HapticController.cs", "src/Game/Services/HapticController.cs", SERVICES),
     ("src/Game/Shell/PopUpText.cs", "src/Game/Services/PopUpText.cs", SERVICES),
     ("src/Game/Shell/PopTextLabel.cs", "src/Game/Services/PopTextLabel.cs", SERVICES),
-    ("src/Game/Shell/StoredValues.cs", "src/Game/Services/StoredValues.cs", SERVICES),
     ("src/Game/Board/CarsSave.cs", "src/Game/Services/CarsSave.cs", SERVICES),
     ("src/Game/Board/SetToCenterMain.cs", "src/Game/Services/SetToCenterMain.cs", SERVICES),
     # The stored upgrade records and the factor read from them: the wallet, the price and the track read it.
@@ -208,12 +207,16 @@ def add_using(text, namespace):
 def mend_file(path, moved_types, types_by_namespace, touched):
     text = read(path)
     original = text
+    own_match = NAMESPACE.search(text)
+    own_ns = own_match.group(1) if own_match else ""
     # Qualified names of moved types: MergeTrack.Game.Board.Cars_SO, Game.Board.Cars_SO, Board.Cars_SO.
     for name, (old_ns, new_ns) in moved_types.items():
         if old_ns == new_ns:
             continue
         old_parts, new_parts = old_ns.split("."), new_ns.split(".")
-        for k in (0, 1, 2):
+        # Inside the old namespace, "Board.Cars" is a member (the spawner's Board property), not the type.
+        inside_old = own_ns == old_ns or own_ns.startswith(old_ns + ".")
+        for k in ((0, 1) if inside_old else (0, 1, 2)):
             old_q = ".".join(old_parts[k:]) + "." + name
             new_q = ".".join(new_parts[k:]) + "." + name
             text = re.sub(r"(?<![\w.])" + re.escape(old_q) + r"\b", new_q, text)

@@ -2,6 +2,7 @@ using MergeTrack.Engine.Audio;
 using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Scene;
+using MergeTrack.Engine.Storage;
 using MergeTrack.Engine.UI;
 
 namespace MergeTrack.Game.Services;
@@ -121,9 +122,9 @@ public sealed class AudioManager : Component
 
     private void LoadSettings()
     {
-        musicOn = StoredValues.ReadInt(Prefs, MusicOnKey, 1, nameof(AudioManager)) == 1;
+        musicOn = Prefs.ReadInt(MusicOnKey, 0, 1, 1, nameof(AudioManager)) == 1;
         musicToggle?.SetWithoutNotify(musicOn);
-        soundsOn = StoredValues.ReadInt(Prefs, SoundsOnKey, 1, nameof(AudioManager)) == 1;
+        soundsOn = Prefs.ReadInt(SoundsOnKey, 0, 1, 1, nameof(AudioManager)) == 1;
         soundsToggle?.SetWithoutNotify(soundsOn);
         SetMusic(musicOn);
         SetSounds(soundsOn);

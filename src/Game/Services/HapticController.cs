@@ -1,5 +1,6 @@
 using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Scene;
+using MergeTrack.Engine.Storage;
 using MergeTrack.Engine.UI;
 
 namespace MergeTrack.Game.Services;
@@ -22,7 +23,7 @@ public sealed class HapticController : Component
     {
         // The latest haptic controller created takes the place.
         Instances.Register(this, DuplicateRule.Replace);
-        vibrating = StoredValues.ReadInt(Prefs, VibrationKey, 1, nameof(HapticController)) == 1;
+        vibrating = Prefs.ReadInt(VibrationKey, 0, 1, 1, nameof(HapticController)) == 1;
         vibrationToggle?.SetWithoutNotify(vibrating);
     }
 

@@ -1,6 +1,7 @@
 using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Scene;
+using MergeTrack.Engine.Storage;
 using MergeTrack.Engine.UI;
 using MergeTrack.Game.Services;
 
@@ -90,7 +91,7 @@ public sealed class GamePlayUI : Component, IScreenPanels
 
         if (Prefs.HasKey(PlayerNameKey))
         {
-            playerName.Text = StoredValues.ReadString(Prefs, PlayerNameKey, GuestName, nameof(GamePlayUI));
+            playerName.Text = Prefs.ReadString(PlayerNameKey, GuestName, nameof(GamePlayUI));
         }
     }
 

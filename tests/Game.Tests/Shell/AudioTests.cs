@@ -53,6 +53,21 @@ public sealed class AudioTests
         }
     }
 
+    [Theory]
+    [InlineData(AudioManager.MusicOnKey, AudioManager.MusicParameter)]
+    [InlineData(AudioManager.SoundsOnKey, AudioManager.EffectsParameter)]
+    [InlineData(HapticController.VibrationKey, null)]
+    public void A_switch_stored_out_of_its_range_is_reported_and_stays_on(string key, string? parameter)
+    {
+        var store = GameFixture.AcceptedStore();
+        store.SetInt(key, 7);
+        store.Flush();
+        using var game = new GameFixture(store).StartGameplay();
+
+        Assert.True(game.Host.Logs.Contains(LogLevel.Warning, $"\"{key}\" is 7, outside 0 to 1; using 1 from"));
+        AssertChannel(game, parameter, on: true);
+    }
+
     [Fact]
     public void With_music_off_the_turbo_music_still_starts_unheard_and_is_heard_when_switched_on()
     {
