@@ -15,9 +15,6 @@ namespace MergeTrack.Engine.Runtime;
 /// </summary>
 public sealed class GameRuntime : IDisposable
 {
-    [ThreadStatic]
-    private static GameRuntime? current;
-
     private double fixedAccumulator;
     private bool quitting;
 
@@ -31,13 +28,7 @@ public sealed class GameRuntime : IDisposable
         Audio = new AudioSystem(services.AudioBackend);
         Scenes = new SceneManager(this);
         SyncContext = new FrameSynchronizationContext();
-        current = this;
     }
-
-    /// <summary>The runtime running on this thread; components reach it through their scene.</summary>
-    public static GameRuntime Current => current ?? throw new InvalidOperationException("No game runtime is running on this thread.");
-
-    public static bool HasCurrent => current is not null;
 
     public RuntimeServices Services { get; }
 
@@ -74,7 +65,6 @@ public sealed class GameRuntime : IDisposable
 
         var previousContext = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(SyncContext);
-        current = this;
         try
         {
             RunFrame(Math.Clamp(deltaSeconds, 0f, FrameTime.MaxFrameDelta));
@@ -180,7 +170,6 @@ public sealed class GameRuntime : IDisposable
     {
         var previousContext = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(SyncContext);
-        current = this;
         try
         {
             return action();
@@ -197,9 +186,5 @@ public sealed class GameRuntime : IDisposable
         WithContext(Scenes.UnloadAll);
         Instances.Clear();
         Audio.Dispose();
-        if (current == this)
-        {
-            current = null;
-        }
     }
 }

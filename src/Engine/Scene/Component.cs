@@ -66,8 +66,9 @@ public abstract class Component
 
     public bool IsActiveAndEnabled => enabled && !IsDestroyed && SceneObject.ActiveInHierarchy && IsAwake;
 
-    /// <summary>The runtime of the scene this component lives in (the current one while detached).</summary>
-    protected GameRuntime Runtime => SceneObject?.Scene?.Runtime ?? GameRuntime.Current;
+    /// <summary>The runtime of the scene this component lives in; a component outside every scene has none.</summary>
+    protected GameRuntime Runtime => SceneObject?.Scene?.Runtime
+        ?? throw new InvalidOperationException($"{this} is not in a scene, so it has no game runtime to reach.");
 
     protected FrameTime Time => Runtime.Time;
 
@@ -164,6 +165,15 @@ public abstract class Component
     public void CancelInvoke() => Runtime.Routines.CancelInvokes(this, null);
 
     public void CancelInvoke(string methodName) => Runtime.Routines.CancelInvokes(this, methodName);
+
+    /// <summary>Waits this many milliseconds of unscaled game time, resuming inside the frame loop of this component's game.</summary>
+    protected Task Delay(int milliseconds) => Runtime.Routines.Delay(milliseconds);
+
+    /// <summary>Resumes at the next frame of this component's game.</summary>
+    protected Task NextFrame() => Runtime.Routines.NextFrame();
+
+    /// <summary>Resumes on the first frame the condition holds.</summary>
+    protected Task WaitUntil(Func<bool> condition) => Runtime.Routines.Until(condition);
 
     protected static void Destroy(SceneObject? target) => SceneObject.Destroy(target);
 

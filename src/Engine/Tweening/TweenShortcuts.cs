@@ -11,7 +11,8 @@ namespace MergeTrack.Engine.Tweening;
 /// </summary>
 public static class TweenShortcuts
 {
-    private static TweenRunner RunnerOf(SceneObject o) => (o.Scene?.Runtime ?? GameRuntime.Current).Tweens;
+    private static TweenRunner RunnerOf(SceneObject o) => o.Scene?.Runtime.Tweens
+        ?? throw new InvalidOperationException($"'{o.Name}' is not in a scene, so it has no tweens to run.");
 
     public static Tween DOScale(this RectTransform t, float end, float duration) => t.DOScale(new Vector2(end), duration);
 

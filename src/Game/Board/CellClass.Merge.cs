@@ -61,7 +61,7 @@ public sealed partial class CellClass
         carOnThisCell = null;
         MergeCars(dropped, onCell);
 
-        await GameTask.Delay(MergeMilliseconds);
+        await Delay(MergeMilliseconds);
         if (IsDestroyed)
         {
             return;

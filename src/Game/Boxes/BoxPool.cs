@@ -30,7 +30,7 @@ public abstract class BoxPool<TBox> : Component, IBoxPool where TBox : BoxCar
     /// as none. A second pool still fills itself, but the board keeps placing from the first.
     /// </summary>
     protected static BoxPool<TBox>? First =>
-        first is { IsDestroyed: false } pool && GameRuntime.HasCurrent && pool.SceneObject.Scene is { IsLive: true } scene && scene.Runtime == GameRuntime.Current
+        first is { IsDestroyed: false } pool && pool.SceneObject.Scene is { IsLive: true }
             ? pool
             : null;
 

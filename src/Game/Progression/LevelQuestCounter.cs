@@ -28,7 +28,7 @@ public static class LevelQuestCounter
     internal static bool TryCountOne()
     {
         // A counter left behind by a game that has ended (a scene never torn down) is not this game's.
-        if (registered is not { } r || r.Owner.IsDestroyed || !GameRuntime.HasCurrent || r.Owner.SceneObject.Scene?.Runtime != GameRuntime.Current)
+        if (registered is not { } r || r.Owner.IsDestroyed || r.Owner.SceneObject.Scene is not { IsLive: true })
         {
             return false;
         }

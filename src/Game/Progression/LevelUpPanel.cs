@@ -98,7 +98,7 @@ public sealed class LevelUpPanel : Component, IPointerDownHandler
             }
             else
             {
-                await GameTask.Delay((int)(StepSeconds * 1000));
+                await Delay((int)(StepSeconds * 1000));
             }
 
             if (run != shownRun)

@@ -44,8 +44,7 @@ public sealed partial class TrackCarManager : Component, ITrackCars, IDropHandle
 
     /// <summary>The track of the running game, or null.</summary>
     public static TrackCarManager? ItrackCarManager =>
-        instance is { IsDestroyed: false } track && track.SceneObject.Scene?.Runtime is { } runtime
-            && GameRuntime.HasCurrent && runtime == GameRuntime.Current
+        instance is { IsDestroyed: false } track && track.SceneObject.Scene is { IsLive: true }
             ? track
             : null;
 

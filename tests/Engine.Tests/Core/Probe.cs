@@ -1,3 +1,4 @@
+using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Scene;
 
 namespace MergeTrack.Engine.Tests.Core;
@@ -56,4 +57,11 @@ internal sealed class Probe(Journal journal) : Component
 
     /// <summary>Called by name through delayed invocation.</summary>
     public void Ring() => journal.Add($"{Name}.Ring@{Runtime.Time.FrameCount}");
+
+    /// <summary>The game this probe runs in, as game code sees it.</summary>
+    public GameRuntime OwnRuntime => Runtime;
+
+    public Task WaitMilliseconds(int milliseconds) => Delay(milliseconds);
+
+    public Task WaitFrame() => NextFrame();
 }

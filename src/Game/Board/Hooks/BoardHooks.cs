@@ -34,12 +34,12 @@ public static class BoardHooks
     /// <summary>The live <typeparamref name="T"/> of the running game, or null.</summary>
     public static T? Get<T>() where T : class
     {
-        if (Slot<T>.Owner is not { } owner || owner.IsDestroyed || !GameRuntime.HasCurrent)
+        if (Slot<T>.Owner is not { } owner || owner.IsDestroyed)
         {
             return null;
         }
 
-        return owner.SceneObject.Scene?.Runtime == GameRuntime.Current ? owner as T : null;
+        return owner.SceneObject.Scene is { IsLive: true } ? owner as T : null;
     }
 
     public static ITrackCars? Track => Get<ITrackCars>();

@@ -199,9 +199,8 @@ public sealed partial class CoinDiamondManager : Component
     /// <summary>The stored level of an upgrade line; 10 when the line has no record.</summary>
     public int GetLevel(UpgradeType type) => UpgradeLookup.GetLevel(Prefs, type);
 
-    /// <summary>The stored record of an upgrade line, read from the store of the running game.</summary>
-    public static UpgradeData? GetUpradeData(UpgradeType type) =>
-        UpgradeLookup.GetUpradeData(Engine.Runtime.GameRuntime.Current.Services.Preferences, type);
+    /// <summary>The stored record of an upgrade line, read from this game's store.</summary>
+    public UpgradeData? GetUpradeData(UpgradeType type) => UpgradeLookup.GetUpradeData(Prefs, type);
 
     public static void PlaySoundClip(SoundNames name) => AudioManager.PlayEffect(name, nameof(CoinDiamondManager));
 
