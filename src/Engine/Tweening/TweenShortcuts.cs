@@ -33,10 +33,6 @@ public static class TweenShortcuts
     public static Tween DOAnchorPos(this RectTransform t, Vector2 end, float duration) =>
         RunnerOf(t.SceneObject).To(() => t.AnchoredPosition, v => t.AnchoredPosition = v, end, duration).SetTarget(t);
 
-    /// <summary>Moves the pivot relative to the parent's pivot.</summary>
-    public static Tween DOLocalMove(this RectTransform t, Vector2 end, float duration) =>
-        RunnerOf(t.SceneObject).To(() => t.LocalPosition, v => t.LocalPosition = v, end, duration).SetTarget(t);
-
     public static Tween DOSize(this RectTransform t, Vector2 end, float duration) =>
         RunnerOf(t.SceneObject).To(() => t.Size, v => t.Size = v, end, duration).SetTarget(t);
 
