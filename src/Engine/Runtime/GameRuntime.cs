@@ -13,7 +13,7 @@ namespace MergeTrack.Engine.Runtime;
 /// One frame is: input events, pending starts, fixed steps, updates, timed routines and async
 /// continuations, tweens and animations, late updates, layout, deferred destroys.
 /// </summary>
-public sealed class GameRuntime : IDisposable
+public sealed class GameRuntime : IGameRuntime, ISceneHost, IDisposable
 {
     private double fixedAccumulator;
     private bool quitting;
@@ -22,11 +22,11 @@ public sealed class GameRuntime : IDisposable
     {
         Services = services;
         Lifecycle = new Lifecycle(this);
-        Routines = new RoutineScheduler(this);
+        Routines = new RoutineScheduler(Time);
         Tweens = new TweenRunner { ErrorHandler = static e => Log.Error($"A tween callback failed: {e}") };
         Input = new PointerInput(this);
         Audio = new AudioSystem(services.AudioBackend);
-        Scenes = new SceneManager(this);
+        Scenes = new SceneManager(this, this);
         SyncContext = new FrameSynchronizationContext();
     }
 
@@ -187,4 +187,26 @@ public sealed class GameRuntime : IDisposable
         Instances.Clear();
         Audio.Dispose();
     }
+
+    void ISceneHost.Register(Component component) => Lifecycle.Register(component);
+
+    void ISceneHost.WakeUp(Component component) => Lifecycle.WakeUp(component);
+
+    void ISceneHost.WakeUpTrees(IReadOnlyList<SceneObject> roots) => Lifecycle.WakeUpTrees(roots);
+
+    void ISceneHost.HierarchyChanged(SceneObject o, bool wasActive) => Lifecycle.HierarchyChanged(o, wasActive);
+
+    void ISceneHost.EnabledChanged(Component component) => Lifecycle.EnabledChanged(component);
+
+    void ISceneHost.QueueDestroy(SceneObject o) => Lifecycle.QueueDestroy(o);
+
+    void ISceneHost.QueueDestroy(Component component) => Lifecycle.QueueDestroy(component);
+
+    void ISceneHost.Destroy(Component component) => Lifecycle.Destroy(component);
+
+    void ISceneHost.FlushDestroys() => Lifecycle.FlushDestroys();
+
+    void ISceneHost.ForEachActive<T>(Action<T> call) => Lifecycle.ForEachActive(call);
+
+    T ISceneHost.InContext<T>(Func<T> action) => InContext(action);
 }

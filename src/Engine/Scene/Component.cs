@@ -2,7 +2,6 @@ using System.Collections;
 using MergeTrack.Engine.Audio;
 using MergeTrack.Engine.Platform;
 using MergeTrack.Engine.Routines;
-using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Storage;
 using MergeTrack.Engine.Tweening;
 
@@ -59,7 +58,7 @@ public abstract class Component
             enabled = value;
             if (SceneObject?.IsLive == true)
             {
-                SceneObject.Scene!.Runtime.Lifecycle.EnabledChanged(this);
+                SceneObject.Scene!.Host.EnabledChanged(this);
             }
         }
     }
@@ -67,7 +66,7 @@ public abstract class Component
     public bool IsActiveAndEnabled => enabled && !IsDestroyed && SceneObject.ActiveInHierarchy && IsAwake;
 
     /// <summary>The runtime of the scene this component lives in; a component outside every scene has none.</summary>
-    protected GameRuntime Runtime => SceneObject?.Scene?.Runtime
+    protected IGameRuntime Runtime => SceneObject?.Scene?.Runtime
         ?? throw new InvalidOperationException($"{this} is not in a scene, so it has no game runtime to reach.");
 
     protected FrameTime Time => Runtime.Time;
@@ -180,9 +179,15 @@ public abstract class Component
     /// <summary>Removes a component from its object at the end of the frame.</summary>
     protected static void Destroy(Component? component)
     {
-        if (component is not null)
+        if (component?.SceneObject?.Scene is { } scene)
         {
-            component.Runtime.Lifecycle.QueueDestroy(component);
+            scene.Host.QueueDestroy(component);
+        }
+        else if (component is not null)
+        {
+            // Outside every scene nothing has woken it, so it simply goes, as a detached object does.
+            component.MarkDestroyed();
+            component.SceneObject?.RemoveComponent(component);
         }
     }
 

@@ -1,4 +1,4 @@
-using MergeTrack.Engine.Runtime;
+using MergeTrack.Engine.Scene;
 
 namespace MergeTrack.Game.Shell;
 
@@ -13,7 +13,7 @@ public interface IInterstitialGate
 
 internal static class InterstitialGate
 {
-    public static IInterstitialGate? Find(GameRuntime runtime) =>
+    public static IInterstitialGate? Find(IGameRuntime runtime) =>
         runtime.Scenes.Persistent.FindComponent<IInterstitialGate>()
         ?? runtime.Scenes.Active?.FindComponent<IInterstitialGate>();
 }

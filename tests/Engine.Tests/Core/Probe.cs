@@ -1,4 +1,3 @@
-using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Scene;
 
 namespace MergeTrack.Engine.Tests.Core;
@@ -59,7 +58,7 @@ internal sealed class Probe(Journal journal) : Component
     public void Ring() => journal.Add($"{Name}.Ring@{Runtime.Time.FrameCount}");
 
     /// <summary>The game this probe runs in, as game code sees it.</summary>
-    public GameRuntime OwnRuntime => Runtime;
+    public IGameRuntime OwnRuntime => Runtime;
 
     public Task WaitMilliseconds(int milliseconds) => Delay(milliseconds);
 

@@ -1,4 +1,4 @@
-using MergeTrack.Engine.Runtime;
+using MergeTrack.Engine.Scene;
 
 namespace MergeTrack.Game.Economy;
 
@@ -14,7 +14,7 @@ public interface IRewardedAdGate
 
 internal static class RewardedAdGate
 {
-    public static IRewardedAdGate? Find(GameRuntime runtime) =>
+    public static IRewardedAdGate? Find(IGameRuntime runtime) =>
         runtime.Scenes.Persistent.FindComponent<IRewardedAdGate>()
         ?? runtime.Scenes.Active?.FindComponent<IRewardedAdGate>();
 }

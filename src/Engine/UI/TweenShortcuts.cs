@@ -1,9 +1,8 @@
 using System.Numerics;
-using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Scene;
-using MergeTrack.Engine.UI;
+using MergeTrack.Engine.Tweening;
 
-namespace MergeTrack.Engine.Tweening;
+namespace MergeTrack.Engine.UI;
 
 /// <summary>
 /// Tweens of scene objects, registered on the runner of the object's runtime with the animated thing as their
