@@ -3,6 +3,7 @@ using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Routines;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.Tweening;
+using MergeTrack.Engine.UI;
 using MergeTrack.Game.Board.Hooks;
 using MergeTrack.Game.Progression;
 

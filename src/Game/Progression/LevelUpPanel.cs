@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using MergeTrack.Engine.Diagnostics;
-using MergeTrack.Engine.Input;
 using MergeTrack.Engine.Numbers;
 using MergeTrack.Engine.Routines;
 using MergeTrack.Engine.Scene;

@@ -1,7 +1,7 @@
 using MergeTrack.Engine.Hosting;
 using MergeTrack.Engine.Routines;
 using MergeTrack.Engine.Scene;
-using MergeTrack.Engine.Tweening;
+using MergeTrack.Engine.UI;
 
 namespace MergeTrack.Engine.Tests.Core;
 
