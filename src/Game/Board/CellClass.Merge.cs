@@ -3,6 +3,7 @@ using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Routines;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.Tweening;
+using MergeTrack.Engine.UI;
 using MergeTrack.Game.Board.Hooks;
 using MergeTrack.Game.Content;
 
@@ -57,7 +58,7 @@ public sealed partial class CellClass
 
         MergeCars(dropped, onCell);
 
-        await GameTask.Delay(MergeMilliseconds);
+        await Delay(MergeMilliseconds);
         if (IsDestroyed)
         {
             return;

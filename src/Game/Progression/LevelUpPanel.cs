@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using MergeTrack.Engine.Diagnostics;
-using MergeTrack.Engine.Input;
 using MergeTrack.Engine.Numbers;
 using MergeTrack.Engine.Routines;
 using MergeTrack.Engine.Scene;
@@ -98,7 +97,7 @@ public sealed class LevelUpPanel : Component, IPointerDownHandler
             }
             else
             {
-                await GameTask.Delay((int)(StepSeconds * 1000));
+                await Delay((int)(StepSeconds * 1000));
             }
 
             if (run != shownRun)

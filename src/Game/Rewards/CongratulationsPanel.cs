@@ -1,6 +1,4 @@
 using System.Numerics;
-using MergeTrack.Engine.Input;
-using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.Tweening;
 using MergeTrack.Engine.UI;

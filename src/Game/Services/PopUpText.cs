@@ -80,7 +80,7 @@ public sealed class PopUpText : Component
             }
 
             Display(label, message);
-            await GameTask.Delay(DisplayMilliseconds);
+            await Delay(DisplayMilliseconds);
             if (IsDestroyed)
             {
                 return;

@@ -1,3 +1,4 @@
+using MergeTrack.Engine.Scene;
 namespace MergeTrack.Game.Shell;
 
 /// <summary>

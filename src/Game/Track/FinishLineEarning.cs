@@ -1,7 +1,6 @@
 using System.Numerics;
 using MergeTrack.Engine.Animation;
 using MergeTrack.Engine.Diagnostics;
-using MergeTrack.Engine.Input;
 using MergeTrack.Engine.Numbers;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.UI;

@@ -1,6 +1,6 @@
 using MergeTrack.Engine.Diagnostics;
-using MergeTrack.Engine.Input;
 using MergeTrack.Engine.Scene;
+using MergeTrack.Engine.UI;
 using MergeTrack.Game.Services;
 using MergeTrack.Game.Track.Hooks;
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.Serialization;
 using MergeTrack.Engine.Storage;
 using MergeTrack.Engine.UI;
@@ -135,7 +136,7 @@ internal static class BoardGame
     public static GameFixture QuitAndRestart(this GameFixture game)
     {
         game.Host.Quit();
-        game.Runtime.Scenes.Add(new Engine.Runtime.SceneDefinition("AfterQuit", static _ => { }));
+        game.Runtime.Scenes.Add(new Engine.Scene.SceneDefinition("AfterQuit", static _ => { }));
         game.Runtime.Scenes.Load("AfterQuit");
         var next = game.Restart().StartGameplay();
         next.Host.RunFor(0.1f);

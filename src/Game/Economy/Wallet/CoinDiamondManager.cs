@@ -202,7 +202,7 @@ public sealed partial class CoinDiamondManager : Component, IDiamondWallet, IPro
     /// <summary>The stored level of an upgrade line; 10 when the line has no record.</summary>
     public int GetLevel(UpgradeType type) => UpgradeLookup.GetLevel(Prefs, type);
 
-    /// <summary>The stored record of an upgrade line.</summary>
+    /// <summary>The stored record of an upgrade line, read from this game's store.</summary>
     public UpgradeData? GetUpradeData(UpgradeType type) => UpgradeLookup.GetUpradeData(Prefs, type);
 
     public void PlaySoundClip(SoundNames name) => AudioManager.PlayEffect(Instances, name, nameof(CoinDiamondManager));

@@ -1,4 +1,4 @@
-namespace MergeTrack.Engine.Runtime;
+namespace MergeTrack.Engine.Scene;
 
 /// <summary>
 /// A scene in the build order: the loading work to do before it can activate (each step yields the fraction

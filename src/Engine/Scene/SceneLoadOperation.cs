@@ -1,4 +1,4 @@
-namespace MergeTrack.Engine.Runtime;
+namespace MergeTrack.Engine.Scene;
 
 /// <summary>
 /// A scene loading in the background. Progress runs from 0 to 0.9 while the loading work runs and stays at

@@ -1,6 +1,6 @@
 using MergeTrack.Engine.Scene;
 
-namespace MergeTrack.Engine.Runtime;
+namespace MergeTrack.Engine.Scene;
 
 /// <summary>What happens when a second instance of a kind registers while the first is still alive.</summary>
 public enum DuplicateRule

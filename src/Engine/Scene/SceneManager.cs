@@ -1,21 +1,22 @@
 using MergeTrack.Engine.Diagnostics;
-using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.UI;
 
-namespace MergeTrack.Engine.Runtime;
+namespace MergeTrack.Engine.Scene;
 
 /// <summary>Scenes in build order, the active scene, loading with progress, and objects kept across loads.</summary>
 public sealed class SceneManager
 {
-    private readonly GameRuntime runtime;
+    private readonly IGameRuntime runtime;
+    private readonly ISceneHost host;
     private readonly List<SceneDefinition> buildOrder = [];
     private SceneLoadOperation? loading;
     private IEnumerator<float>? loadSteps;
 
-    internal SceneManager(GameRuntime runtime)
+    internal SceneManager(IGameRuntime runtime, ISceneHost host)
     {
         this.runtime = runtime;
-        Persistent = new GameScene(runtime, "DontDestroyOnLoad") { IsLive = true };
+        this.host = host;
+        Persistent = new GameScene(runtime, host, "DontDestroyOnLoad") { IsLive = true };
     }
 
     public IReadOnlyList<SceneDefinition> BuildOrder => buildOrder;
@@ -41,7 +42,7 @@ public sealed class SceneManager
         {
         }
 
-        return runtime.InContext(() => Activate(index));
+        return host.InContext(() => Activate(index));
     }
 
     public GameScene Load(string name) => Load(buildOrder.FindIndex(s => s.Name == name));
@@ -148,7 +149,7 @@ public sealed class SceneManager
         }
 
         var definition = buildOrder[index];
-        var scene = new GameScene(runtime, definition.Name);
+        var scene = new GameScene(runtime, host, definition.Name);
         definition.Build(scene);
         Active = scene;
         ActiveIndex = index;
@@ -159,10 +160,10 @@ public sealed class SceneManager
         }
 
         // Set-up of every component of the new scene before any of them starts.
-        runtime.Lifecycle.WakeUpTrees(scene.Roots.ToArray());
+        host.WakeUpTrees(scene.Roots.ToArray());
 
         // Laid out before the first Start, so a component placing things at a grid cell finds the cell in place.
-        LayoutGroup.LayoutAll(runtime);
+        LayoutGroup.LayoutAll(host);
 
         SceneActivated?.Invoke(scene);
         return scene;
@@ -193,7 +194,7 @@ public sealed class SceneManager
             scene.IsLive = false;
         }
 
-        runtime.Lifecycle.FlushDestroys();
+        host.FlushDestroys();
     }
 
     internal void KeepAcrossScenes(SceneObject root)

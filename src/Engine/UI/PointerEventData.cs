@@ -1,7 +1,7 @@
 using System.Numerics;
 using MergeTrack.Engine.Scene;
 
-namespace MergeTrack.Engine.Input;
+namespace MergeTrack.Engine.UI;
 
 /// <summary>One pointer's state as the handlers of a gesture see it. Positions are in canvas units.</summary>
 public sealed class PointerEventData

@@ -1,4 +1,4 @@
-namespace MergeTrack.Engine.Input;
+namespace MergeTrack.Engine.UI;
 
 // Components implement the events they care about; an event goes to the nearest object, from the one under the
 // pointer up through its ancestors, that has a component handling it.

@@ -1,4 +1,4 @@
-namespace MergeTrack.Engine.Runtime;
+namespace MergeTrack.Engine.Scene;
 
 /// <summary>Game time as the frame loop advances it. Scaled values follow <see cref="TimeScale"/>.</summary>
 public sealed class FrameTime

@@ -2,7 +2,7 @@ using MergeTrack.Engine.Audio;
 using MergeTrack.Engine.Platform;
 using MergeTrack.Engine.Storage;
 
-namespace MergeTrack.Engine.Runtime;
+namespace MergeTrack.Engine.Scene;
 
 /// <summary>The outside world a runtime talks to; the desktop host gives real ones, tests give fakes.</summary>
 public sealed class RuntimeServices

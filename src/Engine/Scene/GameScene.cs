@@ -1,19 +1,20 @@
-using MergeTrack.Engine.Scene;
-
-namespace MergeTrack.Engine.Runtime;
+namespace MergeTrack.Engine.Scene;
 
 /// <summary>One loaded scene: its root objects in draw order.</summary>
 public sealed class GameScene
 {
     private readonly List<SceneObject> roots = [];
 
-    internal GameScene(GameRuntime runtime, string name)
+    internal GameScene(IGameRuntime runtime, ISceneHost host, string name)
     {
         Runtime = runtime;
+        Host = host;
         Name = name;
     }
 
-    public GameRuntime Runtime { get; }
+    public IGameRuntime Runtime { get; }
+
+    internal ISceneHost Host { get; }
 
     public string Name { get; }
 
@@ -33,7 +34,7 @@ public sealed class GameScene
 
         roots.Add(root);
         root.SetSceneRecursive(this);
-        Runtime.Lifecycle.HierarchyChanged(root, wasActive);
+        Host.HierarchyChanged(root, wasActive);
         return root;
     }
 

@@ -1,9 +1,8 @@
 using System.Numerics;
-using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Scene;
-using MergeTrack.Engine.UI;
+using MergeTrack.Engine.Tweening;
 
-namespace MergeTrack.Engine.Tweening;
+namespace MergeTrack.Engine.UI;
 
 /// <summary>
 /// Tweens of scene objects, registered on the runner of the object's runtime with the animated thing as their
@@ -11,7 +10,8 @@ namespace MergeTrack.Engine.Tweening;
 /// </summary>
 public static class TweenShortcuts
 {
-    private static TweenRunner RunnerOf(SceneObject o) => (o.Scene?.Runtime ?? GameRuntime.Current).Tweens;
+    private static TweenRunner RunnerOf(SceneObject o) => o.Scene?.Runtime.Tweens
+        ?? throw new InvalidOperationException($"'{o.Name}' is not in a scene, so it has no tweens to run.");
 
     public static Tween DOScale(this RectTransform t, float end, float duration) => t.DOScale(new Vector2(end), duration);
 
@@ -31,10 +31,6 @@ public static class TweenShortcuts
     /// <summary>Moves the anchored position (the pivot relative to its anchors).</summary>
     public static Tween DOAnchorPos(this RectTransform t, Vector2 end, float duration) =>
         RunnerOf(t.SceneObject).To(() => t.AnchoredPosition, v => t.AnchoredPosition = v, end, duration).SetTarget(t);
-
-    /// <summary>Moves the pivot relative to the parent's pivot.</summary>
-    public static Tween DOLocalMove(this RectTransform t, Vector2 end, float duration) =>
-        RunnerOf(t.SceneObject).To(() => t.LocalPosition, v => t.LocalPosition = v, end, duration).SetTarget(t);
 
     public static Tween DOSize(this RectTransform t, Vector2 end, float duration) =>
         RunnerOf(t.SceneObject).To(() => t.Size, v => t.Size = v, end, duration).SetTarget(t);
