@@ -4,6 +4,7 @@ using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.Storage;
 using MergeTrack.Engine.UI;
+using MergeTrack.Game.Content;
 using MergeTrack.Game.Shell;
 
 namespace MergeTrack.Game.Tests;
@@ -15,6 +16,9 @@ namespace MergeTrack.Game.Tests;
 /// </summary>
 public sealed class GameFixture : IDisposable
 {
+    // Read once for the whole test run, as the desktop reads it once per start; games only read it.
+    private static readonly Lazy<GameContent> shipped = new(GameContent.LoadShipped);
+
     private FrameProbe? probe;
     private bool disposed;
 
@@ -22,11 +26,13 @@ public sealed class GameFixture : IDisposable
     /// <param name="settings">Deployment settings (store page and policy addresses).</param>
     /// <param name="extraLoadSteps">Loading work added to the gameplay scene, one frame per step, as the desktop adds its art.</param>
     /// <param name="now">The local time at which this run starts (the host's fixed start by default).</param>
-    public GameFixture(MemoryPreferences? preferences = null, IReadOnlyDictionary<string, string>? settings = null, int extraLoadSteps = 0, DateTime? now = null)
+    /// <param name="content">The catalogues the game is installed with (the shipped ones by default).</param>
+    public GameFixture(MemoryPreferences? preferences = null, IReadOnlyDictionary<string, string>? settings = null, int extraLoadSteps = 0, GameContent? content = null, DateTime? now = null)
     {
         Preferences = preferences ?? new MemoryPreferences();
+        Content = content ?? ShippedContent;
         Host = new HeadlessHost(Preferences, clock: now is { } start ? new ManualLocalClock(start) : null, settings: settings);
-        MergeTrackGame.Install(Runtime);
+        MergeTrackGame.Install(Runtime, Content);
         if (extraLoadSteps > 0)
         {
             Runtime.Scenes.Find(MergeTrackGame.GameplayScene)!.LoadWork.Add(() => Steps(extraLoadSteps));
@@ -35,7 +41,12 @@ public sealed class GameFixture : IDisposable
         MergeTrackGame.Start(Runtime);
     }
 
+    /// <summary>The catalogues shipped with the game.</summary>
+    public static GameContent ShippedContent => shipped.Value;
+
     public HeadlessHost Host { get; }
+
+    public GameContent Content { get; }
 
     public GameRuntime Runtime => Host.Runtime;
 
@@ -76,7 +87,7 @@ public sealed class GameFixture : IDisposable
         var store = Preferences.Reopen();
         DateTime? now = later is { } away ? Host.Clock.Now + away : null;
         Dispose();
-        return new GameFixture(store, extraLoadSteps: extraLoadSteps, now: now);
+        return new GameFixture(store, extraLoadSteps: extraLoadSteps, content: Content, now: now);
     }
 
     public SceneObject Find(string name) => Host.Find(name);

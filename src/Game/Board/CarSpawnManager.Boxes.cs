@@ -33,7 +33,7 @@ public sealed partial class CarSpawnManager
             return;
         }
 
-        if (BoardHooks.SpecialBoxes is null)
+        if (Instances.Find<ISpecialBoxPool>() is null)
         {
             ReportNoSpecialBoxes();
             return;
@@ -50,7 +50,7 @@ public sealed partial class CarSpawnManager
     public IEnumerator SpawnBoxCar(int count, bool timed)
     {
         boxCarSpawning = true;
-        var pool = BoardHooks.GiftBoxes;
+        var pool = Instances.Find<IGiftBoxPool>();
         if (pool is null && !reportedNoGiftBoxes)
         {
             reportedNoGiftBoxes = true;
@@ -73,7 +73,7 @@ public sealed partial class CarSpawnManager
     /// <summary>A special-box run of up to <paramref name="count"/> boxes from the special queue.</summary>
     public IEnumerator SpawnSpecialBoxCar(int count)
     {
-        if (BoardHooks.SpecialBoxes is not { } pool)
+        if (Instances.Find<ISpecialBoxPool>() is not { } pool)
         {
             ReportNoSpecialBoxes();
             yield break;

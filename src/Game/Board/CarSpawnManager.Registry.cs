@@ -46,13 +46,13 @@ public sealed partial class CarSpawnManager
             }
         }
 
-        BoardHooks.AutoPlay?.TakeBoard(availablePosition, carsOnScreen);
+        Instances.Find<IBoardAutoPlay>()?.TakeBoard(availablePosition, carsOnScreen);
     }
 
     /// <summary>Puts the next locked cell into play, as its spawn point is offered.</summary>
     public void EnableNextSpawnPoint()
     {
-        if (BoardHooks.SpawnPoints is not { } spawnPoints)
+        if (Instances.Find<ISpawnPointMarkers>() is not { } spawnPoints)
         {
             DebugMessage("there are no spawn points to offer");
             return;
@@ -129,7 +129,7 @@ public sealed partial class CarSpawnManager
     /// <summary>Rebuilds the list of cars on the board and everything read from it.</summary>
     public void GettingCarsOnScreen()
     {
-        var carMatch = _carMatch ?? CarMatch.Instance;
+        var carMatch = _carMatch;
         if (carMatch is not null)
         {
             carMatch.currentHighestCar = GettingTheHighestNumber();
@@ -137,15 +137,15 @@ public sealed partial class CarSpawnManager
         }
 
         SetCarToSpawn();
-        CountingCarsOnScreen(BoardHooks.AutoPlay);
-        BoardHooks.AutoPlay?.TakeBoard(availablePosition, carsOnScreen);
+        CountingCarsOnScreen(Instances.Find<IBoardAutoPlay>());
+        Instances.Find<IBoardAutoPlay>()?.TakeBoard(availablePosition, carsOnScreen);
     }
 
     /// <summary>Counts the board cars per level and gives the counts to the merge progress and auto-play.</summary>
     public void CountingCarsOnScreen(IBoardAutoPlay? autoPlay)
     {
         Board.CountLevelsUpTo(carsUnlocked.Count);
-        var carMatch = _carMatch ?? CarMatch.Instance;
+        var carMatch = _carMatch;
         carMatch?.CheckForCarsRmainingNeed(carsWeHave);
         if (autoPlay is not null)
         {
@@ -170,7 +170,7 @@ public sealed partial class CarSpawnManager
         }
     }
 
-    public IBoardAutoPlay? GetAutoPlay() => BoardHooks.AutoPlay;
+    public IBoardAutoPlay? GetAutoPlay() => Instances.Find<IBoardAutoPlay>();
 
     /// <summary>The cell in play whose car this is, or null.</summary>
     public CellClass? CellHolding(SceneObject car) => Board.CellOf(car) is { } cell && Board.IsInPlay(cell) ? cell : null;

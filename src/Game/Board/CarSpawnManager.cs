@@ -1,9 +1,12 @@
 using System.Globalization;
 using MergeTrack.Engine.Diagnostics;
+using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.UI;
 using MergeTrack.Game.Board.Hooks;
-using MergeTrack.Game.Economy;
+using MergeTrack.Game.Boxes.Ports;
+using MergeTrack.Game.Content;
+using MergeTrack.Game.Services;
 
 namespace MergeTrack.Game.Board;
 
@@ -13,11 +16,8 @@ namespace MergeTrack.Game.Board;
 /// are unlocked and which car the buy button offers. It places bought cars, diamond cars and gift and
 /// special boxes.
 /// </summary>
-public sealed partial class CarSpawnManager : Component
+public sealed partial class CarSpawnManager : Component, IBoxSpawner
 {
-    [ThreadStatic]
-    private static CarSpawnManager? instance;
-
     /// <summary>The root whose children are the spawn-point groups; each group's children are cells.</summary>
     public SceneObject? carSpawnPoints;
 
@@ -75,33 +75,43 @@ public sealed partial class CarSpawnManager : Component
 
     public Cars_SO? cars;
 
-    private CarMatch? _carMatch;
-    private CarPriceManager? _carPriceManager;
-    private float _time;
+    /// <summary>The merge progress, told of every change of the board.</summary>
+    public CarMatch? _carMatch;
 
-    public static CarSpawnManager? Instance => instance;
+    /// <summary>Prices and charges the bought car.</summary>
+    public ICarPrice? _carPriceManager;
+
+    private float _time;
 
     internal BoardState<CellClass, SceneObject> Board =>
         board ?? throw new InvalidOperationException("The spawner was built without the board it fills.");
 
+    bool IBoxSpawner.GiftBoxesWait => boxCarSpawning == false && boxCarsToSpawn > 0;
+
+    bool IBoxSpawner.SpecialBoxesWait => specialBoxCarSpawning == false && specialBoxCarsToSpawn > 0;
+
     protected override void Awake()
     {
-        instance = this;
-        Instances.Register(this, Engine.Runtime.DuplicateRule.Replace);
+        this.Required(board, nameof(board));
+        this.Required(cars, nameof(cars));
+        this.Required(_carMatch, nameof(_carMatch));
+        this.Required(_carPriceManager, nameof(_carPriceManager));
+
+        // The spawner set up last is the board's, and the one the box pools fill.
+        Instances.Register(this, DuplicateRule.Replace);
+        Instances.Register<IBoxSpawner>(this, DuplicateRule.Replace);
     }
 
     protected override void OnDestroy()
     {
-        if (instance == this)
-        {
-            instance = null;
-        }
+        Instances.Unregister(this);
+        Instances.Unregister<IBoxSpawner>(this);
     }
 
     protected override void Start()
     {
         DebugMessage(Name);
-        if (BoardHooks.Banner is { } banner)
+        if (Instances.Find<IBannerAds>() is { } banner)
         {
             banner.LoadBanner();
         }
@@ -109,9 +119,6 @@ public sealed partial class CarSpawnManager : Component
         {
             DebugMessage("there is no banner to load");
         }
-
-        _carMatch = CarMatch.Instance;
-        _carPriceManager = CarPriceManager.Instance;
 
         // The cells are registered at once, so the first purchase finds them, and again after 2 s for
         // the cells that the spawn points open during the start.
@@ -158,7 +165,7 @@ public sealed partial class CarSpawnManager : Component
 
     public void SetToCenter(SceneObject target) => SetToCenterMain.SetToCenter(target);
 
-    public void DebugMessage(string message) => Log.Info(message + " from CarSpawnManager");
+    private static readonly Action<string> DebugMessage = DebugLog.From(" from CarSpawnManager");
 
     private string Timed(string format) => string.Format(CultureInfo.InvariantCulture, format, _time);
 

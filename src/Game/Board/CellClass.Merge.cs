@@ -3,8 +3,9 @@ using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Routines;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.Tweening;
+using MergeTrack.Engine.UI;
 using MergeTrack.Game.Board.Hooks;
-using MergeTrack.Game.Progression;
+using MergeTrack.Game.Content;
 
 namespace MergeTrack.Game.Board;
 
@@ -39,13 +40,13 @@ public sealed partial class CellClass
             return;
         }
 
-        _carSpawnManager = CarSpawnManager.Instance;
+        _carSpawnManager = Instances.Find<CarSpawnManager>();
         if (_carSpawnManager is null)
         {
             Log.Info($"{dropped.Name} was merged while there is no car list from cellClass of cellNumber {CellKey}");
         }
 
-        if (BoardHooks.Track is { } track)
+        if (Instances.Find<ITrackCars>() is { } track)
         {
             track.RemoveKeys(dropped);
             track.RemoveKeys(onCell);
@@ -57,13 +58,13 @@ public sealed partial class CellClass
 
         MergeCars(dropped, onCell);
 
-        await GameTask.Delay(MergeMilliseconds);
+        await Delay(MergeMilliseconds);
         if (IsDestroyed)
         {
             return;
         }
 
-        if (LevelSystem.Instance is { } levelSystem)
+        if (Instances.Find<IMergeExperience>() is { } levelSystem)
         {
             levelSystem.AddExperience(MergeExperience);
         }
@@ -88,9 +89,9 @@ public sealed partial class CellClass
         Board.Release(this);
         spawner?.CheckForEmptyLocation();
         Invoke(nameof(GettingCarsOnScreen), 0.2f);
-        (_carMatch ?? CarMatch.Instance)?.CarsWeNeed();
+        (_carMatch ?? Instances.Find<CarMatch>())?.CarsWeNeed();
 
-        if (BoardHooks.Quests is { } quests)
+        if (Instances.Find<IBoardQuests>() is { } quests)
         {
             quests.CountMerge();
         }
@@ -99,7 +100,7 @@ public sealed partial class CellClass
             DebugMessage("there are no daily quests to count the merge");
         }
 
-        if (BoardHooks.Tutorial is { MergeCount: < 4 } tutorial)
+        if (Instances.Find<ITutorialMerges>() is { MergeCount: < 4 } tutorial)
         {
             tutorial.CarsMerged();
         }
@@ -156,11 +157,11 @@ public sealed partial class CellClass
     }
 
     /// <summary>A merge reached a level never seen: the first locked car is unlocked, presented and placed here.</summary>
-    public void NewCarUnlocked() => NewCarUnlocked((_carSpawnManager ?? CarSpawnManager.Instance)?.carsUnlocked.Count + 1 ?? 1);
+    public void NewCarUnlocked() => NewCarUnlocked((_carSpawnManager ?? Instances.Find<CarSpawnManager>())?.carsUnlocked.Count + 1 ?? 1);
 
     private void NewCarUnlocked(int level)
     {
-        var spawner = _carSpawnManager ?? CarSpawnManager.Instance;
+        var spawner = _carSpawnManager ?? Instances.Find<CarSpawnManager>();
         if (spawner is null || spawner.carslocked.Count == 0 || level > Cars_SO.HighestLevel)
         {
             DebugMessage("there is no locked car left to unlock");
@@ -170,7 +171,7 @@ public sealed partial class CellClass
         spawner.UnlockReachedCars(level);
         var template = spawner.carsUnlocked[level - 1];
 
-        if (BoardHooks.NewCarPanel is { } panel)
+        if (Instances.Find<INewCarPanel>() is { } panel)
         {
             panel.NewCarUnlockedMethod(level);
         }
@@ -182,10 +183,10 @@ public sealed partial class CellClass
         MakeCar(template);
         UnlockNewStuff(level);
 
-        var carMatch = _carMatch ?? CarMatch.Instance;
+        var carMatch = _carMatch ?? Instances.Find<CarMatch>();
         carMatch?.ResetProgress();
         carMatch?.CarsWeNeed();
-        spawner.CountingCarsOnScreen(BoardHooks.AutoPlay);
+        spawner.CountingCarsOnScreen(Instances.Find<IBoardAutoPlay>());
     }
 
     /// <summary>Makes a car on this cell from its template: it stands here, or is gone again if the cell cannot take it.</summary>

@@ -2,6 +2,7 @@ using System.Globalization;
 using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Serialization;
 using MergeTrack.Engine.Storage;
+using MergeTrack.Game.Content;
 
 namespace MergeTrack.Game.Board;
 

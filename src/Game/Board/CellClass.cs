@@ -1,10 +1,13 @@
 using System.Globalization;
 using MergeTrack.Engine.Diagnostics;
-using MergeTrack.Engine.Input;
 using MergeTrack.Engine.Routines;
 using MergeTrack.Engine.Scene;
+using MergeTrack.Engine.UI;
 using MergeTrack.Game.Board.Hooks;
-using MergeTrack.Game.Shell;
+using MergeTrack.Game.Boxes.Ports;
+using MergeTrack.Game.Content;
+using MergeTrack.Game.Services;
+using MergeTrack.Game.Track.Hooks;
 
 namespace MergeTrack.Game.Board;
 
@@ -14,7 +17,7 @@ namespace MergeTrack.Game.Board;
 /// holds one car as its child; a locked cell holds nothing and keeps <see cref="DragCarStatus.holdsacar"/>,
 /// so nothing is ever placed on it.
 /// </summary>
-public sealed partial class CellClass : Component, IDropHandler
+public sealed partial class CellClass : Component, IDropHandler, IBoxCell, IBoardCell
 {
     /// <summary>Said when two cars of the top level meet: there is no car above them.</summary>
     public const string TopLevelMessage = "These cars are the best there is";
@@ -57,6 +60,8 @@ public sealed partial class CellClass : Component, IDropHandler
         }
     }
 
+    public CellClass() => DebugMessage = DebugLog.From(() => " from cellClass of cellNumber " + CellKey);
+
     /// <summary>The cell's number as its store key and its log name ("7").</summary>
     public string CellKey => ((int)cellNumber).ToString(CultureInfo.InvariantCulture);
 
@@ -69,7 +74,7 @@ public sealed partial class CellClass : Component, IDropHandler
         LoadCarData();
     }
 
-    protected override void Start() => _carMatch = CarMatch.Instance;
+    protected override void Start() => _carMatch = Instances.Find<CarMatch>();
 
     protected override void OnApplicationPause(bool paused)
     {
@@ -137,7 +142,7 @@ public sealed partial class CellClass : Component, IDropHandler
 
         if (!HasLevelAbove(level))
         {
-            BoardFeedback.PopUp(this, TopLevelMessage);
+            BoardFeedback.PopUp(Instances, this, TopLevelMessage);
             DebugMessage($"two level {level} cars cannot merge: there is no level above");
             return;
         }
@@ -197,7 +202,7 @@ public sealed partial class CellClass : Component, IDropHandler
             thunder.Transform.Position = Transform.WorldCenter;
             thunder.SetAsLastSibling();
             thunder.SetActive(true);
-            BoardFeedback.Play(SoundNames.Thunder);
+            BoardFeedback.Play(Instances, SoundNames.Thunder);
         }
         else
         {
@@ -207,7 +212,7 @@ public sealed partial class CellClass : Component, IDropHandler
 
     public void UnlockNewStuff(int level)
     {
-        if (BoardHooks.FeatureUnlocks is { } unlocks)
+        if (Instances.Find<IFeatureUnlocks>() is { } unlocks)
         {
             unlocks.UnlockNewStuff(level);
         }
@@ -217,12 +222,12 @@ public sealed partial class CellClass : Component, IDropHandler
         }
     }
 
-    public void GettingCarsOnScreen() => (_carSpawnManager ?? CarSpawnManager.Instance)?.GettingCarsOnScreen();
+    public void GettingCarsOnScreen() => (_carSpawnManager ?? Instances.Find<CarSpawnManager>())?.GettingCarsOnScreen();
 
     /// <summary>Tells auto-play, when it is on, that its merge is over so it can look for the next one.</summary>
     public void IfAutoPlay()
     {
-        if (BoardHooks.AutoPlay is { autoPlayIsOn: true } autoPlay)
+        if (Instances.Find<IBoardAutoPlay>() is { autoPlayIsOn: true } autoPlay)
         {
             autoPlay.MergeFinished();
             autoPlay.CheckIfCarAvailableToMerge();
@@ -247,7 +252,7 @@ public sealed partial class CellClass : Component, IDropHandler
 
     private bool HasLevelAbove(int level)
     {
-        var spawner = _carSpawnManager ?? CarSpawnManager.Instance;
+        var spawner = _carSpawnManager ?? Instances.Find<CarSpawnManager>();
         if (level >= Cars_SO.HighestLevel)
         {
             return false;
@@ -256,6 +261,5 @@ public sealed partial class CellClass : Component, IDropHandler
         return spawner is null || spawner.carsUnlocked.Count > level || spawner.carslocked.Count > 0;
     }
 
-    private void DebugMessage(string message) =>
-        Log.Info($"{message} from cellClass of cellNumber {CellKey}");
+    private readonly Action<string> DebugMessage;
 }

@@ -1,3 +1,4 @@
+using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Game.Board.Hooks;
 
@@ -11,9 +12,6 @@ namespace MergeTrack.Game.Board;
 /// </summary>
 public sealed partial class UnlockSystems : Component, IFeatureUnlocks, IUnlockSystems
 {
-    [ThreadStatic]
-    private static UnlockSystems? current;
-
     /// <summary>The diamond-car button; it has no announcement.</summary>
     public SceneObject? _DiamondCarUnlocked;
 
@@ -29,7 +27,7 @@ public sealed partial class UnlockSystems : Component, IFeatureUnlocks, IUnlockS
     /// <summary>Stands where the gift-box countdown will be, until box spawns open.</summary>
     public SceneObject? _LockedOffer;
 
-    /// <summary>Gives the gift-box period when box spawns open; the spawner's instance when not set.</summary>
+    /// <summary>Gives the gift-box period when box spawns open.</summary>
     public CarSpawnManager? _carSpawnManager;
 
     // True while the feature has not been announced yet.
@@ -43,22 +41,21 @@ public sealed partial class UnlockSystems : Component, IFeatureUnlocks, IUnlockS
     public bool boxSpawnFirstTime = true;
 
     private readonly bool[] opened = new bool[Enum.GetValues<UnlockFeature>().Length];
-    private readonly AnnouncementQueue announcements = new(static () => BoardHooks.Get<INewCarPanel>() is { IsShown: true });
+    private readonly AnnouncementQueue announcements;
 
-    /// <summary>The feature unlocks of the running game, or null.</summary>
-    public static IUnlockSystems? instance => current;
+    public UnlockSystems() => announcements = new(() => Instances.Find<INewCarPanel>() is { IsShown: true });
 
     protected override void Awake()
     {
-        if (current is not null && current != this && !current.IsDestroyed)
+        if (!Instances.Register(this, DuplicateRule.KeepFirst))
         {
             DebugMessage("a second feature unlock removes itself");
             Destroy(this);
             return;
         }
 
-        current = this;
-        BoardHooks.Register<IFeatureUnlocks>(this);
+        this.Required(_carSpawnManager, nameof(_carSpawnManager));
+        Instances.Register<IFeatureUnlocks>(this);
     }
 
     protected override void Start()
@@ -71,11 +68,8 @@ public sealed partial class UnlockSystems : Component, IFeatureUnlocks, IUnlockS
 
     protected override void OnDestroy()
     {
-        BoardHooks.Unregister<IFeatureUnlocks>(this);
-        if (current == this)
-        {
-            current = null;
-        }
+        Instances.Unregister<IFeatureUnlocks>(this);
+        Instances.Unregister(this);
     }
 
     /// <summary>A merge reached <paramref name="level"/> for the first time.</summary>

@@ -1,16 +1,17 @@
-using MergeTrack.Engine.Runtime;
+using MergeTrack.Engine.Scene;
 using MergeTrack.Game.Content;
 using MergeTrack.Game.Scenes.Gameplay;
 
 namespace MergeTrack.Game.Scenes;
 
 /// <summary>
-/// The gameplay screen, top to bottom. The frame makes the named areas; each feature's view then fills
-/// its area. A new feature adds one line here that calls its view with the screen.
+/// The gameplay screen, top to bottom, on the content the game was installed with. The frame makes the named
+/// areas; each feature's view then fills its area. A new feature adds one line here that calls its view with
+/// the screen.
 /// </summary>
 public static class GameplaySceneBuilder
 {
-    public static void Build(GameScene scene)
+    public static void Build(GameScene scene, GameContent content)
     {
         var screen = GameplayFrame.Build(scene);
 
@@ -18,18 +19,18 @@ public static class GameplaySceneBuilder
         TopBarView.Build(screen, settings.Root);
         AudioView.Build(screen, switches);
         PopUpView.Build(screen);
-        WalletView.Build(screen, GameContent.Shipped.Upgrades);
+        var wallet = WalletView.Build(screen, content.Upgrades);
         var congratulations = CongratulationsView.Build(screen);
-        UpgradesPanelView.Build(screen, GameContent.Shipped.Upgrades, congratulations);
+        UpgradesPanelView.Build(screen, content.Upgrades, congratulations);
         LevelView.Build(screen);
-        MergeProgressView.Build(screen, GameContent.Shipped.Cars);
-        var board = BoardView.Build(screen, GameContent.Shipped.Cars);
-        SpawnPointsView.Build(screen, board, GameContent.Shipped.SpawnPoints, GameContent.Shipped.Cars);
+        var progress = MergeProgressView.Build(screen, content.Cars);
+        var board = BoardView.Build(screen, content.Cars, progress);
+        SpawnPointsView.Build(screen, board, content.SpawnPoints, content.Cars);
         BoxPoolsView.Build(screen);
-        TrackView.Build(screen, GameContent.Shipped.Cars);
-        BottomBarView.Build(screen, board, GameContent.Shipped.Cars, GameContent.Shipped.Upgrades);
+        TrackView.Build(screen, content.Cars);
+        BottomBarView.Build(screen, board, progress, wallet, content.Cars, content.Upgrades);
         UnlocksView.Build(screen, board);
-        NewCarPanelView.Build(screen, GameContent.Shipped.Cars);
+        NewCarPanelView.Build(screen, content.Cars);
         CollectionView.Build(screen);
     }
 }

@@ -10,7 +10,7 @@ internal static class BoardInvariants
 {
     public static void Check(GameFixture game, string when)
     {
-        var spawner = BoardGame.Spawner;
+        var spawner = game.Spawner();
         var state = spawner.board!;
         var onBoard = new List<SceneObject>();
         for (var n = 1; n <= 15; n++)
@@ -56,7 +56,7 @@ internal static class BoardInvariants
         }
 
         Assert.True(spawner.carsUnlocked.Count >= onBoard.Select(c => c.GetComponent<DragCars>()!.Level).DefaultIfEmpty(1).Max(), $"{when}: a car above the unlocked levels");
-        Assert.False(BoardGame.Wallet.Coins.IsNegative, $"{when}: coins below zero");
+        Assert.False(game.Wallet().Coins.IsNegative, $"{when}: coins below zero");
     }
 
     // A box waiting to open holds its cell too.

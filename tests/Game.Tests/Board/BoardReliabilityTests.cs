@@ -85,7 +85,7 @@ public sealed class BoardReliabilityTests(ITestOutputHelper output)
             }
 
             // The offers kept coming until the whole board was in play.
-            Assert.Equal(15, BoardGame.Spawner.carSpawningPositions.Count(c => c.lockStatus == LockStatus.Unlocked));
+            Assert.Equal(15, game.Spawner().carSpawningPositions.Count(c => c.lockStatus == LockStatus.Unlocked));
         }
         catch
         {

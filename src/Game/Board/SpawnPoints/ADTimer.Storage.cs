@@ -138,12 +138,17 @@ public sealed partial class ADTimer
     // A moment that does not read keeps the countdown where it was; a clock set back adds no time.
     private float SecondsAway()
     {
-        if (!Prefs.TryGetString(OutTimeKeyOfCell, out var text) || !SavedMoment.TryParse(text, out var savedAt))
+        var notCounted = $"the time away is not counted and the spawn point of cell {CellNumberText} keeps its countdown from ADTimer";
+        if (!Prefs.TryReadMoment(OutTimeKeyOfCell, Clock.Now, notCounted, out var savedAt))
         {
-            Log.Warning($"The stored \"{OutTimeKeyOfCell}\" is not a moment; the time away is not counted and the spawn point of cell {CellNumberText} keeps its countdown from ADTimer");
+            if (!Prefs.HasKey(OutTimeKeyOfCell))
+            {
+                Log.Warning($"The stored \"{OutTimeKeyOfCell}\" is not a moment; {notCounted}");
+            }
+
             return 0;
         }
 
-        return (float)Math.Max(0, (Clock.Now - savedAt).TotalSeconds);
+        return (float)Math.Max(0, SavedMoment.SecondsSince(savedAt, Clock.Now));
     }
 }

@@ -6,7 +6,7 @@ using MergeTrack.Engine.Tweening;
 using MergeTrack.Engine.UI;
 using MergeTrack.Game.Board.Hooks;
 using MergeTrack.Game.Content;
-using MergeTrack.Game.Economy;
+using MergeTrack.Game.Services;
 
 namespace MergeTrack.Game.Board;
 
@@ -166,7 +166,7 @@ public sealed partial class ADTimer : Component
         if (Instances.Find<ISpawnPointAds>() is not { } ads)
         {
             Log.Warning($"There is no rewarded ad to shorten the spawn point of cell {CellNumberText} from ADTimer");
-            BoardFeedback.PopUp(this, NoAdMessage);
+            BoardFeedback.PopUp(Instances, this, NoAdMessage);
             return;
         }
 

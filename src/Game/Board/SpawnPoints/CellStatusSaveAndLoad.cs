@@ -4,6 +4,7 @@ using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.Storage;
 using MergeTrack.Game.Board.Hooks;
+using MergeTrack.Game.Content;
 using MergeTrack.Game.Services.Motion;
 
 namespace MergeTrack.Game.Board;
@@ -41,7 +42,6 @@ public sealed class CellStatusSaveAndLoad : Component, ISpawnPointMarkers
         }
 
         Instances.Register<ISpawnPointMarkers>(this);
-        BoardHooks.Register<ISpawnPointMarkers>(this);
         Log.Info(Prefix + "loading cell-status");
         LoadCellStatus();
     }
@@ -50,7 +50,6 @@ public sealed class CellStatusSaveAndLoad : Component, ISpawnPointMarkers
     {
         Instances.Unregister(this);
         Instances.Unregister<ISpawnPointMarkers>(this);
-        BoardHooks.Unregister<ISpawnPointMarkers>(this);
     }
 
     protected override void OnApplicationPause(bool paused)

@@ -33,7 +33,7 @@ public static partial class BoardView
     public const float Gap = 10;
     public const float ColumnGap = 45;
 
-    public static CarSpawnManager Build(GameplayScreen screen, Cars_SO catalogue)
+    public static CarSpawnManager Build(GameplayScreen screen, Cars_SO catalogue, CarMatch progress)
     {
         var cars = WithTemplates(catalogue);
         var board = screen.Board;
@@ -62,6 +62,7 @@ public static partial class BoardView
         spawner.carSpawnPoints = spawnPoints;
         spawner.gamePlayUI = screen.GamePlay;
         spawner.cars = cars;
+        spawner._carMatch = progress;
         for (var level = 1; level <= Cars_SO.HighestLevel; level++)
         {
             spawner.carslocked.Add(cars.cars[level].carOnScreen!);

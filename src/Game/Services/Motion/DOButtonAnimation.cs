@@ -2,7 +2,7 @@ using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Input;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.UI;
-using MergeTrack.Game.Shell;
+
 
 namespace MergeTrack.Game.Services.Motion;
 

@@ -1,5 +1,6 @@
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.Tweening;
+using MergeTrack.Engine.UI;
 
 namespace MergeTrack.Game.Services.Motion;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.Tweening;
+using MergeTrack.Engine.UI;
 
 namespace MergeTrack.Game.Services.Motion;
 

@@ -25,10 +25,10 @@ public sealed class SpawnPointCycleTests
 
         game.DragCar(1, 2);
         game.DragCar(3, 4);
-        var coins = BoardGame.Wallet.Coins;
+        var coins = game.Wallet().Coins;
         game.TapOffer("Buy", 7);
         Assert.Equal(CellState.Counting, game.Timer(7).cellState);
-        Assert.Equal(coins - GameContent.Shipped.SpawnPoints.Of(7)!.carRoundPurchasePrice, BoardGame.Wallet.Coins);
+        Assert.Equal(coins - GameFixture.ShippedContent.SpawnPoints.Of(7)!.carRoundPurchasePrice, game.Wallet().Coins);
         Assert.Equal(ADTimer.SkipText, game.AdLabel(7));
 
         game.TapOffer("Ad", 7);
@@ -41,7 +41,7 @@ public sealed class SpawnPointCycleTests
         Assert.Equal(CellState.Claimed, game.Timer(7).cellState);
         Assert.Equal(LockStatus.Unlocked, game.Cell(7).lockStatus);
         Assert.True(game.Offered(8));
-        Assert.Contains(game.Cell(7), BoardGame.Spawner.availablePosition);
+        Assert.Contains(game.Cell(7), game.Spawner().availablePosition);
         Assert.Contains(game.Host.Logs.Entries, e => e.Message == "EnableNextSpawnPoint from ADTimer of Cell 7");
         BoardInvariants.Check(game, "after the claim");
     }
@@ -54,7 +54,7 @@ public sealed class SpawnPointCycleTests
         Assert.Equal(CellState.Locked, game.Timer(7).cellState);
         Assert.True(game.Said(CoinDiamondManager.NotEnoughCoinsMessage));
         Assert.True(game.Shows("Buy", 7));
-        Assert.Equal(1999, (double)BoardGame.Wallet.Coins);
+        Assert.Equal(1999, (double)game.Wallet().Coins);
 
         // Neither the countdown written ahead of the payment nor anything else reaches the store.
         game.Host.RunFor(1f);
@@ -70,12 +70,12 @@ public sealed class SpawnPointCycleTests
         try
         {
             game.TapOffer("Buy", 7);
-            var coins = BoardGame.Wallet.Coins;
+            var coins = game.Wallet().Coins;
 
             // No quit, no pause: the process ends right after the purchase.
             game = game.Restart().StartGameplay();
             game.Host.RunFor(0.1f);
-            Assert.Equal(coins, BoardGame.Wallet.Coins);
+            Assert.Equal(coins, game.Wallet().Coins);
             Assert.Equal(CellState.Counting, game.Timer(7).cellState);
             Assert.True(game.Shows("Ad", 7));
             Assert.False(game.Shows("Buy", 7));
@@ -198,8 +198,8 @@ public sealed class SpawnPointCycleTests
             game.TapOffer("Claim", 12);
             game.Host.RunFor(BoardGame.Settle);
             Assert.True(game.Offered(13));
-            Assert.Equal([1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13], BoardGame.Spawner.carSpawningPositions.Select(c => (int)c.cellNumber));
-            Assert.Equal([game.Cell(12)], BoardGame.Spawner.availablePosition);
+            Assert.Equal([1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13], game.Spawner().carSpawningPositions.Select(c => (int)c.cellNumber));
+            Assert.Equal([game.Cell(12)], game.Spawner().availablePosition);
 
             game.Buy();
             Assert.Equal(1, game.LevelOn(12));
@@ -237,7 +237,7 @@ public sealed class SpawnPointCycleTests
         try
         {
             game.WithAds();
-            var price = GameContent.Shipped.SpawnPoints.Of(8)!;
+            var price = GameFixture.ShippedContent.SpawnPoints.Of(8)!;
             if (stage >= CellState.Counting)
             {
                 game.TapOffer("Buy", 8);
@@ -254,11 +254,11 @@ public sealed class SpawnPointCycleTests
             }
 
             Assert.Equal(stage, game.Timer(8).cellState);
-            var coins = BoardGame.Wallet.Coins;
+            var coins = game.Wallet().Coins;
             game = game.QuitAndRestart();
             var timer = game.Timer(8);
             Assert.Equal(stage, timer.cellState);
-            Assert.Equal(coins, BoardGame.Wallet.Coins);
+            Assert.Equal(coins, game.Wallet().Coins);
             Assert.Equal(stage == CellState.Locked, game.Shows("Buy", 8));
             Assert.Equal(stage == CellState.Counting, game.Shows("Ad", 8));
             Assert.Equal(stage == CellState.Unlocked, game.Shows("Claim", 8));

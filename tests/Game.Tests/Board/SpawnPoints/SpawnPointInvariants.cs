@@ -11,7 +11,7 @@ internal static class SpawnPointInvariants
 {
     public static void Check(GameFixture game, string when)
     {
-        var spawner = BoardGame.Spawner;
+        var spawner = game.Spawner();
         var nextSeen = false;
         for (var n = 7; n <= 15; n++)
         {

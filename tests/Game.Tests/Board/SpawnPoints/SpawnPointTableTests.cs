@@ -11,7 +11,7 @@ public sealed class SpawnPointTableTests
     [Fact]
     public void The_shipped_table_offers_every_locked_cell_in_board_order_each_a_goal_worth_saving_for()
     {
-        var table = GameContent.Shipped.SpawnPoints;
+        var table = GameFixture.ShippedContent.SpawnPoints;
         Assert.Equal([7, 8, 9, 10, 11, 12, 13, 14, 15], table.spawnPoints.Select(p => p.cellNumber));
 
         // The first-run lesson buys, skips and claims the first one with a new player's coins.
@@ -20,7 +20,7 @@ public sealed class SpawnPointTableTests
         Assert.True(first.carRoundPurchasePrice <= new BigValue(CoinDiamondManager.StartCoins / 4));
 
         // Every later cell costs more than a few cars of the level usually reached by then, and waits longer.
-        var cars = GameContent.Shipped.Cars;
+        var cars = GameFixture.ShippedContent.Cars;
         var reachedAt = new[] { 4, 6, 8, 10, 12, 14, 17, 20 };
         for (var i = 1; i < table.spawnPoints.Count; i++)
         {
