@@ -27,6 +27,21 @@ public sealed class MotionTests
         Assert.Equal(before + 1, Clicks());
     }
 
+    [Fact]
+    public void Every_button_and_switch_of_both_scenes_carries_its_click()
+    {
+        using var game = GameFixture.Returning();
+        var silent = Silent(game).ToList();
+        game.StartGameplay();
+        silent.AddRange(Silent(game));
+        Assert.Empty(silent);
+
+        static IEnumerable<string> Silent(GameFixture game) =>
+            game.Host.Scene.Roots.SelectMany(r => r.GetComponentsInChildren<Selectable>())
+                .Where(c => c is Button or Toggle && c.GetComponent<DOButtonAnimation>() is null)
+                .Select(c => c.SceneObject.Name);
+    }
+
     [Theory]
     [InlineData(FitType.Uniform, 4, 0, 0, false, 3, 150, 100, 150, 100)]
     [InlineData(FitType.FixedColumns, 7, 0, 3, false, 6, 0, 200, 100, 100)]
