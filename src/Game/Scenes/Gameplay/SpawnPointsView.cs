@@ -96,11 +96,11 @@ public static class SpawnPointsView
         timer.aDButton = Ui.Button(adHolder, "SpawnPointAdButton" + number, 30, 60, 240, 54, "", Palette.ButtonBlue);
 
         // The badge tells that the button plays an ad; its label says what the ad takes off, or "Skip".
-        var badge = Ui.Panel(timer.aDButton.SceneObject, "AdBadge", 8, 9, 58, 36, Palette.Warn, 12);
+        var badge = Ui.Panel(timer.aDButton.SceneObject, "AdBadge", 8, 10, 50, 34, Palette.Warn, 12);
         badge.RaycastTarget = false;
-        Ui.Text(badge.SceneObject, "Text", 0, 0, 58, 36, "AD", 24).OutlineWidth = 2;
+        Ui.Text(badge.SceneObject, "Text", 0, 0, 50, 34, "AD", 22).OutlineWidth = 2;
         timer.adBadge = badge.SceneObject;
-        timer.reduceTimeText = Ui.Text(timer.aDButton.SceneObject, "SpawnPointAdLabel" + number, 70, 0, 164, 54, "", 34);
+        timer.reduceTimeText = Ui.Text(timer.aDButton.SceneObject, "SpawnPointAdLabel" + number, 40, 0, 160, 54, "", 34);
         timer.reduceTimeText.OutlineWidth = 2;
         adHolder.SetActive(false);
 
