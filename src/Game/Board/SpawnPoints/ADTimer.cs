@@ -141,9 +141,7 @@ public sealed partial class ADTimer : Component
         }
 
         Prefs.Flush();
-        Pause = false;
         countEnded = false;
-        Show(Holder(aDButton), true);
         CellStateChange(CellState.Counting);
         Log.Info($"The spawn point of cell {CellNumberText} was bought for {carRoundPurchasePrice} from ADTimer");
     }
@@ -301,12 +299,9 @@ public sealed partial class ADTimer : Component
         Destroy(Holder(claimButton));
     }
 
+    /// <summary>The countdown is over: the claim button takes the ad button's place.</summary>
     private void ActivatingClaim()
     {
-        Show(Holder(claimButton), true);
-        cellState = CellState.Unlocked;
-        Destroy(Holder(aDButton));
-        countEnded = true;
         CellStateChange(CellState.Unlocked);
 
         // Ready to claim from now on, even if the game is killed before it is claimed.
