@@ -1,3 +1,4 @@
+using MergeTrack.Engine.Animation;
 using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Game.Board;
 using MergeTrack.Game.Content;
@@ -37,7 +38,9 @@ public sealed class SpawnPointCycleTests
         Assert.True(game.Shows("Claim", 7));
 
         game.TapOffer("Claim", 7);
+        Assert.True(game.Find("SpawnPointMarkers").GetComponent<Animator>()!.IsInState(RoundAnimationEvents.SpawningState));
         game.Host.RunFor(BoardGame.Settle);
+        Assert.Equal(System.Numerics.Vector2.One, game.Find("Board").Transform.LocalScale, new ScaleComparer());
         Assert.Equal(CellState.Claimed, game.Timer(7).cellState);
         Assert.Equal(LockStatus.Unlocked, game.Cell(7).lockStatus);
         Assert.True(game.Offered(8));
@@ -275,5 +278,12 @@ public sealed class SpawnPointCycleTests
         {
             game.Dispose();
         }
+    }
+
+    private sealed class ScaleComparer : IEqualityComparer<System.Numerics.Vector2>
+    {
+        public bool Equals(System.Numerics.Vector2 a, System.Numerics.Vector2 b) => System.Numerics.Vector2.Distance(a, b) < 1e-3f;
+
+        public int GetHashCode(System.Numerics.Vector2 v) => 0;
     }
 }
