@@ -30,5 +30,6 @@ public static class GameplaySceneBuilder
         UnlocksView.Build(screen, board);
         NewCarPanelView.Build(screen, GameContent.Shipped.Cars);
         CollectionView.Build(screen);
+        AdsView.Build(screen, switches.AdsBetweenScreens);
     }
 }
