@@ -1,3 +1,4 @@
+using MergeTrack.Engine.Ads;
 using MergeTrack.Engine.Hosting;
 using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Scene;
@@ -20,10 +21,18 @@ public sealed class GameFixture : IDisposable
     /// <param name="preferences">The store the game finds, as a previous run left it (a fresh one by default).</param>
     /// <param name="settings">Deployment settings (store page and policy addresses).</param>
     /// <param name="extraLoadSteps">Loading work added to the gameplay scene, one frame per step, as the desktop adds its art.</param>
-    public GameFixture(MemoryPreferences? preferences = null, IReadOnlyDictionary<string, string>? settings = null, int extraLoadSteps = 0)
+    /// <param name="ads">The ad platform the game shows its ads through; without one no ad ever loads.</param>
+    /// <param name="adsFor">Makes the ad platform for the game's runtime, for one that needs it (the house ads).</param>
+    public GameFixture(MemoryPreferences? preferences = null, IReadOnlyDictionary<string, string>? settings = null, int extraLoadSteps = 0, IAdsSdk? ads = null, Func<GameRuntime, IAdsSdk>? adsFor = null)
     {
         Preferences = preferences ?? new MemoryPreferences();
         Host = new HeadlessHost(Preferences, settings: settings);
+        ads ??= adsFor?.Invoke(Runtime);
+        if (ads is not null)
+        {
+            Runtime.Instances.Register(ads);
+        }
+
         MergeTrackGame.Install(Runtime);
         if (extraLoadSteps > 0)
         {

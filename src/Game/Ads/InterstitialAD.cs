@@ -25,7 +25,6 @@ public sealed class InterstitialAD : Component
     private IInterstitialAd? shownAd;
     private string _adUnitId = "";
     private string keyword = "";
-    private int loadGeneration;
     private bool registered;
 
     public bool HasAd => _interstitialAd is not null && shownAd is null;
@@ -105,9 +104,8 @@ public sealed class InterstitialAD : Component
             return;
         }
 
-        var generation = ++loadGeneration;
         sdk.LoadInterstitial(_adUnitId, AdRequest.WithKeyword(keyword), (ad, error) =>
-            callbacks.Post(() => OnLoaded(generation, ad, error), () => ad?.Destroy()));
+            callbacks.Post(() => OnLoaded(ad, error), () => ad?.Destroy()));
     }
 
     public void RegisterEventHandlers(IInterstitialAd ad)
@@ -146,7 +144,7 @@ public sealed class InterstitialAD : Component
         return 0;
     }
 
-    private void OnLoaded(int generation, IInterstitialAd? ad, AdError? error)
+    private void OnLoaded(IInterstitialAd? ad, AdError? error)
     {
         if (ad is null || error is not null)
         {
@@ -155,15 +153,15 @@ public sealed class InterstitialAD : Component
             return;
         }
 
-        if (generation != loadGeneration)
+        // Two loads in flight both answer; the slot keeps the first, so no ad is replaced without being released.
+        if (_interstitialAd is not null)
         {
-            Log.Info("A newer interstitial ad was asked for; this one is released.");
+            Log.Info("An interstitial ad is already held; the later one is released.");
             ad.Destroy();
             return;
         }
 
         Log.Info("Interstitial ad loaded with response : " + ad.ResponseInfo);
-        DropHeldAd();
         _interstitialAd = ad;
         RegisterEventHandlers(ad);
     }

@@ -25,7 +25,6 @@ public sealed class OpenAppAd : Component
     private IAppOpenAd? shownAd;
     private string _adUnitId = "";
     private string keyword = "";
-    private int loadGeneration;
     private bool hasFocus = true;
 
     /// <summary>
@@ -77,9 +76,8 @@ public sealed class OpenAppAd : Component
             return;
         }
 
-        var generation = ++loadGeneration;
         sdk.LoadAppOpen(_adUnitId, AdRequest.WithKeyword(keyword), (ad, error) =>
-            callbacks.Post(() => OnLoaded(generation, ad, error), () => ad?.Destroy()));
+            callbacks.Post(() => OnLoaded(ad, error), () => ad?.Destroy()));
     }
 
     public void ShowAppOpenAd()
@@ -171,7 +169,7 @@ public sealed class OpenAppAd : Component
     private bool AnotherAdOnScreen() =>
         Instances.Find<RewardedAD>() is { IsShowing: true } || Instances.Find<InterstitialAD>() is { IsShowing: true };
 
-    private void OnLoaded(int generation, IAppOpenAd? ad, AdError? error)
+    private void OnLoaded(IAppOpenAd? ad, AdError? error)
     {
         if (ad is null || error is not null)
         {
@@ -180,15 +178,15 @@ public sealed class OpenAppAd : Component
             return;
         }
 
-        if (generation != loadGeneration)
+        // Two loads in flight both answer; the slot keeps the first, so no ad is replaced without being released.
+        if (appOpenAd is not null)
         {
-            Log.Info("A newer app open ad was asked for; this one is released.");
+            Log.Info("An app open ad is already held; the later one is released.");
             ad.Destroy();
             return;
         }
 
         Log.Info("App open ad loaded with response : " + ad.ResponseInfo);
-        DropHeldAd();
         appOpenAd = ad;
         RegisterEventHandlers(ad);
     }

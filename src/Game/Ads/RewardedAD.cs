@@ -25,7 +25,6 @@ public sealed class RewardedAD : Component
     private IRewardedAd? shownAd;
     private string _rewardAdId = "";
     private string keyword = "";
-    private int loadGeneration;
     private bool registered;
 
     /// <summary>True while a loaded ad waits to be shown.</summary>
@@ -113,11 +112,8 @@ public sealed class RewardedAD : Component
             return;
         }
 
-        // Only the newest request may fill the slot: an older one arriving late would otherwise replace it
-        // and leave its ad undestroyed.
-        var generation = ++loadGeneration;
         sdk.LoadRewarded(_rewardAdId, AdRequest.WithKeyword(keyword), (ad, error) =>
-            callbacks.Post(() => OnLoaded(generation, ad, error), () => ad?.Destroy()));
+            callbacks.Post(() => OnLoaded(ad, error), () => ad?.Destroy()));
     }
 
     /// <summary>Attaches the handlers of the ad's events; each one runs on the frame loop.</summary>
@@ -171,7 +167,7 @@ public sealed class RewardedAD : Component
         }
     }
 
-    private void OnLoaded(int generation, IRewardedAd? ad, AdError? error)
+    private void OnLoaded(IRewardedAd? ad, AdError? error)
     {
         if (ad is null || error is not null)
         {
@@ -180,15 +176,15 @@ public sealed class RewardedAD : Component
             return;
         }
 
-        if (generation != loadGeneration)
+        // Two loads in flight both answer; the slot keeps the first, so no ad is replaced without being released.
+        if (_rewardedAd is not null)
         {
-            DebugMessage("A newer rewarded ad was asked for; this one is released");
+            DebugMessage("A rewarded ad is already held; the later one is released");
             ad.Destroy();
             return;
         }
 
         DebugMessage("Rewarded ad loaded with response : " + ad.ResponseInfo);
-        DropHeldAd();
         _rewardedAd = ad;
     }
 

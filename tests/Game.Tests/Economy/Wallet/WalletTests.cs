@@ -229,6 +229,6 @@ public sealed class WalletTests
         game.InFrame(_ => WalletGame.Wallet.AddDiamondsWithAD(25));
 
         Assert.Equal(new BigValue(10), WalletGame.Wallet.Diamond);
-        Assert.True(game.Host.Logs.Contains(LogLevel.Warning, "rewarded ad", "25 diamonds"));
+        Assert.True(game.ShowsMessage(MergeTrack.Game.Ads.ADManager.AdNotReadyMessage));
     }
 }
