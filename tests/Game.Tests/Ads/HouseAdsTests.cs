@@ -38,6 +38,7 @@ public sealed class HouseAdsTests
         game.Host.RunFor(HouseAdOverlay.CountdownSeconds);
         Assert.True(game.Find("AdCloseButton").ActiveInHierarchy);
         Assert.True(game.Find("RewardGranted").ActiveInHierarchy);
+        Assert.False(game.Find("AdCountdownBadge").ActiveInHierarchy);
         Assert.NotEqual(tip, game.Find("BannerTip").GetComponent<Label>()!.Text);
         game.Host.RunUntil(() => game.Logged("Rewarded ad rewarded the user. Type: Reward, amount: 1."), 120, "the reward report");
 

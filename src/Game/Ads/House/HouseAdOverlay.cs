@@ -22,6 +22,9 @@ public sealed class HouseAdOverlay : Component, IHouseAdScreen
     public Label? line;
     public Image? icon;
     public Label? countdown;
+
+    /// <summary>What carries the countdown (hidden with it); the countdown label itself when unset.</summary>
+    public SceneObject? countdownBadge;
     public SceneObject? closeButton;
     public SceneObject? rewardGranted;
     public SceneObject? bannerStrip;
@@ -40,6 +43,8 @@ public sealed class HouseAdOverlay : Component, IHouseAdScreen
     public HouseFullScreenAd? Current => current;
 
     public bool ShowsBanner => banner is not null;
+
+    private SceneObject? CountdownObject => countdownBadge ?? countdown?.SceneObject;
 
     protected override void Awake()
     {
@@ -90,7 +95,7 @@ public sealed class HouseAdOverlay : Component, IHouseAdScreen
 
         closeButton?.SetActive(false);
         rewardGranted?.SetActive(false);
-        countdown?.SceneObject.SetActive(true);
+        CountdownObject?.SetActive(true);
         ShowCountdown();
         adScreen?.SetActive(true);
         ad.OnPresented();
@@ -151,7 +156,7 @@ public sealed class HouseAdOverlay : Component, IHouseAdScreen
             if (remaining <= 0)
             {
                 countdownOver = true;
-                countdown?.SceneObject.SetActive(false);
+                CountdownObject?.SetActive(false);
                 closeButton?.SetActive(true);
                 if (ad.Format == HouseAdFormat.Rewarded)
                 {

@@ -85,6 +85,7 @@ public static class KeptAdsView
         overlay.line = line;
         overlay.icon = icon;
         overlay.countdown = countdown;
+        overlay.countdownBadge = timer.SceneObject;
         overlay.closeButton = close.SceneObject;
         overlay.rewardGranted = granted.SceneObject;
     }
