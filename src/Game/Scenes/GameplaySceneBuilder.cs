@@ -32,5 +32,6 @@ public static class GameplaySceneBuilder
         UnlocksView.Build(screen, board);
         NewCarPanelView.Build(screen, content.Cars);
         CollectionView.Build(screen);
+        AdsView.Build(screen, switches.AdsBetweenScreens);
     }
 }
