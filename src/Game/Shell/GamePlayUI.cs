@@ -91,7 +91,7 @@ public sealed class GamePlayUI : Component, IScreenPanels
 
         if (Prefs.HasKey(PlayerNameKey))
         {
-            playerName.Text = Prefs.ReadString(PlayerNameKey, GuestName, nameof(GamePlayUI));
+            playerName.Text = Profile.PlayerNameRules.Clean(Prefs.ReadString(PlayerNameKey, GuestName, nameof(GamePlayUI)));
         }
     }
 
