@@ -1,4 +1,5 @@
 using MergeTrack.Engine.Hosting;
+using MergeTrack.Engine.Platform;
 using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.Storage;
@@ -25,11 +26,12 @@ public sealed class GameFixture : IDisposable
     /// <param name="settings">Deployment settings (store page and policy addresses).</param>
     /// <param name="extraLoadSteps">Loading work added to the gameplay scene, one frame per step, as the desktop adds its art.</param>
     /// <param name="content">The catalogues the game is installed with (the shipped ones by default).</param>
-    public GameFixture(MemoryPreferences? preferences = null, IReadOnlyDictionary<string, string>? settings = null, int extraLoadSteps = 0, GameContent? content = null)
+    public GameFixture(MemoryPreferences? preferences = null, IReadOnlyDictionary<string, string>? settings = null, int extraLoadSteps = 0, GameContent? content = null, MemoryDataFiles? dataFiles = null)
     {
         Preferences = preferences ?? new MemoryPreferences();
+        DataFiles = dataFiles ?? new MemoryDataFiles();
         Content = content ?? ShippedContent;
-        Host = new HeadlessHost(Preferences, settings: settings);
+        Host = new HeadlessHost(Preferences, settings: settings, dataFiles: DataFiles);
         MergeTrackGame.Install(Runtime, Content);
         if (extraLoadSteps > 0)
         {
@@ -49,6 +51,9 @@ public sealed class GameFixture : IDisposable
     public GameRuntime Runtime => Host.Runtime;
 
     public MemoryPreferences Preferences { get; }
+
+    /// <summary>The data folder beside the store; it outlives a <see cref="Restart"/> as the disk does.</summary>
+    public MemoryDataFiles DataFiles { get; }
 
     public bool InGameplay => Runtime.Scenes.Active?.Name == MergeTrackGame.GameplayScene;
 
@@ -81,7 +86,7 @@ public sealed class GameFixture : IDisposable
     {
         var store = Preferences.Reopen();
         Dispose();
-        return new GameFixture(store, extraLoadSteps: extraLoadSteps, content: Content);
+        return new GameFixture(store, extraLoadSteps: extraLoadSteps, content: Content, dataFiles: DataFiles);
     }
 
     public SceneObject Find(string name) => Host.Find(name);

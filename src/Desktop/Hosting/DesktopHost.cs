@@ -172,6 +172,7 @@ public sealed class DesktopHost : IDisposable
             AudioBackend = audio,
             // Only the deployment's own web addresses may ever be opened in the browser.
             UrlOpener = new BrowserLauncher(GameSettings.Addresses(settings)),
+            DataFiles = new DiskDataFiles(Data.FullPath),
             QuitRequested = () => gameAskedToQuit = true,
             Settings = settings,
         });

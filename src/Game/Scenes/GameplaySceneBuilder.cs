@@ -32,5 +32,6 @@ public static class GameplaySceneBuilder
         UnlocksView.Build(screen, board);
         NewCarPanelView.Build(screen, content.Cars);
         CollectionView.Build(screen);
+        SnapshotView.Build(screen, content.Cars);
     }
 }
