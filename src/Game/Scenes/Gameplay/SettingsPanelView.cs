@@ -10,13 +10,13 @@ namespace MergeTrack.Game.Scenes.Gameplay;
 public sealed record SettingsSwitches(Toggle Music, Toggle Sounds, Toggle Vibration);
 
 /// <summary>
-/// The settings panel: music, sounds and vibration switches, the store page, the privacy policy, and quitting
-/// (after a confirmation in a panel of its own).
+/// The settings panel: music, sounds and vibration switches, the store page, the privacy policy, quitting
+/// (after a confirmation in a panel of its own), and exporting and importing the save.
 /// </summary>
 public static class SettingsPanelView
 {
     private const float Width = 860;
-    private const float Height = 1060;
+    private const float Height = 1200;
     private const float RowLeft = 60;
     private const float RowWidth = Width - 2 * RowLeft;
 
@@ -40,6 +40,7 @@ public static class SettingsPanelView
 
         var quitPanel = QuitPanelView.Build(screen);
         Ui.Button(card, "QuitButton", RowLeft, 880, RowWidth, 120, "Quit Game", Palette.Bad, () => ui.ActivatePanel(quitPanel.Root));
+        SaveTransferView.Build(card, RowLeft, 1025, RowWidth);
 
         return (panel, switches);
     }
