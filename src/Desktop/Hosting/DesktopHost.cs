@@ -3,6 +3,7 @@ using MergeTrack.Desktop.Art;
 using MergeTrack.Desktop.Audio;
 using MergeTrack.Desktop.Cli;
 using MergeTrack.Desktop.Rendering;
+using MergeTrack.Desktop.Saves;
 using MergeTrack.Desktop.Windowing;
 using MergeTrack.Engine.Audio;
 using MergeTrack.Engine.Diagnostics;
@@ -40,6 +41,7 @@ public sealed class DesktopHost : IDisposable
     private GameWindow? window;
     private SqlitePreferences? store;
     private DataFolderLock? folderLock;
+    private BackupSchedule? backups;
     private FontBook? fonts;
     private TextureAtlas? atlas;
     private ArtLoader? art;
@@ -139,6 +141,7 @@ public sealed class DesktopHost : IDisposable
 
         Log.Info($"Merge Track starting; data folder \"{Data.FullPath}\".");
         var settings = DeploymentSettings.Read(Data.SettingsPath, GameDefaults());
+        backups = BackupSchedule.AtStart(Data.StorePath);
         store = Data.OpenStore(Options.Reset);
         if (store.SavingOffReason is { } off)
         {
@@ -288,6 +291,7 @@ public sealed class DesktopHost : IDisposable
 
         SampleInput();
         rt.Step(seconds);
+        backups?.Played(seconds);
         DrawCanvas();
         w.Present(captureWindow: false);
         FrameCount++;

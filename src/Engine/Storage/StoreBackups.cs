@@ -34,8 +34,11 @@ public sealed class StoreBackups(string storePath, ILocalClock clock)
         return files;
     }
 
-    /// <summary>Writes a backup of the store now and removes the oldest beyond <see cref="Kept"/>; null (logged) when it failed.</summary>
-    public string? Write()
+    /// <summary>
+    /// Writes a backup of the store now and removes the oldest beyond <see cref="Kept"/> (never <paramref name="spare"/>);
+    /// null (logged) when it failed.
+    /// </summary>
+    public string? Write(string? spare = null)
     {
         if (!File.Exists(StorePath))
         {
@@ -58,7 +61,10 @@ public sealed class StoreBackups(string storePath, ILocalClock clock)
         var all = List();
         for (var i = 0; i < all.Count - Kept; i++)
         {
-            TryDelete(all[i]);
+            if (!string.Equals(all[i], spare, StringComparison.Ordinal))
+            {
+                TryDelete(all[i]);
+            }
         }
 
         Log.Info($"The progress store was backed up to \"{target}\".");
@@ -88,14 +94,17 @@ public sealed class StoreBackups(string storePath, ILocalClock clock)
             return false;
         }
 
-        if (File.Exists(StorePath) && Write() is null)
+        backup = Path.GetFullPath(backup);
+        if (File.Exists(StorePath) && Write(spare: backup) is null && !KeepDamaged())
         {
-            message = "The current progress could not be backed up first, so nothing was restored.";
+            message = "The current progress could not be kept as a backup first, so nothing was restored.";
             return false;
         }
 
         try
         {
+            // The current store is kept, so its files make way for the restored one.
+            DeleteStoreFiles();
             Copy(backup, StorePath);
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
@@ -106,6 +115,37 @@ public sealed class StoreBackups(string storePath, ILocalClock clock)
 
         message = $"Restored the progress of \"{Path.GetFileName(backup)}\"; the progress before it was kept as a backup.";
         return true;
+    }
+
+    // A store SQLite cannot read is copied as it lies (it is closed, so nothing writes it meanwhile).
+    private bool KeepDamaged()
+    {
+        var target = Path.Combine(Folder, "damaged-" + Path.GetFileName(NewName()));
+        try
+        {
+            Directory.CreateDirectory(Folder);
+            File.Copy(StorePath, target);
+            if (File.Exists(StorePath + "-wal"))
+            {
+                File.Copy(StorePath + "-wal", target + "-wal");
+            }
+
+            Log.Info($"The unreadable progress store was kept as \"{target}\".");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The unreadable progress store could not be kept as \"{target}\" ({e.Message}).");
+            return false;
+        }
+    }
+
+    private void DeleteStoreFiles()
+    {
+        foreach (var side in (ReadOnlySpan<string>)["", "-wal", "-shm"])
+        {
+            File.Delete(StorePath + side);
+        }
     }
 
     private static void Copy(string from, string to)

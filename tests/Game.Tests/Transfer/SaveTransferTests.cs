@@ -38,7 +38,7 @@ public sealed class SaveTransferTests
         using (var first = new GameFixture(StoreWithCoins(777_000)).StartGameplay())
         {
             exported = Export(first);
-            Assert.True(Says(first, "Save exported to"));
+            Assert.True(Says(first, "Save exported as"));
         }
 
         using var second = new GameFixture(StoreWithCoins(5)).StartGameplay();
@@ -100,7 +100,7 @@ public sealed class SaveTransferTests
         using var game = GameFixture.Returning().StartGameplay();
         game.TapAndSettle("GamePlay", "SettingsButton");
         game.Tap("SettingsPanel", "ImportSaveButton");
-        Assert.True(Says(game, $"put {SaveTransferButtons.FileName} in"));
+        Assert.True(Says(game, $"put {SaveTransferButtons.FileName} in the data folder"));
         Assert.True(game.InGameplay);
     }
 }

@@ -11,7 +11,7 @@ internal static class AvatarPainters
     public const int Size = 256;
 
     private const float Centre = Size / 2f;
-    private const float BadgeRadius = 118;
+    private const float BadgeRadius = 112;
 
     private static readonly Rgba Skin = Rgba.Hex(0xF6C9A0);
     private static readonly Rgba SkinShade = Rgba.Hex(0xE0A57C);

@@ -22,8 +22,8 @@ public sealed class SaveTransferButtons : Component
         try
         {
             files.ReplaceAllText(FileName, SaveTransfer.Export(Prefs, Clock.Now.ToUniversalTime()));
-            message = $"Save exported to {Path.Combine(files.Location, FileName)}";
-            Log.Info(message);
+            message = $"Save exported as {FileName} in the data folder";
+            Log.Info($"The save was exported to \"{Path.Combine(files.Location, FileName)}\".");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -43,7 +43,8 @@ public sealed class SaveTransferButtons : Component
         {
             if (!files.Exists(FileName))
             {
-                Tell($"No save to import: put {FileName} in {files.Location}");
+                Log.Info($"There is no \"{path}\" to import.");
+                PopUpText.Show(Instances, this, $"No save to import: put {FileName} in the data folder");
                 return;
             }
 
