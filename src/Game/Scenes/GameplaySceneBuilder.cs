@@ -33,5 +33,6 @@ public static class GameplaySceneBuilder
         NewCarPanelView.Build(screen, content.Cars);
         CollectionView.Build(screen);
         SnapshotView.Build(screen, content.Cars);
+        KeyboardView.Build(screen);
     }
 }
