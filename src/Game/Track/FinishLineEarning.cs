@@ -254,7 +254,7 @@ public sealed class FinishLineEarning : Component, IPointerDownHandler
         pop.Transform.LocalScale = Vector2.One;
         if (pop.GetComponentInChildren<Label>() is { } text)
         {
-            text.Text = BigToSmallNumbers.DisplayNumbers(earningOfThisCar);
+            BigToSmallNumbers.DisplayNumbers(text, earningOfThisCar);
         }
     }
 }

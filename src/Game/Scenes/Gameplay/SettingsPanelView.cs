@@ -11,12 +11,12 @@ public sealed record SettingsSwitches(Toggle Music, Toggle Sounds, Toggle Vibrat
 
 /// <summary>
 /// The settings panel: music, sounds and vibration switches, the store page, the privacy policy, quitting
-/// (after a confirmation in a panel of its own), and exporting and importing the save.
+/// (after a confirmation in a panel of its own), exporting and importing the save, and the number notation.
 /// </summary>
 public static class SettingsPanelView
 {
     private const float Width = 860;
-    private const float Height = 1200;
+    private const float Height = 1340;
     private const float RowLeft = 60;
     private const float RowWidth = Width - 2 * RowLeft;
 
@@ -41,6 +41,7 @@ public static class SettingsPanelView
         var quitPanel = QuitPanelView.Build(screen);
         Ui.Button(card, "QuitButton", RowLeft, 880, RowWidth, 120, "Quit Game", Palette.Bad, () => ui.ActivatePanel(quitPanel.Root));
         SaveTransferView.Build(card, RowLeft, 1025, RowWidth);
+        NotationView.Build(screen, card, RowLeft, 1165, RowWidth);
 
         return (panel, switches);
     }
