@@ -13,6 +13,7 @@ using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.Storage;
 using MergeTrack.Game;
 using MergeTrack.Game.Content;
+using MergeTrack.Game.Services;
 using MergeTrack.Game.Shell;
 using static Raylib_cs.Raylib;
 
@@ -31,7 +32,6 @@ public sealed class DesktopHost : IDisposable
     private static readonly TimeSpan SaveAtQuitTimeout = TimeSpan.FromSeconds(20);
 
     /// <summary>The frame rate the game is capped at when it plays (scripted runs are not capped).</summary>
-    private static readonly TimeSpan TargetFrameTime = TimeSpan.FromSeconds(1.0 / 60);
 
     private readonly List<IDisposable> logScopes = [];
     private readonly QuitSignals signals = new();
@@ -42,6 +42,7 @@ public sealed class DesktopHost : IDisposable
     private SqlitePreferences? store;
     private DataFolderLock? folderLock;
     private BackupSchedule? backups;
+    private readonly PowerPlan power = new();
     private FontBook? fonts;
     private TextureAtlas? atlas;
     private ArtLoader? art;
@@ -229,7 +230,7 @@ public sealed class DesktopHost : IDisposable
             var seconds = (float)(now - frameStart).TotalSeconds;
             frameStart = now;
             Frame(seconds);
-            WaitForNextFrame(clock, frameStart + TargetFrameTime);
+            WaitForNextFrame(clock, frameStart + power.FrameTime);
         }
 
         if (signals.SignalName is { } signal)
@@ -292,8 +293,17 @@ public sealed class DesktopHost : IDisposable
         SampleInput();
         rt.Step(seconds);
         backups?.Played(seconds);
-        DrawCanvas();
-        w.Present(captureWindow: false);
+        power.Observe(rt.Instances.Find<MotionSettings>() is { LowPower: true }, w.IsFocused, seconds);
+        if (power.Asleep)
+        {
+            w.PollEvents();
+        }
+        else
+        {
+            DrawCanvas();
+            w.Present(captureWindow: false);
+        }
+
         FrameCount++;
     }
 

@@ -6,6 +6,7 @@ using MergeTrack.Engine.Tweening;
 using MergeTrack.Engine.UI;
 using MergeTrack.Game.Board.Hooks;
 using MergeTrack.Game.Content;
+using MergeTrack.Game.Services;
 
 namespace MergeTrack.Game.Board;
 
@@ -136,10 +137,11 @@ public sealed partial class CellClass
         }
 
         var center = Transform.WorldCenter;
+        var spread = MotionSettings.IsReduced(Instances) ? 0f : mergeSpread;
         var squash = new Vector2(1.3f, 0.7f);
         var sequence = Tweens.Sequence();
-        sequence.Append(car1.Transform.DOMoveX(center.X - mergeSpread, 0.5f));
-        sequence.Join(car2.Transform.DOMoveX(center.X + mergeSpread, 0.5f));
+        sequence.Append(car1.Transform.DOMoveX(center.X - spread, 0.5f));
+        sequence.Join(car2.Transform.DOMoveX(center.X + spread, 0.5f));
         sequence.AppendCallback(() =>
         {
             car1.Transform.LocalScale = squash;

@@ -11,12 +11,13 @@ public sealed record SettingsSwitches(Toggle Music, Toggle Sounds, Toggle Vibrat
 
 /// <summary>
 /// The settings panel: music, sounds and vibration switches, the store page, the privacy policy, quitting
-/// (after a confirmation in a panel of its own), exporting and importing the save, and the number notation.
+/// (after a confirmation in a panel of its own), exporting and importing the save, the number notation, and the
+/// reduced motion and low power switches.
 /// </summary>
 public static class SettingsPanelView
 {
     private const float Width = 860;
-    private const float Height = 1340;
+    private const float Height = 1560;
     private const float RowLeft = 60;
     private const float RowWidth = Width - 2 * RowLeft;
 
@@ -42,6 +43,7 @@ public static class SettingsPanelView
         Ui.Button(card, "QuitButton", RowLeft, 880, RowWidth, 120, "Quit Game", Palette.Bad, () => ui.ActivatePanel(quitPanel.Root));
         SaveTransferView.Build(card, RowLeft, 1025, RowWidth);
         NotationView.Build(screen, card, RowLeft, 1165, RowWidth);
+        ComfortView.Build(screen, card, RowLeft, 1305, RowWidth);
 
         return (panel, switches);
     }
