@@ -92,6 +92,7 @@ public sealed partial class CellClass
         Invoke(nameof(GettingCarsOnScreen), 0.2f);
         (_carMatch ?? Instances.Find<CarMatch>())?.CarsWeNeed();
 
+        Instances.Find<IBoardStatistics>()?.CarMerged();
         if (Instances.Find<IBoardQuests>() is { } quests)
         {
             quests.CountMerge();

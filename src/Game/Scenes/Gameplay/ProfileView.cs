@@ -10,7 +10,7 @@ namespace MergeTrack.Game.Scenes.Gameplay;
 /// <summary>
 /// The player profile: a tap on the level badge of the top bar opens the profile panel (avatar, name, level
 /// and experience, earnings per second, total earnings), and its "Edit" button opens the dialog that sets the
-/// name and picks the avatar.
+/// name and picks the avatar; its "Statistics" button opens the play statistics.
 /// </summary>
 public static class ProfileView
 {
@@ -50,8 +50,10 @@ public static class ProfileView
         handler.levelSystem = levelSystem;
 
         var dialog = BuildDialog(screen, handler, avatar);
-        var edit = Ui.Button(card, "EditButton", 340, 290, 260, 100, "Edit", Palette.ButtonBlue, () => ui.ActivatePanel(dialog));
+        var edit = Ui.Button(card, "EditButton", 340, 290, 200, 100, "Edit", Palette.ButtonBlue, () => ui.ActivatePanel(dialog));
         edit.SceneObject.AddComponent<ChangeName>();
+        var statistics = StatisticsView.Build(screen);
+        Ui.Button(card, "StatisticsButton", 560, 290, Width - 560 - Left, 100, "Statistics", Palette.ButtonGrey, () => ui.ActivatePanel(statistics), 40);
 
         OpenFromLevelBadge(levelSystem, () => ui.ActivatePanel(root));
         return handler;
