@@ -22,7 +22,8 @@ public static class GameplaySceneBuilder
         var wallet = WalletView.Build(screen, content.Upgrades);
         var congratulations = CongratulationsView.Build(screen);
         UpgradesPanelView.Build(screen, content.Upgrades, congratulations);
-        LevelView.Build(screen);
+        var level = LevelView.Build(screen);
+        ProfileView.Build(screen, level);
         var progress = MergeProgressView.Build(screen, content.Cars);
         var board = BoardView.Build(screen, content.Cars, progress);
         SpawnPointsView.Build(screen, board, content.SpawnPoints, content.Cars);
@@ -33,5 +34,7 @@ public static class GameplaySceneBuilder
         NewCarPanelView.Build(screen, content.Cars);
         CollectionView.Build(screen);
         AdsView.Build(screen, switches.AdsBetweenScreens);
+        SnapshotView.Build(screen, content.Cars);
+        KeyboardView.Build(screen);
     }
 }

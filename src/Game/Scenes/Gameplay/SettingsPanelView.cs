@@ -10,13 +10,14 @@ namespace MergeTrack.Game.Scenes.Gameplay;
 public sealed record SettingsSwitches(Toggle Music, Toggle Sounds, Toggle Vibration, Toggle AdsBetweenScreens);
 
 /// <summary>
-/// The settings panel: music, sounds, vibration and ads-between-screens switches, the store page, the privacy policy, and quitting
-/// (after a confirmation in a panel of its own).
+/// The settings panel: music, sounds, vibration and ads-between-screens switches, the store page, the privacy policy,
+/// quitting (after a confirmation in a panel of its own), exporting and importing the save, the number notation,
+/// and the reduced motion and low power switches.
 /// </summary>
 public static class SettingsPanelView
 {
     private const float Width = 860;
-    private const float Height = 1190;
+    private const float Height = 1690;
     private const float RowLeft = 60;
     private const float RowWidth = Width - 2 * RowLeft;
 
@@ -41,6 +42,9 @@ public static class SettingsPanelView
 
         var quitPanel = QuitPanelView.Build(screen);
         Ui.Button(card, "QuitButton", RowLeft, 1010, RowWidth, 120, "Quit Game", Palette.Bad, () => ui.ActivatePanel(quitPanel.Root));
+        SaveTransferView.Build(card, RowLeft, 1155, RowWidth);
+        NotationView.Build(screen, card, RowLeft, 1295, RowWidth);
+        ComfortView.Build(screen, card, RowLeft, 1435, RowWidth);
 
         return (panel, switches);
     }
