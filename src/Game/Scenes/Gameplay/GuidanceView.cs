@@ -52,6 +52,66 @@ public static class GuidanceView
         hint.picture = hintHand.Children[0];
         hint.picture.SetActive(false);
         hintHand.SetActive(true);
+
+        BuildTutorial(screen, board);
+    }
+
+    /// <summary>The first-run tutorial over everything of the gameplay screen but its panels.</summary>
+    private static void BuildTutorial(GameplayScreen screen, CarSpawnManager board)
+    {
+        var root = Ui.Fill(screen.GamePlay, "Tutorial");
+        root.SetActive(false);
+        var overlay = Ui.Fill(root, "TutorialMasks");
+        var hand = Hand(root, "TutorialHand");
+        hand.SetActive(false);
+
+        var tutorial = root.AddComponent<Tutorial>();
+        tutorial.board = board;
+        tutorial.buyButton = board.buyCarButton?.GetComponent<Button>();
+        tutorial.offset = new System.Numerics.Vector2(60, 10);
+        tutorial.handAll = hand;
+        tutorial.handAnimation = hand.GetComponent<Animator>();
+        tutorial.parentOfAllMasks = overlay;
+        tutorial.mask_BuyButton_1 = FocusMask(overlay, "Mask_BuyButton_1");
+        tutorial.mask_BuyButton_2 = FocusMask(overlay, "Mask_BuyButton_2");
+        tutorial.mask_CarMerge = FocusMask(overlay, "Mask_CarMerge");
+        tutorial.mask_BoxCar = FocusMask(overlay, "Mask_BoxCar");
+        overlay.SetActive(false);
+        root.SetActive(true);
+
+        if (screen.Panels.FindDeep("NewCarPanel")?.GetComponent<NewCarUnlocked>() is { } newCarPanel)
+        {
+            newCarPanel.parentOfAllMasks = overlay;
+        }
+    }
+
+    /// <summary>
+    /// A focus mask: the object's own rectangle is the uncovered area, and four dark pieces around it cover
+    /// the rest of the screen (and catch its touches) at any scale the mask is shown at.
+    /// </summary>
+    public static SceneObject FocusMask(SceneObject overlay, string name)
+    {
+        const float Far = 4000f;
+        var hole = Ui.Node(overlay, name, 0, 0, 100, 100);
+        Piece(hole, "Above", new(0, 0), new(1, 0), new(0.5f, 1), new(Far * 2, Far));
+        Piece(hole, "Below", new(0, 1), new(1, 1), new(0.5f, 0), new(Far * 2, Far));
+        Piece(hole, "Left", new(0, 0), new(0, 1), new(1, 0.5f), new(Far, 0));
+        Piece(hole, "Right", new(1, 0), new(1, 1), new(0, 0.5f), new(Far, 0));
+        hole.SetActive(false);
+        return hole;
+    }
+
+    private static void Piece(SceneObject hole, string name, System.Numerics.Vector2 anchorMin, System.Numerics.Vector2 anchorMax, System.Numerics.Vector2 pivot, System.Numerics.Vector2 size)
+    {
+        var piece = new SceneObject(name);
+        var t = piece.Transform;
+        t.AnchorMin = anchorMin;
+        t.AnchorMax = anchorMax;
+        t.Pivot = pivot;
+        t.SizeDelta = size;
+        t.AnchoredPosition = System.Numerics.Vector2.Zero;
+        hole.AddChild(piece);
+        piece.AddComponent<Image>().Color = Palette.Dim;
     }
 
     /// <summary>A hand whose fingertip stands on the object's point; its picture is its first child.</summary>
