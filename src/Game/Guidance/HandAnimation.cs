@@ -102,7 +102,7 @@ public sealed class HandAnimation : Component
 
     public async Task ActivateHandIndicator()
     {
-        if (handActive || board is null || Instances.Find<AutoPlay>() is { autoPlayIsOn: true } || Instances.Find<Tutorial>() is { ShowsItsHand: true })
+        if (handActive || board is null || Instances.Find<AutoPlay>() is { autoPlayIsOn: true } || Instances.Find<Tutorial>() is { ShowsItsHand: true } || Instances.Find<Turbo_Tutorial>() is { ShowsItsHand: true })
         {
             return;
         }

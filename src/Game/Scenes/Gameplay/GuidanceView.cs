@@ -11,7 +11,8 @@ namespace MergeTrack.Game.Scenes.Gameplay;
 
 /// <summary>
 /// Guidance on the gameplay screen: the auto-play control with its countdown in the right column (shown
-/// from its unlock), auto-play's hand over the board, and the idle hint's hand.
+/// from its unlock), auto-play's hand over the board, the idle hint's hand, the first-run tutorial and the
+/// turbo lesson.
 /// </summary>
 public static class GuidanceView
 {
@@ -54,6 +55,34 @@ public static class GuidanceView
         hintHand.SetActive(true);
 
         BuildTutorial(screen, board);
+        BuildTurboTutorial(screen, board, dropPoint);
+    }
+
+    /// <summary>The turbo lesson, above the panels (it points into the turbo panel) and below the pop-ups.</summary>
+    private static void BuildTurboTutorial(GameplayScreen screen, CarSpawnManager board, SceneObject? dropPoint)
+    {
+        var root = Ui.Fill(screen.Root, "TurboTutorial");
+        root.SetActive(false);
+        var overlay = Ui.Fill(root, "TurboTutorialMasks");
+        var hand = Hand(root, "TurboTutorialHand");
+        hand.SetActive(false);
+
+        var lesson = root.AddComponent<Turbo_Tutorial>();
+        lesson.board = board;
+        lesson.handAll = hand;
+        lesson.handAnimation = hand.GetComponent<Animator>();
+        lesson.track = dropPoint;
+        lesson.parentOfAllMasks = overlay;
+        lesson.mask_DragToTrack = FocusMask(overlay, "Mask_DragToTrack");
+        lesson.mask_TurboButton = FocusMask(overlay, "Mask_TurboButton");
+        lesson.mask_WatchButton = FocusMask(overlay, "Mask_WatchButton");
+        overlay.SetActive(false);
+        root.SetActive(true);
+
+        if (screen.Panels.FindDeep("NewCarPanel")?.GetComponent<NewCarUnlocked>() is { } newCarPanel)
+        {
+            newCarPanel.turbo_parentOfAllMasks = overlay;
+        }
     }
 
     /// <summary>The first-run tutorial over everything of the gameplay screen but its panels.</summary>
