@@ -33,6 +33,12 @@ public sealed partial class CarSpawnManager : IGuidedBoard
         }
 
         cell.CarDroppedOnCellPublic(car);
+
+        // A refused drop (the other car changed meanwhile) leaves the car lifted: it goes home as a dropped drag does.
+        if (DragOf(car) is { Enabled: true } drag && !car.IsDestroying && car.Parent?.GetComponent<CellClass>() is null)
+        {
+            drag.SetTheObjectToCenter();
+        }
     }
 
     void IGuidedBoard.ActivateTrackCar(SceneObject car)

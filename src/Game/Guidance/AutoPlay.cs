@@ -273,6 +273,12 @@ public sealed partial class AutoPlay : Component, IBoardAutoPlay
         var second = _secondCar;
         if (first is null || second is null || first.IsDestroyed || second.IsDestroyed || board is null)
         {
+            // The lifted car goes home rather than float over the board.
+            if (first is { IsDestroyed: false })
+            {
+                board?.SetTheObjectToCenter(first);
+            }
+
             carMergeInProgress = false;
             board?.GettingCarsOnScreen();
             CheckIfCarAvailableToMerge();
