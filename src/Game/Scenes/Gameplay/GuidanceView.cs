@@ -16,6 +16,9 @@ namespace MergeTrack.Game.Scenes.Gameplay;
 /// </summary>
 public static class GuidanceView
 {
+    /// <summary>The overlay's darkness: deep enough that the one uncovered control stands out.</summary>
+    private static readonly Rgba MaskShade = new(0, 0, 0, 190);
+
     public static void Build(GameplayScreen screen, CarSpawnManager board, UnlockSystems unlocks)
     {
         var dropPoint = screen.TrackArea.FindDeep("TrackDropArea");
@@ -97,7 +100,7 @@ public static class GuidanceView
         var tutorial = root.AddComponent<Tutorial>();
         tutorial.board = board;
         tutorial.buyButton = board.buyCarButton?.GetComponent<Button>();
-        tutorial.offset = new System.Numerics.Vector2(60, 10);
+        tutorial.offset = new System.Numerics.Vector2(60, -40);
         tutorial.handAll = hand;
         tutorial.handAnimation = hand.GetComponent<Animator>();
         tutorial.parentOfAllMasks = overlay;
@@ -140,15 +143,14 @@ public static class GuidanceView
         t.SizeDelta = size;
         t.AnchoredPosition = System.Numerics.Vector2.Zero;
         hole.AddChild(piece);
-        piece.AddComponent<Image>().Color = Palette.Dim;
+        piece.AddComponent<Image>().Color = MaskShade;
     }
 
     /// <summary>A hand whose fingertip stands on the object's point; its picture is its first child.</summary>
     public static SceneObject Hand(SceneObject parent, string name)
     {
         var hand = Ui.Node(parent, name, 0, 0, 0, 0);
-        var picture = Ui.Picture(hand, "HandPicture", -34, -8, 130, 150, SpriteNames.Hand);
-        picture.Transform.Pivot = new System.Numerics.Vector2(0.26f, 0.05f);
+        Ui.Picture(hand, "HandPicture", -40, -6, 130, 150, SpriteNames.Hand);
         HandClips.Equip(hand.AddComponent<Animator>());
         return hand;
     }
