@@ -47,6 +47,7 @@ public sealed partial class AutoPlay : Component, IBoardAutoPlay
     private bool checking;
     private int listGeneration;
     private bool hidingHand;
+    private int lastLoggedLevel = int.MinValue;
 
     public bool autoPlayIsOn { get; private set; }
 
@@ -208,7 +209,14 @@ public sealed partial class AutoPlay : Component, IBoardAutoPlay
             _firstCar = null;
             _secondCar = null;
             var n = FindingMergeableCar();
-            DebugMessage($"carNumberToMerge {n}");
+
+            // Checked every fixed step while idle: the log says when the answer changes, not fifty times a second.
+            if (n != lastLoggedLevel)
+            {
+                lastLoggedLevel = n;
+                DebugMessage($"carNumberToMerge {n}");
+            }
+
             if (n < 1)
             {
                 return;

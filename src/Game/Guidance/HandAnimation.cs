@@ -68,7 +68,7 @@ public sealed class HandAnimation : Component
             StopIndicator();
         }
 
-        if (timePassed > IdleSeconds)
+        if (timePassed > IdleSeconds && !handActive && !OtherHandShown())
         {
             ActivateHandIndicator().Forget("the idle hint");
         }
@@ -102,7 +102,7 @@ public sealed class HandAnimation : Component
 
     public async Task ActivateHandIndicator()
     {
-        if (handActive || board is null || Instances.Find<AutoPlay>() is { autoPlayIsOn: true } || Instances.Find<Tutorial>() is { ShowsItsHand: true } || Instances.Find<Turbo_Tutorial>() is { ShowsItsHand: true })
+        if (handActive || board is null || OtherHandShown())
         {
             return;
         }
@@ -146,6 +146,12 @@ public sealed class HandAnimation : Component
             await MoveHandOnePlaceToAnother(_firstCar, _secondCar);
         }
     }
+
+    // One hand at a time: auto-play's and the tutorials' hands come first.
+    private bool OtherHandShown() =>
+        Instances.Find<AutoPlay>() is { autoPlayIsOn: true }
+        || Instances.Find<Tutorial>() is { ShowsItsHand: true }
+        || Instances.Find<Turbo_Tutorial>() is { ShowsItsHand: true };
 
     /// <summary>Shows each car without a track car dragged to the track; a change of the board ends it.</summary>
     public async Task CheckForTrackCars()

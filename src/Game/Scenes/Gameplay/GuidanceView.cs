@@ -17,7 +17,7 @@ namespace MergeTrack.Game.Scenes.Gameplay;
 public static class GuidanceView
 {
     /// <summary>The overlay's darkness: deep enough that the one uncovered control stands out.</summary>
-    private static readonly Rgba MaskShade = new(0, 0, 0, 190);
+    public static readonly Rgba MaskShade = new(0, 0, 0, 190);
 
     public static void Build(GameplayScreen screen, CarSpawnManager board, UnlockSystems unlocks)
     {
