@@ -110,6 +110,13 @@ public sealed class AutoPlayTests
         game.Host.PauseAndResume(TimeSpan.Zero, resume: false);
         Assert.False(game.Preferences.HasKey(AutoPlayTimer.AT_CurrentTime));
         Assert.False(game.Preferences.HasKey(AutoPlayTimer.AT_SaveTime));
+
+        game.Host.PauseAndResume(TimeSpan.Zero);
+        game.InFrame(_ => game.AutoPlay().AddSeconds(120));
+        game.Host.Quit();
+        var stored = game.Preferences.Reopen();
+        Assert.InRange(stored.GetFloat(AutoPlayTimer.AT_CurrentTime), 119.9f, 120f);
+        Assert.True(stored.HasKey(AutoPlayTimer.AT_SaveTime));
     }
 
     [Fact]
