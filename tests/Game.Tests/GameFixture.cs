@@ -67,11 +67,12 @@ public sealed class GameFixture : IDisposable
 
     public bool InGameplay => Runtime.Scenes.Active?.Name == MergeTrackGame.GameplayScene;
 
-    /// <summary>A store in which the player accepted the privacy policy on an earlier run.</summary>
+    /// <summary>A store in which the player accepted the privacy policy and finished the tutorial on an earlier run.</summary>
     public static MemoryPreferences AcceptedStore()
     {
         var store = new MemoryPreferences();
         store.SetInt(PrivacyPolicy.Policy_Accepted_String, 1);
+        store.SetInt(Game.Guidance.Tutorial.tutorial_Stage, 9);
         store.Flush();
         return store;
     }

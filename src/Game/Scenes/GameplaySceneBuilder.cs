@@ -30,11 +30,12 @@ public static class GameplaySceneBuilder
         BoxPoolsView.Build(screen);
         TrackView.Build(screen, content.Cars);
         BottomBarView.Build(screen, board, progress, wallet, content.Cars, content.Upgrades);
-        UnlocksView.Build(screen, board);
+        var unlocks = UnlocksView.Build(screen, board);
         NewCarPanelView.Build(screen, content.Cars);
         CollectionView.Build(screen);
         AdsView.Build(screen, switches.AdsBetweenScreens);
         SnapshotView.Build(screen, content.Cars);
         KeyboardView.Build(screen);
+        GuidanceView.Build(screen, board, unlocks);
     }
 }
