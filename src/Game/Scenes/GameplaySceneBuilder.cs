@@ -18,17 +18,21 @@ public static class GameplaySceneBuilder
         TopBarView.Build(screen, settings.Root);
         AudioView.Build(screen, switches);
         PopUpView.Build(screen);
-        WalletView.Build(screen, GameContent.Shipped.Upgrades);
+        var wallet = WalletView.Build(screen, GameContent.Shipped.Upgrades);
         var congratulations = CongratulationsView.Build(screen);
         UpgradesPanelView.Build(screen, GameContent.Shipped.Upgrades, congratulations);
         LevelView.Build(screen);
         MergeProgressView.Build(screen, GameContent.Shipped.Cars);
         var board = BoardView.Build(screen, GameContent.Shipped.Cars);
         BoxPoolsView.Build(screen);
-        TrackView.Build(screen, GameContent.Shipped.Cars);
+        var track = TrackView.Build(screen, GameContent.Shipped.Cars);
         BottomBarView.Build(screen, board, GameContent.Shipped.Cars, GameContent.Shipped.Upgrades);
-        UnlocksView.Build(screen, board);
+        var unlocks = UnlocksView.Build(screen, board);
         NewCarPanelView.Build(screen, GameContent.Shipped.Cars);
         CollectionView.Build(screen);
+        var turbo = TurboPanelView.Build(screen, wallet, track, unlocks, GameContent.Shipped.Upgrades);
+        OfflineEarningsView.Build(screen, wallet, track, turbo, GameContent.Shipped.Upgrades);
+        TimePotionView.Build(screen, wallet, track, turbo, unlocks);
+        CoinFlightView.Build(screen, wallet);
     }
 }

@@ -8,6 +8,7 @@ using MergeTrack.Engine.UI;
 using MergeTrack.Game.Board;
 using MergeTrack.Game.Economy;
 using MergeTrack.Game.Shell;
+using MergeTrack.Game.Track.Hooks;
 
 namespace MergeTrack.Game.Track;
 
@@ -135,7 +136,7 @@ public sealed class FinishLineEarning : Component, IPointerDownHandler
         AudioManager.PlayEffect(SoundNames.CoinsCollection, nameof(FinishLineEarning));
 
         // A tap boost lasts until the finish line.
-        if (TrackCarManager.Turbo is not { countEnded: false })
+        if (Instances.Find<ITrackTurbo>() is not { countEnded: false })
         {
             SetPlaybackSpeed(thisCarSpeed);
             speed = thisCarSpeed;

@@ -50,7 +50,7 @@ public sealed partial class TrackCarManager : Component, ITrackCars, IDropHandle
             : null;
 
     /// <summary>The turbo, once one is registered; null means every car runs at its base speed.</summary>
-    public static ITrackTurbo? Turbo => BoardHooks.Get<ITrackTurbo>();
+    public ITrackTurbo? Turbo => Instances.Find<ITrackTurbo>();
 
     /// <summary>The track cars on their way home to the board, not in <see cref="carsOnTrack"/> any more.</summary>
     public int CarsGoingHome => _goingHome.Count;

@@ -32,7 +32,7 @@ internal sealed class TestTurbo : Component, ITrackTurbo
         }
     }
 
-    protected override void Awake() => BoardHooks.Register<ITrackTurbo>(this);
+    protected override void Awake() => Instances.Register<ITrackTurbo>(this);
 
-    protected override void OnDestroy() => BoardHooks.Unregister<ITrackTurbo>(this);
+    protected override void OnDestroy() => Instances.Unregister<ITrackTurbo>(this);
 }
