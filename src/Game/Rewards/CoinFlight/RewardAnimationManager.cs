@@ -56,6 +56,9 @@ public sealed class RewardAnimationManager : Component, ITrackCoinFlight
     private readonly Stack<FlightRun> idle = new();
     private SceneObject[] pile = [];
 
+    /// <summary>Every coin credited through the flight in this game, before the wallet's Earning factor.</summary>
+    public BigValue TotalCredited { get; private set; }
+
     /// <summary>How many flights are under way.</summary>
     public int FlightsUnderWay => flying.Count;
 
@@ -139,6 +142,7 @@ public sealed class RewardAnimationManager : Component, ITrackCoinFlight
 
         if (amountToAdd <= new BigValue(SmallAmount) || index == 0)
         {
+            TotalCredited += amountToAdd;
             wallet.AddCoins(amountToAdd);
             PlayCoinSound();
             return;
@@ -247,6 +251,7 @@ public sealed class RewardAnimationManager : Component, ITrackCoinFlight
         var share = run.Shares.ShareOf(run.NextArrival);
         run.NextArrival++;
         run.Credited += share;
+        TotalCredited += share;
         if (wallet is { IsDestroyed: false } purse)
         {
             purse.AddCoins(share);
