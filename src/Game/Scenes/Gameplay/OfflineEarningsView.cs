@@ -35,6 +35,7 @@ public static class OfflineEarningsView
 
         var first = PanelFrame.Build(screen.Panels, "OfflineEarningScreen", "Welcome Back!", Width, Height);
         first.CloseButton.SceneObject.SetActive(false);
+        TrackPanelLayer.Raise(first.Root);
         var card = first.Card;
         Ui.Text(card, "AwayTitle", 40, 150, Width - 80, 56, "While you were away", 40, Palette.Hint);
         var away = Ui.Text(card, "TimeAway", 40, 205, Width - 80, 110, "", 44, Palette.PanelText);
@@ -57,6 +58,7 @@ public static class OfflineEarningsView
 
         var claim = PanelFrame.Build(screen.Panels, "OfflineEarningScreenClaim", "Triple Earnings!", ClaimWidth, ClaimHeight, golden: true);
         claim.CloseButton.SceneObject.SetActive(false);
+        TrackPanelLayer.Raise(claim.Root);
         Ui.Text(claim.Card, "TripledTitle", 40, 170, ClaimWidth - 80, 60, "Three times your offline earnings", 42, Palette.PanelText);
         offline.amountTripledText = Amount(claim.Card, ClaimWidth, 270);
         Ui.Button(claim.Card, "ClaimButton", (ClaimWidth - 420) / 2, 540, 420, 150, "Collect", Palette.Button, offline.Claim, 56);

@@ -35,6 +35,7 @@ public static class TimePotionView
 
         var panel = PanelFrame.Build(screen.Panels, "TimePotionPanel", "Time Potion", Width, Height, potion.ClosePanel);
         potion.potionPanel = panel.Root;
+        TrackPanelLayer.Raise(panel.Root);
         for (var i = 0; i < hours.Length; i++)
         {
             Row(panel.Card, potion, i, FirstRowTop + i * (RowHeight + 20));

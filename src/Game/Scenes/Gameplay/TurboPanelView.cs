@@ -39,6 +39,7 @@ public static class TurboPanelView
         SceneObject? root = null;
         var panel = PanelFrame.Build(screen.Panels, "TurboPanel", "Turbo", Width, Height, () => turbo.DeactivateMenu(root!));
         root = panel.Root;
+        TrackPanelLayer.Raise(panel.Root);
         var card = panel.Card;
 
         var badge = Ui.Panel(card, "IconBadge", (Width - 220) / 2, 160, 220, 220, Palette.PanelHeader, 110);
