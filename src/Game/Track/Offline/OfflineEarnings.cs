@@ -150,7 +150,7 @@ public sealed class OfflineEarnings : Component
     /// <summary>The turbo seconds that ran down while away; the turbo keeps what is left of its time.</summary>
     public double TurboEarning()
     {
-        if (turboTimer is null || !StoredTurbo.TryRead(Prefs, Clock.Now, nameof(OfflineEarnings), out var held, out var away))
+        if (turboTimer is null || !StoredTurbo.TryRead(Prefs, Clock.Now, nameof(OfflineEarnings), out var held, out var away, report: false))
         {
             return 0;
         }

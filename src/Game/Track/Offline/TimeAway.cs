@@ -10,18 +10,26 @@ namespace MergeTrack.Game.Track.Offline;
 /// </summary>
 public static class TimeAway
 {
-    public static double Since(string? savedMoment, DateTime now, string key, string from)
+    public static double Since(string? savedMoment, DateTime now, string key, string from, bool report = true)
     {
         if (!SavedMoment.TryParse(savedMoment, out var moment))
         {
-            Log.Warning($"The stored \"{key}\" is not a date ({savedMoment}); no time away is counted from {from}");
+            if (report)
+            {
+                Log.Warning($"The stored \"{key}\" is not a date ({savedMoment}); no time away is counted from {from}");
+            }
+
             return 0;
         }
 
         var seconds = (now - moment).TotalSeconds;
         if (seconds < 0)
         {
-            Log.Warning($"The clock stands {-seconds:0} s before the stored \"{key}\"; no time away is counted from {from}");
+            if (report)
+            {
+                Log.Warning($"The clock stands {-seconds:0} s before the stored \"{key}\"; no time away is counted from {from}");
+            }
+
             return 0;
         }
 
