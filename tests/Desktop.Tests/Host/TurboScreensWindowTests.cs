@@ -92,7 +92,7 @@ public sealed class TurboScreensWindowTests
         host.RunFrames(100);
         var flight = Shoot(host, "20-coin-flight");
         Assert.True(CountGolden(flight, pileArea) > 300, "no coins burst from the middle of the screen");
-        var coins = host.Runtime.Instances.Find<CoinDiamondManager>()?.Coins ?? CoinDiamondManager.Instance!.Coins;
+        var coins = CoinDiamondManager.Instance!.Coins;
         host.RunFrames(450);
         Assert.True((CoinDiamondManager.Instance!.Coins - coins) > new BigValue(1000000), "the flight credited the offer");
 
@@ -106,6 +106,9 @@ public sealed class TurboScreensWindowTests
         Assert.True(CountNear(turbo, Bounds(bar), Palette.Warn, 40) > 20, "the turbo bar shows no time");
         Assert.Matches(@"^2:2\d$", Find(host, "RemainingTime").GetComponent<Label>()!.Text);
         Assert.Equal("SpeedUp", host.Runtime.Audio.History.Last(p => p.MixerParameter == "Music").ClipName);
+        var lapping = Find(host, "RaceTrack").Children.Select(c => c.GetComponent<FinishLineEarning>()).OfType<FinishLineEarning>().ToList();
+        Assert.Equal(6, lapping.Count);
+        Assert.All(lapping, car => Assert.True(car.speed >= 2f * car.thisCarSpeed, $"{car.Name} runs at {car.speed} under turbo"));
 
         Click(host, Find(host, "TurboPanel").FindDeep("CloseButton")!);
         host.RunFrames(40);
@@ -114,5 +117,13 @@ public sealed class TurboScreensWindowTests
         var potions = Shoot(host, "21-potion-panel");
         AssertNear(Palette.Panel, Dominant(potions, (Find(host, "TimePotionPanel").FindDeep("Card")!.Transform.WorldBounds.Min + new Vector2(10, 150), Find(host, "TimePotionPanel").FindDeep("Card")!.Transform.WorldBounds.Min + new Vector2(28, 900))), "the potion card");
         Assert.NotEqual("0", Find(host, "Potion1Amount").GetComponent<Label>()!.Text);
+
+        // Buying the 4-hour potion pays its hours of the track's earnings for 45 diamonds.
+        var wallet = CoinDiamondManager.Instance!;
+        var (before, diamonds) = (wallet.Coins, wallet.Diamond.ToDouble());
+        Click(host, Find(host, "Potion1BuyButton"));
+        host.RunFrames(10);
+        Assert.Equal(diamonds - 45, wallet.Diamond.ToDouble(), 6);
+        Assert.True(wallet.Coins - before > new BigValue(1e9), "the potion paid its four hours");
     }
 }
