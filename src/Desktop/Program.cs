@@ -28,6 +28,15 @@ public static class Program
             return ExitOk;
         }
 
+        // A folder named on the command line that cannot hold the game's files is the caller's mistake,
+        // told before any window opens.
+        if (options.DataDirectoryChosen && !new DataFolder(options.DataDirectory).TryCreate(out var folderError))
+        {
+            Console.Error.WriteLine($"--data-dir: the folder \"{options.DataDirectory}\" cannot be created ({folderError}).");
+            Console.Error.WriteLine("Run with --help to see the options.");
+            return ExitUsage;
+        }
+
         return Run(options);
     }
 

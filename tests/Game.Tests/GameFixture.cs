@@ -3,6 +3,7 @@ using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.Storage;
 using MergeTrack.Engine.UI;
+using MergeTrack.Game.Content;
 using MergeTrack.Game.Shell;
 
 namespace MergeTrack.Game.Tests;
@@ -14,17 +15,22 @@ namespace MergeTrack.Game.Tests;
 /// </summary>
 public sealed class GameFixture : IDisposable
 {
+    // Read once for the whole test run, as the desktop reads it once per start; games only read it.
+    private static readonly Lazy<GameContent> shipped = new(GameContent.LoadShipped);
+
     private FrameProbe? probe;
     private bool disposed;
 
     /// <param name="preferences">The store the game finds, as a previous run left it (a fresh one by default).</param>
     /// <param name="settings">Deployment settings (store page and policy addresses).</param>
     /// <param name="extraLoadSteps">Loading work added to the gameplay scene, one frame per step, as the desktop adds its art.</param>
-    public GameFixture(MemoryPreferences? preferences = null, IReadOnlyDictionary<string, string>? settings = null, int extraLoadSteps = 0)
+    /// <param name="content">The catalogues the game is installed with (the shipped ones by default).</param>
+    public GameFixture(MemoryPreferences? preferences = null, IReadOnlyDictionary<string, string>? settings = null, int extraLoadSteps = 0, GameContent? content = null)
     {
         Preferences = preferences ?? new MemoryPreferences();
+        Content = content ?? ShippedContent;
         Host = new HeadlessHost(Preferences, settings: settings);
-        MergeTrackGame.Install(Runtime);
+        MergeTrackGame.Install(Runtime, Content);
         if (extraLoadSteps > 0)
         {
             Runtime.Scenes.Find(MergeTrackGame.GameplayScene)!.LoadWork.Add(() => Steps(extraLoadSteps));
@@ -33,7 +39,12 @@ public sealed class GameFixture : IDisposable
         MergeTrackGame.Start(Runtime);
     }
 
+    /// <summary>The catalogues shipped with the game.</summary>
+    public static GameContent ShippedContent => shipped.Value;
+
     public HeadlessHost Host { get; }
+
+    public GameContent Content { get; }
 
     public GameRuntime Runtime => Host.Runtime;
 
@@ -70,7 +81,7 @@ public sealed class GameFixture : IDisposable
     {
         var store = Preferences.Reopen();
         Dispose();
-        return new GameFixture(store, extraLoadSteps: extraLoadSteps);
+        return new GameFixture(store, extraLoadSteps: extraLoadSteps, content: Content);
     }
 
     public SceneObject Find(string name) => Host.Find(name);

@@ -3,12 +3,15 @@ using BenchmarkDotNet.Attributes;
 using MergeTrack.Engine.Numbers;
 using MergeTrack.Engine.Rendering;
 using MergeTrack.Engine.Runtime;
+using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.Serialization;
 using MergeTrack.Engine.Storage;
 using MergeTrack.Game;
 using MergeTrack.Game.Board;
+using MergeTrack.Game.Content;
 using MergeTrack.Game.Rewards.CoinFlight;
 using MergeTrack.Game.Scenes.Gameplay;
+using MergeTrack.Game.Services;
 using MergeTrack.Game.Shell;
 using MergeTrack.Game.Track;
 using MergeTrack.Game.Track.Turbo;
@@ -155,7 +158,7 @@ public class TurboFlightFrameBenchmarks
 
         store.Flush();
         var game = new GameRuntime(new RuntimeServices { Preferences = store });
-        MergeTrackGame.Install(game);
+        MergeTrackGame.Install(game, GameContent.LoadShipped());
         MergeTrackGame.Start(game);
         for (var i = 0; i < 600 && game.Scenes.Active?.Name != MergeTrackGame.GameplayScene; i++)
         {

@@ -13,6 +13,9 @@ public sealed record DesktopOptions
     /// <summary>The folder holding progress, settings and the log.</summary>
     public string DataDirectory { get; init; } = DataFolderPaths.Default();
 
+    /// <summary>True when the command line named the data folder (a folder that cannot be used is then a usage error).</summary>
+    public bool DataDirectoryChosen { get; init; }
+
     /// <summary>Start a new game; the old progress file is kept beside the new one.</summary>
     public bool Reset { get; init; }
 

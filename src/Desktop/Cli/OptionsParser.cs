@@ -51,9 +51,13 @@ public static class OptionsParser
                         {
                             error = "--data-dir needs a folder.";
                         }
+                        else if (File.Exists(dir))
+                        {
+                            error = $"--data-dir needs a folder; \"{Path.GetFullPath(dir)}\" is a file.";
+                        }
                         else
                         {
-                            options = options with { DataDirectory = Path.GetFullPath(dir) };
+                            options = options with { DataDirectory = Path.GetFullPath(dir), DataDirectoryChosen = true };
                         }
                     }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using MergeTrack.Desktop.Art;
 using MergeTrack.Desktop.Audio;
 using MergeTrack.Desktop.Cli;
@@ -7,6 +8,7 @@ using MergeTrack.Engine.Audio;
 using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Platform;
 using MergeTrack.Engine.Runtime;
+using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.Storage;
 using MergeTrack.Game;
 using MergeTrack.Game.Content;
@@ -25,6 +27,11 @@ public sealed class DesktopHost : IDisposable
 {
     public const float FixedFrameSeconds = 1f / 60f;
 
+    private static readonly TimeSpan SaveAtQuitTimeout = TimeSpan.FromSeconds(20);
+
+    /// <summary>The frame rate the game is capped at when it plays (scripted runs are not capped).</summary>
+    private static readonly TimeSpan TargetFrameTime = TimeSpan.FromSeconds(1.0 / 60);
+
     private readonly List<IDisposable> logScopes = [];
     private readonly QuitSignals signals = new();
     private readonly WindowStateWatcher windowState = new();
@@ -32,6 +39,7 @@ public sealed class DesktopHost : IDisposable
     private readonly KeyboardBridge keyboard = new();
     private GameWindow? window;
     private SqlitePreferences? store;
+    private DataFolderLock? folderLock;
     private FontBook? fonts;
     private TextureAtlas? atlas;
     private ArtLoader? art;
@@ -100,25 +108,46 @@ public sealed class DesktopHost : IDisposable
             logScopes.Add(Log.Use(new ConsoleLogSink()));
         }
 
+        string lockNote = "";
         if (!Data.TryCreate(out var folderError))
         {
             Log.Error($"The data folder \"{Data.FullPath}\" cannot be created ({folderError}); progress of this session will not be saved.");
         }
-        else if (FileLogSink.TryOpen(Data.FullPath, out var fileSink, out var logError))
-        {
-            logScopes.Add(Log.Use(fileSink));
-            logScopes.Add(fileSink);
-        }
         else
         {
-            Log.Warning(logError);
+            // Before anything in the folder is opened: a second copy must leave the first one's files alone.
+            if (!DataFolderLock.TryTake(Data.FullPath, out folderLock, out error, out lockNote))
+            {
+                return false;
+            }
+
+            if (FileLogSink.TryOpen(Data.FullPath, out var fileSink, out var logError))
+            {
+                logScopes.Add(Log.Use(fileSink));
+                logScopes.Add(fileSink);
+            }
+            else
+            {
+                Log.Warning(logError);
+            }
+        }
+
+        if (lockNote.Length > 0)
+        {
+            Log.Warning(lockNote);
         }
 
         Log.Info($"Merge Track starting; data folder \"{Data.FullPath}\".");
         var settings = DeploymentSettings.Read(Data.SettingsPath, GameDefaults());
         store = Data.OpenStore(Options.Reset);
+        if (store.SavingOffReason is { } off)
+        {
+            Log.Warning($"Saving is off: {off}. The game plays on; changes of this session are kept only until it closes.");
+        }
 
-        window = GameWindow.TryOpen(Options.WindowWidth, Options.WindowHeight, throttle: !Options.IsScripted, out error);
+        store.SavingChanged += TellSaving;
+
+        window = GameWindow.TryOpen(Options.WindowWidth, Options.WindowHeight, out error);
         if (window is null)
         {
             Log.Error(error);
@@ -150,7 +179,8 @@ public sealed class DesktopHost : IDisposable
         runtime.Scenes.SceneActivated += scene => art.PaintNow(ScenePictures.Of(scene));
         if (game is null)
         {
-            MergeTrackGame.Install(runtime);
+            // A broken content file stops the game here, naming the file and the entry, before any screen opens.
+            MergeTrackGame.Install(runtime, GameContent.LoadShipped());
             LoadingWork.Attach(runtime, art, sounds);
             MergeTrackGame.Start(runtime);
         }
@@ -187,9 +217,15 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Plays until the window closes, a quit signal arrives or the game quits; then runs the quit path.</summary>
     public void RunUntilClosed()
     {
+        var clock = Stopwatch.StartNew();
+        var frameStart = clock.Elapsed;
         while (!CloseRequested)
         {
-            Frame(Math.Max(GetFrameTime(), 0f));
+            var now = clock.Elapsed;
+            var seconds = (float)(now - frameStart).TotalSeconds;
+            frameStart = now;
+            Frame(seconds);
+            WaitForNextFrame(clock, frameStart + TargetFrameTime);
         }
 
         if (signals.SignalName is { } signal)
@@ -198,6 +234,31 @@ public sealed class DesktopHost : IDisposable
         }
 
         Quit();
+    }
+
+    // Sleeps in steps of a millisecond until the frame is due, reading the window's events after each step:
+    // raylib sees only the mouse button's state at each poll, and a click between two polls far apart
+    // (a frame) would be lost.
+    private void WaitForNextFrame(Stopwatch clock, TimeSpan due)
+    {
+        while (clock.Elapsed < due && !CloseRequested)
+        {
+            Thread.Sleep(1);
+            window!.PollEvents();
+            SampleInput();
+        }
+    }
+
+    private void SampleInput()
+    {
+        // Minimised, the game is paused and reads only window events, as on a phone in the background.
+        if (runtime!.IsPaused)
+        {
+            return;
+        }
+
+        pointer.Sample(window!.Letterbox, runtime.Input);
+        keyboard.Poll(runtime.Input);
     }
 
     private void Frame(float seconds)
@@ -224,8 +285,7 @@ public sealed class DesktopHost : IDisposable
             return;
         }
 
-        pointer.Poll(w.Letterbox, rt.Input);
-        keyboard.Poll(rt.Input);
+        SampleInput();
         rt.Step(seconds);
         DrawCanvas();
         w.Present(captureWindow: false);
@@ -267,8 +327,31 @@ public sealed class DesktopHost : IDisposable
 
         quitDone = true;
         runtime.Quit();
-        Log.Info("Merge Track closed; progress saved.");
+        if (store is not null && store.WaitForWrites(SaveAtQuitTimeout))
+        {
+            Log.Info("Merge Track closed; progress saved.");
+        }
+        else
+        {
+            var why = store?.SavingOffReason ?? "the progress store did not finish writing in time";
+            Log.Error($"Merge Track closed; progress of this session was NOT saved: {why}.");
+        }
     }
+
+    private static void TellSaving(IPreferences prefs)
+    {
+        if (prefs.SavingOffReason is { } why)
+        {
+            Log.Warning($"Saving is off: {why}. Changes are kept in memory and saved once the disk can take them.");
+        }
+        else
+        {
+            Log.Info("Saving works again.");
+        }
+    }
+
+    /// <summary>Null while progress is saved; otherwise why saving is off (the game goes on, changes stay in memory).</summary>
+    public string? SavingOffReason => store?.SavingOffReason;
 
     public void Dispose()
     {
@@ -288,6 +371,9 @@ public sealed class DesktopHost : IDisposable
         window?.Dispose();
         window = null;
         store?.Dispose();
+
+        // Only once everything is written may another copy open the folder.
+        folderLock?.Dispose();
         signals.Dispose();
         for (var i = logScopes.Count - 1; i >= 0; i--)
         {

@@ -1,7 +1,6 @@
 using System.Numerics;
 using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Rendering;
-using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.UI;
 
@@ -17,13 +16,13 @@ public sealed class PointerInput
     /// <summary>How far (canvas units) a press may move and still count as a tap.</summary>
     public const float DragThreshold = 10f;
 
-    private readonly GameRuntime runtime;
+    private readonly IGameRuntime runtime;
     private readonly Queue<(RawPointer Kind, Vector2 Position)> queued = new();
     private readonly PointerEventData data = new();
     private readonly List<HitCandidate> hits = [];
     private bool down;
 
-    internal PointerInput(GameRuntime runtime) => this.runtime = runtime;
+    internal PointerInput(IGameRuntime runtime) => this.runtime = runtime;
 
     /// <summary>The number of touches on the screen (0 or 1 with a mouse).</summary>
     public int TouchCount => down ? 1 : 0;
@@ -31,7 +30,7 @@ public sealed class PointerInput
     public Vector2 Position => data.Position;
 
     /// <summary>The focused text field, which receives typed characters.</summary>
-    public TextInput? FocusedText { get; internal set; }
+    public TextInput? FocusedText => runtime.Instances.Find<TextInput>();
 
     public void PointerDown(Vector2 canvasPosition) => queued.Enqueue((RawPointer.Down, canvasPosition));
 

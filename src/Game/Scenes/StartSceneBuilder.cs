@@ -1,4 +1,3 @@
-using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Game.Scenes.Start;
 using MergeTrack.Game.Shell;

@@ -7,8 +7,10 @@ using MergeTrack.Engine.Storage;
 using MergeTrack.Engine.UI;
 using MergeTrack.Game;
 using MergeTrack.Game.Board;
+using MergeTrack.Game.Content;
 using MergeTrack.Game.Economy;
 using MergeTrack.Game.Scenes.Kit;
+using MergeTrack.Game.Services;
 using MergeTrack.Game.Shell;
 using MergeTrack.Game.Track;
 using MergeTrack.Game.Track.Offline;
@@ -92,9 +94,9 @@ public sealed class TurboScreensWindowTests
         host.RunFrames(100);
         var flight = Shoot(host, "20-coin-flight");
         Assert.True(CountGolden(flight, pileArea) > 300, "no coins burst from the middle of the screen");
-        var coins = CoinDiamondManager.Instance!.Coins;
+        var coins = host.Runtime.Instances.Get<CoinDiamondManager>().Coins;
         host.RunFrames(450);
-        Assert.True((CoinDiamondManager.Instance!.Coins - coins) > new BigValue(1000000), "the flight credited the offer");
+        Assert.True((host.Runtime.Instances.Get<CoinDiamondManager>().Coins - coins) > new BigValue(1000000), "the flight credited the offer");
 
         // Turbo: the panel, a portion for diamonds, the speed-up music.
         Click(host, Find(host, "TurboButton"));
@@ -119,7 +121,7 @@ public sealed class TurboScreensWindowTests
         Assert.NotEqual("0", Find(host, "Potion1Amount").GetComponent<Label>()!.Text);
 
         // Buying the 4-hour potion pays its hours of the track's earnings for 45 diamonds.
-        var wallet = CoinDiamondManager.Instance!;
+        var wallet = host.Runtime.Instances.Get<CoinDiamondManager>();
         var (before, diamonds) = (wallet.Coins, wallet.Diamond.ToDouble());
         Click(host, Find(host, "Potion1BuyButton"));
         host.RunFrames(10);

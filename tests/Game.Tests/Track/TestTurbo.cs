@@ -26,7 +26,7 @@ internal sealed class TestTurbo : Component, ITrackTurbo
     public void ActionAccordingTime()
     {
         applied++;
-        foreach (var trackCar in TrackCarManager.ItrackCarManager!.carsOnTrack.Values)
+        foreach (var trackCar in Instances.Get<TrackCarManager>().carsOnTrack.Values)
         {
             trackCar.GetComponent<FinishLineEarning>()!.RunAt(setCarSpeedTo);
         }

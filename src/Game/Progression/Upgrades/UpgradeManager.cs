@@ -4,7 +4,8 @@ using MergeTrack.Engine.Numbers;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.Serialization;
 using MergeTrack.Engine.UI;
-using MergeTrack.Game.Economy;
+using MergeTrack.Game.Content;
+using MergeTrack.Game.Services;
 
 namespace MergeTrack.Game.Progression;
 

@@ -5,8 +5,8 @@ using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.Tweening;
 using MergeTrack.Engine.UI;
-using MergeTrack.Game.Economy;
-using MergeTrack.Game.Shell;
+using MergeTrack.Game.Rewards.Ports;
+using MergeTrack.Game.Services;
 using MergeTrack.Game.Track.Hooks;
 
 namespace MergeTrack.Game.Rewards.CoinFlight;
@@ -50,7 +50,7 @@ public sealed class RewardAnimationManager : Component, ITrackCoinFlight
     /// <summary>True only while a flight is being set up.</summary>
     public bool animationIsPlaying;
 
-    public CoinDiamondManager? wallet;
+    public IRewardWallet? wallet;
 
     private readonly List<FlightRun> flying = [];
     private readonly Stack<FlightRun> idle = new();
@@ -74,6 +74,7 @@ public sealed class RewardAnimationManager : Component, ITrackCoinFlight
         }
 
         Instances.Register<ITrackCoinFlight>(this, DuplicateRule.KeepFirst);
+        this.Required(wallet, nameof(wallet));
         if (coinPeilParent is null)
         {
             Log.Error("The coin flight has no pile of coins; rewards are credited at once from RewardAnimationManager");
@@ -134,7 +135,7 @@ public sealed class RewardAnimationManager : Component, ITrackCoinFlight
             return;
         }
 
-        if (wallet is not { IsDestroyed: false })
+        if (wallet is null)
         {
             Log.Error($"There is no wallet to credit {amountToAdd} coins to from RewardAnimationManager");
             return;
@@ -252,7 +253,7 @@ public sealed class RewardAnimationManager : Component, ITrackCoinFlight
         run.NextArrival++;
         run.Credited += share;
         TotalCredited += share;
-        if (wallet is { IsDestroyed: false } purse)
+        if (wallet is { } purse)
         {
             purse.AddCoins(share);
         }
@@ -307,5 +308,5 @@ public sealed class RewardAnimationManager : Component, ITrackCoinFlight
         return coins;
     }
 
-    private static void PlayCoinSound() => AudioManager.PlayEffect(SoundNames.CoinsCollection, nameof(RewardAnimationManager));
+    private void PlayCoinSound() => AudioManager.PlayEffect(Instances, SoundNames.CoinsCollection, nameof(RewardAnimationManager));
 }

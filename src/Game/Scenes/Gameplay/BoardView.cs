@@ -25,12 +25,13 @@ public static partial class BoardView
     private const float Gap = 10;
     private const float ColumnGap = 45;
 
-    public static CarSpawnManager Build(GameplayScreen screen, Cars_SO catalogue)
+    public static CarSpawnManager Build(GameplayScreen screen, Cars_SO catalogue, CarMatch progress)
     {
         var cars = WithTemplates(catalogue);
         var board = screen.Board;
         var spawnPoints = Ui.Fill(board, "CarSpawnPoints");
 
+        var state = new BoardState<CellClass, SceneObject>();
         var thunder = Ui.Picture(board, "Thunder", 0, 0, 260, 260, SpriteNames.Thunder);
         thunder.SceneObject.SetActive(false);
 
@@ -40,7 +41,7 @@ public static partial class BoardView
             for (var c = 0; c < CellsPerGroup; c++)
             {
                 var number = g * CellsPerGroup + c + 1;
-                BuildCell(group, number, g < OpenGroups ? LockStatus.Unlocked : LockStatus.Locked, cars, thunder.SceneObject);
+                BuildCell(group, number, g < OpenGroups ? LockStatus.Unlocked : LockStatus.Locked, cars, thunder.SceneObject, state);
             }
         }
 
@@ -48,9 +49,11 @@ public static partial class BoardView
         thunder.SceneObject.SetAsLastSibling();
 
         var spawner = board.AddComponent<CarSpawnManager>();
+        spawner.board = state;
         spawner.carSpawnPoints = spawnPoints;
         spawner.gamePlayUI = screen.GamePlay;
         spawner.cars = cars;
+        spawner._carMatch = progress;
         for (var level = 1; level <= Cars_SO.HighestLevel; level++)
         {
             spawner.carslocked.Add(cars.cars[level].carOnScreen!);
@@ -59,7 +62,7 @@ public static partial class BoardView
         return spawner;
     }
 
-    private static void BuildCell(SceneObject group, int number, LockStatus lockStatus, Cars_SO cars, SceneObject thunder)
+    private static void BuildCell(SceneObject group, int number, LockStatus lockStatus, Cars_SO cars, SceneObject thunder, BoardState<CellClass, SceneObject> state)
     {
         var x = ColumnGap + (number - 1) % CellsPerGroup * (CellWidth + ColumnGap);
         var image = Ui.Picture(group, $"Cell{number}", x, 0, CellWidth, CellHeight, SpriteNames.Cell, catchesPointer: true);
@@ -67,7 +70,7 @@ public static partial class BoardView
         var cell = image.SceneObject.AddComponent<CellClass>();
         cell.cellNumber = (CellNumber)number;
         cell.lockStatus = lockStatus;
-        cell.dragCarStatus = lockStatus == LockStatus.Locked ? DragCarStatus.holdsacar : DragCarStatus.NoCar;
+        cell.board = state;
         cell.cars = cars;
         cell.thunder = thunder;
         var look = image.SceneObject.AddComponent<CellLook>();

@@ -3,7 +3,6 @@ using MergeTrack.Engine.UI;
 using MergeTrack.Game.Board;
 using MergeTrack.Game.Content;
 using MergeTrack.Game.Economy;
-using MergeTrack.Game.Progression;
 using MergeTrack.Game.Scenes.Kit;
 
 namespace MergeTrack.Game.Scenes.Gameplay;
@@ -18,7 +17,7 @@ public static class BottomBarView
     private const float DiamondLeft = 750;
     private const float DiamondWidth = 300;
 
-    public static CarPriceManager Build(GameplayScreen screen, CarSpawnManager spawner, Cars_SO catalogue, Upgrades_SO upgradeTables)
+    public static CarPriceManager Build(GameplayScreen screen, CarSpawnManager spawner, CarMatch progress, CoinDiamondManager wallet, Cars_SO catalogue, Upgrades_SO upgradeTables)
     {
         var bar = screen.BottomBar;
         BuildDeleteZone(bar);
@@ -58,11 +57,14 @@ public static class BottomBarView
 
         var priceManager = buy.SceneObject.AddComponent<CarPriceManager>();
         priceManager.cars = catalogue;
+        priceManager.carMatch = progress;
+        priceManager.coinDiamondManager = wallet;
         priceManager.costToBuyCar = price;
         priceManager.adIcon_BuyCarButton = ad.SceneObject;
         priceManager.carPriceText = priceText;
         priceManager.upgradeType = UpgradeType.Discount;
         priceManager.upgrades_SO = upgradeTables;
+        spawner._carPriceManager = priceManager;
         return priceManager;
     }
 

@@ -1,9 +1,9 @@
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.UI;
-using MergeTrack.Game.Board;
 using MergeTrack.Game.Boxes;
 using MergeTrack.Game.Content;
 using MergeTrack.Game.Scenes.Kit;
+using MergeTrack.Game.Services;
 
 namespace MergeTrack.Game.Scenes.Gameplay;
 

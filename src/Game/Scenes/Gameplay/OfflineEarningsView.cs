@@ -2,7 +2,6 @@ using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.UI;
 using MergeTrack.Game.Content;
 using MergeTrack.Game.Economy;
-using MergeTrack.Game.Progression;
 using MergeTrack.Game.Scenes.Kit;
 using MergeTrack.Game.Track;
 using MergeTrack.Game.Track.Offline;
@@ -31,7 +30,7 @@ public static class OfflineEarningsView
         offline.trackCarManager = track;
         offline.turboTimer = turbo;
         offline.wallet = wallet;
-        offline.panels = new ScreenPanels(screen.Ui);
+        offline.panels = screen.Ui;
 
         var first = PanelFrame.Build(screen.Panels, "OfflineEarningScreen", "Welcome Back!", Width, Height);
         first.CloseButton.SceneObject.SetActive(false);

@@ -31,7 +31,7 @@ public static class TimePotionView
         potion.turboTimer = turbo;
         potion.wallet = wallet;
         potion.unlocks = unlocks;
-        potion.panels = new ScreenPanels(screen.Ui);
+        potion.panels = screen.Ui;
 
         var panel = PanelFrame.Build(screen.Panels, "TimePotionPanel", "Time Potion", Width, Height, potion.ClosePanel);
         potion.potionPanel = panel.Root;

@@ -32,7 +32,7 @@ public static class TurboPanelView
         turbo.unlocks = unlocks;
         turbo.upgrades_SO = upgradeTables;
         turbo.upgradeType = UpgradeType.Turbo;
-        turbo.panels = new ScreenPanels(screen.Ui);
+        turbo.panels = screen.Ui;
         timer.turboManager = turbo;
         timer.timeType = TimerFormat.seconds;
 

@@ -4,8 +4,8 @@ using MergeTrack.Engine.Numbers;
 using MergeTrack.Engine.Platform;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.UI;
-using MergeTrack.Game.Economy;
-using MergeTrack.Game.Progression;
+using MergeTrack.Game.Content;
+using MergeTrack.Game.Services;
 using MergeTrack.Game.Track.Hooks;
 using MergeTrack.Game.Track.Turbo;
 
@@ -36,8 +36,8 @@ public sealed class OfflineEarnings : Component
     public Upgrades_SO? upgrades_SO;
     public TrackCarManager? trackCarManager;
     public TurboTimer? turboTimer;
-    public CoinDiamondManager? wallet;
-    public ITrackPanels? panels;
+    public ITrackWallet? wallet;
+    public IScreenPanels? panels;
 
     public readonly List<SceneObject> trackCars = [];
 
@@ -59,6 +59,12 @@ public sealed class OfflineEarnings : Component
 
     /// <summary>True from the offer's showing until one of its collect buttons pays it.</summary>
     public bool OfferOpen { get; private set; }
+
+    protected override void Awake()
+    {
+        this.Required(trackCarManager, nameof(trackCarManager));
+        this.Required(turboTimer, nameof(turboTimer));
+    }
 
     protected override void Start() => LoadOfflineEarning();
 
@@ -182,7 +188,7 @@ public sealed class OfflineEarnings : Component
         if (Instances.Find<ITrackRewardedAd>() is not { } ads)
         {
             Log.Warning("There is no ad manager to show a rewarded ad for the triple offline earnings from OfflineEarnings");
-            TrackServices.PopUp(this, TurboManager.NoAdMessage);
+            PopUpText.Show(Instances, this, TurboManager.NoAdMessage);
             return;
         }
 
@@ -230,7 +236,7 @@ public sealed class OfflineEarnings : Component
         {
             flight.PlayRewardAnimation(amount);
         }
-        else if (wallet is { IsDestroyed: false } purse)
+        else if (wallet is { } purse)
         {
             Log.Warning("There is no coin flight; the offline earnings are credited at once from OfflineEarnings");
             if (amount > BigValue.Zero)
@@ -291,10 +297,16 @@ public sealed class OfflineEarnings : Component
 
     private void OpenPanel(SceneObject? panel)
     {
+        if (panel is null)
+        {
+            Log.Warning("The offline earnings have no screen to show from OfflineEarnings");
+            return;
+        }
+
         if (panels is null)
         {
             Log.Warning("There is no gameplay screen to open the offline earnings on from OfflineEarnings");
-            panel?.SetActive(true);
+            panel.SetActive(true);
             return;
         }
 
@@ -303,9 +315,14 @@ public sealed class OfflineEarnings : Component
 
     private void ClosePanel(SceneObject? panel)
     {
+        if (panel is null)
+        {
+            return;
+        }
+
         if (panels is null)
         {
-            panel?.SetActive(false);
+            panel.SetActive(false);
             return;
         }
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 using MergeTrack.Engine.Numbers;
-using MergeTrack.Game.Economy;
+using MergeTrack.Game.Services;
 
 namespace MergeTrack.Game.Track.Offline;
 

@@ -2,8 +2,7 @@ using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Numbers;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.UI;
-using MergeTrack.Game.Board;
-using MergeTrack.Game.Economy;
+using MergeTrack.Game.Services;
 using MergeTrack.Game.Track.Hooks;
 using MergeTrack.Game.Track.Offline;
 using MergeTrack.Game.Track.Turbo;
@@ -30,9 +29,9 @@ public sealed class TimePotion : Component
 
     public TrackCarManager? trackCarManager;
     public TurboTimer? turboTimer;
-    public CoinDiamondManager? wallet;
-    public IUnlockSystems? unlocks;
-    public ITrackPanels? panels;
+    public ITrackWallet? wallet;
+    public ITrackUnlocks? unlocks;
+    public IScreenPanels? panels;
 
     public readonly List<SceneObject> trackCars = [];
 
@@ -46,6 +45,8 @@ public sealed class TimePotion : Component
 
     protected override void Awake()
     {
+        this.Required(trackCarManager, nameof(trackCarManager));
+        this.Required(wallet, nameof(wallet));
         for (var i = 0; i < buyButtons.Length; i++)
         {
             var potion = i;
@@ -65,10 +66,19 @@ public sealed class TimePotion : Component
             return;
         }
 
-        panels.ActivatePanel(potionPanel);
+        if (potionPanel is not null)
+        {
+            panels.ActivatePanel(potionPanel);
+        }
     }
 
-    public void ClosePanel() => panels?.DeactivatePanel(potionPanel);
+    public void ClosePanel()
+    {
+        if (potionPanel is not null)
+        {
+            panels?.DeactivatePanel(potionPanel);
+        }
+    }
 
     /// <summary>Recomputes the rate from the cars on the track and shows what each potion pays.</summary>
     public void CalculateCurrentPerSecondEarnings()
@@ -119,7 +129,7 @@ public sealed class TimePotion : Component
 
     public void TimePotion_3() => Buy(2);
 
-    private bool TurboOpen => unlocks?.IsOpen(UnlockFeature.Turbo) ?? false;
+    private bool TurboOpen => unlocks?.TurboOpen ?? false;
 
     private void Buy(int potion)
     {
@@ -128,7 +138,7 @@ public sealed class TimePotion : Component
         if (amount <= BigValue.Zero)
         {
             // Diamonds for nothing would be a loss the player cannot undo.
-            TrackServices.PopUp(this, TurboOpen ? NoCarsMessage : TurboLockedMessage);
+            PopUpText.Show(Instances, this, TurboOpen ? NoCarsMessage : TurboLockedMessage);
             return;
         }
 

@@ -1,9 +1,8 @@
 using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Scene;
-using MergeTrack.Game.Board;
-using MergeTrack.Game.Economy;
-using MergeTrack.Game.Progression;
+using MergeTrack.Game.Content;
+using MergeTrack.Game.Services;
 using MergeTrack.Game.Track.Hooks;
 
 namespace MergeTrack.Game.Track.Turbo;
@@ -31,11 +30,11 @@ public sealed class TurboManager : Component, ITrackTurbo
 
     public UpgradeType upgradeType = UpgradeType.Turbo;
     public Upgrades_SO? upgrades_SO;
-    public CoinDiamondManager? wallet;
-    public IUnlockSystems? unlocks;
-    public ITrackPanels? panels;
+    public ITrackWallet? wallet;
+    public ITrackUnlocks? unlocks;
+    public IScreenPanels? panels;
 
-    public bool turboUnlocked => unlocks?.IsOpen(UnlockFeature.Turbo) ?? false;
+    public bool turboUnlocked => unlocks?.TurboOpen ?? false;
 
     public bool countEnded => turboTimer is not { countEnded: false };
 
@@ -48,6 +47,8 @@ public sealed class TurboManager : Component, ITrackTurbo
         }
 
         Instances.Register<ITrackTurbo>(this, DuplicateRule.KeepFirst);
+        this.Required(turboTimer, nameof(turboTimer));
+        this.Required(wallet, nameof(wallet));
     }
 
     protected override void OnEnable() => carsToSpeedUp.Clear();
@@ -104,7 +105,7 @@ public sealed class TurboManager : Component, ITrackTurbo
         if (Instances.Find<ITrackRewardedAd>() is not { } ads)
         {
             Log.Warning("There is no ad manager to show a rewarded ad for turbo from TurboManager");
-            TrackServices.PopUp(this, NoAdMessage);
+            PopUpText.Show(Instances, this, NoAdMessage);
             return;
         }
 
@@ -185,7 +186,7 @@ public sealed class TurboManager : Component, ITrackTurbo
             return false;
         }
 
-        TrackServices.PopUp(this, FullMessage);
+        PopUpText.Show(Instances, this, FullMessage);
         return true;
     }
 }

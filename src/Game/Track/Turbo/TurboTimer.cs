@@ -4,8 +4,8 @@ using MergeTrack.Engine.Platform;
 using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.UI;
-using MergeTrack.Game.Progression;
-using MergeTrack.Game.Shell;
+using MergeTrack.Game.Content;
+using MergeTrack.Game.Services;
 
 namespace MergeTrack.Game.Track.Turbo;
 
@@ -62,6 +62,7 @@ public sealed class TurboTimer : Component
             return;
         }
 
+        this.Required(turboManager, nameof(turboManager));
         LoadTimer();
         timeFormats[TimerFormat.minutes] = "{0:0}";
         timeFormats[TimerFormat.seconds] = "{0:0}:{1:00}";
@@ -73,7 +74,7 @@ public sealed class TurboTimer : Component
     {
         if (currentTime > 0)
         {
-            TrackServices.PlayMusic(this, SoundNames.SpeedUp);
+            TrackServices.PlayMusic(Instances, SoundNames.SpeedUp, nameof(TurboTimer));
         }
     }
 
@@ -93,7 +94,7 @@ public sealed class TurboTimer : Component
             currentTime = timerLimit;
             ShowTime();
             countEnded = true;
-            TrackServices.PlayMusic(this, SoundNames.MainBG);
+            TrackServices.PlayMusic(Instances, SoundNames.MainBG, nameof(TurboTimer));
             if (turboManager is { IsDestroyed: false } turbo)
             {
                 turbo.ActionAccordingTime();
@@ -126,7 +127,7 @@ public sealed class TurboTimer : Component
         currentTime = Math.Min(Math.Max(currentTime, 0f) + seconds, MaxSeconds);
         countEnded = false;
         ShowTime();
-        TrackServices.PlayMusic(this, SoundNames.SpeedUp);
+        TrackServices.PlayMusic(Instances, SoundNames.SpeedUp, nameof(TurboTimer));
     }
 
     public void SetTimer(float seconds)

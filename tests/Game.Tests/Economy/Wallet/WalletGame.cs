@@ -1,10 +1,11 @@
 using MergeTrack.Engine.Numbers;
-using MergeTrack.Engine.Runtime;
+using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.Serialization;
 using MergeTrack.Engine.Storage;
 using MergeTrack.Engine.UI;
 using MergeTrack.Game.Board;
 using MergeTrack.Game.Economy;
+using MergeTrack.Game.Services;
 
 namespace MergeTrack.Game.Tests.Economy.Wallet;
 
@@ -36,7 +37,7 @@ internal static class WalletGame
         return new GameFixture(store).StartGameplay();
     }
 
-    public static CoinDiamondManager Wallet => CoinDiamondManager.Instance ?? throw new InvalidOperationException("The scene has no wallet.");
+    public static CoinDiamondManager Wallet(this GameFixture game) => game.Runtime.Instances.Get<CoinDiamondManager>();
 
     /// <summary>Stores a wallet document as an earlier run would have left it.</summary>
     public static void StoreWallet(this MemoryPreferences store, BigValue coins, BigValue diamonds, BigValue? totalEarnings = null) =>

@@ -1,5 +1,5 @@
 using MergeTrack.Engine.Numbers;
-using MergeTrack.Game.Progression;
+using MergeTrack.Game.Content;
 using MergeTrack.Game.Rewards.CoinFlight;
 using MergeTrack.Game.Scenes.Gameplay;
 using MergeTrack.Game.Tests.Economy.Wallet;
@@ -18,15 +18,15 @@ public sealed class CoinFlightTests
     public void The_coins_credit_exactly_the_amount_by_the_time_the_last_one_lands(double amount)
     {
         using var game = TurboGame.Start();
-        var coins = TurboGame.Wallet.Coins;
-        var factor = new BigValue(TurboGame.Wallet.GetPercentage(UpgradeType.Earning));
+        var coins = game.Wallet().Coins;
+        var factor = new BigValue(game.Wallet().GetPercentage(UpgradeType.Earning));
         game.InFrame(_ => game.Flight().PlayRewardAnimation(new BigValue(amount)));
         Assert.Equal(1, game.Flight().FlightsUnderWay);
         Assert.Equal(BigValue.Zero, game.Flight().TotalCredited);
 
         game.LetCoinsLand();
         TurboGame.AssertClose(new BigValue(amount), game.Flight().TotalCredited);
-        TurboGame.AssertClose(coins + new BigValue(amount) * factor, TurboGame.Wallet.Coins);
+        TurboGame.AssertClose(coins + new BigValue(amount) * factor, game.Wallet().Coins);
         var sounds = game.Runtime.Audio.History.Count(p => p.ClipName == "CoinsCollection");
         Assert.Equal((int)Math.Min(amount, CoinFlightView.Coins), sounds);
     }
@@ -88,7 +88,7 @@ public sealed class CoinFlightTests
         var game = TurboGame.Start();
         try
         {
-            var factor = new BigValue(TurboGame.Wallet.GetPercentage(UpgradeType.Earning));
+            var factor = new BigValue(game.Wallet().GetPercentage(UpgradeType.Earning));
             game.InFrame(_ => game.Flight().PlayRewardAnimation(new BigValue(72000)));
             game.Host.RunFor(2f);
             Assert.True(game.Flight().TotalCredited < new BigValue(72000));

@@ -1,7 +1,6 @@
 using MergeTrack.Engine.Numbers;
 using MergeTrack.Engine.Platform;
-using MergeTrack.Game.Economy;
-using MergeTrack.Game.Progression;
+using MergeTrack.Game.Content;
 using MergeTrack.Game.Tests.Economy.Wallet;
 using MergeTrack.Game.Track.Offline;
 using MergeTrack.Game.Track.Turbo;
@@ -21,7 +20,7 @@ public sealed class OfflineEarningsTests
     private static GameFixture QuitAndReturn(GameFixture game, TimeSpan away)
     {
         game.Host.Quit();
-        game.Runtime.Scenes.Add(new Engine.Runtime.SceneDefinition("AfterQuit", static _ => { }));
+        game.Runtime.Scenes.Add(new Engine.Scene.SceneDefinition("AfterQuit", static _ => { }));
         game.Runtime.Scenes.Load("AfterQuit");
         var clock = game.Host.Clock.Now + away;
         var next = game.Restart();
@@ -56,8 +55,8 @@ public sealed class OfflineEarningsTests
             // The start-up frames after the clock was moved count as time away too: a few coins more.
             var offered = game.Offline().totalEarningsPerLap;
             TurboGame.AssertClose(new BigValue(paid / (triple ? 3 : 1)), offered, within: StartUpCoins);
-            var coins = TurboGame.Wallet.Coins;
-            var factor = TurboGame.Wallet.GetPercentage(UpgradeType.Earning);
+            var coins = game.Wallet().Coins;
+            var factor = game.Wallet().GetPercentage(UpgradeType.Earning);
             if (triple)
             {
                 ScriptedAd.AddTo(game);
@@ -78,7 +77,7 @@ public sealed class OfflineEarningsTests
             TurboGame.AssertClose(offered, game.Flight().TotalCredited);
 
             // The cars back on the track earn their laps meanwhile, on top.
-            Assert.True(TurboGame.Wallet.Coins >= coins + offered * new BigValue(factor) * new BigValue(0.999999));
+            Assert.True(game.Wallet().Coins >= coins + offered * new BigValue(factor) * new BigValue(0.999999));
             Assert.Equal("0", game.Preferences.Reopen().GetString(OfflineEarnings.RateKey));
 
             // Pressing again pays nothing more.

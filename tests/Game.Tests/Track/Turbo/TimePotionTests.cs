@@ -1,5 +1,5 @@
 using MergeTrack.Engine.Numbers;
-using MergeTrack.Game.Progression;
+using MergeTrack.Game.Content;
 using MergeTrack.Game.Tests.Economy.Wallet;
 using MergeTrack.Game.Track.TimePotion;
 
@@ -42,8 +42,8 @@ public sealed class TimePotionTests
     public void A_potion_pays_its_hours_and_the_turbo_seconds_held_and_the_larger_ones_use_the_turbo_up(int potion, int seconds, int price, bool endsTurbo)
     {
         using var game = WithTwoCarsOf50And150(turboHeld: 300);
-        var coins = TurboGame.Wallet.Coins;
-        var factor = new BigValue(TurboGame.Wallet.GetPercentage(UpgradeType.Earning));
+        var coins = game.Wallet().Coins;
+        var factor = new BigValue(game.Wallet().GetPercentage(UpgradeType.Earning));
         game.Tap($"Potion{potion}BuyButton");
         game.Host.RunFor(0.2f);
 
@@ -51,8 +51,8 @@ public sealed class TimePotionTests
         game.InFrame(_ => game.Timer().PauseTimer(false));
         game.Host.Step();
 
-        TurboGame.AssertClose(new BigValue(20.0 * (seconds + 300)) * factor, TurboGame.Wallet.Coins - coins, within: 1);
-        Assert.Equal(1000 - price, TurboGame.Wallet.Diamond.ToDouble(), 6);
+        TurboGame.AssertClose(new BigValue(20.0 * (seconds + 300)) * factor, game.Wallet().Coins - coins, within: 1);
+        Assert.Equal(1000 - price, game.Wallet().Diamond.ToDouble(), 6);
         Assert.Equal(endsTurbo, game.Timer().countEnded);
         Assert.InRange(game.Timer().currentTime, endsTurbo ? 0f : 299.9f, endsTurbo ? 0f : 300f);
     }
@@ -66,8 +66,8 @@ public sealed class TimePotionTests
         game.InFrame(_ => game.Potion().TimePotion_1());
         game.InFrame(_ => game.Potion().TimePotion_3());
         Assert.True(game.ShowsMessage(message));
-        Assert.Equal(1000, TurboGame.Wallet.Diamond.ToDouble(), 6);
-        Assert.Equal(BigValue.Zero, TurboGame.Wallet.Coins);
+        Assert.Equal(1000, game.Wallet().Diamond.ToDouble(), 6);
+        Assert.Equal(BigValue.Zero, game.Wallet().Coins);
     }
 
     [Theory]

@@ -3,8 +3,10 @@ using MergeTrack.Engine.Platform;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.Storage;
 using MergeTrack.Game.Board;
+using MergeTrack.Game.Content;
 using MergeTrack.Game.Economy;
 using MergeTrack.Game.Rewards.CoinFlight;
+using MergeTrack.Game.Services;
 using MergeTrack.Game.Tests.Board;
 using MergeTrack.Game.Tests.Economy.Wallet;
 using MergeTrack.Game.Track;
@@ -73,8 +75,6 @@ internal static class TurboGame
     public static TimePotion Potion(this GameFixture game) => Component<TimePotion>(game, "TimePotion");
 
     public static RewardAnimationManager Flight(this GameFixture game) => game.Runtime.Instances.Get<RewardAnimationManager>();
-
-    public static CoinDiamondManager Wallet => WalletGame.Wallet;
 
     /// <summary>The turbo time is set and held still, as if the countdown stood at it.</summary>
     public static void HoldTurboAt(this GameFixture game, float seconds) => game.InFrame(_ =>

@@ -1,5 +1,5 @@
 using MergeTrack.Engine.Numbers;
-using MergeTrack.Game.Progression;
+using MergeTrack.Game.Content;
 using MergeTrack.Game.Tests.Economy.Wallet;
 using MergeTrack.Game.Track.Turbo;
 
@@ -32,7 +32,7 @@ public sealed class TurboTests
         }
 
         Assert.InRange(game.Timer().currentTime, expected - 0.1f, expected);
-        Assert.Equal(1000 - diamondsTaken, TurboGame.Wallet.Diamond.ToDouble(), 6);
+        Assert.Equal(1000 - diamondsTaken, game.Wallet().Diamond.ToDouble(), 6);
         Assert.Equal(diamondsTaken == 0, game.ShowsMessage(TurboManager.FullMessage));
         Assert.Equal(diamondsTaken > 0 ? "SpeedUp" : "MainBG", game.Music());
     }
@@ -51,7 +51,7 @@ public sealed class TurboTests
         Assert.InRange(game.Timer().currentTime, expected - 0.1f, expected);
         Assert.Equal(adManager ? 1 : 0, ad?.Asked ?? 0);
         Assert.Equal(!adManager, game.ShowsMessage(TurboManager.NoAdMessage));
-        Assert.Equal(BigValue.Zero, TurboGame.Wallet.Diamond);
+        Assert.Equal(BigValue.Zero, game.Wallet().Diamond);
     }
 
     [Fact]
