@@ -1,3 +1,4 @@
+using MergeTrack.Engine.Ads;
 using MergeTrack.Engine.Hosting;
 using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Scene;
@@ -25,11 +26,19 @@ public sealed class GameFixture : IDisposable
     /// <param name="settings">Deployment settings (store page and policy addresses).</param>
     /// <param name="extraLoadSteps">Loading work added to the gameplay scene, one frame per step, as the desktop adds its art.</param>
     /// <param name="content">The catalogues the game is installed with (the shipped ones by default).</param>
-    public GameFixture(MemoryPreferences? preferences = null, IReadOnlyDictionary<string, string>? settings = null, int extraLoadSteps = 0, GameContent? content = null)
+    /// <param name="ads">The ad platform the game shows its ads through; without one no ad ever loads.</param>
+    /// <param name="adsFor">Makes the ad platform for the game's runtime, for one that needs it (the house ads).</param>
+    public GameFixture(MemoryPreferences? preferences = null, IReadOnlyDictionary<string, string>? settings = null, int extraLoadSteps = 0, GameContent? content = null, IAdsSdk? ads = null, Func<GameRuntime, IAdsSdk>? adsFor = null)
     {
         Preferences = preferences ?? new MemoryPreferences();
         Content = content ?? ShippedContent;
         Host = new HeadlessHost(Preferences, settings: settings);
+        ads ??= adsFor?.Invoke(Runtime);
+        if (ads is not null)
+        {
+            Runtime.Instances.Register(ads);
+        }
+
         MergeTrackGame.Install(Runtime, Content);
         if (extraLoadSteps > 0)
         {

@@ -1,9 +1,11 @@
 using System.Diagnostics;
+using MergeTrack.Desktop.Ads;
 using MergeTrack.Desktop.Art;
 using MergeTrack.Desktop.Audio;
 using MergeTrack.Desktop.Cli;
 using MergeTrack.Desktop.Rendering;
 using MergeTrack.Desktop.Windowing;
+using MergeTrack.Engine.Ads;
 using MergeTrack.Engine.Audio;
 using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Platform;
@@ -11,6 +13,7 @@ using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.Storage;
 using MergeTrack.Game;
+using MergeTrack.Game.Ads.House;
 using MergeTrack.Game.Content;
 using MergeTrack.Game.Shell;
 using static Raylib_cs.Raylib;
@@ -177,6 +180,7 @@ public sealed class DesktopHost : IDisposable
         });
 
         runtime.Scenes.SceneActivated += scene => art.PaintNow(ScenePictures.Of(scene));
+        runtime.Instances.Register<IAdsSdk>(HouseAdsSdk.For(runtime, new WorkerThreadDelivery()));
         if (game is null)
         {
             // A broken content file stops the game here, naming the file and the entry, before any screen opens.

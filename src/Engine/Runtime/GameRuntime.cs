@@ -51,6 +51,8 @@ public sealed class GameRuntime : IGameRuntime, ISceneHost, IDisposable
 
     public FrameSynchronizationContext SyncContext { get; }
 
+    SynchronizationContext IGameRuntime.FrameLoop => SyncContext;
+
     public bool IsPaused { get; private set; }
 
     public bool HasQuit { get; private set; }

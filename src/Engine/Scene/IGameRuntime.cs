@@ -27,6 +27,9 @@ public interface IGameRuntime
 
     bool IsPaused { get; }
 
+    /// <summary>Where work posted from any thread (a platform's callbacks) runs, inside the frame loop.</summary>
+    SynchronizationContext FrameLoop { get; }
+
     /// <summary>Asks the host to end the application (the quit path runs when it does).</summary>
     void RequestQuit();
 }

@@ -3,6 +3,7 @@ using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.UI;
+using MergeTrack.Game.Ads.Hooks;
 using MergeTrack.Game.Content;
 using MergeTrack.Game.Economy.Ports;
 using MergeTrack.Game.Services;
@@ -15,7 +16,7 @@ namespace MergeTrack.Game.Board;
 /// there, makes a new level) and shows it on the progress bar, which reads "Ready To Merge" near the end.
 /// It shows the highest unlocked car and the next one to unlock, and stores the highest level reached.
 /// </summary>
-public sealed partial class CarMatch : Component, IOfferedCar
+public sealed partial class CarMatch : Component, IOfferedCar, IAdsBoard
 {
     public const string ReadyToMergeText = "Ready To Merge";
 
@@ -53,6 +54,8 @@ public sealed partial class CarMatch : Component, IOfferedCar
 
     int IOfferedCar.OfferedLevel => currentSpawnningCar;
 
+    int IAdsBoard.HighestCarLevel => currentHighestCar;
+
     protected override void Awake()
     {
         LoadCarsStatus();
@@ -61,6 +64,7 @@ public sealed partial class CarMatch : Component, IOfferedCar
         if (Instances.Register(this, DuplicateRule.KeepFirst))
         {
             Instances.Register<IOfferedCar>(this);
+            Instances.Register<IAdsBoard>(this);
         }
     }
 
@@ -68,6 +72,7 @@ public sealed partial class CarMatch : Component, IOfferedCar
     {
         Instances.Unregister(this);
         Instances.Unregister<IOfferedCar>(this);
+        Instances.Unregister<IAdsBoard>(this);
     }
 
     protected override void OnApplicationPause(bool paused)

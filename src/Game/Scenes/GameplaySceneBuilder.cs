@@ -31,6 +31,7 @@ public static class GameplaySceneBuilder
         var unlocks = UnlocksView.Build(screen, board);
         NewCarPanelView.Build(screen, content.Cars);
         CollectionView.Build(screen);
+        AdsView.Build(screen, switches.AdsBetweenScreens);
         var turbo = TurboPanelView.Build(screen, wallet, track, unlocks, content.Upgrades);
         OfflineEarningsView.Build(screen, wallet, track, turbo, content.Upgrades);
         TimePotionView.Build(screen, wallet, track, turbo, unlocks);

@@ -19,5 +19,6 @@ public static class StartSceneBuilder
         TitleView.Build(root);
         LoadingView.Build(root, loader);
         PrivacyPopUpView.Build(root, policy);
+        KeptAdsView.Build(scene);
     }
 }

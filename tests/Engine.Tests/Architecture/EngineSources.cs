@@ -1,4 +1,3 @@
-using System.Text;
 using System.Text.RegularExpressions;
 
 namespace MergeTrack.Engine.Tests.Architecture;
@@ -8,30 +7,16 @@ internal static partial class EngineSources
 {
     public const string Prefix = "MergeTrack.Engine.";
 
-    /// <summary>The engine's folder above the test's output folder.</summary>
-    public static string EngineFolder()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "MergeTrack.slnx")))
-            {
-                return Path.Combine(dir.FullName, "src", "Engine");
-            }
-        }
+    /// <summary>The engine's folder in the repository.</summary>
+    public static string EngineFolder() => Path.Combine(SourceScan.RepositoryRoot(), "src", "Engine");
 
-        throw new InvalidOperationException($"No MergeTrack.slnx above {AppContext.BaseDirectory}; the engine's layers cannot be checked.");
-    }
-
-    /// <summary>Every .cs file of the engine, build output left out, by its path under src/Engine with '/'.</summary>
+    /// <summary>Every .cs file of the engine, build output left out, by its path under the root with '/'.</summary>
     public static IEnumerable<(string Path, string Source)> Files(string engine)
     {
-        foreach (var path in Directory.EnumerateFiles(engine, "*.cs", SearchOption.AllDirectories))
+        var root = Path.GetFullPath(Path.Combine(engine, "..", ".."));
+        foreach (var relative in SourceScan.SourceFiles(root, Path.Combine("src", "Engine")))
         {
-            var relative = Path.GetRelativePath(engine, path).Replace('\\', '/');
-            if (!relative.StartsWith("obj/", StringComparison.Ordinal) && !relative.StartsWith("bin/", StringComparison.Ordinal))
-            {
-                yield return ("src/Engine/" + relative, File.ReadAllText(path));
-            }
+            yield return (relative, File.ReadAllText(Path.Combine(root, relative)));
         }
     }
 
@@ -58,7 +43,7 @@ internal static partial class EngineSources
                 types[ns] = names = new HashSet<string>(StringComparer.Ordinal);
             }
 
-            foreach (Match m in TypeDeclarationPattern().Matches(WithoutComments(source)))
+            foreach (Match m in TypeDeclarationPattern().Matches(SourceScan.WithoutComments(source)))
             {
                 names.Add(m.Groups[1].Value);
             }
@@ -74,7 +59,7 @@ internal static partial class EngineSources
     /// </summary>
     public static IEnumerable<(int Line, string Namespace, string Text)> References(string source, string own, IReadOnlyDictionary<string, HashSet<string>> types)
     {
-        var lines = WithoutComments(source).Split('\n');
+        var lines = SourceScan.WithoutComments(source).Split('\n');
         for (var i = 0; i < lines.Length; i++)
         {
             var line = lines[i];
@@ -97,55 +82,6 @@ internal static partial class EngineSources
             }
         }
     }
-
-    /// <summary>The source with every comment blanked, line breaks kept so line numbers stay.</summary>
-    public static string WithoutComments(string source)
-    {
-        var text = new StringBuilder(source.Length);
-        var i = 0;
-        while (i < source.Length)
-        {
-            if (At(source, i, "//"))
-            {
-                while (i < source.Length && source[i] != '\n')
-                {
-                    i++;
-                }
-            }
-            else if (At(source, i, "/*"))
-            {
-                var end = source.IndexOf("*/", i + 2, StringComparison.Ordinal);
-                end = end < 0 ? source.Length : end + 2;
-                for (; i < end; i++)
-                {
-                    text.Append(source[i] == '\n' ? '\n' : ' ');
-                }
-            }
-            else if (source[i] is '"' or '\'')
-            {
-                // A string or character ends at its unescaped quote (or its line); "//" inside one is no comment.
-                var quote = source[i];
-                var j = i + 1;
-                while (j < source.Length && source[j] != quote && source[j] != '\n')
-                {
-                    j += source[j] == '\\' ? 2 : 1;
-                }
-
-                j = Math.Min(j + 1, source.Length);
-                text.Append(source, i, j - i);
-                i = j;
-            }
-            else
-            {
-                text.Append(source[i]);
-                i++;
-            }
-        }
-
-        return text.ToString();
-    }
-
-    private static bool At(string source, int i, string token) => string.CompareOrdinal(source, i, token, 0, token.Length) == 0;
 
     [GeneratedRegex(@"^\s*namespace\s+MergeTrack\.Engine\.([A-Za-z]+)\b", RegexOptions.Multiline | RegexOptions.CultureInvariant)]
     private static partial Regex DeclarationPattern();

@@ -11,7 +11,7 @@ public sealed class NamespaceLayerTests
     // animation and drawing act on a scene from outside; the frame loop runs it all; hosts start the loop.
     private static readonly string[][] Layers =
     [
-        ["Diagnostics", "Platform", "Numbers", "Serialization", "Storage"],
+        ["Diagnostics", "Platform", "Numbers", "Serialization", "Storage", "Ads"],
         ["Tweening"],
         ["Scene", "UI", "Routines", "Audio"],
         ["Input", "Animation", "Rendering"],

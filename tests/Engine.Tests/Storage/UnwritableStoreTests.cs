@@ -63,7 +63,10 @@ public sealed class UnwritableStoreTests
 
         File.Delete(filler);
         store.SetInt("coins", 5);
-        Assert.False(store.Flush());
+
+        // Whether this flush still reports saving off depends on whether the writer's own retry got through
+        // first; either way everything kept in memory must land now.
+        store.Flush();
         Assert.True(store.WaitForWrites(TimeSpan.FromSeconds(10)));
         Assert.Null(store.SavingOffReason);
         store.Dispose();

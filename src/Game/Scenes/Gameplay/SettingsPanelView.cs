@@ -7,16 +7,16 @@ using MergeTrack.Game.Shell;
 namespace MergeTrack.Game.Scenes.Gameplay;
 
 /// <summary>The switches of the settings panel, for the audio and vibration components to drive.</summary>
-public sealed record SettingsSwitches(Toggle Music, Toggle Sounds, Toggle Vibration);
+public sealed record SettingsSwitches(Toggle Music, Toggle Sounds, Toggle Vibration, Toggle AdsBetweenScreens);
 
 /// <summary>
-/// The settings panel: music, sounds and vibration switches, the store page, the privacy policy, and quitting
+/// The settings panel: music, sounds, vibration and ads-between-screens switches, the store page, the privacy policy, and quitting
 /// (after a confirmation in a panel of its own).
 /// </summary>
 public static class SettingsPanelView
 {
     private const float Width = 860;
-    private const float Height = 1060;
+    private const float Height = 1190;
     private const float RowLeft = 60;
     private const float RowWidth = Width - 2 * RowLeft;
 
@@ -31,15 +31,16 @@ public static class SettingsPanelView
         var switches = new SettingsSwitches(
             SwitchRow(card, "MusicToggle", "Music", SpriteNames.IconMusic, 170),
             SwitchRow(card, "SoundsToggle", "Sounds", SpriteNames.IconSound, 300),
-            SwitchRow(card, "VibrationToggle", "Vibration", SpriteNames.IconVibration, 430));
+            SwitchRow(card, "VibrationToggle", "Vibration", SpriteNames.IconVibration, 430),
+            SwitchRow(card, "AdsToggle", "Ads between screens", SpriteNames.IconShop, 560));
 
         var rateUs = root.AddComponent<RateUs>();
-        Ui.Button(card, "RateUsButton", RowLeft, 590, RowWidth, 120, "Rate Us", Palette.ButtonBlue, rateUs.OnClick);
+        Ui.Button(card, "RateUsButton", RowLeft, 720, RowWidth, 120, "Rate Us", Palette.ButtonBlue, rateUs.OnClick);
         var policy = root.AddComponent<PrivacyPolicyLink>();
-        Ui.Button(card, "PrivacyButton", RowLeft, 735, RowWidth, 120, "Privacy Policy", Palette.ButtonBlue, policy.OnClick);
+        Ui.Button(card, "PrivacyButton", RowLeft, 865, RowWidth, 120, "Privacy Policy", Palette.ButtonBlue, policy.OnClick);
 
         var quitPanel = QuitPanelView.Build(screen);
-        Ui.Button(card, "QuitButton", RowLeft, 880, RowWidth, 120, "Quit Game", Palette.Bad, () => ui.ActivatePanel(quitPanel.Root));
+        Ui.Button(card, "QuitButton", RowLeft, 1010, RowWidth, 120, "Quit Game", Palette.Bad, () => ui.ActivatePanel(quitPanel.Root));
 
         return (panel, switches);
     }

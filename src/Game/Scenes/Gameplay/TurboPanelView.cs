@@ -3,7 +3,6 @@ using MergeTrack.Engine.UI;
 using MergeTrack.Game.Board;
 using MergeTrack.Game.Content;
 using MergeTrack.Game.Economy;
-using MergeTrack.Game.Progression;
 using MergeTrack.Game.Scenes.Kit;
 using MergeTrack.Game.Track;
 using MergeTrack.Game.Track.Turbo;

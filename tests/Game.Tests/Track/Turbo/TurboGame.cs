@@ -4,7 +4,6 @@ using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.Storage;
 using MergeTrack.Game.Board;
 using MergeTrack.Game.Content;
-using MergeTrack.Game.Economy;
 using MergeTrack.Game.Rewards.CoinFlight;
 using MergeTrack.Game.Services;
 using MergeTrack.Game.Tests.Board;

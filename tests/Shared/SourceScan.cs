@@ -1,10 +1,10 @@
 using System.Text;
 using System.Text.RegularExpressions;
 
-namespace MergeTrack.Game.Tests.Rules;
+namespace MergeTrack.Tests.Shared;
 
 /// <summary>
-/// Reads the C# sources of the game and the engine as the compiler sees the code: comments are blanked, so
+/// Reads the C# sources as the compiler sees the code: comments are blanked, so
 /// prose about a banned call is not taken for one, while strings stay (an interpolated hole is code).
 /// </summary>
 internal static class SourceScan
