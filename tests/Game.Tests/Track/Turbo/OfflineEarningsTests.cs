@@ -191,7 +191,7 @@ public sealed class OfflineEarningsTests
     }
 
     [Fact]
-    public void A_first_start_shows_no_offer_and_coming_back_from_a_pause_offers_nothing()
+    public void A_first_start_shows_no_offer_and_coming_back_from_a_pause_offers_nothing_and_stores_the_rate_of_the_moment()
     {
         using var game = TurboGame.Start(onTrack: TurboGame.TwoCars);
         Assert.False(game.Find("OfflineEarningScreen").ActiveSelf);
@@ -201,5 +201,11 @@ public sealed class OfflineEarningsTests
         game.Host.RunFor(0.6f);
         Assert.False(game.Find("OfflineEarningScreen").ActiveSelf);
         Assert.Equal(SavedMoment.Format(pausedAt), game.Preferences.Reopen().GetString(OfflineEarnings.LastLoginKey));
+
+        // Every pause stores the rate of the moment; it does not grow from save to save.
+        game.Earning(50, 150);
+        game.Host.PauseAndResume(TimeSpan.FromMinutes(1));
+        game.Host.PauseAndResume(TimeSpan.FromMinutes(1));
+        Assert.Equal(new BigValue(20), BigValue.Parse(game.Preferences.Reopen().GetString(OfflineEarnings.RateKey)));
     }
 }
