@@ -28,12 +28,16 @@ public static class GameplaySceneBuilder
         var board = BoardView.Build(screen, content.Cars, progress);
         SpawnPointsView.Build(screen, board, content.SpawnPoints, content.Cars);
         BoxPoolsView.Build(screen);
-        TrackView.Build(screen, content.Cars);
+        var track = TrackView.Build(screen, content.Cars);
         BottomBarView.Build(screen, board, progress, wallet, content.Cars, content.Upgrades);
         var unlocks = UnlocksView.Build(screen, board);
         NewCarPanelView.Build(screen, content.Cars);
         CollectionView.Build(screen);
         AdsView.Build(screen, switches.AdsBetweenScreens);
+        var turbo = TurboPanelView.Build(screen, wallet, track, unlocks, content.Upgrades);
+        OfflineEarningsView.Build(screen, wallet, track, turbo, content.Upgrades);
+        TimePotionView.Build(screen, wallet, track, turbo, unlocks);
+        CoinFlightView.Build(screen, wallet);
         SnapshotView.Build(screen, content.Cars);
         KeyboardView.Build(screen);
         GuidanceView.Build(screen, board, unlocks);

@@ -1,6 +1,7 @@
 using MergeTrack.Desktop.Tests.Host;
 using MergeTrack.Engine.UI;
 using MergeTrack.Game;
+using MergeTrack.Game.Guidance;
 using MergeTrack.Game.Scenes.Kit;
 using static MergeTrack.Desktop.Tests.Host.PixelChecks;
 using static MergeTrack.Desktop.Tests.Host.WindowHost;
@@ -18,6 +19,9 @@ public sealed class ProfileWindowTests
         host.RunFrames(5);
         Click(host, Find(host, "AcceptButton"));
         RunUntil(host, () => host.Runtime.Scenes.Active?.Name == MergeTrackGame.GameplayScene, 1800, "the gameplay scene opening");
+
+        // This test looks at another screen than the first-run lesson.
+        host.Runtime.Instances.Get<Tutorial>().TutorialHasEnded();
         host.RunFrames(30);
 
         Click(host, Find(host, "LevelBadge"));

@@ -36,6 +36,14 @@ internal static class TutorialGame
             return true;
         }
 
+        // A returning player is first shown what the track earned while away; collecting it leads back.
+        if (game.Host.Scene.FindDeep("OfflineEarningScreen") is { ActiveInHierarchy: true } offline && GameFixture.IsShown(offline))
+        {
+            game.Host.Tap(offline.FindDeep("CollectButton")!);
+            game.Host.RunFor(0.6f);
+            return true;
+        }
+
         if (game.Tutorial() is not { } tutorial || tutorial.handAll is not { ActiveInHierarchy: true } hand)
         {
             return false;
