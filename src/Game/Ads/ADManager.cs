@@ -6,13 +6,15 @@ using MergeTrack.Game.Economy.Ports;
 using MergeTrack.Game.Guidance.Ports;
 using MergeTrack.Game.Services;
 
+using MergeTrack.Game.Track.Hooks;
+
 namespace MergeTrack.Game.Ads;
 
 /// <summary>
 /// The game's door to its ads: the rewarded ad every reward-for-watching feature asks for, and the count of
 /// closed panels that brings an interstitial.
 /// </summary>
-public sealed class ADManager : Component, IRewardedAdGate, IInterstitialGate, IRewardedAdForAutoPlay
+public sealed class ADManager : Component, IRewardedAdGate, IInterstitialGate, IRewardedAdForAutoPlay, ITrackRewardedAd
 {
     public const string AdNotReadyMessage = "Ad is Not Ready...";
     public const string ShowingRewardedMessage = "Showing Rewarded ad...";
@@ -36,6 +38,7 @@ public sealed class ADManager : Component, IRewardedAdGate, IInterstitialGate, I
         registered = true;
         Instances.Register<IRewardedAdGate>(this);
         Instances.Register<IRewardedAdForAutoPlay>(this);
+        Instances.Register<ITrackRewardedAd>(this);
         Instances.Register<IInterstitialGate>(this);
     }
 
@@ -49,6 +52,7 @@ public sealed class ADManager : Component, IRewardedAdGate, IInterstitialGate, I
         Instances.Unregister(this);
         Instances.Unregister<IRewardedAdGate>(this);
         Instances.Unregister<IRewardedAdForAutoPlay>(this);
+        Instances.Unregister<ITrackRewardedAd>(this);
         Instances.Unregister<IInterstitialGate>(this);
     }
 
