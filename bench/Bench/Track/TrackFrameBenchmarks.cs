@@ -81,21 +81,7 @@ public class TrackFrameBenchmarks
     private GameRuntime Gameplay(bool onTrack)
     {
         var store = new MemoryPreferences();
-        store.SetInt(PrivacyPolicy.Policy_Accepted_String, 1);
-        store.SetInt(CarsSave.SaveHighestCar, 15);
-        foreach (var key in UnlockSystems.AnnouncementKeys)
-        {
-            store.SetInt(key, 0);
-        }
-
-        for (var n = 1; n <= 15; n++)
-        {
-            var record = new CellCarData { cellNumber = (CellNumber)n, carNumber = n, lockStatus = LockStatus.Unlocked };
-            store.SetString(n.ToString(CultureInfo.InvariantCulture), GameJson.Serialize(record));
-            store.SetInt(DragCars.TrackStatusKeyFor(n, (CarNumbers)n), onTrack ? 1 : 0);
-        }
-
-        store.Flush();
+        LappingStore.Fill(store, onTrack);
         var game = new GameRuntime(new RuntimeServices { Preferences = store });
         MergeTrackGame.Install(game);
         MergeTrackGame.Start(game);

@@ -22,6 +22,9 @@ public sealed record DesktopOptions
     /// <summary>Frames to run before the screenshot is taken or the game closes; null runs until closed.</summary>
     public int? Frames { get; init; }
 
+    /// <summary>Where to write what each frame cost when the game ends; null records nothing.</summary>
+    public string? StatsPath { get; init; }
+
     public bool ShowHelp { get; init; }
 
     /// <summary>Scripted runs step time at exactly 1/60 s a frame and do not wait for the display.</summary>

@@ -38,6 +38,7 @@ public sealed class DesktopHost : IDisposable
     private Renderer? renderer;
     private RaylibAudioBackend? audioDevice;
     private GameRuntime? runtime;
+    private FrameStats? stats;
     private bool gameAskedToQuit;
     private bool quitDone;
     private bool disposed;
@@ -46,6 +47,7 @@ public sealed class DesktopHost : IDisposable
     {
         Options = options;
         Data = data;
+        stats = options.StatsPath is null ? null : new FrameStats();
     }
 
     public DesktopOptions Options { get; }
@@ -224,11 +226,15 @@ public sealed class DesktopHost : IDisposable
             return;
         }
 
+        stats?.BeginFrame();
         pointer.Poll(w.Letterbox, rt.Input);
         keyboard.Poll(rt.Input);
         rt.Step(seconds);
+        stats?.EndStep();
         DrawCanvas();
+        stats?.EndDraw();
         w.Present(captureWindow: false);
+        stats?.EndFrame(gameplay: rt.Scenes.Active?.Name == MergeTrackGame.GameplayScene);
         FrameCount++;
     }
 
@@ -268,6 +274,25 @@ public sealed class DesktopHost : IDisposable
         quitDone = true;
         runtime.Quit();
         Log.Info("Merge Track closed; progress saved.");
+        WriteStats();
+    }
+
+    private void WriteStats()
+    {
+        if (stats is null || Options.StatsPath is not { } path)
+        {
+            return;
+        }
+
+        try
+        {
+            stats.Write(path);
+            Log.Info($"The cost of {stats.Count} frames was written to \"{path}\".");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The frame figures could not be written to \"{path}\": {e.Message}");
+        }
     }
 
     public void Dispose()
