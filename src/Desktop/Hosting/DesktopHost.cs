@@ -231,9 +231,10 @@ public sealed class DesktopHost : IDisposable
         keyboard.Poll(rt.Input);
         rt.Step(seconds);
         stats?.EndStep();
-        DrawCanvas();
+        w.BeginFrame();
+        renderer!.Draw(rt);
         stats?.EndDraw();
-        w.Present(captureWindow: false);
+        w.EndFrame(captureWindow: false);
         stats?.EndFrame(gameplay: rt.Scenes.Active?.Name == MergeTrackGame.GameplayScene);
         FrameCount++;
     }
@@ -245,18 +246,29 @@ public sealed class DesktopHost : IDisposable
         window.EndCanvas();
     }
 
-    /// <summary>The canvas as the last frame drew it, at 1080 x 1920.</summary>
-    public CapturedImage CaptureCanvas() => CapturedImage.FromCanvas(window!.CanvasTexture);
+    /// <summary>The canvas as the last frame showed it, drawn again at its full 1080 x 1920.</summary>
+    public CapturedImage CaptureCanvas()
+    {
+        DrawCanvas();
+        return CapturedImage.FromCanvas(window!.CanvasTexture);
+    }
 
-    /// <summary>The whole window as it shows the canvas now, letterbox bars included.</summary>
+    /// <summary>The whole window as it shows the last frame, letterbox bars included.</summary>
     public CapturedImage CaptureWindow()
     {
-        var shot = window!.Present(captureWindow: true);
+        var w = window!;
+        w.BeginFrame();
+        renderer!.Draw(runtime!);
+        var shot = w.EndFrame(captureWindow: true);
         return CapturedImage.TakeOver(shot!.Value);
     }
 
-    /// <summary>Writes the last frame's canvas as a PNG.</summary>
-    public bool SaveScreenshot(string path) => ScreenshotWriter.WriteCanvas(window!.CanvasTexture, path);
+    /// <summary>Writes the last frame as a PNG of the full 1080 x 1920 canvas.</summary>
+    public bool SaveScreenshot(string path)
+    {
+        DrawCanvas();
+        return ScreenshotWriter.WriteCanvas(window!.CanvasTexture, path);
+    }
 
     /// <summary>Resizes the window; the new size applies once the next frame has read the window's events.</summary>
     public void ResizeWindow(int width, int height) => SetWindowSize(width, height);

@@ -1,0 +1,81 @@
+using MergeTrack.Desktop.Rendering;
+using static MergeTrack.Desktop.Tests.Host.WindowHost;
+using static Raylib_cs.Raylib;
+
+namespace MergeTrack.Desktop.Tests.Host;
+
+/// <summary>
+/// The window draws the scene at its own pixel size while a screenshot draws the full canvas: both must show
+/// the same picture, and the same one the screens in docs/screens show (taken at half size). The window is
+/// a third of the canvas, so it fits any test screen; against the docs both are shrunk to a sixth.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class WindowPictureTests
+{
+    // Mean channel difference and share of far-off pixels that antialiasing at another size stays within.
+    private const double MeanLimit = 4;
+    private const double FarShareLimit = 0.02;
+    private const int Far = 64;
+
+    [DisplayFact]
+    public void The_window_shows_what_the_full_size_screenshot_shows_and_what_the_docs_show()
+    {
+        using var data = new TempDataFolder();
+        using var host = Open(data.Path, width: 360, height: 640);
+        host.RunFrames(120);
+
+        var window = host.CaptureWindow();
+        var canvas = host.CaptureCanvas();
+        Assert.Equal((1080, 1920), (canvas.Width, canvas.Height));
+        SaveForLooking(window, "window-start-screen");
+
+        AssertClose(PictureDifference.Between(window, PictureDifference.Shrink(canvas, 3), Far), "the window against the canvas shrunk to its size");
+        AssertClose(
+            PictureDifference.Between(PictureDifference.Shrink(window, 2), PictureDifference.Shrink(Documented("01-start-privacy.png"), 3), Far),
+            "the window against docs/screens/01-start-privacy.png");
+    }
+
+    [DisplayFact]
+    public void A_different_picture_is_told_apart()
+    {
+        // The limits must catch a real fault: the start screen against the same screen without its pop-up.
+        using var data = new TempDataFolder();
+        using var host = Open(data.Path, width: 360, height: 640);
+        host.RunFrames(120);
+        Find(host, "PrivacyPolicyPopUp").SetActive(false);
+        host.RunFrames(1);
+
+        var difference = PictureDifference.Between(PictureDifference.Shrink(host.CaptureWindow(), 2), PictureDifference.Shrink(Documented("01-start-privacy.png"), 3), Far);
+        Assert.True(difference.MeanPerChannel > MeanLimit || difference.ShareFar > FarShareLimit, $"hiding the pop-up went unnoticed: {difference}");
+    }
+
+    private static void AssertClose(PictureDifference difference, string what) =>
+        Assert.True(difference.MeanPerChannel <= MeanLimit && difference.ShareFar <= FarShareLimit, $"{what}: {difference}");
+
+    private static CapturedImage Documented(string file)
+    {
+        var folder = AppContext.BaseDirectory;
+        while (folder is not null && !Directory.Exists(Path.Combine(folder, "docs", "screens")))
+        {
+            folder = Path.GetDirectoryName(folder);
+        }
+
+        Assert.True(folder is not null, "docs/screens was not found above the test folder");
+        var image = LoadImage(Path.Combine(folder!, "docs", "screens", file));
+        Assert.True(image.Width > 0, $"docs/screens/{file} could not be read");
+        return CapturedImage.TakeOver(image);
+    }
+
+    private static void SaveForLooking(CapturedImage image, string name)
+    {
+        Directory.CreateDirectory(ShotsFolder);
+        unsafe
+        {
+            fixed (byte* pixels = image.Rgba)
+            {
+                var raylibImage = new Raylib_cs.Image { Data = pixels, Width = image.Width, Height = image.Height, Mipmaps = 1, Format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8 };
+                ExportImage(raylibImage, Path.Combine(ShotsFolder, name + ".png"));
+            }
+        }
+    }
+}
