@@ -30,6 +30,7 @@ public sealed class DesktopHost : IDisposable
     private readonly WindowStateWatcher windowState = new();
     private readonly PointerBridge pointer = new();
     private readonly KeyboardBridge keyboard = new();
+    private readonly FramePacer pacer = new();
     private GameWindow? window;
     private SqlitePreferences? store;
     private FontBook? fonts;
@@ -120,7 +121,7 @@ public sealed class DesktopHost : IDisposable
         var settings = DeploymentSettings.Read(Data.SettingsPath, GameDefaults());
         store = Data.OpenStore(Options.Reset);
 
-        window = GameWindow.TryOpen(Options.WindowWidth, Options.WindowHeight, throttle: !Options.IsScripted, out error);
+        window = GameWindow.TryOpen(Options.WindowWidth, Options.WindowHeight, out error);
         if (window is null)
         {
             Log.Error(error);
@@ -192,6 +193,7 @@ public sealed class DesktopHost : IDisposable
         while (!CloseRequested)
         {
             Frame(Math.Max(GetFrameTime(), 0f));
+            pacer.WaitForNextFrame(paused: runtime!.IsPaused);
         }
 
         if (signals.SignalName is { } signal)

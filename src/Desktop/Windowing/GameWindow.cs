@@ -41,7 +41,7 @@ internal sealed class GameWindow : IDisposable
     public Texture2D CanvasTexture => canvas.Texture;
 
     /// <summary>Opens the window, or explains why it could not (no display, no OpenGL).</summary>
-    public static GameWindow? TryOpen(int width, int height, bool throttle, out string error)
+    public static GameWindow? TryOpen(int width, int height, out string error)
     {
         if (DisplayCheck.Problem() is { } problem)
         {
@@ -61,7 +61,8 @@ internal sealed class GameWindow : IDisposable
 
         // Escape belongs to the game (closing panels), not to raylib's quit shortcut.
         SetExitKey(KeyboardKey.Null);
-        SetTargetFPS(throttle ? 60 : 0);
+        // The frame rate is held by the host's pacer, which sleeps; raylib's own cap spins for the last part of each wait.
+        SetTargetFPS(0);
         SetWindowMinSize(180, 320);
         FitToMonitor(width, height);
 
