@@ -20,6 +20,10 @@ game=src/Desktop/bin/Release/net10.0/MergeTrack.Desktop.dll
 bare=bench/BareWindow/bin/Release/net10.0/MergeTrack.BareWindow.dll
 seed=bench/Bench/bin/Release/net10.0/MergeTrack.Bench.dll
 
+# Sound goes to ALSA's null device, so the sounds are made and loaded as on a machine with speakers.
+printf 'pcm.!default { type null }\nctl.!default { type hw card 0 }\n' >"$out/alsa-null.conf"
+export ALSA_CONFIG_PATH="$out/alsa-null.conf"
+
 # A returning player's store with 15 cars on the track, fresh for each run (a run saves into it).
 fresh_store() {
   local dir
@@ -36,9 +40,15 @@ echo "Frames as fast as they go (cost per frame)..."
 run_display dotnet "$game" --window "$window" --data-dir "$(fresh_store)" --frames 2400 --stats "$out/game-frames.csv" >"$out/game-frames.log" 2>&1
 run_display dotnet "$bare" --window "$window" --frames 1800 --stats "$out/bare-frames.csv" >"$out/bare-frames.log" 2>&1
 
-echo "At the 60 fps cap for ${idle_seconds} s (CPU use, start-up)..."
-# SIGTERM is the game's ordinary way out: it saves and writes its figures.
-run_display timeout -s TERM "$((idle_seconds + 10))" dotnet "$game" --window "$window" --data-dir "$(fresh_store)" --stats "$out/game-capped.csv" >"$out/game-capped.log" 2>&1 || true
+echo "At the 60 fps cap: a first start of this build, then ${idle_seconds} s of a returning start (CPU use, start-up)..."
+# SIGTERM is the game's ordinary way out: it saves and writes its figures. The first start fills the
+# data folder's cache of pictures and sounds, as the player's first start of a new version would.
+capped_store=$(fresh_store)
+run_display timeout -s TERM 10 dotnet "$game" --window "$window" --data-dir "$capped_store" --stats "$out/game-cold.csv" >"$out/game-cold.log" 2>&1 || true
+run_display timeout -s TERM 10 dotnet "$game" --window "$window" --data-dir "$capped_store" --stats "$out/game-warm.csv" >"$out/game-warm.log" 2>&1 || true
+# ALSA's null device takes samples as fast as they come, so the mixer would spin: the CPU run is silent,
+# like the bare window.
+ALSA_CONFIG_PATH=/dev/null run_display timeout -s TERM "$((idle_seconds + 10))" dotnet "$game" --window "$window" --data-dir "$capped_store" --stats "$out/game-capped.csv" >"$out/game-capped.log" 2>&1 || true
 run_display dotnet "$bare" --window "$window" --seconds "$((idle_seconds))" --stats "$out/bare-capped.csv" >"$out/bare-capped.log" 2>&1
 
 figure() { # FILE NAME
@@ -66,8 +76,12 @@ row "gen0 collections (steady)" "$out/game-frames.csv" "$out/bare-frames.csv" ge
 row "gen2 collections (steady)" "$out/game-frames.csv" "$out/bare-frames.csv" gen2_collections
 row "CPU cores at 60 fps cap" "$out/game-capped.csv" "$out/bare-capped.csv" cpu_cores
 row "frame p50 ms at 60 fps cap" "$out/game-capped.csv" "$out/bare-capped.csv" frame_p50_ms
-row "first window frame ms" "$out/game-capped.csv" "$out/bare-capped.csv" first_frame_ms
-row "first gameplay frame ms" "$out/game-capped.csv" "$out/bare-capped.csv" first_gameplay_frame_ms
+row "first window frame ms" "$out/game-warm.csv" "$out/bare-capped.csv" first_frame_ms
+row "first gameplay frame ms" "$out/game-warm.csv" "$out/bare-capped.csv" first_gameplay_frame_ms
+row "first gameplay frame ms, new build" "$out/game-cold.csv" "$out/bare-capped.csv" first_gameplay_frame_ms
+for phase in $(awk '$1 == "#" && $2 ~ /^phase_/ { print $2 }' "$out/game-warm.csv"); do
+  row "  start-up: ${phase#phase_}" "$out/game-warm.csv" "$out/bare-capped.csv" "$phase"
+done
 p50=$(figure "$out/game-frames.csv" frame_p50_ms)
 p99=$(figure "$out/game-frames.csv" frame_p99_ms)
 awk -v a="$p99" -v b="$p50" 'BEGIN { printf "%-34s %12.2fx\n", "game p99 / game p50 (uncapped)", a / b }'

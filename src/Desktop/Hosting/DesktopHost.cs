@@ -103,7 +103,8 @@ public sealed class DesktopHost : IDisposable
             logScopes.Add(Log.Use(new ConsoleLogSink()));
         }
 
-        if (!Data.TryCreate(out var folderError))
+        var cacheable = Data.TryCreate(out var folderError);
+        if (!cacheable)
         {
             Log.Error($"The data folder \"{Data.FullPath}\" cannot be created ({folderError}); progress of this session will not be saved.");
         }
@@ -120,6 +121,7 @@ public sealed class DesktopHost : IDisposable
         Log.Info($"Merge Track starting; data folder \"{Data.FullPath}\".");
         var settings = DeploymentSettings.Read(Data.SettingsPath, GameDefaults());
         store = Data.OpenStore(Options.Reset);
+        stats?.MarkPhase("store_open");
 
         window = GameWindow.TryOpen(Options.WindowWidth, Options.WindowHeight, out error);
         if (window is null)
@@ -128,15 +130,20 @@ public sealed class DesktopHost : IDisposable
             return false;
         }
 
-        GameWindow.SetIcon(ArtBook.Paint(SpriteNames.Car(8)));
+        stats?.MarkPhase("window_open");
+        var pictures = new ArtSource(cacheable ? new MadeFileCache(Data.FullPath, ArtSource.CacheKind) : null);
+        GameWindow.SetIcon(pictures.Get(SpriteNames.Car(8)).ToImage());
+        stats?.MarkPhase("icon_painted");
         fonts = FontBook.Load();
-        atlas = new TextureAtlas();
+        stats?.MarkPhase("font_loaded");
+        atlas = new TextureAtlas(pictures);
         art = new ArtLoader(atlas);
         renderer = new Renderer(atlas, fonts);
 
         var audio = RaylibAudioBackend.Open();
+        stats?.MarkPhase("audio_open");
         audioDevice = audio as RaylibAudioBackend;
-        var sounds = new SoundLoader(audioDevice);
+        var sounds = new SoundLoader(audioDevice, cacheable ? new MadeFileCache(Data.FullPath, SoundLoader.CacheKind) : null);
 
         runtime = new GameRuntime(new RuntimeServices
         {
@@ -156,6 +163,7 @@ public sealed class DesktopHost : IDisposable
             MergeTrackGame.Install(runtime);
             LoadingWork.Attach(runtime, art, sounds);
             MergeTrackGame.Start(runtime);
+            stats?.MarkPhase("first_scene_built");
         }
         else
         {

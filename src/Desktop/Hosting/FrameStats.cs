@@ -36,10 +36,14 @@ public sealed class FrameStats
     private int steadyFrom = -1;
     private double firstFrameMs = double.NaN;
     private double firstGameplayMs = double.NaN;
+    private readonly List<(string Name, double Ms)> phases = [];
     private long steadyStart;
     private TimeSpan steadyCpuStart;
 
     public int Count => count;
+
+    /// <summary>Notes that a start-up phase has ended, as time since the process started.</summary>
+    public void MarkPhase(string name) => phases.Add(("phase_" + name + "_ms", SinceStartMs(Stopwatch.GetTimestamp())));
 
     public void BeginFrame()
     {
@@ -134,7 +138,7 @@ public sealed class FrameStats
             cores = wall > 0 ? cpu / wall : double.NaN;
         }
 
-        return
+        List<(string, double)> summary =
         [
             ("frames", steady),
             ("frame_p50_ms", Percentile(frames, 0.50)),
@@ -149,6 +153,8 @@ public sealed class FrameStats
             ("first_frame_ms", firstFrameMs),
             ("first_gameplay_frame_ms", firstGameplayMs),
         ];
+        summary.AddRange(phases);
+        return summary;
     }
 
     private float[] Steady(float[] values, int from)
