@@ -119,6 +119,14 @@ public sealed class DesktopHost : IDisposable
         }
 
         Log.Info($"Merge Track starting; data folder \"{Data.FullPath}\".");
+
+        // What needs no window is made on workers while the store and the window open: the font's glyphs,
+        // the icon, the audio device.
+        var pictures = new ArtSource(cacheable ? new MadeFileCache(Data.FullPath, ArtSource.CacheKind) : null);
+        var fontWork = Task.Run(FontBook.Prepare);
+        var iconWork = Task.Run(() => pictures.Get(SpriteNames.Car(8)));
+        var audioWork = Task.Run(RaylibAudioBackend.Open);
+
         var settings = DeploymentSettings.Read(Data.SettingsPath, GameDefaults());
         store = Data.OpenStore(Options.Reset);
         stats?.MarkPhase("store_open");
@@ -127,20 +135,20 @@ public sealed class DesktopHost : IDisposable
         if (window is null)
         {
             Log.Error(error);
+            audioWork.Result.Dispose();
+            fontWork.Result?.Release();
             return false;
         }
 
         stats?.MarkPhase("window_open");
-        var pictures = new ArtSource(cacheable ? new MadeFileCache(Data.FullPath, ArtSource.CacheKind) : null);
-        GameWindow.SetIcon(pictures.Get(SpriteNames.Car(8)).ToImage());
-        stats?.MarkPhase("icon_painted");
-        fonts = FontBook.Load();
+        GameWindow.SetIcon(iconWork.Result.ToImage());
+        fonts = FontBook.Load(fontWork.Result);
         stats?.MarkPhase("font_loaded");
         atlas = new TextureAtlas(pictures);
         art = new ArtLoader(atlas);
         renderer = new Renderer(atlas, fonts);
 
-        var audio = RaylibAudioBackend.Open();
+        var audio = audioWork.Result;
         stats?.MarkPhase("audio_open");
         audioDevice = audio as RaylibAudioBackend;
         var sounds = new SoundLoader(audioDevice, cacheable ? new MadeFileCache(Data.FullPath, SoundLoader.CacheKind) : null);
