@@ -249,8 +249,9 @@ public sealed class DesktopHost : IDisposable
         keyboard.Poll(rt.Input);
         rt.Step(seconds);
         stats?.EndStep();
+        renderer!.PrepareForWindow(rt, w.Letterbox);
         w.BeginFrame();
-        renderer!.Draw(rt);
+        renderer.DrawPrepared();
         stats?.EndDraw();
         w.EndFrame(captureWindow: false);
         stats?.EndFrame(gameplay: rt.Scenes.Active?.Name == MergeTrackGame.GameplayScene);
@@ -275,11 +276,15 @@ public sealed class DesktopHost : IDisposable
     public CapturedImage CaptureWindow()
     {
         var w = window!;
+        renderer!.PrepareForWindow(runtime!, w.Letterbox);
         w.BeginFrame();
-        renderer!.Draw(runtime!);
+        renderer.DrawPrepared();
         var shot = w.EndFrame(captureWindow: true);
         return CapturedImage.TakeOver(shot!.Value);
     }
+
+    /// <summary>True while the window shows the still part of the picture from one kept texture.</summary>
+    internal bool ShowsKeptLayer => renderer?.ShowsKeptLayer ?? false;
 
     /// <summary>Writes the last frame as a PNG of the full 1080 x 1920 canvas.</summary>
     public bool SaveScreenshot(string path)
@@ -335,6 +340,7 @@ public sealed class DesktopHost : IDisposable
         disposed = true;
         Quit();
         art?.Dispose();
+        renderer?.Dispose();
         renderer = null;
         atlas?.Dispose();
         fonts?.Dispose();

@@ -163,8 +163,8 @@ internal sealed class GameWindow : IDisposable
         EndTextureMode();
     }
 
-    // Colours blend over what is there while coverage adds up to fully opaque, so the canvas stays opaque.
-    private static void BeginGameBlending()
+    /// <summary>Colours blend over what is there while coverage adds up to fully opaque, so the canvas stays opaque.</summary>
+    public static void BeginGameBlending()
     {
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         BeginBlendMode(BlendMode.CustomSeparate);

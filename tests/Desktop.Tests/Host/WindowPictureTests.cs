@@ -1,4 +1,12 @@
+using System.Globalization;
 using MergeTrack.Desktop.Rendering;
+using MergeTrack.Engine.Serialization;
+using MergeTrack.Engine.Storage;
+using MergeTrack.Engine.UI;
+using MergeTrack.Game;
+using MergeTrack.Game.Board;
+using MergeTrack.Game.Shell;
+using MergeTrack.Game.Track;
 using static MergeTrack.Desktop.Tests.Host.WindowHost;
 using static Raylib_cs.Raylib;
 
@@ -47,6 +55,52 @@ public sealed class WindowPictureTests
 
         var difference = PictureDifference.Between(PictureDifference.Shrink(host.CaptureWindow(), 2), PictureDifference.Shrink(Documented("01-start-privacy.png"), 3), Far);
         Assert.True(difference.MeanPerChannel > MeanLimit || difference.ShareFar > FarShareLimit, $"hiding the pop-up went unnoticed: {difference}");
+    }
+
+    [DisplayFact]
+    public void The_gameplay_screen_with_cars_lapping_shows_the_same_through_the_kept_still_layer_and_a_change_below_shows_at_once()
+    {
+        using var data = new TempDataFolder();
+        SeedLappingGame(data.Path);
+        using var host = Open(data.Path, width: 360, height: 640);
+        RunUntil(host, () => host.Runtime.Scenes.Active?.Name == MergeTrackGame.GameplayScene, 1800, "the gameplay scene opening");
+        host.RunFrames(240);
+        Assert.True(host.ShowsKeptLayer, "the still background, track and board are drawn again every frame");
+
+        var window = host.CaptureWindow();
+        SaveForLooking(window, "window-gameplay-lapping");
+        AssertClose(PictureDifference.Between(window, PictureDifference.Shrink(host.CaptureCanvas(), 3), Far), "the lapping gameplay window against its canvas");
+
+        // The top bar lies under the kept layer's texts; recoloured, it must show in the very next frame.
+        var topBar = Find(host, "TopBar").GetComponent<Image>()!;
+        topBar.Color = new Rgba(250, 20, 200);
+        host.RunFrames(1);
+        var recoloured = host.CaptureWindow();
+        var bar = Find(host, "TopBar").Transform.WorldBounds;
+        var inWindow = (bar.Min / 3 + new System.Numerics.Vector2(4), bar.Max / 3 - new System.Numerics.Vector2(4));
+        Assert.True(PixelChecks.CountNear(recoloured, inWindow, topBar.Color, 16) > 500, "the recoloured top bar does not show in the window");
+        AssertClose(PictureDifference.Between(recoloured, PictureDifference.Shrink(host.CaptureCanvas(), 3), Far), "the recoloured window against its canvas");
+    }
+
+    // A returning player's game: policy accepted, features announced, 15 cars on the board, all of them lapping.
+    private static void SeedLappingGame(string folder)
+    {
+        using var store = new SqlitePreferences(Path.Combine(folder, SqlitePreferences.DefaultFileName));
+        store.SetInt(PrivacyPolicy.Policy_Accepted_String, 1);
+        store.SetInt(CarsSave.SaveHighestCar, 15);
+        foreach (var key in UnlockSystems.AnnouncementKeys)
+        {
+            store.SetInt(key, 0);
+        }
+
+        for (var n = 1; n <= 15; n++)
+        {
+            var record = new CellCarData { cellNumber = (CellNumber)n, carNumber = n, lockStatus = LockStatus.Unlocked };
+            store.SetString(n.ToString(CultureInfo.InvariantCulture), GameJson.Serialize(record));
+            store.SetInt(DragCars.TrackStatusKeyFor(n, (CarNumbers)n), 1);
+        }
+
+        store.Flush();
     }
 
     private static void AssertClose(PictureDifference difference, string what) =>
