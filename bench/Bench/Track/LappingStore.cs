@@ -1,7 +1,11 @@
 using System.Globalization;
+using MergeTrack.Engine.Rendering;
+using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Serialization;
 using MergeTrack.Engine.Storage;
+using MergeTrack.Game;
 using MergeTrack.Game.Board;
+using MergeTrack.Game.Scenes.Gameplay;
 using MergeTrack.Game.Shell;
 using MergeTrack.Game.Track;
 
@@ -33,6 +37,32 @@ public static class LappingStore
         }
 
         store.Flush();
+    }
+
+    /// <summary>
+    /// The game played on that store in memory to its gameplay screen, past the restore at 2 s and every
+    /// car's arrival, then a few laps so every list has grown to its size.
+    /// </summary>
+    public static GameRuntime PlayedGame(bool onTrack, DrawList draws)
+    {
+        const float frameSeconds = 1f / 60f;
+        var store = new MemoryPreferences();
+        Fill(store, onTrack);
+        var game = new GameRuntime(new RuntimeServices { Preferences = store });
+        MergeTrackGame.Install(game);
+        MergeTrackGame.Start(game);
+        for (var i = 0; i < 600 && game.Scenes.Active?.Name != MergeTrackGame.GameplayScene; i++)
+        {
+            game.Step(frameSeconds);
+        }
+
+        for (var i = 0; i < 600 + 3 * (int)(TrackView.LapSeconds * 60); i++)
+        {
+            game.Step(frameSeconds);
+            draws.Collect(game);
+        }
+
+        return game;
     }
 
     /// <summary>Writes the lapping store into <paramref name="folder"/>, replacing any store there.</summary>

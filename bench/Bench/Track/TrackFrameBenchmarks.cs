@@ -77,26 +77,5 @@ public class TrackFrameBenchmarks
         return draws.Items.Count;
     }
 
-    // The game as a player left it: policy accepted, features announced, 15 cars, and maybe all on the track.
-    private GameRuntime Gameplay(bool onTrack)
-    {
-        var store = new MemoryPreferences();
-        LappingStore.Fill(store, onTrack);
-        var game = new GameRuntime(new RuntimeServices { Preferences = store });
-        MergeTrackGame.Install(game);
-        MergeTrackGame.Start(game);
-        for (var i = 0; i < 600 && game.Scenes.Active?.Name != MergeTrackGame.GameplayScene; i++)
-        {
-            game.Step(FrameSeconds);
-        }
-
-        // Past the restore at 2 s and every car's arrival, then a few laps so every list has grown to its size.
-        for (var i = 0; i < 600 + 3 * LapFrames; i++)
-        {
-            game.Step(FrameSeconds);
-            draws.Collect(game);
-        }
-
-        return game;
-    }
+    private GameRuntime Gameplay(bool onTrack) => LappingStore.PlayedGame(onTrack, draws);
 }
