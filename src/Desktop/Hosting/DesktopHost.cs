@@ -39,7 +39,7 @@ public sealed class DesktopHost : IDisposable
     private Renderer? renderer;
     private RaylibAudioBackend? audioDevice;
     private GameRuntime? runtime;
-    private FrameStats? stats;
+    private readonly FrameStats? stats;
     private bool gameAskedToQuit;
     private bool quitDone;
     private bool disposed;
