@@ -9,7 +9,8 @@ namespace MergeTrack.Desktop.Windowing;
 /// sleeping until each frame is due, never by spinning, so a game left open uses the processor only for the
 /// frames it draws. Deadlines follow one another at the frame period, so sleeps that come back a little early
 /// or late even out; a frame that ran late starts the count afresh rather than rushing to catch up. While
-/// the game is paused a few frames a second are enough to read the window's events.
+/// the game is paused a few frames a second are enough. The host may ask to be called back between short
+/// sleeps, to read the window's events while it waits.
 /// </summary>
 internal sealed class FramePacer
 {
@@ -19,6 +20,8 @@ internal sealed class FramePacer
     // How often the monitor is asked again, in frames: the window may have moved to another screen.
     private const int RecheckFrames = 120;
 
+    private const int PollMilliseconds = 1;
+
     private long deadline = Stopwatch.GetTimestamp();
     private int framesSinceCheck = RecheckFrames;
     private int monitorRate;
@@ -26,8 +29,11 @@ internal sealed class FramePacer
     /// <summary>The frames a second the loop is held to while playing.</summary>
     public int Rate => monitorRate;
 
-    /// <summary>Sleeps until the next frame is due.</summary>
-    public void WaitForNextFrame(bool paused)
+    /// <summary>
+    /// Sleeps until the next frame is due. With <paramref name="betweenSleeps"/> it sleeps a millisecond at a
+    /// time and calls it after each sleep; it stops waiting early when that returns false.
+    /// </summary>
+    public void WaitForNextFrame(bool paused, Func<bool>? betweenSleeps = null)
     {
         if (++framesSinceCheck >= RecheckFrames)
         {
@@ -48,7 +54,18 @@ internal sealed class FramePacer
             return;
         }
 
-        Thread.Sleep(Stopwatch.GetElapsedTime(now, deadline));
+        while (now < deadline)
+        {
+            // Whole milliseconds, rounded up: a shorter sleep only yields, and would spin out the rest.
+            var remaining = (int)Math.Ceiling(Stopwatch.GetElapsedTime(now, deadline).TotalMilliseconds);
+            Thread.Sleep(betweenSleeps is null ? Math.Max(1, remaining) : PollMilliseconds);
+            if (betweenSleeps is not null && !betweenSleeps())
+            {
+                return;
+            }
+
+            now = Stopwatch.GetTimestamp();
+        }
     }
 
     /// <summary>A monitor's own refresh rate, or the default when it reports none or nonsense.</summary>
