@@ -1,4 +1,5 @@
 using MergeTrack.Engine.Runtime;
+using MergeTrack.Engine.Scene;
 using MergeTrack.Game.Content;
 using MergeTrack.Game.Scenes;
 
@@ -11,15 +12,15 @@ public static class MergeTrackGame
     public const string GameplayScene = "Gameplay";
 
     /// <summary>
-    /// Registers the start scene (index 0) and the gameplay scene (index 1) with the game's loading work; a
-    /// host adds its own loading work (art, sounds) to the gameplay scene's <see cref="SceneDefinition.LoadWork"/>.
+    /// Registers the start scene (index 0) and the gameplay scene (index 1), built on <paramref name="content"/>,
+    /// with the game's loading work; a host adds its own loading work (art, sounds) to the gameplay scene's
+    /// <see cref="SceneDefinition.LoadWork"/>.
     /// </summary>
-    public static void Install(GameRuntime runtime)
+    public static void Install(GameRuntime runtime, GameContent content)
     {
-        // A broken content file stops the game here, naming the file and the entry, before any screen opens.
-        _ = GameContent.Shipped;
+        ArgumentNullException.ThrowIfNull(content);
         runtime.Scenes.Add(new SceneDefinition(StartScene, StartSceneBuilder.Build));
-        var gameplay = new SceneDefinition(GameplayScene, GameplaySceneBuilder.Build);
+        var gameplay = new SceneDefinition(GameplayScene, scene => GameplaySceneBuilder.Build(scene, content));
         var preferences = runtime.Services.Preferences;
         gameplay.LoadWork.Add(() => GameplayLoadWork.SaveStartScreenChoices(preferences));
         runtime.Scenes.Add(gameplay);

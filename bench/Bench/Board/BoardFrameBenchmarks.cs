@@ -2,10 +2,13 @@ using System.Globalization;
 using BenchmarkDotNet.Attributes;
 using MergeTrack.Engine.Rendering;
 using MergeTrack.Engine.Runtime;
+using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.Serialization;
 using MergeTrack.Engine.Storage;
 using MergeTrack.Game;
 using MergeTrack.Game.Board;
+using MergeTrack.Game.Content;
+using MergeTrack.Game.Services;
 using MergeTrack.Game.Shell;
 
 namespace MergeTrack.Bench.Board;
@@ -34,7 +37,7 @@ public class BoardFrameBenchmarks
         empty.Scenes.Load(0);
 
         board = new GameRuntime(new RuntimeServices { Preferences = FullBoard() });
-        MergeTrackGame.Install(board);
+        MergeTrackGame.Install(board, GameContent.LoadShipped());
         MergeTrackGame.Start(board);
         for (var i = 0; i < 600 && board.Scenes.Active?.Name != MergeTrackGame.GameplayScene; i++)
         {
@@ -81,7 +84,7 @@ public class BoardFrameBenchmarks
 
     private int MergeAndFlyIn()
     {
-        var spawner = CarSpawnManager.Instance!;
+        var spawner = board.Instances.Get<CarSpawnManager>();
         var first = spawner.carSpawningPositions[0];
         var second = spawner.carSpawningPositions[1];
         InFrame(() =>
@@ -103,12 +106,11 @@ public class BoardFrameBenchmarks
         {
             if (second.carOnThisCell is { } merged)
             {
-                DestroyOnDrop.IdestroyOnDrop!.RemovingCarFromAllPlaces(merged);
+                board.Instances.Get<DestroyOnDrop>().RemovingCarFromAllPlaces(merged);
             }
 
             var car = spawner.carsUnlocked[0].Instantiate(second.SceneObject);
-            second.carOnThisCell = car;
-            second.dragCarStatus = DragCarStatus.holdsacar;
+            second.TakeCar(car);
             SetToCenterMain.SetToCenter(car);
             spawner.CheckForEmptyLocation();
             spawner.GettingCarsOnScreen();

@@ -1,11 +1,14 @@
 using System.Globalization;
 using MergeTrack.Engine.Rendering;
 using MergeTrack.Engine.Runtime;
+using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.Serialization;
 using MergeTrack.Engine.Storage;
 using MergeTrack.Game;
 using MergeTrack.Game.Board;
+using MergeTrack.Game.Content;
 using MergeTrack.Game.Scenes.Gameplay;
+using MergeTrack.Game.Services;
 using MergeTrack.Game.Shell;
 using MergeTrack.Game.Track;
 
@@ -49,7 +52,7 @@ public static class LappingStore
         var store = new MemoryPreferences();
         Fill(store, onTrack);
         var game = new GameRuntime(new RuntimeServices { Preferences = store });
-        MergeTrackGame.Install(game);
+        MergeTrackGame.Install(game, GameContent.LoadShipped());
         MergeTrackGame.Start(game);
         for (var i = 0; i < 600 && game.Scenes.Active?.Name != MergeTrackGame.GameplayScene; i++)
         {

@@ -2,11 +2,14 @@ using System.Globalization;
 using BenchmarkDotNet.Attributes;
 using MergeTrack.Engine.Rendering;
 using MergeTrack.Engine.Runtime;
+using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.Serialization;
 using MergeTrack.Engine.Storage;
 using MergeTrack.Game;
 using MergeTrack.Game.Board;
+using MergeTrack.Game.Content;
 using MergeTrack.Game.Scenes.Gameplay;
+using MergeTrack.Game.Services;
 using MergeTrack.Game.Shell;
 using MergeTrack.Game.Track;
 
@@ -43,7 +46,7 @@ public class TrackFrameBenchmarks
     public void SetupLapping()
     {
         runtime = Gameplay(onTrack: true);
-        if (TrackCarManager.ItrackCarManager is not { carsOnTrack.Count: 15 })
+        if (runtime.Instances.Find<TrackCarManager>() is not { carsOnTrack.Count: 15 })
         {
             throw new InvalidOperationException("The lapping game does not have 15 cars on the track.");
         }

@@ -1,15 +1,22 @@
+using System.Diagnostics;
+using MergeTrack.Desktop.Ads;
 using MergeTrack.Desktop.Art;
 using MergeTrack.Desktop.Audio;
 using MergeTrack.Desktop.Cli;
 using MergeTrack.Desktop.Rendering;
+using MergeTrack.Desktop.Saves;
 using MergeTrack.Desktop.Windowing;
+using MergeTrack.Engine.Ads;
 using MergeTrack.Engine.Audio;
 using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Platform;
 using MergeTrack.Engine.Runtime;
+using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.Storage;
 using MergeTrack.Game;
+using MergeTrack.Game.Ads.House;
 using MergeTrack.Game.Content;
+using MergeTrack.Game.Services;
 using MergeTrack.Game.Shell;
 using static Raylib_cs.Raylib;
 
@@ -25,14 +32,20 @@ public sealed class DesktopHost : IDisposable
 {
     public const float FixedFrameSeconds = 1f / 60f;
 
+    private static readonly TimeSpan SaveAtQuitTimeout = TimeSpan.FromSeconds(20);
+
     private readonly List<IDisposable> logScopes = [];
     private readonly QuitSignals signals = new();
     private readonly WindowStateWatcher windowState = new();
     private readonly PointerBridge pointer = new();
     private readonly KeyboardBridge keyboard = new();
     private readonly FramePacer pacer = new();
+    private readonly Func<bool> readInputWhileWaiting;
     private GameWindow? window;
     private SqlitePreferences? store;
+    private DataFolderLock? folderLock;
+    private BackupSchedule? backups;
+    private readonly PowerPlan power = new();
     private FontBook? fonts;
     private TextureAtlas? atlas;
     private ArtLoader? art;
@@ -49,6 +62,7 @@ public sealed class DesktopHost : IDisposable
         Options = options;
         Data = data;
         stats = options.StatsPath is null ? null : new FrameStats();
+        readInputWhileWaiting = ReadInputWhileWaiting;
     }
 
     public DesktopOptions Options { get; }
@@ -103,19 +117,34 @@ public sealed class DesktopHost : IDisposable
             logScopes.Add(Log.Use(new ConsoleLogSink()));
         }
 
+        string lockNote = "";
         var cacheable = Data.TryCreate(out var folderError);
         if (!cacheable)
         {
             Log.Error($"The data folder \"{Data.FullPath}\" cannot be created ({folderError}); progress of this session will not be saved.");
         }
-        else if (FileLogSink.TryOpen(Data.FullPath, out var fileSink, out var logError))
-        {
-            logScopes.Add(Log.Use(fileSink));
-            logScopes.Add(fileSink);
-        }
         else
         {
-            Log.Warning(logError);
+            // Before anything in the folder is opened: a second copy must leave the first one's files alone.
+            if (!DataFolderLock.TryTake(Data.FullPath, out folderLock, out error, out lockNote))
+            {
+                return false;
+            }
+
+            if (FileLogSink.TryOpen(Data.FullPath, out var fileSink, out var logError))
+            {
+                logScopes.Add(Log.Use(fileSink));
+                logScopes.Add(fileSink);
+            }
+            else
+            {
+                Log.Warning(logError);
+            }
+        }
+
+        if (lockNote.Length > 0)
+        {
+            Log.Warning(lockNote);
         }
 
         Log.Info($"Merge Track starting; data folder \"{Data.FullPath}\".");
@@ -128,7 +157,14 @@ public sealed class DesktopHost : IDisposable
         var audioWork = Task.Run(RaylibAudioBackend.Open);
 
         var settings = DeploymentSettings.Read(Data.SettingsPath, GameDefaults());
+        backups = BackupSchedule.AtStart(Data.StorePath);
         store = Data.OpenStore(Options.Reset);
+        if (store.SavingOffReason is { } off)
+        {
+            Log.Warning($"Saving is off: {off}. The game plays on; changes of this session are kept only until it closes.");
+        }
+
+        store.SavingChanged += TellSaving;
         stats?.MarkPhase("store_open");
 
         window = GameWindow.TryOpen(Options.WindowWidth, Options.WindowHeight, out error);
@@ -161,14 +197,17 @@ public sealed class DesktopHost : IDisposable
             AudioBackend = audio,
             // Only the deployment's own web addresses may ever be opened in the browser.
             UrlOpener = new BrowserLauncher(GameSettings.Addresses(settings)),
+            DataFiles = new DiskDataFiles(Data.FullPath),
             QuitRequested = () => gameAskedToQuit = true,
             Settings = settings,
         });
 
         runtime.Scenes.SceneActivated += scene => art.PaintNow(ScenePictures.Of(scene));
+        runtime.Instances.Register<IAdsSdk>(HouseAdsSdk.For(runtime, new WorkerThreadDelivery()));
         if (game is null)
         {
-            MergeTrackGame.Install(runtime);
+            // A broken content file stops the game here, naming the file and the entry, before any screen opens.
+            MergeTrackGame.Install(runtime, GameContent.LoadShipped());
             LoadingWork.Attach(runtime, art, sounds);
             MergeTrackGame.Start(runtime);
             stats?.MarkPhase("first_scene_built");
@@ -206,10 +245,18 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Plays until the window closes, a quit signal arrives or the game quits; then runs the quit path.</summary>
     public void RunUntilClosed()
     {
+        var clock = Stopwatch.StartNew();
+        var frameStart = clock.Elapsed;
         while (!CloseRequested)
         {
-            Frame(Math.Max(GetFrameTime(), 0f));
-            pacer.WaitForNextFrame(paused: runtime!.IsPaused);
+            var now = clock.Elapsed;
+            var seconds = (float)(now - frameStart).TotalSeconds;
+            frameStart = now;
+            Frame(seconds);
+
+            // Playing, frames follow the monitor; low power and sleep hold them slower.
+            var slowest = power.FrameTime == PowerPlan.NormalFrame ? TimeSpan.Zero : power.FrameTime;
+            pacer.WaitForNextFrame(paused: runtime!.IsPaused, slowest, readInputWhileWaiting);
         }
 
         if (signals.SignalName is { } signal)
@@ -218,6 +265,27 @@ public sealed class DesktopHost : IDisposable
         }
 
         Quit();
+    }
+
+    // Called by the pacer between its millisecond sleeps: raylib sees only the mouse button's state at each
+    // poll, and a click between two polls far apart (a frame) would be lost.
+    private bool ReadInputWhileWaiting()
+    {
+        window!.PollEvents();
+        SampleInput();
+        return !CloseRequested;
+    }
+
+    private void SampleInput()
+    {
+        // Minimised, the game is paused and reads only window events, as on a phone in the background.
+        if (runtime!.IsPaused)
+        {
+            return;
+        }
+
+        pointer.Sample(window!.Letterbox, runtime.Input);
+        keyboard.Poll(runtime.Input);
     }
 
     private void Frame(float seconds)
@@ -245,16 +313,25 @@ public sealed class DesktopHost : IDisposable
         }
 
         stats?.BeginFrame();
-        pointer.Poll(w.Letterbox, rt.Input);
-        keyboard.Poll(rt.Input);
+        SampleInput();
         rt.Step(seconds);
         stats?.EndStep();
-        renderer!.PrepareForWindow(rt, w.Letterbox);
-        w.BeginFrame();
-        renderer.DrawPrepared();
-        stats?.EndDraw();
-        w.EndFrame(captureWindow: false);
-        stats?.EndFrame(gameplay: rt.Scenes.Active?.Name == MergeTrackGame.GameplayScene);
+        backups?.Played(seconds);
+        power.Observe(rt.Instances.Find<MotionSettings>() is { LowPower: true }, w.IsFocused, seconds);
+        if (power.Asleep)
+        {
+            w.PollEvents();
+        }
+        else
+        {
+            renderer!.PrepareForWindow(rt, w.Letterbox);
+            w.BeginFrame();
+            renderer.DrawPrepared();
+            stats?.EndDraw();
+            w.EndFrame(captureWindow: false);
+            stats?.EndFrame(gameplay: rt.Scenes.Active?.Name == MergeTrackGame.GameplayScene);
+        }
+
         FrameCount++;
     }
 
@@ -308,7 +385,16 @@ public sealed class DesktopHost : IDisposable
 
         quitDone = true;
         runtime.Quit();
-        Log.Info("Merge Track closed; progress saved.");
+        if (store is not null && store.WaitForWrites(SaveAtQuitTimeout))
+        {
+            Log.Info("Merge Track closed; progress saved.");
+        }
+        else
+        {
+            var why = store?.SavingOffReason ?? "the progress store did not finish writing in time";
+            Log.Error($"Merge Track closed; progress of this session was NOT saved: {why}.");
+        }
+
         WriteStats();
     }
 
@@ -330,6 +416,21 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
+    private static void TellSaving(IPreferences prefs)
+    {
+        if (prefs.SavingOffReason is { } why)
+        {
+            Log.Warning($"Saving is off: {why}. Changes are kept in memory and saved once the disk can take them.");
+        }
+        else
+        {
+            Log.Info("Saving works again.");
+        }
+    }
+
+    /// <summary>Null while progress is saved; otherwise why saving is off (the game goes on, changes stay in memory).</summary>
+    public string? SavingOffReason => store?.SavingOffReason;
+
     public void Dispose()
     {
         if (disposed)
@@ -349,6 +450,9 @@ public sealed class DesktopHost : IDisposable
         window?.Dispose();
         window = null;
         store?.Dispose();
+
+        // Only once everything is written may another copy open the folder.
+        folderLock?.Dispose();
         signals.Dispose();
         for (var i = logScopes.Count - 1; i >= 0; i--)
         {

@@ -30,10 +30,11 @@ internal sealed class FramePacer
     public int Rate => monitorRate;
 
     /// <summary>
-    /// Sleeps until the next frame is due. With <paramref name="betweenSleeps"/> it sleeps a millisecond at a
-    /// time and calls it after each sleep; it stops waiting early when that returns false.
+    /// Sleeps until the next frame is due: at the monitor's rate, or after <paramref name="slowest"/> when
+    /// that is longer (a low-power setting). With <paramref name="betweenSleeps"/> it sleeps a millisecond at
+    /// a time and calls it after each sleep; it stops waiting early when that returns false.
     /// </summary>
-    public void WaitForNextFrame(bool paused, Func<bool>? betweenSleeps = null)
+    public void WaitForNextFrame(bool paused, TimeSpan slowest = default, Func<bool>? betweenSleeps = null)
     {
         if (++framesSinceCheck >= RecheckFrames)
         {
@@ -46,7 +47,8 @@ internal sealed class FramePacer
             }
         }
 
-        deadline += Stopwatch.Frequency / (paused ? PausedRate : monitorRate);
+        var period = Stopwatch.Frequency / (paused ? PausedRate : monitorRate);
+        deadline += Math.Max(period, (long)(slowest.TotalSeconds * Stopwatch.Frequency));
         var now = Stopwatch.GetTimestamp();
         if (now >= deadline)
         {

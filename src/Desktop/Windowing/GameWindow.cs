@@ -61,7 +61,8 @@ internal sealed class GameWindow : IDisposable
 
         // Escape belongs to the game (closing panels), not to raylib's quit shortcut.
         SetExitKey(KeyboardKey.Null);
-        // The frame rate is held by the host's pacer, which sleeps; raylib's own cap spins for the last part of each wait.
+        // The host paces frames itself, sleeping and reading input between them (see FramePacer); raylib's own
+        // cap would spin through the last part of each wait.
         SetTargetFPS(0);
         SetWindowMinSize(180, 320);
         FitToMonitor(width, height);
@@ -169,6 +170,9 @@ internal sealed class GameWindow : IDisposable
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         BeginBlendMode(BlendMode.CustomSeparate);
     }
+
+    /// <summary>Reads the window's pending events (input, resizing, closing) without drawing.</summary>
+    public void PollEvents() => PollInputEvents();
 
     /// <summary>Lets the window process its events without drawing (while minimised).</summary>
     public void Idle()

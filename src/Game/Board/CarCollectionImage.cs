@@ -1,6 +1,7 @@
 using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.UI;
+using MergeTrack.Game.Content;
 
 namespace MergeTrack.Game.Board;
 
@@ -36,7 +37,7 @@ public sealed class CarCollectionImage : Component
             return;
         }
 
-        if (CollectionHandler.CarCollectionData is not { } collection || level < 1 || level > collection.Sprites.Length)
+        if (Instances.Find<CollectionHandler>() is not { } collection || level < 1 || level > collection.Sprites.Length)
         {
             Log.Warning($"There is no collection picture of level {level} from CarCollectionImage");
         }
@@ -45,7 +46,7 @@ public sealed class CarCollectionImage : Component
             carImage.Sprite = collection.Sprites[level - 1];
         }
 
-        var reached = CarSpawnManager.Instance?.carsUnlocked.Count ?? 0;
+        var reached = Instances.Find<CarSpawnManager>()?.carsUnlocked.Count ?? 0;
         if (reached < level)
         {
             carImage.Color = NotReached;

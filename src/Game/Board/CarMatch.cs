@@ -1,8 +1,12 @@
 using System.Globalization;
 using MergeTrack.Engine.Diagnostics;
+using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.UI;
+using MergeTrack.Game.Ads.Hooks;
 using MergeTrack.Game.Content;
+using MergeTrack.Game.Economy.Ports;
+using MergeTrack.Game.Services;
 
 namespace MergeTrack.Game.Board;
 
@@ -12,7 +16,7 @@ namespace MergeTrack.Game.Board;
 /// there, makes a new level) and shows it on the progress bar, which reads "Ready To Merge" near the end.
 /// It shows the highest unlocked car and the next one to unlock, and stores the highest level reached.
 /// </summary>
-public sealed partial class CarMatch : Component
+public sealed partial class CarMatch : Component, IOfferedCar, IAdsBoard
 {
     public const string ReadyToMergeText = "Ready To Merge";
 
@@ -45,29 +49,30 @@ public sealed partial class CarMatch : Component
     public bool reachedEnd;
     public float endValue = 1f;
 
-    [ThreadStatic]
-    private static CarMatch? instance;
-
     private int shownPercent = -1;
     private bool shownReady;
 
-    public static CarMatch? Instance => instance;
+    int IOfferedCar.OfferedLevel => currentSpawnningCar;
+
+    int IAdsBoard.HighestCarLevel => currentHighestCar;
 
     protected override void Awake()
     {
         LoadCarsStatus();
-        if (instance is null || instance.IsDestroyed)
+
+        // The first merge progress of the game keeps the place, and is the car price's offered car.
+        if (Instances.Register(this, DuplicateRule.KeepFirst))
         {
-            instance = this;
+            Instances.Register<IOfferedCar>(this);
+            Instances.Register<IAdsBoard>(this);
         }
     }
 
     protected override void OnDestroy()
     {
-        if (instance == this)
-        {
-            instance = null;
-        }
+        Instances.Unregister(this);
+        Instances.Unregister<IOfferedCar>(this);
+        Instances.Unregister<IAdsBoard>(this);
     }
 
     protected override void OnApplicationPause(bool paused)
@@ -92,7 +97,7 @@ public sealed partial class CarMatch : Component
             return;
         }
 
-        if (CarSpawnManager.Instance is not { } spawner || currentHighestCarImage is null || nextHighestCarImage is null || nextHighestCarText is null)
+        if (Instances.Find<CarSpawnManager>() is not { } spawner || currentHighestCarImage is null || nextHighestCarImage is null || nextHighestCarText is null)
         {
             Log.Error("Something was null here the spawner or a picture of the merge progress from car Match");
             return;
@@ -136,7 +141,7 @@ public sealed partial class CarMatch : Component
     {
         // The highest level reached, even when its car has since left the board: the cars unlocked and the
         // features opened by it stay with the player.
-        var unlocked = CarSpawnManager.Instance?.carsUnlocked.Count ?? 0;
+        var unlocked = Instances.Find<CarSpawnManager>()?.carsUnlocked.Count ?? 0;
         Prefs.SetInt(CarsSave.SaveHighestCar, Math.Max(Math.Max(currentHighestCar, unlocked), 1));
     }
 

@@ -59,8 +59,8 @@ public sealed partial class CarSpawnManager
     {
         // Saving before the stored counts were read would overwrite them with nothing.
         LoadBoxQueues();
-        Prefs.SetInt(SaveBoxCarsToSpawn, boxCarsToSpawn + (BoardHooks.GiftBoxes?.UnopenedBoxes ?? 0));
-        Prefs.SetInt(SaveSpecialBoxCarsToSpawn, specialBoxCarsToSpawn + (BoardHooks.SpecialBoxes?.UnopenedBoxes ?? 0));
+        Prefs.SetInt(SaveBoxCarsToSpawn, boxCarsToSpawn + (Instances.Find<IGiftBoxPool>()?.UnopenedBoxes ?? 0));
+        Prefs.SetInt(SaveSpecialBoxCarsToSpawn, specialBoxCarsToSpawn + (Instances.Find<ISpecialBoxPool>()?.UnopenedBoxes ?? 0));
         Prefs.Flush();
     }
 

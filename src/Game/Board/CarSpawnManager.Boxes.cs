@@ -33,7 +33,7 @@ public sealed partial class CarSpawnManager
             return;
         }
 
-        if (BoardHooks.SpecialBoxes is null)
+        if (Instances.Find<ISpecialBoxPool>() is null)
         {
             ReportNoSpecialBoxes();
             return;
@@ -50,7 +50,7 @@ public sealed partial class CarSpawnManager
     public IEnumerator SpawnBoxCar(int count, bool timed)
     {
         boxCarSpawning = true;
-        var pool = BoardHooks.GiftBoxes;
+        var pool = Instances.Find<IGiftBoxPool>();
         if (pool is null && !reportedNoGiftBoxes)
         {
             reportedNoGiftBoxes = true;
@@ -73,7 +73,7 @@ public sealed partial class CarSpawnManager
     /// <summary>A special-box run of up to <paramref name="count"/> boxes from the special queue.</summary>
     public IEnumerator SpawnSpecialBoxCar(int count)
     {
-        if (BoardHooks.SpecialBoxes is not { } pool)
+        if (Instances.Find<ISpecialBoxPool>() is not { } pool)
         {
             ReportNoSpecialBoxes();
             yield break;
@@ -106,15 +106,9 @@ public sealed partial class CarSpawnManager
     {
         turnedAway = false;
         var placed = 0;
-        for (var i = 0; i < count && availablePosition.Count > 0; i++)
+        var state = Board;
+        for (var i = 0; i < count && state.FirstFreeCell is { } cell; i++)
         {
-            var cell = availablePosition[0];
-            if (cell.dragCarStatus != DragCarStatus.NoCar)
-            {
-                availablePosition.RemoveAt(0);
-                continue;
-            }
-
             if (BoxContent() is not { } content || pool.GetBoxCar() is not { } box)
             {
                 // Every box stands unopened on the board: the rest waits until one opens.
@@ -122,8 +116,8 @@ public sealed partial class CarSpawnManager
                 break;
             }
 
-            availablePosition.RemoveAt(0);
-            cell.dragCarStatus = DragCarStatus.holdsacar;
+            // The box holds its cell until it opens into the car.
+            state.Hold(cell);
             box.Transform.Position = cell.Transform.WorldCenter;
             box.Transform.Rotation = cell.Transform.Rotation;
             box.SetParent(cell.SceneObject);

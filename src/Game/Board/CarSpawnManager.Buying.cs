@@ -2,7 +2,9 @@ using System.Collections;
 using System.Numerics;
 using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Scene;
-using MergeTrack.Game.Economy;
+using MergeTrack.Game.Board.Hooks;
+using MergeTrack.Game.Economy.Ports;
+using MergeTrack.Game.Services;
 
 namespace MergeTrack.Game.Board;
 
@@ -30,7 +32,7 @@ public sealed partial class CarSpawnManager
         if (availablePosition.Count == 0)
         {
             DebugMessage(Timed("Catch Block {0} time"));
-            BoardFeedback.PopUp(this, NoEmptyPositionMessage);
+            BoardFeedback.PopUp(Instances, this, NoEmptyPositionMessage);
             yield break;
         }
 
@@ -42,7 +44,7 @@ public sealed partial class CarSpawnManager
         }
 
         DebugMessage(Timed("DragCarStatus {0} time"));
-        var price = _carPriceManager ?? CarPriceManager.Instance;
+        var price = _carPriceManager;
         if (price is null)
         {
             DebugMessage("there is no car price to buy with");
@@ -54,7 +56,7 @@ public sealed partial class CarSpawnManager
             DebugMessage(Timed("carPriceManager {0} time"));
             SpawnTheCar(currentCarToSpawn, cell, buyCarButton);
         }
-        else if (RewardedAdGate.Find(Runtime) is not { } ads)
+        else if (Instances.Find<IRewardedAdGate>() is not { } ads)
         {
             DebugMessage("there is no ad manager to offer the car for an ad");
         }
@@ -71,14 +73,14 @@ public sealed partial class CarSpawnManager
         CheckForEmptyLocation();
         if (availablePosition.Count == 0)
         {
-            BoardFeedback.PopUp(this, NoEmptyPositionMessage);
+            BoardFeedback.PopUp(Instances, this, NoEmptyPositionMessage);
             yield break;
         }
 
         var cell = availablePosition[0];
         if (cell.dragCarStatus == DragCarStatus.NoCar)
         {
-            if (CoinDiamondManager.Instance is not { } wallet)
+            if (Instances.Find<IDiamondWallet>() is not { } wallet)
             {
                 DebugMessage("there is no wallet to pay the diamond car");
                 yield break;
@@ -118,8 +120,13 @@ public sealed partial class CarSpawnManager
             image.RaycastTarget = false;
         }
 
-        cell.carOnThisCell = instance;
-        cell.dragCarStatus = DragCarStatus.holdsacar;
+        // The car is the cell's from now on, so a save during the flight keeps it.
+        if (!cell.TakeCar(instance))
+        {
+            Destroy(instance);
+            return;
+        }
+
         StartCoroutine(FlyIn(from, cell, instance));
     }
 

@@ -1,7 +1,8 @@
 using System.Globalization;
 using MergeTrack.Engine.Scene;
+using MergeTrack.Game.Board.Hooks;
 using MergeTrack.Game.Content;
-using MergeTrack.Game.Economy;
+using MergeTrack.Game.Services;
 
 namespace MergeTrack.Game.Board;
 
@@ -51,18 +52,18 @@ public sealed partial class CarSpawnManager
             currentSpawnningCarNumber = highest - OfferedLevelsBelowHighest - 1;
             currentCarToSpawn = carsUnlocked[currentSpawnningCarNumber];
             DebugMessage(string.Format(CultureInfo.InvariantCulture, "currentSpawnningCarNumber {0}", currentSpawnningCarNumber));
-            (_carPriceManager ?? CarPriceManager.Instance)?.ResetPurchase();
+            _carPriceManager!.ResetPurchase();
         }
 
         var offered = OfferedLevel;
-        if ((_carMatch ?? CarMatch.Instance) is { } carMatch)
+        if (_carMatch is { } carMatch)
         {
             carMatch.currentSpawnningCar = offered;
         }
 
         ShowCar(buyCarButtonImage, offered);
         ShowCar(buyDiamondCarButtonImage, GetDiamondCarNumber() + 1);
-        (_carPriceManager ?? CarPriceManager.Instance)?.OnBuyButtonClick(false);
+        _carPriceManager!.OnBuyButtonClick(false);
     }
 
     /// <summary>The index in <see cref="carsUnlocked"/> of the diamond car: two levels up when unlocked, else the offered car.</summary>

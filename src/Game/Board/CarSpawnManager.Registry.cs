@@ -30,7 +30,7 @@ public sealed partial class CarSpawnManager
 
                 if (!group.ActiveSelf || cell.lockStatus == LockStatus.Locked)
                 {
-                    if (cell.lockStatus == LockStatus.Locked && !lockedCarSpawningPositions.Contains(cell) && !carSpawningPositions.Contains(cell))
+                    if (cell.lockStatus == LockStatus.Locked && !lockedCarSpawningPositions.Contains(cell) && !Board.IsInPlay(cell))
                     {
                         lockedCarSpawningPositions.Add(cell);
                     }
@@ -38,27 +38,21 @@ public sealed partial class CarSpawnManager
                     continue;
                 }
 
-                if (carSpawningPositions.Contains(cell))
+                // Joining the play, a free cell joins the free cells too, after those already listed.
+                if (Board.PutInPlay(cell))
                 {
-                    continue;
-                }
-
-                lockedCarSpawningPositions.Remove(cell);
-                carSpawningPositions.Add(cell);
-                if (cell.dragCarStatus == DragCarStatus.NoCar)
-                {
-                    availablePosition.Add(cell);
+                    lockedCarSpawningPositions.Remove(cell);
                 }
             }
         }
 
-        BoardHooks.AutoPlay?.TakeBoard(availablePosition, carsOnScreen);
+        Instances.Find<IBoardAutoPlay>()?.TakeBoard(carsOnScreen);
     }
 
     /// <summary>Puts the next locked cell into play, as its spawn point is offered.</summary>
     public void EnableNextSpawnPoint()
     {
-        if (BoardHooks.SpawnPoints is not { } spawnPoints)
+        if (Instances.Find<ISpawnPointMarkers>() is not { } spawnPoints)
         {
             DebugMessage("there are no spawn points to offer");
             return;
@@ -95,11 +89,7 @@ public sealed partial class CarSpawnManager
             }
 
             lockedCarSpawningPositions.Remove(cell);
-            if (!carSpawningPositions.Contains(cell))
-            {
-                carSpawningPositions.Add(cell);
-            }
-
+            Board.PutInPlay(cell);
             break;
         }
 
@@ -116,21 +106,18 @@ public sealed partial class CarSpawnManager
             specialBoxesWait = false;
         }
 
-        availablePosition.Clear();
-        for (var i = 0; i < carSpawningPositions.Count; i++)
+        // The free cells follow the board by themselves; this walk reports what each cell in play holds.
+        var cells = Board.CellsInPlay;
+        for (var i = 0; i < cells.Count; i++)
         {
-            var cell = carSpawningPositions[i];
-            if (cell is null || cell.IsDestroyed)
+            var cell = cells[i];
+            if (cell.IsDestroyed)
             {
                 Log.Info("Cell was null from CarSpawnManager");
                 continue;
             }
 
             DebugMessage(string.Format(CultureInfo.InvariantCulture, "dragCarStatus {0} and cellNumber {1}", cell.dragCarStatus, cell.cellNumber));
-            if (cell.dragCarStatus == DragCarStatus.NoCar && cell.lockStatus == LockStatus.Unlocked)
-            {
-                availablePosition.Add(cell);
-            }
         }
 
         if (boxCarsToSpawn > 0 && availablePosition.Count > 0 && !boxCarSpawning)
@@ -142,9 +129,7 @@ public sealed partial class CarSpawnManager
     /// <summary>Rebuilds the list of cars on the board and everything read from it.</summary>
     public void GettingCarsOnScreen()
     {
-        CollectCarsOnScreen();
-
-        var carMatch = _carMatch ?? CarMatch.Instance;
+        var carMatch = _carMatch;
         if (carMatch is not null)
         {
             carMatch.currentHighestCar = GettingTheHighestNumber();
@@ -152,59 +137,15 @@ public sealed partial class CarSpawnManager
         }
 
         SetCarToSpawn();
-        CountingCarsOnScreen(BoardHooks.AutoPlay);
-        BoardHooks.AutoPlay?.TakeBoard(availablePosition, carsOnScreen);
-    }
-
-    private void CollectCarsOnScreen()
-    {
-        carsOnScreen.Clear();
-        for (var i = 0; i < carSpawningPositions.Count; i++)
-        {
-            var cell = carSpawningPositions[i];
-            if (cell is null || cell.IsDestroyed)
-            {
-                continue;
-            }
-
-            var children = cell.SceneObject.Children;
-            for (var c = 0; c < children.Count; c++)
-            {
-                if (IsBoardCar(children[c]))
-                {
-                    carsOnScreen.Add(children[c]);
-                }
-            }
-
-            // A car in the player's hand, or on its way back, still belongs to its cell.
-            if (cell.carOnThisCell is { } held && held.Parent != cell.SceneObject && IsBoardCar(held)
-                && held.GetComponent<DragCars>()!.parentAfterDrag == cell.SceneObject)
-            {
-                carsOnScreen.Add(held);
-            }
-        }
+        CountingCarsOnScreen(Instances.Find<IBoardAutoPlay>());
+        Instances.Find<IBoardAutoPlay>()?.TakeBoard(carsOnScreen);
     }
 
     /// <summary>Counts the board cars per level and gives the counts to the merge progress and auto-play.</summary>
     public void CountingCarsOnScreen(IBoardAutoPlay? autoPlay)
     {
-        var length = carsUnlocked.Count + 1;
-        if (carsWeHave.Length != length)
-        {
-            Array.Resize(ref carsWeHave, length);
-        }
-
-        Array.Clear(carsWeHave);
-        for (var i = 0; i < carsOnScreen.Count; i++)
-        {
-            var level = carsOnScreen[i].GetComponent<DragCars>()?.Level ?? 0;
-            if (level > 0 && level < length)
-            {
-                carsWeHave[level]++;
-            }
-        }
-
-        var carMatch = _carMatch ?? CarMatch.Instance;
+        Board.CountLevelsUpTo(carsUnlocked.Count);
+        var carMatch = _carMatch;
         carMatch?.CheckForCarsRmainingNeed(carsWeHave);
         if (autoPlay is not null)
         {
@@ -216,43 +157,21 @@ public sealed partial class CarSpawnManager
     }
 
     /// <summary>The highest level on the board; 0 when the board is empty.</summary>
-    public int GettingTheHighestNumber()
-    {
-        var highest = 0;
-        for (var i = 0; i < carsOnScreen.Count; i++)
-        {
-            var level = carsOnScreen[i].GetComponent<DragCars>()?.Level ?? 0;
-            highest = Math.Max(highest, level);
-        }
-
-        return highest;
-    }
+    public int GettingTheHighestNumber() => Board.HighestLevel;
 
     /// <summary>Re-fits every board car into its cell.</summary>
     public void GetDragCarsComponents()
     {
-        for (var i = 0; i < carsOnScreen.Count; i++)
+        // Backwards: a car that no cell claims leaves the list as it is re-fitted.
+        var cars = carsOnScreen;
+        for (var i = cars.Count - 1; i >= 0; i--)
         {
-            carsOnScreen[i].GetComponent<DragCars>()?.SetTheObjectToCenter();
+            cars[i].GetComponent<DragCars>()?.SetTheObjectToCenter();
         }
     }
 
-    public IBoardAutoPlay? GetAutoPlay() => BoardHooks.AutoPlay;
+    public IBoardAutoPlay? GetAutoPlay() => Instances.Find<IBoardAutoPlay>();
 
     /// <summary>The cell in play whose car this is, or null.</summary>
-    public CellClass? CellHolding(SceneObject car)
-    {
-        for (var i = 0; i < carSpawningPositions.Count; i++)
-        {
-            if (carSpawningPositions[i].carOnThisCell == car)
-            {
-                return carSpawningPositions[i];
-            }
-        }
-
-        return null;
-    }
-
-    private static bool IsBoardCar(SceneObject o) =>
-        o.ActiveSelf && !o.IsDestroying && !o.IsDestroyed && o.GetComponent<DragCars>() is { Enabled: true };
+    public CellClass? CellHolding(SceneObject car) => Board.CellOf(car) is { } cell && Board.IsInPlay(cell) ? cell : null;
 }

@@ -1,9 +1,13 @@
 using System.Globalization;
 using MergeTrack.Engine.Diagnostics;
+using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.UI;
 using MergeTrack.Game.Board.Hooks;
-using MergeTrack.Game.Economy;
+using MergeTrack.Game.Boxes.Ports;
+using MergeTrack.Game.Content;
+using MergeTrack.Game.Guidance.Ports;
+using MergeTrack.Game.Services;
 
 namespace MergeTrack.Game.Board;
 
@@ -13,21 +17,21 @@ namespace MergeTrack.Game.Board;
 /// are unlocked and which car the buy button offers. It places bought cars, diamond cars and gift and
 /// special boxes.
 /// </summary>
-public sealed partial class CarSpawnManager : Component
+public sealed partial class CarSpawnManager : Component, IBoxSpawner
 {
-    [ThreadStatic]
-    private static CarSpawnManager? instance;
-
     /// <summary>The root whose children are the spawn-point groups; each group's children are cells.</summary>
     public SceneObject? carSpawnPoints;
 
+    /// <summary>What stands on the board, shared with the cells (given when the scene is built).</summary>
+    public BoardState<CellClass, SceneObject>? board;
+
     /// <summary>The cells taking part in spawning, in registration order.</summary>
-    public List<CellClass> carSpawningPositions = [];
+    public IReadOnlyList<CellClass> carSpawningPositions => Board.CellsInPlay;
 
     public List<CellClass> lockedCarSpawningPositions = [];
 
     /// <summary>The free cells among <see cref="carSpawningPositions"/>, in that order; spawns take the first.</summary>
-    public List<CellClass> availablePosition = [];
+    public IReadOnlyList<CellClass> availablePosition => Board.FreeCells;
 
     /// <summary>Seconds since the last timed gift box; counts only while a cell is free.</summary>
     public float timer;
@@ -36,7 +40,7 @@ public sealed partial class CarSpawnManager : Component
     public float spawnTime = 60f;
 
     /// <summary>The cars on the board, cell by cell in spawning order.</summary>
-    public List<SceneObject> carsOnScreen = [];
+    public IReadOnlyList<SceneObject> carsOnScreen => Board.Cars;
 
     /// <summary>The board cars of the levels reached: level L at index L − 1.</summary>
     public List<Template> carsUnlocked = [];
@@ -64,34 +68,53 @@ public sealed partial class CarSpawnManager : Component
     /// <summary>Where a diamond car starts its flight to its cell.</summary>
     public SceneObject? buyDiamondCarButton;
 
-    /// <summary>The board cars per level: index = level, length = unlocked count + 1.</summary>
-    public int[] carsWeHave = [0];
+    /// <summary>The board cars per level: index = level, length = unlocked count + 1 (sized at every count).</summary>
+    public int[] carsWeHave => Board.CountPerLevel;
 
     /// <summary>Where a new or dragged car goes so it draws above the board.</summary>
     public SceneObject? gamePlayUI;
 
     public Cars_SO? cars;
 
-    private CarMatch? _carMatch;
-    private CarPriceManager? _carPriceManager;
+    /// <summary>The merge progress, told of every change of the board.</summary>
+    public CarMatch? _carMatch;
+
+    /// <summary>Prices and charges the bought car.</summary>
+    public ICarPrice? _carPriceManager;
+
     private float _time;
 
-    public static CarSpawnManager? Instance => instance;
+    internal BoardState<CellClass, SceneObject> Board =>
+        board ?? throw new InvalidOperationException("The spawner was built without the board it fills.");
 
-    protected override void Awake() => instance = this;
+    bool IBoxSpawner.GiftBoxesWait => boxCarSpawning == false && boxCarsToSpawn > 0;
+
+    bool IBoxSpawner.SpecialBoxesWait => specialBoxCarSpawning == false && specialBoxCarsToSpawn > 0;
+
+    protected override void Awake()
+    {
+        this.Required(board, nameof(board));
+        this.Required(cars, nameof(cars));
+        this.Required(_carMatch, nameof(_carMatch));
+        this.Required(_carPriceManager, nameof(_carPriceManager));
+
+        // The spawner set up last is the board's, and the one the box pools fill.
+        Instances.Register(this, DuplicateRule.Replace);
+        Instances.Register<IBoxSpawner>(this, DuplicateRule.Replace);
+        Instances.Register<IGuidedBoard>(this, DuplicateRule.Replace);
+    }
 
     protected override void OnDestroy()
     {
-        if (instance == this)
-        {
-            instance = null;
-        }
+        Instances.Unregister(this);
+        Instances.Unregister<IBoxSpawner>(this);
+        Instances.Unregister<IGuidedBoard>(this);
     }
 
     protected override void Start()
     {
         DebugMessage(Name);
-        if (BoardHooks.Banner is { } banner)
+        if (Instances.Find<IBannerAds>() is { } banner)
         {
             banner.LoadBanner();
         }
@@ -100,16 +123,12 @@ public sealed partial class CarSpawnManager : Component
             DebugMessage("there is no banner to load");
         }
 
-        _carMatch = CarMatch.Instance;
-        _carPriceManager = CarPriceManager.Instance;
-
         // The cells are registered at once, so the first purchase finds them, and again after 2 s for
         // the cells that the spawn points open during the start.
         SavingSpawnPoints();
         Invoke(nameof(SavingSpawnPoints), 2f);
 
         UnlockReachedCars(CarsSave.StoredHighestCar(Prefs, "the cars up to level 1 and those on the board are unlocked from CarSpawnManager"));
-        CollectCarsOnScreen();
 
         // A car on the board is a level reached, whatever the stored highest level says.
         UnlockReachedCars(GettingTheHighestNumber());
@@ -149,7 +168,7 @@ public sealed partial class CarSpawnManager : Component
 
     public void SetToCenter(SceneObject target) => SetToCenterMain.SetToCenter(target);
 
-    public void DebugMessage(string message) => Log.Info(message + " from CarSpawnManager");
+    private static readonly Action<string> DebugMessage = DebugLog.From(" from CarSpawnManager");
 
     private string Timed(string format) => string.Format(CultureInfo.InvariantCulture, format, _time);
 

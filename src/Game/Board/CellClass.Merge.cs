@@ -3,8 +3,10 @@ using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Routines;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.Tweening;
+using MergeTrack.Engine.UI;
 using MergeTrack.Game.Board.Hooks;
-using MergeTrack.Game.Progression;
+using MergeTrack.Game.Content;
+using MergeTrack.Game.Services;
 
 namespace MergeTrack.Game.Board;
 
@@ -18,9 +20,6 @@ public sealed partial class CellClass
 
     /// <summary>How far each of the two merging cars swings out sideways before they meet.</summary>
     public float mergeSpread = 90f;
-
-    // The level the running merge makes; a save during the merge keeps that car, not the two leaving ones.
-    private int mergingLevel;
 
     /// <summary>
     /// The merge: both cars leave the registry and the track, swing apart and meet; after 500 ms the car of
@@ -36,18 +35,19 @@ public sealed partial class CellClass
             return;
         }
 
-        _carSpawnManager = CarSpawnManager.Instance;
-        if (_carSpawnManager is { } registry)
+        if (!Board.Merge(dropped, this))
         {
-            registry.carsOnScreen.Remove(dropped);
-            registry.carsOnScreen.Remove(onCell);
+            DebugMessage($"{dropped.Name} and {onCell.Name} cannot merge here");
+            return;
         }
-        else
+
+        _carSpawnManager = Instances.Find<CarSpawnManager>();
+        if (_carSpawnManager is null)
         {
             Log.Info($"{dropped.Name} was merged while there is no car list from cellClass of cellNumber {CellKey}");
         }
 
-        if (BoardHooks.Track is { } track)
+        if (Instances.Find<ITrackCars>() is { } track)
         {
             track.RemoveKeys(dropped);
             track.RemoveKeys(onCell);
@@ -57,17 +57,15 @@ public sealed partial class CellClass
             DebugMessage("TrackCarManager is Null");
         }
 
-        mergingLevel = level + 1;
-        carOnThisCell = null;
         MergeCars(dropped, onCell);
 
-        await GameTask.Delay(MergeMilliseconds);
+        await Delay(MergeMilliseconds);
         if (IsDestroyed)
         {
             return;
         }
 
-        if (LevelSystem.Instance is { } levelSystem)
+        if (Instances.Find<IMergeExperience>() is { } levelSystem)
         {
             levelSystem.AddExperience(MergeExperience);
         }
@@ -79,9 +77,7 @@ public sealed partial class CellClass
         var spawner = _carSpawnManager;
         if (spawner is not null && spawner.carsUnlocked.Count > level)
         {
-            var car = spawner.carsUnlocked[level].Instantiate(SceneObject);
-            carOnThisCell = car;
-            SetToCenter(car);
+            MakeCar(spawner.carsUnlocked[level]);
             CallTheThunder(false);
         }
         else
@@ -90,13 +86,14 @@ public sealed partial class CellClass
             CallTheThunder(false);
         }
 
-        mergingLevel = 0;
-        dragCarStatus = carOnThisCell is null ? DragCarStatus.NoCar : DragCarStatus.holdsacar;
+        // No car came of it (no level left to unlock): the cell is free again.
+        Board.Release(this);
         spawner?.CheckForEmptyLocation();
         Invoke(nameof(GettingCarsOnScreen), 0.2f);
-        (_carMatch ?? CarMatch.Instance)?.CarsWeNeed();
+        (_carMatch ?? Instances.Find<CarMatch>())?.CarsWeNeed();
 
-        if (BoardHooks.Quests is { } quests)
+        Instances.Find<IBoardStatistics>()?.CarMerged();
+        if (Instances.Find<IBoardQuests>() is { } quests)
         {
             quests.CountMerge();
         }
@@ -105,7 +102,7 @@ public sealed partial class CellClass
             DebugMessage("there are no daily quests to count the merge");
         }
 
-        if (BoardHooks.Tutorial is { MergeCount: < 4 } tutorial)
+        if (Instances.Find<ITutorialMerges>() is { MergeCount: < 4 } tutorial)
         {
             tutorial.CarsMerged();
         }
@@ -141,10 +138,11 @@ public sealed partial class CellClass
         }
 
         var center = Transform.WorldCenter;
+        var spread = MotionSettings.IsReduced(Instances) ? 0f : mergeSpread;
         var squash = new Vector2(1.3f, 0.7f);
         var sequence = Tweens.Sequence();
-        sequence.Append(car1.Transform.DOMoveX(center.X - mergeSpread, 0.5f));
-        sequence.Join(car2.Transform.DOMoveX(center.X + mergeSpread, 0.5f));
+        sequence.Append(car1.Transform.DOMoveX(center.X - spread, 0.5f));
+        sequence.Join(car2.Transform.DOMoveX(center.X + spread, 0.5f));
         sequence.AppendCallback(() =>
         {
             car1.Transform.LocalScale = squash;
@@ -162,11 +160,11 @@ public sealed partial class CellClass
     }
 
     /// <summary>A merge reached a level never seen: the first locked car is unlocked, presented and placed here.</summary>
-    public void NewCarUnlocked() => NewCarUnlocked((_carSpawnManager ?? CarSpawnManager.Instance)?.carsUnlocked.Count + 1 ?? 1);
+    public void NewCarUnlocked() => NewCarUnlocked((_carSpawnManager ?? Instances.Find<CarSpawnManager>())?.carsUnlocked.Count + 1 ?? 1);
 
     private void NewCarUnlocked(int level)
     {
-        var spawner = _carSpawnManager ?? CarSpawnManager.Instance;
+        var spawner = _carSpawnManager ?? Instances.Find<CarSpawnManager>();
         if (spawner is null || spawner.carslocked.Count == 0 || level > Cars_SO.HighestLevel)
         {
             DebugMessage("there is no locked car left to unlock");
@@ -176,7 +174,7 @@ public sealed partial class CellClass
         spawner.UnlockReachedCars(level);
         var template = spawner.carsUnlocked[level - 1];
 
-        if (BoardHooks.NewCarPanel is { } panel)
+        if (Instances.Find<INewCarPanel>() is { } panel)
         {
             panel.NewCarUnlockedMethod(level);
         }
@@ -185,14 +183,26 @@ public sealed partial class CellClass
             DebugMessage($"there is no new-car panel to show level {level}");
         }
 
-        var car = template.Instantiate(SceneObject);
-        carOnThisCell = car;
-        SetToCenter(car);
+        MakeCar(template);
         UnlockNewStuff(level);
 
-        var carMatch = _carMatch ?? CarMatch.Instance;
+        var carMatch = _carMatch ?? Instances.Find<CarMatch>();
         carMatch?.ResetProgress();
         carMatch?.CarsWeNeed();
-        spawner.CountingCarsOnScreen(BoardHooks.AutoPlay);
+        spawner.CountingCarsOnScreen(Instances.Find<IBoardAutoPlay>());
+    }
+
+    /// <summary>Makes a car on this cell from its template: it stands here, or is gone again if the cell cannot take it.</summary>
+    private void MakeCar(Template template)
+    {
+        var car = template.Instantiate(SceneObject);
+        if (TakeCar(car))
+        {
+            SetToCenter(car);
+        }
+        else
+        {
+            Destroy(car);
+        }
     }
 }

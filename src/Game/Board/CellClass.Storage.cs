@@ -2,6 +2,7 @@ using System.Globalization;
 using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Serialization;
 using MergeTrack.Engine.Storage;
+using MergeTrack.Game.Content;
 
 namespace MergeTrack.Game.Board;
 
@@ -32,10 +33,11 @@ public sealed partial class CellClass
                 var existing = FindADragCar();
                 if (existing is not null)
                 {
+                    Board.Remove(existing);
                     Destroy(existing);
                 }
 
-                carOnThisCell = template.Instantiate(SceneObject);
+                MakeCar(template);
             }
             else
             {
@@ -43,26 +45,19 @@ public sealed partial class CellClass
             }
         }
 
-        if (lockStatus == LockStatus.Locked)
+        // A locked cell holds nothing and an open one is free unless its car stands on it (the board says which).
+        if (lockStatus == LockStatus.Unlocked && carOnThisCell is { } car)
         {
-            carOnThisCell = null;
-            dragCarStatus = DragCarStatus.holdsacar;
-        }
-        else if (carOnThisCell is null)
-        {
-            dragCarStatus = DragCarStatus.NoCar;
-        }
-        else
-        {
-            dragCarStatus = DragCarStatus.holdsacar;
-            SetToCenter(carOnThisCell);
+            SetToCenter(car);
         }
     }
 
     /// <summary>Writes this cell's car and lock under its key and flushes the store.</summary>
     public void SaveCarData()
     {
-        var level = mergingLevel > 0 ? mergingLevel : carOnThisCell?.GetComponent<DragCars>()?.Level ?? 0;
+        // A save during a merge keeps the car it is making, not the two leaving ones.
+        var state = Board;
+        var level = state.CarOn(this) is not null ? state.LevelOn(this) : state.ComingLevel(this);
         DebugMessage(string.Format(CultureInfo.InvariantCulture, "carNumber is {0}", level));
         var record = new CellCarData { cellNumber = cellNumber, carNumber = level, lockStatus = lockStatus };
         Prefs.SetString(CellKey, GameJson.Serialize(record));

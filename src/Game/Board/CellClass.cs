@@ -1,10 +1,13 @@
 using System.Globalization;
 using MergeTrack.Engine.Diagnostics;
-using MergeTrack.Engine.Input;
 using MergeTrack.Engine.Routines;
 using MergeTrack.Engine.Scene;
+using MergeTrack.Engine.UI;
 using MergeTrack.Game.Board.Hooks;
-using MergeTrack.Game.Shell;
+using MergeTrack.Game.Boxes.Ports;
+using MergeTrack.Game.Content;
+using MergeTrack.Game.Services;
+using MergeTrack.Game.Track.Hooks;
 
 namespace MergeTrack.Game.Board;
 
@@ -14,17 +17,17 @@ namespace MergeTrack.Game.Board;
 /// holds one car as its child; a locked cell holds nothing and keeps <see cref="DragCarStatus.holdsacar"/>,
 /// so nothing is ever placed on it.
 /// </summary>
-public sealed partial class CellClass : Component, IDropHandler
+public sealed partial class CellClass : Component, IDropHandler, IBoxCell, IBoardCell
 {
     /// <summary>Said when two cars of the top level meet: there is no car above them.</summary>
     public const string TopLevelMessage = "These cars are the best there is";
 
-    public SceneObject? carOnThisCell;
     public SceneObject? droppedCar;
     public DragCars? draggable;
-    public DragCarStatus dragCarStatus = DragCarStatus.NoCar;
-    public LockStatus lockStatus = LockStatus.Unlocked;
     public CellNumber cellNumber = CellNumber.One;
+
+    /// <summary>What stands on the board, shared by every cell and the spawner (given when the scene is built).</summary>
+    public BoardState<CellClass, SceneObject>? board;
 
     public Cars_SO? cars;
 
@@ -33,13 +36,45 @@ public sealed partial class CellClass : Component, IDropHandler
 
     private CarMatch? _carMatch;
     private CarSpawnManager? _carSpawnManager;
+    private LockStatus lockState = LockStatus.Unlocked;
+
+    /// <summary>The car on this cell, as the board has it; none while a box or a merge holds the cell.</summary>
+    public SceneObject? carOnThisCell => board?.CarOn(this);
+
+    /// <summary>Free only when open with nothing on it: a locked cell, a box or a running merge count as holding a car.</summary>
+    public DragCarStatus dragCarStatus => (board?.IsFree(this) ?? lockState == LockStatus.Unlocked) ? DragCarStatus.NoCar : DragCarStatus.holdsacar;
+
+    /// <summary>Whether the cell is open; the board learns every change, so nothing is ever placed on a lock.</summary>
+    public LockStatus lockStatus
+    {
+        get => lockState;
+        set
+        {
+            if (board is not null && !board.SetLocked(this, value == LockStatus.Locked))
+            {
+                DebugMessage($"the cell cannot turn {value} while something stands on it");
+                return;
+            }
+
+            lockState = value;
+        }
+    }
+
+    public CellClass() => DebugMessage = DebugLog.From(() => " from cellClass of cellNumber " + CellKey);
 
     /// <summary>The cell's number as its store key and its log name ("7").</summary>
     public string CellKey => ((int)cellNumber).ToString(CultureInfo.InvariantCulture);
 
-    protected override void Awake() => LoadCarData();
+    internal BoardState<CellClass, SceneObject> Board =>
+        board ?? throw new InvalidOperationException($"Cell {CellKey} was built without the board it belongs to.");
 
-    protected override void Start() => _carMatch = CarMatch.Instance;
+    protected override void Awake()
+    {
+        Board.AddCell(this, lockState == LockStatus.Locked);
+        LoadCarData();
+    }
+
+    protected override void Start() => _carMatch = Instances.Find<CarMatch>();
 
     protected override void OnApplicationPause(bool paused)
     {
@@ -88,18 +123,17 @@ public sealed partial class CellClass : Component, IDropHandler
         if (dragCarStatus == DragCarStatus.NoCar)
         {
             SetDroppedAsChild();
-            carOnThisCell = car;
             return;
         }
 
         var onCell = FindADragCar();
-        if (onCell is null)
+        if (onCell is null || onCell != carOnThisCell)
         {
-            // Nothing to meet here, as while two cars are still merging on this cell.
+            // Nothing to meet here, as while two cars are still merging on this cell or a box's car has not
+            // yet taken it.
             return;
         }
 
-        carOnThisCell = onCell;
         var level = draggable.Level;
         if (onCell.GetComponent<DragCars>()?.Level != level)
         {
@@ -108,33 +142,32 @@ public sealed partial class CellClass : Component, IDropHandler
 
         if (!HasLevelAbove(level))
         {
-            BoardFeedback.PopUp(this, TopLevelMessage);
+            BoardFeedback.PopUp(Instances, this, TopLevelMessage);
             DebugMessage($"two level {level} cars cannot merge: there is no level above");
             return;
         }
 
         if (SourceCell(draggable) is { } source && source != this)
         {
-            source.Empty();
             source.droppedCar = null;
         }
 
-        dragCarStatus = DragCarStatus.holdsacar;
         NextCarSpawned().Forget($"The merge on cell {CellKey}");
     }
 
     /// <summary>Completes a move onto this empty cell: the car will settle here at the end of its gesture.</summary>
     public void SetDroppedAsChild()
     {
-        if (draggable is null)
+        if (draggable is null || droppedCar is not { } car)
         {
             return;
         }
 
-        dragCarStatus = DragCarStatus.holdsacar;
-        if (SourceCell(draggable) is { } source && source != this)
+        // A car the board does not know yet (one just made) simply comes onto this cell.
+        if (!Board.Move(car, this) && !Board.Place(this, car, draggable.Level))
         {
-            source.Empty();
+            DebugMessage($"{car.Name} cannot move onto this cell");
+            return;
         }
 
         draggable.parentAfterDrag = SceneObject;
@@ -169,7 +202,7 @@ public sealed partial class CellClass : Component, IDropHandler
             thunder.Transform.Position = Transform.WorldCenter;
             thunder.SetAsLastSibling();
             thunder.SetActive(true);
-            BoardFeedback.Play(SoundNames.Thunder);
+            BoardFeedback.Play(Instances, SoundNames.Thunder);
         }
         else
         {
@@ -179,7 +212,7 @@ public sealed partial class CellClass : Component, IDropHandler
 
     public void UnlockNewStuff(int level)
     {
-        if (BoardHooks.FeatureUnlocks is { } unlocks)
+        if (Instances.Find<IFeatureUnlocks>() is { } unlocks)
         {
             unlocks.UnlockNewStuff(level);
         }
@@ -189,12 +222,12 @@ public sealed partial class CellClass : Component, IDropHandler
         }
     }
 
-    public void GettingCarsOnScreen() => (_carSpawnManager ?? CarSpawnManager.Instance)?.GettingCarsOnScreen();
+    public void GettingCarsOnScreen() => (_carSpawnManager ?? Instances.Find<CarSpawnManager>())?.GettingCarsOnScreen();
 
     /// <summary>Tells auto-play, when it is on, that its merge is over so it can look for the next one.</summary>
     public void IfAutoPlay()
     {
-        if (BoardHooks.AutoPlay is { autoPlayIsOn: true } autoPlay)
+        if (Instances.Find<IBoardAutoPlay>() is { autoPlayIsOn: true } autoPlay)
         {
             autoPlay.MergeFinished();
             autoPlay.CheckIfCarAvailableToMerge();
@@ -203,18 +236,23 @@ public sealed partial class CellClass : Component, IDropHandler
 
     public void SetToCenter(SceneObject target) => SetToCenterMain.SetToCenter(target);
 
-    /// <summary>Marks the cell free and forgets its car.</summary>
-    internal void Empty()
+    /// <summary>A car made on or for this cell stands here from now on; refused when the cell holds another car or a lock.</summary>
+    public bool TakeCar(SceneObject car)
     {
-        dragCarStatus = DragCarStatus.NoCar;
-        carOnThisCell = null;
+        if (car.GetComponent<DragCars>() is not { } drag || !Board.Place(this, car, drag.Level))
+        {
+            DebugMessage($"{car.Name} cannot stand on this cell");
+            return false;
+        }
+
+        return true;
     }
 
     private static CellClass? SourceCell(DragCars car) => car.parentAfterDrag?.GetComponent<CellClass>();
 
     private bool HasLevelAbove(int level)
     {
-        var spawner = _carSpawnManager ?? CarSpawnManager.Instance;
+        var spawner = _carSpawnManager ?? Instances.Find<CarSpawnManager>();
         if (level >= Cars_SO.HighestLevel)
         {
             return false;
@@ -223,6 +261,5 @@ public sealed partial class CellClass : Component, IDropHandler
         return spawner is null || spawner.carsUnlocked.Count > level || spawner.carslocked.Count > 0;
     }
 
-    private void DebugMessage(string message) =>
-        Log.Info($"{message} from cellClass of cellNumber {CellKey}");
+    private readonly Action<string> DebugMessage;
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using MergeTrack.Engine.Diagnostics;
+using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Scene;
 
 namespace MergeTrack.Game.Board;
@@ -14,9 +15,6 @@ public sealed class CollectionHandler : Component
     /// <summary>How many names the table holds.</summary>
     public const int NamedCars = 39;
 
-    [ThreadStatic]
-    private static CollectionHandler? current;
-
     private static readonly string[] names = BuildNames();
 
     /// <summary>"Cyber_Car_1" … "Cyber_Car_39".</summary>
@@ -25,8 +23,6 @@ public sealed class CollectionHandler : Component
     /// <summary>The collection pictures: the picture of level L at index L − 1.</summary>
     public string[] Sprites = [];
 
-    public static CollectionHandler? CarCollectionData => current;
-
     /// <summary>The name of a car level, the last name for levels past the table.</summary>
     public static string NameOf(int level) => names[Math.Clamp(level, 1, NamedCars) - 1];
 
@@ -34,23 +30,14 @@ public sealed class CollectionHandler : Component
 
     protected override void Awake()
     {
-        if (current is not null && current != this && !current.IsDestroyed)
+        if (!Instances.Register(this, DuplicateRule.KeepFirst))
         {
             Log.Info("A second car collection removes itself from CollectionHandler");
             Destroy(this);
-            return;
-        }
-
-        current = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (current == this)
-        {
-            current = null;
         }
     }
+
+    protected override void OnDestroy() => Instances.Unregister(this);
 
     private static string[] BuildNames()
     {

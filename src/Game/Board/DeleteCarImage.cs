@@ -1,3 +1,4 @@
+using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.Tweening;
 using MergeTrack.Engine.UI;
@@ -9,28 +10,18 @@ public sealed class DeleteCarImage : Component
 {
     public const float FadeSeconds = 0.2f;
 
-    [ThreadStatic]
-    private static DeleteCarImage? instance;
-
     public Image? deleteImage;
 
     private Tween? fade;
 
-    public static DeleteCarImage? Instance => instance;
-
     protected override void Awake()
     {
-        instance = this;
+        // The delete zone set up last is the board's.
+        Instances.Register(this, DuplicateRule.Replace);
         deleteImage?.SceneObject.SetActive(false);
     }
 
-    protected override void OnDestroy()
-    {
-        if (instance == this)
-        {
-            instance = null;
-        }
-    }
+    protected override void OnDestroy() => Instances.Unregister(this);
 
     public void Activate()
     {

@@ -1,7 +1,6 @@
 using MergeTrack.Engine.Diagnostics;
-using MergeTrack.Engine.Input;
 using MergeTrack.Engine.Scene;
-using MergeTrack.Engine.Tweening;
+using MergeTrack.Engine.UI;
 using MergeTrack.Game.Board.Hooks;
 
 namespace MergeTrack.Game.Board;
@@ -9,32 +8,21 @@ namespace MergeTrack.Game.Board;
 /// <summary>The delete zone: a car dropped here leaves the board for good, and pays nothing.</summary>
 public sealed class DestroyOnDrop : Component, IDropHandler
 {
-    [ThreadStatic]
-    private static DestroyOnDrop? instance;
-
     /// <summary>The object last dropped here.</summary>
     public SceneObject? dropped;
 
     public CarMatch? carMatch;
     public CarSpawnManager? carSpawnManager;
 
-    public static DestroyOnDrop? IdestroyOnDrop => instance;
-
-    protected override void Awake() => instance = this;
+    protected override void Awake() => Instances.Register(this, DuplicateRule.Replace);
 
     protected override void Start()
     {
-        carMatch ??= CarMatch.Instance;
-        carSpawnManager ??= CarSpawnManager.Instance;
+        carMatch ??= Instances.Find<CarMatch>();
+        carSpawnManager ??= Instances.Find<CarSpawnManager>();
     }
 
-    protected override void OnDestroy()
-    {
-        if (instance == this)
-        {
-            instance = null;
-        }
-    }
+    protected override void OnDestroy() => Instances.Unregister(this);
 
     public void OnDrop(PointerEventData eventData)
     {
@@ -65,7 +53,7 @@ public sealed class DestroyOnDrop : Component, IDropHandler
             return;
         }
 
-        if (BoardHooks.Track is { } track)
+        if (Instances.Find<ITrackCars>() is { } track)
         {
             track.RemoveKeys(car);
         }
@@ -74,22 +62,18 @@ public sealed class DestroyOnDrop : Component, IDropHandler
             Log.Info("TrackCarManager is Null from DestroyOnDrop");
         }
 
-        var spawner = carSpawnManager ?? CarSpawnManager.Instance;
-        spawner?.carsOnScreen.Remove(car);
+        var spawner = carSpawnManager ?? Instances.Find<CarSpawnManager>();
+        var cell = car.GetComponent<DragCars>()?.parentAfterDrag?.GetComponent<CellClass>();
+
+        // The cell the board has the car on is freed, whichever cell the car was heading for.
+        (cell?.board ?? spawner?.board)?.Remove(car);
         if (car.GetComponent<DragCars>() is not { } drag)
         {
             Log.Info("DragCars was null from DestroyOnDrop");
         }
         else
         {
-            if (drag.parentAfterDrag?.GetComponent<CellClass>() is { } cell)
-            {
-                if (cell.carOnThisCell is null || cell.carOnThisCell == car)
-                {
-                    cell.Empty();
-                }
-            }
-            else
+            if (cell is null)
             {
                 Log.Info("Cell was null from DestroyOnDrop");
             }
@@ -102,7 +86,7 @@ public sealed class DestroyOnDrop : Component, IDropHandler
 
         spawner?.CheckForEmptyLocation();
         spawner?.GettingCarsOnScreen();
-        (carMatch ?? CarMatch.Instance)?.CarsWeNeed();
-        spawner?.CountingCarsOnScreen(BoardHooks.AutoPlay);
+        (carMatch ?? Instances.Find<CarMatch>())?.CarsWeNeed();
+        spawner?.CountingCarsOnScreen(Instances.Find<IBoardAutoPlay>());
     }
 }

@@ -4,14 +4,16 @@ using System.Numerics;
 using MergeTrack.Engine.Animation;
 using MergeTrack.Engine.Storage;
 using MergeTrack.Game.Board.Hooks;
-using MergeTrack.Game.Shell;
+using MergeTrack.Game.Content;
+using MergeTrack.Game.Services;
+using MergeTrack.Game.Track.Hooks;
 
 namespace MergeTrack.Game.Board;
 
 public sealed partial class DragCars
 {
     /// <summary>How long a track car takes to drive home to its board car.</summary>
-    public const float BringBackSeconds = 0.2f;
+    public const float BringBackSeconds = IBoardCar.BringBackSeconds;
 
     /// <summary>The key telling whether this car had a track car: built from its cell ("-1" off a cell) and its level's name.</summary>
     public string TrackStatusKey
@@ -64,7 +66,7 @@ public sealed partial class DragCars
             return;
         }
 
-        if (BoardHooks.Track is not { } track)
+        if (Instances.Find<ITrackCars>() is not { } track)
         {
             // Kept for the next start, when the track is there to take the car.
             DebugMessage("there is no track to put the car back on");
@@ -85,7 +87,7 @@ public sealed partial class DragCars
             return;
         }
 
-        if (BoardHooks.Track is { } track)
+        if (Instances.Find<ITrackCars>() is { } track)
         {
             track.RemoveFromTrack(SceneObject);
         }
@@ -96,7 +98,7 @@ public sealed partial class DragCars
 
         trackCar = null;
         ChangeColor(false);
-        BoardFeedback.Play(SoundNames.BringBackTrackCar);
+        BoardFeedback.Play(Instances, SoundNames.BringBackTrackCar);
         StartCoroutine(DriveHome(running));
     }
 

@@ -1,10 +1,11 @@
 using System.Numerics;
 using MergeTrack.Engine.Diagnostics;
-using MergeTrack.Engine.Input;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.Tweening;
 using MergeTrack.Engine.UI;
-using MergeTrack.Game.Shell;
+using MergeTrack.Game.Content;
+using MergeTrack.Game.Services;
+using MergeTrack.Game.Track.Hooks;
 
 namespace MergeTrack.Game.Board;
 
@@ -15,7 +16,7 @@ namespace MergeTrack.Game.Board;
 /// bring-back button; a tap brings the track car home.
 /// </summary>
 public sealed partial class DragCars : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler,
-    IBeginDragHandler, IDragHandler, IEndDragHandler
+    IBeginDragHandler, IDragHandler, IEndDragHandler, IBoardCar
 {
     public Rgba originalColor = Rgba.White;
     public Rgba darkColor = new(90, 90, 110);
@@ -47,6 +48,16 @@ public sealed partial class DragCars : Component, IPointerDownHandler, IPointerU
 
     public int Level => (int)carNumbers;
 
+    CarNumbers IBoardCar.CarNumber => carNumbers;
+
+    SceneObject? IBoardCar.TrackCar
+    {
+        get => trackCar;
+        set => trackCar = value;
+    }
+
+    SceneObject? IBoardCar.ParentAfterDrag => parentAfterDrag;
+
     public bool IsDragging => _dragging;
 
     /// <summary>The car's picture, which also catches the pointer.</summary>
@@ -63,8 +74,8 @@ public sealed partial class DragCars : Component, IPointerDownHandler, IPointerU
 
     protected override void Start()
     {
-        _spawnManager = CarSpawnManager.Instance;
-        _deleteCarImage = DeleteCarImage.Instance;
+        _spawnManager = Instances.Find<CarSpawnManager>();
+        _deleteCarImage = Instances.Find<DeleteCarImage>();
         _gamePlayUI = _spawnManager?.gamePlayUI;
         Invoke(LoadTrackStatus, 2f);
         DebugMessage("LoadTrackStatus called in awake method");
@@ -87,7 +98,7 @@ public sealed partial class DragCars : Component, IPointerDownHandler, IPointerU
     {
         _scaleTween?.Kill();
         _scaleTween = Transform.DOScale(1.5f, 0.2f).SetEase(Ease.InBounce);
-        (_deleteCarImage ?? DeleteCarImage.Instance)?.Activate();
+        (_deleteCarImage ?? Instances.Find<DeleteCarImage>())?.Activate();
     }
 
     public void OnBeginDrag(PointerEventData eventData)
@@ -110,7 +121,7 @@ public sealed partial class DragCars : Component, IPointerDownHandler, IPointerU
         _scaleTween = Transform.DOScale(1f, 0.2f).SetEase(Ease.OutBounce);
         ChangeColor(false);
         SetTheObjectToCenter();
-        (_deleteCarImage ?? DeleteCarImage.Instance)?.Deactivate();
+        (_deleteCarImage ?? Instances.Find<DeleteCarImage>())?.Deactivate();
     }
 
     public void OnEndDrag(PointerEventData eventData)
@@ -123,7 +134,7 @@ public sealed partial class DragCars : Component, IPointerDownHandler, IPointerU
 
         ChangeColor(false);
         SetTheObjectToCenter();
-        BoardFeedback.Play(SoundNames.DropCar);
+        BoardFeedback.Play(Instances, SoundNames.DropCar);
     }
 
     public void OnPointerClick(PointerEventData eventData) => BringBackTrackCar();
@@ -131,7 +142,7 @@ public sealed partial class DragCars : Component, IPointerDownHandler, IPointerU
     /// <summary>Lifts the car out of its cell, above everything, and lets drops reach what lies under it.</summary>
     public void MakeItDraggableAndDroppable()
     {
-        (_spawnManager ?? CarSpawnManager.Instance)?.GettingCarsOnScreen();
+        (_spawnManager ?? Instances.Find<CarSpawnManager>())?.GettingCarsOnScreen();
         if (_image is not null)
         {
             _image.RaycastTarget = false;
@@ -141,7 +152,7 @@ public sealed partial class DragCars : Component, IPointerDownHandler, IPointerU
         _returnTween?.Kill();
         _velocity = Vector2.Zero;
         parentAfterDrag = SceneObject.Parent;
-        var root = _gamePlayUI ?? (_spawnManager ?? CarSpawnManager.Instance)?.gamePlayUI;
+        var root = _gamePlayUI ?? (_spawnManager ?? Instances.Find<CarSpawnManager>())?.gamePlayUI;
         if (root is not null)
         {
             SceneObject.SetParent(root, keepWorldPosition: true);
@@ -206,14 +217,14 @@ public sealed partial class DragCars : Component, IPointerDownHandler, IPointerU
         }
 
         DebugMessage($"the return parent is {parentAfterDrag?.Name ?? "nothing"}");
-        var spawner = _spawnManager ?? CarSpawnManager.Instance;
+        var spawner = _spawnManager ?? Instances.Find<CarSpawnManager>();
         if (spawner?.CellHolding(SceneObject) is { } cell)
         {
             parentAfterDrag = cell.SceneObject;
             return true;
         }
 
-        if (DestroyOnDrop.IdestroyOnDrop is { } deleteZone)
+        if (Instances.Find<DestroyOnDrop>() is { } deleteZone)
         {
             deleteZone.RemovingCarFromAllPlaces(SceneObject);
         }
@@ -234,10 +245,11 @@ public sealed partial class DragCars : Component, IPointerDownHandler, IPointerU
         }
 
         SceneObject.SetParent(home);
-        if (home.GetComponent<CellClass>() is { } cell)
+
+        // A car the board does not have yet (one just made) stands on the cell it settles into.
+        if (home.GetComponent<CellClass>() is { } cell && cell.board?.CellOf(SceneObject) is null && cell.carOnThisCell is null)
         {
-            cell.dragCarStatus = DragCarStatus.holdsacar;
-            cell.carOnThisCell ??= SceneObject;
+            cell.TakeCar(SceneObject);
         }
 
         SetToCenterMain.SetToCenter(SceneObject);
@@ -252,5 +264,5 @@ public sealed partial class DragCars : Component, IPointerDownHandler, IPointerU
         }
     }
 
-    private static void DebugMessage(string message) => Log.Info(message + " from DragCars");
+    private static readonly Action<string> DebugMessage = DebugLog.From(" from DragCars");
 }

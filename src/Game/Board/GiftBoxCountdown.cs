@@ -22,10 +22,12 @@ public sealed class GiftBoxCountdown : Component
 
     private int shownSeconds = NothingShown;
 
+    protected override void Awake() => this.Required(spawner, nameof(spawner));
+
     protected override void Update()
     {
-        var boxes = spawner ?? CarSpawnManager.Instance;
-        if (boxes is null || !float.IsFinite(boxes.spawnTime) || boxes.spawnTime <= 0f)
+        var boxes = spawner!;
+        if (!float.IsFinite(boxes.spawnTime) || boxes.spawnTime <= 0f)
         {
             return;
         }

@@ -5,7 +5,7 @@ using MergeTrack.Engine.Tweening;
 using MergeTrack.Engine.UI;
 using MergeTrack.Game.Board.Hooks;
 using MergeTrack.Game.Content;
-using MergeTrack.Game.Shell;
+using MergeTrack.Game.Services;
 
 namespace MergeTrack.Game.Board;
 
@@ -44,7 +44,7 @@ public sealed class NewCarUnlocked : Component, INewCarPanel
 
     protected override void Awake()
     {
-        BoardHooks.Register<INewCarPanel>(this);
+        Instances.Register<INewCarPanel>(this);
         SetShown(false);
         SceneObject.SetActive(false);
     }
@@ -61,7 +61,7 @@ public sealed class NewCarUnlocked : Component, INewCarPanel
         window.Transform.DOScale(1f, AppearSeconds).SetEase(Ease.OutBack);
     }
 
-    protected override void OnDestroy() => BoardHooks.Unregister<INewCarPanel>(this);
+    protected override void OnDestroy() => Instances.Unregister<INewCarPanel>(this);
 
     /// <summary>Shows the panel for a level reached for the first time.</summary>
     public void NewCarUnlockedMethod(int level)
@@ -74,8 +74,9 @@ public sealed class NewCarUnlocked : Component, INewCarPanel
 
         SceneObject.SetActive(true);
 
-        maskWasOn = HideMask(parentOfAllMasks);
-        turbo_MaskWasOn = HideMask(turbo_parentOfAllMasks);
+        // Shown again while still open, the masks are already hidden: what was hidden the first time is kept.
+        maskWasOn |= HideMask(parentOfAllMasks);
+        turbo_MaskWasOn |= HideMask(turbo_parentOfAllMasks);
         SetShown(true);
 
         carImage?.Sprite = level is >= 1 and <= SpriteNames.CarLevels ? SpriteNames.Car(level) : null;
@@ -89,7 +90,7 @@ public sealed class NewCarUnlocked : Component, INewCarPanel
         }
 
         carName?.Text = CollectionHandler.NameOf(level);
-        AudioManager.PlayEffect(SoundNames.NewCarUnlockd, nameof(NewCarUnlocked));
+        AudioManager.PlayEffect(Instances, SoundNames.NewCarUnlockd, nameof(NewCarUnlocked));
 
         carNumber = level;
     }
@@ -116,7 +117,7 @@ public sealed class NewCarUnlocked : Component, INewCarPanel
             return;
         }
 
-        if (BoardHooks.Get<ITurboTutorial>() is { } lesson)
+        if (Instances.Find<ITurboTutorial>() is { } lesson)
         {
             lesson.FindCarWihtoutDragCar();
         }

@@ -1,6 +1,6 @@
 using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Scene;
-using MergeTrack.Game.Shell;
+using MergeTrack.Game.Board.Hooks;
 
 namespace MergeTrack.Game.Board;
 
@@ -76,14 +76,7 @@ public sealed partial class UnlockSystems
         Open(UnlockFeature.BoxSpawns);
         UnlockThisSystem(_BoxSpawnsUnlocked, ref boxSpawnFirstTime, BoxSpawnBoolSave);
         _LockedOffer?.SetActive(false);
-        if ((_carSpawnManager ?? CarSpawnManager.Instance) is { } spawner)
-        {
-            spawner.NewSpwnTime(OpenGiftBoxPeriod);
-        }
-        else
-        {
-            DebugMessage("there is no spawner to send gift boxes");
-        }
+        _carSpawnManager!.NewSpwnTime(OpenGiftBoxPeriod);
     }
 
     public void TurboUnlocked()
@@ -143,7 +136,7 @@ public sealed partial class UnlockSystems
                 continue;
             }
 
-            if (featureObject.GetComponent<UnlockedPanel>() is null)
+            if (featureObject.GetComponent<IFeatureAnnouncement>() is null)
             {
                 featureObject.SetActive(true);
             }
@@ -162,5 +155,5 @@ public sealed partial class UnlockSystems
 
     private void Open(UnlockFeature feature) => opened[(int)feature] = true;
 
-    private static void DebugMessage(string message) => Log.Info(message + " from UnlockSystems");
+    private static readonly Action<string> DebugMessage = DebugLog.From(" from UnlockSystems");
 }

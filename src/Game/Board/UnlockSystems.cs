@@ -1,5 +1,7 @@
+using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Game.Board.Hooks;
+using MergeTrack.Game.Track.Hooks;
 
 namespace MergeTrack.Game.Board;
 
@@ -9,11 +11,8 @@ namespace MergeTrack.Game.Board;
 /// one announcement at a time when a level opens several, and that first time is stored so the announcement never comes back. Features are not stored as open:
 /// they open again at every start from the stored highest level.
 /// </summary>
-public sealed partial class UnlockSystems : Component, IFeatureUnlocks, IUnlockSystems
+public sealed partial class UnlockSystems : Component, IFeatureUnlocks, IUnlockSystems, ITrackUnlocks
 {
-    [ThreadStatic]
-    private static UnlockSystems? current;
-
     /// <summary>The diamond-car button; it has no announcement.</summary>
     public SceneObject? _DiamondCarUnlocked;
 
@@ -29,7 +28,7 @@ public sealed partial class UnlockSystems : Component, IFeatureUnlocks, IUnlockS
     /// <summary>Stands where the gift-box countdown will be, until box spawns open.</summary>
     public SceneObject? _LockedOffer;
 
-    /// <summary>Gives the gift-box period when box spawns open; the spawner's instance when not set.</summary>
+    /// <summary>Gives the gift-box period when box spawns open.</summary>
     public CarSpawnManager? _carSpawnManager;
 
     // True while the feature has not been announced yet.
@@ -43,22 +42,21 @@ public sealed partial class UnlockSystems : Component, IFeatureUnlocks, IUnlockS
     public bool boxSpawnFirstTime = true;
 
     private readonly bool[] opened = new bool[Enum.GetValues<UnlockFeature>().Length];
-    private readonly AnnouncementQueue announcements = new(static () => BoardHooks.Get<INewCarPanel>() is { IsShown: true });
+    private readonly AnnouncementQueue announcements;
 
-    /// <summary>The feature unlocks of the running game, or null.</summary>
-    public static IUnlockSystems? instance => current;
+    public UnlockSystems() => announcements = new(() => Instances.Find<INewCarPanel>() is { IsShown: true });
 
     protected override void Awake()
     {
-        if (current is not null && current != this && !current.IsDestroyed)
+        if (!Instances.Register(this, DuplicateRule.KeepFirst))
         {
             DebugMessage("a second feature unlock removes itself");
             Destroy(this);
             return;
         }
 
-        current = this;
-        BoardHooks.Register<IFeatureUnlocks>(this);
+        this.Required(_carSpawnManager, nameof(_carSpawnManager));
+        Instances.Register<IFeatureUnlocks>(this);
     }
 
     protected override void Start()
@@ -71,17 +69,16 @@ public sealed partial class UnlockSystems : Component, IFeatureUnlocks, IUnlockS
 
     protected override void OnDestroy()
     {
-        BoardHooks.Unregister<IFeatureUnlocks>(this);
-        if (current == this)
-        {
-            current = null;
-        }
+        Instances.Unregister<IFeatureUnlocks>(this);
+        Instances.Unregister(this);
     }
 
     /// <summary>A merge reached <paramref name="level"/> for the first time.</summary>
     public void UnlockNewStuff(int level) => UnlockSystem(level);
 
     public bool IsOpen(UnlockFeature feature) => opened[(int)feature];
+
+    public bool TurboOpen => IsOpen(UnlockFeature.Turbo);
 
     /// <summary>
     /// Puts a feature's interface object among those its opening shows, and hides it until then. A feature

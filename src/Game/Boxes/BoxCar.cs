@@ -3,8 +3,8 @@ using MergeTrack.Engine.Animation;
 using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.UI;
-using MergeTrack.Game.Board;
-using MergeTrack.Game.Shell;
+using MergeTrack.Game.Boxes.Ports;
+using MergeTrack.Game.Services;
 
 namespace MergeTrack.Game.Boxes;
 
@@ -23,7 +23,7 @@ public abstract class BoxCar : Component
     public Template? currentCarToSpawn;
 
     /// <summary>The cell the box stands in, given by whoever placed the box.</summary>
-    public CellClass? cellClass;
+    public IBoxCell? cellClass;
 
     /// <summary>The opening has started.</summary>
     public bool called;
@@ -74,7 +74,7 @@ public abstract class BoxCar : Component
         carOnItsWay = false;
         Transform.LocalScale = System.Numerics.Vector2.One;
         Transform.Rotation = 0f;
-        if (SceneObject.Parent?.GetComponent<CellClass>() is not null)
+        if (SceneObject.Parent?.GetComponent<IBoxCell>() is not null)
         {
             SetToCenterMain.SetToCenter(SceneObject);
         }
@@ -108,7 +108,7 @@ public abstract class BoxCar : Component
             return;
         }
 
-        if (CarSpawnManager.Instance is not { IsDestroyed: false } spawner)
+        if (Instances.Find<IBoxSpawner>() is not { } spawner)
         {
             Log.Warning($"There is no spawner to take back the unopened {KindName} on {Name}; it is lost");
             return;
@@ -120,7 +120,7 @@ public abstract class BoxCar : Component
     }
 
     /// <summary>Sets what the box holds and where it stands.</summary>
-    public void SpawnCar(Template car, CellClass cell)
+    public void SpawnCar(Template car, IBoxCell cell)
     {
         currentCarToSpawn = car;
         cellClass = cell;
@@ -154,7 +154,7 @@ public abstract class BoxCar : Component
     }
 
     /// <summary>An event of the opening clip: the box bursts open.</summary>
-    public void PlayDestroySound() => AudioManager.PlayEffect(SoundNames.OpenBox, Name);
+    public void PlayDestroySound() => AudioManager.PlayEffect(Instances, SoundNames.OpenBox, Name);
 
     /// <summary>An event of the opening clip: the car inside appears on the box's cell. A second call does nothing.</summary>
     public void StartCoruntineToSpawnCar()
@@ -187,14 +187,14 @@ public abstract class BoxCar : Component
     }
 
     /// <summary>Adds this box to the spawner's queue of its kind.</summary>
-    protected abstract void AddBackToQueue(CarSpawnManager spawner);
+    protected abstract void AddBackToQueue(IBoxSpawner spawner);
 
     /// <summary>What a box does just before it hides.</summary>
     protected virtual void BeforeHide()
     {
     }
 
-    private IEnumerator SpawnTheCar(Template car, CellClass cell)
+    private IEnumerator SpawnTheCar(Template car, IBoxCell cell)
     {
         if (cell.IsDestroyed)
         {
@@ -207,8 +207,11 @@ public abstract class BoxCar : Component
 
         SetToCenterMain.SetToCenter(spawned);
         spawned.SetAsLastSibling();
-        cell.carOnThisCell = spawned;
-        cell.dragCarStatus = DragCarStatus.holdsacar;
+        if (!cell.TakeCar(spawned))
+        {
+            Destroy(spawned);
+        }
+
         carOnItsWay = false;
         if (button is not null)
         {
@@ -216,7 +219,7 @@ public abstract class BoxCar : Component
         }
 
         called = false;
-        if (CarSpawnManager.Instance is { IsDestroyed: false } spawner)
+        if (Instances.Find<IBoxSpawner>() is { } spawner)
         {
             spawner.GettingCarsOnScreen();
         }

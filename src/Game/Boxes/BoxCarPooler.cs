@@ -1,22 +1,19 @@
-using MergeTrack.Game.Board;
 using MergeTrack.Game.Board.Hooks;
+using MergeTrack.Game.Boxes.Ports;
 
 namespace MergeTrack.Game.Boxes;
 
 /// <summary>The gift boxes the spawner places on its timer and from its queue, and the tutorial's box.</summary>
 public sealed class BoxCarPooler : BoxPool<GiftBoxCar>, IGiftBoxPool
 {
-    /// <summary>The first gift-box pool of the scene.</summary>
-    public static BoxCarPooler? Instance => First as BoxCarPooler;
-
     protected override string KindName => "gift box";
 
-    protected override void RegisterWithBoard() => BoardHooks.Register<IGiftBoxPool>(this);
+    protected override void RegisterWithBoard() => TakePlace<IGiftBoxPool>(this);
 
-    protected override void UnregisterFromBoard() => BoardHooks.Unregister<IGiftBoxPool>(this);
+    protected override void UnregisterFromBoard() => LeavePlace<IGiftBoxPool>(this);
 
-    protected override bool QueueWaits(CarSpawnManager spawner) => spawner is { boxCarSpawning: false, boxCarsToSpawn: > 0 };
+    protected override bool QueueWaits(IBoxSpawner spawner) => spawner.GiftBoxesWait;
 
     // Queued gift boxes start toward free cells whenever the free cells are counted again.
-    protected override void AskAgain(CarSpawnManager spawner) => spawner.CheckForEmptyLocation();
+    protected override void AskAgain(IBoxSpawner spawner) => spawner.CheckForEmptyLocation();
 }

@@ -1,8 +1,7 @@
 using MergeTrack.Engine.Diagnostics;
-using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Scene;
-using MergeTrack.Game.Board;
 using MergeTrack.Game.Board.Hooks;
+using MergeTrack.Game.Boxes.Ports;
 
 namespace MergeTrack.Game.Boxes;
 
@@ -20,19 +19,7 @@ public abstract class BoxPool<TBox> : Component, IBoxPool where TBox : BoxCar
 
     public List<SceneObject> pooledBoxes = [];
 
-    [ThreadStatic]
-    private static BoxPool<TBox>? first;
-
     private bool turnedAway;
-
-    /// <summary>
-    /// The first pool of this kind set up in the game running now; a pool left over from an ended game counts
-    /// as none. A second pool still fills itself, but the board keeps placing from the first.
-    /// </summary>
-    protected static BoxPool<TBox>? First =>
-        first is { IsDestroyed: false } pool && GameRuntime.HasCurrent && pool.SceneObject.Scene is { IsLive: true } scene && scene.Runtime == GameRuntime.Current
-            ? pool
-            : null;
 
     /// <summary>Which kind of box the pool holds, for the log.</summary>
     protected abstract string KindName { get; }
@@ -57,11 +44,9 @@ public abstract class BoxPool<TBox> : Component, IBoxPool where TBox : BoxCar
 
     protected override void Awake()
     {
-        if (First is null)
-        {
-            first = this;
-            RegisterWithBoard();
-        }
+        // The first pool of each kind in the game is the board's; a second one still fills itself, but the
+        // board keeps placing from the first.
+        RegisterWithBoard();
 
         if (boxTemplate is null)
         {
@@ -75,36 +60,44 @@ public abstract class BoxPool<TBox> : Component, IBoxPool where TBox : BoxCar
         }
     }
 
-    protected override void OnDestroy()
-    {
-        UnregisterFromBoard();
-        if (first == this)
-        {
-            first = null;
-        }
-    }
+    protected override void OnDestroy() => UnregisterFromBoard();
 
     // The spawner does not retry a queue that found every box in use on its own (each try rebuilds and logs
     // the board); boxes it turned away are placed as soon as one is back in the pool.
     protected override void Update()
     {
-        if (turnedAway && HasFreeBox && CarSpawnManager.Instance is { IsDestroyed: false } spawner && QueueWaits(spawner))
+        if (turnedAway && HasFreeBox && Instances.Find<IBoxSpawner>() is { } spawner && QueueWaits(spawner))
         {
             turnedAway = false;
             AskAgain(spawner);
         }
     }
 
-    /// <summary>Makes this pool the one the board places this kind of box from.</summary>
+    /// <summary>Makes this pool the one the board places this kind of box from, unless the game has one already.</summary>
     protected abstract void RegisterWithBoard();
 
     protected abstract void UnregisterFromBoard();
 
+    /// <summary>Takes the game's place of this kind of pool and serves the board as <typeparamref name="TPort"/>, unless another pool holds it.</summary>
+    protected void TakePlace<TPort>(TPort port) where TPort : class
+    {
+        if (Instances.Register(this, DuplicateRule.KeepFirst))
+        {
+            Instances.Register(port);
+        }
+    }
+
+    protected void LeavePlace<TPort>(TPort port) where TPort : class
+    {
+        Instances.Unregister(this);
+        Instances.Unregister(port);
+    }
+
     /// <summary>The spawner still owes boxes of this kind and is not placing them right now.</summary>
-    protected abstract bool QueueWaits(CarSpawnManager spawner);
+    protected abstract bool QueueWaits(IBoxSpawner spawner);
 
     /// <summary>Tells the spawner a box of this kind is back, so its queue is placed again.</summary>
-    protected abstract void AskAgain(CarSpawnManager spawner);
+    protected abstract void AskAgain(IBoxSpawner spawner);
 
     /// <summary>A hidden box, now shown and ready for a cell, or null when every box is in use.</summary>
     public SceneObject? GetBoxCar()
@@ -160,7 +153,7 @@ public abstract class BoxPool<TBox> : Component, IBoxPool where TBox : BoxCar
     }
 
     /// <summary>Gives a placed box its car and its cell.</summary>
-    public void SpawnCar(SceneObject box, Template car, CellClass cell)
+    public void SpawnCar(SceneObject box, Template car, IBoxCell cell)
     {
         if (box.GetComponent<TBox>() is { } boxCar)
         {

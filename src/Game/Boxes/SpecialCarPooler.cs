@@ -1,21 +1,18 @@
-using MergeTrack.Game.Board;
 using MergeTrack.Game.Board.Hooks;
+using MergeTrack.Game.Boxes.Ports;
 
 namespace MergeTrack.Game.Boxes;
 
 /// <summary>The special boxes: reward cars the spawner places from its special queue.</summary>
 public sealed class SpecialCarPooler : BoxPool<SpecialBoxCar>, ISpecialBoxPool
 {
-    /// <summary>The first special-box pool of the scene.</summary>
-    public static SpecialCarPooler? Instance => First as SpecialCarPooler;
-
     protected override string KindName => "special box";
 
-    protected override void RegisterWithBoard() => BoardHooks.Register<ISpecialBoxPool>(this);
+    protected override void RegisterWithBoard() => TakePlace<ISpecialBoxPool>(this);
 
-    protected override void UnregisterFromBoard() => BoardHooks.Unregister<ISpecialBoxPool>(this);
+    protected override void UnregisterFromBoard() => LeavePlace<ISpecialBoxPool>(this);
 
-    protected override bool QueueWaits(CarSpawnManager spawner) => spawner is { specialBoxCarSpawning: false, specialBoxCarsToSpawn: > 0 };
+    protected override bool QueueWaits(IBoxSpawner spawner) => spawner.SpecialBoxesWait;
 
-    protected override void AskAgain(CarSpawnManager spawner) => spawner.SpecialBoxIsBack();
+    protected override void AskAgain(IBoxSpawner spawner) => spawner.SpecialBoxIsBack();
 }

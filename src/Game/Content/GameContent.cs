@@ -1,34 +1,26 @@
-using MergeTrack.Game.Board;
-using MergeTrack.Game.Progression;
 
 namespace MergeTrack.Game.Content;
 
 /// <summary>
-/// The shared read-only catalogues the scenes hand to their components. <see cref="Shipped"/> reads the
-/// files once, on first use; reading it before the first scene makes bad content stop the start at once.
+/// The read-only catalogues a game is installed with; the scene builders hand them to the components. A host
+/// loads the shipped ones once with <see cref="LoadShipped"/>; a test may install a game on other content.
 /// </summary>
-public sealed class GameContent
+public sealed class GameContent(Upgrades_SO upgrades, Cars_SO cars, SpawnPointPrices spawnPoints)
 {
     public const string UpgradesFile = "Upgrades.json";
     public const string CarsFile = "Cars.json";
-
-    private static readonly Lazy<GameContent> shipped = new(Load, LazyThreadSafetyMode.ExecutionAndPublication);
-
-    private GameContent(Upgrades_SO upgrades, Cars_SO cars)
-    {
-        Upgrades = upgrades;
-        Cars = cars;
-    }
-
-    /// <summary>The catalogues shipped with the game; throws <see cref="ContentException"/> when one is unusable.</summary>
-    public static GameContent Shipped => shipped.Value;
+    public const string SpawnPointsFile = "SpawnPoints.json";
 
     /// <summary>The level tables of the four upgrade lines.</summary>
-    public Upgrades_SO Upgrades { get; }
+    public Upgrades_SO Upgrades { get; } = upgrades;
 
     /// <summary>The car catalogue: prices and lap earnings of levels 1 to 50 (the scene adds the car templates).</summary>
-    public Cars_SO Cars { get; }
+    public Cars_SO Cars { get; } = cars;
 
-    private static GameContent Load() =>
-        new(ContentLoader.Load<Upgrades_SO>(UpgradesFile), ContentLoader.Load<Cars_SO>(CarsFile));
+    /// <summary>The price and countdown of every locked cell, in the order the cells are offered.</summary>
+    public SpawnPointPrices SpawnPoints { get; } = spawnPoints;
+
+    /// <summary>Reads the catalogues shipped with the game; throws <see cref="ContentException"/> when one is unusable.</summary>
+    public static GameContent LoadShipped() =>
+        new(ContentLoader.Load<Upgrades_SO>(UpgradesFile), ContentLoader.Load<Cars_SO>(CarsFile), ContentLoader.Load<SpawnPointPrices>(SpawnPointsFile));
 }

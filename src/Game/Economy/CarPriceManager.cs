@@ -1,10 +1,13 @@
 using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Numbers;
+using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.UI;
-using MergeTrack.Game.Board;
 using MergeTrack.Game.Board.Hooks;
-using MergeTrack.Game.Progression;
+using MergeTrack.Game.Content;
+using MergeTrack.Game.Economy.Ports;
+using MergeTrack.Game.Progression.Ports;
+using MergeTrack.Game.Services;
 
 namespace MergeTrack.Game.Economy;
 
@@ -13,13 +16,10 @@ namespace MergeTrack.Game.Economy;
 /// offered car last rose, and the Discount line lowers it. Every frame the button shows the price when the
 /// coins cover it and the advertisement face when they do not.
 /// </summary>
-public sealed partial class CarPriceManager : Component
+public sealed partial class CarPriceManager : Component, ICarPrice, ICurrentCarPrice
 {
-    [ThreadStatic]
-    private static CarPriceManager? instance;
-
     public Cars_SO? cars;
-    public CarMatch? carMatch;
+    public IOfferedCar? carMatch;
     public CoinDiamondManager? coinDiamondManager;
 
     /// <summary>How much each purchase step adds, beyond the step's own basis.</summary>
@@ -47,32 +47,31 @@ public sealed partial class CarPriceManager : Component
     public UpgradeType upgradeType = UpgradeType.Discount;
     public Upgrades_SO? upgrades_SO;
 
-    public static CarPriceManager? Instance => instance;
+    BigValue ICurrentCarPrice.CurrentPrice => amount;
 
     protected override void Awake()
     {
-        if (instance is not null && !instance.IsDestroyed && instance != this)
+        // The first price manager of the game keeps the place; a second one removes itself.
+        if (!Instances.Register(this, DuplicateRule.KeepFirst))
         {
             Destroy(SceneObject);
             return;
         }
 
-        instance = this;
-        LoadPurchase();
-    }
+        Instances.Register<ICarPrice>(this);
+        Instances.Register<ICurrentCarPrice>(this);
+        this.Required(cars, nameof(cars));
+        this.Required(carMatch, nameof(carMatch));
+        this.Required(coinDiamondManager, nameof(coinDiamondManager));
 
-    protected override void Start()
-    {
-        carMatch ??= CarMatch.Instance;
-        coinDiamondManager ??= CoinDiamondManager.Instance;
+        LoadPurchase();
     }
 
     protected override void OnDestroy()
     {
-        if (instance == this)
-        {
-            instance = null;
-        }
+        Instances.Unregister(this);
+        Instances.Unregister<ICarPrice>(this);
+        Instances.Unregister<ICurrentCarPrice>(this);
     }
 
     protected override void OnApplicationPause(bool paused)
@@ -91,8 +90,7 @@ public sealed partial class CarPriceManager : Component
 
     protected override void Update()
     {
-        var wallet = coinDiamondManager ?? CoinDiamondManager.Instance;
-        var short_ = wallet is not null && wallet.Coins < amount;
+        var short_ = coinDiamondManager!.Coins < amount;
         SetActive(adIcon_BuyCarButton, short_);
         SetActive(costToBuyCar, !short_);
         if (carPriceText is not null)
@@ -104,7 +102,7 @@ public sealed partial class CarPriceManager : Component
     /// <summary>Prices the offered car; with <paramref name="cutAmount"/> also charges it. False when it cannot be bought.</summary>
     public bool OnBuyButtonClick(bool cutAmount)
     {
-        var level = (carMatch ?? CarMatch.Instance)?.currentSpawnningCar ?? 0;
+        var level = carMatch!.OfferedLevel;
         if (cars?.Entry(level) is not { } entry)
         {
             Log.Warning($"There is no car of level {level} in the catalogue to price from CarPriceManager");
@@ -123,7 +121,7 @@ public sealed partial class CarPriceManager : Component
             return true;
         }
 
-        if (BoardHooks.Quests is { } quests)
+        if (Instances.Find<IBoardQuests>() is { } quests)
         {
             quests.CountCarPurchase();
         }
@@ -132,18 +130,13 @@ public sealed partial class CarPriceManager : Component
             Log.Info("There are no daily quests to count the purchase from CarPriceManager");
         }
 
-        if ((coinDiamondManager ?? CoinDiamondManager.Instance) is not { } wallet)
-        {
-            Log.Warning("There is no wallet to pay the car from CarPriceManager");
-            return false;
-        }
-
-        if (!wallet.SubCoins(amount))
+        if (!coinDiamondManager!.SubCoins(amount))
         {
             return false;
         }
 
         purchaseCount++;
+        Instances.Find<IPurchaseStatistics>()?.CarBought();
         return true;
     }
 

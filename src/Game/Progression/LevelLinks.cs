@@ -1,8 +1,9 @@
 using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Numbers;
+using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Scene;
-using MergeTrack.Game.Economy;
-using MergeTrack.Game.Shell;
+using MergeTrack.Game.Progression.Ports;
+using MergeTrack.Game.Services;
 
 namespace MergeTrack.Game.Progression;
 
@@ -12,9 +13,9 @@ namespace MergeTrack.Game.Progression;
 /// </summary>
 internal static class LevelLinks
 {
-    public static void OpenPanel(SceneObject panel)
+    public static void OpenPanel(InstanceRegistry instances, SceneObject panel)
     {
-        if (GamePlayUI.instance is { } screen)
+        if (instances.Find<IScreenPanels>() is { } screen)
         {
             screen.ActivatePanel(panel);
         }
@@ -24,9 +25,9 @@ internal static class LevelLinks
         }
     }
 
-    public static void ClosePanel(SceneObject panel)
+    public static void ClosePanel(InstanceRegistry instances, SceneObject panel)
     {
-        if (GamePlayUI.instance is { } screen)
+        if (instances.Find<IScreenPanels>() is { } screen)
         {
             screen.DeactivatePanel(panel);
         }
@@ -36,14 +37,14 @@ internal static class LevelLinks
         }
     }
 
-    public static void PlayLevelUpSound() => AudioManager.PlayEffect(SoundNames.LevelUp, nameof(LevelSystem));
+    public static void PlayLevelUpSound(InstanceRegistry instances) => AudioManager.PlayEffect(instances, SoundNames.LevelUp, nameof(LevelSystem));
 
     /// <summary>The price the buy button asks for now, or null without a car price.</summary>
-    public static BigValue? CurrentCarPrice() => CarPriceManager.Instance?.amount;
+    public static BigValue? CurrentCarPrice(InstanceRegistry instances) => instances.Find<ICurrentCarPrice>()?.CurrentPrice;
 
-    public static void CreditCoins(BigValue coins)
+    public static void CreditCoins(InstanceRegistry instances, BigValue coins)
     {
-        if (CoinDiamondManager.Instance is { } wallet)
+        if (instances.Find<IProgressionWallet>() is { } wallet)
         {
             wallet.AddCoins(coins);
         }
@@ -53,9 +54,9 @@ internal static class LevelLinks
         }
     }
 
-    public static void CreditDiamonds(int diamonds)
+    public static void CreditDiamonds(InstanceRegistry instances, int diamonds)
     {
-        if (CoinDiamondManager.Instance is { } wallet)
+        if (instances.Find<IProgressionWallet>() is { } wallet)
         {
             wallet.AddDiamonds(diamonds);
         }
@@ -65,9 +66,13 @@ internal static class LevelLinks
         }
     }
 
-    public static void CountLevelUpQuest()
+    public static void CountLevelUpQuest(InstanceRegistry instances)
     {
-        if (!LevelQuestCounter.TryCountOne())
+        if (instances.Find<ILevelQuests>() is { } quests)
+        {
+            quests.CountLevelUp();
+        }
+        else
         {
             Log.Info("There are no daily quests to count the level-up toward from LevelSystem");
         }

@@ -3,8 +3,10 @@ using System.Globalization;
 using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Numbers;
 using MergeTrack.Engine.Routines;
+using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.UI;
+using MergeTrack.Game.Board.Hooks;
 
 namespace MergeTrack.Game.Progression;
 
@@ -13,13 +15,10 @@ namespace MergeTrack.Game.Progression;
 /// level the player goes up one level, earns coins and diamonds, hears the level-up sound and sees the
 /// level-up panel. The level badge and its bar in the top bar show where the player stands.
 /// </summary>
-public sealed partial class LevelSystem : Component
+public sealed partial class LevelSystem : Component, IMergeExperience
 {
     /// <summary>How long the top bar's experience bar takes to reach a new value.</summary>
     public const float SliderSeconds = 0.5f;
-
-    [ThreadStatic]
-    private static LevelSystem? instance;
 
     public int level = 1;
     public int experience;
@@ -36,19 +35,16 @@ public sealed partial class LevelSystem : Component
 
     private Coroutine? sliderRoutine;
 
-    /// <summary>The level system of the running scene; the first one created keeps the place.</summary>
-    public static LevelSystem? Instance => instance;
-
     protected override void Awake()
     {
-        // One left by a game that has ended (its scene never torn down) does not hold this game's place.
-        if (instance is null || instance.IsDestroyed || instance.SceneObject.Scene?.Runtime != SceneObject.Scene?.Runtime)
+        // The first level system of the game keeps the place; a second one stays in the scene but is ignored.
+        if (!Instances.Register(this, DuplicateRule.KeepFirst))
         {
-            instance = this;
+            Log.Warning($"A second LevelSystem on '{Name}' is ignored; the one on '{Instances.Get<LevelSystem>().Name}' keeps the level.");
         }
         else
         {
-            Log.Warning($"A second LevelSystem on '{Name}' is ignored; the one on '{instance.Name}' keeps the level.");
+            Instances.Register<IMergeExperience>(this);
         }
 
         LoadLevelData();
@@ -57,18 +53,14 @@ public sealed partial class LevelSystem : Component
         ShowLevel();
     }
 
-    protected override void OnDestroy()
-    {
-        if (instance == this)
-        {
-            instance = null;
-        }
-    }
+    protected override void OnDestroy() => Instances.Unregister(this);
+
+    private bool HoldsTheLevel => Instances.Find<LevelSystem>() == this;
 
     protected override void OnApplicationPause(bool paused)
     {
         // An ignored second level system never gains experience; its stale values must not overwrite the level.
-        if (instance != this)
+        if (!HoldsTheLevel)
         {
             return;
         }
@@ -85,7 +77,7 @@ public sealed partial class LevelSystem : Component
 
     protected override void OnApplicationQuit()
     {
-        if (instance == this)
+        if (HoldsTheLevel)
         {
             SaveLevelData();
         }
@@ -125,8 +117,8 @@ public sealed partial class LevelSystem : Component
         experience -= oldRequirement;
         CalculateExperienceRequired();
 
-        LevelLinks.CountLevelUpQuest();
-        LevelLinks.PlayLevelUpSound();
+        LevelLinks.CountLevelUpQuest(Instances);
+        LevelLinks.PlayLevelUpSound(Instances);
         CallLevelUpPanel(level);
         ShowLevel();
         SaveLevelData();
@@ -141,7 +133,7 @@ public sealed partial class LevelSystem : Component
         }
         else
         {
-            LevelLinks.OpenPanel(levelUpPanel.SceneObject);
+            LevelLinks.OpenPanel(Instances, levelUpPanel.SceneObject);
             levelUpPanel.DisplayLevelNumber(newLevel).Forget("The level-up panel's row of levels");
         }
 
@@ -150,10 +142,10 @@ public sealed partial class LevelSystem : Component
         levelUpPanel?.DisplayLerpedNumber(coins ?? BigValue.Zero, diamonds);
         if (coins is { } coinReward)
         {
-            LevelLinks.CreditCoins(coinReward);
+            LevelLinks.CreditCoins(Instances, coinReward);
         }
 
-        LevelLinks.CreditDiamonds(newLevel);
+        LevelLinks.CreditDiamonds(Instances, newLevel);
     }
 
     public void CalculateExperienceRequired() => experienceRequired = LevelRequirement.For(level, experienceMultiplier);
@@ -196,9 +188,9 @@ public sealed partial class LevelSystem : Component
     }
 
     /// <summary>Half the price of the car on offer for every level, or nothing to pay when no price is known.</summary>
-    private static BigValue? CoinReward(int newLevel)
+    private BigValue? CoinReward(int newLevel)
     {
-        if (LevelLinks.CurrentCarPrice() is not { } price)
+        if (LevelLinks.CurrentCarPrice(Instances) is not { } price)
         {
             Log.Warning("The car price is not known, so the level-up pays no coins from LevelSystem");
             return null;

@@ -1,8 +1,9 @@
 using System.Numerics;
-using MergeTrack.Engine.Input;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.Tweening;
 using MergeTrack.Engine.UI;
+
+using MergeTrack.Game.Progression.Ports;
 
 namespace MergeTrack.Game.Rewards;
 
@@ -11,13 +12,10 @@ namespace MergeTrack.Game.Rewards;
 /// on its own until the player touches the overlay, then the next one appears. Hidden, the overlay is
 /// transparent and lets touches through.
 /// </summary>
-public sealed class CongratulationsPanel : Component, IPointerDownHandler
+public sealed class CongratulationsPanel : Component, IPointerDownHandler, IUpgradeAnnouncer
 {
     public const float AppearSeconds = 0.35f;
     public const float AppearFromScale = 0.6f;
-
-    [ThreadStatic]
-    private static CongratulationsPanel? instance;
 
     public Image? rewardLogo;
     public Label? rewardInfoText;
@@ -29,23 +27,16 @@ public sealed class CongratulationsPanel : Component, IPointerDownHandler
     public readonly Queue<(string? Logo, string Text)> rewardQueue = new();
     public bool isPanelActive;
 
-    /// <summary>The overlay of the running scene; the latest one set up takes the place.</summary>
-    public static CongratulationsPanel? Instance => instance;
-
     protected override void Awake()
     {
-        instance = this;
+        // The overlay of the running game; the latest one set up takes the place, and announces upgrades.
+        Instances.Register(this, DuplicateRule.Replace);
+        Instances.Register<IUpgradeAnnouncer>(this);
         canvasGroup ??= GetComponent<CanvasGroup>();
         SetShown(false);
     }
 
-    protected override void OnDestroy()
-    {
-        if (instance == this)
-        {
-            instance = null;
-        }
-    }
+    protected override void OnDestroy() => Instances.Unregister(this);
 
     /// <summary>Queues one announcement; it shows at once unless another is on screen.</summary>
     public void ActivatePanel(string? rewardLogoSprite, string rewardInfoStr)

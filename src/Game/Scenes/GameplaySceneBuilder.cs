@@ -1,16 +1,17 @@
-using MergeTrack.Engine.Runtime;
+using MergeTrack.Engine.Scene;
 using MergeTrack.Game.Content;
 using MergeTrack.Game.Scenes.Gameplay;
 
 namespace MergeTrack.Game.Scenes;
 
 /// <summary>
-/// The gameplay screen, top to bottom. The frame makes the named areas; each feature's view then fills
-/// its area. A new feature adds one line here that calls its view with the screen.
+/// The gameplay screen, top to bottom, on the content the game was installed with. The frame makes the named
+/// areas; each feature's view then fills its area. A new feature adds one line here that calls its view with
+/// the screen.
 /// </summary>
 public static class GameplaySceneBuilder
 {
-    public static void Build(GameScene scene)
+    public static void Build(GameScene scene, GameContent content)
     {
         var screen = GameplayFrame.Build(scene);
 
@@ -18,17 +19,27 @@ public static class GameplaySceneBuilder
         TopBarView.Build(screen, settings.Root);
         AudioView.Build(screen, switches);
         PopUpView.Build(screen);
-        WalletView.Build(screen, GameContent.Shipped.Upgrades);
+        var wallet = WalletView.Build(screen, content.Upgrades);
         var congratulations = CongratulationsView.Build(screen);
-        UpgradesPanelView.Build(screen, GameContent.Shipped.Upgrades, congratulations);
-        LevelView.Build(screen);
-        MergeProgressView.Build(screen, GameContent.Shipped.Cars);
-        var board = BoardView.Build(screen, GameContent.Shipped.Cars);
+        UpgradesPanelView.Build(screen, content.Upgrades, congratulations);
+        var level = LevelView.Build(screen);
+        ProfileView.Build(screen, level);
+        var progress = MergeProgressView.Build(screen, content.Cars);
+        var board = BoardView.Build(screen, content.Cars, progress);
+        SpawnPointsView.Build(screen, board, content.SpawnPoints, content.Cars);
         BoxPoolsView.Build(screen);
-        TrackView.Build(screen, GameContent.Shipped.Cars);
-        BottomBarView.Build(screen, board, GameContent.Shipped.Cars, GameContent.Shipped.Upgrades);
-        UnlocksView.Build(screen, board);
-        NewCarPanelView.Build(screen, GameContent.Shipped.Cars);
+        var track = TrackView.Build(screen, content.Cars);
+        BottomBarView.Build(screen, board, progress, wallet, content.Cars, content.Upgrades);
+        var unlocks = UnlocksView.Build(screen, board);
+        NewCarPanelView.Build(screen, content.Cars);
         CollectionView.Build(screen);
+        AdsView.Build(screen, switches.AdsBetweenScreens);
+        var turbo = TurboPanelView.Build(screen, wallet, track, unlocks, content.Upgrades);
+        OfflineEarningsView.Build(screen, wallet, track, turbo, content.Upgrades);
+        TimePotionView.Build(screen, wallet, track, turbo, unlocks);
+        CoinFlightView.Build(screen, wallet);
+        SnapshotView.Build(screen, content.Cars);
+        KeyboardView.Build(screen);
+        GuidanceView.Build(screen, board, unlocks);
     }
 }

@@ -1,6 +1,9 @@
 using MergeTrack.Engine.Diagnostics;
+using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Scene;
+using MergeTrack.Engine.Storage;
 using MergeTrack.Engine.UI;
+using MergeTrack.Game.Services;
 
 namespace MergeTrack.Game.Shell;
 
@@ -8,13 +11,10 @@ namespace MergeTrack.Game.Shell;
 /// The gameplay screen's common way of opening and closing panels, and the player's name on the main
 /// screen. While a panel opens or stays open, the main buttons do not react.
 /// </summary>
-public sealed class GamePlayUI : Component
+public sealed class GamePlayUI : Component, IScreenPanels
 {
     public const string PlayerNameKey = "PlayerName";
     public const string GuestName = "Guest700";
-
-    /// <summary>The one gameplay screen; a second one removes itself.</summary>
-    public static GamePlayUI? instance;
 
     /// <summary>The gameplay screen object.</summary>
     public SceneObject? GamePlay;
@@ -23,26 +23,23 @@ public sealed class GamePlayUI : Component
     /// <summary>Lets the pointer reach the main buttons; switched off while a panel is open.</summary>
     public TouchReceiver? majorButtonRaycaster;
 
+    SceneObject? IScreenPanels.Screen => GamePlay;
+
     protected override void Awake()
     {
-        if (instance is not null && instance != this)
+        // The one gameplay screen; a second one removes itself.
+        if (!Instances.Register(this, DuplicateRule.KeepFirst))
         {
             Destroy(SceneObject);
             return;
         }
 
-        instance = this;
+        Instances.Register<IScreenPanels>(this);
         GamePlay?.SetActive(true);
         DisplayPlayerName();
     }
 
-    protected override void OnDestroy()
-    {
-        if (instance == this)
-        {
-            instance = null;
-        }
-    }
+    protected override void OnDestroy() => Instances.Unregister(this);
 
     /// <summary>Opens a panel: it pops in from nothing over 0.5 s while the main buttons go inert.</summary>
     public void ActivatePanel(SceneObject? menu)
@@ -55,7 +52,7 @@ public sealed class GamePlayUI : Component
 
         SetMainButtons(false);
         menu.SetActive(true);
-        PanelMotion.PopIn(Tweens, menu, PanelMotion.GroupOf(menu));
+        PanelMotion.PopIn(Tweens, menu, PanelMotion.GroupOf(menu), MotionSettings.IsReduced(Instances));
         if (menu.GetComponent<TouchReceiver>() is { } receiver)
         {
             receiver.Enabled = true;
@@ -72,9 +69,9 @@ public sealed class GamePlayUI : Component
         }
 
         SetMainButtons(true);
-        PanelMotion.PopOutScale(Tweens, menu, () => menu.SetActive(false));
+        PanelMotion.PopOutScale(Tweens, menu, () => menu.SetActive(false), MotionSettings.IsReduced(Instances));
         PlayReturnSound();
-        PanelMotion.FadeOut(Tweens, PanelMotion.GroupOf(menu));
+        PanelMotion.FadeOut(Tweens, PanelMotion.GroupOf(menu), MotionSettings.IsReduced(Instances));
         if (menu.GetComponent<TouchReceiver>() is { } receiver)
         {
             receiver.Enabled = false;
@@ -94,7 +91,7 @@ public sealed class GamePlayUI : Component
 
         if (Prefs.HasKey(PlayerNameKey))
         {
-            playerName.Text = StoredValues.ReadString(Prefs, PlayerNameKey, GuestName, nameof(GamePlayUI));
+            playerName.Text = Profile.PlayerNameRules.Clean(Prefs.ReadString(PlayerNameKey, GuestName, nameof(GamePlayUI)));
         }
     }
 
@@ -109,12 +106,11 @@ public sealed class GamePlayUI : Component
         majorButtonRaycaster.Enabled = reacting;
     }
 
-    internal static void PlayReturnSound() => AudioManager.PlayEffect(SoundNames.Return, nameof(GamePlayUI));
+    private void PlayReturnSound() => AudioManager.PlayEffect(Instances, SoundNames.Return, nameof(GamePlayUI));
 
     private void WatchInterstitialAd()
     {
-        var gate = InterstitialGate.Find(Runtime);
-        if (gate is null)
+        if (Instances.Find<IInterstitialGate>() is not { } gate)
         {
             Log.Warning("There is no ad manager to count the closed panel toward an interstitial ad from GamePlayUI");
             return;

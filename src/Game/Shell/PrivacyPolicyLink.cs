@@ -1,4 +1,5 @@
 using MergeTrack.Engine.Scene;
+using MergeTrack.Game.Services;
 
 namespace MergeTrack.Game.Shell;
 
@@ -11,7 +12,7 @@ public sealed class PrivacyPolicyLink : Component
     {
         if (!WebPage.Open(Runtime.Services, GameSettings.PrivacyPolicyUrl(Runtime.Services), "privacy policy"))
         {
-            PopUpText.Show(this, OpenFailedMessage);
+            PopUpText.Show(Instances, this, OpenFailedMessage);
         }
     }
 }

@@ -1,4 +1,5 @@
 using MergeTrack.Engine.Scene;
+using MergeTrack.Game.Services;
 
 namespace MergeTrack.Game.Shell;
 
@@ -22,7 +23,7 @@ public sealed class RateUs : Component
     {
         if (!WebPage.Open(Runtime.Services, urlToOpen, "store page"))
         {
-            PopUpText.Show(this, OpenFailedMessage);
+            PopUpText.Show(Instances, this, OpenFailedMessage);
         }
     }
 }

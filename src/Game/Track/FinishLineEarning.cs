@@ -1,13 +1,12 @@
 using System.Numerics;
 using MergeTrack.Engine.Animation;
 using MergeTrack.Engine.Diagnostics;
-using MergeTrack.Engine.Input;
 using MergeTrack.Engine.Numbers;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.UI;
-using MergeTrack.Game.Board;
-using MergeTrack.Game.Economy;
-using MergeTrack.Game.Shell;
+using MergeTrack.Game.Content;
+using MergeTrack.Game.Services;
+using MergeTrack.Game.Track.Hooks;
 
 namespace MergeTrack.Game.Track;
 
@@ -64,7 +63,7 @@ public sealed class FinishLineEarning : Component, IPointerDownHandler
 
     public Cars_SO? cars;
 
-    private CoinDiamondManager? _wallet;
+    private ITrackWallet? _wallet;
     private DrawLayer? _layer;
     private Vector2 _trailScale = Vector2.One;
 
@@ -78,9 +77,9 @@ public sealed class FinishLineEarning : Component, IPointerDownHandler
     {
         _layer = GetComponent<DrawLayer>() ?? SceneObject.AddComponent<DrawLayer>();
         _layer.LayerName = ParticleLayer;
-        gameplayScreen ??= GamePlayUI.instance?.GamePlay;
-        cars ??= TrackCarManager.ItrackCarManager?.cars;
-        _wallet = CoinDiamondManager.Instance;
+        gameplayScreen ??= Instances.Find<IScreenPanels>()?.Screen;
+        cars ??= Instances.Find<TrackCarManager>()?.cars;
+        _wallet = Instances.Find<ITrackWallet>();
         lapAnimation ??= GetComponent<Animator>();
         if (trail is not null)
         {
@@ -122,7 +121,8 @@ public sealed class FinishLineEarning : Component, IPointerDownHandler
     public void AddAmountToCoin2()
     {
         PopCoinText();
-        var wallet = _wallet is { IsDestroyed: false } ? _wallet : _wallet = CoinDiamondManager.Instance;
+        Instances.Find<ITrackStatistics>()?.LapDriven();
+        var wallet = _wallet is Component { IsDestroyed: false } ? _wallet : _wallet = Instances.Find<ITrackWallet>();
         if (wallet is not null)
         {
             wallet.AddCoins(earningOfThisCar);
@@ -132,10 +132,10 @@ public sealed class FinishLineEarning : Component, IPointerDownHandler
             Log.Error($"There is no wallet to pay the lap of {Name} into from FinishLineEarning");
         }
 
-        AudioManager.PlayEffect(SoundNames.CoinsCollection, nameof(FinishLineEarning));
+        AudioManager.PlayEffect(Instances, SoundNames.CoinsCollection, nameof(FinishLineEarning));
 
         // A tap boost lasts until the finish line.
-        if (TrackCarManager.Turbo is not { countEnded: false })
+        if (Instances.Find<ITrackTurbo>() is not { countEnded: false })
         {
             SetPlaybackSpeed(thisCarSpeed);
             speed = thisCarSpeed;
@@ -255,7 +255,7 @@ public sealed class FinishLineEarning : Component, IPointerDownHandler
         pop.Transform.LocalScale = Vector2.One;
         if (pop.GetComponentInChildren<Label>() is { } text)
         {
-            text.Text = BigToSmallNumbers.DisplayNumbers(earningOfThisCar);
+            BigToSmallNumbers.DisplayNumbers(text, earningOfThisCar);
         }
     }
 }

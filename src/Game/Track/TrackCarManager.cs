@@ -1,11 +1,10 @@
 using System.Numerics;
 using MergeTrack.Engine.Diagnostics;
-using MergeTrack.Engine.Input;
 using MergeTrack.Engine.Numbers;
-using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Scene;
-using MergeTrack.Game.Board;
+using MergeTrack.Engine.UI;
 using MergeTrack.Game.Board.Hooks;
+using MergeTrack.Game.Content;
 using MergeTrack.Game.Track.Hooks;
 
 namespace MergeTrack.Game.Track;
@@ -13,13 +12,10 @@ namespace MergeTrack.Game.Track;
 /// <summary>
 /// The track: which board cars have a track car running laps (<see cref="carsOnTrack"/>), the slide that
 /// takes a new track car from its cell to the start of the track, and the removal of a track car when its
-/// board car is merged, sold or deleted. The first track set up in a game is <see cref="ItrackCarManager"/>.
+/// board car is merged, sold or deleted. The first track set up in a game is the game's track.
 /// </summary>
 public sealed partial class TrackCarManager : Component, ITrackCars, IDropHandler
 {
-    [ThreadStatic]
-    private static TrackCarManager? instance;
-
     /// <summary>Board car → its track car; at most one pair per board car.</summary>
     public readonly Dictionary<SceneObject, SceneObject> carsOnTrack = [];
 
@@ -42,39 +38,27 @@ public sealed partial class TrackCarManager : Component, ITrackCars, IDropHandle
     private readonly List<(SceneObject BoardCar, SceneObject TrackCar, double Deadline)> _goingHome = [];
     private readonly List<SceneObject> _stale = [];
 
-    /// <summary>The track of the running game, or null.</summary>
-    public static TrackCarManager? ItrackCarManager =>
-        instance is { IsDestroyed: false } track && track.SceneObject.Scene?.Runtime is { } runtime
-            && GameRuntime.HasCurrent && runtime == GameRuntime.Current
-            ? track
-            : null;
-
     /// <summary>The turbo, once one is registered; null means every car runs at its base speed.</summary>
-    public static ITrackTurbo? Turbo => BoardHooks.Get<ITrackTurbo>();
+    public ITrackTurbo? Turbo => Instances.Find<ITrackTurbo>();
 
     /// <summary>The track cars on their way home to the board, not in <see cref="carsOnTrack"/> any more.</summary>
     public int CarsGoingHome => _goingHome.Count;
 
     protected override void Awake()
     {
-        if (ItrackCarManager is not null)
+        if (!Instances.Register(this, DuplicateRule.KeepFirst))
         {
             Log.Warning($"{Name} is a second track; the first one stays the track of the game from TrackCarManager");
             return;
         }
 
-        instance = this;
-        BoardHooks.Register<ITrackCars>(this);
+        Instances.Register<ITrackCars>(this);
     }
 
     protected override void OnDestroy()
     {
-        if (instance == this)
-        {
-            instance = null;
-        }
-
-        BoardHooks.Unregister<ITrackCars>(this);
+        Instances.Unregister(this);
+        Instances.Unregister<ITrackCars>(this);
     }
 
     protected override void LateUpdate() => RemoveStalePairs();
@@ -118,9 +102,9 @@ public sealed partial class TrackCarManager : Component, ITrackCars, IDropHandle
         }
 
         Destroy(trackCar);
-        if (boardCar.GetComponent<DragCars>() is { } drag && drag.trackCar == trackCar)
+        if (boardCar.GetComponent<IBoardCar>() is { } drag && drag.TrackCar == trackCar)
         {
-            drag.trackCar = null;
+            drag.TrackCar = null;
         }
     }
 
@@ -133,7 +117,7 @@ public sealed partial class TrackCarManager : Component, ITrackCars, IDropHandle
         }
 
         trackCar.GetComponent<FinishLineEarning>()?.LeaveTrack();
-        _goingHome.Add((boardCar, trackCar, Time.Time + 4 * DragCars.BringBackSeconds + 0.5));
+        _goingHome.Add((boardCar, trackCar, Time.Time + 4 * IBoardCar.BringBackSeconds + 0.5));
     }
 
     /// <summary>The catalogue's per-lap earnings of every car on the track, added up (no upgrade factor).</summary>
@@ -177,9 +161,9 @@ public sealed partial class TrackCarManager : Component, ITrackCars, IDropHandle
             }
 
             carsOnTrack.Remove(boardCar);
-            if (boardCar.GetComponent<DragCars>() is { } drag && drag.trackCar == trackCar)
+            if (boardCar.GetComponent<IBoardCar>() is { } drag && drag.TrackCar == trackCar)
             {
-                drag.trackCar = null;
+                drag.TrackCar = null;
                 drag.ChangeColor(false);
             }
         }

@@ -54,11 +54,11 @@ public sealed partial class FramePacerTests
         pacer.WaitForNextFrame(paused: false);
 
         var calls = 0;
-        pacer.WaitForNextFrame(paused: false, () => ++calls > 0);
+        pacer.WaitForNextFrame(paused: false, betweenSleeps: () => ++calls > 0);
         Assert.True(calls >= 5, $"a frame's wait read the window only {calls} times");
 
         var wall = Stopwatch.StartNew();
-        pacer.WaitForNextFrame(paused: false, () => false);
+        pacer.WaitForNextFrame(paused: false, betweenSleeps: () => false);
         Assert.True(wall.Elapsed.TotalMilliseconds < 8, $"the wait went on for {wall.Elapsed.TotalMilliseconds:0.0} ms after it was ended");
     }
 

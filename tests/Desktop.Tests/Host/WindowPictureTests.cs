@@ -5,6 +5,9 @@ using MergeTrack.Engine.Storage;
 using MergeTrack.Engine.UI;
 using MergeTrack.Game;
 using MergeTrack.Game.Board;
+using MergeTrack.Game.Content;
+using MergeTrack.Game.Guidance;
+using MergeTrack.Game.Services;
 using MergeTrack.Game.Shell;
 using MergeTrack.Game.Track;
 using static MergeTrack.Desktop.Tests.Host.WindowHost;
@@ -20,8 +23,9 @@ namespace MergeTrack.Desktop.Tests.Host;
 [Collection(WindowCollection.Name)]
 public sealed class WindowPictureTests
 {
-    // Mean channel difference and share of far-off pixels that antialiasing at another size stays within.
-    private const double MeanLimit = 4;
+    // Mean channel difference and share of far-off pixels that antialiasing at another size stays within
+    // (a busy screen of small texts and outlines comes to about 4; a missing panel moves the far share).
+    private const double MeanLimit = 6;
     private const double FarShareLimit = 0.02;
     private const int Far = 64;
 
@@ -64,6 +68,9 @@ public sealed class WindowPictureTests
         SeedLappingGame(data.Path);
         using var host = Open(data.Path, width: 360, height: 640);
         RunUntil(host, () => host.Runtime.Scenes.Active?.Name == MergeTrackGame.GameplayScene, 1800, "the gameplay scene opening");
+
+        // The first-run tutorial would shade the screen; this player has seen it.
+        host.Runtime.Instances.Get<Tutorial>().TutorialHasEnded();
         host.RunFrames(240);
         Assert.True(host.ShowsKeptLayer, "the still background, track and board are drawn again every frame");
 

@@ -1,10 +1,11 @@
 using System.Globalization;
+using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.Serialization;
 using MergeTrack.Engine.Storage;
 using MergeTrack.Engine.UI;
 using MergeTrack.Game.Board;
+using MergeTrack.Game.Content;
 using MergeTrack.Game.Economy;
-using MergeTrack.Game.Progression;
 
 namespace MergeTrack.Game.Tests.Board;
 
@@ -14,7 +15,7 @@ internal static class BoardGame
     /// <summary>Long enough for any fly-in, return glide or merge to finish.</summary>
     public const float Settle = 1f;
 
-    public static GameFixture Start(Action<MemoryPreferences>? stored = null) => Start(GameFixture.AcceptedStore(), stored);
+    public static GameFixture Start(Action<MemoryPreferences>? stored = null, GameContent? content = null) => Start(GameFixture.AcceptedStore(), stored, content);
 
     /// <summary>The feature announcements a returning player has already seen, so none covers the board at start.</summary>
     public static readonly string[] AnnouncedFeatures =
@@ -23,7 +24,7 @@ internal static class BoardGame
         "QuestBoolSave", "UpgradeBoolSave", "TurboBoolSave", "BoxSpawnBoolSave",
     ];
 
-    public static GameFixture Start(MemoryPreferences store, Action<MemoryPreferences>? stored = null)
+    public static GameFixture Start(MemoryPreferences store, Action<MemoryPreferences>? stored = null, GameContent? content = null)
     {
         foreach (var key in AnnouncedFeatures)
         {
@@ -37,18 +38,18 @@ internal static class BoardGame
             store.Flush();
         }
 
-        var game = new GameFixture(store).StartGameplay();
+        var game = new GameFixture(store, content: content).StartGameplay();
         game.Host.RunFor(0.1f);
         return game;
     }
 
-    public static CarSpawnManager Spawner => CarSpawnManager.Instance ?? throw new InvalidOperationException("The scene has no spawner.");
+    public static CarSpawnManager Spawner(this GameFixture game) => game.Runtime.Instances.Get<CarSpawnManager>();
 
-    public static CarMatch Progress => CarMatch.Instance ?? throw new InvalidOperationException("The scene has no merge progress.");
+    public static CarMatch Progress(this GameFixture game) => game.Runtime.Instances.Get<CarMatch>();
 
-    public static CarPriceManager Price => CarPriceManager.Instance ?? throw new InvalidOperationException("The scene has no car price.");
+    public static CarPriceManager Price(this GameFixture game) => game.Runtime.Instances.Get<CarPriceManager>();
 
-    public static CoinDiamondManager Wallet => CoinDiamondManager.Instance ?? throw new InvalidOperationException("The scene has no wallet.");
+    public static CoinDiamondManager Wallet(this GameFixture game) => game.Runtime.Instances.Get<CoinDiamondManager>();
 
     public static CellClass Cell(this GameFixture game, int number) =>
         game.Find($"Cell{number.ToString(CultureInfo.InvariantCulture)}").GetComponent<CellClass>()!;
@@ -116,7 +117,7 @@ internal static class BoardGame
         game.Find("PopUps").Children.Any(o => o.GetComponent<Label>()?.Text == message);
 
     /// <summary>A store where the discount line's factor is exactly 1, so prices read as the catalogue has them.</summary>
-    public static void WithoutDiscount() => Price.upgrades_SO = Discounted(0);
+    public static void WithoutDiscount(this GameFixture game) => game.Price().upgrades_SO = Discounted(0);
 
     /// <summary>Upgrade tables whose discount stat is the same at every level.</summary>
     public static Upgrades_SO Discounted(float stat)
@@ -132,12 +133,12 @@ internal static class BoardGame
     }
 
     /// <summary>Quits, tears the scene down as the end of the process would, and starts again on what was flushed.</summary>
-    public static GameFixture QuitAndRestart(this GameFixture game)
+    public static GameFixture QuitAndRestart(this GameFixture game, TimeSpan? later = null)
     {
         game.Host.Quit();
-        game.Runtime.Scenes.Add(new Engine.Runtime.SceneDefinition("AfterQuit", static _ => { }));
+        game.Runtime.Scenes.Add(new Engine.Scene.SceneDefinition("AfterQuit", static _ => { }));
         game.Runtime.Scenes.Load("AfterQuit");
-        var next = game.Restart().StartGameplay();
+        var next = game.Restart(later: later).StartGameplay();
         next.Host.RunFor(0.1f);
         return next;
     }

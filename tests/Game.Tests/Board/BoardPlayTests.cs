@@ -1,7 +1,9 @@
 using System.Numerics;
 using MergeTrack.Game.Board;
+using MergeTrack.Game.Content;
 using MergeTrack.Game.Economy;
 using MergeTrack.Game.Progression;
+using MergeTrack.Game.Services;
 
 namespace MergeTrack.Game.Tests.Board;
 
@@ -11,7 +13,7 @@ public sealed class BoardPlayTests
     public void A_new_player_buys_until_the_board_is_full_merges_to_make_room_and_buys_until_the_coins_run_out()
     {
         using var game = BoardGame.Start();
-        Assert.Equal(10000, (double)BoardGame.Wallet.Coins);
+        Assert.Equal(10000, (double)game.Wallet().Coins);
         for (var i = 0; i < 6; i++)
         {
             game.Buy();
@@ -35,16 +37,16 @@ public sealed class BoardPlayTests
                 game.DragToDelete(1);
             }
 
-            var coins = BoardGame.Wallet.Coins;
-            var price = BoardGame.Price.amount;
+            var coins = game.Wallet().Coins;
+            var price = game.Price().amount;
             game.Buy();
             bought++;
-            Assert.False(BoardGame.Wallet.Coins.IsNegative);
-            Assert.True(BoardGame.Wallet.Coins == coins - price || BoardGame.Wallet.Coins == coins);
+            Assert.False(game.Wallet().Coins.IsNegative);
+            Assert.True(game.Wallet().Coins == coins - price || game.Wallet().Coins == coins);
         }
 
         Assert.True(game.Said(CoinDiamondManager.NotEnoughCoinsMessage));
-        Assert.True(BoardGame.Wallet.Coins < BoardGame.Price.amount);
+        Assert.True(game.Wallet().Coins < game.Price().amount);
         Assert.True(game.Find("AdIcon_BuyCarButton").ActiveSelf);
     }
 
@@ -78,7 +80,7 @@ public sealed class BoardPlayTests
             store.SetInt(CarsSave.SaveHighestCar, 3);
             BoardGame.StoreCars(store, (1, 3), (4, 3));
         });
-        var experience = LevelSystem.Instance!.experience;
+        var experience = game.Runtime.Instances.Get<LevelSystem>().experience;
         game.Host.Drag(game.Cell(1).SceneObject, game.Cell(4).SceneObject);
         game.Host.RunFor(0.45f);
         Assert.Null(game.Cell(4).FindADragCar());
@@ -87,13 +89,13 @@ public sealed class BoardPlayTests
         game.Host.RunFor(0.2f);
         Assert.Equal([0, 0, 0, 4, 0, 0], game.Board()[..6]);
         Assert.False(game.Find("Thunder").ActiveSelf);
-        Assert.Equal(4, BoardGame.Spawner.carsUnlocked.Count);
-        Assert.Equal(experience + CellClass.MergeExperience, LevelSystem.Instance!.experience);
-        Assert.Equal(0f, BoardGame.Progress.sliderProgression!.Value, 1);
+        Assert.Equal(4, game.Spawner().carsUnlocked.Count);
+        Assert.Equal(experience + CellClass.MergeExperience, game.Runtime.Instances.Get<LevelSystem>().experience);
+        Assert.Equal(0f, game.Progress().sliderProgression!.Value, 1);
 
         game.Host.RunFor(BoardGame.Settle);
         Assert.Equal("5", game.Text("NextHighestCarText"));
-        Assert.Single(BoardGame.Spawner.carsOnScreen);
+        Assert.Single(game.Spawner().carsOnScreen);
         using var again = game.QuitAndRestart();
         Assert.Equal(4, again.Preferences.GetInt(CarsSave.SaveHighestCar));
         Assert.Equal(4, again.LevelOn(4));
@@ -110,26 +112,41 @@ public sealed class BoardPlayTests
         game.DragCar(1, 2);
         Assert.Equal([50, 50, 0], game.Board()[..3]);
         Assert.True(game.Said(CellClass.TopLevelMessage));
-        Assert.Equal(2, BoardGame.Spawner.carsOnScreen.Count);
+        Assert.Equal(2, game.Spawner().carsOnScreen.Count);
+    }
+
+    [Fact]
+    public void A_bought_car_is_its_cells_from_the_moment_it_takes_off_so_quitting_mid_flight_keeps_it()
+    {
+        using var game = BoardGame.Start();
+        game.Tap("BuyCarButton");
+        game.Host.RunFor(CarSpawnManager.FlyInSeconds / 2);
+        Assert.Null(game.Cell(1).FindADragCar());
+        Assert.Equal(DragCarStatus.holdsacar, game.Cell(1).dragCarStatus);
+        Assert.DoesNotContain(game.Cell(1), game.Spawner().availablePosition);
+        Assert.Single(game.Spawner().carsOnScreen);
+
+        using var again = game.QuitAndRestart();
+        Assert.Equal(1, again.LevelOn(1));
     }
 
     [Fact]
     public void A_car_dropped_on_the_delete_zone_is_gone_and_its_cell_is_free()
     {
         using var game = BoardGame.Start(store => BoardGame.StoreCars(store, (1, 2), (2, 5)));
-        var coins = BoardGame.Wallet.Coins;
+        var coins = game.Wallet().Coins;
         Assert.False(game.Find("DeleteZone").ActiveSelf);
         game.DragToDelete(2);
         Assert.Equal([2, 0, 0], game.Board()[..3]);
         Assert.Equal(DragCarStatus.NoCar, game.Cell(2).dragCarStatus);
-        Assert.Contains(game.Cell(2), BoardGame.Spawner.availablePosition);
-        Assert.Single(BoardGame.Spawner.carsOnScreen);
-        Assert.Equal(coins, BoardGame.Wallet.Coins);
+        Assert.Contains(game.Cell(2), game.Spawner().availablePosition);
+        Assert.Single(game.Spawner().carsOnScreen);
+        Assert.Equal(coins, game.Wallet().Coins);
         Assert.False(game.Find("DeleteZone").ActiveSelf);
 
         // The highest level reached is kept although its car has gone.
         using var again = game.QuitAndRestart();
-        Assert.Equal(5, BoardGame.Spawner.carsUnlocked.Count);
+        Assert.Equal(5, again.Spawner().carsUnlocked.Count);
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.UI;
 using MergeTrack.Game.Board;
 using MergeTrack.Game.Board.Hooks;
+using MergeTrack.Game.Boxes.Ports;
 
 namespace MergeTrack.Game.Tests.Board;
 
@@ -12,7 +13,7 @@ public sealed class BoxQueueTests
     {
         using var game = BoardGame.Start();
         var pool = ShelfOfBoxes.Install(game, boxes: 1);
-        var spawner = BoardGame.Spawner;
+        var spawner = game.Spawner();
         spawner.boxCarsToSpawn = 2;
 
         spawner.timer = spawner.spawnTime;
@@ -28,7 +29,7 @@ public sealed class BoxQueueTests
         Assert.Equal(2, pool.Placed.Count);
         Assert.Equal(1, spawner.boxCarsToSpawn);
         Assert.NotSame(pool.Placed[0].Cell, pool.Placed[1].Cell);
-        Assert.Equal(BoardGame.Spawner.carsUnlocked[0], pool.Placed[1].Car);
+        Assert.Equal(game.Spawner().carsUnlocked[0], pool.Placed[1].Car);
     }
 
     /// <summary>A pool of plain boxes that records where each one was placed.</summary>
@@ -44,7 +45,7 @@ public sealed class BoxQueueTests
             game.InFrame(probe =>
             {
                 pool = probe.SceneObject.AddComponent<ShelfOfBoxes>();
-                BoardHooks.Register<IGiftBoxPool>(pool);
+                game.Runtime.Instances.Register<IGiftBoxPool>(pool);
                 pool.Add(boxes);
             });
             return pool!;
@@ -66,6 +67,6 @@ public sealed class BoxQueueTests
 
         public int UnopenedBoxes => Placed.Count;
 
-        public void SpawnCar(SceneObject box, Template car, CellClass cell) => Placed.Add((box, car, cell));
+        public void SpawnCar(SceneObject box, Template car, IBoxCell cell) => Placed.Add((box, car, (CellClass)cell));
     }
 }

@@ -9,21 +9,21 @@ public sealed class CarPriceTests
     public void Each_purchase_raises_the_price_by_its_step_and_the_fifth_starts_a_steeper_block()
     {
         using var game = BoardGame.Start();
-        BoardGame.WithoutDiscount();
-        game.InFrame(_ => BoardGame.Spawner.SetCarToSpawn());
+        game.WithoutDiscount();
+        game.InFrame(_ => game.Spawner().SetCarToSpawn());
 
         var prices = new List<double>();
         for (var purchase = 0; purchase <= 5; purchase++)
         {
-            prices.Add((double)BoardGame.Price.amount);
-            var coins = BoardGame.Wallet.Coins;
+            prices.Add((double)game.Price().amount);
+            var coins = game.Wallet().Coins;
             game.Buy();
-            Assert.Equal((double)(coins - new BigValue(prices[^1])), (double)BoardGame.Wallet.Coins, 6);
+            Assert.Equal((double)(coins - new BigValue(prices[^1])), (double)game.Wallet().Coins, 6);
         }
 
         Assert.Equal([1000, 1030, 1060, 1090, 1120, 1252], prices);
         Assert.Equal("1.38K", game.Text("CarPriceText"));
-        Assert.Equal(6, BoardGame.Price.purchaseCount);
+        Assert.Equal(6, game.Price().purchaseCount);
     }
 
     [Theory]
@@ -33,24 +33,24 @@ public sealed class CarPriceTests
     public void The_discount_line_lowers_the_price_by_its_factor(float stat, double price)
     {
         using var game = BoardGame.Start();
-        BoardGame.Price.upgrades_SO = BoardGame.Discounted(stat);
-        game.InFrame(_ => BoardGame.Spawner.SetCarToSpawn());
-        Assert.Equal(price, (double)BoardGame.Price.amount, 6);
+        game.Price().upgrades_SO = BoardGame.Discounted(stat);
+        game.InFrame(_ => game.Spawner().SetCarToSpawn());
+        Assert.Equal(price, (double)game.Price().amount, 6);
     }
 
     [Fact]
     public void Coins_equal_to_the_price_show_the_price_face_and_buy_one_car_down_to_zero()
     {
         using var game = BoardGame.Start(store => BoardGame.StoreCoins(store, 1000));
-        BoardGame.WithoutDiscount();
-        game.InFrame(_ => BoardGame.Spawner.SetCarToSpawn());
+        game.WithoutDiscount();
+        game.InFrame(_ => game.Spawner().SetCarToSpawn());
         game.Host.Step();
         Assert.True(game.Find("CostToBuyCar").ActiveSelf);
         Assert.False(game.Find("AdIcon_BuyCarButton").ActiveSelf);
 
         game.Buy();
         Assert.Equal(1, game.LevelOn(1));
-        Assert.True(BoardGame.Wallet.Coins.IsZero);
+        Assert.True(game.Wallet().Coins.IsZero);
         Assert.False(game.Find("CostToBuyCar").ActiveSelf);
         Assert.True(game.Find("AdIcon_BuyCarButton").ActiveSelf);
     }
@@ -61,10 +61,10 @@ public sealed class CarPriceTests
         using var game = BoardGame.Start();
         game.Buy();
         game.Buy();
-        var price = BoardGame.Price.amount;
+        var price = game.Price().amount;
         using var again = game.QuitAndRestart();
-        Assert.Equal(2, BoardGame.Price.purchaseCount);
-        Assert.Equal(price, BoardGame.Price.amount);
+        Assert.Equal(2, again.Price().purchaseCount);
+        Assert.Equal(price, again.Price().amount);
         Assert.Contains("\"purchaseCount\":2", again.Preferences.GetString(CarPriceManager.PurchaseDataKey), StringComparison.Ordinal);
     }
 }

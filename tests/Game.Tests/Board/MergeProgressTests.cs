@@ -1,5 +1,6 @@
 using MergeTrack.Engine.UI;
 using MergeTrack.Game.Board;
+using MergeTrack.Game.Services;
 
 namespace MergeTrack.Game.Tests.Board;
 
@@ -18,13 +19,13 @@ public sealed class MergeProgressTests
             store.SetInt(CarsSave.SaveHighestCar, highest);
             BoardGame.StoreCars(store, board.Select((level, i) => (i + 1, level)).ToArray());
         });
-        var progress = BoardGame.Progress;
+        var progress = game.Progress();
         Assert.Equal((needed, missing), ((int)progress.totalCarsWeNeed, (int)progress.totalRemainingCarsNeed));
 
         game.InFrame(_ =>
         {
             progress.sliderProgression!.Value = 0.5f;
-            BoardGame.Spawner.GettingCarsOnScreen();
+            game.Spawner().GettingCarsOnScreen();
         });
         var bar = progress.sliderProgression!.Value;
         if (emptied)
@@ -42,7 +43,7 @@ public sealed class MergeProgressTests
     {
         using var game = BoardGame.Start(_ => { });
         game.Host.RunFor(2.5f);
-        Assert.Equal(0f, BoardGame.Progress.sliderProgression!.Value);
+        Assert.Equal(0f, game.Progress().sliderProgression!.Value);
         Assert.Equal("Progress:- 0%", game.Text("ProgressionText"));
     }
 
@@ -54,7 +55,7 @@ public sealed class MergeProgressTests
             store.SetInt(CarsSave.SaveHighestCar, 3);
             BoardGame.StoreCars(store, (1, 3), (2, 3));
         });
-        Assert.Equal(0f, BoardGame.Progress.totalRemainingCarsNeed);
+        Assert.Equal(0f, game.Progress().totalRemainingCarsNeed);
         game.Host.RunFor(0.5f);
         Assert.StartsWith("Progress:- ", game.Text("ProgressionText"), StringComparison.Ordinal);
         game.Host.RunFor(2f);
@@ -69,16 +70,16 @@ public sealed class MergeProgressTests
             store.SetInt(CarsSave.SaveHighestCar, 2);
             BoardGame.StoreCars(store, (1, 2), (2, 2), (3, 1), (4, 1));
         });
-        var bar = BoardGame.Progress.sliderProgression!;
+        var bar = game.Progress().sliderProgression!;
         game.Host.RunFor(10f);
         Assert.Equal(1f, bar.Value);
-        Assert.True(BoardGame.Progress.reachedEnd);
+        Assert.True(game.Progress().reachedEnd);
 
         // Level 3 is new: the bar empties, then climbs toward the share the two level-1 cars give.
         game.DragCar(1, 2);
         Assert.Equal(3, game.LevelOn(2));
         Assert.InRange(bar.Value, 0f, 0.6f);
-        var target = BoardGame.Progress.ProgressTarget;
+        var target = game.Progress().ProgressTarget;
         Assert.True(target > 0.2f, $"the board holds part of the next car, target {target}");
         game.Host.RunFor(4f);
         Assert.Equal(target, bar.Value, 2);

@@ -2,6 +2,7 @@ using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Storage;
 using MergeTrack.Game.Board;
 using MergeTrack.Game.Economy;
+using MergeTrack.Game.Services;
 using MergeTrack.Game.Shell;
 
 namespace MergeTrack.Game.Tests.Board;
@@ -41,8 +42,8 @@ public sealed class StoredRecordTests
         Assert.Equal([4, 4, 0], game.Board()[..3]);
         Assert.Equal(0, game.LevelOn(9));
         Assert.Equal(LockStatus.Locked, game.Cell(9).lockStatus);
-        Assert.Equal(0, BoardGame.Price.purchaseCount);
-        Assert.True(BoardGame.Spawner.carsUnlocked.Count >= 1);
+        Assert.Equal(0, game.Price().purchaseCount);
+        Assert.True(game.Spawner().carsUnlocked.Count >= 1);
         game.Buy();
         Assert.Equal(1, game.LevelOn(3));
         game.DragCar(1, 2);

@@ -1,6 +1,6 @@
 using MergeTrack.Game.Board;
 using MergeTrack.Game.Boxes;
-using MergeTrack.Game.Shell;
+using MergeTrack.Game.Services;
 using MergeTrack.Game.Tests.Board;
 
 namespace MergeTrack.Game.Tests.Boxes;
@@ -24,12 +24,12 @@ internal static class BoxGame
         {
             if (kind == BoxKind.Gift)
             {
-                BoardGame.Spawner.AddBoxCarsToSpawn(count);
-                BoardGame.Spawner.SpawnBoxCar();
+                game.Spawner().AddBoxCarsToSpawn(count);
+                game.Spawner().SpawnBoxCar();
             }
             else
             {
-                BoardGame.Spawner.AddSpecialBoxCarsToSpawn(count);
+                game.Spawner().AddSpecialBoxCarsToSpawn(count);
             }
         });
         game.Host.Step(2);
@@ -66,8 +66,8 @@ internal static class BoxGame
         return count;
     }
 
-    public static int Queued(BoxKind kind) =>
-        kind == BoxKind.Gift ? BoardGame.Spawner.boxCarsToSpawn : BoardGame.Spawner.specialBoxCarsToSpawn;
+    public static int Queued(this GameFixture game, BoxKind kind) =>
+        kind == BoxKind.Gift ? game.Spawner().boxCarsToSpawn : game.Spawner().specialBoxCarsToSpawn;
 
     /// <summary>The cars that stand on their cells as the cells record them.</summary>
     public static int CarsStanding(this GameFixture game)

@@ -1,6 +1,7 @@
 using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Game.Board;
 using MergeTrack.Game.Boxes;
+using MergeTrack.Game.Services;
 using MergeTrack.Game.Tests.Board;
 
 namespace MergeTrack.Game.Tests.Boxes;
@@ -35,7 +36,7 @@ public sealed class BoxOpeningTests
         Assert.Equal(kind == BoxKind.Gift ? "GiftBox(Clone)" : "SpecialBox(Clone)", box.Name);
         Assert.Equal(DragCarStatus.holdsacar, game.Cell(1).dragCarStatus);
         Assert.Equal(0, game.LevelOn(1));
-        Assert.Equal(0, BoxGame.Queued(kind));
+        Assert.Equal(0, game.Queued(kind));
 
         game.TapBox(1);
         game.TapBox(1);
@@ -47,8 +48,8 @@ public sealed class BoxOpeningTests
         Assert.Equal(BoxContentLevel, game.LevelOn(1));
         Assert.Same(game.Cell(1).FindADragCar(), game.Cell(1).carOnThisCell);
         Assert.Equal(1, game.OpenBoxSounds());
-        Assert.Single(BoardGame.Spawner.carsOnScreen);
-        Assert.DoesNotContain(game.Cell(1), BoardGame.Spawner.availablePosition);
+        Assert.Single(game.Spawner().carsOnScreen);
+        Assert.DoesNotContain(game.Cell(1), game.Spawner().availablePosition);
 
         // The car that came out of the box is an ordinary car: it merges with its twin.
         game.Queue(kind, 1);
@@ -120,14 +121,14 @@ public sealed class BoxOpeningTests
     public void With_all_ten_boxes_of_a_pool_on_the_board_the_rest_waits_queued_and_follows_once_boxes_open(BoxKind kind)
     {
         using var game = BoardGame.Start(BoxGame.StoreAllCellsOpen);
-        Assert.Equal(15, BoardGame.Spawner.availablePosition.Count);
+        Assert.Equal(15, game.Spawner().availablePosition.Count);
 
         game.Queue(kind, 12);
         game.Host.RunFor(0.5f);
 
         Assert.Equal(10, game.BoxesOnBoard(kind));
-        Assert.Equal(2, BoxGame.Queued(kind));
-        Assert.Equal(5, BoardGame.Spawner.availablePosition.Count);
+        Assert.Equal(2, game.Queued(kind));
+        Assert.Equal(5, game.Spawner().availablePosition.Count);
         var waiting = kind == BoxKind.Gift ? "All 10 gift boxes stand on the board" : "All 10 special boxes stand on the board";
         Assert.Single(game.Host.Logs.Entries, e => e.Message.Contains(waiting, StringComparison.Ordinal));
 
@@ -140,7 +141,7 @@ public sealed class BoxOpeningTests
         game.Host.RunFor(8f + BoxGame.Opening);
         Assert.Equal(10, game.CarsStanding());
         Assert.Equal(2, game.BoxesOnBoard(kind));
-        Assert.Equal(0, BoxGame.Queued(kind));
+        Assert.Equal(0, game.Queued(kind));
 
         game.Host.RunFor(10f + BoxGame.Opening);
         Assert.Equal(12, game.CarsStanding());

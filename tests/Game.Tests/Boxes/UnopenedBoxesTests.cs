@@ -63,14 +63,14 @@ public sealed class UnopenedBoxesTests(ITestOutputHelper output)
 
         game.Host.Quit();
 
-        Assert.Equal(1, BoxGame.Queued(BoxKind.Gift));
-        Assert.Equal(1, BoxGame.Queued(BoxKind.Special));
+        Assert.Equal(1, game.Queued(BoxKind.Gift));
+        Assert.Equal(1, game.Queued(BoxKind.Special));
         var stored = game.Preferences.Reopen();
         Assert.Equal(1, stored.GetInt(CarSpawnManager.SaveBoxCarsToSpawn, -1));
         Assert.Equal(1, stored.GetInt(CarSpawnManager.SaveSpecialBoxCarsToSpawn, -1));
 
         // Whether the spawner or the boxes hear the quit first, no box is stored twice.
-        BoardGame.Spawner.SaveBoxQueues();
+        game.Spawner().SaveBoxQueues();
         stored = game.Preferences.Reopen();
         Assert.Equal(1, stored.GetInt(CarSpawnManager.SaveBoxCarsToSpawn, -1));
         Assert.Equal(1, stored.GetInt(CarSpawnManager.SaveSpecialBoxCarsToSpawn, -1));
@@ -160,7 +160,7 @@ public sealed class UnopenedBoxesTests(ITestOutputHelper output)
                 // Looked at between openings: no box is between its tap and its car standing on the cell.
                 game.Host.RunUntil(() => !AnyBoxOpening(game), 120, "the openings to end");
                 var (gift, special, _, specialQueued) = Boxes(game);
-                var held = game.CarsStanding() + deleted + gift + special + BoxGame.Queued(BoxKind.Gift) + specialQueued;
+                var held = game.CarsStanding() + deleted + gift + special + game.Queued(BoxKind.Gift) + specialQueued;
                 Assert.True(held == owed, $"{owed} boxes were owed, {held} are accounted for");
             }
 
@@ -179,7 +179,7 @@ public sealed class UnopenedBoxesTests(ITestOutputHelper output)
 
     /// <summary>Gift boxes and special boxes on the board (still closed), then the two queues.</summary>
     private static (int Gift, int Special, int GiftQueued, int SpecialQueued) Boxes(GameFixture game) =>
-        (Closed(game, BoxKind.Gift), Closed(game, BoxKind.Special), BoxGame.Queued(BoxKind.Gift), BoxGame.Queued(BoxKind.Special));
+        (Closed(game, BoxKind.Gift), Closed(game, BoxKind.Special), game.Queued(BoxKind.Gift), game.Queued(BoxKind.Special));
 
     private static int Closed(GameFixture game, BoxKind kind)
     {
@@ -209,7 +209,7 @@ public sealed class UnopenedBoxesTests(ITestOutputHelper output)
     }
 
     // The timed gift box would bring boxes nobody owes; these games count only the boxes they queue.
-    private static void NoTimedBoxes(GameFixture game) => game.InFrame(_ => BoardGame.Spawner.NewSpwnTime(int.MaxValue));
+    private static void NoTimedBoxes(GameFixture game) => game.InFrame(_ => game.Spawner().NewSpwnTime(int.MaxValue));
 
     private static GameFixture End(GameFixture game, RunEnd end)
     {

@@ -21,12 +21,12 @@ internal static class LevelGame
         return new GameFixture(store).StartGameplay();
     }
 
-    public static LevelSystem Level => LevelSystem.Instance ?? throw new InvalidOperationException("The scene has no level system.");
+    public static LevelSystem Level(this GameFixture game) => game.Runtime.Instances.Get<LevelSystem>();
 
     /// <summary>Experience as a merge gives it, inside a frame, then the frames the top bar's bar needs.</summary>
     public static void Gain(this GameFixture game, int amount)
     {
-        game.InFrame(_ => Level.AddExperience(amount));
+        game.InFrame(_ => game.Level().AddExperience(amount));
         game.Host.RunFor(LevelSystem.SliderSeconds);
     }
 

@@ -1,7 +1,7 @@
 using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Storage;
-using MergeTrack.Game.Board;
 using MergeTrack.Game.Progression;
+using MergeTrack.Game.Services;
 using MergeTrack.Game.Tests.Board;
 
 namespace MergeTrack.Game.Tests.Progression;
@@ -17,7 +17,7 @@ public sealed class LevelSystemTests
             store.SetInt(CarsSave.SaveHighestCar, 3);
             BoardGame.StoreCoins(store, 1_000_000);
         });
-        var level = LevelGame.Level;
+        var level = game.Level();
         Assert.Equal((1, 0, 150), (level.level, level.experience, level.experienceRequired));
         Assert.Equal("1", game.Text("LevelText"));
         Assert.Equal(0f, game.Bar("ExperienceBar"));
@@ -38,7 +38,7 @@ public sealed class LevelSystemTests
     public void The_top_bar_glides_to_the_new_share_over_half_a_second()
     {
         using var game = LevelGame.Start();
-        game.InFrame(_ => LevelGame.Level.AddExperience(20));
+        game.InFrame(_ => game.Level().AddExperience(20));
         game.Host.RunFor(0.25f);
         Assert.InRange(game.Bar("ExperienceBar"), 0.01f, 20f / 150 - 0.01f);
 
@@ -50,7 +50,7 @@ public sealed class LevelSystemTests
     public void An_addition_covering_two_levels_raises_the_level_once_and_the_next_addition_again()
     {
         using var game = LevelGame.Start();
-        var level = LevelGame.Level;
+        var level = game.Level();
 
         game.Gain(150 + 225 + 5);
         Assert.Equal((2, 230, 225), (level.level, level.experience, level.experienceRequired));
@@ -66,15 +66,15 @@ public sealed class LevelSystemTests
     {
         using var game = LevelGame.Start();
         game.Gain(150);
-        Assert.Equal(2, LevelGame.Level.level);
+        Assert.Equal(2, game.Level().level);
 
-        var counted = 0;
-        game.InFrame(quests => LevelQuestCounter.Register(quests, () => counted++));
+        var quests = new CountingQuests();
+        game.Runtime.Instances.Register<ILevelQuests>(quests);
         game.Gain(100);
         game.Gain(125);
         game.Gain(338);
 
-        Assert.Equal((4, 2), (LevelGame.Level.level, counted));
+        Assert.Equal((4, 2), (game.Level().level, quests.LevelUps));
     }
 
     [Theory]
@@ -90,8 +90,8 @@ public sealed class LevelSystemTests
     {
         using var game = LevelGame.Start(store => store.SetInt(LevelSystem.LevelKey, stored));
 
-        Assert.Equal(stored, LevelGame.Level.level);
-        Assert.Equal(required, LevelGame.Level.experienceRequired);
+        Assert.Equal(stored, game.Level().level);
+        Assert.Equal(required, game.Level().experienceRequired);
     }
 
     [Theory]
@@ -120,7 +120,7 @@ public sealed class LevelSystemTests
         using var _ = again;
         again.Host.RunFor(LevelSystem.SliderSeconds);
 
-        var level = LevelGame.Level;
+        var level = again.Level();
         Assert.Equal((2, 50, 225), (level.level, level.experience, level.experienceRequired));
         Assert.Equal("2", again.Text("LevelText"));
         Assert.Equal(50f / 225, again.Bar("ExperienceBar"), 5);
@@ -136,7 +136,7 @@ public sealed class LevelSystemTests
         game.Host.PauseAndResume(TimeSpan.FromHours(2));
         game.Gain(20);
 
-        Assert.Equal((1, 60, 150), (LevelGame.Level.level, LevelGame.Level.experience, LevelGame.Level.experienceRequired));
+        Assert.Equal((1, 60, 150), (game.Level().level, game.Level().experience, game.Level().experienceRequired));
     }
 
     [Theory]
@@ -159,7 +159,7 @@ public sealed class LevelSystemTests
             }
         });
 
-        var system = LevelGame.Level;
+        var system = game.Level();
         Assert.Equal((level, experience, required), (system.level, system.experience, system.experienceRequired));
         Assert.True(game.Host.Logs.Contains(LogLevel.Warning, $"\"{key}\""), $"No warning names \"{key}\".");
 
@@ -173,7 +173,7 @@ public sealed class LevelSystemTests
     {
         using var game = LevelGame.Start(store => store.SetFloat(LevelSystem.ExperienceMultiplierKey, 2f));
 
-        Assert.Equal(200, LevelGame.Level.experienceRequired);
+        Assert.Equal(200, game.Level().experienceRequired);
         Assert.DoesNotContain(game.Host.Logs.MessagesOf(LogLevel.Warning), m => m.Contains(LevelSystem.ExperienceMultiplierKey, StringComparison.Ordinal));
     }
 
@@ -191,5 +191,12 @@ public sealed class LevelSystemTests
                 store.SetString(key, (string)value);
                 break;
         }
+    }
+
+    private sealed class CountingQuests : ILevelQuests
+    {
+        public int LevelUps { get; private set; }
+
+        public void CountLevelUp() => LevelUps++;
     }
 }

@@ -1,6 +1,8 @@
 using MergeTrack.Engine.Numbers;
+using MergeTrack.Game.Content;
 using MergeTrack.Game.Economy;
 using MergeTrack.Game.Progression;
+using MergeTrack.Game.Services;
 using MergeTrack.Game.Tests.Board;
 
 namespace MergeTrack.Game.Tests.Progression;
@@ -44,11 +46,11 @@ public sealed class LevelUpPanelTests
     {
         using var game = LevelGame.Start();
         game.Gain(150 + 225);
-        Assert.Equal((2, 225), (LevelGame.Level.level, LevelGame.Level.experience));
+        Assert.Equal((2, 225), (game.Level().level, game.Level().experience));
         game.Host.RunFor(2f);
 
         game.Gain(20);
-        Assert.Equal(3, LevelGame.Level.level);
+        Assert.Equal(3, game.Level().level);
         game.Host.RunFor(1.3f);
 
         // Only the first number of the new walk has begun to pop in; nothing of the old walk shows.
@@ -65,12 +67,12 @@ public sealed class LevelUpPanelTests
     public void Reaching_level_n_pays_half_the_car_price_times_n_in_coins_and_n_diamonds_counted_up_on_the_panel(int reached)
     {
         using var game = LevelGame.Start(store => store.SetInt(LevelSystem.LevelKey, reached - 1));
-        var wallet = CoinDiamondManager.Instance!;
-        var price = CarPriceManager.Instance!.amount;
+        var wallet = game.Runtime.Instances.Get<CoinDiamondManager>();
+        var price = game.Runtime.Instances.Get<CarPriceManager>().amount;
         Assert.True(price > BigValue.Zero, "The buy button shows no price.");
         var (coins, diamonds) = (wallet.Coins, wallet.Diamond);
 
-        game.InFrame(_ => LevelGame.Level.AddExperience(LevelGame.Level.experienceRequired));
+        game.InFrame(_ => game.Level().AddExperience(game.Level().experienceRequired));
         // The wallet raises every coin credited by the Earning line's factor; the panel shows the reward itself.
         var reward = price / 2 * reached;
         Assert.Equal(coins + reward * new BigValue(wallet.GetPercentage(UpgradeType.Earning)), wallet.Coins);
@@ -87,8 +89,8 @@ public sealed class LevelUpPanelTests
     private static GameFixture LevelUpTo(int reached)
     {
         var game = LevelGame.Start(store => store.SetInt(LevelSystem.LevelKey, reached - 1));
-        game.Gain(LevelGame.Level.experienceRequired);
-        Assert.Equal(reached, LevelGame.Level.level);
+        game.Gain(game.Level().experienceRequired);
+        Assert.Equal(reached, game.Level().level);
         return game;
     }
 

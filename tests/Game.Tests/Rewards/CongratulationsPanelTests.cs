@@ -16,7 +16,7 @@ public sealed class CongratulationsPanelTests
 
         game.InFrame(_ =>
         {
-            var panel = CongratulationsPanel.Instance!;
+            var panel = game.Runtime.Instances.Get<CongratulationsPanel>();
             panel.ActivatePanel(SpriteNames.Diamond, "diamond x10");
             panel.ActivatePanel(SpriteNames.Coin, "coin x250");
             panel.ActivatePanel(null, "Turbo 150");
@@ -34,7 +34,7 @@ public sealed class CongratulationsPanelTests
 
         Assert.Equal([(SpriteNames.Diamond, "diamond x10"), (SpriteNames.Coin, "coin x250"), (null, "Turbo 150")], shown);
         Assert.False(GameFixture.IsShown(overlay));
-        Assert.False(CongratulationsPanel.Instance!.isPanelActive);
+        Assert.False(game.Runtime.Instances.Get<CongratulationsPanel>().isPanelActive);
 
         // Hidden, it no longer stands between the player and the screen.
         game.OpenUpgrades();

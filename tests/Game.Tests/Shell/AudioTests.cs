@@ -1,6 +1,6 @@
 using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.UI;
-using MergeTrack.Game.Shell;
+using MergeTrack.Game.Services;
 
 namespace MergeTrack.Game.Tests.Shell;
 
@@ -15,12 +15,12 @@ public sealed class AudioTests
         Assert.True(mixer.GetFloat(AudioManager.EffectsParameter, out var effects) && effects == 0f);
         Assert.Contains(game.Runtime.Audio.History, p => p is { ClipName: "MainBG", MixerParameter: "Music", Loop: true, Gain: 1f });
 
-        AudioManager.instance!.PlaySoundClip(SoundNames.Merge);
+        game.Runtime.Instances.Get<AudioManager>().PlaySoundClip(SoundNames.Merge);
         Assert.Equal(new("Merge", "SFX", 1f, false), game.Runtime.Audio.History[^1]);
 
         var buzzes = 0;
-        HapticController.Instance!.DeviceVibration = () => buzzes++;
-        HapticController.Instance.Vibrate();
+        game.Runtime.Instances.Get<HapticController>().DeviceVibration = () => buzzes++;
+        game.Runtime.Instances.Get<HapticController>().Vibrate();
         Assert.Equal(1, buzzes);
     }
 
@@ -53,11 +53,26 @@ public sealed class AudioTests
         }
     }
 
+    [Theory]
+    [InlineData(AudioManager.MusicOnKey, AudioManager.MusicParameter)]
+    [InlineData(AudioManager.SoundsOnKey, AudioManager.EffectsParameter)]
+    [InlineData(HapticController.VibrationKey, null)]
+    public void A_switch_stored_out_of_its_range_is_reported_and_stays_on(string key, string? parameter)
+    {
+        var store = GameFixture.AcceptedStore();
+        store.SetInt(key, 7);
+        store.Flush();
+        using var game = new GameFixture(store).StartGameplay();
+
+        Assert.True(game.Host.Logs.Contains(LogLevel.Warning, $"\"{key}\" is 7, outside 0 to 1; using 1 from"));
+        AssertChannel(game, parameter, on: true);
+    }
+
     [Fact]
     public void With_music_off_the_turbo_music_still_starts_unheard_and_is_heard_when_switched_on()
     {
         using var game = GameFixture.Returning().StartGameplay();
-        var audio = AudioManager.instance!;
+        var audio = game.Runtime.Instances.Get<AudioManager>();
         audio.SetMusic(false);
         audio.PlayMusicClip(SoundNames.SpeedUp);
         Assert.Equal(new("SpeedUp", "Music", 0f, true), game.Runtime.Audio.History[^1]);
@@ -76,11 +91,11 @@ public sealed class AudioTests
         var played = game.Runtime.Audio.History.Count;
         if (asMusic)
         {
-            AudioManager.instance!.PlayMusicClip(name);
+            game.Runtime.Instances.Get<AudioManager>().PlayMusicClip(name);
         }
         else
         {
-            AudioManager.instance!.PlaySoundClip(name);
+            game.Runtime.Instances.Get<AudioManager>().PlaySoundClip(name);
         }
 
         Assert.Equal(played, game.Runtime.Audio.History.Count);
@@ -93,9 +108,9 @@ public sealed class AudioTests
     public void Of_two_entries_with_one_name_the_first_plays(bool extraFirst, string heard)
     {
         using var game = GameFixture.Returning().StartGameplay();
-        var sounds = AudioManager.instance!.sfxSounds;
+        var sounds = game.Runtime.Instances.Get<AudioManager>().sfxSounds;
         sounds.Insert(extraFirst ? 0 : sounds.Count, new Sound(SoundNames.Return, new("ReturnSoft")));
-        AudioManager.instance.PlaySoundClip(SoundNames.Return);
+        game.Runtime.Instances.Get<AudioManager>().PlaySoundClip(SoundNames.Return);
         Assert.Equal(heard, game.Runtime.Audio.History[^1].ClipName);
     }
 
@@ -103,7 +118,7 @@ public sealed class AudioTests
     {
         if (parameter is null)
         {
-            var haptics = HapticController.Instance!;
+            var haptics = game.Runtime.Instances.Get<HapticController>();
             Assert.Equal(on, haptics.vibrating);
             var buzzes = 0;
             haptics.DeviceVibration = () => buzzes++;

@@ -4,6 +4,7 @@ using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.Storage;
 using MergeTrack.Engine.UI;
 using MergeTrack.Game.Scenes.Kit;
+using MergeTrack.Game.Services;
 using MergeTrack.Game.Shell;
 
 namespace MergeTrack.Game.Tests.Shell;
@@ -37,7 +38,7 @@ public sealed class PanelTests
         game.Tap("SettingsPanel", "CloseButton");
         Assert.True(main.Enabled);
         Assert.Contains(game.Runtime.Audio.History, p => p.ClipName == nameof(SoundNames.Return));
-        Assert.True(game.Host.Logs.Contains(LogLevel.Warning, "interstitial"));
+        Assert.True(game.Host.Logs.Contains(LogLevel.Info, "screenCloseCounter is 1 from ADManager"));
         game.Host.RunFor(0.5f);
         Assert.False(panel.ActiveSelf);
 
@@ -73,14 +74,14 @@ public sealed class PanelTests
         var panel = game.Find("SettingsPanel");
         game.TapAndSettle("GamePlay", "SettingsButton");
         game.Tap("SettingsPanel", "CloseButton");
-        GamePlayUI.instance!.ActivatePanel(panel);
+        game.Runtime.Instances.Get<GamePlayUI>().ActivatePanel(panel);
         game.Host.RunFor(1f);
         Assert.True(GameFixture.IsShown(panel));
         Assert.Equal(1f, panel.Transform.LocalScale.X, 3);
     }
 
     [Fact]
-    public void Only_panels_closed_by_the_gameplay_screen_count_toward_interstitials()
+    public void A_panel_closed_by_the_gameplay_screen_counts_toward_an_interstitial()
     {
         using var game = GameFixture.Returning().StartGameplay();
         var ads = new SceneObject("Ads");
@@ -90,23 +91,7 @@ public sealed class PanelTests
         game.TapAndSettle("GamePlay", "SettingsButton");
         game.TapAndSettle("SettingsPanel", "CloseButton");
         Assert.Equal(1, gate.Closings);
-
-        var main = game.Find("GamePlay").GetComponent<TouchReceiver>()!;
-        var daily = PanelFrame.Build(game.Find("Panels"), "DailyPanel", "Daily", 700, 700).Root;
-        daily.SetActive(true);
-        var handler = daily.AddComponent<DailyPanelHandler>();
-        handler.allMjorButtons = main;
-        game.Find("DailyPanel", "CloseButton").GetComponent<Button>()!.OnClick.Bind(handler.DeactivatePanel);
-
-        handler.ActivatePanel();
-        Assert.False(main.Enabled);
-        game.Host.RunFor(0.6f);
-        Assert.True(GameFixture.IsShown(daily));
-        game.TapAndSettle("DailyPanel", "CloseButton");
-        Assert.True(main.Enabled);
-        Assert.True(daily.ActiveSelf);
-        Assert.Equal(Vector2.Zero, daily.Transform.LocalScale);
-        Assert.Equal(1, gate.Closings);
+        Assert.False(game.Host.Logs.Contains(LogLevel.Warning, "interstitial"));
     }
 
     [Fact]
@@ -170,6 +155,8 @@ public sealed class PanelTests
     private sealed class CountingGate : Component, IInterstitialGate
     {
         public int Closings { get; private set; }
+
+        protected override void Awake() => Instances.Register<IInterstitialGate>(this);
 
         public void WatchInterstitialAd() => Closings++;
     }

@@ -1,6 +1,6 @@
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.UI;
-using MergeTrack.Game.Shell;
+using MergeTrack.Game.Services;
 
 namespace MergeTrack.Game.Tests.Shell;
 
@@ -28,7 +28,7 @@ public sealed class PopUpTextTests
             Assert.Equal(1f, label.GetComponent<Label>()!.Color.Alpha);
         }
 
-        Assert.False(PopUpText.Instance!.popTextInProcess);
+        Assert.False(game.Runtime.Instances.Get<PopUpText>().popTextInProcess);
         watch.Send("later");
         Assert.InRange(watch.ShownAt["later"], 0, 0);
     }
@@ -73,7 +73,7 @@ public sealed class PopUpTextTests
                 sentAt = game.Runtime.Time.UnscaledTime;
                 foreach (var message in messages)
                 {
-                    PopUpText.Show(caller, message);
+                    PopUpText.Show(game.Runtime.Instances, caller, message);
                 }
             });
             Look();

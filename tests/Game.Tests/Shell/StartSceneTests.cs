@@ -25,7 +25,7 @@ public sealed class StartSceneTests
         Assert.False(next.Find("PrivacyPolicyPopUp").ActiveSelf);
         Assert.True(next.Find("Loading").ActiveSelf);
         next.StartGameplay();
-        Assert.NotNull(GamePlayUI.instance);
+        Assert.NotNull(next.Runtime.Instances.Find<GamePlayUI>());
     }
 
     [Theory]

@@ -26,13 +26,13 @@ internal sealed class TestTurbo : Component, ITrackTurbo
     public void ActionAccordingTime()
     {
         applied++;
-        foreach (var trackCar in TrackCarManager.ItrackCarManager!.carsOnTrack.Values)
+        foreach (var trackCar in Instances.Get<TrackCarManager>().carsOnTrack.Values)
         {
             trackCar.GetComponent<FinishLineEarning>()!.RunAt(setCarSpeedTo);
         }
     }
 
-    protected override void Awake() => BoardHooks.Register<ITrackTurbo>(this);
+    protected override void Awake() => Instances.Register<ITrackTurbo>(this);
 
-    protected override void OnDestroy() => BoardHooks.Unregister<ITrackTurbo>(this);
+    protected override void OnDestroy() => Instances.Unregister<ITrackTurbo>(this);
 }

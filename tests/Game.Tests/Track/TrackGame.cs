@@ -19,7 +19,7 @@ internal static class TrackGame
     /// <summary>Long enough for a slide onto the track, a return home or a merge to finish.</summary>
     public const float Settle = 1.2f;
 
-    public static TrackCarManager Track => TrackCarManager.ItrackCarManager ?? throw new InvalidOperationException("The scene has no track.");
+    public static TrackCarManager Track(this GameFixture game) => game.Runtime.Instances.Get<TrackCarManager>();
 
     public static SceneObject BoardCar(this GameFixture game, int cell) =>
         game.Cell(cell).FindADragCar() ?? throw new InvalidOperationException($"Cell {cell} holds no car.");
@@ -33,7 +33,7 @@ internal static class TrackGame
 
     /// <summary>The track car running laps for the car on a cell, or null.</summary>
     public static FinishLineEarning? TrackCarOn(this GameFixture game, int cell) =>
-        Track.TrackCarOf(game.BoardCar(cell))?.GetComponent<FinishLineEarning>();
+        game.Track().TrackCarOf(game.BoardCar(cell))?.GetComponent<FinishLineEarning>();
 
     /// <summary>Every track car in the scene that is not on its way out, on the track or going home.</summary>
     public static List<FinishLineEarning> TrackCars(this GameFixture game) =>
@@ -53,7 +53,7 @@ internal static class TrackGame
     /// <summary>A copy of the shipped catalogue with some levels earning other amounts per lap.</summary>
     public static Cars_SO CatalogueEarning(params (int Level, double PerLap)[] earnings)
     {
-        var shipped = GameContent.Shipped.Cars;
+        var shipped = GameFixture.ShippedContent.Cars;
         var copy = new Cars_SO();
         foreach (var entry in shipped.cars)
         {

@@ -13,7 +13,7 @@ internal static class TrackInvariants
 {
     public static void Check(GameFixture game, string when)
     {
-        var track = TrackGame.Track;
+        var track = game.Track();
         var owners = new HashSet<SceneObject>();
         foreach (var car in game.TrackCars())
         {

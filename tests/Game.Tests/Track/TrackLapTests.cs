@@ -3,9 +3,9 @@ using MergeTrack.Engine.Numbers;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.UI;
 using MergeTrack.Game.Content;
-using MergeTrack.Game.Progression;
 using MergeTrack.Game.Scenes.Gameplay;
 using MergeTrack.Game.Scenes.Kit;
+using MergeTrack.Game.Services;
 using MergeTrack.Game.Tests.Board;
 using MergeTrack.Game.Track;
 
@@ -21,8 +21,8 @@ public sealed class TrackLapTests
             BoardGame.StoreCars(store, (1, 1), (2, 2));
             store.SetString(UpgradeLookup.RecordKey(UpgradeType.Earning), "{\"upgradeState\":0,\"upgradeLevel\":30}");
         });
-        TrackGame.Track.cars = TrackGame.CatalogueEarning((1, 50), (2, 150));
-        var wallet = BoardGame.Wallet;
+        game.Track().cars = TrackGame.CatalogueEarning((1, 50), (2, 150));
+        var wallet = game.Wallet();
         var factor = wallet.GetPercentage(UpgradeType.Earning);
         Assert.True(factor > 1f, "the test needs an earning factor that raises the credit");
 
@@ -64,7 +64,7 @@ public sealed class TrackLapTests
         Assert.True(Vector2.Distance(cell, car.Transform.Position) < 1f, "the slide starts on the cell");
         Assert.True(DrawIndex(game, car.body!) > DrawIndex(game, game.Cell(15).GetComponent<Image>()!), "a sliding car draws above the board");
 
-        var laneStart = TrackGame.Track.trackStart + new Vector2(0, car.GetComponent<TrackLane>()!.laneOffset);
+        var laneStart = game.Track().trackStart + new Vector2(0, car.GetComponent<TrackLane>()!.laneOffset);
         var slideFrames = 0;
         while (!car.IsRunningLaps && slideFrames < 100)
         {

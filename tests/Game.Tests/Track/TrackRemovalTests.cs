@@ -57,13 +57,13 @@ public sealed class TrackRemovalTests
 
         game.Host.Step();
         Assert.Empty(game.TrackCars());
-        Assert.Empty(TrackGame.Track.carsOnTrack);
-        Assert.Equal(0, TrackGame.Track.CarsGoingHome);
+        Assert.Empty(game.Track().carsOnTrack);
+        Assert.Equal(0, game.Track().CarsGoingHome);
 
         // Nothing is paid for the car any more.
-        var coins = BoardGame.Wallet.Coins;
+        var coins = game.Wallet().Coins;
         game.Host.RunFor(2 * TrackView.LapSeconds);
-        Assert.Equal(coins, BoardGame.Wallet.Coins);
+        Assert.Equal(coins, game.Wallet().Coins);
         Assert.Empty(game.CoinPops());
     }
 
@@ -78,7 +78,7 @@ public sealed class TrackRemovalTests
 
         game.Host.RunFor(TrackGame.Settle);
         Assert.Empty(game.TrackCars());
-        Assert.Equal(0, TrackGame.Track.CarsGoingHome);
+        Assert.Equal(0, game.Track().CarsGoingHome);
     }
 
     [Fact]

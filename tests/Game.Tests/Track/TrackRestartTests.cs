@@ -1,5 +1,6 @@
 using MergeTrack.Engine.UI;
 using MergeTrack.Game.Board;
+using MergeTrack.Game.Content;
 using MergeTrack.Game.Scenes.Gameplay;
 using MergeTrack.Game.Tests.Board;
 
@@ -39,9 +40,9 @@ public sealed class TrackRestartTests
             // They join the laps, one after the other, and earn again.
             game.Host.RunFor(TrackGame.Settle + 1f);
             Assert.All(game.TrackCars(), car => Assert.True(car.IsRunningLaps));
-            var coins = BoardGame.Wallet.Coins;
+            var coins = game.Wallet().Coins;
             game.Host.RunFor(TrackView.LapSeconds);
-            Assert.True(BoardGame.Wallet.Coins > coins);
+            Assert.True(game.Wallet().Coins > coins);
         }
         finally
         {

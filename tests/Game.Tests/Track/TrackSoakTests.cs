@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
 using MergeTrack.Engine.Scene;
-using MergeTrack.Game.Board;
 using MergeTrack.Game.Scenes.Gameplay;
 using MergeTrack.Game.Tests.Board;
 using Xunit.Abstractions;
@@ -21,8 +20,8 @@ public sealed class TrackSoakTests(ITestOutputHelper output)
         Assert.Equal(15, cars.Count);
         Assert.All(cars, car => Assert.True(car.IsRunningLaps));
 
-        var perLap = TrackGame.Track.TotalEarningPerLap() * new Engine.Numbers.BigValue(BoardGame.Wallet.GetPercentage(Game.Progression.UpgradeType.Earning));
-        var coins = BoardGame.Wallet.Coins;
+        var perLap = game.Track().TotalEarningPerLap() * new Engine.Numbers.BigValue(game.Wallet().GetPercentage(Game.Content.UpgradeType.Earning));
+        var coins = game.Wallet().Coins;
         var clock = Stopwatch.StartNew();
         var objects = new List<int>();
         var memory = new List<long>();
@@ -48,7 +47,7 @@ public sealed class TrackSoakTests(ITestOutputHelper output)
             $"memory {memory[0] / 1024} KB at the first minute, {memory[^1] / 1024} KB at the last; closest cars {closest:0} units; at most {pops} coin texts at once");
 
         // Six hundred laps of every car, each one paid.
-        var earned = BoardGame.Wallet.Coins - coins;
+        var earned = game.Wallet().Coins - coins;
         Assert.True(earned >= perLap * new Engine.Numbers.BigValue(599) && earned <= perLap * new Engine.Numbers.BigValue(601), $"an hour earned {earned}, {perLap} a lap");
 
         // Coin texts come and go: at most the few still rising are alive at any minute.

@@ -1,6 +1,7 @@
 using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Game.Board;
 using MergeTrack.Game.Boxes;
+using MergeTrack.Game.Services;
 using MergeTrack.Game.Tests.Board;
 using MergeTrack.Game.Tests.Boxes;
 
@@ -42,7 +43,7 @@ public sealed class FeatureUnlockTests
 
         foreach (var feature in Enum.GetValues<UnlockFeature>())
         {
-            Assert.True(open.Contains(feature) == UnlocksGame.Unlocks.IsOpen(feature), $"{feature} open at level {highest}");
+            Assert.True(open.Contains(feature) == game.Unlocks().IsOpen(feature), $"{feature} open at level {highest}");
         }
 
         foreach (var (feature, key) in UnlocksGame.AnnouncementKey)
@@ -54,7 +55,7 @@ public sealed class FeatureUnlockTests
         Assert.Equal(open.Contains(Upgrades), game.Find("UpgradesButton").ActiveSelf);
         Assert.Equal(open.Contains(Boxes), game.Find("GiftBoxTimer").ActiveSelf);
         Assert.Equal(!open.Contains(Boxes), game.Find("LockedOffer").ActiveSelf);
-        Assert.Equal(open.Contains(Boxes) ? UnlockSystems.OpenGiftBoxPeriod : float.PositiveInfinity, BoardGame.Spawner.spawnTime);
+        Assert.Equal(open.Contains(Boxes) ? UnlockSystems.OpenGiftBoxPeriod : float.PositiveInfinity, game.Spawner().spawnTime);
 
         // The flags above were stored as the features opened; the announcements come up one after another.
         Assert.Equal([.. open.Where(f => f != Diamond)], game.TouchThroughAnnouncements());
@@ -73,7 +74,7 @@ public sealed class FeatureUnlockTests
 
             game = game.QuitAndRestart();
             Assert.Empty(game.Announced());
-            Assert.True(UnlocksGame.Unlocks.IsOpen(UnlockFeature.LuckyWheel));
+            Assert.True(game.Unlocks().IsOpen(UnlockFeature.LuckyWheel));
             Assert.True(game.Find("UpgradesButton").ActiveSelf);
             Assert.True(game.Find("BuyDiamondCarButton").ActiveSelf);
             Assert.True(game.Find("GiftBoxTimer").ActiveSelf);
@@ -142,10 +143,13 @@ public sealed class FeatureUnlockTests
             Assert.Empty(game.Announced());
             Assert.False(game.Find("LockedOffer").ActiveSelf);
             Assert.True(game.Find("GiftBoxTimer").ActiveSelf);
-            Assert.Equal(UnlockSystems.OpenGiftBoxPeriod, BoardGame.Spawner.spawnTime);
+            Assert.Equal(UnlockSystems.OpenGiftBoxPeriod, game.Spawner().spawnTime);
             game.PressContinue();
             Assert.Equal([UnlockFeature.BoxSpawns], game.Announced());
             Assert.Equal(2, game.TouchAwayAnnouncements());
+
+            // The first level-7 car starts the turbo lesson over the board; this player has had it.
+            game.InFrame(_ => game.Runtime.Instances.Find<Game.Guidance.Turbo_Tutorial>()?.TutorialEnded());
 
             // A second level-7 car is no new level; together they make level 8, which opens only the mystery box.
             game.Merge(3, 4);
@@ -161,7 +165,7 @@ public sealed class FeatureUnlockTests
 
             game = game.QuitAndRestart();
             Assert.Empty(game.Announced());
-            Assert.True(UnlocksGame.Unlocks.IsOpen(UnlockFeature.MysteryBox));
+            Assert.True(game.Unlocks().IsOpen(UnlockFeature.MysteryBox));
         }
         finally
         {
@@ -183,7 +187,7 @@ public sealed class FeatureUnlockTests
         game.PressContinue();
         Assert.IsType<GiftBoxCar>(game.BoxOn(1));
 
-        var next = UnlockSystems.OpenGiftBoxPeriod - BoardGame.Spawner.timer;
+        var next = UnlockSystems.OpenGiftBoxPeriod - game.Spawner().timer;
         game.Host.RunFor(next - 0.5f);
         Assert.Equal(0, CountGiftBoxes(game));
         Assert.True(game.LevelOn(1) > 0, "the first box should have opened into a car by itself");

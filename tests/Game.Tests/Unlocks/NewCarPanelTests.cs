@@ -1,8 +1,7 @@
 using MergeTrack.Engine.Scene;
-using MergeTrack.Game.Board;
 using MergeTrack.Game.Board.Hooks;
 using MergeTrack.Game.Content;
-using MergeTrack.Game.Shell;
+using MergeTrack.Game.Services;
 using MergeTrack.Game.Tests.Board;
 
 namespace MergeTrack.Game.Tests.Unlocks;
@@ -24,7 +23,7 @@ public sealed class NewCarPanelTests
         Assert.True(game.NewCarPanel().IsShown);
         Assert.Equal(SpriteNames.Car(level), game.ImageIn("NewCarPanel", "CarImage").Sprite);
         Assert.Equal(name, game.TextIn("NewCarPanel", "CarName"));
-        Assert.Equal(GameContent.Shipped.Cars.cars[level].carEarningPerLap.ToString(), game.TextIn("NewCarPanel", "EarningPerLap"));
+        Assert.Equal(GameFixture.ShippedContent.Cars.cars[level].carEarningPerLap.ToString(), game.TextIn("NewCarPanel", "EarningPerLap"));
         Assert.Single(game.Runtime.Audio.History, c => c.ClipName == nameof(SoundNames.NewCarUnlockd));
 
         // The panel takes every touch until it is closed; then the board plays again.
@@ -81,7 +80,7 @@ public sealed class NewCarPanelTests
                 lesson = probe.SceneObject.AddComponent<TurboLesson>();
                 lesson.Mask = new SceneObject("Masks");
                 probe.SceneObject.AddChild(lesson.Mask);
-                BoardHooks.Register<ITurboTutorial>(lesson);
+                game.Runtime.Instances.Register<ITurboTutorial>(lesson);
             });
             return lesson!;
         }

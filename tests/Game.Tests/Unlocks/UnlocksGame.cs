@@ -1,6 +1,7 @@
 using MergeTrack.Engine.Storage;
 using MergeTrack.Engine.UI;
 using MergeTrack.Game.Board;
+using MergeTrack.Game.Services;
 using MergeTrack.Game.Tests.Board;
 
 namespace MergeTrack.Game.Tests.Unlocks;
@@ -47,8 +48,7 @@ internal static class UnlocksGame
         return game;
     }
 
-    public static UnlockSystems Unlocks =>
-        UnlockSystems.instance as UnlockSystems ?? throw new InvalidOperationException("The scene has no feature unlocks.");
+    public static UnlockSystems Unlocks(this GameFixture game) => game.Runtime.Instances.Get<UnlockSystems>();
 
     /// <summary>The features whose announcement is up, in feature order.</summary>
     public static UnlockFeature[] Announced(this GameFixture game) =>

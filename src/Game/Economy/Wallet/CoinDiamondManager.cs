@@ -1,9 +1,15 @@
 using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Numbers;
+using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.UI;
-using MergeTrack.Game.Progression;
-using MergeTrack.Game.Shell;
+using MergeTrack.Game.Board.Hooks;
+using MergeTrack.Game.Content;
+using MergeTrack.Game.Economy.Ports;
+using MergeTrack.Game.Progression.Ports;
+using MergeTrack.Game.Rewards.Ports;
+using MergeTrack.Game.Services;
+using MergeTrack.Game.Track.Hooks;
 
 namespace MergeTrack.Game.Economy;
 
@@ -13,13 +19,10 @@ namespace MergeTrack.Game.Economy;
 /// balance is refused with a message, the balance labels count to their new amounts, and the three amounts
 /// are stored after every change.
 /// </summary>
-public sealed partial class CoinDiamondManager : Component
+public sealed partial class CoinDiamondManager : Component, IDiamondWallet, ISpawnPointWallet, IProgressionWallet, ITrackWallet, IRewardWallet
 {
     public const string NotEnoughCoinsMessage = "You Don't Have Enough coins";
     public const string NotEnoughDiamondsMessage = "You Don't Have Enough Diamond Buy Some Brah";
-
-    [ThreadStatic]
-    private static CoinDiamondManager? instance;
 
     private BigValue coins;
     private BigValue diamond;
@@ -39,9 +42,6 @@ public sealed partial class CoinDiamondManager : Component
 
     public Upgrades_SO? upgrades_SO;
 
-    /// <summary>The wallet of the running scene; the latest one set up takes the place.</summary>
-    public static CoinDiamondManager? Instance => instance;
-
     public BigValue Coins => coins;
 
     public BigValue Diamond => diamond;
@@ -51,7 +51,13 @@ public sealed partial class CoinDiamondManager : Component
 
     protected override void Awake()
     {
-        instance = this;
+        // The wallet of the running game; the latest one set up takes the place, and pays for the board,
+        // the progression and the track through their ports.
+        Instances.Register(this, DuplicateRule.Replace);
+        Instances.Register<IDiamondWallet>(this);
+        Instances.Register<ISpawnPointWallet>(this);
+        Instances.Register<IProgressionWallet>(this);
+        Instances.Register<ITrackWallet>(this);
 
         // Loaded at set-up rather than at start, so a payment another component makes before this wallet's
         // start lands on the stored balance instead of being overwritten by it.
@@ -66,10 +72,10 @@ public sealed partial class CoinDiamondManager : Component
 
     protected override void OnDestroy()
     {
-        if (instance == this)
-        {
-            instance = null;
-        }
+        Instances.Unregister(this);
+        Instances.Unregister<IDiamondWallet>(this);
+        Instances.Unregister<IProgressionWallet>(this);
+        Instances.Unregister<ITrackWallet>(this);
     }
 
     /// <summary>Credits coins raised by the income line's factor, to the balance and to the total earnings.</summary>
@@ -129,8 +135,7 @@ public sealed partial class CoinDiamondManager : Component
     /// <summary>For a button: diamonds for watching a rewarded ad; nothing when no ad can be shown.</summary>
     public void AddDiamondsWithAD(int amount)
     {
-        var ads = RewardedAdGate.Find(Runtime);
-        if (ads is null)
+        if (Instances.Find<IRewardedAdGate>() is not { } ads)
         {
             Log.Warning($"There is no ad manager to show a rewarded ad for {amount} diamonds from CoinDiamondManager");
             return;
@@ -172,7 +177,7 @@ public sealed partial class CoinDiamondManager : Component
     /// <summary>Shows the message through the pop-up messages; always false, so a refusal can return it.</summary>
     public bool PopUp(string message)
     {
-        PopUpText.Show(this, message);
+        PopUpText.Show(Instances, this, message);
         return false;
     }
 
@@ -184,7 +189,7 @@ public sealed partial class CoinDiamondManager : Component
             return;
         }
 
-        if (GamePlayUI.instance is not { } ui)
+        if (Instances.Find<IScreenPanels>() is not { } ui)
         {
             Log.Warning("There is no GamePlayUI to open the diamond shop from CoinDiamondManager");
             return;
@@ -199,11 +204,10 @@ public sealed partial class CoinDiamondManager : Component
     /// <summary>The stored level of an upgrade line; 10 when the line has no record.</summary>
     public int GetLevel(UpgradeType type) => UpgradeLookup.GetLevel(Prefs, type);
 
-    /// <summary>The stored record of an upgrade line, read from the store of the running game.</summary>
-    public static UpgradeData? GetUpradeData(UpgradeType type) =>
-        UpgradeLookup.GetUpradeData(Engine.Runtime.GameRuntime.Current.Services.Preferences, type);
+    /// <summary>The stored record of an upgrade line, read from this game's store.</summary>
+    public UpgradeData? GetUpradeData(UpgradeType type) => UpgradeLookup.GetUpradeData(Prefs, type);
 
-    public static void PlaySoundClip(SoundNames name) => AudioManager.PlayEffect(name, nameof(CoinDiamondManager));
+    public void PlaySoundClip(SoundNames name) => AudioManager.PlayEffect(Instances, name, nameof(CoinDiamondManager));
 
     // A negative or not-a-number amount is a fault of the caller: taken as it is, it would turn a charge into
     // a payment or leave the balance unreadable for good.

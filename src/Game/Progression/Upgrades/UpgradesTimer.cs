@@ -2,8 +2,9 @@ using System.Globalization;
 using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.UI;
-using MergeTrack.Game.Economy;
-using MergeTrack.Game.Rewards;
+using MergeTrack.Game.Content;
+using MergeTrack.Game.Progression.Ports;
+using MergeTrack.Game.Services;
 
 namespace MergeTrack.Game.Progression;
 
@@ -55,7 +56,7 @@ public sealed partial class UpgradesTimer : Component
     public SceneObject? claimContainer;
 
     /// <summary>Where a claimed level is announced; the scene's congratulations panel when not set.</summary>
-    public CongratulationsPanel? congratulationsPanel;
+    public IUpgradeAnnouncer? congratulationsPanel;
 
     private UpgradeManager? row;
     private int shownSeconds = -1;
@@ -65,6 +66,7 @@ public sealed partial class UpgradesTimer : Component
 
     protected override void Awake()
     {
+        this.Required(congratulationsPanel, nameof(congratulationsPanel));
         row = GetComponent<UpgradeManager>();
         if (row is null)
         {
@@ -158,7 +160,7 @@ public sealed partial class UpgradesTimer : Component
             return;
         }
 
-        if (CoinDiamondManager.Instance is not { } wallet)
+        if (Instances.Find<IProgressionWallet>() is not { } wallet)
         {
             Log.Warning($"There is no wallet to pay the {row.upgradeType} upgrade from UpgradesTimer");
             return;
@@ -261,14 +263,7 @@ public sealed partial class UpgradesTimer : Component
 
     private void Announce()
     {
-        var panel = congratulationsPanel ?? CongratulationsPanel.Instance;
-        if (panel is null)
-        {
-            Log.Warning($"There is no congratulations panel to announce the {Line} upgrade from UpgradesTimer");
-            return;
-        }
-
-        panel.ActivatePanel(logo?.Sprite, $"{nameText?.Text} {upgradedStatText?.Text}");
+        congratulationsPanel!.ActivatePanel(logo?.Sprite, $"{nameText?.Text} {upgradedStatText?.Text}");
     }
 
     private void ShowRemainingTime()

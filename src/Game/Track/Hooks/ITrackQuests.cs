@@ -2,7 +2,7 @@ namespace MergeTrack.Game.Track.Hooks;
 
 /// <summary>
 /// The daily quests the track counts toward. The quests register at set-up with
-/// <c>BoardHooks.Register&lt;ITrackQuests&gt;(this)</c>; without them a car sent to the track is only logged.
+/// <c>Instances.Register&lt;ITrackQuests&gt;(this)</c>; without them a car sent to the track is only logged.
 /// </summary>
 public interface ITrackQuests
 {

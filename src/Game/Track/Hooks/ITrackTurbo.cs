@@ -2,7 +2,7 @@ namespace MergeTrack.Game.Track.Hooks;
 
 /// <summary>
 /// The turbo as the track cars see it. The turbo registers itself at set-up with
-/// <c>BoardHooks.Register&lt;ITrackTurbo&gt;(this)</c>; while none is registered every car runs at its own
+/// <c>Instances.Register&lt;ITrackTurbo&gt;(this)</c>; while none is registered every car runs at its own
 /// base speed and returns to it at each finish line.
 /// </summary>
 public interface ITrackTurbo

@@ -1,8 +1,10 @@
 using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Numbers;
 using MergeTrack.Engine.Serialization;
+using MergeTrack.Game.Content;
 using MergeTrack.Game.Economy;
-using MergeTrack.Game.Progression;
+using MergeTrack.Game.Services;
+using MergeTrack.Game.Tests.Board;
 
 namespace MergeTrack.Game.Tests.Economy.Wallet;
 
@@ -17,8 +19,8 @@ public sealed class WalletTests
         Assert.True(game.Host.Logs.Contains(LogLevel.Info, "SaveStage data not found"));
         Assert.False(game.Preferences.HasKey(Constance.saveFileName));
 
-        game.InFrame(_ => WalletGame.Wallet.AddDiamonds(7));
-        game.InFrame(_ => WalletGame.Wallet.SubCoins(2500));
+        game.InFrame(_ => game.Wallet().AddDiamonds(7));
+        game.InFrame(_ => game.Wallet().SubCoins(2500));
         game.Host.RunFor(1.1f);
         Assert.Equal("7.50K", game.Text("CoinsText"));
         Assert.Equal("7.00", game.Text("DiamondsText"));
@@ -36,11 +38,11 @@ public sealed class WalletTests
     {
         using var game = WalletGame.Start(s => s.StoreWallet(1234, 56));
         var paid = false;
-        game.InFrame(_ => paid = diamonds ? WalletGame.Wallet.SubDiamonds(56) : WalletGame.Wallet.SubCoins(1234));
+        game.InFrame(_ => paid = diamonds ? game.Wallet().SubDiamonds(56) : game.Wallet().SubCoins(1234));
         game.Host.RunFor(1.1f);
 
         Assert.True(paid);
-        Assert.Equal(BigValue.Zero, diamonds ? WalletGame.Wallet.Diamond : WalletGame.Wallet.Coins);
+        Assert.Equal(BigValue.Zero, diamonds ? game.Wallet().Diamond : game.Wallet().Coins);
         Assert.Equal("0.00", game.Text(diamonds ? "DiamondsText" : "CoinsText"));
         var stored = game.StoredWallet();
         Assert.Equal(BigValue.Zero, diamonds ? stored.diamonds : stored.coins);
@@ -56,12 +58,12 @@ public sealed class WalletTests
         var before = game.Preferences.GetString(Constance.saveFileName);
         var flushes = game.Preferences.FlushCount;
         var paid = true;
-        game.InFrame(_ => paid = diamonds ? WalletGame.Wallet.SubDiamonds(57) : WalletGame.Wallet.SubCoins(1235));
+        game.InFrame(_ => paid = diamonds ? game.Wallet().SubDiamonds(57) : game.Wallet().SubCoins(1235));
 
         Assert.False(paid);
         Assert.True(game.ShowsMessage(message));
-        Assert.Equal(new BigValue(1234), WalletGame.Wallet.Coins);
-        Assert.Equal(new BigValue(56), WalletGame.Wallet.Diamond);
+        Assert.Equal(new BigValue(1234), game.Wallet().Coins);
+        Assert.Equal(new BigValue(56), game.Wallet().Diamond);
         Assert.Equal(before, game.Preferences.GetString(Constance.saveFileName));
         Assert.Equal(flushes, game.Preferences.FlushCount);
 
@@ -77,7 +79,7 @@ public sealed class WalletTests
         game.Tap("EarningBuyButton");
 
         Assert.True(game.ShowsMessage(CoinDiamondManager.NotEnoughCoinsMessage));
-        Assert.Equal(new BigValue(5000), WalletGame.Wallet.Coins);
+        Assert.Equal(new BigValue(5000), game.Wallet().Coins);
         Assert.True(game.Find("EarningBuyContainer").ActiveSelf);
         Assert.False(game.Find("EarningSkipContainer").ActiveSelf);
     }
@@ -91,10 +93,10 @@ public sealed class WalletTests
             s.StoreWallet(10000, 0);
             s.SetString("UpgradeDataEarning", """{"upgradeState":0,"upgradeLevel":4}""");
         });
-        game.InFrame(_ => WalletGame.Wallet.AddCoins(100));
+        game.InFrame(_ => game.Wallet().AddCoins(100));
 
-        Assert.Equal(new BigValue(10150), WalletGame.Wallet.Coins);
-        Assert.Equal(new BigValue(150), WalletGame.Wallet.TotalEarnings);
+        Assert.Equal(new BigValue(10150), game.Wallet().Coins);
+        Assert.Equal(new BigValue(150), game.Wallet().TotalEarnings);
         Assert.Equal(new BigValue(150), game.StoredWallet().totalEarnings);
         Assert.NotEqual("10.15K", game.Text("CoinsText"));
         Assert.True(game.Find("CoinsIcon").Transform.LocalScale.X > 1f, "the coin icon should pulse");
@@ -121,7 +123,7 @@ public sealed class WalletTests
                 s.SetString("UpgradeDataDiscount", record);
             }
         });
-        var wallet = WalletGame.Wallet;
+        var wallet = game.Wallet();
 
         Assert.Equal(level, wallet.GetLevel(UpgradeType.Discount));
         Assert.Equal(factor, wallet.GetPercentage(UpgradeType.Discount), 5);
@@ -142,7 +144,7 @@ public sealed class WalletTests
     public void The_earning_factor_of_a_lap_follows_every_stored_change_and_allocates_nothing_while_the_record_stays(float factor, string record)
     {
         using var game = WalletGame.Start(s => s.SetString("UpgradeDataEarning", record));
-        var wallet = WalletGame.Wallet;
+        var wallet = game.Wallet();
         Assert.Equal(factor, wallet.GetPercentage(UpgradeType.Earning), 5);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
@@ -175,7 +177,7 @@ public sealed class WalletTests
             s.SetInt("Level", 7);
             s.SetString("UpgradeDataEarning", """{"upgradeState":0,"upgradeLevel":2}""");
         });
-        var wallet = WalletGame.Wallet;
+        var wallet = game.Wallet();
 
         Assert.Equal(BigValue.Parse(coins), wallet.Coins);
         Assert.Equal(BigValue.Parse(diamonds), wallet.Diamond);
@@ -194,7 +196,7 @@ public sealed class WalletTests
     public void A_wallet_key_holding_a_number_is_reported_and_the_game_starts_with_the_new_game_balances()
     {
         using var game = WalletGame.Start(s => s.SetInt(Constance.saveFileName, 5));
-        Assert.Equal(new BigValue(10000), WalletGame.Wallet.Coins);
+        Assert.Equal(new BigValue(10000), game.Wallet().Coins);
         Assert.True(game.Host.Logs.Contains(LogLevel.Warning, "\"saveData.json\"", "an integer"));
     }
 
@@ -206,7 +208,7 @@ public sealed class WalletTests
         var results = new List<bool>();
         game.InFrame(_ =>
         {
-            var wallet = WalletGame.Wallet;
+            var wallet = game.Wallet();
             wallet.AddCoins(-5);
             wallet.AddCoins(BigValue.NaN);
             wallet.AddDiamonds(BigValue.PositiveInfinity);
@@ -215,8 +217,8 @@ public sealed class WalletTests
         });
 
         Assert.Equal([false, false], results);
-        Assert.Equal(new BigValue(1000), WalletGame.Wallet.Coins);
-        Assert.Equal(new BigValue(10), WalletGame.Wallet.Diamond);
+        Assert.Equal(new BigValue(1000), game.Wallet().Coins);
+        Assert.Equal(new BigValue(10), game.Wallet().Diamond);
         Assert.Equal(before, game.Preferences.GetString(Constance.saveFileName));
         Assert.Equal(5, game.Host.Logs.MessagesOf(LogLevel.Warning).Count(m => m.Contains("not an amount of 0 or more", StringComparison.Ordinal)));
         Assert.False(game.ShowsMessage(CoinDiamondManager.NotEnoughCoinsMessage));
@@ -226,9 +228,9 @@ public sealed class WalletTests
     public void Diamonds_for_an_ad_are_not_given_when_no_ad_can_be_shown()
     {
         using var game = WalletGame.Start(s => s.StoreWallet(1000, 10));
-        game.InFrame(_ => WalletGame.Wallet.AddDiamondsWithAD(25));
+        game.InFrame(_ => game.Wallet().AddDiamondsWithAD(25));
 
-        Assert.Equal(new BigValue(10), WalletGame.Wallet.Diamond);
-        Assert.True(game.Host.Logs.Contains(LogLevel.Warning, "rewarded ad", "25 diamonds"));
+        Assert.Equal(new BigValue(10), game.Wallet().Diamond);
+        Assert.True(game.ShowsMessage(MergeTrack.Game.Ads.ADManager.AdNotReadyMessage));
     }
 }

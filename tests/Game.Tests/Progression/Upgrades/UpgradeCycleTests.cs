@@ -3,6 +3,7 @@ using MergeTrack.Engine.Numbers;
 using MergeTrack.Engine.Platform;
 using MergeTrack.Engine.Serialization;
 using MergeTrack.Engine.Storage;
+using MergeTrack.Game.Content;
 using MergeTrack.Game.Progression;
 using MergeTrack.Game.Tests.Economy.Wallet;
 
@@ -53,7 +54,7 @@ public sealed class UpgradeCycleTests
         game.OpenUpgrades();
         game.Tap("EarningBuyButton");
 
-        Assert.Equal(new BigValue(100000) - levelThreeCost, WalletGame.Wallet.Coins);
+        Assert.Equal(new BigValue(100000) - levelThreeCost, game.Wallet().Coins);
         Assert.False(game.Find("EarningBuyContainer").ActiveSelf);
         Assert.True(game.Find("EarningSkipContainer").ActiveSelf);
         Assert.Equal(1, game.Preferences.Reopen().GetInt("SaveUpgradeTypeEarning"));
@@ -68,13 +69,13 @@ public sealed class UpgradeCycleTests
         Assert.Equal("0m:00s", game.Text("EarningTime"));
 
         // Level 3 has the stat 4 (factor 1.4); the claimed level 4 has the stat 5 (factor 1.5).
-        game.InFrame(_ => WalletGame.Wallet.AddCoins(100));
-        var beforeClaim = WalletGame.Wallet.Coins;
+        game.InFrame(_ => game.Wallet().AddCoins(100));
+        var beforeClaim = game.Wallet().Coins;
         var promised = game.Text("EarningUpgradedStat");
         game.Tap("EarningClaimButton");
-        game.InFrame(_ => WalletGame.Wallet.AddCoins(100));
+        game.InFrame(_ => game.Wallet().AddCoins(100));
 
-        Assert.Equal(beforeClaim + new BigValue(150), WalletGame.Wallet.Coins);
+        Assert.Equal(beforeClaim + new BigValue(150), game.Wallet().Coins);
         Assert.Equal("Level 5", game.Text("EarningLevel"));
         Assert.Equal("5%", game.Text("EarningCurrentStat"));
         Assert.Equal(promised, game.Text("EarningCurrentStat"));
@@ -174,7 +175,7 @@ public sealed class UpgradeCycleTests
         Assert.Equal("Level 51", game.Text("EarningLevel"));
         Assert.Equal(["Max", "Max", "Max", "Maxed Out"], new[] { "EarningCurrentStat", "EarningUpgradedStat", "EarningTime", "EarningCost" }.Select(game.Text));
         Assert.False(game.Find("EarningBuyContainer").ActiveSelf);
-        Assert.Equal(1.5f, WalletGame.Wallet.GetPercentage(UpgradeType.Earning), 5);
+        Assert.Equal(1.5f, game.Wallet().GetPercentage(UpgradeType.Earning), 5);
     }
 
     [Theory]

@@ -1,7 +1,7 @@
 using MergeTrack.Engine.Numbers;
 using MergeTrack.Engine.Serialization;
 using MergeTrack.Game.Content;
-using MergeTrack.Game.Progression;
+using MergeTrack.Game.Services;
 
 namespace MergeTrack.Game.Tests.Progression.Upgrades;
 
@@ -10,7 +10,7 @@ public sealed class UpgradeTablesTests
     [Fact]
     public void Every_shipped_line_follows_the_generator_past_the_level_the_lookups_default_to()
     {
-        var tables = GameContent.Shipped.Upgrades;
+        var tables = GameFixture.ShippedContent.Upgrades;
         foreach (var line in Enum.GetValues<UpgradeType>())
         {
             var levels = tables.GetUpgrades(line)!;
