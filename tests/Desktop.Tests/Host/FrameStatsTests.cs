@@ -33,10 +33,12 @@ public sealed class FrameStatsTests
         Assert.Equal("39", last[0]);
         Assert.Equal(double.Parse(last[1], CultureInfo.InvariantCulture) + double.Parse(last[2], CultureInfo.InvariantCulture) + double.Parse(last[3], CultureInfo.InvariantCulture), double.Parse(last[4], CultureInfo.InvariantCulture), 2);
 
-        // The start screen is no gameplay frame: its first-frame time is known, the gameplay one not yet.
-        Assert.InRange(summary["first_frame_ms"], 1, 60_000);
-        Assert.True(double.IsNaN(summary["first_gameplay_frame_ms"]));
+        // Times since the process started, in the order they happen. The start screen is no gameplay frame:
+        // its first-frame time is known, the gameplay one not yet.
+        Assert.True(summary["phase_store_open_ms"] > 0);
+        Assert.True(summary["phase_store_open_ms"] <= summary["phase_window_open_ms"]);
         Assert.True(summary["phase_window_open_ms"] < summary["first_frame_ms"]);
+        Assert.True(double.IsNaN(summary["first_gameplay_frame_ms"]));
         Assert.Equal(0, summary["frames"]);
     }
 }
