@@ -1,5 +1,14 @@
 using BenchmarkDotNet.Running;
 using MergeTrack.Bench.Storage;
+using MergeTrack.Bench.Track;
+
+// "seed-lapping DIR" writes the 15-cars-lapping store as a data folder for the whole-game measurement
+// (bench/frames.sh); "save-latency" times saves; anything else picks benchmarks.
+if (args is ["seed-lapping", var folder])
+{
+    LappingStore.WriteFolder(folder);
+    return;
+}
 
 if (args.Length > 0 && args[0] == "save-latency")
 {

@@ -80,40 +80,5 @@ public class TrackFrameBenchmarks
         return draws.Items.Count;
     }
 
-    // The game as a player left it: policy accepted, features announced, 15 cars, and maybe all on the track.
-    private GameRuntime Gameplay(bool onTrack)
-    {
-        var store = new MemoryPreferences();
-        store.SetInt(PrivacyPolicy.Policy_Accepted_String, 1);
-        store.SetInt(CarsSave.SaveHighestCar, 15);
-        foreach (var key in UnlockSystems.AnnouncementKeys)
-        {
-            store.SetInt(key, 0);
-        }
-
-        for (var n = 1; n <= 15; n++)
-        {
-            var record = new CellCarData { cellNumber = (CellNumber)n, carNumber = n, lockStatus = LockStatus.Unlocked };
-            store.SetString(n.ToString(CultureInfo.InvariantCulture), GameJson.Serialize(record));
-            store.SetInt(DragCars.TrackStatusKeyFor(n, (CarNumbers)n), onTrack ? 1 : 0);
-        }
-
-        store.Flush();
-        var game = new GameRuntime(new RuntimeServices { Preferences = store });
-        MergeTrackGame.Install(game, GameContent.LoadShipped());
-        MergeTrackGame.Start(game);
-        for (var i = 0; i < 600 && game.Scenes.Active?.Name != MergeTrackGame.GameplayScene; i++)
-        {
-            game.Step(FrameSeconds);
-        }
-
-        // Past the restore at 2 s and every car's arrival, then a few laps so every list has grown to its size.
-        for (var i = 0; i < 600 + 3 * LapFrames; i++)
-        {
-            game.Step(FrameSeconds);
-            draws.Collect(game);
-        }
-
-        return game;
-    }
+    private GameRuntime Gameplay(bool onTrack) => LappingStore.PlayedGame(onTrack, draws);
 }

@@ -6,7 +6,8 @@ namespace MergeTrack.Desktop.Art;
 /// <summary>
 /// Paints every picture of the game from code. Painting is CPU work only (no window, no GPU), so the
 /// loader can paint while the loading screen runs and upload the results as textures, and tests can
-/// paint without a display. Nothing is read from or cached to disk.
+/// paint without a display. The art book itself reads and writes no files; the desktop host keeps what it
+/// paints in the data folder's cache.
 /// </summary>
 public static class ArtBook
 {

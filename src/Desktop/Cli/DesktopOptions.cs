@@ -25,6 +25,9 @@ public sealed record DesktopOptions
     /// <summary>Frames to run before the screenshot is taken or the game closes; null runs until closed.</summary>
     public int? Frames { get; init; }
 
+    /// <summary>Where to write what each frame cost when the game ends; null records nothing.</summary>
+    public string? StatsPath { get; init; }
+
     public bool ShowHelp { get; init; }
 
     /// <summary>A job on the save (export, import, restore a backup) to run instead of playing; null to play.</summary>

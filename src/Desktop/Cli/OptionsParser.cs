@@ -74,6 +74,17 @@ public static class OptionsParser
                     }
 
                     break;
+                case "--stats":
+                    if (TakeValue(args, ref i, flag, inlineValue, out var statsFile, out error))
+                    {
+                        error = CheckOutputFolder(flag, statsFile);
+                        if (error is null)
+                        {
+                            options = options with { StatsPath = Path.GetFullPath(statsFile) };
+                        }
+                    }
+
+                    break;
                 case "--frames":
                     if (TakeValue(args, ref i, flag, inlineValue, out var count, out error))
                     {
@@ -226,9 +237,19 @@ public static class OptionsParser
             return $"--screenshot writes a PNG picture; give a file name ending in .png, not \"{file}\".";
         }
 
+        return CheckOutputFolder("--screenshot", file);
+    }
+
+    private static string? CheckOutputFolder(string flag, string file)
+    {
+        if (string.IsNullOrWhiteSpace(file))
+        {
+            return $"{flag} needs a file name.";
+        }
+
         var folder = Path.GetDirectoryName(Path.GetFullPath(file));
         return folder is not null && !Directory.Exists(folder)
-            ? $"--screenshot: the folder \"{folder}\" does not exist."
+            ? $"{flag}: the folder \"{folder}\" does not exist."
             : null;
     }
 }

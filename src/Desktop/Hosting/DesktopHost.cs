@@ -34,13 +34,13 @@ public sealed class DesktopHost : IDisposable
 
     private static readonly TimeSpan SaveAtQuitTimeout = TimeSpan.FromSeconds(20);
 
-    /// <summary>The frame rate the game is capped at when it plays (scripted runs are not capped).</summary>
-
     private readonly List<IDisposable> logScopes = [];
     private readonly QuitSignals signals = new();
     private readonly WindowStateWatcher windowState = new();
     private readonly PointerBridge pointer = new();
     private readonly KeyboardBridge keyboard = new();
+    private readonly FramePacer pacer = new();
+    private readonly Func<bool> readInputWhileWaiting;
     private GameWindow? window;
     private SqlitePreferences? store;
     private DataFolderLock? folderLock;
@@ -52,6 +52,7 @@ public sealed class DesktopHost : IDisposable
     private Renderer? renderer;
     private RaylibAudioBackend? audioDevice;
     private GameRuntime? runtime;
+    private readonly FrameStats? stats;
     private bool gameAskedToQuit;
     private bool quitDone;
     private bool disposed;
@@ -60,6 +61,8 @@ public sealed class DesktopHost : IDisposable
     {
         Options = options;
         Data = data;
+        stats = options.StatsPath is null ? null : new FrameStats();
+        readInputWhileWaiting = ReadInputWhileWaiting;
     }
 
     public DesktopOptions Options { get; }
@@ -115,7 +118,8 @@ public sealed class DesktopHost : IDisposable
         }
 
         string lockNote = "";
-        if (!Data.TryCreate(out var folderError))
+        var cacheable = Data.TryCreate(out var folderError);
+        if (!cacheable)
         {
             Log.Error($"The data folder \"{Data.FullPath}\" cannot be created ({folderError}); progress of this session will not be saved.");
         }
@@ -144,6 +148,14 @@ public sealed class DesktopHost : IDisposable
         }
 
         Log.Info($"Merge Track starting; data folder \"{Data.FullPath}\".");
+
+        // What needs no window is made on workers while the store and the window open: the font's glyphs,
+        // the icon, the audio device.
+        var pictures = new ArtSource(cacheable ? new MadeFileCache(Data.FullPath, ArtSource.CacheKind) : null);
+        var fontWork = Task.Run(FontBook.Prepare);
+        var iconWork = Task.Run(() => pictures.Get(SpriteNames.Car(8)));
+        var audioWork = Task.Run(RaylibAudioBackend.Open);
+
         var settings = DeploymentSettings.Read(Data.SettingsPath, GameDefaults());
         backups = BackupSchedule.AtStart(Data.StorePath);
         store = Data.OpenStore(Options.Reset);
@@ -153,23 +165,29 @@ public sealed class DesktopHost : IDisposable
         }
 
         store.SavingChanged += TellSaving;
+        stats?.MarkPhase("store_open");
 
         window = GameWindow.TryOpen(Options.WindowWidth, Options.WindowHeight, out error);
         if (window is null)
         {
             Log.Error(error);
+            audioWork.Result.Dispose();
+            fontWork.Result?.Release();
             return false;
         }
 
-        GameWindow.SetIcon(ArtBook.Paint(SpriteNames.Car(8)));
-        fonts = FontBook.Load();
-        atlas = new TextureAtlas();
+        stats?.MarkPhase("window_open");
+        GameWindow.SetIcon(iconWork.Result.ToImage());
+        fonts = FontBook.Load(fontWork.Result);
+        stats?.MarkPhase("font_loaded");
+        atlas = new TextureAtlas(pictures);
         art = new ArtLoader(atlas);
         renderer = new Renderer(atlas, fonts);
 
-        var audio = RaylibAudioBackend.Open();
+        var audio = audioWork.Result;
+        stats?.MarkPhase("audio_open");
         audioDevice = audio as RaylibAudioBackend;
-        var sounds = new SoundLoader(audioDevice);
+        var sounds = new SoundLoader(audioDevice, cacheable ? new MadeFileCache(Data.FullPath, SoundLoader.CacheKind) : null);
 
         runtime = new GameRuntime(new RuntimeServices
         {
@@ -192,6 +210,7 @@ public sealed class DesktopHost : IDisposable
             MergeTrackGame.Install(runtime, GameContent.LoadShipped());
             LoadingWork.Attach(runtime, art, sounds);
             MergeTrackGame.Start(runtime);
+            stats?.MarkPhase("first_scene_built");
         }
         else
         {
@@ -234,7 +253,10 @@ public sealed class DesktopHost : IDisposable
             var seconds = (float)(now - frameStart).TotalSeconds;
             frameStart = now;
             Frame(seconds);
-            WaitForNextFrame(clock, frameStart + power.FrameTime);
+
+            // Playing, frames follow the monitor; low power and sleep hold them slower.
+            var slowest = power.FrameTime == PowerPlan.NormalFrame ? TimeSpan.Zero : power.FrameTime;
+            pacer.WaitForNextFrame(paused: runtime!.IsPaused, slowest, readInputWhileWaiting);
         }
 
         if (signals.SignalName is { } signal)
@@ -245,17 +267,13 @@ public sealed class DesktopHost : IDisposable
         Quit();
     }
 
-    // Sleeps in steps of a millisecond until the frame is due, reading the window's events after each step:
-    // raylib sees only the mouse button's state at each poll, and a click between two polls far apart
-    // (a frame) would be lost.
-    private void WaitForNextFrame(Stopwatch clock, TimeSpan due)
+    // Called by the pacer between its millisecond sleeps: raylib sees only the mouse button's state at each
+    // poll, and a click between two polls far apart (a frame) would be lost.
+    private bool ReadInputWhileWaiting()
     {
-        while (clock.Elapsed < due && !CloseRequested)
-        {
-            Thread.Sleep(1);
-            window!.PollEvents();
-            SampleInput();
-        }
+        window!.PollEvents();
+        SampleInput();
+        return !CloseRequested;
     }
 
     private void SampleInput()
@@ -294,8 +312,10 @@ public sealed class DesktopHost : IDisposable
             return;
         }
 
+        stats?.BeginFrame();
         SampleInput();
         rt.Step(seconds);
+        stats?.EndStep();
         backups?.Played(seconds);
         power.Observe(rt.Instances.Find<MotionSettings>() is { LowPower: true }, w.IsFocused, seconds);
         if (power.Asleep)
@@ -304,8 +324,12 @@ public sealed class DesktopHost : IDisposable
         }
         else
         {
-            DrawCanvas();
-            w.Present(captureWindow: false);
+            renderer!.PrepareForWindow(rt, w.Letterbox);
+            w.BeginFrame();
+            renderer.DrawPrepared();
+            stats?.EndDraw();
+            w.EndFrame(captureWindow: false);
+            stats?.EndFrame(gameplay: rt.Scenes.Active?.Name == MergeTrackGame.GameplayScene);
         }
 
         FrameCount++;
@@ -318,18 +342,33 @@ public sealed class DesktopHost : IDisposable
         window.EndCanvas();
     }
 
-    /// <summary>The canvas as the last frame drew it, at 1080 x 1920.</summary>
-    public CapturedImage CaptureCanvas() => CapturedImage.FromCanvas(window!.CanvasTexture);
+    /// <summary>The canvas as the last frame showed it, drawn again at its full 1080 x 1920.</summary>
+    public CapturedImage CaptureCanvas()
+    {
+        DrawCanvas();
+        return CapturedImage.FromCanvas(window!.CanvasTexture);
+    }
 
-    /// <summary>The whole window as it shows the canvas now, letterbox bars included.</summary>
+    /// <summary>The whole window as it shows the last frame, letterbox bars included.</summary>
     public CapturedImage CaptureWindow()
     {
-        var shot = window!.Present(captureWindow: true);
+        var w = window!;
+        renderer!.PrepareForWindow(runtime!, w.Letterbox);
+        w.BeginFrame();
+        renderer.DrawPrepared();
+        var shot = w.EndFrame(captureWindow: true);
         return CapturedImage.TakeOver(shot!.Value);
     }
 
-    /// <summary>Writes the last frame's canvas as a PNG.</summary>
-    public bool SaveScreenshot(string path) => ScreenshotWriter.WriteCanvas(window!.CanvasTexture, path);
+    /// <summary>True while the window shows the still part of the picture from one kept texture.</summary>
+    internal bool ShowsKeptLayer => renderer?.ShowsKeptLayer ?? false;
+
+    /// <summary>Writes the last frame as a PNG of the full 1080 x 1920 canvas.</summary>
+    public bool SaveScreenshot(string path)
+    {
+        DrawCanvas();
+        return ScreenshotWriter.WriteCanvas(window!.CanvasTexture, path);
+    }
 
     /// <summary>Resizes the window; the new size applies once the next frame has read the window's events.</summary>
     public void ResizeWindow(int width, int height) => SetWindowSize(width, height);
@@ -354,6 +393,26 @@ public sealed class DesktopHost : IDisposable
         {
             var why = store?.SavingOffReason ?? "the progress store did not finish writing in time";
             Log.Error($"Merge Track closed; progress of this session was NOT saved: {why}.");
+        }
+
+        WriteStats();
+    }
+
+    private void WriteStats()
+    {
+        if (stats is null || Options.StatsPath is not { } path)
+        {
+            return;
+        }
+
+        try
+        {
+            stats.Write(path);
+            Log.Info($"The cost of {stats.Count} frames was written to \"{path}\".");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The frame figures could not be written to \"{path}\": {e.Message}");
         }
     }
 
@@ -382,6 +441,7 @@ public sealed class DesktopHost : IDisposable
         disposed = true;
         Quit();
         art?.Dispose();
+        renderer?.Dispose();
         renderer = null;
         atlas?.Dispose();
         fonts?.Dispose();

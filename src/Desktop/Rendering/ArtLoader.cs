@@ -6,17 +6,18 @@ using MergeTrack.Engine.Diagnostics;
 namespace MergeTrack.Desktop.Rendering;
 
 /// <summary>
-/// Gets every picture of the art book into the texture atlas while the loading screen runs. Painting is CPU
-/// work and runs on worker threads (leaving one core to the frame loop); each loading step uploads the
-/// pictures that are ready, for a few milliseconds, and reports the share uploaded so far.
+/// Gets every picture of the art book into the texture atlas while the loading screen runs. Reading the
+/// cache or painting, and making the smaller levels, is CPU work and runs on worker threads (leaving one
+/// core to the frame loop); each loading step uploads the pictures that are ready for a part of a frame,
+/// so the upload is not spread over many shown frames, and reports the share uploaded so far.
 /// </summary>
 internal sealed class ArtLoader : IDisposable
 {
-    /// <summary>The longest a loading step spends uploading, so the loading screen stays smooth.</summary>
-    public static readonly TimeSpan StepBudget = TimeSpan.FromMilliseconds(6);
+    /// <summary>The longest a loading step spends uploading: most of a frame, with the bar still moving.</summary>
+    public static readonly TimeSpan StepBudget = TimeSpan.FromMilliseconds(24);
 
     private readonly TextureAtlas atlas;
-    private readonly ConcurrentQueue<(string Name, Picture? Picture)> painted = new();
+    private readonly ConcurrentQueue<(string Name, MipmapChain? Picture)> painted = new();
     private readonly CancellationTokenSource cancel = new();
     private List<string>? queued;
     private Task? painting;
@@ -69,10 +70,10 @@ internal sealed class ArtLoader : IDisposable
         {
             Parallel.ForEach(names, options, name =>
             {
-                Picture? picture = null;
+                MipmapChain? picture = null;
                 try
                 {
-                    picture = ArtBook.PaintPicture(name);
+                    picture = atlas.Source.Get(name);
                 }
                 catch (Exception e)
                 {

@@ -14,6 +14,9 @@ internal sealed class FontBook : IDisposable
     /// <summary>The size glyphs are rasterised at; drawing scales them.</summary>
     public const int BaseSize = 96;
 
+    // Space around each glyph in the atlas, as raylib leaves it, so smaller levels do not bleed neighbours in.
+    private const int GlyphPadding = 4;
+
     private readonly bool owned;
 
     private FontBook(Font font, bool owned, string description)
@@ -34,23 +37,77 @@ internal sealed class FontBook : IDisposable
     public float SpacingPerSize => Glyphs.SpacingPerSize;
 
     /// <summary>Loads the best system font found (needs an open window).</summary>
-    public static FontBook Load()
+    public static FontBook Load() => Load(Prepare());
+
+    /// <summary>
+    /// The CPU half of loading, which needs no window and may run on a worker while the window opens: the
+    /// first usable system face rasterised into a glyph atlas with its smaller levels made. Null when none
+    /// could be used.
+    /// </summary>
+    public static unsafe PreparedFont? Prepare()
     {
         var codepoints = GlyphSet();
         foreach (var file in FontLocator.Candidates())
         {
-            var font = LoadFontEx(file, BaseSize, codepoints, codepoints.Length);
-            if (IsFontValid(font) && font.Texture.Id != 0 && font.GlyphCount > 0)
+            byte[] bytes;
+            try
             {
-                var texture = font.Texture;
-                GenTextureMipmaps(ref texture);
-                SetTextureFilter(texture, TextureFilter.Trilinear);
-                font.Texture = texture;
-                Log.Info($"Text is drawn with the font \"{file}\".");
-                return new FontBook(font, owned: true, file);
+                bytes = File.ReadAllBytes(file);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"The font \"{file}\" could not be read ({e.Message}); trying the next one.");
+                continue;
             }
 
-            Log.Warning($"The font \"{file}\" could not be loaded; trying the next one.");
+            // As raylib loads a font from memory, with the atlas's smaller levels made here rather than by the
+            // software display on the window's thread.
+            var font = new Font { BaseSize = BaseSize, GlyphCount = codepoints.Length, GlyphPadding = GlyphPadding };
+            fixed (byte* data = bytes)
+            fixed (int* points = codepoints)
+            {
+                font.Glyphs = LoadFontData(data, bytes.Length, BaseSize, points, codepoints.Length, FontType.Default);
+            }
+
+            if (font.Glyphs == null)
+            {
+                Log.Warning($"The font \"{file}\" could not be loaded; trying the next one.");
+                continue;
+            }
+
+            Rectangle* recs = null;
+            var atlas = GenImageFontAtlas(font.Glyphs, &recs, font.GlyphCount, BaseSize, GlyphPadding, 0);
+            font.Recs = recs;
+            for (var i = 0; i < font.GlyphCount; i++)
+            {
+                UnloadImage(font.Glyphs[i].Image);
+                font.Glyphs[i].Image = ImageFromImage(atlas, recs[i]);
+            }
+
+            ImageMipmaps(ref atlas);
+            return new PreparedFont(file, font, atlas);
+        }
+
+        return null;
+    }
+
+    /// <summary>Uploads a prepared font's atlas, or falls back to the built-in font (needs an open window).</summary>
+    public static FontBook Load(PreparedFont? prepared)
+    {
+        if (prepared is { } ready)
+        {
+            var font = ready.Font;
+            font.Texture = LoadTextureFromImage(ready.Atlas);
+            UnloadImage(ready.Atlas);
+            if (IsFontValid(font) && font.Texture.Id != 0 && font.GlyphCount > 0)
+            {
+                SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+                Log.Info($"Text is drawn with the font \"{ready.File}\".");
+                return new FontBook(font, owned: true, ready.File);
+            }
+
+            UnloadFont(font);
+            Log.Warning($"The font \"{ready.File}\" could not be loaded.");
         }
 
         Log.Warning("No TrueType font was found on this system (fontconfig's fc-match gave none); text is drawn with the built-in font.");
@@ -81,5 +138,17 @@ internal sealed class FontBook : IDisposable
         {
             UnloadFont(Font);
         }
+    }
+}
+
+/// <summary>A system font rasterised on the CPU, waiting for its atlas to be uploaded.</summary>
+internal sealed record PreparedFont(string File, Font Font, Image Atlas)
+{
+    /// <summary>Frees what was made when no window came to upload it to.</summary>
+    public unsafe void Release()
+    {
+        UnloadFontData(Font.Glyphs, Font.GlyphCount);
+        MemFree(Font.Recs);
+        UnloadImage(Atlas);
     }
 }

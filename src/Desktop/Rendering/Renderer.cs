@@ -1,4 +1,5 @@
 using System.Numerics;
+using MergeTrack.Desktop.Windowing;
 using MergeTrack.Engine.Rendering;
 using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.UI;
@@ -13,9 +14,10 @@ namespace MergeTrack.Desktop.Rendering;
 /// <summary>
 /// Draws what the scene shows this frame onto the canvas, in the scene's draw order: pictures and plain
 /// shapes (with tint, opacity, fill amounts and outlines), labels, and particles. Each item is drawn in its
-/// own local units under its world transform.
+/// own local units under its world transform. In the window, the bottom of the picture that holds still is
+/// shown from a kept texture (<see cref="StaticLayer"/>).
 /// </summary>
-internal sealed class Renderer
+internal sealed class Renderer : IDisposable
 {
     private static readonly Color PlaceholderFill = new(120, 124, 132, 150);
     private static readonly Color PlaceholderEdge = new(190, 194, 202, 200);
@@ -23,45 +25,103 @@ internal sealed class Renderer
     private readonly DrawList drawList = new();
     private readonly TextureAtlas atlas;
     private readonly TextDrawer text;
+    private readonly StaticLayer staticLayer = new();
+    private readonly Action<IReadOnlyList<DrawItem>, bool[]> drawKept;
+    private Letterbox shownFor;
 
     public Renderer(TextureAtlas atlas, FontBook fonts)
     {
         this.atlas = atlas;
         text = new TextDrawer(fonts);
+        drawKept = (items, kept) =>
+        {
+            for (var i = 0; i < items.Count; i++)
+            {
+                if (kept[i])
+                {
+                    DrawItem(items[i]);
+                }
+            }
+        };
     }
 
+    /// <summary>Draws the whole scene as it is now (onto the full-size canvas, for a screenshot).</summary>
     public void Draw(GameRuntime runtime)
     {
         drawList.Collect(runtime);
+        DrawRange(drawList.Items, 0, drawList.Items.Count);
+    }
+
+    /// <summary>
+    /// Collects the scene for a frame in the window and brings the kept bottom layer up to date; call before
+    /// the window's frame begins, then <see cref="DrawPrepared"/> inside it.
+    /// </summary>
+    public void PrepareForWindow(GameRuntime runtime, Letterbox box)
+    {
+        drawList.Collect(runtime);
+        staticLayer.Update(drawList.Items, box, drawKept);
+        shownFor = box;
+    }
+
+    /// <summary>Draws what <see cref="PrepareForWindow"/> collected: the kept layer, then the rest.</summary>
+    public void DrawPrepared()
+    {
         var items = drawList.Items;
+        if (!staticLayer.IsShown)
+        {
+            DrawRange(items, 0, items.Count);
+            return;
+        }
+
+        staticLayer.Draw(shownFor);
         for (var i = 0; i < items.Count; i++)
         {
-            var item = items[i];
-            if (item.Color.A == 0 && !HasVisibleOutline(item))
+            if (!staticLayer.IsKept(i))
             {
-                continue;
+                DrawItem(items[i]);
             }
+        }
+    }
 
-            ItemTransform.Push(item.World);
-            try
+    /// <summary>True while the window shows the still part of the picture from the kept texture.</summary>
+    public bool ShowsKeptLayer => staticLayer.IsShown;
+
+    public void Dispose() => staticLayer.Dispose();
+
+    private void DrawRange(IReadOnlyList<DrawItem> items, int from, int to)
+    {
+        for (var i = from; i < to; i++)
+        {
+            DrawItem(items[i]);
+        }
+    }
+
+    private void DrawItem(in DrawItem item)
+    {
+        if (item.Color.A == 0 && !HasVisibleOutline(item))
+        {
+            return;
+        }
+
+        ItemTransform.Push(item.World);
+        try
+        {
+            switch (item.Kind)
             {
-                switch (item.Kind)
-                {
-                    case DrawKind.Image when item.Graphic is EngineImage image:
-                        DrawImage(item, image);
-                        break;
-                    case DrawKind.Label when item.Graphic is Label label:
-                        text.Draw(item, label);
-                        break;
-                    case DrawKind.Particle:
-                        DrawParticle(item);
-                        break;
-                }
+                case DrawKind.Image when item.Graphic is EngineImage image:
+                    DrawImage(item, image);
+                    break;
+                case DrawKind.Label when item.Graphic is Label label:
+                    text.Draw(item, label);
+                    break;
+                case DrawKind.Particle:
+                    DrawParticle(item);
+                    break;
             }
-            finally
-            {
-                ItemTransform.Pop();
-            }
+        }
+        finally
+        {
+            ItemTransform.Pop();
         }
     }
 

@@ -6,22 +6,29 @@ using static Raylib_cs.Raylib;
 namespace MergeTrack.Desktop.Rendering;
 
 /// <summary>
-/// The game's pictures as GPU textures, by sprite name. Pictures arrive painted by <see cref="ArtBook"/>
-/// (mostly while the loading screen runs); one asked for before it arrived is painted on the spot. A name
+/// The game's pictures as GPU textures, by sprite name. Pictures arrive from the <see cref="ArtSource"/>
+/// (mostly while the loading screen runs); one asked for before it arrived is fetched on the spot. A name
 /// the art book does not know is reported once and drawn as a placeholder.
 /// </summary>
 internal sealed class TextureAtlas : IDisposable
 {
+    private readonly ArtSource source;
     private readonly Dictionary<string, Texture2D> textures = new(StringComparer.Ordinal);
     private readonly HashSet<string> paintable = new(ArtBook.Names, StringComparer.Ordinal);
     private readonly HashSet<string> reported = new(StringComparer.Ordinal);
 
-    public TextureAtlas()
+    public TextureAtlas(ArtSource source)
     {
+        this.source = source;
         var dot = GenImageGradientRadial(64, 64, 0f, Color.White, new Color(255, 255, 255, 0));
-        SoftDot = Upload(dot);
+        var texture = LoadTextureFromImage(dot);
         UnloadImage(dot);
+        GenTextureMipmaps(ref texture);
+        SetTextureFilter(texture, TextureFilter.Trilinear);
+        SoftDot = texture;
     }
+
+    public ArtSource Source => source;
 
     /// <summary>A soft round white dot, for particles without a picture of their own.</summary>
     public Texture2D SoftDot { get; }
@@ -42,7 +49,7 @@ internal sealed class TextureAtlas : IDisposable
         {
             try
             {
-                Add(name, ArtBook.PaintPicture(name));
+                Add(name, source.Get(name));
                 return textures.TryGetValue(name, out texture);
             }
             catch (Exception e)
@@ -60,36 +67,31 @@ internal sealed class TextureAtlas : IDisposable
         return false;
     }
 
-    /// <summary>Uploads a painted picture under its name (a picture already there is kept).</summary>
-    public unsafe void Add(string name, Picture picture)
+    /// <summary>Uploads a picture and its smaller levels under its name (a picture already there is kept).</summary>
+    public unsafe void Add(string name, MipmapChain chain)
     {
         if (textures.ContainsKey(name))
         {
             return;
         }
 
-        fixed (byte* pixels = picture.Rgba)
+        fixed (byte* pixels = chain.Data)
         {
             var image = new Image
             {
                 Data = pixels,
-                Width = picture.Width,
-                Height = picture.Height,
-                Mipmaps = 1,
+                Width = chain.Width,
+                Height = chain.Height,
+                Mipmaps = chain.Levels,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
-            textures[name] = Upload(image);
-        }
-    }
 
-    // Mipmaps keep pictures clean when they are shown much smaller than they were painted.
-    private static Texture2D Upload(Image image)
-    {
-        var texture = LoadTextureFromImage(image);
-        GenTextureMipmaps(ref texture);
-        SetTextureFilter(texture, TextureFilter.Trilinear);
-        SetTextureWrap(texture, TextureWrap.Clamp);
-        return texture;
+            // The smaller levels keep pictures clean when they are shown much smaller than they were painted.
+            var texture = LoadTextureFromImage(image);
+            SetTextureFilter(texture, TextureFilter.Trilinear);
+            SetTextureWrap(texture, TextureWrap.Clamp);
+            textures[name] = texture;
+        }
     }
 
     public void Dispose()

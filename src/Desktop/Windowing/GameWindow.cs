@@ -9,15 +9,17 @@ using Rectangle = Raylib_cs.Rectangle;
 namespace MergeTrack.Desktop.Windowing;
 
 /// <summary>
-/// The game's window: resizable, portrait, with the 1080 x 1920 reference canvas drawn into a render
-/// texture and shown letterboxed (as large as fits, centred, black bars). raylib allows one window per
-/// process at a time.
+/// The game's window: resizable, portrait, showing the 1080 x 1920 reference canvas letterboxed (as large
+/// as fits, centred, black bars). Frames are drawn straight into the window through a camera that scales
+/// canvas units to window pixels, so a frame costs what the window shows, not what a full-size canvas
+/// would; only a screenshot draws the canvas at its full size, into a render texture made the first time
+/// one is asked for. raylib allows one window per process at a time.
 /// </summary>
 internal sealed class GameWindow : IDisposable
 {
     public const string Title = "Merge Track";
 
-    // OpenGL blend factors: colours blend over what is there, coverage adds up to fully opaque.
+    // OpenGL blend factors.
     private const int GlOne = 1;
     private const int GlSrcAlpha = 0x0302;
     private const int GlOneMinusSrcAlpha = 0x0303;
@@ -26,13 +28,16 @@ internal sealed class GameWindow : IDisposable
     private RenderTexture2D canvas;
     private bool closed;
 
-    private GameWindow(RenderTexture2D canvas) => this.canvas = canvas;
+    private GameWindow()
+    {
+    }
 
     public static Vector2 CanvasSize => RectTransform.CanvasSize;
 
     /// <summary>Where the canvas sits in the window as it is now.</summary>
     public Letterbox Letterbox => Letterbox.Fit(new Vector2(GetScreenWidth(), GetScreenHeight()), CanvasSize);
 
+    /// <summary>The full-size canvas as <see cref="BeginCanvas"/> last drew it.</summary>
     public Texture2D CanvasTexture => canvas.Texture;
 
     /// <summary>Opens the window, or explains why it could not (no display, no OpenGL).</summary>
@@ -56,7 +61,8 @@ internal sealed class GameWindow : IDisposable
 
         // Escape belongs to the game (closing panels), not to raylib's quit shortcut.
         SetExitKey(KeyboardKey.Null);
-        // The host paces frames itself, reading input between them (see DesktopHost); raylib must not sleep.
+        // The host paces frames itself, sleeping and reading input between them (see FramePacer); raylib's own
+        // cap would spin through the last part of each wait.
         SetTargetFPS(0);
         SetWindowMinSize(180, 320);
         FitToMonitor(width, height);
@@ -64,10 +70,8 @@ internal sealed class GameWindow : IDisposable
         // Flipped pictures (negative scale) must not be culled away.
         Rlgl.DisableBackfaceCulling();
 
-        var canvas = LoadRenderTexture((int)CanvasSize.X, (int)CanvasSize.Y);
-        SetTextureFilter(canvas.Texture, TextureFilter.Bilinear);
         error = "";
-        return new GameWindow(canvas);
+        return new GameWindow();
     }
 
     // A window taller than the screen would hide the bottom of the board; keep the portrait shape and fit.
@@ -108,34 +112,28 @@ internal sealed class GameWindow : IDisposable
 
     public bool IsFocused => IsWindowFocused();
 
-    /// <summary>Starts drawing onto the canvas.</summary>
-    public void BeginCanvas()
-    {
-        BeginTextureMode(canvas);
-        ClearBackground(Color.Black);
-        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
-        BeginBlendMode(BlendMode.CustomSeparate);
-    }
-
-    public void EndCanvas()
-    {
-        EndBlendMode();
-        EndTextureMode();
-    }
-
-    /// <summary>Shows the canvas letterboxed in the window; optionally reads the window's pixels back first.</summary>
-    public Image? Present(bool captureWindow)
+    /// <summary>Starts a frame in the window; what is drawn until <see cref="EndFrame"/> is in canvas units.</summary>
+    public void BeginFrame()
     {
         BeginDrawing();
         ClearBackground(Color.Black);
-        var (min, size) = Letterbox.Target;
-        if (size.X > 0 && size.Y > 0)
-        {
-            // Render textures are stored bottom-up; the negative height flips it upright.
-            var source = new Rectangle(0, 0, canvas.Texture.Width, -canvas.Texture.Height);
-            DrawTexturePro(canvas.Texture, source, new Rectangle(min.X, min.Y, size.X, size.Y), Vector2.Zero, 0, Color.White);
-        }
+        var box = Letterbox;
+        var (min, size) = box.Target;
 
+        // Nothing the scene puts beyond the canvas edge may show on the bars.
+        var left = (int)MathF.Floor(min.X);
+        var top = (int)MathF.Floor(min.Y);
+        BeginScissorMode(left, top, (int)MathF.Ceiling(min.X + size.X) - left, (int)MathF.Ceiling(min.Y + size.Y) - top);
+        BeginMode2D(new Camera2D { Offset = box.Offset, Target = Vector2.Zero, Rotation = 0, Zoom = box.Scale });
+        BeginGameBlending();
+    }
+
+    /// <summary>Shows the frame; optionally reads the window's pixels back first, bars included.</summary>
+    public Image? EndFrame(bool captureWindow)
+    {
+        EndBlendMode();
+        EndMode2D();
+        EndScissorMode();
         Image? shot = null;
         if (captureWindow)
         {
@@ -145,6 +143,32 @@ internal sealed class GameWindow : IDisposable
 
         EndDrawing();
         return shot;
+    }
+
+    /// <summary>Starts drawing onto the full-size canvas texture, for a screenshot.</summary>
+    public void BeginCanvas()
+    {
+        if (canvas.Id == 0)
+        {
+            canvas = LoadRenderTexture((int)CanvasSize.X, (int)CanvasSize.Y);
+        }
+
+        BeginTextureMode(canvas);
+        ClearBackground(Color.Black);
+        BeginGameBlending();
+    }
+
+    public void EndCanvas()
+    {
+        EndBlendMode();
+        EndTextureMode();
+    }
+
+    /// <summary>Colours blend over what is there while coverage adds up to fully opaque, so the canvas stays opaque.</summary>
+    public static void BeginGameBlending()
+    {
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        BeginBlendMode(BlendMode.CustomSeparate);
     }
 
     /// <summary>Reads the window's pending events (input, resizing, closing) without drawing.</summary>
@@ -165,7 +189,11 @@ internal sealed class GameWindow : IDisposable
         }
 
         closed = true;
-        UnloadRenderTexture(canvas);
+        if (canvas.Id != 0)
+        {
+            UnloadRenderTexture(canvas);
+        }
+
         CloseWindow();
     }
 }

@@ -343,9 +343,14 @@ public sealed class SceneObject
 
     internal void DestroyNow()
     {
-        foreach (var child in children.ToArray())
+        // Backwards by index, without a copy: each child leaves the list as it is destroyed, and a child's
+        // destruction may take siblings with it.
+        for (var i = children.Count - 1; i >= 0; i--)
         {
-            child.DestroyNow();
+            if (i < children.Count)
+            {
+                children[i].DestroyNow();
+            }
         }
 
         var host = IsLive ? Scene!.Host : null;

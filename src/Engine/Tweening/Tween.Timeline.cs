@@ -160,6 +160,7 @@ public abstract partial class Tween
     /// <summary>Takes this tween into <paramref name="sequence"/>; the sequence has checked that it may.</summary>
     internal void AttachTo(Sequence sequence)
     {
+        _runner?.Forget(this);
         _parent = sequence;
         _runner = null;
     }

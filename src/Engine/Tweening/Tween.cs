@@ -238,7 +238,14 @@ public abstract partial class Tween
     internal void SetTargetCore(object target)
     {
         ArgumentNullException.ThrowIfNull(target);
+        var previous = Target;
         Target = target;
+
+        // The runner finds tweens by target, so it hears of every change while it plays this one.
+        if (!ReferenceEquals(previous, target))
+        {
+            Runner?.Retarget(this, previous, target);
+        }
     }
 
     internal void AddOnStart(Action action) => _onStart += action ?? throw new ArgumentNullException(nameof(action));

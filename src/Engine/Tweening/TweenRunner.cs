@@ -10,11 +10,17 @@ namespace MergeTrack.Engine.Tweening;
 /// A callback that throws does not stop the others: the failing tween is killed and the exception goes to
 /// <see cref="ErrorHandler"/>. With no handler set, the failures are rethrown together once every tween has
 /// had its step, so they are never lost. Steady-state updates do not allocate. Main thread only.
+/// <para>
+/// Tweens are also kept by target, so killing a target's tweens (as destroying an object does) costs what
+/// that target has, not what the whole runner plays. The lists are reused once their target has none left.
+/// </para>
 /// </remarks>
 public sealed class TweenRunner
 {
     private readonly List<Tween> _active = [];
     private readonly List<Tween> _added = [];
+    private readonly Dictionary<object, List<Tween>> _byTarget = new(ReferenceEqualityComparer.Instance);
+    private readonly Stack<List<Tween>> _spareLists = new();
     private List<Exception>? _unhandled;
     private bool _updating;
 
@@ -46,6 +52,11 @@ public sealed class TweenRunner
 
         tween.Runner = this;
         _added.Add(tween);
+        if (tween.Target is { } target)
+        {
+            Index(tween, target);
+        }
+
         return tween;
     }
 
@@ -90,6 +101,10 @@ public sealed class TweenRunner
                 {
                     _active.Add(tween);
                 }
+                else
+                {
+                    Unindex(tween);
+                }
             }
 
             _added.Clear();
@@ -110,6 +125,7 @@ public sealed class TweenRunner
                 }
                 else
                 {
+                    Unindex(tween);
                     Release(tween);
                 }
             }
@@ -132,9 +148,63 @@ public sealed class TweenRunner
     public int Kill(object target, bool complete = false)
     {
         ArgumentNullException.ThrowIfNull(target);
-        var killed = KillIn(_active, target, complete) + KillIn(_added, target, complete);
+        if (!_byTarget.TryGetValue(target, out var ofTarget))
+        {
+            return 0;
+        }
+
+        // A copy: a completion callback may start or kill tweens of the same target.
+        var killing = _spareLists.Count > 0 ? _spareLists.Pop() : [];
+        killing.AddRange(ofTarget);
+        var killed = KillIn(killing, target, complete);
+        killing.Clear();
+        _spareLists.Push(killing);
         ThrowUnhandled();
         return killed;
+    }
+
+    /// <summary>A tween of this runner now animates <paramref name="target"/> (it may have animated another).</summary>
+    internal void Retarget(Tween tween, object? previous, object target)
+    {
+        if (previous is not null)
+        {
+            Unindex(tween, previous);
+        }
+
+        Index(tween, target);
+    }
+
+    /// <summary>A tween leaves this runner for a sequence, which plays it from now on.</summary>
+    internal void Forget(Tween tween) => Unindex(tween);
+
+    private void Index(Tween tween, object target)
+    {
+        if (!_byTarget.TryGetValue(target, out var ofTarget))
+        {
+            ofTarget = _spareLists.Count > 0 ? _spareLists.Pop() : [];
+            _byTarget.Add(target, ofTarget);
+        }
+
+        ofTarget.Add(tween);
+    }
+
+    private void Unindex(Tween tween)
+    {
+        if (tween.Target is { } target)
+        {
+            Unindex(tween, target);
+        }
+    }
+
+    private void Unindex(Tween tween, object target)
+    {
+        if (!_byTarget.TryGetValue(target, out var ofTarget) || !ofTarget.Remove(tween) || ofTarget.Count > 0)
+        {
+            return;
+        }
+
+        _byTarget.Remove(target);
+        _spareLists.Push(ofTarget);
     }
 
     /// <summary>Kills every tween in the runner; returns how many.</summary>

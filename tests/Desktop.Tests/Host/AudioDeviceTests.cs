@@ -119,4 +119,32 @@ public sealed class AudioDeviceTests : IDisposable
         Assert.Equal(steps.OrderBy(s => s), steps);
         Assert.All(SoundSynth.Names, name => Assert.True(device.HasClip(name), $"{name} never reached the device"));
     }
+
+    [AudioFact]
+    public void A_second_start_reads_the_sounds_it_made_the_first_time()
+    {
+        using var data = new TempDataFolder();
+        var first = LoadAll(data.Path);
+        var second = LoadAll(data.Path);
+
+        Assert.Equal(SoundSynth.Names.Count, first);
+        Assert.Equal(0, second);
+    }
+
+    // Plays the loading work to its end on a fresh device; how many sounds had to be synthesised.
+    private static int LoadAll(string dataFolder)
+    {
+        using var device = OpenDevice();
+        var loader = new SoundLoader(device, new Hosting.MadeFileCache(dataFolder, SoundLoader.CacheKind));
+        foreach (var _ in loader.LoadSteps())
+        {
+        }
+
+        foreach (var name in SoundSynth.Names)
+        {
+            Assert.True(device.HasClip(name), $"{name} did not reach the device");
+        }
+
+        return loader.Synthesised;
+    }
 }

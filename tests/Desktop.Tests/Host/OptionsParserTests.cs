@@ -24,9 +24,10 @@ public sealed class OptionsParserTests
     {
         var folder = Path.GetTempPath();
         var shot = Path.Combine(folder, "shot.png");
+        var stats = Path.Combine(folder, "frames.csv");
 
-        var spaced = OptionsParser.Parse(["--window", "720x1280", "--data-dir", folder, "--reset", "--screenshot", shot, "--frames", "30"]).Options!;
-        var joined = OptionsParser.Parse(["--window=720x1280", $"--data-dir={folder}", "--reset", $"--screenshot={shot}", "--frames=30"]).Options!;
+        var spaced = OptionsParser.Parse(["--window", "720x1280", "--data-dir", folder, "--reset", "--screenshot", shot, "--frames", "30", "--stats", stats]).Options!;
+        var joined = OptionsParser.Parse(["--window=720x1280", $"--data-dir={folder}", "--reset", $"--screenshot={shot}", "--frames=30", $"--stats={stats}"]).Options!;
 
         foreach (var options in new[] { spaced, joined })
         {
@@ -35,6 +36,7 @@ public sealed class OptionsParserTests
             Assert.True(options.Reset);
             Assert.Equal(Path.GetFullPath(shot), options.ScreenshotPath);
             Assert.Equal(30, options.Frames);
+            Assert.Equal(Path.GetFullPath(stats), options.StatsPath);
             Assert.True(options.IsScripted);
         }
     }
@@ -57,6 +59,7 @@ public sealed class OptionsParserTests
     [InlineData(new[] { "--screenshot", "shot.bmp", "--frames", "5" }, "ending in .png")]
     [InlineData(new[] { "--screenshot", "/no/such/folder/shot.png", "--frames", "5" }, "does not exist")]
     [InlineData(new[] { "--screenshot", "shot.png" }, "needs --frames N")]
+    [InlineData(new[] { "--stats", "/no/such/folder/frames.csv" }, "--stats: the folder")]
     [InlineData(new[] { "--reset=yes" }, "--reset takes no value")]
     public void A_bad_command_line_is_refused_with_a_message_naming_the_problem(string[] args, string message)
     {

@@ -1,0 +1,79 @@
+using BenchmarkDotNet.Attributes;
+using MergeTrack.Engine.Rendering;
+using MergeTrack.Engine.Runtime;
+using MergeTrack.Engine.Scene;
+using MergeTrack.Engine.UI;
+using MergeTrack.Game.Track;
+
+namespace MergeTrack.Bench.Track;
+
+/// <summary>
+/// How a frame's cost grows with the coin texts popping: the real gameplay screen with 15 cars lapping, and
+/// on top of the game's own pops another 0, 1, 10 or 50 finish-line coin texts a frame, each rising for its
+/// 1.5 s and then destroyed (so 90 live texts per pop a frame). A cost that grows linearly with the objects
+/// keeps 10 pops a frame near 10x the extra cost of 1; a destroy that scans every live tween grows with the
+/// square.
+/// </summary>
+[MemoryDiagnoser]
+public class CoinPopBenchmarks
+{
+    private const float FrameSeconds = 1f / 60f;
+
+    private readonly DrawList draws = new();
+    private GameRuntime runtime = null!;
+
+    [Params(0, 1, 10, 50)]
+    public int PopsPerFrame { get; set; }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        runtime = LappingStore.PlayedGame(onTrack: true, draws);
+        var spawner = new SceneObject("PopSpawner");
+        runtime.Scenes.Active!.AddRoot(spawner);
+        spawner.AddComponent<PopSpawner>().PerFrame = PopsPerFrame;
+
+        // Until the first pops have gone and as many rise as will at once.
+        for (var i = 0; i < 240; i++)
+        {
+            runtime.Step(FrameSeconds);
+            draws.Collect(runtime);
+        }
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => runtime.Dispose();
+
+    [Benchmark(Description = "15 cars lapping + extra coin texts: Step + Collect")]
+    public int Frame()
+    {
+        runtime.Step(FrameSeconds);
+        draws.Collect(runtime);
+        return draws.Items.Count;
+    }
+
+    /// <summary>Pops coin texts as the finish line does: a pop holding a rising, fading label.</summary>
+    private sealed class PopSpawner : Component
+    {
+        public int PerFrame { get; set; }
+
+        private int count;
+
+        protected override void Update()
+        {
+            for (var i = 0; i < PerFrame; i++)
+            {
+                var pop = new SceneObject("CoinPop");
+                pop.Transform.PlaceTopLeft(300 + count++ % 400, 700, 300, 80);
+                SceneObject.AddChild(pop);
+                var text = new SceneObject("CoinText");
+                text.Transform.PlaceTopLeft(0, 0, 300, 80);
+                pop.AddChild(text);
+                var label = text.AddComponent<Label>();
+                label.Text = "+1.25K";
+                label.FontSize = 56;
+                text.AddComponent<FinishLineText>();
+            }
+        }
+    }
+}
