@@ -1,5 +1,6 @@
 using MergeTrack.Desktop.Cli;
 using MergeTrack.Desktop.Hosting;
+using MergeTrack.Desktop.Saves;
 using MergeTrack.Engine.Diagnostics;
 
 namespace MergeTrack.Desktop;
@@ -35,6 +36,11 @@ public static class Program
             Console.Error.WriteLine($"--data-dir: the folder \"{options.DataDirectory}\" cannot be created ({folderError}).");
             Console.Error.WriteLine("Run with --help to see the options.");
             return ExitUsage;
+        }
+
+        if (options.SaveCommand is { } command)
+        {
+            return SaveCommands.Run(command, new DataFolder(options.DataDirectory), Console.Out, Console.Error);
         }
 
         return Run(options);

@@ -27,6 +27,9 @@ public sealed record DesktopOptions
 
     public bool ShowHelp { get; init; }
 
+    /// <summary>A job on the save (export, import, restore a backup) to run instead of playing; null to play.</summary>
+    public Saves.SaveCommand? SaveCommand { get; init; }
+
     /// <summary>Scripted runs step time at exactly 1/60 s a frame and do not wait for the display.</summary>
     public bool IsScripted => Frames is not null;
 }

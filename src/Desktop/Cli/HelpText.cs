@@ -14,6 +14,11 @@ public static class HelpText
           --reset            start a new game; the old progress file is kept beside it as a dated backup
           --screenshot FILE  after --frames N frames, save a PNG of the 1080x1920 canvas to FILE and exit
           --frames N         run N frames at a fixed 1/60 s step, then exit (with --screenshot: then save)
+          --export FILE      write the whole save to FILE (a JSON document with a version and a checksum) and exit
+          --import FILE      check FILE and, if it is a sound save, replace the progress with it and exit;
+                             the progress before is kept as a backup, and a bad file changes nothing
+          --restore-backup [N]  list the backups of the progress (newest first), or restore backup N;
+                             the progress before is kept as a backup first
           --help             show this text
 
         Exit codes: 0 done, 1 the game could not run, 2 the command line was not understood.

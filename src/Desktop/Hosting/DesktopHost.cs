@@ -4,6 +4,7 @@ using MergeTrack.Desktop.Art;
 using MergeTrack.Desktop.Audio;
 using MergeTrack.Desktop.Cli;
 using MergeTrack.Desktop.Rendering;
+using MergeTrack.Desktop.Saves;
 using MergeTrack.Desktop.Windowing;
 using MergeTrack.Engine.Ads;
 using MergeTrack.Engine.Audio;
@@ -15,6 +16,7 @@ using MergeTrack.Engine.Storage;
 using MergeTrack.Game;
 using MergeTrack.Game.Ads.House;
 using MergeTrack.Game.Content;
+using MergeTrack.Game.Services;
 using MergeTrack.Game.Shell;
 using static Raylib_cs.Raylib;
 
@@ -33,7 +35,6 @@ public sealed class DesktopHost : IDisposable
     private static readonly TimeSpan SaveAtQuitTimeout = TimeSpan.FromSeconds(20);
 
     /// <summary>The frame rate the game is capped at when it plays (scripted runs are not capped).</summary>
-    private static readonly TimeSpan TargetFrameTime = TimeSpan.FromSeconds(1.0 / 60);
 
     private readonly List<IDisposable> logScopes = [];
     private readonly QuitSignals signals = new();
@@ -43,6 +44,8 @@ public sealed class DesktopHost : IDisposable
     private GameWindow? window;
     private SqlitePreferences? store;
     private DataFolderLock? folderLock;
+    private BackupSchedule? backups;
+    private readonly PowerPlan power = new();
     private FontBook? fonts;
     private TextureAtlas? atlas;
     private ArtLoader? art;
@@ -142,6 +145,7 @@ public sealed class DesktopHost : IDisposable
 
         Log.Info($"Merge Track starting; data folder \"{Data.FullPath}\".");
         var settings = DeploymentSettings.Read(Data.SettingsPath, GameDefaults());
+        backups = BackupSchedule.AtStart(Data.StorePath);
         store = Data.OpenStore(Options.Reset);
         if (store.SavingOffReason is { } off)
         {
@@ -175,6 +179,7 @@ public sealed class DesktopHost : IDisposable
             AudioBackend = audio,
             // Only the deployment's own web addresses may ever be opened in the browser.
             UrlOpener = new BrowserLauncher(GameSettings.Addresses(settings)),
+            DataFiles = new DiskDataFiles(Data.FullPath),
             QuitRequested = () => gameAskedToQuit = true,
             Settings = settings,
         });
@@ -229,7 +234,7 @@ public sealed class DesktopHost : IDisposable
             var seconds = (float)(now - frameStart).TotalSeconds;
             frameStart = now;
             Frame(seconds);
-            WaitForNextFrame(clock, frameStart + TargetFrameTime);
+            WaitForNextFrame(clock, frameStart + power.FrameTime);
         }
 
         if (signals.SignalName is { } signal)
@@ -291,8 +296,18 @@ public sealed class DesktopHost : IDisposable
 
         SampleInput();
         rt.Step(seconds);
-        DrawCanvas();
-        w.Present(captureWindow: false);
+        backups?.Played(seconds);
+        power.Observe(rt.Instances.Find<MotionSettings>() is { LowPower: true }, w.IsFocused, seconds);
+        if (power.Asleep)
+        {
+            w.PollEvents();
+        }
+        else
+        {
+            DrawCanvas();
+            w.Present(captureWindow: false);
+        }
+
         FrameCount++;
     }
 

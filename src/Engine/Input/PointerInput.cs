@@ -18,6 +18,7 @@ public sealed class PointerInput
 
     private readonly IGameRuntime runtime;
     private readonly Queue<(RawPointer Kind, Vector2 Position)> queued = new();
+    private readonly Queue<Key> keys = new();
     private readonly PointerEventData data = new();
     private readonly List<HitCandidate> hits = [];
     private bool down;
@@ -42,7 +43,43 @@ public sealed class PointerInput
 
     public void Backspace() => FocusedText?.Backspace();
 
+    /// <summary>A key press, handed to the game's <see cref="IKeyCommands"/> at the next frame's start.</summary>
+    public void PressKey(Key key) => keys.Enqueue(key);
+
     internal void DispatchQueued()
+    {
+        DispatchPointer();
+        DispatchKeys();
+    }
+
+    private void DispatchKeys()
+    {
+        while (keys.Count > 0)
+        {
+            var key = keys.Dequeue();
+            if (FocusedText is { } typing)
+            {
+                // Escape ends the typing; every other key is the field's.
+                if (key == Key.Escape)
+                {
+                    typing.Blur();
+                }
+
+                continue;
+            }
+
+            try
+            {
+                runtime.Instances.Find<IKeyCommands>()?.OnKey(key);
+            }
+            catch (Exception e)
+            {
+                Log.Error($"The key {key} failed: {e}");
+            }
+        }
+    }
+
+    private void DispatchPointer()
     {
         while (queued.Count > 0)
         {

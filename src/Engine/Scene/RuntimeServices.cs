@@ -18,6 +18,9 @@ public sealed class RuntimeServices
     /// <summary>Opens an address in the system browser; null where no browser may be opened.</summary>
     public IUrlOpener? UrlOpener { get; init; }
 
+    /// <summary>The application's persistent data folder, for the files kept beside the store.</summary>
+    public IDataFiles DataFiles { get; init; } = new MemoryDataFiles();
+
     /// <summary>Asked to end the application; the host decides how.</summary>
     public Action QuitRequested { get; init; } = static () => { };
 

@@ -84,6 +84,30 @@ public abstract class BufferedPreferences : IPreferences
         return false;
     }
 
+    public IReadOnlyList<StoredPreference> Entries()
+    {
+        var entries = new List<StoredPreference>(values.Count);
+        foreach (var (key, value) in values)
+        {
+            entries.Add(new StoredPreference(key, value.Type, value.StoredText));
+        }
+
+        entries.Sort(static (a, b) => string.CompareOrdinal(a.Key, b.Key));
+        return entries;
+    }
+
+    public bool TrySet(StoredPreference entry)
+    {
+        ArgumentNullException.ThrowIfNull(entry.Key);
+        if (entry.Text is null || !PreferenceValue.TryRead(PreferenceValue.NameOf(entry.Type), entry.Text, out var value))
+        {
+            return false;
+        }
+
+        Set(entry.Key, value);
+        return true;
+    }
+
     public void SetInt(string key, int value) => Set(key, PreferenceValue.Of(value));
 
     public void SetFloat(string key, float value) => Set(key, PreferenceValue.Of(value));

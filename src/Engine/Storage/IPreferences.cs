@@ -31,6 +31,12 @@ public interface IPreferences
     /// <summary>The kind of value stored under the key; false when the key is missing.</summary>
     bool TryGetType(string key, out PreferenceType type);
 
+    /// <summary>Every stored key with its value, in ordinal key order (a copy: later changes do not show in it).</summary>
+    IReadOnlyList<StoredPreference> Entries();
+
+    /// <summary>Stores the value of an entry as its kind; false when its text is not a value of that kind.</summary>
+    bool TrySet(StoredPreference entry);
+
     void SetInt(string key, int value);
 
     void SetFloat(string key, float value);

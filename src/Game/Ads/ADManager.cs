@@ -3,6 +3,7 @@ using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Game.Ads.Hooks;
 using MergeTrack.Game.Economy.Ports;
+using MergeTrack.Game.Guidance.Ports;
 using MergeTrack.Game.Services;
 
 namespace MergeTrack.Game.Ads;
@@ -11,7 +12,7 @@ namespace MergeTrack.Game.Ads;
 /// The game's door to its ads: the rewarded ad every reward-for-watching feature asks for, and the count of
 /// closed panels that brings an interstitial.
 /// </summary>
-public sealed class ADManager : Component, IRewardedAdGate, IInterstitialGate
+public sealed class ADManager : Component, IRewardedAdGate, IInterstitialGate, IRewardedAdForAutoPlay
 {
     public const string AdNotReadyMessage = "Ad is Not Ready...";
     public const string ShowingRewardedMessage = "Showing Rewarded ad...";
@@ -34,6 +35,7 @@ public sealed class ADManager : Component, IRewardedAdGate, IInterstitialGate
 
         registered = true;
         Instances.Register<IRewardedAdGate>(this);
+        Instances.Register<IRewardedAdForAutoPlay>(this);
         Instances.Register<IInterstitialGate>(this);
     }
 
@@ -46,6 +48,7 @@ public sealed class ADManager : Component, IRewardedAdGate, IInterstitialGate
 
         Instances.Unregister(this);
         Instances.Unregister<IRewardedAdGate>(this);
+        Instances.Unregister<IRewardedAdForAutoPlay>(this);
         Instances.Unregister<IInterstitialGate>(this);
     }
 

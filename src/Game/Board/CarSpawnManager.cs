@@ -6,6 +6,7 @@ using MergeTrack.Engine.UI;
 using MergeTrack.Game.Board.Hooks;
 using MergeTrack.Game.Boxes.Ports;
 using MergeTrack.Game.Content;
+using MergeTrack.Game.Guidance.Ports;
 using MergeTrack.Game.Services;
 
 namespace MergeTrack.Game.Board;
@@ -100,12 +101,14 @@ public sealed partial class CarSpawnManager : Component, IBoxSpawner
         // The spawner set up last is the board's, and the one the box pools fill.
         Instances.Register(this, DuplicateRule.Replace);
         Instances.Register<IBoxSpawner>(this, DuplicateRule.Replace);
+        Instances.Register<IGuidedBoard>(this, DuplicateRule.Replace);
     }
 
     protected override void OnDestroy()
     {
         Instances.Unregister(this);
         Instances.Unregister<IBoxSpawner>(this);
+        Instances.Unregister<IGuidedBoard>(this);
     }
 
     protected override void Start()

@@ -6,6 +6,7 @@ using MergeTrack.Engine.Tweening;
 using MergeTrack.Engine.UI;
 using MergeTrack.Game.Board.Hooks;
 using MergeTrack.Game.Content;
+using MergeTrack.Game.Services;
 
 namespace MergeTrack.Game.Board;
 
@@ -91,6 +92,7 @@ public sealed partial class CellClass
         Invoke(nameof(GettingCarsOnScreen), 0.2f);
         (_carMatch ?? Instances.Find<CarMatch>())?.CarsWeNeed();
 
+        Instances.Find<IBoardStatistics>()?.CarMerged();
         if (Instances.Find<IBoardQuests>() is { } quests)
         {
             quests.CountMerge();
@@ -136,10 +138,11 @@ public sealed partial class CellClass
         }
 
         var center = Transform.WorldCenter;
+        var spread = MotionSettings.IsReduced(Instances) ? 0f : mergeSpread;
         var squash = new Vector2(1.3f, 0.7f);
         var sequence = Tweens.Sequence();
-        sequence.Append(car1.Transform.DOMoveX(center.X - mergeSpread, 0.5f));
-        sequence.Join(car2.Transform.DOMoveX(center.X + mergeSpread, 0.5f));
+        sequence.Append(car1.Transform.DOMoveX(center.X - spread, 0.5f));
+        sequence.Join(car2.Transform.DOMoveX(center.X + spread, 0.5f));
         sequence.AppendCallback(() =>
         {
             car1.Transform.LocalScale = squash;

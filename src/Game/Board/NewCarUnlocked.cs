@@ -74,8 +74,9 @@ public sealed class NewCarUnlocked : Component, INewCarPanel
 
         SceneObject.SetActive(true);
 
-        maskWasOn = HideMask(parentOfAllMasks);
-        turbo_MaskWasOn = HideMask(turbo_parentOfAllMasks);
+        // Shown again while still open, the masks are already hidden: what was hidden the first time is kept.
+        maskWasOn |= HideMask(parentOfAllMasks);
+        turbo_MaskWasOn |= HideMask(turbo_parentOfAllMasks);
         SetShown(true);
 
         carImage?.Sprite = level is >= 1 and <= SpriteNames.CarLevels ? SpriteNames.Car(level) : null;

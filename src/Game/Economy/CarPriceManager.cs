@@ -136,6 +136,7 @@ public sealed partial class CarPriceManager : Component, ICarPrice, ICurrentCarP
         }
 
         purchaseCount++;
+        Instances.Find<IPurchaseStatistics>()?.CarBought();
         return true;
     }
 

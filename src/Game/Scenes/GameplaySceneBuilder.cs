@@ -22,16 +22,24 @@ public static class GameplaySceneBuilder
         var wallet = WalletView.Build(screen, content.Upgrades);
         var congratulations = CongratulationsView.Build(screen);
         UpgradesPanelView.Build(screen, content.Upgrades, congratulations);
-        LevelView.Build(screen);
+        var level = LevelView.Build(screen);
+        ProfileView.Build(screen, level);
         var progress = MergeProgressView.Build(screen, content.Cars);
         var board = BoardView.Build(screen, content.Cars, progress);
         SpawnPointsView.Build(screen, board, content.SpawnPoints, content.Cars);
         BoxPoolsView.Build(screen);
-        TrackView.Build(screen, content.Cars);
+        var track = TrackView.Build(screen, content.Cars);
         BottomBarView.Build(screen, board, progress, wallet, content.Cars, content.Upgrades);
-        UnlocksView.Build(screen, board);
+        var unlocks = UnlocksView.Build(screen, board);
         NewCarPanelView.Build(screen, content.Cars);
         CollectionView.Build(screen);
         AdsView.Build(screen, switches.AdsBetweenScreens);
+        var turbo = TurboPanelView.Build(screen, wallet, track, unlocks, content.Upgrades);
+        OfflineEarningsView.Build(screen, wallet, track, turbo, content.Upgrades);
+        TimePotionView.Build(screen, wallet, track, turbo, unlocks);
+        CoinFlightView.Build(screen, wallet);
+        SnapshotView.Build(screen, content.Cars);
+        KeyboardView.Build(screen);
+        GuidanceView.Build(screen, board, unlocks);
     }
 }

@@ -52,7 +52,7 @@ public sealed class GamePlayUI : Component, IScreenPanels
 
         SetMainButtons(false);
         menu.SetActive(true);
-        PanelMotion.PopIn(Tweens, menu, PanelMotion.GroupOf(menu));
+        PanelMotion.PopIn(Tweens, menu, PanelMotion.GroupOf(menu), MotionSettings.IsReduced(Instances));
         if (menu.GetComponent<TouchReceiver>() is { } receiver)
         {
             receiver.Enabled = true;
@@ -69,9 +69,9 @@ public sealed class GamePlayUI : Component, IScreenPanels
         }
 
         SetMainButtons(true);
-        PanelMotion.PopOutScale(Tweens, menu, () => menu.SetActive(false));
+        PanelMotion.PopOutScale(Tweens, menu, () => menu.SetActive(false), MotionSettings.IsReduced(Instances));
         PlayReturnSound();
-        PanelMotion.FadeOut(Tweens, PanelMotion.GroupOf(menu));
+        PanelMotion.FadeOut(Tweens, PanelMotion.GroupOf(menu), MotionSettings.IsReduced(Instances));
         if (menu.GetComponent<TouchReceiver>() is { } receiver)
         {
             receiver.Enabled = false;
@@ -91,7 +91,7 @@ public sealed class GamePlayUI : Component, IScreenPanels
 
         if (Prefs.HasKey(PlayerNameKey))
         {
-            playerName.Text = Prefs.ReadString(PlayerNameKey, GuestName, nameof(GamePlayUI));
+            playerName.Text = Profile.PlayerNameRules.Clean(Prefs.ReadString(PlayerNameKey, GuestName, nameof(GamePlayUI)));
         }
     }
 

@@ -121,6 +121,7 @@ public sealed class FinishLineEarning : Component, IPointerDownHandler
     public void AddAmountToCoin2()
     {
         PopCoinText();
+        Instances.Find<ITrackStatistics>()?.LapDriven();
         var wallet = _wallet is Component { IsDestroyed: false } ? _wallet : _wallet = Instances.Find<ITrackWallet>();
         if (wallet is not null)
         {
@@ -254,7 +255,7 @@ public sealed class FinishLineEarning : Component, IPointerDownHandler
         pop.Transform.LocalScale = Vector2.One;
         if (pop.GetComponentInChildren<Label>() is { } text)
         {
-            text.Text = BigToSmallNumbers.DisplayNumbers(earningOfThisCar);
+            BigToSmallNumbers.DisplayNumbers(text, earningOfThisCar);
         }
     }
 }

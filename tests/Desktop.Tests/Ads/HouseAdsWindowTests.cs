@@ -6,6 +6,7 @@ using MergeTrack.Engine.UI;
 using MergeTrack.Game;
 using MergeTrack.Game.Ads;
 using MergeTrack.Game.Economy;
+using MergeTrack.Game.Guidance;
 using MergeTrack.Game.Scenes.Gameplay;
 using MergeTrack.Game.Scenes.Kit;
 using static MergeTrack.Desktop.Tests.Host.PixelChecks;
@@ -25,6 +26,10 @@ public sealed class HouseAdsWindowTests
         host.RunFrames(5);
         Click(host, Find(host, "AcceptButton"));
         RunUntil(host, () => host.Runtime.Scenes.Active?.Name == MergeTrackGame.GameplayScene, 1800, "the gameplay scene opening");
+
+        // A first run starts the tutorial, whose shade covers the diamonds button; this player has had it.
+        host.RunFrames(2);
+        host.Runtime.Instances.Get<Tutorial>().TutorialHasEnded();
 
         var banner = Kept(host, "HouseBanner");
         var rewarded = host.Runtime.Instances.Get<RewardedAD>();

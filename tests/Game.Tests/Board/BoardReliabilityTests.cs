@@ -8,6 +8,7 @@ namespace MergeTrack.Game.Tests.Board;
 public sealed class BoardReliabilityTests(ITestOutputHelper output)
 {
     private const int Gestures = 2500;
+    private const float AutoPlaySeconds = 30f;
 
     [Theory]
     [InlineData(20261222)]
@@ -18,6 +19,7 @@ public sealed class BoardReliabilityTests(ITestOutputHelper output)
         var game = BoardGame.Start(store => BoardGame.StoreCoins(store, 1e12));
         game.WithAds();
         var step = "the start";
+        var autoPlayUnchecked = false;
         try
         {
             BoardInvariants.Check(game, step);
@@ -25,6 +27,13 @@ public sealed class BoardReliabilityTests(ITestOutputHelper output)
             for (var i = 0; i < Gestures; i++)
             {
                 step = $"gesture {i}";
+
+                // Every so often auto-play takes over for a while, the player's gestures going on beside it.
+                if (i % 400 == 100)
+                {
+                    game.InFrame(_ => game.Runtime.Instances.Get<Game.Guidance.AutoPlay>().AddSeconds(AutoPlaySeconds));
+                }
+
                 switch (random.Next(100))
                 {
                     case < 20:
@@ -65,6 +74,11 @@ public sealed class BoardReliabilityTests(ITestOutputHelper output)
                     default:
                         step += ": quit and restart";
                         game.Host.RunFor(BoardGame.Settle);
+                        if (game.Runtime.Instances.Get<Game.Guidance.AutoPlay>().autoPlayIsOn)
+                        {
+                            SettleAutoPlay(game, endItsTime: true);
+                        }
+
                         var before = game.Board();
                         var states = SpawnPointInvariants.States(game);
                         game = game.QuitAndRestart();
@@ -79,6 +93,21 @@ public sealed class BoardReliabilityTests(ITestOutputHelper output)
                 if (random.Next(4) != 0 || i == Gestures - 1)
                 {
                     game.SettleAndContinue();
+
+                    // While auto-play runs a car is nearly always in flight, so the board is checked once its time is up
+                    // and its last move has played out.
+                    if (game.Runtime.Instances.Get<Game.Guidance.AutoPlay>().autoPlayIsOn)
+                    {
+                        autoPlayUnchecked = true;
+                        continue;
+                    }
+
+                    if (autoPlayUnchecked)
+                    {
+                        SettleAutoPlay(game, endItsTime: false);
+                        autoPlayUnchecked = false;
+                    }
+
                     BoardInvariants.Check(game, step);
                     SpawnPointInvariants.Check(game, step);
                 }
@@ -96,6 +125,21 @@ public sealed class BoardReliabilityTests(ITestOutputHelper output)
         {
             game.Dispose();
         }
+    }
+
+    /// <summary>Lets auto-play's last move play out; with <paramref name="endItsTime"/> its time runs out first.</summary>
+    private static void SettleAutoPlay(GameFixture game, bool endItsTime)
+    {
+        var autoPlay = game.Runtime.Instances.Get<Game.Guidance.AutoPlay>();
+        if (endItsTime)
+        {
+            game.InFrame(_ => game.Runtime.Instances.Get<Game.Guidance.AutoPlayTimer>().SetTimer(0));
+            game.Host.Step();
+        }
+
+        // Its last merge goes on on the board after auto-play has let go of the cars.
+        game.Host.RunUntil(() => !autoPlay.carMergeInProgress && !autoPlay.TrackCarsInProgress, 600, "auto-play's last move ending");
+        game.SettleAndContinue();
     }
 
     private static Vector2 Anywhere(Random random) => new(random.Next(0, 1080), random.Next(170, 1770));

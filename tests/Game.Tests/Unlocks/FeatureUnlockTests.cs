@@ -148,6 +148,9 @@ public sealed class FeatureUnlockTests
             Assert.Equal([UnlockFeature.BoxSpawns], game.Announced());
             Assert.Equal(2, game.TouchAwayAnnouncements());
 
+            // The first level-7 car starts the turbo lesson over the board; this player has had it.
+            game.InFrame(_ => game.Runtime.Instances.Find<Game.Guidance.Turbo_Tutorial>()?.TutorialEnded());
+
             // A second level-7 car is no new level; together they make level 8, which opens only the mystery box.
             game.Merge(3, 4);
             Assert.False(game.NewCarPanel().IsShown);

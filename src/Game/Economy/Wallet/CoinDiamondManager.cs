@@ -7,6 +7,7 @@ using MergeTrack.Game.Board.Hooks;
 using MergeTrack.Game.Content;
 using MergeTrack.Game.Economy.Ports;
 using MergeTrack.Game.Progression.Ports;
+using MergeTrack.Game.Rewards.Ports;
 using MergeTrack.Game.Services;
 using MergeTrack.Game.Track.Hooks;
 
@@ -18,7 +19,7 @@ namespace MergeTrack.Game.Economy;
 /// balance is refused with a message, the balance labels count to their new amounts, and the three amounts
 /// are stored after every change.
 /// </summary>
-public sealed partial class CoinDiamondManager : Component, IDiamondWallet, ISpawnPointWallet, IProgressionWallet, ITrackWallet
+public sealed partial class CoinDiamondManager : Component, IDiamondWallet, ISpawnPointWallet, IProgressionWallet, ITrackWallet, IRewardWallet
 {
     public const string NotEnoughCoinsMessage = "You Don't Have Enough coins";
     public const string NotEnoughDiamondsMessage = "You Don't Have Enough Diamond Buy Some Brah";

@@ -98,7 +98,10 @@ public sealed class UpgradeManager : Component
 
         SetText(currentStatText, Percent(entry.currentStats));
         SetText(upgradedStatText, Percent(entry.upgradedStats));
-        SetText(costText, BigToSmallNumbers.DisplayNumbers(entry.upgradeCost));
+        if (costText is not null)
+        {
+            BigToSmallNumbers.DisplayNumbers(costText, entry.upgradeCost);
+        }
 
         // While an upgrade runs the same text counts its remaining time down.
         if (timer is null || timer.upgradeState == UpgradeState.Upgrade)

@@ -1,6 +1,5 @@
 using MergeTrack.Engine.UI;
 using MergeTrack.Game.Ads;
-using MergeTrack.Game.Board;
 using MergeTrack.Game.Economy;
 using MergeTrack.Game.Scenes.Kit;
 using MergeTrack.Game.Services.Motion;

@@ -1,7 +1,6 @@
 using MergeTrack.Engine.Animation;
 using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Game.Board;
-using MergeTrack.Game.Content;
 using MergeTrack.Game.Economy;
 using static MergeTrack.Game.Tests.Board.SpawnPoints.SpawnPointGame;
 
