@@ -1,11 +1,13 @@
 using System.Globalization;
 using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Numbers;
+using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.Tweening;
 using MergeTrack.Engine.UI;
 using MergeTrack.Game.Board.Hooks;
 using MergeTrack.Game.Content;
+using MergeTrack.Game.Guidance.Ports;
 using MergeTrack.Game.Services;
 
 namespace MergeTrack.Game.Board;
@@ -16,7 +18,7 @@ namespace MergeTrack.Game.Board;
 /// next one. It sits on the cell's own object next to its <see cref="CellClass"/>; its three buttons each
 /// sit in a holder that is shown while the button is offered and destroyed once it has served.
 /// </summary>
-public sealed partial class ADTimer : Component
+public sealed partial class ADTimer : Component, ISpawnPointTutorialTarget
 {
     /// <summary>What one rewarded ad takes off the countdown.</summary>
     public const float AdSeconds = 1800f;
@@ -66,6 +68,9 @@ public sealed partial class ADTimer : Component
     public Label? carRoundPurachseText;
     public BigValue carRoundPurchasePrice;
 
+    /// <summary>The spawn point the first-run lesson teaches (a setting): it serves as the lesson's target.</summary>
+    public bool teachesTutorial;
+
     // What the countdown shows now, so the labels are only rewritten when a figure changes.
     private (int Minutes, int Seconds, int Hundredths, bool Skip, bool Long) shown = (-1, -1, -1, false, false);
 
@@ -73,12 +78,24 @@ public sealed partial class ADTimer : Component
 
     private string CellNumberText => cellClass?.CellKey ?? Name;
 
+    public Button? carRound_BuyButton => Live(buyButton);
+
+    public Button? carRound_SkipButton => Live(aDButton);
+
+    public Button? carRound_ClaimButton => Live(claimButton);
+
     protected override void Awake()
     {
         cellClass ??= GetComponent<CellClass>();
         currentTime = countdownSeconds;
         LoadCellState();
+        if (teachesTutorial)
+        {
+            Instances.Register<ISpawnPointTutorialTarget>(this, DuplicateRule.KeepFirst);
+        }
     }
+
+    protected override void OnDestroy() => Instances.Unregister<ISpawnPointTutorialTarget>(this);
 
     protected override void Start()
     {
@@ -307,6 +324,9 @@ public sealed partial class ADTimer : Component
         // Ready to claim from now on, even if the game is killed before it is claimed.
         SaveCellSate();
     }
+
+    // A button gone with its holder is no control to point at.
+    private static Button? Live(Button? button) => button is { IsDestroyed: false } && !button.SceneObject.IsDestroying ? button : null;
 
     private static SceneObject? Holder(Button? button) => button is null || button.IsDestroyed ? null : button.SceneObject.Parent;
 
