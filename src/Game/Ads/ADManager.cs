@@ -2,10 +2,10 @@ using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Game.Ads.Hooks;
+using MergeTrack.Game.Board.Hooks;
 using MergeTrack.Game.Economy.Ports;
 using MergeTrack.Game.Guidance.Ports;
 using MergeTrack.Game.Services;
-
 using MergeTrack.Game.Track.Hooks;
 
 namespace MergeTrack.Game.Ads;
@@ -14,7 +14,7 @@ namespace MergeTrack.Game.Ads;
 /// The game's door to its ads: the rewarded ad every reward-for-watching feature asks for, and the count of
 /// closed panels that brings an interstitial.
 /// </summary>
-public sealed class ADManager : Component, IRewardedAdGate, IInterstitialGate, IRewardedAdForAutoPlay, ITrackRewardedAd
+public sealed class ADManager : Component, IRewardedAdGate, IInterstitialGate, IRewardedAdForAutoPlay, ITrackRewardedAd, ISpawnPointAds
 {
     public const string AdNotReadyMessage = "Ad is Not Ready...";
     public const string ShowingRewardedMessage = "Showing Rewarded ad...";
@@ -39,6 +39,7 @@ public sealed class ADManager : Component, IRewardedAdGate, IInterstitialGate, I
         Instances.Register<IRewardedAdGate>(this);
         Instances.Register<IRewardedAdForAutoPlay>(this);
         Instances.Register<ITrackRewardedAd>(this);
+        Instances.Register<ISpawnPointAds>(this);
         Instances.Register<IInterstitialGate>(this);
     }
 
@@ -53,6 +54,7 @@ public sealed class ADManager : Component, IRewardedAdGate, IInterstitialGate, I
         Instances.Unregister<IRewardedAdGate>(this);
         Instances.Unregister<IRewardedAdForAutoPlay>(this);
         Instances.Unregister<ITrackRewardedAd>(this);
+        Instances.Unregister<ISpawnPointAds>(this);
         Instances.Unregister<IInterstitialGate>(this);
     }
 

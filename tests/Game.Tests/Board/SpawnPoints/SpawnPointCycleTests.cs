@@ -118,7 +118,7 @@ public sealed class SpawnPointCycleTests
     }
 
     [Fact]
-    public void Without_any_rewarded_ad_the_button_says_so_and_the_countdown_runs_on()
+    public void With_no_rewarded_ad_ready_the_button_says_so_and_takes_no_time_off()
     {
         using var game = BoardGame.Start(store =>
         {
@@ -128,7 +128,7 @@ public sealed class SpawnPointCycleTests
         game.TapOffer("Ad", 12);
         Assert.True(game.Said(ADTimer.NoAdMessage));
         Assert.Equal(CellState.Counting, game.Timer(12).cellState);
-        Assert.Contains(game.Host.Logs.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("no rewarded ad", StringComparison.Ordinal));
+        Assert.InRange(game.Timer(12).currentTime, 2990f, 3000f);
     }
 
     [Fact]
