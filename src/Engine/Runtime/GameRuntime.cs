@@ -31,6 +31,7 @@ public sealed class GameRuntime : IDisposable
         Audio = new AudioSystem(services.AudioBackend);
         Scenes = new SceneManager(this);
         SyncContext = new FrameSynchronizationContext();
+        Saves = new SavePoint(services.Preferences, Time);
         current = this;
     }
 
@@ -59,6 +60,9 @@ public sealed class GameRuntime : IDisposable
     public SceneManager Scenes { get; }
 
     public FrameSynchronizationContext SyncContext { get; }
+
+    /// <summary>Where finished actions store the player's progress, one flush each.</summary>
+    public SavePoint Saves { get; }
 
     public bool IsPaused { get; private set; }
 
@@ -122,6 +126,7 @@ public sealed class GameRuntime : IDisposable
         Lifecycle.LateUpdate();
         LayoutGroup.LayoutAll(this);
         Lifecycle.FlushDestroys();
+        Saves.AtFrameEnd();
         Routines.Compact();
     }
 
@@ -135,6 +140,11 @@ public sealed class GameRuntime : IDisposable
 
         IsPaused = paused;
         WithContext(() => Lifecycle.Broadcast("OnApplicationPause", c => c.OnApplicationPause(paused)));
+        if (paused)
+        {
+            // A paused game may be ended without warning: what the components wrote is stored now.
+            FlushStore("a pause");
+        }
     }
 
     public void Focus(bool focused) =>
@@ -150,16 +160,20 @@ public sealed class GameRuntime : IDisposable
 
         quitting = true;
         WithContext(() => Lifecycle.Broadcast("OnApplicationQuit", static c => c.OnApplicationQuit()));
+        FlushStore("quit");
+        HasQuit = true;
+    }
+
+    private void FlushStore(string moment)
+    {
         try
         {
             Services.Preferences.Flush();
         }
         catch (Exception e)
         {
-            Log.Error($"Saving progress at quit failed: {e.Message}");
+            Log.Error($"Saving progress at {moment} failed: {e.Message}");
         }
-
-        HasQuit = true;
     }
 
     /// <summary>Asks the host to end the application (the quit path runs when it does).</summary>

@@ -13,7 +13,7 @@ namespace MergeTrack.Game.Board;
 /// there, makes a new level) and shows it on the progress bar, which reads "Ready To Merge" near the end.
 /// It shows the highest unlocked car and the next one to unlock, and stores the highest level reached.
 /// </summary>
-public sealed partial class CarMatch : Component
+public sealed partial class CarMatch : Component, ISavedProgress
 {
     public const string ReadyToMergeText = "Ready To Merge";
 
@@ -55,9 +55,16 @@ public sealed partial class CarMatch : Component
 
         // The first merge progress of the game keeps the place.
         Instances.Register(this, DuplicateRule.KeepFirst);
+        Saves.Add(this);
     }
 
-    protected override void OnDestroy() => Instances.Unregister(this);
+    protected override void OnDestroy()
+    {
+        Instances.Unregister(this);
+        Saves.Remove(this);
+    }
+
+    void ISavedProgress.WriteProgress() => SaveCarsStatus();
 
     protected override void OnApplicationPause(bool paused)
     {
@@ -126,7 +133,7 @@ public sealed partial class CarMatch : Component
         // The highest level reached, even when its car has since left the board: the cars unlocked and the
         // features opened by it stay with the player.
         var unlocked = Instances.Find<CarSpawnManager>()?.carsUnlocked.Count ?? 0;
-        Prefs.SetInt(CarsSave.SaveHighestCar, Math.Max(Math.Max(currentHighestCar, unlocked), 1));
+        Prefs.WriteInt(CarsSave.SaveHighestCar, Math.Max(Math.Max(currentHighestCar, unlocked), 1));
     }
 
     public void LoadCarsStatus()

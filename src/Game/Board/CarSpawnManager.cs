@@ -93,9 +93,16 @@ public sealed partial class CarSpawnManager : Component
 
         // The spawner set up last is the board's.
         Instances.Register(this, DuplicateRule.Replace);
+        Saves.Add(this);
+        WatchTheBoard();
     }
 
-    protected override void OnDestroy() => Instances.Unregister(this);
+    protected override void OnDestroy()
+    {
+        Instances.Unregister(this);
+        Saves.Remove(this);
+        StopWatchingTheBoard();
+    }
 
     protected override void Start()
     {
@@ -113,6 +120,7 @@ public sealed partial class CarSpawnManager : Component
         // the cells that the spawn points open during the start.
         SavingSpawnPoints();
         Invoke(nameof(SavingSpawnPoints), 2f);
+        Invoke(nameof(DropUnusedTrackStatus), UnusedTrackStatusSeconds);
 
         UnlockReachedCars(CarsSave.StoredHighestCar(Prefs, "the cars up to level 1 and those on the board are unlocked from CarSpawnManager"));
 

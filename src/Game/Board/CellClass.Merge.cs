@@ -39,6 +39,21 @@ public sealed partial class CellClass
             return;
         }
 
+        // The two cars are gone from the board until the new one stands: no save point may store that half.
+        var saves = Saves;
+        saves.Hold(this);
+        try
+        {
+            await MergeIntoNextLevel(dropped, onCell, level);
+        }
+        finally
+        {
+            saves.Release(this);
+        }
+    }
+
+    private async Task MergeIntoNextLevel(SceneObject dropped, SceneObject onCell, int level)
+    {
         _carSpawnManager = Instances.Find<CarSpawnManager>();
         if (_carSpawnManager is null)
         {
@@ -188,17 +203,17 @@ public sealed partial class CellClass
         spawner.CountingCarsOnScreen(Instances.Find<IBoardAutoPlay>());
     }
 
-    /// <summary>Makes a car on this cell from its template: it stands here, or is gone again if the cell cannot take it.</summary>
-    private void MakeCar(Template template)
+    /// <summary>Makes a car on this cell from its template: it stands here, or is gone again (null) if the cell cannot take it.</summary>
+    private SceneObject? MakeCar(Template template)
     {
         var car = template.Instantiate(SceneObject);
         if (TakeCar(car))
         {
             SetToCenter(car);
+            return car;
         }
-        else
-        {
-            Destroy(car);
-        }
+
+        Destroy(car);
+        return null;
     }
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Input;
 using MergeTrack.Engine.Routines;
+using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Game.Board.Hooks;
 using MergeTrack.Game.Shell;
@@ -14,7 +15,7 @@ namespace MergeTrack.Game.Board;
 /// holds one car as its child; a locked cell holds nothing and keeps <see cref="DragCarStatus.holdsacar"/>,
 /// so nothing is ever placed on it.
 /// </summary>
-public sealed partial class CellClass : Component, IDropHandler
+public sealed partial class CellClass : Component, IDropHandler, ISavedProgress
 {
     /// <summary>Said when two cars of the top level meet: there is no car above them.</summary>
     public const string TopLevelMessage = "These cars are the best there is";
@@ -69,7 +70,12 @@ public sealed partial class CellClass : Component, IDropHandler
     {
         Board.AddCell(this, lockState == LockStatus.Locked);
         LoadCarData();
+        Saves.Add(this);
     }
+
+    protected override void OnDestroy() => Saves.Remove(this);
+
+    void ISavedProgress.WriteProgress() => SaveCarData();
 
     protected override void Start() => _carMatch = Instances.Find<CarMatch>();
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Input;
+using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.Tweening;
 using MergeTrack.Engine.UI;
@@ -15,7 +16,7 @@ namespace MergeTrack.Game.Board;
 /// bring-back button; a tap brings the track car home.
 /// </summary>
 public sealed partial class DragCars : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler,
-    IBeginDragHandler, IDragHandler, IEndDragHandler
+    IBeginDragHandler, IDragHandler, IEndDragHandler, ISavedProgress
 {
     public Rgba originalColor = Rgba.White;
     public Rgba darkColor = new(90, 90, 110);
@@ -55,7 +56,10 @@ public sealed partial class DragCars : Component, IPointerDownHandler, IPointerU
     protected override void Awake()
     {
         _image = GetComponent<Image>();
+        Saves.Add(this);
     }
+
+    protected override void OnDestroy() => Saves.Remove(this);
 
     protected override void OnEnable() => DebugMessage($"{Name} {carNumbers} is activated");
 
@@ -66,7 +70,7 @@ public sealed partial class DragCars : Component, IPointerDownHandler, IPointerU
         _spawnManager = Instances.Find<CarSpawnManager>();
         _deleteCarImage = Instances.Find<DeleteCarImage>();
         _gamePlayUI = _spawnManager?.gamePlayUI;
-        Invoke(LoadTrackStatus, 2f);
+        Invoke(LoadTrackStatus, TrackStatusRestoreSeconds);
         DebugMessage("LoadTrackStatus called in awake method");
         parentAfterDrag = SceneObject.Parent;
         Invoke(SettleIfIdle, 4f);

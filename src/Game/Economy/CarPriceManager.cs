@@ -14,7 +14,7 @@ namespace MergeTrack.Game.Economy;
 /// offered car last rose, and the Discount line lowers it. Every frame the button shows the price when the
 /// coins cover it and the advertisement face when they do not.
 /// </summary>
-public sealed partial class CarPriceManager : Component
+public sealed partial class CarPriceManager : Component, ISavedProgress
 {
     public Cars_SO? cars;
     public CarMatch? carMatch;
@@ -59,9 +59,16 @@ public sealed partial class CarPriceManager : Component
         this.Required(coinDiamondManager, nameof(coinDiamondManager));
 
         LoadPurchase();
+        Saves.Add(this);
     }
 
-    protected override void OnDestroy() => Instances.Unregister(this);
+    void ISavedProgress.WriteProgress() => SavePurchase();
+
+    protected override void OnDestroy()
+    {
+        Instances.Unregister(this);
+        Saves.Remove(this);
+    }
 
     protected override void OnApplicationPause(bool paused)
     {

@@ -14,7 +14,7 @@ namespace MergeTrack.Game.Progression;
 /// level the player goes up one level, earns coins and diamonds, hears the level-up sound and sees the
 /// level-up panel. The level badge and its bar in the top bar show where the player stands.
 /// </summary>
-public sealed partial class LevelSystem : Component
+public sealed partial class LevelSystem : Component, ISavedProgress
 {
     /// <summary>How long the top bar's experience bar takes to reach a new value.</summary>
     public const float SliderSeconds = 0.5f;
@@ -46,9 +46,22 @@ public sealed partial class LevelSystem : Component
         CalculateExperienceRequired();
         UpdateSliderValue();
         ShowLevel();
+        Saves.Add(this);
     }
 
-    protected override void OnDestroy() => Instances.Unregister(this);
+    protected override void OnDestroy()
+    {
+        Instances.Unregister(this);
+        Saves.Remove(this);
+    }
+
+    void ISavedProgress.WriteProgress()
+    {
+        if (HoldsTheLevel)
+        {
+            SaveLevelData();
+        }
+    }
 
     private bool HoldsTheLevel => Instances.Find<LevelSystem>() == this;
 
@@ -92,6 +105,7 @@ public sealed partial class LevelSystem : Component
 
         // Held at the top of the range rather than wrapping round to a negative count.
         experience = experience > int.MaxValue - amount ? int.MaxValue : experience + amount;
+        Saves.Request();
         if (experience >= experienceRequired)
         {
             LevelUp();
@@ -117,6 +131,7 @@ public sealed partial class LevelSystem : Component
         CallLevelUpPanel(level);
         ShowLevel();
         SaveLevelData();
+        Saves.Request();
     }
 
     /// <summary>Opens the panel for the level just reached and pays its reward.</summary>
