@@ -22,13 +22,13 @@ public static class GameplaySceneBuilder
         var wallet = WalletView.Build(screen, content.Upgrades);
         var congratulations = CongratulationsView.Build(screen);
         UpgradesPanelView.Build(screen, content.Upgrades, congratulations);
-        LevelView.Build(screen);
+        var level = LevelView.Build(screen);
         var progress = MergeProgressView.Build(screen, content.Cars);
         var board = BoardView.Build(screen, content.Cars, progress);
         BoxPoolsView.Build(screen);
         TrackView.Build(screen, content.Cars);
         BottomBarView.Build(screen, board, progress, wallet, content.Cars, content.Upgrades);
-        UnlocksView.Build(screen, board);
+        UnlocksView.Build(screen, board, level.levelUpPanel!.SceneObject, congratulations.SceneObject);
         NewCarPanelView.Build(screen, content.Cars);
         CollectionView.Build(screen);
     }
