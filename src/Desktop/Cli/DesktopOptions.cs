@@ -24,6 +24,9 @@ public sealed record DesktopOptions
 
     public bool ShowHelp { get; init; }
 
+    /// <summary>A file of timed taps and drags played into the game, for tests of the real process; null for none.</summary>
+    public string? ScriptPath { get; init; }
+
     /// <summary>Scripted runs step time at exactly 1/60 s a frame and do not wait for the display.</summary>
     public bool IsScripted => Frames is not null;
 }

@@ -14,6 +14,9 @@ public static class HelpText
           --reset            start a new game; the old progress file is kept beside it as a dated backup
           --screenshot FILE  after --frames N frames, save a PNG of the 1080x1920 canvas to FILE and exit
           --frames N         run N frames at a fixed 1/60 s step, then exit (with --screenshot: then save)
+          --script FILE      play the taps and drags listed in FILE (for tests; each line
+                             "SECONDS tap X Y" or "SECONDS drag X1 Y1 X2 Y2" in canvas units,
+                             seconds from the gameplay screen's opening; "repeat S" loops the list)
           --help             show this text
 
         Exit codes: 0 done, 1 the game could not run, 2 the command line was not understood.

@@ -25,6 +25,9 @@ public sealed class DesktopHost : IDisposable
 {
     public const float FixedFrameSeconds = 1f / 60f;
 
+    /// <summary>Logged when an input script begins to play, with the gameplay screen.</summary>
+    public const string ScriptStartsLine = "The input script starts playing on the gameplay screen.";
+
     private readonly List<IDisposable> logScopes = [];
     private readonly QuitSignals signals = new();
     private readonly WindowStateWatcher windowState = new();
@@ -38,6 +41,8 @@ public sealed class DesktopHost : IDisposable
     private Renderer? renderer;
     private RaylibAudioBackend? audioDevice;
     private GameRuntime? runtime;
+    private InputScript? script;
+    private double? scriptStart;
     private bool gameAskedToQuit;
     private bool quitDone;
     private bool disposed;
@@ -115,6 +120,12 @@ public sealed class DesktopHost : IDisposable
         }
 
         Log.Info($"Merge Track starting; data folder \"{Data.FullPath}\".");
+        if (Options.ScriptPath is { } scriptPath && !InputScript.TryLoad(scriptPath, out script, out error))
+        {
+            Log.Error(error);
+            return false;
+        }
+
         var settings = DeploymentSettings.Read(Data.SettingsPath, GameDefaults());
         store = Data.OpenStore(Options.Reset);
 
@@ -227,10 +238,28 @@ public sealed class DesktopHost : IDisposable
 
         pointer.Poll(w.Letterbox, rt.Input);
         keyboard.Poll(rt.Input);
+        FeedScript(rt);
         rt.Step(seconds);
         DrawCanvas();
         w.Present(captureWindow: false);
         FrameCount++;
+    }
+
+    // The script's clock starts with the gameplay screen, so its gestures meet the board however long loading took.
+    private void FeedScript(GameRuntime rt)
+    {
+        if (script is null || rt.Scenes.Active?.Name != MergeTrackGame.GameplayScene)
+        {
+            return;
+        }
+
+        if (scriptStart is null)
+        {
+            scriptStart = rt.Time.UnscaledTime;
+            Log.Info(ScriptStartsLine);
+        }
+
+        script.Feed(rt.Time.UnscaledTime - scriptStart.Value, rt.Input);
     }
 
     private void DrawCanvas()

@@ -31,7 +31,7 @@ public sealed class GameRuntime : IDisposable
         Audio = new AudioSystem(services.AudioBackend);
         Scenes = new SceneManager(this);
         SyncContext = new FrameSynchronizationContext();
-        Saves = new SavePoint(services.Preferences, Time);
+        Saves = new SavePoint(services.Preferences);
         current = this;
     }
 

@@ -39,21 +39,13 @@ public sealed partial class CellClass
             return;
         }
 
-        // The two cars are gone from the board until the new one stands: no save point may store that half.
-        var saves = Saves;
-        saves.Hold(this);
-        try
-        {
-            await MergeIntoNextLevel(dropped, onCell, level);
-        }
-        finally
-        {
-            saves.Release(this);
-        }
-    }
+        // From the drop on, the store holds the merge as done: this cell is saved with the car it is making
+        // (see SaveCarData) and the level with the experience on its way, so a save point or a kill during
+        // the animation keeps the whole merge.
+        var levelSystem = Instances.Find<LevelSystem>();
+        levelSystem?.PromiseExperience(MergeExperience);
+        Saves.Request();
 
-    private async Task MergeIntoNextLevel(SceneObject dropped, SceneObject onCell, int level)
-    {
         _carSpawnManager = Instances.Find<CarSpawnManager>();
         if (_carSpawnManager is null)
         {
@@ -78,9 +70,9 @@ public sealed partial class CellClass
             return;
         }
 
-        if (Instances.Find<LevelSystem>() is { } levelSystem)
+        if (levelSystem is { IsDestroyed: false })
         {
-            levelSystem.AddExperience(MergeExperience);
+            levelSystem.AddPromisedExperience(MergeExperience);
         }
         else
         {

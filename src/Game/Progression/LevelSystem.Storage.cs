@@ -17,7 +17,8 @@ public sealed partial class LevelSystem
     public void SaveLevelData()
     {
         Prefs.WriteInt(LevelKey, level);
-        Prefs.WriteInt(ExperienceKey, experience);
+        // Experience on its way is the player's already: a game ended before it arrives finds it stored.
+        Prefs.WriteInt(ExperienceKey, experience > int.MaxValue - ExperienceOnItsWay ? int.MaxValue : experience + ExperienceOnItsWay);
         Prefs.WriteInt(ExperienceRequiredKey, experienceRequired);
         Prefs.WriteFloat(ExperienceMultiplierKey, experienceMultiplier);
     }

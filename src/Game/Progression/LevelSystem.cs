@@ -91,6 +91,25 @@ public sealed partial class LevelSystem : Component, ISavedProgress
         }
     }
 
+    /// <summary>Experience already earned (by a merge still playing out) that arrives with <see cref="AddPromisedExperience"/>; it is stored with the rest.</summary>
+    public int ExperienceOnItsWay { get; private set; }
+
+    public void PromiseExperience(int amount)
+    {
+        if (amount > 0)
+        {
+            ExperienceOnItsWay += amount;
+            Saves.Request();
+        }
+    }
+
+    /// <summary>The promised experience arrives: it counts toward the level as <see cref="AddExperience"/> does.</summary>
+    public void AddPromisedExperience(int amount)
+    {
+        ExperienceOnItsWay = Math.Max(0, ExperienceOnItsWay - amount);
+        AddExperience(amount);
+    }
+
     /// <summary>
     /// Adds experience and goes up one level when it covers the current requirement. One call raises the level
     /// once at most: what is left over beyond the next requirement waits for the next call.

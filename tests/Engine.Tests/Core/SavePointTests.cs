@@ -33,38 +33,6 @@ public sealed class SavePointTests
     }
 
     [Fact]
-    public void An_action_under_way_holds_the_save_point_until_it_ends_or_its_owner_is_destroyed()
-    {
-        var store = new MemoryPreferences();
-        using var host = new HeadlessHost(store);
-        var record = new Counter("a");
-        var owner = Holder(record);
-        host.Open(scene => scene.AddRoot(owner));
-        var saves = host.Runtime.Saves;
-
-        saves.Hold(record);
-        record.Value = 5;
-        saves.Request();
-        host.Step(5);
-        Assert.False(store.Reopen().HasKey("a"));
-
-        saves.Release(record);
-        host.Step();
-        Assert.Equal(5, store.Reopen().GetInt("a"));
-
-        var other = new Counter("b");
-        var gone = Holder(other);
-        host.Scene.AddRoot(gone);
-        host.Step();
-        saves.Hold(other);
-        record.Value = 6;
-        saves.Request();
-        SceneObject.Destroy(gone);
-        host.Step(2);
-        Assert.Equal(6, store.Reopen().GetInt("a"));
-    }
-
-    [Fact]
     public void A_pause_stores_what_the_components_wrote_while_pausing()
     {
         var store = new MemoryPreferences();

@@ -64,7 +64,7 @@ public sealed class KilledAfterActionTests
     }
 
     [Fact]
-    public void A_game_killed_halfway_through_a_merge_starts_as_it_was_before_the_merge()
+    public void A_game_killed_halfway_through_a_merge_starts_with_the_merge_done()
     {
         var game = BoardGame.Start(store => Stored(store, experience: 0));
         try
@@ -75,8 +75,8 @@ public sealed class KilledAfterActionTests
             Assert.Equal(0, game.LevelOn(2));
 
             game = SavedGame.KillAndStart(game);
-            Assert.Equal([1, 1], game.Board()[..2]);
-            Assert.Equal(0, game.Runtime.Instances.Get<LevelSystem>().experience);
+            Assert.Equal([0, 2], game.Board()[..2]);
+            Assert.Equal(CellClass.MergeExperience, game.Runtime.Instances.Get<LevelSystem>().experience);
         }
         finally
         {
