@@ -1,5 +1,6 @@
 using MergeTrack.Desktop.Cli;
 using MergeTrack.Desktop.Hosting;
+using MergeTrack.Desktop.Saves;
 using MergeTrack.Engine.Diagnostics;
 
 namespace MergeTrack.Desktop;
@@ -26,6 +27,20 @@ public static class Program
         {
             Console.WriteLine(HelpText.Usage);
             return ExitOk;
+        }
+
+        // A folder named on the command line that cannot hold the game's files is the caller's mistake,
+        // told before any window opens.
+        if (options.DataDirectoryChosen && !new DataFolder(options.DataDirectory).TryCreate(out var folderError))
+        {
+            Console.Error.WriteLine($"--data-dir: the folder \"{options.DataDirectory}\" cannot be created ({folderError}).");
+            Console.Error.WriteLine("Run with --help to see the options.");
+            return ExitUsage;
+        }
+
+        if (options.SaveCommand is { } command)
+        {
+            return SaveCommands.Run(command, new DataFolder(options.DataDirectory), Console.Out, Console.Error);
         }
 
         return Run(options);

@@ -1,4 +1,5 @@
 using MergeTrack.Engine.Runtime;
+using MergeTrack.Engine.Scene;
 using MergeTrack.Game.Content;
 using MergeTrack.Game.Scenes;
 

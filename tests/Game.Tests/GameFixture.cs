@@ -1,4 +1,6 @@
+using MergeTrack.Engine.Ads;
 using MergeTrack.Engine.Hosting;
+using MergeTrack.Engine.Platform;
 using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.Storage;
@@ -25,11 +27,21 @@ public sealed class GameFixture : IDisposable
     /// <param name="settings">Deployment settings (store page and policy addresses).</param>
     /// <param name="extraLoadSteps">Loading work added to the gameplay scene, one frame per step, as the desktop adds its art.</param>
     /// <param name="content">The catalogues the game is installed with (the shipped ones by default).</param>
-    public GameFixture(MemoryPreferences? preferences = null, IReadOnlyDictionary<string, string>? settings = null, int extraLoadSteps = 0, GameContent? content = null)
+    /// <param name="ads">The ad platform the game shows its ads through; without one no ad ever loads.</param>
+    /// <param name="adsFor">Makes the ad platform for the game's runtime, for one that needs it (the house ads).</param>
+    /// <param name="now">The local time at which this run starts (the host's fixed start by default).</param>
+    public GameFixture(MemoryPreferences? preferences = null, IReadOnlyDictionary<string, string>? settings = null, int extraLoadSteps = 0, GameContent? content = null, IAdsSdk? ads = null, Func<GameRuntime, IAdsSdk>? adsFor = null, DateTime? now = null, MemoryDataFiles? dataFiles = null)
     {
         Preferences = preferences ?? new MemoryPreferences();
+        DataFiles = dataFiles ?? new MemoryDataFiles();
         Content = content ?? ShippedContent;
-        Host = new HeadlessHost(Preferences, settings: settings);
+        Host = new HeadlessHost(Preferences, clock: now is { } start ? new ManualLocalClock(start) : null, settings: settings, dataFiles: DataFiles);
+        ads ??= adsFor?.Invoke(Runtime);
+        if (ads is not null)
+        {
+            Runtime.Instances.Register(ads);
+        }
+
         MergeTrackGame.Install(Runtime, Content);
         if (extraLoadSteps > 0)
         {
@@ -50,13 +62,17 @@ public sealed class GameFixture : IDisposable
 
     public MemoryPreferences Preferences { get; }
 
+    /// <summary>The data folder beside the store; it outlives a <see cref="Restart"/> as the disk does.</summary>
+    public MemoryDataFiles DataFiles { get; }
+
     public bool InGameplay => Runtime.Scenes.Active?.Name == MergeTrackGame.GameplayScene;
 
-    /// <summary>A store in which the player accepted the privacy policy on an earlier run.</summary>
+    /// <summary>A store in which the player accepted the privacy policy and finished the tutorial on an earlier run.</summary>
     public static MemoryPreferences AcceptedStore()
     {
         var store = new MemoryPreferences();
         store.SetInt(PrivacyPolicy.Policy_Accepted_String, 1);
+        store.SetInt(Game.Guidance.Tutorial.tutorial_Stage, 9);
         store.Flush();
         return store;
     }
@@ -76,12 +92,16 @@ public sealed class GameFixture : IDisposable
         return this;
     }
 
-    /// <summary>Ends this run and starts the game again on what the store had written.</summary>
-    public GameFixture Restart(int extraLoadSteps = 0)
+    /// <summary>
+    /// Ends this run and starts the game again on what the store had written; with <paramref name="later"/>
+    /// the new run starts that long after this run's last moment, otherwise at the host's fixed start.
+    /// </summary>
+    public GameFixture Restart(int extraLoadSteps = 0, TimeSpan? later = null)
     {
         var store = Preferences.Reopen();
+        DateTime? now = later is { } away ? Host.Clock.Now + away : null;
         Dispose();
-        return new GameFixture(store, extraLoadSteps: extraLoadSteps, content: Content);
+        return new GameFixture(store, extraLoadSteps: extraLoadSteps, content: Content, now: now, dataFiles: DataFiles);
     }
 
     public SceneObject Find(string name) => Host.Find(name);

@@ -2,11 +2,13 @@ using System.Globalization;
 using BenchmarkDotNet.Attributes;
 using MergeTrack.Engine.Rendering;
 using MergeTrack.Engine.Runtime;
+using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.Serialization;
 using MergeTrack.Engine.Storage;
 using MergeTrack.Game;
 using MergeTrack.Game.Board;
 using MergeTrack.Game.Content;
+using MergeTrack.Game.Services;
 using MergeTrack.Game.Shell;
 
 namespace MergeTrack.Bench.Board;

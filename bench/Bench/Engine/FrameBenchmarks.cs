@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using MergeTrack.Engine.Animation;
-using MergeTrack.Engine.Input;
 using MergeTrack.Engine.Rendering;
 using MergeTrack.Engine.Routines;
 using MergeTrack.Engine.Runtime;

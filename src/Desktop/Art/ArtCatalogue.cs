@@ -1,3 +1,4 @@
+using MergeTrack.Desktop.Art.Avatars;
 using MergeTrack.Desktop.Art.Cars;
 using MergeTrack.Desktop.Art.Icons;
 using MergeTrack.Desktop.Art.Items;
@@ -56,6 +57,8 @@ internal static class ArtCatalogue
         Icon(entries, SpriteNames.IconSound, StatIcons.Sound);
         Icon(entries, SpriteNames.IconVibration, StatIcons.Vibration);
         Icon(entries, SpriteNames.LevelBadge, StatIcons.LevelBadge);
+        entries[SpriteNames.AvatarMale] = new(AvatarPainters.Size, AvatarPainters.Size, AvatarPainters.Male);
+        entries[SpriteNames.AvatarFemale] = new(AvatarPainters.Size, AvatarPainters.Size, AvatarPainters.Female);
         return entries;
     }
 

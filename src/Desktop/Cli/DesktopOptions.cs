@@ -13,6 +13,9 @@ public sealed record DesktopOptions
     /// <summary>The folder holding progress, settings and the log.</summary>
     public string DataDirectory { get; init; } = DataFolderPaths.Default();
 
+    /// <summary>True when the command line named the data folder (a folder that cannot be used is then a usage error).</summary>
+    public bool DataDirectoryChosen { get; init; }
+
     /// <summary>Start a new game; the old progress file is kept beside the new one.</summary>
     public bool Reset { get; init; }
 
@@ -26,6 +29,9 @@ public sealed record DesktopOptions
 
     /// <summary>A file of timed taps and drags played into the game, for tests of the real process; null for none.</summary>
     public string? ScriptPath { get; init; }
+
+    /// <summary>A job on the save (export, import, restore a backup) to run instead of playing; null to play.</summary>
+    public Saves.SaveCommand? SaveCommand { get; init; }
 
     /// <summary>Scripted runs step time at exactly 1/60 s a frame and do not wait for the display.</summary>
     public bool IsScripted => Frames is not null;

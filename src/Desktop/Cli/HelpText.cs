@@ -17,6 +17,11 @@ public static class HelpText
           --script FILE      play the taps and drags listed in FILE (for tests; each line
                              "SECONDS tap X Y" or "SECONDS drag X1 Y1 X2 Y2" in canvas units,
                              seconds from the gameplay screen's opening; "repeat S" loops the list)
+          --export FILE      write the whole save to FILE (a JSON document with a version and a checksum) and exit
+          --import FILE      check FILE and, if it is a sound save, replace the progress with it and exit;
+                             the progress before is kept as a backup, and a bad file changes nothing
+          --restore-backup [N]  list the backups of the progress (newest first), or restore backup N;
+                             the progress before is kept as a backup first
           --help             show this text
 
         Exit codes: 0 done, 1 the game could not run, 2 the command line was not understood.

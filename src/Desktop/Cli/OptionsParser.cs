@@ -1,4 +1,5 @@
 using System.Globalization;
+using MergeTrack.Desktop.Saves;
 
 namespace MergeTrack.Desktop.Cli;
 
@@ -51,9 +52,13 @@ public static class OptionsParser
                         {
                             error = "--data-dir needs a folder.";
                         }
+                        else if (File.Exists(dir))
+                        {
+                            error = $"--data-dir needs a folder; \"{Path.GetFullPath(dir)}\" is a file.";
+                        }
                         else
                         {
-                            options = options with { DataDirectory = Path.GetFullPath(dir) };
+                            options = options with { DataDirectory = Path.GetFullPath(dir), DataDirectoryChosen = true };
                         }
                     }
 
@@ -97,6 +102,25 @@ public static class OptionsParser
                     }
 
                     break;
+                case "--export" or "--import":
+                    if (TakeValue(args, ref i, flag, inlineValue, out var saveFile, out error))
+                    {
+                        error = string.IsNullOrWhiteSpace(saveFile) ? $"{flag} needs a file name." : null;
+                        var kind = flag == "--export" ? SaveCommandKind.Export : SaveCommandKind.Import;
+                        options = options with { SaveCommand = new SaveCommand(kind, saveFile) };
+                    }
+
+                    break;
+                case "--restore-backup":
+                    // The number is optional: without one the backups are listed.
+                    var choice = inlineValue;
+                    if (choice is null && i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    {
+                        choice = args[++i];
+                    }
+
+                    options = options with { SaveCommand = new SaveCommand(SaveCommandKind.RestoreBackup, choice) };
+                    break;
                 default:
                     error = arg.StartsWith('-')
                         ? $"Unknown option \"{arg}\"."
@@ -115,12 +139,37 @@ public static class OptionsParser
             }
         }
 
+        if (SaveCommandCount(args) > 1)
+        {
+            return new ParsedOptions(null, "--export, --import and --restore-backup are separate jobs; give one of them.");
+        }
+
+        if (options.SaveCommand is not null && (options.Frames is not null || options.ScreenshotPath is not null || options.Reset))
+        {
+            return new ParsedOptions(null, "--export, --import and --restore-backup run without playing; they do not go with --frames, --screenshot or --reset.");
+        }
+
         if (options.ScreenshotPath is not null && options.Frames is null)
         {
             return new ParsedOptions(null, "--screenshot FILE needs --frames N: the number of frames to run before the picture is taken.");
         }
 
         return new ParsedOptions(options, null);
+    }
+
+    private static int SaveCommandCount(IReadOnlyList<string> args)
+    {
+        var count = 0;
+        foreach (var arg in args)
+        {
+            var (flag, _) = Split(arg);
+            if (flag is "--export" or "--import" or "--restore-backup")
+            {
+                count++;
+            }
+        }
+
+        return count;
     }
 
     private static (string Flag, string? Value) Split(string arg)

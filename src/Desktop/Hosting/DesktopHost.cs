@@ -1,15 +1,22 @@
+using System.Diagnostics;
+using MergeTrack.Desktop.Ads;
 using MergeTrack.Desktop.Art;
 using MergeTrack.Desktop.Audio;
 using MergeTrack.Desktop.Cli;
 using MergeTrack.Desktop.Rendering;
+using MergeTrack.Desktop.Saves;
 using MergeTrack.Desktop.Windowing;
+using MergeTrack.Engine.Ads;
 using MergeTrack.Engine.Audio;
 using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Platform;
 using MergeTrack.Engine.Runtime;
+using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.Storage;
 using MergeTrack.Game;
+using MergeTrack.Game.Ads.House;
 using MergeTrack.Game.Content;
+using MergeTrack.Game.Services;
 using MergeTrack.Game.Shell;
 using static Raylib_cs.Raylib;
 
@@ -28,6 +35,10 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Logged when an input script begins to play, with the gameplay screen.</summary>
     public const string ScriptStartsLine = "The input script starts playing on the gameplay screen.";
 
+    private static readonly TimeSpan SaveAtQuitTimeout = TimeSpan.FromSeconds(20);
+
+    /// <summary>The frame rate the game is capped at when it plays (scripted runs are not capped).</summary>
+
     private readonly List<IDisposable> logScopes = [];
     private readonly QuitSignals signals = new();
     private readonly WindowStateWatcher windowState = new();
@@ -35,6 +46,9 @@ public sealed class DesktopHost : IDisposable
     private readonly KeyboardBridge keyboard = new();
     private GameWindow? window;
     private SqlitePreferences? store;
+    private DataFolderLock? folderLock;
+    private BackupSchedule? backups;
+    private readonly PowerPlan power = new();
     private FontBook? fonts;
     private TextureAtlas? atlas;
     private ArtLoader? art;
@@ -105,18 +119,33 @@ public sealed class DesktopHost : IDisposable
             logScopes.Add(Log.Use(new ConsoleLogSink()));
         }
 
+        string lockNote = "";
         if (!Data.TryCreate(out var folderError))
         {
             Log.Error($"The data folder \"{Data.FullPath}\" cannot be created ({folderError}); progress of this session will not be saved.");
         }
-        else if (FileLogSink.TryOpen(Data.FullPath, out var fileSink, out var logError))
-        {
-            logScopes.Add(Log.Use(fileSink));
-            logScopes.Add(fileSink);
-        }
         else
         {
-            Log.Warning(logError);
+            // Before anything in the folder is opened: a second copy must leave the first one's files alone.
+            if (!DataFolderLock.TryTake(Data.FullPath, out folderLock, out error, out lockNote))
+            {
+                return false;
+            }
+
+            if (FileLogSink.TryOpen(Data.FullPath, out var fileSink, out var logError))
+            {
+                logScopes.Add(Log.Use(fileSink));
+                logScopes.Add(fileSink);
+            }
+            else
+            {
+                Log.Warning(logError);
+            }
+        }
+
+        if (lockNote.Length > 0)
+        {
+            Log.Warning(lockNote);
         }
 
         Log.Info($"Merge Track starting; data folder \"{Data.FullPath}\".");
@@ -127,9 +156,16 @@ public sealed class DesktopHost : IDisposable
         }
 
         var settings = DeploymentSettings.Read(Data.SettingsPath, GameDefaults());
+        backups = BackupSchedule.AtStart(Data.StorePath);
         store = Data.OpenStore(Options.Reset);
+        if (store.SavingOffReason is { } off)
+        {
+            Log.Warning($"Saving is off: {off}. The game plays on; changes of this session are kept only until it closes.");
+        }
 
-        window = GameWindow.TryOpen(Options.WindowWidth, Options.WindowHeight, throttle: !Options.IsScripted, out error);
+        store.SavingChanged += TellSaving;
+
+        window = GameWindow.TryOpen(Options.WindowWidth, Options.WindowHeight, out error);
         if (window is null)
         {
             Log.Error(error);
@@ -154,11 +190,13 @@ public sealed class DesktopHost : IDisposable
             AudioBackend = audio,
             // Only the deployment's own web addresses may ever be opened in the browser.
             UrlOpener = new BrowserLauncher(GameSettings.Addresses(settings)),
+            DataFiles = new DiskDataFiles(Data.FullPath),
             QuitRequested = () => gameAskedToQuit = true,
             Settings = settings,
         });
 
         runtime.Scenes.SceneActivated += scene => art.PaintNow(ScenePictures.Of(scene));
+        runtime.Instances.Register<IAdsSdk>(HouseAdsSdk.For(runtime, new WorkerThreadDelivery()));
         if (game is null)
         {
             // A broken content file stops the game here, naming the file and the entry, before any screen opens.
@@ -199,9 +237,15 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Plays until the window closes, a quit signal arrives or the game quits; then runs the quit path.</summary>
     public void RunUntilClosed()
     {
+        var clock = Stopwatch.StartNew();
+        var frameStart = clock.Elapsed;
         while (!CloseRequested)
         {
-            Frame(Math.Max(GetFrameTime(), 0f));
+            var now = clock.Elapsed;
+            var seconds = (float)(now - frameStart).TotalSeconds;
+            frameStart = now;
+            Frame(seconds);
+            WaitForNextFrame(clock, frameStart + power.FrameTime);
         }
 
         if (signals.SignalName is { } signal)
@@ -210,6 +254,31 @@ public sealed class DesktopHost : IDisposable
         }
 
         Quit();
+    }
+
+    // Sleeps in steps of a millisecond until the frame is due, reading the window's events after each step:
+    // raylib sees only the mouse button's state at each poll, and a click between two polls far apart
+    // (a frame) would be lost.
+    private void WaitForNextFrame(Stopwatch clock, TimeSpan due)
+    {
+        while (clock.Elapsed < due && !CloseRequested)
+        {
+            Thread.Sleep(1);
+            window!.PollEvents();
+            SampleInput();
+        }
+    }
+
+    private void SampleInput()
+    {
+        // Minimised, the game is paused and reads only window events, as on a phone in the background.
+        if (runtime!.IsPaused)
+        {
+            return;
+        }
+
+        pointer.Sample(window!.Letterbox, runtime.Input);
+        keyboard.Poll(runtime.Input);
     }
 
     private void Frame(float seconds)
@@ -236,12 +305,21 @@ public sealed class DesktopHost : IDisposable
             return;
         }
 
-        pointer.Poll(w.Letterbox, rt.Input);
-        keyboard.Poll(rt.Input);
+        SampleInput();
         FeedScript(rt);
         rt.Step(seconds);
-        DrawCanvas();
-        w.Present(captureWindow: false);
+        backups?.Played(seconds);
+        power.Observe(rt.Instances.Find<MotionSettings>() is { LowPower: true }, w.IsFocused, seconds);
+        if (power.Asleep)
+        {
+            w.PollEvents();
+        }
+        else
+        {
+            DrawCanvas();
+            w.Present(captureWindow: false);
+        }
+
         FrameCount++;
     }
 
@@ -297,8 +375,31 @@ public sealed class DesktopHost : IDisposable
 
         quitDone = true;
         runtime.Quit();
-        Log.Info("Merge Track closed; progress saved.");
+        if (store is not null && store.WaitForWrites(SaveAtQuitTimeout))
+        {
+            Log.Info("Merge Track closed; progress saved.");
+        }
+        else
+        {
+            var why = store?.SavingOffReason ?? "the progress store did not finish writing in time";
+            Log.Error($"Merge Track closed; progress of this session was NOT saved: {why}.");
+        }
     }
+
+    private static void TellSaving(IPreferences prefs)
+    {
+        if (prefs.SavingOffReason is { } why)
+        {
+            Log.Warning($"Saving is off: {why}. Changes are kept in memory and saved once the disk can take them.");
+        }
+        else
+        {
+            Log.Info("Saving works again.");
+        }
+    }
+
+    /// <summary>Null while progress is saved; otherwise why saving is off (the game goes on, changes stay in memory).</summary>
+    public string? SavingOffReason => store?.SavingOffReason;
 
     public void Dispose()
     {
@@ -318,6 +419,9 @@ public sealed class DesktopHost : IDisposable
         window?.Dispose();
         window = null;
         store?.Dispose();
+
+        // Only once everything is written may another copy open the folder.
+        folderLock?.Dispose();
         signals.Dispose();
         for (var i = logScopes.Count - 1; i >= 0; i--)
         {

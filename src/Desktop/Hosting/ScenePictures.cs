@@ -1,5 +1,4 @@
 using MergeTrack.Engine.Animation;
-using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Scene;
 using EngineImage = MergeTrack.Engine.UI.Image;
 

@@ -36,7 +36,7 @@ internal sealed class GameWindow : IDisposable
     public Texture2D CanvasTexture => canvas.Texture;
 
     /// <summary>Opens the window, or explains why it could not (no display, no OpenGL).</summary>
-    public static GameWindow? TryOpen(int width, int height, bool throttle, out string error)
+    public static GameWindow? TryOpen(int width, int height, out string error)
     {
         if (DisplayCheck.Problem() is { } problem)
         {
@@ -56,7 +56,8 @@ internal sealed class GameWindow : IDisposable
 
         // Escape belongs to the game (closing panels), not to raylib's quit shortcut.
         SetExitKey(KeyboardKey.Null);
-        SetTargetFPS(throttle ? 60 : 0);
+        // The host paces frames itself, reading input between them (see DesktopHost); raylib must not sleep.
+        SetTargetFPS(0);
         SetWindowMinSize(180, 320);
         FitToMonitor(width, height);
 
@@ -145,6 +146,9 @@ internal sealed class GameWindow : IDisposable
         EndDrawing();
         return shot;
     }
+
+    /// <summary>Reads the window's pending events (input, resizing, closing) without drawing.</summary>
+    public void PollEvents() => PollInputEvents();
 
     /// <summary>Lets the window process its events without drawing (while minimised).</summary>
     public void Idle()

@@ -13,6 +13,7 @@ public sealed class ConsoleLogSink : ILogSink
         var line = LogLine.Format(entry);
         lock (gate)
         {
+#pragma warning disable RS0030 // The one writer to the terminal.
             if (entry.Level == LogLevel.Info)
             {
                 Console.Out.WriteLine(line);
@@ -21,6 +22,7 @@ public sealed class ConsoleLogSink : ILogSink
             {
                 Console.Error.WriteLine(line);
             }
+#pragma warning restore RS0030
         }
     }
 }

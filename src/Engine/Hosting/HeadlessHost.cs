@@ -20,18 +20,20 @@ public sealed class HeadlessHost : IDisposable
     private readonly MemoryLogSink logSink = new();
     private readonly IDisposable logScope;
 
-    public HeadlessHost(IPreferences? preferences = null, ManualLocalClock? clock = null, int seed = 1234, IReadOnlyDictionary<string, string>? settings = null)
+    public HeadlessHost(IPreferences? preferences = null, ManualLocalClock? clock = null, int seed = 1234, IReadOnlyDictionary<string, string>? settings = null, IDataFiles? dataFiles = null)
     {
         logScope = Log.Capture(logSink);
         Clock = clock ?? new ManualLocalClock(new DateTime(2026, 12, 22, 12, 0, 0, DateTimeKind.Local));
         Preferences = preferences ?? new MemoryPreferences();
         UrlOpener = new RecordingUrlOpener();
+        DataFiles = dataFiles ?? new MemoryDataFiles();
         Runtime = new GameRuntime(new RuntimeServices
         {
             Preferences = Preferences,
             Clock = Clock,
             Random = new SeededRandom(seed),
             UrlOpener = UrlOpener,
+            DataFiles = DataFiles,
             QuitRequested = () => QuitRequested = true,
             Settings = settings ?? new Dictionary<string, string>(),
         });
@@ -44,6 +46,9 @@ public sealed class HeadlessHost : IDisposable
     public ManualLocalClock Clock { get; }
 
     public RecordingUrlOpener UrlOpener { get; }
+
+    /// <summary>The data folder the game writes its files into (in memory unless one was given).</summary>
+    public IDataFiles DataFiles { get; }
 
     public MemoryLogSink Logs => logSink;
 

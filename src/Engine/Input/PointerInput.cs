@@ -1,7 +1,6 @@
 using System.Numerics;
 using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Rendering;
-using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.UI;
 
@@ -17,13 +16,14 @@ public sealed class PointerInput
     /// <summary>How far (canvas units) a press may move and still count as a tap.</summary>
     public const float DragThreshold = 10f;
 
-    private readonly GameRuntime runtime;
+    private readonly IGameRuntime runtime;
     private readonly Queue<(RawPointer Kind, Vector2 Position)> queued = new();
+    private readonly Queue<Key> keys = new();
     private readonly PointerEventData data = new();
     private readonly List<HitCandidate> hits = [];
     private bool down;
 
-    internal PointerInput(GameRuntime runtime) => this.runtime = runtime;
+    internal PointerInput(IGameRuntime runtime) => this.runtime = runtime;
 
     /// <summary>The number of touches on the screen (0 or 1 with a mouse).</summary>
     public int TouchCount => down ? 1 : 0;
@@ -31,7 +31,7 @@ public sealed class PointerInput
     public Vector2 Position => data.Position;
 
     /// <summary>The focused text field, which receives typed characters.</summary>
-    public TextInput? FocusedText { get; internal set; }
+    public TextInput? FocusedText => runtime.Instances.Find<TextInput>();
 
     public void PointerDown(Vector2 canvasPosition) => queued.Enqueue((RawPointer.Down, canvasPosition));
 
@@ -43,7 +43,43 @@ public sealed class PointerInput
 
     public void Backspace() => FocusedText?.Backspace();
 
+    /// <summary>A key press, handed to the game's <see cref="IKeyCommands"/> at the next frame's start.</summary>
+    public void PressKey(Key key) => keys.Enqueue(key);
+
     internal void DispatchQueued()
+    {
+        DispatchPointer();
+        DispatchKeys();
+    }
+
+    private void DispatchKeys()
+    {
+        while (keys.Count > 0)
+        {
+            var key = keys.Dequeue();
+            if (FocusedText is { } typing)
+            {
+                // Escape ends the typing; every other key is the field's.
+                if (key == Key.Escape)
+                {
+                    typing.Blur();
+                }
+
+                continue;
+            }
+
+            try
+            {
+                runtime.Instances.Find<IKeyCommands>()?.OnKey(key);
+            }
+            catch (Exception e)
+            {
+                Log.Error($"The key {key} failed: {e}");
+            }
+        }
+    }
+
+    private void DispatchPointer()
     {
         while (queued.Count > 0)
         {

@@ -1,4 +1,4 @@
-using MergeTrack.Engine.Runtime;
+using MergeTrack.Engine.Scene;
 
 namespace MergeTrack.Engine.Rendering;
 
@@ -12,7 +12,7 @@ public sealed class DrawList
     public IReadOnlyList<DrawItem> Items => items;
 
     /// <summary>Collects the scene of a runtime as it stands now.</summary>
-    public void Collect(GameRuntime runtime) => SceneTraversal.CollectDraws(runtime, this);
+    public void Collect(IGameRuntime runtime) => SceneTraversal.CollectDraws(runtime, this);
 
     internal void Begin()
     {

@@ -1,6 +1,5 @@
 using System.Numerics;
 using MergeTrack.Engine.Animation;
-using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.UI;
 
@@ -26,7 +25,7 @@ internal readonly record struct ParentSpace(Matrix3x2 World, Vector2 Size, Vecto
 /// </summary>
 internal static class SceneTraversal
 {
-    public static void CollectDraws(GameRuntime runtime, DrawList into)
+    public static void CollectDraws(IGameRuntime runtime, DrawList into)
     {
         into.Begin();
         var active = runtime.Scenes.Active;
@@ -115,7 +114,7 @@ internal static class SceneTraversal
     }
 
     /// <summary>Every raycast target under the point, topmost first.</summary>
-    public static void CollectHits(GameRuntime runtime, Vector2 point, List<HitCandidate> into)
+    public static void CollectHits(IGameRuntime runtime, Vector2 point, List<HitCandidate> into)
     {
         into.Clear();
         var sequence = 0;

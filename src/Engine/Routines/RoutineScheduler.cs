@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Reflection;
 using MergeTrack.Engine.Diagnostics;
-using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.Tweening;
 
@@ -13,13 +12,13 @@ public sealed class RoutineScheduler
     // Compares game time with a little slack so that 50 steps of 0.02 s reach exactly one second.
     private const double TimeSlack = 1e-6;
 
-    private readonly GameRuntime runtime;
+    private readonly FrameTime frameTime;
     private readonly List<Coroutine> routines = [];
     private readonly List<DelayedCall> calls = [];
     private readonly List<(Func<double, bool> Ready, TaskCompletionSource Done)> waits = [];
     private bool ticking;
 
-    internal RoutineScheduler(GameRuntime runtime) => this.runtime = runtime;
+    internal RoutineScheduler(FrameTime frameTime) => this.frameTime = frameTime;
 
     public int Count => routines.Count;
 
@@ -87,11 +86,11 @@ public sealed class RoutineScheduler
             return;
         }
 
-        calls.Add(new DelayedCall(owner, methodName, () => method.Invoke(owner, null), runtime.Time.Time + delaySeconds));
+        calls.Add(new DelayedCall(owner, methodName, () => method.Invoke(owner, null), frameTime.Time + delaySeconds));
     }
 
     public void Invoke(Component owner, Action action, float delaySeconds) =>
-        calls.Add(new DelayedCall(owner, null, action, runtime.Time.Time + delaySeconds));
+        calls.Add(new DelayedCall(owner, null, action, frameTime.Time + delaySeconds));
 
     public bool IsInvoking(Component owner, string methodName)
     {
@@ -190,15 +189,15 @@ public sealed class RoutineScheduler
     /// <summary>A task that completes after this many milliseconds of unscaled game time.</summary>
     public Task Delay(int milliseconds)
     {
-        var due = runtime.Time.UnscaledTime + milliseconds / 1000.0;
+        var due = frameTime.UnscaledTime + milliseconds / 1000.0;
         return WaitFor(u => u + TimeSlack >= due);
     }
 
     /// <summary>A task that completes on the next frame.</summary>
     public Task NextFrame()
     {
-        var next = runtime.Time.FrameCount + 1;
-        return WaitFor(_ => runtime.Time.FrameCount >= next);
+        var next = frameTime.FrameCount + 1;
+        return WaitFor(_ => frameTime.FrameCount >= next);
     }
 
     /// <summary>A task that completes on the first frame the condition holds.</summary>
@@ -232,7 +231,7 @@ public sealed class RoutineScheduler
             case WaitKind.RealTime:
                 return unscaledTime + TimeSlack >= r.ResumeAt;
             case WaitKind.Frame:
-                return runtime.Time.FrameCount >= r.ResumeAt;
+                return frameTime.FrameCount >= r.ResumeAt;
             case WaitKind.Routine:
                 return !((Coroutine)r.WaitingOn!).IsRunning;
             case WaitKind.Task:
@@ -294,8 +293,8 @@ public sealed class RoutineScheduler
     /// <summary>Decides when the routine resumes; false when it should continue at once (a nested routine).</summary>
     private bool Schedule(Coroutine r, object? instruction)
     {
-        var now = runtime.Time.Time;
-        var unscaledNow = runtime.Time.UnscaledTime;
+        var now = frameTime.Time;
+        var unscaledNow = frameTime.UnscaledTime;
         switch (instruction)
         {
             case IEnumerator nested:
@@ -306,7 +305,7 @@ public sealed class RoutineScheduler
             case WaitForSecondsRealtime wait:
                 return WaitFor(r, WaitKind.RealTime, unscaledNow + wait.Seconds);
             case WaitForFrames wait:
-                return WaitFor(r, WaitKind.Frame, runtime.Time.FrameCount + Math.Max(1, wait.Frames));
+                return WaitFor(r, WaitKind.Frame, frameTime.FrameCount + Math.Max(1, wait.Frames));
             case WaitUntil until:
                 return WaitOn(r, WaitKind.Until, until.Condition);
             case WaitWhile whileTrue:
@@ -318,7 +317,7 @@ public sealed class RoutineScheduler
             case Tween tween:
                 return WaitOn(r, WaitKind.Tween, tween);
             default:
-                return WaitFor(r, WaitKind.Frame, runtime.Time.FrameCount + 1);
+                return WaitFor(r, WaitKind.Frame, frameTime.FrameCount + 1);
         }
     }
 

@@ -13,11 +13,8 @@ namespace MergeTrack.Engine.Runtime;
 /// One frame is: input events, pending starts, fixed steps, updates, timed routines and async
 /// continuations, tweens and animations, late updates, layout, deferred destroys.
 /// </summary>
-public sealed class GameRuntime : IDisposable
+public sealed class GameRuntime : IGameRuntime, ISceneHost, IDisposable
 {
-    [ThreadStatic]
-    private static GameRuntime? current;
-
     private double fixedAccumulator;
     private bool quitting;
 
@@ -25,20 +22,14 @@ public sealed class GameRuntime : IDisposable
     {
         Services = services;
         Lifecycle = new Lifecycle(this);
-        Routines = new RoutineScheduler(this);
+        Routines = new RoutineScheduler(Time);
         Tweens = new TweenRunner { ErrorHandler = static e => Log.Error($"A tween callback failed: {e}") };
         Input = new PointerInput(this);
         Audio = new AudioSystem(services.AudioBackend);
-        Scenes = new SceneManager(this);
+        Scenes = new SceneManager(this, this);
         SyncContext = new FrameSynchronizationContext();
         Saves = new SavePoint(services.Preferences);
-        current = this;
     }
-
-    /// <summary>The runtime running on this thread; components reach it through their scene.</summary>
-    public static GameRuntime Current => current ?? throw new InvalidOperationException("No game runtime is running on this thread.");
-
-    public static bool HasCurrent => current is not null;
 
     public RuntimeServices Services { get; }
 
@@ -61,6 +52,8 @@ public sealed class GameRuntime : IDisposable
 
     public FrameSynchronizationContext SyncContext { get; }
 
+    SynchronizationContext IGameRuntime.FrameLoop => SyncContext;
+
     /// <summary>Where finished actions store the player's progress, one flush each.</summary>
     public SavePoint Saves { get; }
 
@@ -78,7 +71,6 @@ public sealed class GameRuntime : IDisposable
 
         var previousContext = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(SyncContext);
-        current = this;
         try
         {
             RunFrame(Math.Clamp(deltaSeconds, 0f, FrameTime.MaxFrameDelta));
@@ -194,7 +186,6 @@ public sealed class GameRuntime : IDisposable
     {
         var previousContext = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(SyncContext);
-        current = this;
         try
         {
             return action();
@@ -211,9 +202,27 @@ public sealed class GameRuntime : IDisposable
         WithContext(Scenes.UnloadAll);
         Instances.Clear();
         Audio.Dispose();
-        if (current == this)
-        {
-            current = null;
-        }
     }
+
+    void ISceneHost.Register(Component component) => Lifecycle.Register(component);
+
+    void ISceneHost.WakeUp(Component component) => Lifecycle.WakeUp(component);
+
+    void ISceneHost.WakeUpTrees(IReadOnlyList<SceneObject> roots) => Lifecycle.WakeUpTrees(roots);
+
+    void ISceneHost.HierarchyChanged(SceneObject o, bool wasActive) => Lifecycle.HierarchyChanged(o, wasActive);
+
+    void ISceneHost.EnabledChanged(Component component) => Lifecycle.EnabledChanged(component);
+
+    void ISceneHost.QueueDestroy(SceneObject o) => Lifecycle.QueueDestroy(o);
+
+    void ISceneHost.QueueDestroy(Component component) => Lifecycle.QueueDestroy(component);
+
+    void ISceneHost.Destroy(Component component) => Lifecycle.Destroy(component);
+
+    void ISceneHost.FlushDestroys() => Lifecycle.FlushDestroys();
+
+    void ISceneHost.ForEachActive<T>(Action<T> call) => Lifecycle.ForEachActive(call);
+
+    T ISceneHost.InContext<T>(Func<T> action) => InContext(action);
 }

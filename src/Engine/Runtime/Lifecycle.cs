@@ -11,6 +11,12 @@ public sealed class Lifecycle
 {
     private readonly GameRuntime runtime;
     private readonly List<Component> live = [];
+
+    // The live components that override each frame phase, in registration order; most components (pictures,
+    // labels, layouts) have no per-frame work, and a frame need not call them to learn that.
+    private readonly List<Component> fixedUpdating = [];
+    private readonly List<Component> updating = [];
+    private readonly List<Component> lateUpdating = [];
     private readonly List<Component> pendingStart = [];
     private readonly List<SceneObject> destroyQueue = [];
     private readonly List<Component> componentDestroyQueue = [];
@@ -34,6 +40,21 @@ public sealed class Lifecycle
 
         component.IsRegistered = true;
         live.Add(component);
+        var phases = FramePhases.Of(component.GetType());
+        if ((phases & FramePhase.FixedUpdate) != 0)
+        {
+            fixedUpdating.Add(component);
+        }
+
+        if ((phases & FramePhase.Update) != 0)
+        {
+            updating.Add(component);
+        }
+
+        if ((phases & FramePhase.LateUpdate) != 0)
+        {
+            lateUpdating.Add(component);
+        }
     }
 
     /// <summary>Set-up then enable, for a component whose object is active in a live scene.</summary>
@@ -206,11 +227,11 @@ public sealed class Lifecycle
         startBatch.Clear();
     }
 
-    internal void FixedUpdate() => ForEachRunning("FixedUpdate", static c => c.FixedUpdate());
+    internal void FixedUpdate() => ForEachRunning(fixedUpdating, "FixedUpdate", static c => c.FixedUpdate());
 
-    internal void Update() => ForEachRunning("Update", static c => c.Update());
+    internal void Update() => ForEachRunning(updating, "Update", static c => c.Update());
 
-    internal void LateUpdate() => ForEachRunning("LateUpdate", static c => c.LateUpdate());
+    internal void LateUpdate() => ForEachRunning(lateUpdating, "LateUpdate", static c => c.LateUpdate());
 
     /// <summary>Calls an action on every started, enabled component of a kind, in registration order.</summary>
     internal void ForEachActive<T>(Action<T> call) where T : Component
@@ -261,16 +282,16 @@ public sealed class Lifecycle
         }
     }
 
-    private void ForEachRunning(string what, Action<Component> call)
+    private void ForEachRunning(List<Component> phase, string what, Action<Component> call)
     {
         // Components added during the loop wait for the next frame; their Start has not run yet anyway.
         walking++;
         try
         {
-            var count = live.Count;
+            var count = phase.Count;
             for (var i = 0; i < count; i++)
             {
-                var c = live[i];
+                var c = phase[i];
                 if (c.IsStarted && c.IsEnabledCalled && !c.IsDestroyed)
                 {
                     Guard(c, what, call);
@@ -316,6 +337,9 @@ public sealed class Lifecycle
         if (needsCompaction && walking == 0)
         {
             live.RemoveAll(static c => c.IsDestroyed);
+            fixedUpdating.RemoveAll(static c => c.IsDestroyed);
+            updating.RemoveAll(static c => c.IsDestroyed);
+            lateUpdating.RemoveAll(static c => c.IsDestroyed);
             needsCompaction = false;
         }
     }

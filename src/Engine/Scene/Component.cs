@@ -2,7 +2,6 @@ using System.Collections;
 using MergeTrack.Engine.Audio;
 using MergeTrack.Engine.Platform;
 using MergeTrack.Engine.Routines;
-using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Storage;
 using MergeTrack.Engine.Tweening;
 
@@ -59,15 +58,16 @@ public abstract class Component
             enabled = value;
             if (SceneObject?.IsLive == true)
             {
-                SceneObject.Scene!.Runtime.Lifecycle.EnabledChanged(this);
+                SceneObject.Scene!.Host.EnabledChanged(this);
             }
         }
     }
 
     public bool IsActiveAndEnabled => enabled && !IsDestroyed && SceneObject.ActiveInHierarchy && IsAwake;
 
-    /// <summary>The runtime of the scene this component lives in (the current one while detached).</summary>
-    protected GameRuntime Runtime => SceneObject?.Scene?.Runtime ?? GameRuntime.Current;
+    /// <summary>The runtime of the scene this component lives in; a component outside every scene has none.</summary>
+    protected IGameRuntime Runtime => SceneObject?.Scene?.Runtime
+        ?? throw new InvalidOperationException($"{this} is not in a scene, so it has no game runtime to reach.");
 
     protected FrameTime Time => Runtime.Time;
 
@@ -168,14 +168,29 @@ public abstract class Component
 
     public void CancelInvoke(string methodName) => Runtime.Routines.CancelInvokes(this, methodName);
 
+    /// <summary>Waits this many milliseconds of unscaled game time, resuming inside the frame loop of this component's game.</summary>
+    protected Task Delay(int milliseconds) => Runtime.Routines.Delay(milliseconds);
+
+    /// <summary>Resumes at the next frame of this component's game.</summary>
+    protected Task NextFrame() => Runtime.Routines.NextFrame();
+
+    /// <summary>Resumes on the first frame the condition holds.</summary>
+    protected Task WaitUntil(Func<bool> condition) => Runtime.Routines.Until(condition);
+
     protected static void Destroy(SceneObject? target) => SceneObject.Destroy(target);
 
     /// <summary>Removes a component from its object at the end of the frame.</summary>
     protected static void Destroy(Component? component)
     {
-        if (component is not null)
+        if (component?.SceneObject?.Scene is { } scene)
         {
-            component.Runtime.Lifecycle.QueueDestroy(component);
+            scene.Host.QueueDestroy(component);
+        }
+        else if (component is not null)
+        {
+            // Outside every scene nothing has woken it, so it simply goes, as a detached object does.
+            component.MarkDestroyed();
+            component.SceneObject?.RemoveComponent(component);
         }
     }
 

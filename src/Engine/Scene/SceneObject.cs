@@ -1,5 +1,3 @@
-using MergeTrack.Engine.Runtime;
-
 namespace MergeTrack.Engine.Scene;
 
 /// <summary>
@@ -56,10 +54,10 @@ public sealed class SceneObject
         components.Add(component);
         if (IsLive)
         {
-            Scene!.Runtime.Lifecycle.Register(component);
+            Scene!.Host.Register(component);
             if (ActiveInHierarchy)
             {
-                Scene.Runtime.Lifecycle.WakeUp(component);
+                Scene.Host.WakeUp(component);
             }
         }
 
@@ -238,7 +236,7 @@ public sealed class SceneObject
         }
 
         // The old scene's runtime when the object left every scene: it still has to disable what ran there.
-        (Scene ?? scene)?.Runtime.Lifecycle.HierarchyChanged(this, wasActive);
+        (Scene ?? scene)?.Host.HierarchyChanged(this, wasActive);
     }
 
     internal void DetachFromParent()
@@ -261,7 +259,7 @@ public sealed class SceneObject
         {
             foreach (var c in components)
             {
-                scene.Runtime.Lifecycle.Register(c);
+                scene.Host.Register(c);
             }
         }
 
@@ -310,7 +308,7 @@ public sealed class SceneObject
 
         var wasActive = ActiveInLiveScene;
         activeSelf = active;
-        Scene?.Runtime.Lifecycle.HierarchyChanged(this, wasActive);
+        Scene?.Host.HierarchyChanged(this, wasActive);
     }
 
     /// <summary>Keeps this root object alive when the next scene replaces the current one.</summary>
@@ -335,7 +333,7 @@ public sealed class SceneObject
         if (target.IsLive)
         {
             target.IsDestroying = true;
-            target.Scene!.Runtime.Lifecycle.QueueDestroy(target);
+            target.Scene!.Host.QueueDestroy(target);
         }
         else
         {
@@ -350,7 +348,7 @@ public sealed class SceneObject
             child.DestroyNow();
         }
 
-        var lifecycle = IsLive ? Scene!.Runtime.Lifecycle : null;
+        var host = IsLive ? Scene!.Host : null;
         if (IsLive)
         {
             Scene!.Runtime.Tweens.Kill(Transform);
@@ -358,7 +356,7 @@ public sealed class SceneObject
 
         foreach (var c in components)
         {
-            lifecycle?.Destroy(c);
+            host?.Destroy(c);
             c.MarkDestroyed();
         }
 

@@ -9,13 +9,22 @@ namespace MergeTrack.Engine.Storage;
 public abstract class BufferedPreferences : IPreferences
 {
     private readonly Dictionary<string, PreferenceValue> values = new(StringComparer.Ordinal);
-    private readonly PendingWrites pending = new();
+    private PendingWrites pending = new();
 
     private protected BufferedPreferences()
     {
     }
 
     public bool HasUnflushedChanges => !pending.IsEmpty;
+
+    /// <summary>Null while changes reach the medium; otherwise why saving is off (they are kept in memory).</summary>
+    public virtual string? SavingOffReason => null;
+
+    /// <summary>
+    /// Raised on the thread that flushes (the frame loop) when saving turns off or on again, at the first
+    /// flush after the store noticed; <see cref="SavingOffReason"/> tells which.
+    /// </summary>
+    public event Action<IPreferences>? SavingChanged;
 
     /// <summary>The number of changes waiting for a flush (a delete-all counts as one).</summary>
     public int UnflushedChangeCount => pending.Count;
@@ -75,6 +84,30 @@ public abstract class BufferedPreferences : IPreferences
         return false;
     }
 
+    public IReadOnlyList<StoredPreference> Entries()
+    {
+        var entries = new List<StoredPreference>(values.Count);
+        foreach (var (key, value) in values)
+        {
+            entries.Add(new StoredPreference(key, value.Type, value.StoredText));
+        }
+
+        entries.Sort(static (a, b) => string.CompareOrdinal(a.Key, b.Key));
+        return entries;
+    }
+
+    public bool TrySet(StoredPreference entry)
+    {
+        ArgumentNullException.ThrowIfNull(entry.Key);
+        if (entry.Text is null || !PreferenceValue.TryRead(PreferenceValue.NameOf(entry.Type), entry.Text, out var value))
+        {
+            return false;
+        }
+
+        Set(entry.Key, value);
+        return true;
+    }
+
     public void SetInt(string key, int value) => Set(key, PreferenceValue.Of(value));
 
     public void SetFloat(string key, float value) => Set(key, PreferenceValue.Of(value));
@@ -111,7 +144,7 @@ public abstract class BufferedPreferences : IPreferences
         BeforeFlush();
         if (pending.IsEmpty)
         {
-            return CanPersist;
+            return CanPersist && SavingOffReason is null;
         }
 
         if (!Persist(pending))
@@ -119,14 +152,26 @@ public abstract class BufferedPreferences : IPreferences
             return false;
         }
 
-        pending.Clear();
-        return true;
+        pending = Renew(pending);
+        return SavingOffReason is null;
     }
+
+    /// <summary>
+    /// The change set to collect into after <paramref name="persisted"/> was taken by the medium. A store
+    /// that keeps the set (to write it later) returns a fresh one; the default empties and reuses it.
+    /// </summary>
+    private protected virtual PendingWrites Renew(PendingWrites persisted)
+    {
+        persisted.Clear();
+        return persisted;
+    }
+
+    private protected void RaiseSavingChanged() => SavingChanged?.Invoke(this);
 
     /// <summary>False when the store has nowhere to keep changes (they live only in memory).</summary>
     private protected abstract bool CanPersist { get; }
 
-    /// <summary>Keeps all the changes or none of them; false (logged by the store) when none were kept.</summary>
+    /// <summary>Keeps (or takes, to keep them later) all the changes or none of them; false (logged by the store) when none were taken.</summary>
     private protected abstract bool Persist(PendingWrites writes);
 
     private protected virtual void BeforeFlush()

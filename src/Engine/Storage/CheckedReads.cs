@@ -1,6 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using MergeTrack.Engine.Diagnostics;
+using MergeTrack.Engine.Platform;
 using MergeTrack.Engine.Serialization;
 
 namespace MergeTrack.Engine.Storage;
@@ -37,6 +38,41 @@ public static class CheckedReads
         return true;
     }
 
+    /// <summary>
+    /// The whole number under the key when it lies from <paramref name="least"/> to <paramref name="most"/>;
+    /// otherwise <paramref name="fallback"/>, with a warning naming the key and "using ... from <paramref name="owner"/>"
+    /// when something else is stored there (nothing stored is quiet).
+    /// </summary>
+    public static int ReadInt(this IPreferences prefs, string key, int least, int most, int fallback, string owner)
+    {
+        var consequence = $"using {fallback.ToString(CultureInfo.InvariantCulture)} from {owner}";
+        if (prefs.TryGetInt(key, out var value))
+        {
+            if (value >= least && value <= most)
+            {
+                return value;
+            }
+
+            Log.Warning($"The stored \"{key}\" is {value.ToString(CultureInfo.InvariantCulture)}, {RangeMissed(least, most)}; {consequence}");
+            return fallback;
+        }
+
+        WarnIfOtherKind(prefs, key, PreferenceType.Int, consequence);
+        return fallback;
+    }
+
+    /// <summary>The text under the key; otherwise <paramref name="fallback"/>, with a warning when something else is stored there.</summary>
+    public static string ReadString(this IPreferences prefs, string key, string fallback, string owner)
+    {
+        if (prefs.TryGetString(key, out var value))
+        {
+            return value;
+        }
+
+        WarnIfOtherKind(prefs, key, PreferenceType.String, $"using {fallback} from {owner}");
+        return fallback;
+    }
+
     /// <summary>The JSON record under the key, in the form <see cref="GameJson"/> writes.</summary>
     public static bool TryReadRecord<T>(this IPreferences prefs, string key, string consequence, [NotNullWhen(true)] out T? record)
         where T : class
@@ -62,6 +98,36 @@ public static class CheckedReads
         return true;
     }
 
+    /// <summary>
+    /// The saved moment under the key, in UTC (see <see cref="SavedMoment"/>). A moment after
+    /// <paramref name="now"/> (a clock set back, or a device that travelled) counts as now, so no wait is
+    /// longer than it was; one before the game could have been installed is damage.
+    /// </summary>
+    public static bool TryReadMoment(this IPreferences prefs, string key, DateTime now, string consequence, out DateTime momentUtc)
+    {
+        momentUtc = default;
+        if (!prefs.TryGetType(key, out _))
+        {
+            return false;
+        }
+
+        if (!prefs.TryGetString(key, out var text) || !SavedMoment.TryParse(text, out var saved))
+        {
+            Log.Warning($"The stored \"{key}\" is not a moment; {consequence}");
+            return false;
+        }
+
+        if (saved < SavedMoment.EarliestUtc)
+        {
+            Log.Warning($"The stored \"{key}\" is {text}, before the game could have been installed; {consequence}");
+            return false;
+        }
+
+        var nowUtc = SavedMoment.ToUtc(now, TimeZoneInfo.Local);
+        momentUtc = saved > nowUtc ? nowUtc : saved;
+        return true;
+    }
+
     /// <summary>The kind of a stored value as a warning names it: "an integer", "a float", "a text".</summary>
     public static string Described(this PreferenceType type) => type switch
     {
@@ -69,6 +135,14 @@ public static class CheckedReads
         PreferenceType.Float => "a float",
         _ => "a text",
     };
+
+    private static void WarnIfOtherKind(IPreferences prefs, string key, PreferenceType expected, string consequence)
+    {
+        if (prefs.TryGetType(key, out var stored) && stored != expected)
+        {
+            Log.Warning($"The stored \"{key}\" is a {stored}, not a {expected}; {consequence}");
+        }
+    }
 
     private static string RangeMissed(int least, int most) =>
         most == int.MaxValue

@@ -31,6 +31,12 @@ public interface IPreferences
     /// <summary>The kind of value stored under the key; false when the key is missing.</summary>
     bool TryGetType(string key, out PreferenceType type);
 
+    /// <summary>Every stored key with its value, in ordinal key order (a copy: later changes do not show in it).</summary>
+    IReadOnlyList<StoredPreference> Entries();
+
+    /// <summary>Stores the value of an entry as its kind; false when its text is not a value of that kind.</summary>
+    bool TrySet(StoredPreference entry);
+
     void SetInt(string key, int value);
 
     void SetFloat(string key, float value);
@@ -47,8 +53,15 @@ public interface IPreferences
     bool HasUnflushedChanges { get; }
 
     /// <summary>
-    /// Stores every change since the last successful flush in one step. True when they are all stored;
-    /// false when none of them could be (the reason is logged and the changes are kept for the next flush).
+    /// Hands every change since the last successful flush to the store as one step: they are stored all
+    /// together or not at all. True when the store is saving; false when saving is off (the reason is
+    /// logged and in <see cref="SavingOffReason"/>, and the changes are kept to be stored when it can).
     /// </summary>
     bool Flush();
+
+    /// <summary>Null while progress is being saved; otherwise a short reason why saving is off, for the player.</summary>
+    string? SavingOffReason { get; }
+
+    /// <summary>Raised on the frame loop, at a flush, when saving turns off or on again.</summary>
+    event Action<IPreferences>? SavingChanged;
 }

@@ -31,6 +31,24 @@ internal sealed class PendingWrites
         ClearAll = false;
     }
 
+    /// <summary>
+    /// Adds changes made after these, as if they had been made here: a later delete-all wipes what came
+    /// before, and a key written again keeps only its last value. Applying the result in one transaction
+    /// stores exactly what applying both one after the other would.
+    /// </summary>
+    public void Absorb(PendingWrites later)
+    {
+        if (later.ClearAll)
+        {
+            DeleteAll();
+        }
+
+        foreach (var key in later.order)
+        {
+            Record(key, later.latest[key]);
+        }
+    }
+
     /// <summary>Each changed key with its new value, or null when the key is deleted.</summary>
     public IEnumerable<KeyValuePair<string, PreferenceValue?>> Changes
     {

@@ -6,13 +6,16 @@ namespace MergeTrack.Engine.Storage;
 
 /// <summary>
 /// The player's preferences store on disk: an SQLite file read into memory when it opens. Changes wait
-/// in memory until <see cref="BufferedPreferences.Flush"/>, which writes them in one transaction, so a
-/// crash keeps either the previous flush or this one, never half of it. Disposing writes nothing: only
-/// flushed changes are ever stored.
+/// in memory until <see cref="BufferedPreferences.Flush"/>, which hands them to a writer thread that
+/// commits them in one transaction, so a crash keeps either the previous flush or this one, never half of
+/// it, and no frame waits on the disk. Reads always answer from memory with the latest values.
+/// <see cref="Dispose"/> waits for the writer to finish; changes never flushed are not stored.
 /// <para>
-/// A file that is damaged or not a preferences store is never deleted and never stops the game: it is
-/// moved aside under a dated name next to it, the move is logged, and a new store starts. When no file
-/// can be used at all the store keeps working in memory and says so in the log.
+/// A file that is damaged is never deleted and never stops the game: it is moved aside under a dated
+/// name next to it, the move is logged, and a new store starts. A file that is sound but cannot be
+/// written (a read-only folder, a full disk) is read and the progress shown, with saving off; a
+/// database of another program is never written into. While saving is off, changes live in memory and
+/// <see cref="SavingOffReason"/> says why.
 /// </para>
 /// <para>Used from the main thread only, like every other game state.</para>
 /// </summary>
@@ -21,8 +24,12 @@ public sealed class SqlitePreferences : BufferedPreferences, IDisposable
     /// <summary>The usual file name of the store in the game's data folder.</summary>
     public const string DefaultFileName = "preferences.db";
 
+    private static readonly TimeSpan DrainTimeout = TimeSpan.FromSeconds(30);
+
+    private readonly string? offFromStart;
+    private StoreWriter? writer;
     private PreferencesDatabase? database;
-    private bool failing;
+    private string? reasonSeen;
     private bool disposed;
 
     /// <summary>Opens the store at <paramref name="path"/>, creating the file and its folder when missing.</summary>
@@ -30,20 +37,27 @@ public sealed class SqlitePreferences : BufferedPreferences, IDisposable
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         StorePath = Path.GetFullPath(path);
-        database = OpenOrRecover(StorePath, clock ?? new SystemLocalClock());
+        var opening = StoreOpening.Open(StorePath, clock ?? new SystemLocalClock());
+        foreach (var (key, value) in opening.Rows)
+        {
+            Load(key, value);
+        }
+
+        database = opening.Database;
+        offFromStart = opening.SavingOffReason;
+        reasonSeen = offFromStart;
         if (database is not null)
         {
-            foreach (var (key, value) in database.Rows)
-            {
-                Load(key, value);
-            }
+            writer = new StoreWriter(database, StorePath);
         }
     }
 
     public string StorePath { get; }
 
-    /// <summary>False when no file could be used and changes live only in memory for this session.</summary>
-    public bool IsPersistent => database is not null;
+    /// <summary>False when the file cannot be written and changes live only in memory for this session.</summary>
+    public bool IsPersistent => writer is not null;
+
+    public override string? SavingOffReason => offFromStart ?? writer?.SavingOffReason;
 
     /// <summary>
     /// Starts over with an empty store, keeping the old file beside it under the dated name
@@ -71,6 +85,18 @@ public sealed class SqlitePreferences : BufferedPreferences, IDisposable
         return new SqlitePreferences(fullPath, clock);
     }
 
+    /// <summary>
+    /// Waits until every flushed change is committed (changes held after a failure are tried once more).
+    /// True when they are all on disk. The quit path and tests call it; frames never do.
+    /// </summary>
+    public bool WaitForWrites(TimeSpan timeout)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        var written = writer is not null && writer.WaitUntilWritten(timeout);
+        NoticeSavingChanges();
+        return written;
+    }
+
     public void Dispose()
     {
         if (disposed)
@@ -84,103 +110,50 @@ public sealed class SqlitePreferences : BufferedPreferences, IDisposable
             Log.Warning($"The preferences store \"{StorePath}\" closed with {UnflushedChangeCount} unflushed change(s); they were not saved.");
         }
 
+        if (writer is not null)
+        {
+            writer.WaitUntilWritten(DrainTimeout);
+            writer.Dispose();
+            if (writer.UnsavedChangeCount > 0)
+            {
+                Log.Error($"The preferences store \"{StorePath}\" closed with {writer.UnsavedChangeCount} change(s) it could not write ({writer.SavingOffReason}); they were not saved.");
+            }
+
+            writer = null;
+        }
+
         database?.Dispose();
         database = null;
     }
 
-    private protected override bool CanPersist => database is not null;
+    private protected override bool CanPersist => writer is not null;
 
-    private protected override void BeforeFlush() => ObjectDisposedException.ThrowIf(disposed, this);
+    private protected override void BeforeFlush()
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        NoticeSavingChanges();
+    }
 
     private protected override bool Persist(PendingWrites writes)
     {
-        if (database is null)
+        if (writer is null)
         {
             return false;
         }
 
-        try
-        {
-            database.Write(writes);
-        }
-        catch (SqliteException e)
-        {
-            // One line per run of failures: a game may flush after every change, and a full or locked disk
-            // would otherwise write the same line again each time.
-            if (!failing)
-            {
-                Log.Error($"Could not save the preferences store \"{StorePath}\": {e.Message}. {writes.Count} change(s) are kept and saved with the next flush.");
-            }
-
-            failing = true;
-            return false;
-        }
-
-        if (failing)
-        {
-            Log.Info($"The preferences store \"{StorePath}\" is saving again.");
-            failing = false;
-        }
-
+        writer.Hand(writes);
         return true;
     }
 
-    private static PreferencesDatabase? OpenOrRecover(string path, ILocalClock clock)
-    {
-        try
-        {
-            var folder = Path.GetDirectoryName(path);
-            if (!string.IsNullOrEmpty(folder))
-            {
-                Directory.CreateDirectory(folder);
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"The folder of the preferences store \"{path}\" cannot be created ({e.Message}); progress of this session will not be saved.");
-            return null;
-        }
+    private protected override PendingWrites Renew(PendingWrites persisted) => writer?.TakeSpare() ?? new PendingWrites();
 
-        try
+    private void NoticeSavingChanges()
+    {
+        var reason = SavingOffReason;
+        if (!string.Equals(reason, reasonSeen, StringComparison.Ordinal))
         {
-            return PreferencesDatabase.Open(path);
-        }
-        catch (Exception e) when (IsUnusableFile(e))
-        {
-            return MoveAsideAndStartFresh(path, clock, e.Message);
-        }
-        catch (SqliteException e)
-        {
-            Log.Error($"The preferences store \"{path}\" cannot be opened ({e.Message}); it is left as it is and progress of this session will not be saved.");
-            return null;
+            reasonSeen = reason;
+            RaiseSavingChanged();
         }
     }
-
-    private static PreferencesDatabase? MoveAsideAndStartFresh(string path, ILocalClock clock, string reason)
-    {
-        if (!StoreFiles.MoveAside(path, "corrupt", clock, out var movedTo, out var moveError))
-        {
-            Log.Error($"The preferences store \"{path}\" cannot be read ({reason}) and could not be moved aside ({moveError}); it is left as it is and progress of this session will not be saved.");
-            return null;
-        }
-
-        Log.Warning($"The preferences store \"{path}\" could not be read ({reason}); it was moved to \"{movedTo}\" and a new store was started.");
-        try
-        {
-            return PreferencesDatabase.Open(path);
-        }
-        catch (Exception e) when (e is SqliteException or InvalidDataException)
-        {
-            Log.Error($"A new preferences store cannot be created at \"{path}\" ({e.Message}); progress of this session will not be saved.");
-            return null;
-        }
-    }
-
-    // Damage or a foreign file, as opposed to a busy, locked or full one whose file is fine and must stay.
-    private static bool IsUnusableFile(Exception e) => e switch
-    {
-        InvalidDataException => true,
-        SqliteException { SqliteErrorCode: SQLitePCL.raw.SQLITE_CORRUPT or SQLitePCL.raw.SQLITE_NOTADB or SQLitePCL.raw.SQLITE_CANTOPEN or SQLitePCL.raw.SQLITE_FORMAT } => true,
-        _ => false,
-    };
 }

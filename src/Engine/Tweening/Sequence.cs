@@ -62,9 +62,6 @@ public sealed class Sequence : Tween
     /// <summary>Runs <paramref name="action"/> at the current end.</summary>
     public Sequence AppendCallback(Action action) => Append(Call(action));
 
-    /// <summary>Runs <paramref name="action"/> at <paramref name="atSeconds"/>.</summary>
-    public Sequence InsertCallback(float atSeconds, Action action) => Insert(atSeconds, Call(action));
-
     private protected override void Render(double position, bool forward, bool silent)
     {
         var length = LoopDuration;

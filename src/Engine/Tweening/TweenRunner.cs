@@ -67,9 +67,6 @@ public sealed class TweenRunner
     /// <summary>Creates and plays a tween that only takes time, to await or to hang callbacks on.</summary>
     public Tween Interval(float seconds) => Add(Tween.Interval(seconds));
 
-    /// <summary>Creates and plays a call of <paramref name="action"/>; give it a delay for a delayed call.</summary>
-    public Tween Call(Action action) => Add(Tween.Call(action));
-
     /// <summary>Advances every playing tween by <paramref name="deltaSeconds"/>.</summary>
     public void Update(float deltaSeconds)
     {

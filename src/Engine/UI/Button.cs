@@ -1,5 +1,3 @@
-using MergeTrack.Engine.Input;
-
 namespace MergeTrack.Engine.UI;
 
 /// <summary>A pressable control: <see cref="OnPress"/> on the press, <see cref="OnClick"/> on a tap.</summary>

@@ -1,4 +1,3 @@
-using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Scene;
 
 namespace MergeTrack.Engine.UI;
@@ -32,6 +31,6 @@ public abstract class LayoutGroup : Component
         }
     }
 
-    internal static void LayoutAll(GameRuntime runtime) =>
-        runtime.Lifecycle.ForEachActive<LayoutGroup>(static group => group.ApplyLayout());
+    internal static void LayoutAll(ISceneHost host) =>
+        host.ForEachActive<LayoutGroup>(static group => group.ApplyLayout());
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using MergeTrack.Engine.Input;
 using MergeTrack.Engine.Scene;
 
 namespace MergeTrack.Engine.UI;

@@ -1,5 +1,3 @@
-using MergeTrack.Engine.Input;
-
 namespace MergeTrack.Engine.UI;
 
 /// <summary>A one-line text field: a tap focuses it, then typed characters go into it.</summary>
@@ -37,7 +35,10 @@ public sealed class TextInput : Selectable, IPointerClickHandler
         }
 
         IsFocused = true;
-        Runtime.Input.FocusedText = this;
+
+        // The game's one focused field is held by its instance registry, where the pointer input finds it
+        // and which forgets a field destroyed while focused.
+        Instances.Register<TextInput>(this);
         Refresh();
     }
 
@@ -73,10 +74,7 @@ public sealed class TextInput : Selectable, IPointerClickHandler
         }
 
         IsFocused = false;
-        if (Runtime.Input.FocusedText == this)
-        {
-            Runtime.Input.FocusedText = null;
-        }
+        Instances.Unregister<TextInput>(this);
 
         Refresh();
         OnEndEdit.Invoke(text);

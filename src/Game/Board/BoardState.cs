@@ -1,3 +1,5 @@
+using MergeTrack.Game.Content;
+
 namespace MergeTrack.Game.Board;
 
 /// <summary>

@@ -1,6 +1,7 @@
 using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.UI;
+using MergeTrack.Game.Content;
 
 namespace MergeTrack.Game.Board;
 

@@ -3,7 +3,10 @@ using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.UI;
+using MergeTrack.Game.Ads.Hooks;
 using MergeTrack.Game.Content;
+using MergeTrack.Game.Economy.Ports;
+using MergeTrack.Game.Services;
 
 namespace MergeTrack.Game.Board;
 
@@ -13,7 +16,7 @@ namespace MergeTrack.Game.Board;
 /// there, makes a new level) and shows it on the progress bar, which reads "Ready To Merge" near the end.
 /// It shows the highest unlocked car and the next one to unlock, and stores the highest level reached.
 /// </summary>
-public sealed partial class CarMatch : Component, ISavedProgress
+public sealed partial class CarMatch : Component, IOfferedCar, IAdsBoard, ISavedProgress
 {
     public const string ReadyToMergeText = "Ready To Merge";
 
@@ -49,18 +52,29 @@ public sealed partial class CarMatch : Component, ISavedProgress
     private int shownPercent = -1;
     private bool shownReady;
 
+    int IOfferedCar.OfferedLevel => currentSpawnningCar;
+
+    int IAdsBoard.HighestCarLevel => currentHighestCar;
+
     protected override void Awake()
     {
         LoadCarsStatus();
 
-        // The first merge progress of the game keeps the place.
-        Instances.Register(this, DuplicateRule.KeepFirst);
+        // The first merge progress of the game keeps the place, and is the car price's offered car.
+        if (Instances.Register(this, DuplicateRule.KeepFirst))
+        {
+            Instances.Register<IOfferedCar>(this);
+            Instances.Register<IAdsBoard>(this);
+        }
+
         Saves.Add(this);
     }
 
     protected override void OnDestroy()
     {
         Instances.Unregister(this);
+        Instances.Unregister<IOfferedCar>(this);
+        Instances.Unregister<IAdsBoard>(this);
         Saves.Remove(this);
     }
 

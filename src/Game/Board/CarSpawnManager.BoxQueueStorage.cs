@@ -1,4 +1,5 @@
 using MergeTrack.Engine.Runtime;
+using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.Storage;
 using MergeTrack.Game.Board.Hooks;
 

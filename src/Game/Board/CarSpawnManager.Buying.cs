@@ -2,7 +2,9 @@ using System.Collections;
 using System.Numerics;
 using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Scene;
-using MergeTrack.Game.Economy;
+using MergeTrack.Game.Board.Hooks;
+using MergeTrack.Game.Economy.Ports;
+using MergeTrack.Game.Services;
 
 namespace MergeTrack.Game.Board;
 
@@ -78,7 +80,7 @@ public sealed partial class CarSpawnManager
         var cell = availablePosition[0];
         if (cell.dragCarStatus == DragCarStatus.NoCar)
         {
-            if (Instances.Find<CoinDiamondManager>() is not { } wallet)
+            if (Instances.Find<IDiamondWallet>() is not { } wallet)
             {
                 DebugMessage("there is no wallet to pay the diamond car");
                 yield break;

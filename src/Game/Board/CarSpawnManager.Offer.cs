@@ -1,7 +1,8 @@
 using System.Globalization;
 using MergeTrack.Engine.Scene;
+using MergeTrack.Game.Board.Hooks;
 using MergeTrack.Game.Content;
-using MergeTrack.Game.Economy;
+using MergeTrack.Game.Services;
 
 namespace MergeTrack.Game.Board;
 

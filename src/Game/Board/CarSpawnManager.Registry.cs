@@ -46,7 +46,7 @@ public sealed partial class CarSpawnManager
             }
         }
 
-        Instances.Find<IBoardAutoPlay>()?.TakeBoard(availablePosition, carsOnScreen);
+        Instances.Find<IBoardAutoPlay>()?.TakeBoard(carsOnScreen);
     }
 
     /// <summary>Puts the next locked cell into play, as its spawn point is offered.</summary>
@@ -138,7 +138,7 @@ public sealed partial class CarSpawnManager
 
         SetCarToSpawn();
         CountingCarsOnScreen(Instances.Find<IBoardAutoPlay>());
-        Instances.Find<IBoardAutoPlay>()?.TakeBoard(availablePosition, carsOnScreen);
+        Instances.Find<IBoardAutoPlay>()?.TakeBoard(carsOnScreen);
     }
 
     /// <summary>Counts the board cars per level and gives the counts to the merge progress and auto-play.</summary>

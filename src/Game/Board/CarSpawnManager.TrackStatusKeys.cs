@@ -1,4 +1,6 @@
 using MergeTrack.Engine.Runtime;
+using MergeTrack.Engine.Scene;
+using MergeTrack.Game.Content;
 
 namespace MergeTrack.Game.Board;
 

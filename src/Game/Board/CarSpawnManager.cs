@@ -4,7 +4,10 @@ using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.UI;
 using MergeTrack.Game.Board.Hooks;
-using MergeTrack.Game.Economy;
+using MergeTrack.Game.Boxes.Ports;
+using MergeTrack.Game.Content;
+using MergeTrack.Game.Guidance.Ports;
+using MergeTrack.Game.Services;
 
 namespace MergeTrack.Game.Board;
 
@@ -14,7 +17,7 @@ namespace MergeTrack.Game.Board;
 /// are unlocked and which car the buy button offers. It places bought cars, diamond cars and gift and
 /// special boxes.
 /// </summary>
-public sealed partial class CarSpawnManager : Component
+public sealed partial class CarSpawnManager : Component, IBoxSpawner
 {
     /// <summary>The root whose children are the spawn-point groups; each group's children are cells.</summary>
     public SceneObject? carSpawnPoints;
@@ -77,12 +80,16 @@ public sealed partial class CarSpawnManager : Component
     public CarMatch? _carMatch;
 
     /// <summary>Prices and charges the bought car.</summary>
-    public CarPriceManager? _carPriceManager;
+    public ICarPrice? _carPriceManager;
 
     private float _time;
 
     internal BoardState<CellClass, SceneObject> Board =>
         board ?? throw new InvalidOperationException("The spawner was built without the board it fills.");
+
+    bool IBoxSpawner.GiftBoxesWait => boxCarSpawning == false && boxCarsToSpawn > 0;
+
+    bool IBoxSpawner.SpecialBoxesWait => specialBoxCarSpawning == false && specialBoxCarsToSpawn > 0;
 
     protected override void Awake()
     {
@@ -91,8 +98,10 @@ public sealed partial class CarSpawnManager : Component
         this.Required(_carMatch, nameof(_carMatch));
         this.Required(_carPriceManager, nameof(_carPriceManager));
 
-        // The spawner set up last is the board's.
+        // The spawner set up last is the board's, and the one the box pools fill.
         Instances.Register(this, DuplicateRule.Replace);
+        Instances.Register<IBoxSpawner>(this, DuplicateRule.Replace);
+        Instances.Register<IGuidedBoard>(this, DuplicateRule.Replace);
         Saves.Add(this);
         WatchTheBoard();
     }
@@ -100,6 +109,8 @@ public sealed partial class CarSpawnManager : Component
     protected override void OnDestroy()
     {
         Instances.Unregister(this);
+        Instances.Unregister<IBoxSpawner>(this);
+        Instances.Unregister<IGuidedBoard>(this);
         Saves.Remove(this);
         StopWatchingTheBoard();
     }

@@ -3,8 +3,10 @@ using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Routines;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.Tweening;
+using MergeTrack.Engine.UI;
 using MergeTrack.Game.Board.Hooks;
-using MergeTrack.Game.Progression;
+using MergeTrack.Game.Content;
+using MergeTrack.Game.Services;
 
 namespace MergeTrack.Game.Board;
 
@@ -42,7 +44,7 @@ public sealed partial class CellClass
         // From the drop on, the store holds the merge as done: this cell is saved with the car it is making
         // (see SaveCarData) and the level with the experience on its way, so a save point or a kill during
         // the animation keeps the whole merge.
-        var levelSystem = Instances.Find<LevelSystem>();
+        var levelSystem = Instances.Find<IMergeExperience>();
         levelSystem?.PromiseExperience(MergeExperience);
         Saves.Request();
 
@@ -64,13 +66,13 @@ public sealed partial class CellClass
 
         MergeCars(dropped, onCell);
 
-        await GameTask.Delay(MergeMilliseconds);
+        await Delay(MergeMilliseconds);
         if (IsDestroyed)
         {
             return;
         }
 
-        if (levelSystem is { IsDestroyed: false })
+        if (levelSystem is not null)
         {
             levelSystem.AddPromisedExperience(MergeExperience);
         }
@@ -97,6 +99,7 @@ public sealed partial class CellClass
         Invoke(nameof(GettingCarsOnScreen), 0.2f);
         (_carMatch ?? Instances.Find<CarMatch>())?.CarsWeNeed();
 
+        Instances.Find<IBoardStatistics>()?.CarMerged();
         if (Instances.Find<IBoardQuests>() is { } quests)
         {
             quests.CountMerge();
@@ -142,10 +145,11 @@ public sealed partial class CellClass
         }
 
         var center = Transform.WorldCenter;
+        var spread = MotionSettings.IsReduced(Instances) ? 0f : mergeSpread;
         var squash = new Vector2(1.3f, 0.7f);
         var sequence = Tweens.Sequence();
-        sequence.Append(car1.Transform.DOMoveX(center.X - mergeSpread, 0.5f));
-        sequence.Join(car2.Transform.DOMoveX(center.X + mergeSpread, 0.5f));
+        sequence.Append(car1.Transform.DOMoveX(center.X - spread, 0.5f));
+        sequence.Join(car2.Transform.DOMoveX(center.X + spread, 0.5f));
         sequence.AppendCallback(() =>
         {
             car1.Transform.LocalScale = squash;

@@ -3,6 +3,7 @@ using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Serialization;
 using MergeTrack.Engine.Storage;
+using MergeTrack.Game.Content;
 
 namespace MergeTrack.Game.Board;
 

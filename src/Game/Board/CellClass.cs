@@ -1,11 +1,14 @@
 using System.Globalization;
 using MergeTrack.Engine.Diagnostics;
-using MergeTrack.Engine.Input;
 using MergeTrack.Engine.Routines;
 using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Scene;
+using MergeTrack.Engine.UI;
 using MergeTrack.Game.Board.Hooks;
-using MergeTrack.Game.Shell;
+using MergeTrack.Game.Boxes.Ports;
+using MergeTrack.Game.Content;
+using MergeTrack.Game.Services;
+using MergeTrack.Game.Track.Hooks;
 
 namespace MergeTrack.Game.Board;
 
@@ -15,7 +18,7 @@ namespace MergeTrack.Game.Board;
 /// holds one car as its child; a locked cell holds nothing and keeps <see cref="DragCarStatus.holdsacar"/>,
 /// so nothing is ever placed on it.
 /// </summary>
-public sealed partial class CellClass : Component, IDropHandler, ISavedProgress
+public sealed partial class CellClass : Component, IDropHandler, IBoxCell, IBoardCell, ISavedProgress
 {
     /// <summary>Said when two cars of the top level meet: there is no car above them.</summary>
     public const string TopLevelMessage = "These cars are the best there is";

@@ -1,8 +1,6 @@
 using MergeTrack.Engine.Diagnostics;
-using MergeTrack.Engine.Input;
-using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Scene;
-using MergeTrack.Engine.Tweening;
+using MergeTrack.Engine.UI;
 using MergeTrack.Game.Board.Hooks;
 
 namespace MergeTrack.Game.Board;

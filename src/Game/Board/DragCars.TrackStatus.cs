@@ -3,16 +3,19 @@ using System.Globalization;
 using System.Numerics;
 using MergeTrack.Engine.Animation;
 using MergeTrack.Engine.Runtime;
+using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.Storage;
 using MergeTrack.Game.Board.Hooks;
-using MergeTrack.Game.Shell;
+using MergeTrack.Game.Content;
+using MergeTrack.Game.Services;
+using MergeTrack.Game.Track.Hooks;
 
 namespace MergeTrack.Game.Board;
 
 public sealed partial class DragCars
 {
     /// <summary>How long a track car takes to drive home to its board car.</summary>
-    public const float BringBackSeconds = 0.2f;
+    public const float BringBackSeconds = IBoardCar.BringBackSeconds;
 
     /// <summary>How long after a stored car appears its track car is put back on the track.</summary>
     public const float TrackStatusRestoreSeconds = 2f;

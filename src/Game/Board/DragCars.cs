@@ -1,11 +1,11 @@
 using System.Numerics;
 using MergeTrack.Engine.Diagnostics;
-using MergeTrack.Engine.Input;
-using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.Tweening;
 using MergeTrack.Engine.UI;
-using MergeTrack.Game.Shell;
+using MergeTrack.Game.Content;
+using MergeTrack.Game.Services;
+using MergeTrack.Game.Track.Hooks;
 
 namespace MergeTrack.Game.Board;
 
@@ -16,7 +16,7 @@ namespace MergeTrack.Game.Board;
 /// bring-back button; a tap brings the track car home.
 /// </summary>
 public sealed partial class DragCars : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler,
-    IBeginDragHandler, IDragHandler, IEndDragHandler, ISavedProgress
+    IBeginDragHandler, IDragHandler, IEndDragHandler, IBoardCar, ISavedProgress
 {
     public Rgba originalColor = Rgba.White;
     public Rgba darkColor = new(90, 90, 110);
@@ -47,6 +47,16 @@ public sealed partial class DragCars : Component, IPointerDownHandler, IPointerU
     private Tween? _returnTween;
 
     public int Level => (int)carNumbers;
+
+    CarNumbers IBoardCar.CarNumber => carNumbers;
+
+    SceneObject? IBoardCar.TrackCar
+    {
+        get => trackCar;
+        set => trackCar = value;
+    }
+
+    SceneObject? IBoardCar.ParentAfterDrag => parentAfterDrag;
 
     public bool IsDragging => _dragging;
 

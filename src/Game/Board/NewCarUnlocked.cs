@@ -5,7 +5,7 @@ using MergeTrack.Engine.Tweening;
 using MergeTrack.Engine.UI;
 using MergeTrack.Game.Board.Hooks;
 using MergeTrack.Game.Content;
-using MergeTrack.Game.Shell;
+using MergeTrack.Game.Services;
 
 namespace MergeTrack.Game.Board;
 
@@ -74,8 +74,9 @@ public sealed class NewCarUnlocked : Component, INewCarPanel
 
         SceneObject.SetActive(true);
 
-        maskWasOn = HideMask(parentOfAllMasks);
-        turbo_MaskWasOn = HideMask(turbo_parentOfAllMasks);
+        // Shown again while still open, the masks are already hidden: what was hidden the first time is kept.
+        maskWasOn |= HideMask(parentOfAllMasks);
+        turbo_MaskWasOn |= HideMask(turbo_parentOfAllMasks);
         SetShown(true);
 
         carImage?.Sprite = level is >= 1 and <= SpriteNames.CarLevels ? SpriteNames.Car(level) : null;

@@ -1,5 +1,6 @@
 using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Storage;
+using MergeTrack.Game.Services;
 
 namespace MergeTrack.Game.Board;
 
@@ -46,7 +47,7 @@ public sealed partial class UnlockSystems
     /// true: showing an announcement once more is the harmless way to read it.
     /// </summary>
     public bool LoadBool(string key) =>
-        !Prefs.TryReadInt(key, int.MinValue, int.MaxValue, "its feature will be announced again from UnlockSystems", out var value) || value == 1;
+        !Prefs.TryReadInt(key, 0, 1, "its feature will be announced again from UnlockSystems", out var value) || value == 1;
 
     private int StoredHighestCar() =>
         CarsSave.StoredHighestCar(Prefs, "the features of level 1 open from UnlockSystems");

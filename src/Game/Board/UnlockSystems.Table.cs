@@ -1,6 +1,6 @@
 using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Scene;
-using MergeTrack.Game.Shell;
+using MergeTrack.Game.Board.Hooks;
 
 namespace MergeTrack.Game.Board;
 
@@ -137,7 +137,7 @@ public sealed partial class UnlockSystems
                 continue;
             }
 
-            if (featureObject.GetComponent<UnlockedPanel>() is null)
+            if (featureObject.GetComponent<IFeatureAnnouncement>() is null)
             {
                 featureObject.SetActive(true);
             }

@@ -1,6 +1,7 @@
 using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Game.Board.Hooks;
+using MergeTrack.Game.Track.Hooks;
 
 namespace MergeTrack.Game.Board;
 
@@ -10,7 +11,7 @@ namespace MergeTrack.Game.Board;
 /// one announcement at a time when a level opens several, and that first time is stored so the announcement never comes back. Features are not stored as open:
 /// they open again at every start from the stored highest level.
 /// </summary>
-public sealed partial class UnlockSystems : Component, IFeatureUnlocks, IUnlockSystems
+public sealed partial class UnlockSystems : Component, IFeatureUnlocks, IUnlockSystems, ITrackUnlocks
 {
     /// <summary>The diamond-car button; it has no announcement.</summary>
     public SceneObject? _DiamondCarUnlocked;
@@ -100,6 +101,8 @@ public sealed partial class UnlockSystems : Component, IFeatureUnlocks, IUnlockS
     public void UnlockNewStuff(int level) => UnlockSystem(level);
 
     public bool IsOpen(UnlockFeature feature) => opened[(int)feature];
+
+    public bool TurboOpen => IsOpen(UnlockFeature.Turbo);
 
     /// <summary>
     /// Puts a feature's interface object among those its opening shows, and hides it until then. A feature

@@ -3,8 +3,8 @@ using MergeTrack.Engine.Animation;
 using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.UI;
-using MergeTrack.Game.Board;
-using MergeTrack.Game.Shell;
+using MergeTrack.Game.Boxes.Ports;
+using MergeTrack.Game.Services;
 
 namespace MergeTrack.Game.Boxes;
 
@@ -23,7 +23,7 @@ public abstract class BoxCar : Component
     public Template? currentCarToSpawn;
 
     /// <summary>The cell the box stands in, given by whoever placed the box.</summary>
-    public CellClass? cellClass;
+    public IBoxCell? cellClass;
 
     /// <summary>The opening has started.</summary>
     public bool called;
@@ -74,7 +74,7 @@ public abstract class BoxCar : Component
         carOnItsWay = false;
         Transform.LocalScale = System.Numerics.Vector2.One;
         Transform.Rotation = 0f;
-        if (SceneObject.Parent?.GetComponent<CellClass>() is not null)
+        if (SceneObject.Parent?.GetComponent<IBoxCell>() is not null)
         {
             SetToCenterMain.SetToCenter(SceneObject);
         }
@@ -108,7 +108,7 @@ public abstract class BoxCar : Component
             return;
         }
 
-        if (Instances.Find<CarSpawnManager>() is not { IsDestroyed: false } spawner)
+        if (Instances.Find<IBoxSpawner>() is not { } spawner)
         {
             Log.Warning($"There is no spawner to take back the unopened {KindName} on {Name}; it is lost");
             return;
@@ -120,7 +120,7 @@ public abstract class BoxCar : Component
     }
 
     /// <summary>Sets what the box holds and where it stands.</summary>
-    public void SpawnCar(Template car, CellClass cell)
+    public void SpawnCar(Template car, IBoxCell cell)
     {
         currentCarToSpawn = car;
         cellClass = cell;
@@ -187,14 +187,14 @@ public abstract class BoxCar : Component
     }
 
     /// <summary>Adds this box to the spawner's queue of its kind.</summary>
-    protected abstract void AddBackToQueue(CarSpawnManager spawner);
+    protected abstract void AddBackToQueue(IBoxSpawner spawner);
 
     /// <summary>What a box does just before it hides.</summary>
     protected virtual void BeforeHide()
     {
     }
 
-    private IEnumerator SpawnTheCar(Template car, CellClass cell)
+    private IEnumerator SpawnTheCar(Template car, IBoxCell cell)
     {
         if (cell.IsDestroyed)
         {
@@ -219,7 +219,7 @@ public abstract class BoxCar : Component
         }
 
         called = false;
-        if (Instances.Find<CarSpawnManager>() is { IsDestroyed: false } spawner)
+        if (Instances.Find<IBoxSpawner>() is { } spawner)
         {
             spawner.GettingCarsOnScreen();
         }

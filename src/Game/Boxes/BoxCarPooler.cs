@@ -1,5 +1,5 @@
-using MergeTrack.Game.Board;
 using MergeTrack.Game.Board.Hooks;
+using MergeTrack.Game.Boxes.Ports;
 
 namespace MergeTrack.Game.Boxes;
 
@@ -12,8 +12,8 @@ public sealed class BoxCarPooler : BoxPool<GiftBoxCar>, IGiftBoxPool
 
     protected override void UnregisterFromBoard() => LeavePlace<IGiftBoxPool>(this);
 
-    protected override bool QueueWaits(CarSpawnManager spawner) => spawner is { boxCarSpawning: false, boxCarsToSpawn: > 0 };
+    protected override bool QueueWaits(IBoxSpawner spawner) => spawner.GiftBoxesWait;
 
     // Queued gift boxes start toward free cells whenever the free cells are counted again.
-    protected override void AskAgain(CarSpawnManager spawner) => spawner.CheckForEmptyLocation();
+    protected override void AskAgain(IBoxSpawner spawner) => spawner.CheckForEmptyLocation();
 }

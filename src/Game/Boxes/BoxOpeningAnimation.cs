@@ -1,6 +1,7 @@
 using System.Numerics;
 using MergeTrack.Engine.Animation;
 using MergeTrack.Engine.Scene;
+using MergeTrack.Game.Services;
 
 namespace MergeTrack.Game.Boxes;
 
@@ -62,7 +63,7 @@ public static class BoxOpeningAnimation
         {
             var swell = seconds / BurstTime;
             box.Transform.LocalScale = new Vector2(1f + (SwellScale - 1f) * swell);
-            box.Transform.Rotation = ShakeDegrees * swell * MathF.Sin(swell * 6f * MathF.Tau);
+            box.Transform.Rotation = MotionSettings.IsReduced(box.Scene?.Runtime.Instances) ? 0f : ShakeDegrees * swell * MathF.Sin(swell * 6f * MathF.Tau);
             return;
         }
 

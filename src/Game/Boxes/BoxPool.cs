@@ -1,8 +1,7 @@
 using MergeTrack.Engine.Diagnostics;
-using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Scene;
-using MergeTrack.Game.Board;
 using MergeTrack.Game.Board.Hooks;
+using MergeTrack.Game.Boxes.Ports;
 
 namespace MergeTrack.Game.Boxes;
 
@@ -67,7 +66,7 @@ public abstract class BoxPool<TBox> : Component, IBoxPool where TBox : BoxCar
     // the board); boxes it turned away are placed as soon as one is back in the pool.
     protected override void Update()
     {
-        if (turnedAway && HasFreeBox && Instances.Find<CarSpawnManager>() is { IsDestroyed: false } spawner && QueueWaits(spawner))
+        if (turnedAway && HasFreeBox && Instances.Find<IBoxSpawner>() is { } spawner && QueueWaits(spawner))
         {
             turnedAway = false;
             AskAgain(spawner);
@@ -95,10 +94,10 @@ public abstract class BoxPool<TBox> : Component, IBoxPool where TBox : BoxCar
     }
 
     /// <summary>The spawner still owes boxes of this kind and is not placing them right now.</summary>
-    protected abstract bool QueueWaits(CarSpawnManager spawner);
+    protected abstract bool QueueWaits(IBoxSpawner spawner);
 
     /// <summary>Tells the spawner a box of this kind is back, so its queue is placed again.</summary>
-    protected abstract void AskAgain(CarSpawnManager spawner);
+    protected abstract void AskAgain(IBoxSpawner spawner);
 
     /// <summary>A hidden box, now shown and ready for a cell, or null when every box is in use.</summary>
     public SceneObject? GetBoxCar()
@@ -154,7 +153,7 @@ public abstract class BoxPool<TBox> : Component, IBoxPool where TBox : BoxCar
     }
 
     /// <summary>Gives a placed box its car and its cell.</summary>
-    public void SpawnCar(SceneObject box, Template car, CellClass cell)
+    public void SpawnCar(SceneObject box, Template car, IBoxCell cell)
     {
         if (box.GetComponent<TBox>() is { } boxCar)
         {

@@ -1,4 +1,5 @@
-using MergeTrack.Game.Board;
+using MergeTrack.Game.Boxes.Ports;
+
 
 namespace MergeTrack.Game.Boxes;
 
@@ -10,7 +11,7 @@ public sealed class GiftBoxCar : BoxCar
 {
     protected override string KindName => "gift box";
 
-    protected override void AddBackToQueue(CarSpawnManager spawner) => spawner.AddBoxCarsToSpawn(1);
+    protected override void AddBackToQueue(IBoxSpawner spawner) => spawner.AddBoxCarsToSpawn(1);
 
     protected override void BeforeHide()
     {

@@ -1,4 +1,5 @@
-using MergeTrack.Game.Board;
+using MergeTrack.Game.Boxes.Ports;
+
 
 namespace MergeTrack.Game.Boxes;
 
@@ -7,5 +8,5 @@ public sealed class SpecialBoxCar : BoxCar
 {
     protected override string KindName => "special box";
 
-    protected override void AddBackToQueue(CarSpawnManager spawner) => spawner.AddSpecialBoxCarsToSpawn(1);
+    protected override void AddBackToQueue(IBoxSpawner spawner) => spawner.AddSpecialBoxCarsToSpawn(1);
 }

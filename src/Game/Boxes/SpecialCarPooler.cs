@@ -1,5 +1,5 @@
-using MergeTrack.Game.Board;
 using MergeTrack.Game.Board.Hooks;
+using MergeTrack.Game.Boxes.Ports;
 
 namespace MergeTrack.Game.Boxes;
 
@@ -12,7 +12,7 @@ public sealed class SpecialCarPooler : BoxPool<SpecialBoxCar>, ISpecialBoxPool
 
     protected override void UnregisterFromBoard() => LeavePlace<ISpecialBoxPool>(this);
 
-    protected override bool QueueWaits(CarSpawnManager spawner) => spawner is { specialBoxCarSpawning: false, specialBoxCarsToSpawn: > 0 };
+    protected override bool QueueWaits(IBoxSpawner spawner) => spawner.SpecialBoxesWait;
 
-    protected override void AskAgain(CarSpawnManager spawner) => spawner.SpecialBoxIsBack();
+    protected override void AskAgain(IBoxSpawner spawner) => spawner.SpecialBoxIsBack();
 }

@@ -1,5 +1,3 @@
-using MergeTrack.Game.Board;
-using MergeTrack.Game.Progression;
 
 namespace MergeTrack.Game.Content;
 
@@ -7,10 +5,11 @@ namespace MergeTrack.Game.Content;
 /// The read-only catalogues a game is installed with; the scene builders hand them to the components. A host
 /// loads the shipped ones once with <see cref="LoadShipped"/>; a test may install a game on other content.
 /// </summary>
-public sealed class GameContent(Upgrades_SO upgrades, Cars_SO cars)
+public sealed class GameContent(Upgrades_SO upgrades, Cars_SO cars, SpawnPointPrices spawnPoints)
 {
     public const string UpgradesFile = "Upgrades.json";
     public const string CarsFile = "Cars.json";
+    public const string SpawnPointsFile = "SpawnPoints.json";
 
     /// <summary>The level tables of the four upgrade lines.</summary>
     public Upgrades_SO Upgrades { get; } = upgrades;
@@ -18,7 +17,10 @@ public sealed class GameContent(Upgrades_SO upgrades, Cars_SO cars)
     /// <summary>The car catalogue: prices and lap earnings of levels 1 to 50 (the scene adds the car templates).</summary>
     public Cars_SO Cars { get; } = cars;
 
+    /// <summary>The price and countdown of every locked cell, in the order the cells are offered.</summary>
+    public SpawnPointPrices SpawnPoints { get; } = spawnPoints;
+
     /// <summary>Reads the catalogues shipped with the game; throws <see cref="ContentException"/> when one is unusable.</summary>
     public static GameContent LoadShipped() =>
-        new(ContentLoader.Load<Upgrades_SO>(UpgradesFile), ContentLoader.Load<Cars_SO>(CarsFile));
+        new(ContentLoader.Load<Upgrades_SO>(UpgradesFile), ContentLoader.Load<Cars_SO>(CarsFile), ContentLoader.Load<SpawnPointPrices>(SpawnPointsFile));
 }

@@ -72,6 +72,10 @@ public static class SpriteNames
     /// <summary>The player level badge; the level number is written over it as text.</summary>
     public const string LevelBadge = "badge/level";
 
+    /// <summary>The profile's two avatars: a driver's head and shoulders on a round badge.</summary>
+    public const string AvatarMale = "avatar/male";
+    public const string AvatarFemale = "avatar/female";
+
     private static readonly string[] CarNames = Levels("car/");
     private static readonly string[] TrackCarNames = Levels("trackcar/");
 
@@ -83,7 +87,7 @@ public static class SpriteNames
         Track, Cell, CellLocked, DeleteZone, ButtonBuy,
         IconSettings, IconUpgrades, IconCollection, IconTurbo, IconWheel, IconQuests, IconMysteryBox,
         IconPotion, IconAutoPlay, IconShop, IconProfile, IconEarning, IconDiscount, IconOfflineEarning,
-        IconMusic, IconSound, IconVibration, LevelBadge,
+        IconMusic, IconSound, IconVibration, LevelBadge, AvatarMale, AvatarFemale,
     ];
 
     /// <summary>The board car of a level (1 to 50), seen from the side.</summary>

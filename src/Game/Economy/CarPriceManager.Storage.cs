@@ -21,7 +21,7 @@ public sealed partial class CarPriceManager
     /// <summary>Reads the purchase record; a damaged one is reported and read as no purchases yet.</summary>
     public void LoadPurchase()
     {
-        carNumber = Prefs.GetInt(Board.CarsSave.SaveCurrentCarNumber, 0);
+        carNumber = Prefs.GetInt(Services.CarsSave.SaveCurrentCarNumber, 0);
         purchaseCount = 0;
         amount = BigValue.Zero;
         const string key = PurchaseDataKey;

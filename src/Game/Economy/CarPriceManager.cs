@@ -3,9 +3,11 @@ using MergeTrack.Engine.Numbers;
 using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.UI;
-using MergeTrack.Game.Board;
 using MergeTrack.Game.Board.Hooks;
-using MergeTrack.Game.Progression;
+using MergeTrack.Game.Content;
+using MergeTrack.Game.Economy.Ports;
+using MergeTrack.Game.Progression.Ports;
+using MergeTrack.Game.Services;
 
 namespace MergeTrack.Game.Economy;
 
@@ -14,10 +16,10 @@ namespace MergeTrack.Game.Economy;
 /// offered car last rose, and the Discount line lowers it. Every frame the button shows the price when the
 /// coins cover it and the advertisement face when they do not.
 /// </summary>
-public sealed partial class CarPriceManager : Component, ISavedProgress
+public sealed partial class CarPriceManager : Component, ICarPrice, ICurrentCarPrice, ISavedProgress
 {
     public Cars_SO? cars;
-    public CarMatch? carMatch;
+    public IOfferedCar? carMatch;
     public CoinDiamondManager? coinDiamondManager;
 
     /// <summary>How much each purchase step adds, beyond the step's own basis.</summary>
@@ -45,6 +47,8 @@ public sealed partial class CarPriceManager : Component, ISavedProgress
     public UpgradeType upgradeType = UpgradeType.Discount;
     public Upgrades_SO? upgrades_SO;
 
+    BigValue ICurrentCarPrice.CurrentPrice => amount;
+
     protected override void Awake()
     {
         // The first price manager of the game keeps the place; a second one removes itself.
@@ -54,6 +58,8 @@ public sealed partial class CarPriceManager : Component, ISavedProgress
             return;
         }
 
+        Instances.Register<ICarPrice>(this);
+        Instances.Register<ICurrentCarPrice>(this);
         this.Required(cars, nameof(cars));
         this.Required(carMatch, nameof(carMatch));
         this.Required(coinDiamondManager, nameof(coinDiamondManager));
@@ -67,6 +73,8 @@ public sealed partial class CarPriceManager : Component, ISavedProgress
     protected override void OnDestroy()
     {
         Instances.Unregister(this);
+        Instances.Unregister<ICarPrice>(this);
+        Instances.Unregister<ICurrentCarPrice>(this);
         Saves.Remove(this);
     }
 
@@ -98,7 +106,7 @@ public sealed partial class CarPriceManager : Component, ISavedProgress
     /// <summary>Prices the offered car; with <paramref name="cutAmount"/> also charges it. False when it cannot be bought.</summary>
     public bool OnBuyButtonClick(bool cutAmount)
     {
-        var level = carMatch!.currentSpawnningCar;
+        var level = carMatch!.OfferedLevel;
         if (cars?.Entry(level) is not { } entry)
         {
             Log.Warning($"There is no car of level {level} in the catalogue to price from CarPriceManager");
@@ -132,6 +140,7 @@ public sealed partial class CarPriceManager : Component, ISavedProgress
         }
 
         purchaseCount++;
+        Instances.Find<IPurchaseStatistics>()?.CarBought();
         return true;
     }
 

@@ -2,8 +2,8 @@ using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Numbers;
 using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Scene;
-using MergeTrack.Game.Economy;
-using MergeTrack.Game.Shell;
+using MergeTrack.Game.Progression.Ports;
+using MergeTrack.Game.Services;
 
 namespace MergeTrack.Game.Progression;
 
@@ -15,7 +15,7 @@ internal static class LevelLinks
 {
     public static void OpenPanel(InstanceRegistry instances, SceneObject panel)
     {
-        if (instances.Find<GamePlayUI>() is { } screen)
+        if (instances.Find<IScreenPanels>() is { } screen)
         {
             screen.ActivatePanel(panel);
         }
@@ -27,7 +27,7 @@ internal static class LevelLinks
 
     public static void ClosePanel(InstanceRegistry instances, SceneObject panel)
     {
-        if (instances.Find<GamePlayUI>() is { } screen)
+        if (instances.Find<IScreenPanels>() is { } screen)
         {
             screen.DeactivatePanel(panel);
         }
@@ -40,11 +40,11 @@ internal static class LevelLinks
     public static void PlayLevelUpSound(InstanceRegistry instances) => AudioManager.PlayEffect(instances, SoundNames.LevelUp, nameof(LevelSystem));
 
     /// <summary>The price the buy button asks for now, or null without a car price.</summary>
-    public static BigValue? CurrentCarPrice(InstanceRegistry instances) => instances.Find<CarPriceManager>()?.amount;
+    public static BigValue? CurrentCarPrice(InstanceRegistry instances) => instances.Find<ICurrentCarPrice>()?.CurrentPrice;
 
     public static void CreditCoins(InstanceRegistry instances, BigValue coins)
     {
-        if (instances.Find<CoinDiamondManager>() is { } wallet)
+        if (instances.Find<IProgressionWallet>() is { } wallet)
         {
             wallet.AddCoins(coins);
         }
@@ -56,7 +56,7 @@ internal static class LevelLinks
 
     public static void CreditDiamonds(InstanceRegistry instances, int diamonds)
     {
-        if (instances.Find<CoinDiamondManager>() is { } wallet)
+        if (instances.Find<IProgressionWallet>() is { } wallet)
         {
             wallet.AddDiamonds(diamonds);
         }

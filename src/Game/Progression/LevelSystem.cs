@@ -6,6 +6,7 @@ using MergeTrack.Engine.Routines;
 using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.UI;
+using MergeTrack.Game.Board.Hooks;
 
 namespace MergeTrack.Game.Progression;
 
@@ -14,7 +15,7 @@ namespace MergeTrack.Game.Progression;
 /// level the player goes up one level, earns coins and diamonds, hears the level-up sound and sees the
 /// level-up panel. The level badge and its bar in the top bar show where the player stands.
 /// </summary>
-public sealed partial class LevelSystem : Component, ISavedProgress
+public sealed partial class LevelSystem : Component, IMergeExperience, ISavedProgress
 {
     /// <summary>How long the top bar's experience bar takes to reach a new value.</summary>
     public const float SliderSeconds = 0.5f;
@@ -40,6 +41,10 @@ public sealed partial class LevelSystem : Component, ISavedProgress
         if (!Instances.Register(this, DuplicateRule.KeepFirst))
         {
             Log.Warning($"A second LevelSystem on '{Name}' is ignored; the one on '{Instances.Get<LevelSystem>().Name}' keeps the level.");
+        }
+        else
+        {
+            Instances.Register<IMergeExperience>(this);
         }
 
         LoadLevelData();

@@ -1,13 +1,12 @@
 using System.Collections;
 using System.Globalization;
 using MergeTrack.Engine.Diagnostics;
-using MergeTrack.Engine.Input;
 using MergeTrack.Engine.Numbers;
 using MergeTrack.Engine.Routines;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.Tweening;
 using MergeTrack.Engine.UI;
-using MergeTrack.Game.Economy;
+using MergeTrack.Game.Services;
 
 namespace MergeTrack.Game.Progression;
 
@@ -98,7 +97,7 @@ public sealed class LevelUpPanel : Component, IPointerDownHandler
             }
             else
             {
-                await GameTask.Delay((int)(StepSeconds * 1000));
+                await Delay((int)(StepSeconds * 1000));
             }
 
             if (run != shownRun)

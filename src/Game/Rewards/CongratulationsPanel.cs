@@ -1,9 +1,9 @@
 using System.Numerics;
-using MergeTrack.Engine.Input;
-using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.Tweening;
 using MergeTrack.Engine.UI;
+
+using MergeTrack.Game.Progression.Ports;
 
 namespace MergeTrack.Game.Rewards;
 
@@ -12,7 +12,7 @@ namespace MergeTrack.Game.Rewards;
 /// on its own until the player touches the overlay, then the next one appears. Hidden, the overlay is
 /// transparent and lets touches through.
 /// </summary>
-public sealed class CongratulationsPanel : Component, IPointerDownHandler
+public sealed class CongratulationsPanel : Component, IPointerDownHandler, IUpgradeAnnouncer
 {
     public const float AppearSeconds = 0.35f;
     public const float AppearFromScale = 0.6f;
@@ -29,8 +29,9 @@ public sealed class CongratulationsPanel : Component, IPointerDownHandler
 
     protected override void Awake()
     {
-        // The overlay of the running game; the latest one set up takes the place.
+        // The overlay of the running game; the latest one set up takes the place, and announces upgrades.
         Instances.Register(this, DuplicateRule.Replace);
+        Instances.Register<IUpgradeAnnouncer>(this);
         canvasGroup ??= GetComponent<CanvasGroup>();
         SetShown(false);
     }

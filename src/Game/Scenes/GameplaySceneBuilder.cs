@@ -1,4 +1,4 @@
-using MergeTrack.Engine.Runtime;
+using MergeTrack.Engine.Scene;
 using MergeTrack.Game.Content;
 using MergeTrack.Game.Scenes.Gameplay;
 
@@ -23,13 +23,23 @@ public static class GameplaySceneBuilder
         var congratulations = CongratulationsView.Build(screen);
         UpgradesPanelView.Build(screen, content.Upgrades, congratulations);
         var level = LevelView.Build(screen);
+        ProfileView.Build(screen, level);
         var progress = MergeProgressView.Build(screen, content.Cars);
         var board = BoardView.Build(screen, content.Cars, progress);
+        SpawnPointsView.Build(screen, board, content.SpawnPoints, content.Cars);
         BoxPoolsView.Build(screen);
-        TrackView.Build(screen, content.Cars);
+        var track = TrackView.Build(screen, content.Cars);
         BottomBarView.Build(screen, board, progress, wallet, content.Cars, content.Upgrades);
-        UnlocksView.Build(screen, board, level.levelUpPanel!.SceneObject, congratulations.SceneObject);
+        var unlocks = UnlocksView.Build(screen, board, level.levelUpPanel!.SceneObject, congratulations.SceneObject);
         NewCarPanelView.Build(screen, content.Cars);
         CollectionView.Build(screen);
+        AdsView.Build(screen, switches.AdsBetweenScreens);
+        var turbo = TurboPanelView.Build(screen, wallet, track, unlocks, content.Upgrades);
+        OfflineEarningsView.Build(screen, wallet, track, turbo, content.Upgrades);
+        TimePotionView.Build(screen, wallet, track, turbo, unlocks);
+        CoinFlightView.Build(screen, wallet);
+        SnapshotView.Build(screen, content.Cars);
+        KeyboardView.Build(screen);
+        GuidanceView.Build(screen, board, unlocks);
     }
 }

@@ -1,4 +1,3 @@
-using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Game.Scenes.Start;
 using MergeTrack.Game.Shell;
@@ -20,5 +19,6 @@ public static class StartSceneBuilder
         TitleView.Build(root);
         LoadingView.Build(root, loader);
         PrivacyPopUpView.Build(root, policy);
+        KeptAdsView.Build(scene);
     }
 }

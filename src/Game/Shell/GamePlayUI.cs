@@ -1,7 +1,9 @@
 using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Scene;
+using MergeTrack.Engine.Storage;
 using MergeTrack.Engine.UI;
+using MergeTrack.Game.Services;
 
 namespace MergeTrack.Game.Shell;
 
@@ -9,7 +11,7 @@ namespace MergeTrack.Game.Shell;
 /// The gameplay screen's common way of opening and closing panels, and the player's name on the main
 /// screen. While a panel opens or stays open, the main buttons do not react.
 /// </summary>
-public sealed class GamePlayUI : Component
+public sealed class GamePlayUI : Component, IScreenPanels
 {
     public const string PlayerNameKey = "PlayerName";
     public const string GuestName = "Guest700";
@@ -21,6 +23,8 @@ public sealed class GamePlayUI : Component
     /// <summary>Lets the pointer reach the main buttons; switched off while a panel is open.</summary>
     public TouchReceiver? majorButtonRaycaster;
 
+    SceneObject? IScreenPanels.Screen => GamePlay;
+
     protected override void Awake()
     {
         // The one gameplay screen; a second one removes itself.
@@ -30,6 +34,7 @@ public sealed class GamePlayUI : Component
             return;
         }
 
+        Instances.Register<IScreenPanels>(this);
         GamePlay?.SetActive(true);
         DisplayPlayerName();
     }
@@ -47,7 +52,7 @@ public sealed class GamePlayUI : Component
 
         SetMainButtons(false);
         menu.SetActive(true);
-        PanelMotion.PopIn(Tweens, menu, PanelMotion.GroupOf(menu));
+        PanelMotion.PopIn(Tweens, menu, PanelMotion.GroupOf(menu), MotionSettings.IsReduced(Instances));
         if (menu.GetComponent<TouchReceiver>() is { } receiver)
         {
             receiver.Enabled = true;
@@ -64,9 +69,9 @@ public sealed class GamePlayUI : Component
         }
 
         SetMainButtons(true);
-        PanelMotion.PopOutScale(Tweens, menu, () => menu.SetActive(false));
+        PanelMotion.PopOutScale(Tweens, menu, () => menu.SetActive(false), MotionSettings.IsReduced(Instances));
         PlayReturnSound();
-        PanelMotion.FadeOut(Tweens, PanelMotion.GroupOf(menu));
+        PanelMotion.FadeOut(Tweens, PanelMotion.GroupOf(menu), MotionSettings.IsReduced(Instances));
         if (menu.GetComponent<TouchReceiver>() is { } receiver)
         {
             receiver.Enabled = false;
@@ -86,7 +91,7 @@ public sealed class GamePlayUI : Component
 
         if (Prefs.HasKey(PlayerNameKey))
         {
-            playerName.Text = StoredValues.ReadString(Prefs, PlayerNameKey, GuestName, nameof(GamePlayUI));
+            playerName.Text = Profile.PlayerNameRules.Clean(Prefs.ReadString(PlayerNameKey, GuestName, nameof(GamePlayUI)));
         }
     }
 

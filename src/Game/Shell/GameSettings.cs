@@ -1,4 +1,4 @@
-using MergeTrack.Engine.Runtime;
+using MergeTrack.Engine.Scene;
 
 namespace MergeTrack.Game.Shell;
 

@@ -1,5 +1,6 @@
 using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Scene;
+using MergeTrack.Engine.Storage;
 using MergeTrack.Engine.UI;
 
 namespace MergeTrack.Game.Shell;
@@ -24,7 +25,7 @@ public sealed class PrivacyPolicy : Component
     protected override void Awake()
     {
         var accepted = Prefs.HasKey(Policy_Accepted_String)
-            ? StoredValues.ReadInt(Prefs, Policy_Accepted_String, 0, nameof(PrivacyPolicy)) == 1
+            ? Prefs.ReadInt(Policy_Accepted_String, 0, 1, 0, nameof(PrivacyPolicy)) == 1
             : Policy_Accepted;
         if (accepted)
         {

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using MergeTrack.Engine.Diagnostics;
-using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.UI;
 

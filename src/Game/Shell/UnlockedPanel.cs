@@ -1,6 +1,7 @@
 using MergeTrack.Engine.Diagnostics;
-using MergeTrack.Engine.Input;
 using MergeTrack.Engine.Scene;
+using MergeTrack.Engine.UI;
+using MergeTrack.Game.Board.Hooks;
 
 namespace MergeTrack.Game.Shell;
 
@@ -8,7 +9,7 @@ namespace MergeTrack.Game.Shell;
 /// The announcement of a newly unlocked feature: it pops in as soon as it is shown, and a touch anywhere on
 /// it closes it.
 /// </summary>
-public sealed class UnlockedPanel : Component, IPointerDownHandler
+public sealed class UnlockedPanel : Component, IPointerDownHandler, IFeatureAnnouncement
 {
     protected override void Awake() => PanelMotion.GroupOf(SceneObject);
 

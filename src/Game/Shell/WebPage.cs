@@ -1,5 +1,5 @@
 using MergeTrack.Engine.Diagnostics;
-using MergeTrack.Engine.Runtime;
+using MergeTrack.Engine.Scene;
 
 namespace MergeTrack.Game.Shell;
 

@@ -1,13 +1,11 @@
 using System.Numerics;
 using MergeTrack.Engine.Animation;
 using MergeTrack.Engine.Diagnostics;
-using MergeTrack.Engine.Input;
 using MergeTrack.Engine.Numbers;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.UI;
-using MergeTrack.Game.Board;
-using MergeTrack.Game.Economy;
-using MergeTrack.Game.Shell;
+using MergeTrack.Game.Content;
+using MergeTrack.Game.Services;
 using MergeTrack.Game.Track.Hooks;
 
 namespace MergeTrack.Game.Track;
@@ -66,7 +64,7 @@ public sealed class FinishLineEarning : Component, IPointerDownHandler
 
     public Cars_SO? cars;
 
-    private CoinDiamondManager? _wallet;
+    private ITrackWallet? _wallet;
     private DrawLayer? _layer;
     private Vector2 _trailScale = Vector2.One;
     private bool _arriving;
@@ -82,9 +80,9 @@ public sealed class FinishLineEarning : Component, IPointerDownHandler
     {
         _layer = GetComponent<DrawLayer>() ?? SceneObject.AddComponent<DrawLayer>();
         _layer.LayerName = ParticleLayer;
-        gameplayScreen ??= Instances.Find<GamePlayUI>()?.GamePlay;
+        gameplayScreen ??= Instances.Find<IScreenPanels>()?.Screen;
         cars ??= Instances.Find<TrackCarManager>()?.cars;
-        _wallet = Instances.Find<CoinDiamondManager>();
+        _wallet = Instances.Find<ITrackWallet>();
         lapAnimation ??= GetComponent<Animator>();
         if (trail is not null)
         {
@@ -130,7 +128,8 @@ public sealed class FinishLineEarning : Component, IPointerDownHandler
     public void AddAmountToCoin2()
     {
         PopCoinText();
-        var wallet = _wallet is { IsDestroyed: false } ? _wallet : _wallet = Instances.Find<CoinDiamondManager>();
+        Instances.Find<ITrackStatistics>()?.LapDriven();
+        var wallet = _wallet is Component { IsDestroyed: false } ? _wallet : _wallet = Instances.Find<ITrackWallet>();
         if (wallet is not null)
         {
             wallet.AddCoins(earningOfThisCar);
@@ -279,7 +278,7 @@ public sealed class FinishLineEarning : Component, IPointerDownHandler
         pop.Transform.LocalScale = Vector2.One;
         if (pop.GetComponentInChildren<Label>() is { } text)
         {
-            text.Text = BigToSmallNumbers.DisplayNumbers(earningOfThisCar);
+            BigToSmallNumbers.DisplayNumbers(text, earningOfThisCar);
         }
     }
 }

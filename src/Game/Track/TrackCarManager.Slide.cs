@@ -4,7 +4,6 @@ using MergeTrack.Engine.Animation;
 using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Routines;
 using MergeTrack.Engine.Scene;
-using MergeTrack.Game.Board;
 using MergeTrack.Game.Board.Hooks;
 using MergeTrack.Game.Track.Hooks;
 
@@ -30,15 +29,15 @@ public sealed partial class TrackCarManager
             return;
         }
 
-        if (boardCar.GetComponent<DragCars>() is not { } drag)
+        if (boardCar.GetComponent<IBoardCar>() is not { } drag)
         {
             Log.Error($"{boardCar.Name} is not a board car; it cannot go on the track from TrackCarManager");
             return;
         }
 
-        if ((cars ?? Instances.Find<CarSpawnManager>()?.cars)?.Entry(drag.Level)?.trackCar is not { } template)
+        if (cars?.Entry(drag.Level)?.trackCar is not { } template)
         {
-            Log.Error($"There is no track car for {drag.carNumbers} from TrackCarManager");
+            Log.Error($"There is no track car for {drag.CarNumber} from TrackCarManager");
             return;
         }
 
@@ -92,9 +91,9 @@ public sealed partial class TrackCarManager
             earning.BeginTravel();
         }
 
-        if (boardCar.GetComponent<DragCars>() is { } drag)
+        if (boardCar.GetComponent<IBoardCar>() is { } drag)
         {
-            drag.trackCar = trackCar;
+            drag.TrackCar = trackCar;
         }
 
         var lane = trackCar.GetComponent<TrackLane>();
@@ -168,12 +167,12 @@ public sealed partial class TrackCarManager
     // The slide leaves from the board car's cell, also while the player holds the car above the board.
     private static SceneObject CellOf(SceneObject boardCar)
     {
-        if (boardCar.Parent?.GetComponent<CellClass>() is not null)
+        if (boardCar.Parent?.GetComponent<IBoardCell>() is not null)
         {
             return boardCar.Parent;
         }
 
-        return boardCar.GetComponent<DragCars>()?.parentAfterDrag ?? boardCar.Parent ?? boardCar;
+        return boardCar.GetComponent<IBoardCar>()?.ParentAfterDrag ?? boardCar.Parent ?? boardCar;
     }
 
     private bool IsPaired(SceneObject boardCar, SceneObject trackCar) =>

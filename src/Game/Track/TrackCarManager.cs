@@ -1,11 +1,10 @@
 using System.Numerics;
 using MergeTrack.Engine.Diagnostics;
-using MergeTrack.Engine.Input;
 using MergeTrack.Engine.Numbers;
-using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Scene;
-using MergeTrack.Game.Board;
+using MergeTrack.Engine.UI;
 using MergeTrack.Game.Board.Hooks;
+using MergeTrack.Game.Content;
 using MergeTrack.Game.Track.Hooks;
 
 namespace MergeTrack.Game.Track;
@@ -103,9 +102,9 @@ public sealed partial class TrackCarManager : Component, ITrackCars, IDropHandle
         }
 
         Destroy(trackCar);
-        if (boardCar.GetComponent<DragCars>() is { } drag && drag.trackCar == trackCar)
+        if (boardCar.GetComponent<IBoardCar>() is { } drag && drag.TrackCar == trackCar)
         {
-            drag.trackCar = null;
+            drag.TrackCar = null;
         }
     }
 
@@ -119,7 +118,7 @@ public sealed partial class TrackCarManager : Component, ITrackCars, IDropHandle
 
         trackCar.GetComponent<FinishLineEarning>()?.LeaveTrack();
         Saves.Request();
-        _goingHome.Add((boardCar, trackCar, Time.Time + 4 * DragCars.BringBackSeconds + 0.5));
+        _goingHome.Add((boardCar, trackCar, Time.Time + 4 * IBoardCar.BringBackSeconds + 0.5));
     }
 
     /// <summary>The catalogue's per-lap earnings of every car on the track, added up (no upgrade factor).</summary>
@@ -163,9 +162,9 @@ public sealed partial class TrackCarManager : Component, ITrackCars, IDropHandle
             }
 
             carsOnTrack.Remove(boardCar);
-            if (boardCar.GetComponent<DragCars>() is { } drag && drag.trackCar == trackCar)
+            if (boardCar.GetComponent<IBoardCar>() is { } drag && drag.TrackCar == trackCar)
             {
-                drag.trackCar = null;
+                drag.TrackCar = null;
                 drag.ChangeColor(false);
             }
         }

@@ -1,8 +1,8 @@
 using MergeTrack.Engine.Diagnostics;
-using MergeTrack.Engine.Input;
 using MergeTrack.Engine.Scene;
-using MergeTrack.Game.Board;
-using MergeTrack.Game.Shell;
+using MergeTrack.Engine.UI;
+using MergeTrack.Game.Services;
+using MergeTrack.Game.Track.Hooks;
 
 namespace MergeTrack.Game.Track;
 
@@ -26,7 +26,7 @@ public sealed class TrackDropHandler : Component, IDropHandler
 
     public void OnDrop(PointerEventData eventData)
     {
-        if (eventData.PointerDrag?.GetComponent<DragCars>() is not { } boardCar)
+        if (eventData.PointerDrag?.GetComponent<IBoardCar>() is not { } boardCar)
         {
             Log.Info($"{eventData.PointerDrag?.Name ?? "Nothing"} was dropped on the track; only board cars run laps from TrackDropHandler");
             return;

@@ -12,6 +12,7 @@ using MergeTrack.Game;
 using MergeTrack.Game.Board;
 using MergeTrack.Game.Content;
 using MergeTrack.Game.Economy;
+using MergeTrack.Game.Services;
 using MergeTrack.Game.Shell;
 using MergeTrack.Game.Track;
 using Microsoft.Data.Sqlite;
@@ -202,6 +203,7 @@ public sealed partial class KillCampaignTests(ITestOutputHelper output)
     {
         using var store = new SqlitePreferences(data.File(SqlitePreferences.DefaultFileName));
         store.SetInt(PrivacyPolicy.Policy_Accepted_String, 1);
+        store.SetInt(Game.Guidance.Tutorial.tutorial_Stage, 9);
         foreach (var key in UnlockSystems.AnnouncementKeys)
         {
             store.SetInt(key, 0);
@@ -297,6 +299,7 @@ public sealed partial class KillCampaignTests(ITestOutputHelper output)
             var layout = new Layout();
             var store = new MemoryPreferences();
             store.SetInt(PrivacyPolicy.Policy_Accepted_String, 1);
+            store.SetInt(Game.Guidance.Tutorial.tutorial_Stage, 9);
             store.SetInt(CarsSave.SaveHighestCar, 5);
             store.Flush();
             using var host = new HeadlessHost(store);

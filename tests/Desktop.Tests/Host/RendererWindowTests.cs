@@ -1,7 +1,6 @@
 using System.Numerics;
 using MergeTrack.Engine.Animation;
 using MergeTrack.Engine.Diagnostics;
-using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.UI;
 using MergeTrack.Game.Content;

@@ -1,6 +1,8 @@
 using MergeTrack.Desktop.Audio.Synthesis;
 using MergeTrack.Engine.UI;
 using MergeTrack.Game;
+using MergeTrack.Game.Guidance;
+using MergeTrack.Game.Scenes.Gameplay;
 using MergeTrack.Game.Scenes.Kit;
 using MergeTrack.Game.Shell;
 using static MergeTrack.Desktop.Tests.Host.PixelChecks;
@@ -48,9 +50,15 @@ public sealed class StartToGameplayWindowTests
 
             RunUntil(host, () => host.Runtime.Scenes.Active?.Name == MergeTrackGame.GameplayScene, 1800, "the gameplay scene opening");
             host.RunFrames(30);
+
+            // A first run opens under the tutorial, the screen shaded but for the buy button; then it is played through.
+            var topBar = Find(host, "TopBar");
+            var tutorial = Shoot(host, "3-gameplay-tutorial");
+            AssertNear(Over(topBar.GetComponent<Image>()!.Color, GuidanceView.MaskShade), Dominant(tutorial, topBar), "the top bar under the tutorial's shade");
+            host.Runtime.Instances.Get<Tutorial>().TutorialHasEnded();
+            host.RunFrames(2);
             var gameplay = Shoot(host, "3-gameplay");
 
-            var topBar = Find(host, "TopBar");
             AssertNear(topBar.GetComponent<Image>()!.Color, Dominant(gameplay, topBar), "the top bar");
             var name = Find(host, "PlayerName");
             var nameLabel = name.GetComponent<Label>()!;

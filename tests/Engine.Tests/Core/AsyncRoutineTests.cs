@@ -1,5 +1,7 @@
 using MergeTrack.Engine.Hosting;
 using MergeTrack.Engine.Routines;
+using MergeTrack.Engine.Scene;
+using MergeTrack.Engine.UI;
 
 namespace MergeTrack.Engine.Tests.Core;
 
@@ -20,7 +22,7 @@ public sealed class AsyncRoutineTests
         Resumption? resumed = null;
         async Task Wait(Probe self)
         {
-            await GameTask.Delay(500);
+            await self.WaitMilliseconds(500);
             resumed = new Resumption(host.Runtime.Time.FrameCount, Environment.CurrentManagedThreadId, SynchronizationContext.Current == host.Runtime.SyncContext);
         }
 
@@ -79,33 +81,68 @@ public sealed class AsyncRoutineTests
     {
         using var host = new HeadlessHost();
         var order = new List<string>();
-        async Task After(int ms, string name)
+        async Task After(Probe self, int ms, string name)
         {
-            await GameTask.Delay(ms);
+            await self.WaitMilliseconds(ms);
             order.Add($"{name}@{host.Runtime.Time.FrameCount}");
         }
 
-        async Task Frames()
+        async Task Frames(Probe self)
         {
-            await GameTask.NextFrame();
+            await self.WaitFrame();
             order.Add($"next@{host.Runtime.Time.FrameCount}");
-            await GameTask.NextFrame();
+            await self.WaitFrame();
             order.Add($"next@{host.Runtime.Time.FrameCount}");
         }
 
         host.Open(scene => scene.Probed(journal, "Queue").SceneObject.AddComponent(new Probe(journal)
         {
-            OnStart = _ =>
+            OnStart = self =>
             {
-                After(100, "first").Forget("first");
-                After(100, "second").Forget("second");
-                After(100, "third").Forget("third");
-                Frames().Forget("frames");
+                After(self, 100, "first").Forget("first");
+                After(self, 100, "second").Forget("second");
+                After(self, 100, "third").Forget("third");
+                Frames(self).Forget("frames");
             },
         }));
 
         host.Step(10, 0.02f);
 
         Assert.Equal(["next@2", "next@3", "first@6", "second@6", "third@6"], order);
+    }
+
+    [Fact]
+    public void A_wait_follows_the_game_of_its_component_when_two_games_share_a_thread()
+    {
+        using var mine = new HeadlessHost();
+        using var other = new HeadlessHost();
+        long? resumedAt = null;
+        async Task Wait(Probe self)
+        {
+            await self.WaitMilliseconds(100);
+            resumedAt = mine.Runtime.Time.FrameCount;
+        }
+
+        mine.Open(scene => scene.Probed(journal, "Mine").SceneObject.AddComponent(new Probe(journal) { OnStart = self => Wait(self).Forget("my wait") }));
+        other.Open(scene => scene.Probed(journal, "Other"));
+
+        // The other game stepping last must not pull the wait over to its own clock.
+        other.Step(30, 0.02f);
+        Assert.Null(resumedAt);
+
+        mine.Step(6, 0.02f);
+        Assert.Equal(6, resumedAt);
+    }
+
+    [Fact]
+    public void A_component_outside_every_scene_says_it_has_no_game()
+    {
+        using var host = new HeadlessHost();
+        var loose = new SceneObject("Loose").AddComponent(new Probe(journal));
+
+        var error = Assert.Throws<InvalidOperationException>(() => loose.OwnRuntime);
+        Assert.Contains("'Loose'", error.Message, StringComparison.Ordinal);
+        Assert.Contains("not in a scene", error.Message, StringComparison.Ordinal);
+        Assert.Throws<InvalidOperationException>(() => loose.Transform.DOScale(2f, 1f));
     }
 }

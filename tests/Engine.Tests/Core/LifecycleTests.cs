@@ -3,7 +3,6 @@ using System.Numerics;
 using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Hosting;
 using MergeTrack.Engine.Routines;
-using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.UI;
 

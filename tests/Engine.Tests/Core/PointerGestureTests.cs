@@ -84,7 +84,7 @@ public sealed class PointerGestureTests : IDisposable
 
     public void Dispose() => host.Dispose();
 
-    private SceneObject Cell(Runtime.GameScene scene, string name, float x)
+    private SceneObject Cell(Scene.GameScene scene, string name, float x)
     {
         var cell = Stage.Box(name, x, 900, 200, 200);
         cell.AddComponent(new DropSlot(journal));

@@ -1,4 +1,3 @@
-using MergeTrack.Engine.Input;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.UI;
 

@@ -56,4 +56,11 @@ internal sealed class Probe(Journal journal) : Component
 
     /// <summary>Called by name through delayed invocation.</summary>
     public void Ring() => journal.Add($"{Name}.Ring@{Runtime.Time.FrameCount}");
+
+    /// <summary>The game this probe runs in, as game code sees it.</summary>
+    public IGameRuntime OwnRuntime => Runtime;
+
+    public Task WaitMilliseconds(int milliseconds) => Delay(milliseconds);
+
+    public Task WaitFrame() => NextFrame();
 }

@@ -48,7 +48,7 @@ public sealed class RoutineTests
             self.StartCoroutine(Wait(new WaitForSeconds(1), () => Mark("seconds")));
             self.StartCoroutine(Wait(new WaitForSecondsRealtime(1), () => Mark("realtime")));
             self.Invoke(() => Mark("invoke"), 1f);
-            Delayed(1000, () => Mark("async")).Forget("the test wait");
+            Delayed(self, 1000, () => Mark("async")).Forget("the test wait");
         };
 
         host.Step(60, 0.02f);
@@ -285,9 +285,9 @@ public sealed class RoutineTests
         throw new InvalidOperationException("the lap counter broke");
     }
 
-    private static async Task Delayed(int milliseconds, Action then)
+    private static async Task Delayed(Probe owner, int milliseconds, Action then)
     {
-        await GameTask.Delay(milliseconds);
+        await owner.WaitMilliseconds(milliseconds);
         then();
     }
 }

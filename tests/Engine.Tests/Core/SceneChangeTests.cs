@@ -1,5 +1,4 @@
 using MergeTrack.Engine.Hosting;
-using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Scene;
 
 namespace MergeTrack.Engine.Tests.Core;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using MergeTrack.Engine.Hosting;
-using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.UI;
 

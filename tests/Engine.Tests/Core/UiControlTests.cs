@@ -117,4 +117,35 @@ public sealed class UiControlTests : IDisposable
         Assert.True(host.Logs.Contains(LogLevel.Error, "the mixer is gone"));
         Assert.True(host.Logs.Contains(LogLevel.Error, "the store is gone"));
     }
+
+    [Fact]
+    public void Typing_goes_to_the_field_tapped_last_and_nowhere_once_it_is_gone()
+    {
+        TextInput name = null!;
+        TextInput code = null!;
+        host.Open(scene =>
+        {
+            name = scene.AddRoot(Stage.Box("Name", 100, 100, 400, 100)).AddComponent<TextInput>();
+            code = scene.AddRoot(Stage.Box("Code", 100, 300, 400, 100)).AddComponent<TextInput>();
+        });
+        var ended = new List<string>();
+        name.OnEndEdit.AddListener(ended.Add);
+
+        host.Tap(name.SceneObject);
+        host.Runtime.Input.TypeText("ab");
+        host.Tap(code.SceneObject);
+        host.Runtime.Input.TypeText("c");
+
+        Assert.Equal(("ab", "c"), (name.Text, code.Text));
+        Assert.Equal(["ab"], ended);
+        Assert.False(name.IsFocused);
+        Assert.Same(code, host.Runtime.Input.FocusedText);
+
+        SceneObject.Destroy(code.SceneObject);
+        host.Step();
+        host.Runtime.Input.TypeText("d");
+
+        Assert.Null(host.Runtime.Input.FocusedText);
+        Assert.Equal(("ab", "c"), (name.Text, code.Text));
+    }
 }

@@ -152,6 +152,34 @@ public sealed class LogTests
         Assert.Contains(blocker, error, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void A_log_file_on_a_full_disk_is_dropped_with_one_notice_and_never_fails_the_game()
+    {
+        // The full device answers every write with "no space left", as a full disk does.
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        var file = new FileLogSink("/dev", "full");
+        var others = new MemoryLogSink();
+        using (Log.Capture(others))
+        using (Log.Capture(file))
+        {
+            Log.Info("first line");
+            Log.Warning("second line");
+            Log.Error("third line");
+        }
+
+        Assert.True(file.IsDropped);
+        var notices = others.MessagesOf(LogLevel.Error);
+        Assert.Equal(2, notices.Count);
+        Assert.Contains("FileLogSink", notices[0], StringComparison.Ordinal);
+        Assert.Contains("cannot be written", notices[0], StringComparison.Ordinal);
+        Assert.Equal("third line", notices[1]);
+        file.Dispose();
+    }
+
     private sealed class BrokenSink : ILogSink
     {
         public int Calls;

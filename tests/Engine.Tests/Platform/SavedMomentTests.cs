@@ -1,31 +1,48 @@
+using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Platform;
+using MergeTrack.Engine.Storage;
 
 namespace MergeTrack.Engine.Tests.Platform;
 
 public sealed class SavedMomentTests
 {
+    private static readonly TimeZoneInfo Berlin = TimeZoneInfo.FindSystemTimeZoneById("Europe/Berlin");
+    private static readonly TimeZoneInfo NewYork = TimeZoneInfo.FindSystemTimeZoneById("America/New_York");
+
     public static TheoryData<DateTime> Moments => new()
     {
         new DateTime(2025, 3, 14, 9, 26, 53).AddTicks(5_897_932),
         new DateTime(2024, 2, 29, 0, 0, 0),
         new DateTime(1999, 12, 31, 23, 59, 59).AddTicks(9_999_999),
-        new DateTime(2025, 6, 1, 12, 0, 0, DateTimeKind.Local),
+        new DateTime(2025, 6, 1, 12, 0, 0, DateTimeKind.Utc),
     };
 
     [Theory]
     [MemberData(nameof(Moments))]
-    public void A_saved_moment_reads_back_to_the_same_tick(DateTime moment)
+    public void A_saved_moment_reads_back_to_the_same_instant_in_any_time_zone(DateTime moment)
     {
-        var text = SavedMoment.Format(moment);
+        var text = SavedMoment.Format(moment, Berlin);
 
-        Assert.True(SavedMoment.TryParse(text, out var back));
-        Assert.Equal(moment.Ticks, back.Ticks);
+        Assert.True(SavedMoment.TryParse(text, NewYork, out var back));
+        Assert.Equal(DateTimeKind.Utc, back.Kind);
+        Assert.Equal(SavedMoment.ToUtc(moment, Berlin).Ticks, back.Ticks);
     }
 
     [Fact]
-    public void The_text_form_is_fixed_and_independent_of_the_device_language()
+    public void The_text_form_is_utc_in_the_round_trip_form()
     {
-        Assert.Equal("2025-03-14T09:26:53.5897932", SavedMoment.Format(new DateTime(2025, 3, 14, 9, 26, 53).AddTicks(5_897_932)));
+        Assert.Equal("2025-03-14T08:26:53.5897932Z", SavedMoment.Format(new DateTime(2025, 3, 14, 9, 26, 53).AddTicks(5_897_932), Berlin));
+    }
+
+    [Fact]
+    public void A_countdown_across_the_end_of_daylight_saving_time_counts_the_real_hour()
+    {
+        // 02:30 summer time, then one real hour later the clocks show 02:30 again.
+        var saved = SavedMoment.Format(new DateTime(2025, 10, 26, 0, 30, 0, DateTimeKind.Utc), Berlin);
+        var anHourLater = new DateTime(2025, 10, 26, 1, 30, 0, DateTimeKind.Utc);
+
+        Assert.True(SavedMoment.TryParse(saved, Berlin, out var moment));
+        Assert.Equal(3600, SavedMoment.SecondsSince(moment, anHourLater));
     }
 
     [Fact]
@@ -36,7 +53,7 @@ public sealed class SavedMomentTests
         clock.Advance(TimeSpan.FromSeconds(90.25));
 
         Assert.True(SavedMoment.TryParse(saved, out var moment));
-        Assert.Equal(90.25, (clock.Now - moment).TotalSeconds);
+        Assert.Equal(90.25, SavedMoment.SecondsSince(moment, clock.Now));
         Assert.Equal(new DateTime(2025, 1, 2), clock.Today);
     }
 
@@ -54,15 +71,37 @@ public sealed class SavedMomentTests
     }
 
     [Fact]
-    public void Hand_written_forms_read_too_and_an_offset_turns_into_local_time()
+    public void Moments_saved_by_earlier_versions_as_local_time_still_read_as_that_local_time()
     {
-        Assert.True(SavedMoment.TryParse("03/14/2025 09:26:53", out var general));
-        Assert.Equal(new DateTime(2025, 3, 14, 9, 26, 53), general);
-        Assert.True(SavedMoment.TryParse("2025-03-14T09:26:53", out var noFraction));
-        Assert.Equal(new DateTime(2025, 3, 14, 9, 26, 53), noFraction);
+        Assert.True(SavedMoment.TryParse("2025-03-14T09:26:53.5897932", Berlin, out var saved));
+        Assert.Equal(new DateTime(2025, 3, 14, 8, 26, 53, DateTimeKind.Utc).AddTicks(5_897_932), saved);
+        Assert.True(SavedMoment.TryParse("03/14/2025 09:26:53", Berlin, out var general));
+        Assert.Equal(new DateTime(2025, 3, 14, 8, 26, 53, DateTimeKind.Utc), general);
+        Assert.True(SavedMoment.TryParse("2025-03-14T09:26:53", Berlin, out var noFraction));
+        Assert.Equal(new DateTime(2025, 3, 14, 8, 26, 53, DateTimeKind.Utc), noFraction);
 
-        Assert.True(SavedMoment.TryParse("2025-03-14T09:26:53.5+00:00", out var withOffset));
-        Assert.Equal(new DateTimeOffset(2025, 3, 14, 9, 26, 53, 500, TimeSpan.Zero).LocalDateTime, withOffset);
-        Assert.Equal(DateTimeKind.Unspecified, withOffset.Kind);
+        Assert.True(SavedMoment.TryParse("2025-03-14T09:26:53.5+02:00", Berlin, out var withOffset));
+        Assert.Equal(new DateTime(2025, 3, 14, 7, 26, 53, 500, DateTimeKind.Utc), withOffset);
+    }
+
+    [Theory]
+    [InlineData("2025-01-01T12:00:00.0000000Z", true, "2025-01-01T12:00:00.0000000Z", null)]
+    [InlineData("2031-05-05T00:00:00.0000000Z", true, "2025-01-01T12:30:00.0000000Z", null)]
+    [InlineData("2019-12-31T23:59:59.0000000Z", false, "0001-01-01T00:00:00.0000000", "The stored \"TurboTimer_SaveTime\" is 2019-12-31T23:59:59.0000000Z, before the game could have been installed; the countdown starts over")]
+    [InlineData("soon", false, "0001-01-01T00:00:00.0000000", "The stored \"TurboTimer_SaveTime\" is not a moment; the countdown starts over")]
+    public void A_stored_moment_in_the_future_counts_as_now_and_one_before_2020_is_damage(string stored, bool read, string expected, string? warning)
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetString("TurboTimer_SaveTime", stored);
+        var now = new DateTime(2025, 1, 1, 12, 30, 0, DateTimeKind.Utc);
+
+        var log = new MemoryLogSink();
+        using (Log.Capture(log))
+        {
+            Assert.Equal(read, prefs.TryReadMoment("TurboTimer_SaveTime", now, "the countdown starts over", out var moment));
+            Assert.Equal(expected, moment.ToString("o", System.Globalization.CultureInfo.InvariantCulture));
+        }
+
+        Assert.Equal(warning is null ? [] : [warning], log.MessagesOf(LogLevel.Warning));
     }
 }

@@ -64,6 +64,42 @@ public sealed class CheckedReadsTests
         }
     }
 
+    [Theory]
+    [InlineData(null, 1, null)]
+    [InlineData(0, 0, null)]
+    [InlineData(1, 1, null)]
+    [InlineData(7, 1, "The stored \"key\" is 7, outside 0 to 1; using 1 from AudioManager")]
+    [InlineData(-1, 1, "The stored \"key\" is -1, outside 0 to 1; using 1 from AudioManager")]
+    [InlineData("on", 1, "The stored \"key\" is a String, not a Int; using 1 from AudioManager")]
+    [InlineData(0.5f, 1, "The stored \"key\" is a Float, not a Int; using 1 from AudioManager")]
+    public void A_switch_out_of_its_range_gets_the_same_warning_and_default_as_one_of_the_wrong_kind(object? stored, int read, string? warning)
+    {
+        var prefs = Store(stored);
+        var log = new MemoryLogSink();
+        using (Log.Capture(log))
+        {
+            Assert.Equal(read, prefs.ReadInt("key", 0, 1, 1, "AudioManager"));
+        }
+
+        Assert.Equal(warning is null ? [] : [(LogLevel.Warning, warning)], log.Entries.Select(e => (e.Level, e.Message)));
+    }
+
+    [Theory]
+    [InlineData(null, "Guest", null)]
+    [InlineData("Ada", "Ada", null)]
+    [InlineData(3, "Guest", "The stored \"key\" is a Int, not a String; using Guest from GamePlayUI")]
+    public void A_text_of_the_wrong_kind_is_reported_and_the_default_used(object? stored, string read, string? warning)
+    {
+        var prefs = Store(stored);
+        var log = new MemoryLogSink();
+        using (Log.Capture(log))
+        {
+            Assert.Equal(read, prefs.ReadString("key", "Guest", "GamePlayUI"));
+        }
+
+        Assert.Equal(warning is null ? [] : [warning], log.MessagesOf(LogLevel.Warning));
+    }
+
     private static MemoryPreferences Store(object? stored)
     {
         var prefs = new MemoryPreferences();

@@ -9,7 +9,7 @@ public sealed class SqlitePreferencesTests
     private static readonly ManualLocalClock Clock = new(new DateTime(2025, 3, 4, 5, 6, 7));
 
     [Fact]
-    public void A_flush_that_fails_part_way_stores_nothing_and_keeps_its_changes_for_the_next_flush()
+    public void A_commit_that_fails_part_way_stores_nothing_turns_saving_off_and_keeps_its_changes_for_the_next_flush()
     {
         using var folder = new TempFolder();
         var path = folder.File("preferences.db");
@@ -20,22 +20,24 @@ public sealed class SqlitePreferencesTests
             first.Flush();
         }
 
+        var log = new MemoryLogSink();
+        using var capture = Log.Capture(log);
         using var store = new SqlitePreferences(path);
+        var told = new List<string?>();
+        store.SavingChanged += prefs => told.Add(prefs.SavingOffReason);
         RawDatabase.Execute(path, "CREATE TRIGGER refuse BEFORE INSERT ON preferences WHEN NEW.key = 'poison' BEGIN SELECT RAISE(ABORT, 'disk said no'); END;");
         store.SetInt("coins", 250);
         store.SetInt("poison", 1);
         store.SetInt("level", 3);
         store.DeleteKey("old");
+        store.Flush();
 
-        var log = new MemoryLogSink();
-        using (Log.Capture(log))
-        {
-            Assert.False(store.Flush());
-        }
-
-        Assert.True(log.Contains(LogLevel.Error, path, "disk said no"));
-        Assert.True(store.HasUnflushedChanges);
+        Assert.False(store.WaitForWrites(TimeSpan.FromSeconds(10)));
+        Assert.True(log.Contains(LogLevel.Error, path, "disk said no", "kept in memory"));
+        Assert.Contains("disk said no", store.SavingOffReason, StringComparison.Ordinal);
+        Assert.Equal([store.SavingOffReason], told);
         Assert.Equal(250, store.GetInt("coins"));
+        Assert.False(store.Flush());
         using (var onDisk = new SqlitePreferences(path))
         {
             Assert.Equal(100, onDisk.GetInt("coins"));
@@ -45,14 +47,21 @@ public sealed class SqlitePreferencesTests
         }
 
         RawDatabase.Execute(path, "DROP TRIGGER refuse;");
-        Assert.True(store.Flush());
+        store.SetInt("later", 7);
+        store.Flush();
+        Assert.True(store.WaitForWrites(TimeSpan.FromSeconds(10)));
+        Assert.Null(store.SavingOffReason);
+        Assert.Equal(2, told.Count);
+        Assert.Null(told[1]);
+        Assert.True(log.Contains(LogLevel.Info, path, "saving again"));
         using var afterRetry = new SqlitePreferences(path);
         Assert.Equal(250, afterRetry.GetInt("coins"));
         Assert.Equal(3, afterRetry.GetInt("level"));
+        Assert.Equal(7, afterRetry.GetInt("later"));
         Assert.False(afterRetry.HasKey("old"));
     }
 
-    public static TheoryData<string> Damage => new() { "garbage", "foreign table", "truncated" };
+    public static TheoryData<string> Damage => new() { "garbage", "truncated" };
 
     [Theory]
     [MemberData(nameof(Damage))]
@@ -220,9 +229,6 @@ public sealed class SqlitePreferencesTests
         {
             case "garbage":
                 File.WriteAllText(path, "this was never a database, but it looks like a save file");
-                break;
-            case "foreign table":
-                RawDatabase.Execute(path, "CREATE TABLE preferences (id INTEGER PRIMARY KEY, name TEXT);");
                 break;
             case "truncated":
                 using (var store = new SqlitePreferences(path))

@@ -1,11 +1,11 @@
 using System.Globalization;
+using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.Serialization;
 using MergeTrack.Engine.Storage;
 using MergeTrack.Engine.UI;
 using MergeTrack.Game.Board;
 using MergeTrack.Game.Content;
 using MergeTrack.Game.Economy;
-using MergeTrack.Game.Progression;
 
 namespace MergeTrack.Game.Tests.Board;
 
@@ -133,12 +133,12 @@ internal static class BoardGame
     }
 
     /// <summary>Quits, tears the scene down as the end of the process would, and starts again on what was flushed.</summary>
-    public static GameFixture QuitAndRestart(this GameFixture game)
+    public static GameFixture QuitAndRestart(this GameFixture game, TimeSpan? later = null)
     {
         game.Host.Quit();
-        game.Runtime.Scenes.Add(new Engine.Runtime.SceneDefinition("AfterQuit", static _ => { }));
+        game.Runtime.Scenes.Add(new Engine.Scene.SceneDefinition("AfterQuit", static _ => { }));
         game.Runtime.Scenes.Load("AfterQuit");
-        var next = game.Restart().StartGameplay();
+        var next = game.Restart(later: later).StartGameplay();
         next.Host.RunFor(0.1f);
         return next;
     }

@@ -1,7 +1,9 @@
 using System.Numerics;
 using MergeTrack.Game.Board;
+using MergeTrack.Game.Content;
 using MergeTrack.Game.Economy;
 using MergeTrack.Game.Progression;
+using MergeTrack.Game.Services;
 
 namespace MergeTrack.Game.Tests.Board;
 

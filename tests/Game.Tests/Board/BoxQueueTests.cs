@@ -2,6 +2,7 @@ using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.UI;
 using MergeTrack.Game.Board;
 using MergeTrack.Game.Board.Hooks;
+using MergeTrack.Game.Boxes.Ports;
 
 namespace MergeTrack.Game.Tests.Board;
 
@@ -66,6 +67,6 @@ public sealed class BoxQueueTests
 
         public int UnopenedBoxes => Placed.Count;
 
-        public void SpawnCar(SceneObject box, Template car, CellClass cell) => Placed.Add((box, car, cell));
+        public void SpawnCar(SceneObject box, Template car, IBoxCell cell) => Placed.Add((box, car, (CellClass)cell));
     }
 }

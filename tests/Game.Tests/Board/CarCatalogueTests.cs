@@ -1,8 +1,7 @@
 using MergeTrack.Engine.Numbers;
 using MergeTrack.Engine.Serialization;
-using MergeTrack.Game.Board;
 using MergeTrack.Game.Content;
-using MergeTrack.Game.Economy;
+using MergeTrack.Game.Services;
 
 namespace MergeTrack.Game.Tests.Board;
 
@@ -50,7 +49,7 @@ public sealed class CarCatalogueTests
         var cheaper = GameJson.Deserialize<Cars_SO>(GameJson.Serialize(GameFixture.ShippedContent.Cars))!;
         cheaper.cars[1].basePrice = new BigValue(400);
 
-        using var custom = BoardGame.Start(content: new GameContent(GameFixture.ShippedContent.Upgrades, cheaper));
+        using var custom = BoardGame.Start(content: new GameContent(GameFixture.ShippedContent.Upgrades, cheaper, GameFixture.ShippedContent.SpawnPoints));
         using var shipped = BoardGame.Start();
         foreach (var game in (GameFixture[])[custom, shipped])
         {

@@ -1,5 +1,6 @@
 using MergeTrack.Engine.UI;
 using MergeTrack.Game.Board;
+using MergeTrack.Game.Services;
 
 namespace MergeTrack.Game.Tests.Board;
 

@@ -1,6 +1,7 @@
 using MergeTrack.Engine.Serialization;
 using MergeTrack.Game.Board;
 using MergeTrack.Game.Economy;
+using MergeTrack.Game.Services;
 
 namespace MergeTrack.Game.Tests.Board;
 

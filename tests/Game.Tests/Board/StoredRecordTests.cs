@@ -2,6 +2,7 @@ using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Storage;
 using MergeTrack.Game.Board;
 using MergeTrack.Game.Economy;
+using MergeTrack.Game.Services;
 using MergeTrack.Game.Shell;
 
 namespace MergeTrack.Game.Tests.Board;

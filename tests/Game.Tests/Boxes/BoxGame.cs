@@ -1,6 +1,6 @@
 using MergeTrack.Game.Board;
 using MergeTrack.Game.Boxes;
-using MergeTrack.Game.Shell;
+using MergeTrack.Game.Services;
 using MergeTrack.Game.Tests.Board;
 
 namespace MergeTrack.Game.Tests.Boxes;

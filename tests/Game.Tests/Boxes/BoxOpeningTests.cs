@@ -1,6 +1,7 @@
 using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Game.Board;
 using MergeTrack.Game.Boxes;
+using MergeTrack.Game.Services;
 using MergeTrack.Game.Tests.Board;
 
 namespace MergeTrack.Game.Tests.Boxes;

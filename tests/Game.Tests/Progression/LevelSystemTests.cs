@@ -1,7 +1,7 @@
 using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Storage;
-using MergeTrack.Game.Board;
 using MergeTrack.Game.Progression;
+using MergeTrack.Game.Services;
 using MergeTrack.Game.Tests.Board;
 
 namespace MergeTrack.Game.Tests.Progression;

@@ -1,6 +1,8 @@
 using MergeTrack.Engine.Numbers;
+using MergeTrack.Game.Content;
 using MergeTrack.Game.Economy;
 using MergeTrack.Game.Progression;
+using MergeTrack.Game.Services;
 using MergeTrack.Game.Tests.Board;
 
 namespace MergeTrack.Game.Tests.Progression;

@@ -3,6 +3,7 @@ using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Game.Board;
 using MergeTrack.Game.Economy;
+using MergeTrack.Game.Services;
 using MergeTrack.Game.Shell;
 
 namespace MergeTrack.Game.Tests.Rules;

@@ -1,6 +1,8 @@
 using MergeTrack.Engine.Storage;
 using MergeTrack.Game.Board;
+using MergeTrack.Game.Content;
 using MergeTrack.Game.Progression;
+using MergeTrack.Game.Services;
 using MergeTrack.Game.Tests.Board;
 using MergeTrack.Game.Tests.Boxes;
 using MergeTrack.Game.Tests.Economy.Wallet;

@@ -26,6 +26,7 @@ public sealed class KilledOnSqliteTests : IDisposable
         using (var first = new SqlitePreferences(StorePath))
         {
             first.SetInt(PrivacyPolicy.Policy_Accepted_String, 1);
+            first.SetInt(Game.Guidance.Tutorial.tutorial_Stage, 9);
             foreach (var key in BoardGame.AnnouncedFeatures)
             {
                 first.SetInt(key, 0);

@@ -1,5 +1,6 @@
 using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Game.Board;
+using MergeTrack.Game.Content;
 using MergeTrack.Game.Tests.Board;
 using MergeTrack.Game.Tests.Track;
 

@@ -1,7 +1,6 @@
 using MergeTrack.Engine.Numbers;
 using MergeTrack.Engine.Storage;
-using MergeTrack.Game.Economy;
-using MergeTrack.Game.Progression;
+using MergeTrack.Game.Content;
 using MergeTrack.Game.Tests.Board;
 using MergeTrack.Game.Tests.Boxes;
 using MergeTrack.Game.Tests.Progression;

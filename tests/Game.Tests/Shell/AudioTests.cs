@@ -1,6 +1,6 @@
 using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.UI;
-using MergeTrack.Game.Shell;
+using MergeTrack.Game.Services;
 
 namespace MergeTrack.Game.Tests.Shell;
 
@@ -51,6 +51,21 @@ public sealed class AudioTests
         {
             game.Dispose();
         }
+    }
+
+    [Theory]
+    [InlineData(AudioManager.MusicOnKey, AudioManager.MusicParameter)]
+    [InlineData(AudioManager.SoundsOnKey, AudioManager.EffectsParameter)]
+    [InlineData(HapticController.VibrationKey, null)]
+    public void A_switch_stored_out_of_its_range_is_reported_and_stays_on(string key, string? parameter)
+    {
+        var store = GameFixture.AcceptedStore();
+        store.SetInt(key, 7);
+        store.Flush();
+        using var game = new GameFixture(store).StartGameplay();
+
+        Assert.True(game.Host.Logs.Contains(LogLevel.Warning, $"\"{key}\" is 7, outside 0 to 1; using 1 from"));
+        AssertChannel(game, parameter, on: true);
     }
 
     [Fact]

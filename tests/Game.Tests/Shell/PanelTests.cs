@@ -4,6 +4,7 @@ using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.Storage;
 using MergeTrack.Engine.UI;
 using MergeTrack.Game.Scenes.Kit;
+using MergeTrack.Game.Services;
 using MergeTrack.Game.Shell;
 
 namespace MergeTrack.Game.Tests.Shell;
@@ -37,7 +38,7 @@ public sealed class PanelTests
         game.Tap("SettingsPanel", "CloseButton");
         Assert.True(main.Enabled);
         Assert.Contains(game.Runtime.Audio.History, p => p.ClipName == nameof(SoundNames.Return));
-        Assert.True(game.Host.Logs.Contains(LogLevel.Warning, "interstitial"));
+        Assert.True(game.Host.Logs.Contains(LogLevel.Info, "screenCloseCounter is 1 from ADManager"));
         game.Host.RunFor(0.5f);
         Assert.False(panel.ActiveSelf);
 

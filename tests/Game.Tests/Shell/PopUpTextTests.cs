@@ -1,6 +1,6 @@
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.UI;
-using MergeTrack.Game.Shell;
+using MergeTrack.Game.Services;
 
 namespace MergeTrack.Game.Tests.Shell;
 

@@ -3,9 +3,9 @@ using MergeTrack.Engine.Numbers;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.UI;
 using MergeTrack.Game.Content;
-using MergeTrack.Game.Progression;
 using MergeTrack.Game.Scenes.Gameplay;
 using MergeTrack.Game.Scenes.Kit;
+using MergeTrack.Game.Services;
 using MergeTrack.Game.Tests.Board;
 using MergeTrack.Game.Track;
 

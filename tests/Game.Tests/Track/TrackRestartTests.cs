@@ -1,5 +1,6 @@
 using MergeTrack.Engine.UI;
 using MergeTrack.Game.Board;
+using MergeTrack.Game.Content;
 using MergeTrack.Game.Scenes.Gameplay;
 using MergeTrack.Game.Tests.Board;
 

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
 using MergeTrack.Engine.Scene;
-using MergeTrack.Game.Board;
 using MergeTrack.Game.Scenes.Gameplay;
 using MergeTrack.Game.Tests.Board;
 using Xunit.Abstractions;
@@ -21,7 +20,7 @@ public sealed class TrackSoakTests(ITestOutputHelper output)
         Assert.Equal(15, cars.Count);
         Assert.All(cars, car => Assert.True(car.IsRunningLaps));
 
-        var perLap = game.Track().TotalEarningPerLap() * new Engine.Numbers.BigValue(game.Wallet().GetPercentage(Game.Progression.UpgradeType.Earning));
+        var perLap = game.Track().TotalEarningPerLap() * new Engine.Numbers.BigValue(game.Wallet().GetPercentage(Game.Content.UpgradeType.Earning));
         var coins = game.Wallet().Coins;
         var clock = Stopwatch.StartNew();
         var objects = new List<int>();

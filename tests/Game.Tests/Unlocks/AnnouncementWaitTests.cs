@@ -51,7 +51,8 @@ public sealed class AnnouncementWaitTests
             // Box spawns is up, turbo waits behind it; the game ends before the player touches anything.
             Assert.Equal([UnlockFeature.BoxSpawns], game.Announced());
             game = game.QuitAndRestart();
-            Assert.Equal([UnlockFeature.Turbo], game.TouchThroughAnnouncements());
+            Assert.Equal([UnlockFeature.Turbo], game.Announced());
+            Assert.Equal(0, game.Preferences.Reopen().GetInt(UnlockSystems.BoxSpawnBoolSave, -1));
         }
         finally
         {

@@ -1,6 +1,7 @@
 using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Game.Board;
 using MergeTrack.Game.Boxes;
+using MergeTrack.Game.Services;
 using MergeTrack.Game.Tests.Board;
 using MergeTrack.Game.Tests.Boxes;
 
@@ -149,6 +150,9 @@ public sealed class FeatureUnlockTests
             game.PressContinue();
             Assert.Equal([UnlockFeature.BoxSpawns], game.Announced());
             Assert.Equal(2, game.TouchAwayAnnouncements());
+
+            // The first level-7 car starts the turbo lesson over the board; this player has had it.
+            game.InFrame(_ => game.Runtime.Instances.Find<Game.Guidance.Turbo_Tutorial>()?.TutorialEnded());
 
             // A second level-7 car is no new level; together they make level 8, which opens only the mystery box.
             game.Merge(3, 4);

@@ -1,8 +1,7 @@
 using MergeTrack.Engine.Scene;
-using MergeTrack.Game.Board;
 using MergeTrack.Game.Board.Hooks;
 using MergeTrack.Game.Content;
-using MergeTrack.Game.Shell;
+using MergeTrack.Game.Services;
 using MergeTrack.Game.Tests.Board;
 
 namespace MergeTrack.Game.Tests.Unlocks;

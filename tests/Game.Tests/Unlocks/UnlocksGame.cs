@@ -1,6 +1,7 @@
 using MergeTrack.Engine.Storage;
 using MergeTrack.Engine.UI;
 using MergeTrack.Game.Board;
+using MergeTrack.Game.Services;
 using MergeTrack.Game.Tests.Board;
 
 namespace MergeTrack.Game.Tests.Unlocks;

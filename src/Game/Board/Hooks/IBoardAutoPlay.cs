@@ -7,8 +7,8 @@ public interface IBoardAutoPlay
 {
     bool autoPlayIsOn { get; }
 
-    /// <summary>The board's own lists, given once; they follow every change of the board.</summary>
-    void TakeBoard(IReadOnlyList<CellClass> availablePosition, IReadOnlyList<SceneObject> carsOnScreen);
+    /// <summary>The board cars in board order: the board's own list, which follows every change of the board.</summary>
+    void TakeBoard(IReadOnlyList<SceneObject> carsOnScreen);
 
     /// <summary>The cars per level, index = level, after every recount.</summary>
     void TakeCarsWeHave(int[] carsWeHave);

@@ -1,4 +1,5 @@
 using MergeTrack.Engine.Scene;
+using MergeTrack.Game.Boxes.Ports;
 
 namespace MergeTrack.Game.Board.Hooks;
 
@@ -9,7 +10,7 @@ public interface IBoxPool
     SceneObject? GetBoxCar();
 
     /// <summary>Starts a placed box: it will open into <paramref name="car"/> on <paramref name="cell"/>.</summary>
-    void SpawnCar(SceneObject box, Template car, CellClass cell);
+    void SpawnCar(SceneObject box, Template car, IBoxCell cell);
 
     /// <summary>How many boxes stand on the board unopened and are not yet back in the spawner's queue.</summary>
     int UnopenedBoxes { get; }

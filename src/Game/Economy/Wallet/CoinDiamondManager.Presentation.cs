@@ -4,6 +4,7 @@ using MergeTrack.Engine.Routines;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.Tweening;
 using MergeTrack.Engine.UI;
+using MergeTrack.Game.Services;
 
 namespace MergeTrack.Game.Economy;
 

@@ -3,8 +3,13 @@ using MergeTrack.Engine.Numbers;
 using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.UI;
-using MergeTrack.Game.Progression;
-using MergeTrack.Game.Shell;
+using MergeTrack.Game.Board.Hooks;
+using MergeTrack.Game.Content;
+using MergeTrack.Game.Economy.Ports;
+using MergeTrack.Game.Progression.Ports;
+using MergeTrack.Game.Rewards.Ports;
+using MergeTrack.Game.Services;
+using MergeTrack.Game.Track.Hooks;
 
 namespace MergeTrack.Game.Economy;
 
@@ -14,7 +19,7 @@ namespace MergeTrack.Game.Economy;
 /// balance is refused with a message, the balance labels count to their new amounts, and the three amounts
 /// are stored after every change.
 /// </summary>
-public sealed partial class CoinDiamondManager : Component
+public sealed partial class CoinDiamondManager : Component, IDiamondWallet, ISpawnPointWallet, IProgressionWallet, ITrackWallet, IRewardWallet
 {
     public const string NotEnoughCoinsMessage = "You Don't Have Enough coins";
     public const string NotEnoughDiamondsMessage = "You Don't Have Enough Diamond Buy Some Brah";
@@ -46,8 +51,13 @@ public sealed partial class CoinDiamondManager : Component
 
     protected override void Awake()
     {
-        // The wallet of the running game; the latest one set up takes the place.
+        // The wallet of the running game; the latest one set up takes the place, and pays for the board,
+        // the progression and the track through their ports.
         Instances.Register(this, DuplicateRule.Replace);
+        Instances.Register<IDiamondWallet>(this);
+        Instances.Register<ISpawnPointWallet>(this);
+        Instances.Register<IProgressionWallet>(this);
+        Instances.Register<ITrackWallet>(this);
 
         // Loaded at set-up rather than at start, so a payment another component makes before this wallet's
         // start lands on the stored balance instead of being overwritten by it.
@@ -60,7 +70,13 @@ public sealed partial class CoinDiamondManager : Component
         ShowBalance(diamondText, diamond);
     }
 
-    protected override void OnDestroy() => Instances.Unregister(this);
+    protected override void OnDestroy()
+    {
+        Instances.Unregister(this);
+        Instances.Unregister<IDiamondWallet>(this);
+        Instances.Unregister<IProgressionWallet>(this);
+        Instances.Unregister<ITrackWallet>(this);
+    }
 
     /// <summary>Credits coins raised by the income line's factor, to the balance and to the total earnings.</summary>
     public void AddCoins(BigValue amount)
@@ -173,7 +189,7 @@ public sealed partial class CoinDiamondManager : Component
             return;
         }
 
-        if (Instances.Find<GamePlayUI>() is not { } ui)
+        if (Instances.Find<IScreenPanels>() is not { } ui)
         {
             Log.Warning("There is no GamePlayUI to open the diamond shop from CoinDiamondManager");
             return;
@@ -188,7 +204,7 @@ public sealed partial class CoinDiamondManager : Component
     /// <summary>The stored level of an upgrade line; 10 when the line has no record.</summary>
     public int GetLevel(UpgradeType type) => UpgradeLookup.GetLevel(Prefs, type);
 
-    /// <summary>The stored record of an upgrade line.</summary>
+    /// <summary>The stored record of an upgrade line, read from this game's store.</summary>
     public UpgradeData? GetUpradeData(UpgradeType type) => UpgradeLookup.GetUpradeData(Prefs, type);
 
     public void PlaySoundClip(SoundNames name) => AudioManager.PlayEffect(Instances, name, nameof(CoinDiamondManager));

@@ -4,7 +4,8 @@ using MergeTrack.Engine.Numbers;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.Serialization;
 using MergeTrack.Engine.UI;
-using MergeTrack.Game.Economy;
+using MergeTrack.Game.Content;
+using MergeTrack.Game.Services;
 
 namespace MergeTrack.Game.Progression;
 
@@ -97,7 +98,10 @@ public sealed class UpgradeManager : Component
 
         SetText(currentStatText, Percent(entry.currentStats));
         SetText(upgradedStatText, Percent(entry.upgradedStats));
-        SetText(costText, BigToSmallNumbers.DisplayNumbers(entry.upgradeCost));
+        if (costText is not null)
+        {
+            BigToSmallNumbers.DisplayNumbers(costText, entry.upgradeCost);
+        }
 
         // While an upgrade runs the same text counts its remaining time down.
         if (timer is null || timer.upgradeState == UpgradeState.Upgrade)

@@ -2,6 +2,7 @@ using System.Globalization;
 using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Platform;
 using MergeTrack.Engine.Storage;
+using MergeTrack.Game.Services;
 
 namespace MergeTrack.Game.Progression;
 
@@ -94,12 +95,17 @@ public sealed partial class UpgradesTimer
     // A clock set back makes no wait longer than it was when stored.
     private float SecondsAway()
     {
-        if (!Prefs.TryGetString(OutTimeKeyOfLine, out var text) || !SavedMoment.TryParse(text, out var savedAt))
+        const string notCounted = "the time away is not counted from UpgradesTimer";
+        if (!Prefs.TryReadMoment(OutTimeKeyOfLine, Clock.Now, notCounted, out var savedAt))
         {
-            Log.Warning($"The stored \"{OutTimeKeyOfLine}\" is not a moment; the time away is not counted from UpgradesTimer");
+            if (!Prefs.HasKey(OutTimeKeyOfLine))
+            {
+                Log.Warning($"The stored \"{OutTimeKeyOfLine}\" is not a moment; {notCounted}");
+            }
+
             return 0;
         }
 
-        return (float)Math.Max(0, (Clock.Now - savedAt).TotalSeconds);
+        return (float)Math.Max(0, SavedMoment.SecondsSince(savedAt, Clock.Now));
     }
 }

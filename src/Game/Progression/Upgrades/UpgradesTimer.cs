@@ -2,8 +2,9 @@ using System.Globalization;
 using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.UI;
-using MergeTrack.Game.Economy;
-using MergeTrack.Game.Rewards;
+using MergeTrack.Game.Content;
+using MergeTrack.Game.Progression.Ports;
+using MergeTrack.Game.Services;
 
 namespace MergeTrack.Game.Progression;
 
@@ -55,7 +56,7 @@ public sealed partial class UpgradesTimer : Component
     public SceneObject? claimContainer;
 
     /// <summary>Where a claimed level is announced; the scene's congratulations panel when not set.</summary>
-    public CongratulationsPanel? congratulationsPanel;
+    public IUpgradeAnnouncer? congratulationsPanel;
 
     private UpgradeManager? row;
     private int shownSeconds = -1;
@@ -159,7 +160,7 @@ public sealed partial class UpgradesTimer : Component
             return;
         }
 
-        if (Instances.Find<CoinDiamondManager>() is not { } wallet)
+        if (Instances.Find<IProgressionWallet>() is not { } wallet)
         {
             Log.Warning($"There is no wallet to pay the {row.upgradeType} upgrade from UpgradesTimer");
             return;

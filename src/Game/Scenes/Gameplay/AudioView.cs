@@ -1,6 +1,6 @@
 using MergeTrack.Engine.Audio;
 using MergeTrack.Engine.Scene;
-using MergeTrack.Game.Shell;
+using MergeTrack.Game.Services;
 
 namespace MergeTrack.Game.Scenes.Gameplay;
 

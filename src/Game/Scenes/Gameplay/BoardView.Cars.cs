@@ -3,6 +3,7 @@ using MergeTrack.Engine.UI;
 using MergeTrack.Game.Board;
 using MergeTrack.Game.Content;
 using MergeTrack.Game.Scenes.Kit;
+using MergeTrack.Game.Services;
 
 namespace MergeTrack.Game.Scenes.Gameplay;
 

@@ -1,8 +1,11 @@
+using System.Numerics;
+using MergeTrack.Engine.Animation;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.UI;
 using MergeTrack.Game.Board;
 using MergeTrack.Game.Content;
 using MergeTrack.Game.Scenes.Kit;
+using MergeTrack.Game.Services.Motion;
 
 namespace MergeTrack.Game.Scenes.Gameplay;
 
@@ -19,11 +22,16 @@ public static partial class BoardView
     /// <summary>The rows in play on a new game.</summary>
     public const int OpenGroups = 2;
 
+    public const string ThunderState = "Thunder";
+
+    /// <summary>Longer than a merge, which hides the flash itself at its end.</summary>
+    public const float ThunderSeconds = 0.8f;
+
     public const float CellWidth = 300;
     public const float CellHeight = 128;
     // Five rows and six equal gaps fill the board's 700 units, so the last row keeps clear of the bottom bar.
-    private const float Gap = 10;
-    private const float ColumnGap = 45;
+    public const float Gap = 10;
+    public const float ColumnGap = 45;
 
     public static CarSpawnManager Build(GameplayScreen screen, Cars_SO catalogue, CarMatch progress)
     {
@@ -34,6 +42,7 @@ public static partial class BoardView
         var state = new BoardState<CellClass, SceneObject>();
         var thunder = Ui.Picture(board, "Thunder", 0, 0, 260, 260, SpriteNames.Thunder);
         thunder.SceneObject.SetActive(false);
+        AnimateThunder(thunder.SceneObject);
 
         for (var g = 0; g < Groups; g++)
         {
@@ -60,6 +69,16 @@ public static partial class BoardView
         }
 
         return spawner;
+    }
+
+    // The flash swells and settles each time it is shown, and puts itself away should no merge hide it.
+    private static void AnimateThunder(SceneObject thunder)
+    {
+        thunder.AddComponent<ThunderAnimation>();
+        var flash = thunder.AddComponent<Animator>();
+        flash.AddState(new AnimationClip(ThunderState, ThunderSeconds) { Sample = static (o, progress) => o.Transform.LocalScale = new Vector2(1f + 0.15f * MathF.Sin(MathF.PI * progress)) }
+            .WithEvent(ThunderSeconds, nameof(ThunderAnimation.DisableThisObject)));
+        flash.DefaultState = ThunderState;
     }
 
     private static void BuildCell(SceneObject group, int number, LockStatus lockStatus, Cars_SO cars, SceneObject thunder, BoardState<CellClass, SceneObject> state)

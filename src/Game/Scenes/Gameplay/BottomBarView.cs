@@ -3,8 +3,8 @@ using MergeTrack.Engine.UI;
 using MergeTrack.Game.Board;
 using MergeTrack.Game.Content;
 using MergeTrack.Game.Economy;
-using MergeTrack.Game.Progression;
 using MergeTrack.Game.Scenes.Kit;
+using MergeTrack.Game.Services.Motion;
 
 namespace MergeTrack.Game.Scenes.Gameplay;
 
@@ -27,6 +27,7 @@ public static class BottomBarView
         var buy = Ui.Picture(bar, "BuyCarButton", 280, 15, 420, 180, SpriteNames.ButtonBuy, catchesPointer: true);
         buy.PreserveAspect = false;
         buy.SceneObject.AddComponent<Button>().OnClick.Bind(() => spawner.SpawnCars(true));
+        DOButtonAnimation.AddTo(buy.SceneObject);
         var buyCar = Ui.Picture(buy.SceneObject, "BuyCarImage", 20, 25, 190, 130, SpriteNames.Car(1));
 
         var price = Ui.Node(buy.SceneObject, "CostToBuyCar", 200, 30, 210, 120);
@@ -44,6 +45,7 @@ public static class BottomBarView
         diamond.OutlineWidth = 4;
         diamond.OutlineColor = Palette.Diamond;
         diamond.SceneObject.AddComponent<Button>().OnClick.Bind(spawner.SpawnDiamondCars);
+        DOButtonAnimation.AddTo(diamond.SceneObject);
         var diamondCar = Ui.Picture(diamond.SceneObject, "BuyDiamondCarImage", 25, 8, DiamondWidth - 50, 110, SpriteNames.Car(1));
 
         // The price sits centred under the car: the diamond, then the amount.

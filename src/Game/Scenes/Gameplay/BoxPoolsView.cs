@@ -1,9 +1,10 @@
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.UI;
-using MergeTrack.Game.Board;
 using MergeTrack.Game.Boxes;
 using MergeTrack.Game.Content;
 using MergeTrack.Game.Scenes.Kit;
+using MergeTrack.Game.Services;
+using MergeTrack.Game.Services.Motion;
 
 namespace MergeTrack.Game.Scenes.Gameplay;
 
@@ -40,6 +41,7 @@ public static class BoxPoolsView
         box.Transform.SizeDelta = new System.Numerics.Vector2(BoardView.CellWidth + SetToCenterMain.Overhang, BoardView.CellHeight + SetToCenterMain.Overhang);
         box.AddComponent<Image>().Sprite = sprite;
         var button = box.AddComponent<Button>();
+        DOButtonAnimation.AddTo(box);
         var animator = BoxOpeningAnimation.AddTo(box);
         var boxCar = box.AddComponent<TBox>();
         boxCar.destroyBoxIn = OpensBySelfAfter;

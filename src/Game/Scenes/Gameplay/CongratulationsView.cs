@@ -3,6 +3,7 @@ using MergeTrack.Engine.UI;
 using MergeTrack.Game.Content;
 using MergeTrack.Game.Rewards;
 using MergeTrack.Game.Scenes.Kit;
+using MergeTrack.Game.Services.Motion;
 
 namespace MergeTrack.Game.Scenes.Gameplay;
 
@@ -27,6 +28,10 @@ public static class CongratulationsView
         Ui.Backdrop(root, "Backdrop", Palette.Dim);
 
         var card = Card.Centred(root, "Window", Width, Height, "Congratulations!", golden: true).SceneObject;
+        // A slowly turning, breathing burst behind the reward.
+        var ring = Ui.Picture(card, "Ring", (Width - 340) / 2, 170, 340, 340, SpriteNames.Star);
+        ring.Color = Palette.Accent.WithAlpha(0.35f);
+        ring.SceneObject.AddComponent<RingAnimation>();
         var glow = Ui.Picture(card, "Glow", (Width - 460) / 2, 150, 460, 340, SpriteNames.Glow);
         glow.Color = Palette.Accent.WithAlpha(0.55f);
         glow.PreserveAspect = false;

@@ -1,4 +1,3 @@
-using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.UI;
 using MergeTrack.Game.Shell;

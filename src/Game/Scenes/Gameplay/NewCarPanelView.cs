@@ -3,6 +3,7 @@ using MergeTrack.Engine.UI;
 using MergeTrack.Game.Board;
 using MergeTrack.Game.Content;
 using MergeTrack.Game.Scenes.Kit;
+using MergeTrack.Game.Services.Motion;
 
 namespace MergeTrack.Game.Scenes.Gameplay;
 
@@ -23,6 +24,10 @@ public static class NewCarPanelView
 
         var card = Card.Centred(root, "Window", Width, Height, "New Car Unlocked!", golden: true).SceneObject;
 
+        // A slowly turning, breathing burst behind the reward.
+        var ring = Ui.Picture(card, "Ring", (Width - 340) / 2, 170, 340, 340, SpriteNames.Star);
+        ring.Color = Palette.Accent.WithAlpha(0.35f);
+        ring.SceneObject.AddComponent<RingAnimation>();
         var glow = Ui.Picture(card, "Glow", (Width - 700) / 2, 150, 700, 400, SpriteNames.Glow);
         glow.Color = Palette.Accent.WithAlpha(0.6f);
         glow.PreserveAspect = false;

@@ -3,7 +3,7 @@ using MergeTrack.Engine.Animation;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.UI;
 using MergeTrack.Game.Scenes.Kit;
-using MergeTrack.Game.Shell;
+using MergeTrack.Game.Services;
 
 namespace MergeTrack.Game.Scenes.Gameplay;
 

@@ -7,16 +7,18 @@ using MergeTrack.Game.Shell;
 namespace MergeTrack.Game.Scenes.Gameplay;
 
 /// <summary>The switches of the settings panel, for the audio and vibration components to drive.</summary>
-public sealed record SettingsSwitches(Toggle Music, Toggle Sounds, Toggle Vibration);
+public sealed record SettingsSwitches(Toggle Music, Toggle Sounds, Toggle Vibration, Toggle AdsBetweenScreens);
 
 /// <summary>
-/// The settings panel: music, sounds and vibration switches, the store page, the privacy policy, and quitting
-/// (after a confirmation in a panel of its own).
+/// The settings panel: music, sounds, vibration and ads-between-screens switches, the store page, the privacy policy,
+/// quitting (after a confirmation in a panel of its own), exporting and importing the save, the number notation,
+/// and the reduced motion and low power switches.
 /// </summary>
 public static class SettingsPanelView
 {
     private const float Width = 860;
-    private const float Height = 1060;
+    // Centred, the panel must end above the banner band at 1770.
+    private const float Height = 1610;
     private const float RowLeft = 60;
     private const float RowWidth = Width - 2 * RowLeft;
 
@@ -29,17 +31,21 @@ public static class SettingsPanelView
         var card = panel.Card;
 
         var switches = new SettingsSwitches(
-            SwitchRow(card, "MusicToggle", "Music", SpriteNames.IconMusic, 170),
-            SwitchRow(card, "SoundsToggle", "Sounds", SpriteNames.IconSound, 300),
-            SwitchRow(card, "VibrationToggle", "Vibration", SpriteNames.IconVibration, 430));
+            SwitchRow(card, "MusicToggle", "Music", SpriteNames.IconMusic, 165),
+            SwitchRow(card, "SoundsToggle", "Sounds", SpriteNames.IconSound, 285),
+            SwitchRow(card, "VibrationToggle", "Vibration", SpriteNames.IconVibration, 405),
+            SwitchRow(card, "AdsToggle", "Ads between screens", SpriteNames.IconShop, 525));
 
         var rateUs = root.AddComponent<RateUs>();
-        Ui.Button(card, "RateUsButton", RowLeft, 590, RowWidth, 120, "Rate Us", Palette.ButtonBlue, rateUs.OnClick);
+        Ui.Button(card, "RateUsButton", RowLeft, 665, RowWidth, 120, "Rate Us", Palette.ButtonBlue, rateUs.OnClick);
         var policy = root.AddComponent<PrivacyPolicyLink>();
-        Ui.Button(card, "PrivacyButton", RowLeft, 735, RowWidth, 120, "Privacy Policy", Palette.ButtonBlue, policy.OnClick);
+        Ui.Button(card, "PrivacyButton", RowLeft, 800, RowWidth, 120, "Privacy Policy", Palette.ButtonBlue, policy.OnClick);
 
         var quitPanel = QuitPanelView.Build(screen);
-        Ui.Button(card, "QuitButton", RowLeft, 880, RowWidth, 120, "Quit Game", Palette.Bad, () => ui.ActivatePanel(quitPanel.Root));
+        Ui.Button(card, "QuitButton", RowLeft, 935, RowWidth, 120, "Quit Game", Palette.Bad, () => ui.ActivatePanel(quitPanel.Root));
+        SaveTransferView.Build(card, RowLeft, 1070, RowWidth);
+        NotationView.Build(screen, card, RowLeft, 1205, RowWidth);
+        ComfortView.Build(screen, card, RowLeft, 1340, RowWidth);
 
         return (panel, switches);
     }

@@ -2,7 +2,6 @@ using System.Numerics;
 using MergeTrack.Engine.Animation;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.UI;
-using MergeTrack.Game.Board;
 using MergeTrack.Game.Content;
 using MergeTrack.Game.Scenes.Kit;
 using MergeTrack.Game.Track;

@@ -4,6 +4,7 @@ using MergeTrack.Game.Content;
 using MergeTrack.Game.Progression;
 using MergeTrack.Game.Rewards;
 using MergeTrack.Game.Scenes.Kit;
+using MergeTrack.Game.Services;
 
 namespace MergeTrack.Game.Scenes.Gameplay;
 

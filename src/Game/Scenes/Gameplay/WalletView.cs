@@ -1,7 +1,6 @@
 using MergeTrack.Engine.UI;
 using MergeTrack.Game.Content;
 using MergeTrack.Game.Economy;
-using MergeTrack.Game.Progression;
 using MergeTrack.Game.Scenes.Kit;
 
 namespace MergeTrack.Game.Scenes.Gameplay;

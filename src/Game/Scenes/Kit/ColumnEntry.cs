@@ -1,5 +1,6 @@
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.UI;
+using MergeTrack.Game.Services.Motion;
 
 namespace MergeTrack.Game.Scenes.Kit;
 
@@ -35,6 +36,7 @@ public static class ColumnEntry
         Icon(face, sprite);
         Caption(slot, "Caption", caption, Palette.Text);
         var button = slot.AddComponent<Engine.UI.Button>();
+        DOButtonAnimation.AddTo(slot);
         button.OnClick.Bind(onClick);
         return button;
     }

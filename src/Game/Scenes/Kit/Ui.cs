@@ -1,6 +1,7 @@
 using System.Numerics;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.UI;
+using MergeTrack.Game.Services.Motion;
 
 namespace MergeTrack.Game.Scenes.Kit;
 
@@ -68,6 +69,7 @@ public static class Ui
     {
         var background = Panel(parent, name, x, y, width, height, color, Math.Min(height / 2, 36));
         var button = background.SceneObject.AddComponent<Button>();
+        DOButtonAnimation.AddTo(button.SceneObject);
         if (!string.IsNullOrEmpty(caption))
         {
             var label = Text(background.SceneObject, "Text", 12, 0, width - 24, height, caption, textSize);
@@ -90,6 +92,7 @@ public static class Ui
         background.OutlineWidth = 5;
         background.OutlineColor = Palette.Accent;
         var button = background.SceneObject.AddComponent<Button>();
+        DOButtonAnimation.AddTo(button.SceneObject);
         Picture(background.SceneObject, "Icon", size * 0.17f, size * 0.17f, size * 0.66f, size * 0.66f, sprite);
         if (onClick is not null)
         {
@@ -110,6 +113,7 @@ public static class Ui
         var off = Node(pill.SceneObject, "Off", 0, 0, 180, 70);
         Panel(off, "Knob", 5, 5, 60, 60, Rgba.White, 30);
         var toggle = pill.SceneObject.AddComponent<Toggle>();
+        DOButtonAnimation.AddTo(toggle.SceneObject);
         toggle.Checkmark = on.SceneObject;
         toggle.OffMark = off;
         if (onChanged is not null)

@@ -1,6 +1,8 @@
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.UI;
+using MergeTrack.Game.Content;
 using MergeTrack.Game.Scenes.Kit;
+using MergeTrack.Game.Services.Motion;
 using MergeTrack.Game.Shell;
 
 namespace MergeTrack.Game.Scenes.Start;
@@ -26,6 +28,16 @@ public static class LoadingView
         frame.OutlineColor = Palette.Accent;
         frame.RaycastTarget = false;
         var bar = Ui.Bar(loading, "ProgressBar", Frame, 90 + Frame, Width - 2 * Frame, BarHeight, Palette.Good);
+
+        // While the cars are being made, a glimpse of them: the picture above the bar changes every second.
+        var car = Ui.Picture(loading, "LoadingCar", (Width - 320) / 2, -230, 320, 200, SpriteNames.Car(1));
+        var loop = car.SceneObject.AddComponent<LoopCars>();
+        loop.targetImage = car;
+        for (var level = 1; level <= SpriteNames.CarLevels; level++)
+        {
+            loop.carPictures.Add(SpriteNames.Car(level));
+        }
+
         loading.SetActive(false);
 
         loader.progressSlider = bar;

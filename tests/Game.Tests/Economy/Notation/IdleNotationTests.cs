@@ -1,6 +1,6 @@
 using MergeTrack.Engine.Numbers;
 using MergeTrack.Engine.UI;
-using MergeTrack.Game.Economy;
+using MergeTrack.Game.Services;
 
 namespace MergeTrack.Game.Tests.Economy.Notation;
 

@@ -1,4 +1,4 @@
-using MergeTrack.Game.Economy;
+using MergeTrack.Game.Services;
 
 namespace MergeTrack.Game.Tests.Economy.Notation;
 

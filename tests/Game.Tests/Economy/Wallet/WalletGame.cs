@@ -1,10 +1,11 @@
 using MergeTrack.Engine.Numbers;
-using MergeTrack.Engine.Runtime;
+using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.Serialization;
 using MergeTrack.Engine.Storage;
 using MergeTrack.Engine.UI;
 using MergeTrack.Game.Board;
 using MergeTrack.Game.Economy;
+using MergeTrack.Game.Services;
 
 namespace MergeTrack.Game.Tests.Economy.Wallet;
 
@@ -61,7 +62,8 @@ internal static class WalletGame
 
     /// <summary>
     /// Quits the game and starts it again on what the store kept, after <paramref name="away"/> on the clock.
-    /// A quit game steps no more frames, so its scene is torn down by loading an empty one first.
+    /// A quit game steps no more frames, so its scene is torn down by loading an empty one first. The offline
+    /// earnings it offers are collected.
     /// </summary>
     public static GameFixture QuitAndRestart(this GameFixture game, TimeSpan away = default)
     {
@@ -71,6 +73,16 @@ internal static class WalletGame
         var clock = game.Host.Clock.Now + away;
         var restarted = game.Restart();
         restarted.Host.Clock.Now = clock;
-        return restarted.StartGameplay();
+        restarted.StartGameplay();
+
+        // A returning player first collects what the track earned meanwhile; until then the main buttons wait.
+        if (restarted.Host.Scene.FindDeep("OfflineEarningScreen") is { ActiveSelf: true })
+        {
+            restarted.Host.RunFor(0.6f);
+            restarted.Tap("CollectButton");
+            restarted.Host.RunFor(0.6f);
+        }
+
+        return restarted;
     }
 }

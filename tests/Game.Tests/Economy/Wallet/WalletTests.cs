@@ -1,8 +1,10 @@
 using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Numbers;
 using MergeTrack.Engine.Serialization;
+using MergeTrack.Game.Content;
 using MergeTrack.Game.Economy;
-using MergeTrack.Game.Progression;
+using MergeTrack.Game.Services;
+using MergeTrack.Game.Tests.Board;
 
 namespace MergeTrack.Game.Tests.Economy.Wallet;
 
@@ -229,6 +231,6 @@ public sealed class WalletTests
         game.InFrame(_ => game.Wallet().AddDiamondsWithAD(25));
 
         Assert.Equal(new BigValue(10), game.Wallet().Diamond);
-        Assert.True(game.Host.Logs.Contains(LogLevel.Warning, "rewarded ad", "25 diamonds"));
+        Assert.True(game.ShowsMessage(MergeTrack.Game.Ads.ADManager.AdNotReadyMessage));
     }
 }

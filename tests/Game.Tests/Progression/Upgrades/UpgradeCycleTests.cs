@@ -3,6 +3,7 @@ using MergeTrack.Engine.Numbers;
 using MergeTrack.Engine.Platform;
 using MergeTrack.Engine.Serialization;
 using MergeTrack.Engine.Storage;
+using MergeTrack.Game.Content;
 using MergeTrack.Game.Progression;
 using MergeTrack.Game.Tests.Economy.Wallet;
 

@@ -1,7 +1,7 @@
 using MergeTrack.Engine.Numbers;
 using MergeTrack.Engine.Serialization;
 using MergeTrack.Game.Content;
-using MergeTrack.Game.Progression;
+using MergeTrack.Game.Services;
 
 namespace MergeTrack.Game.Tests.Progression.Upgrades;
 

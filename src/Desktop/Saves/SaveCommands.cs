@@ -1,0 +1,180 @@
+using System.Globalization;
+using System.Text;
+using MergeTrack.Desktop.Hosting;
+using MergeTrack.Engine.Platform;
+using MergeTrack.Engine.Storage;
+
+namespace MergeTrack.Desktop.Saves;
+
+/// <summary>
+/// The save jobs of the command line, run without a window on the data folder while no game plays in it.
+/// Each writes its outcome to <paramref name="output"/> (or the reason it refused to <paramref name="errors"/>)
+/// and answers the exit code.
+/// </summary>
+public static class SaveCommands
+{
+    public const int Done = 0;
+    public const int Refused = 1;
+
+    public static int Run(SaveCommand command, DataFolder data, TextWriter output, TextWriter errors)
+    {
+        // An import's file is checked before anything in the folder is touched, so a bad file changes nothing.
+        IReadOnlyList<StoredPreference>? imported = null;
+        if (command.Kind == SaveCommandKind.Import && !TryReadImport(command.Argument!, errors, out imported))
+        {
+            return Refused;
+        }
+
+        if (!data.TryCreate(out var folderError))
+        {
+            errors.WriteLine($"The data folder \"{data.FullPath}\" cannot be used ({folderError}).");
+            return Refused;
+        }
+
+        if (!DataFolderLock.TryTake(data.FullPath, out var folderLock, out var lockError, out _))
+        {
+            errors.WriteLine(lockError);
+            return Refused;
+        }
+
+        using (folderLock)
+        {
+            var backups = new StoreBackups(data.StorePath, new SystemLocalClock());
+            return command.Kind switch
+            {
+                SaveCommandKind.Export => Export(data, command.Argument!, output, errors),
+                SaveCommandKind.Import => Import(data, backups, command.Argument!, imported!, output, errors),
+                _ => RestoreBackup(backups, command.Argument, output, errors),
+            };
+        }
+    }
+
+    private static bool TryReadImport(string file, TextWriter errors, out IReadOnlyList<StoredPreference>? entries)
+    {
+        entries = null;
+        string text;
+        try
+        {
+            var info = new FileInfo(file);
+            if (!info.Exists)
+            {
+                errors.WriteLine($"Import refused: there is no file \"{file}\"; {SaveTransfer.RefusalEnding}");
+                return false;
+            }
+
+            if (info.Length > SaveTransfer.MaxFileBytes)
+            {
+                errors.WriteLine($"Import refused: \"{file}\" is far too large to be a save; {SaveTransfer.RefusalEnding}");
+                return false;
+            }
+
+            text = File.ReadAllText(file, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true));
+        }
+        catch (DecoderFallbackException)
+        {
+            errors.WriteLine($"Import refused: \"{file}\" is not a text file; {SaveTransfer.RefusalEnding}");
+            return false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            errors.WriteLine($"Import refused: \"{file}\" cannot be read ({e.Message}); {SaveTransfer.RefusalEnding}");
+            return false;
+        }
+
+        if (!SaveTransfer.TryRead(text, out var read, out var refusal))
+        {
+            errors.WriteLine(refusal);
+            return false;
+        }
+
+        entries = read;
+        return true;
+    }
+
+    private static int Export(DataFolder data, string file, TextWriter output, TextWriter errors)
+    {
+        if (!File.Exists(data.StorePath))
+        {
+            errors.WriteLine($"There is no saved progress in \"{data.FullPath}\" to export.");
+            return Refused;
+        }
+
+        string text;
+        using (var store = new SqlitePreferences(data.StorePath))
+        {
+            text = SaveTransfer.Export(store, new SystemLocalClock().Now.ToUniversalTime());
+        }
+
+        try
+        {
+            var target = Path.GetFullPath(file);
+            var partial = target + DiskDataFiles.PartialSuffix;
+            File.WriteAllText(partial, text, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false));
+            File.Move(partial, target, overwrite: true);
+            output.WriteLine($"Exported the save to \"{target}\".");
+            return Done;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            errors.WriteLine($"Export failed: \"{file}\" cannot be written ({e.Message}).");
+            return Refused;
+        }
+    }
+
+    private static int Import(DataFolder data, StoreBackups backups, string file, IReadOnlyList<StoredPreference> entries, TextWriter output, TextWriter errors)
+    {
+        if (File.Exists(data.StorePath) && backups.Write() is null)
+        {
+            errors.WriteLine($"Import refused: the current progress could not be backed up first; {SaveTransfer.RefusalEnding}");
+            return Refused;
+        }
+
+        using var store = new SqlitePreferences(data.StorePath);
+        if (!SaveTransfer.Apply(store, entries) || !store.WaitForWrites(TimeSpan.FromSeconds(30)))
+        {
+            errors.WriteLine($"Import failed: the store could not be written ({store.SavingOffReason}).");
+            return Refused;
+        }
+
+        output.WriteLine($"Imported {entries.Count} saved values from \"{Path.GetFullPath(file)}\"; the progress before was kept in \"{backups.Folder}\".");
+        return Done;
+    }
+
+    private static int RestoreBackup(StoreBackups backups, string? choice, TextWriter output, TextWriter errors)
+    {
+        var all = backups.List();
+        if (all.Count == 0)
+        {
+            errors.WriteLine($"There are no backups in \"{backups.Folder}\".");
+            return Refused;
+        }
+
+        if (choice is null)
+        {
+            output.WriteLine($"Backups in \"{backups.Folder}\", newest first:");
+            for (var n = 1; n <= all.Count; n++)
+            {
+                var file = all[all.Count - n];
+                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {n,2}  {Path.GetFileName(file)}  ({File.GetLastWriteTime(file):yyyy-MM-dd HH:mm:ss})"));
+            }
+
+            output.WriteLine("Restore one with --restore-backup N (1 is the newest); the current progress is kept as a backup first.");
+            return Done;
+        }
+
+        if (!int.TryParse(choice, NumberStyles.None, CultureInfo.InvariantCulture, out var number) || number < 1 || number > all.Count)
+        {
+            errors.WriteLine($"--restore-backup needs a number from 1 to {all.Count} (1 is the newest), not \"{choice}\".");
+            return Refused;
+        }
+
+        if (!backups.Restore(all[all.Count - number], out var message))
+        {
+            errors.WriteLine(message);
+            return Refused;
+        }
+
+        output.WriteLine(message);
+        return Done;
+    }
+}

@@ -1,0 +1,125 @@
+using MergeTrack.Engine.Diagnostics;
+using MergeTrack.Engine.Runtime;
+using MergeTrack.Engine.Scene;
+using MergeTrack.Game.Ads.Hooks;
+using MergeTrack.Game.Economy.Ports;
+using MergeTrack.Game.Guidance.Ports;
+using MergeTrack.Game.Services;
+
+namespace MergeTrack.Game.Ads;
+
+/// <summary>
+/// The game's door to its ads: the rewarded ad every reward-for-watching feature asks for, and the count of
+/// closed panels that brings an interstitial.
+/// </summary>
+public sealed class ADManager : Component, IRewardedAdGate, IInterstitialGate, IRewardedAdForAutoPlay
+{
+    public const string AdNotReadyMessage = "Ad is Not Ready...";
+    public const string ShowingRewardedMessage = "Showing Rewarded ad...";
+
+    /// <summary>The first closings of a run that never try an interstitial.</summary>
+    public const int ClosingsWithoutInterstitial = 13;
+
+    /// <summary>Closed panels since the last interstitial; 0 at each start, never stored.</summary>
+    public int screenCloseCounter;
+
+    private bool registered;
+
+    protected override void Awake()
+    {
+        if (!Instances.Register(this, DuplicateRule.KeepFirst))
+        {
+            Destroy(SceneObject);
+            return;
+        }
+
+        registered = true;
+        Instances.Register<IRewardedAdGate>(this);
+        Instances.Register<IRewardedAdForAutoPlay>(this);
+        Instances.Register<IInterstitialGate>(this);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (!registered)
+        {
+            return;
+        }
+
+        Instances.Unregister(this);
+        Instances.Unregister<IRewardedAdGate>(this);
+        Instances.Unregister<IRewardedAdForAutoPlay>(this);
+        Instances.Unregister<IInterstitialGate>(this);
+    }
+
+    /// <summary>True: the ad is being shown and the caller grants its reward now. False: nothing to grant (the player was told).</summary>
+    public bool WatchRewardAD()
+    {
+        var rewarded = Instances.Find<RewardedAD>();
+        if (rewarded is null)
+        {
+            Log.Warning("There is no rewarded ad component from ADManager");
+        }
+
+        if (rewarded is null || !rewarded.ShowRewardedAd())
+        {
+            ShowADStatus(AdNotReadyMessage);
+            return false;
+        }
+
+        CountWatchedVideo();
+        ShowADStatus(ShowingRewardedMessage);
+        Log.Info(ShowingRewardedMessage);
+        return true;
+    }
+
+    /// <summary>One closed panel: from the 14th on, every closing tries an interstitial until one shows.</summary>
+    public void WatchInterstitialAd()
+    {
+        if (!AdsBetweenScreens.IsOn(Prefs))
+        {
+            Log.Info("Ads between screens are off; the closed panel brings no interstitial from ADManager");
+            return;
+        }
+
+        if (screenCloseCounter < ClosingsWithoutInterstitial)
+        {
+            screenCloseCounter++;
+        }
+        else if (TryInterstitial())
+        {
+            screenCloseCounter = 0;
+        }
+        else
+        {
+            screenCloseCounter++;
+        }
+
+        Log.Info($"screenCloseCounter is {screenCloseCounter} from ADManager");
+    }
+
+    public void ShowADStatus(string text) => PopUpText.Show(Instances, this, text);
+
+    private bool TryInterstitial()
+    {
+        if (Instances.Find<InterstitialAD>() is { } interstitial)
+        {
+            return interstitial.ShowAd();
+        }
+
+        Log.Warning("There is no interstitial ad component from ADManager");
+        return false;
+    }
+
+    private void CountWatchedVideo()
+    {
+        if (Instances.Find<IAdQuests>() is { } quests)
+        {
+            quests.CountWatchedVideo();
+        }
+        else
+        {
+            Log.Info("There are no daily quests to count the watched ad from ADManager");
+        }
+    }
+}

@@ -1,0 +1,8 @@
+namespace MergeTrack.Game.Ads.House;
+
+public enum HouseAdFormat
+{
+    Rewarded,
+    Interstitial,
+    AppOpen,
+}

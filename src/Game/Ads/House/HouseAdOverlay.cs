@@ -1,0 +1,203 @@
+using System.Globalization;
+using MergeTrack.Engine.Runtime;
+using MergeTrack.Engine.Scene;
+using MergeTrack.Engine.UI;
+
+namespace MergeTrack.Game.Ads.House;
+
+/// <summary>
+/// The house ads on screen: a full-screen card above everything that takes every touch while it shows (the
+/// game runs on underneath), with a countdown before the close button appears, and the banner strip with
+/// a rotating tip. Counts in real time, so a slowed or sped-up game does not change how long an ad lasts.
+/// </summary>
+public sealed class HouseAdOverlay : Component, IHouseAdScreen
+{
+    public const float CountdownSeconds = 5f;
+    public const float TipSeconds = 6f;
+    public const string RewardGrantedText = "Reward granted";
+
+    public SceneObject? adScreen;
+    public Label? formatLabel;
+    public Label? headline;
+    public Label? line;
+    public Image? icon;
+    public Label? countdown;
+
+    /// <summary>What carries the countdown (hidden with it); the countdown label itself when unset.</summary>
+    public SceneObject? countdownBadge;
+    public SceneObject? closeButton;
+    public SceneObject? rewardGranted;
+    public SceneObject? bannerStrip;
+    public Label? bannerTip;
+
+    private HouseFullScreenAd? current;
+    private HouseBannerView? banner;
+    private float remaining;
+    private bool countdownOver;
+    private float tipTime;
+    private int tipIndex;
+    private int shownSeconds = -1;
+    private bool registered;
+
+    /// <summary>The ad on screen, if any.</summary>
+    public HouseFullScreenAd? Current => current;
+
+    public bool ShowsBanner => banner is not null;
+
+    private SceneObject? CountdownObject => countdownBadge ?? countdown?.SceneObject;
+
+    protected override void Awake()
+    {
+        registered = Instances.Register<IHouseAdScreen>(this, DuplicateRule.KeepFirst);
+        if (!registered)
+        {
+            Destroy(SceneObject);
+            return;
+        }
+
+        adScreen?.SetActive(false);
+        bannerStrip?.SetActive(false);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (registered)
+        {
+            Instances.Unregister<IHouseAdScreen>(this);
+        }
+    }
+
+    public void Present(HouseFullScreenAd ad)
+    {
+        if (current is not null)
+        {
+            ad.Refused(HouseFullScreenAd.ScreenBusyCode, "Another ad is already on screen.");
+            return;
+        }
+
+        current = ad;
+        remaining = CountdownSeconds;
+        countdownOver = false;
+        shownSeconds = -1;
+        var promotion = HouseAdCards.PromotionFor(ad.Serial);
+        SetText(formatLabel, ad.Format switch
+        {
+            HouseAdFormat.Rewarded => "Rewarded ad",
+            HouseAdFormat.AppOpen => "Welcome back",
+            _ => "Ad",
+        });
+        SetText(headline, promotion.Headline);
+        SetText(line, promotion.Line);
+        if (icon is not null)
+        {
+            icon.Sprite = promotion.Sprite;
+        }
+
+        closeButton?.SetActive(false);
+        rewardGranted?.SetActive(false);
+        CountdownObject?.SetActive(true);
+        ShowCountdown();
+        adScreen?.SetActive(true);
+        ad.OnPresented();
+    }
+
+    public void Withdraw(HouseFullScreenAd ad)
+    {
+        if (current == ad)
+        {
+            current = null;
+            adScreen?.SetActive(false);
+        }
+    }
+
+    public void ShowBanner(HouseBannerView view)
+    {
+        if (banner is null)
+        {
+            tipTime = 0;
+            SetText(bannerTip, HouseAdCards.TipAt(tipIndex));
+        }
+
+        banner = view;
+        bannerStrip?.SetActive(true);
+    }
+
+    public void HideBanner(HouseBannerView view)
+    {
+        if (banner == view)
+        {
+            banner = null;
+            bannerStrip?.SetActive(false);
+        }
+    }
+
+    /// <summary>For the close button, once the countdown is over.</summary>
+    public void Close()
+    {
+        if (current is not { } ad || !countdownOver)
+        {
+            return;
+        }
+
+        current = null;
+        adScreen?.SetActive(false);
+        ad.OnClosed();
+    }
+
+    /// <summary>For a press on the card itself.</summary>
+    public void Click() => current?.OnClicked();
+
+    protected override void Update()
+    {
+        var step = Time.UnscaledDeltaTime;
+        if (current is { } ad && !countdownOver)
+        {
+            remaining -= step;
+            if (remaining <= 0)
+            {
+                countdownOver = true;
+                CountdownObject?.SetActive(false);
+                closeButton?.SetActive(true);
+                if (ad.Format == HouseAdFormat.Rewarded)
+                {
+                    rewardGranted?.SetActive(true);
+                }
+
+                ad.OnCountdownEnded();
+            }
+            else
+            {
+                ShowCountdown();
+            }
+        }
+
+        if (banner is not null)
+        {
+            tipTime += step;
+            if (tipTime >= TipSeconds)
+            {
+                tipTime -= TipSeconds;
+                tipIndex++;
+                SetText(bannerTip, HouseAdCards.TipAt(tipIndex));
+            }
+        }
+    }
+
+    private void ShowCountdown()
+    {
+        var seconds = (int)MathF.Ceiling(remaining);
+        if (seconds != shownSeconds)
+        {
+            shownSeconds = seconds;
+            SetText(countdown, seconds.ToString(CultureInfo.InvariantCulture));
+        }
+    }
+
+    private static void SetText(Label? label, string text)
+    {
+        if (label is not null && label.Text != text)
+        {
+            label.Text = text;
+        }
+    }
+}

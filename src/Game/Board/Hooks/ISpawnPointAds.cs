@@ -1,0 +1,10 @@
+namespace MergeTrack.Game.Board.Hooks;
+
+/// <summary>
+/// The rewarded ad that shortens a spawn point's countdown. True means the ad is being shown and the countdown
+/// is shortened at once; false means no ad could start (the ad placements tell the player why).
+/// </summary>
+public interface ISpawnPointAds
+{
+    bool WatchRewardAD();
+}

@@ -1,0 +1,320 @@
+using System.Globalization;
+using MergeTrack.Engine.Diagnostics;
+using MergeTrack.Engine.Numbers;
+using MergeTrack.Engine.Scene;
+using MergeTrack.Engine.Tweening;
+using MergeTrack.Engine.UI;
+using MergeTrack.Game.Board.Hooks;
+using MergeTrack.Game.Content;
+using MergeTrack.Game.Services;
+
+namespace MergeTrack.Game.Board;
+
+/// <summary>
+/// The offer of one locked cell: buy it with coins, wait out its countdown (an ad takes 30 minutes off, the
+/// last 30 seconds can be skipped for free), then claim it, which puts the cell into play and offers the
+/// next one. It sits on the cell's own object next to its <see cref="CellClass"/>; its three buttons each
+/// sit in a holder that is shown while the button is offered and destroyed once it has served.
+/// </summary>
+public sealed partial class ADTimer : Component
+{
+    /// <summary>What one rewarded ad takes off the countdown.</summary>
+    public const float AdSeconds = 1800f;
+
+    /// <summary>The last seconds, which the player skips without an ad.</summary>
+    public const float FreeSkipSeconds = SpawnPointPrices.FreeSkipSeconds;
+
+    public const string SkipText = "Skip";
+    public const string LongSkipText = "-30 Min";
+
+    /// <summary>Said when the game has no rewarded ad to offer at all.</summary>
+    public const string NoAdMessage = "Ad is Not Ready...";
+
+    public const float FadeDelaySeconds = 1f;
+    public const float FadeSeconds = 0.5f;
+
+    public static readonly Rgba LimitColor = new(255, 0, 0);
+
+    /// <summary>Seconds left; until the purchase, the cell's whole countdown.</summary>
+    public float currentTime;
+
+    /// <summary>The cell's whole countdown, in seconds (a setting).</summary>
+    public float countdownSeconds;
+
+    public bool Pause = true;
+    public bool countDown = true;
+    public bool countEnded;
+    public bool hasLimit = true;
+    public float timerLimit;
+    public TimerFormat timeType = TimerFormat.seconds;
+    public readonly Dictionary<TimerFormat, string> timerFormats = [];
+
+    public Label? timerText;
+    public Label? reduceTimeText;
+
+    /// <summary>The offer's note of how long the cell will count down once bought.</summary>
+    public Label? countdownText;
+
+    /// <summary>The mark on the ad button that an ad will play; hidden while the button skips for free.</summary>
+    public SceneObject? adBadge;
+
+    public Button? buyButton;
+    public Button? aDButton;
+    public Button? claimButton;
+    public CellClass? cellClass;
+    public CellState cellState = CellState.Locked;
+    public Label? carRoundPurachseText;
+    public BigValue carRoundPurchasePrice;
+
+    // What the countdown shows now, so the labels are only rewritten when a figure changes.
+    private (int Minutes, int Seconds, int Hundredths, bool Skip, bool Long) shown = (-1, -1, -1, false, false);
+
+    private string CellName => cellClass?.cellNumber.ToString() ?? Name;
+
+    private string CellNumberText => cellClass?.CellKey ?? Name;
+
+    protected override void Awake()
+    {
+        cellClass ??= GetComponent<CellClass>();
+        currentTime = countdownSeconds;
+        LoadCellState();
+    }
+
+    protected override void Start()
+    {
+        CellStateChange(cellState);
+        cellClass ??= GetComponent<CellClass>();
+        timerFormats[TimerFormat.minutes] = SpawnPointTimeText.FormatOf(TimerFormat.minutes);
+        timerFormats[TimerFormat.seconds] = SpawnPointTimeText.FormatOf(TimerFormat.seconds);
+        timerFormats[TimerFormat.milliSeconds] = SpawnPointTimeText.FormatOf(TimerFormat.milliSeconds);
+        buyButton?.OnClick.Bind(BuyButtonClicked);
+        aDButton?.OnClick.Bind(ADButtonClicked);
+        claimButton?.OnClick.Bind(ClaimButtonClicked);
+        if (carRoundPurachseText is not null)
+        {
+            BigToSmallNumbers.DisplayNumbers(carRoundPurachseText, carRoundPurchasePrice);
+        }
+
+        if (countdownText is not null)
+        {
+            countdownText.Text = SpawnPointTimeText.Length(countdownSeconds, timeType);
+        }
+
+        ShowTime();
+    }
+
+    protected override void OnEnable()
+    {
+        if (GetComponent<CanvasGroup>() is { } group)
+        {
+            Tweens.Kill(group);
+            group.Alpha = 0f;
+            group.DOFade(1f, FadeSeconds).SetDelay(FadeDelaySeconds);
+        }
+    }
+
+    /// <summary>Pays for the cell; its countdown starts at once.</summary>
+    public void BuyButtonClicked()
+    {
+        if (cellState != CellState.Locked)
+        {
+            return;
+        }
+
+        if (Instances.Find<ISpawnPointWallet>() is not { } wallet)
+        {
+            Log.Warning($"There is no wallet to pay the spawn point of cell {CellNumberText} from ADTimer");
+            return;
+        }
+
+        // The countdown is written before the payment, so the wallet's flush stores the coins spent and the
+        // cell's countdown together: a game killed right after the purchase keeps both or neither.
+        var before = StoredStateBeforePurchase();
+        cellState = CellState.Counting;
+        currentTime = countdownSeconds;
+        WriteCellState();
+        if (!wallet.SubCoins(carRoundPurchasePrice))
+        {
+            cellState = CellState.Locked;
+            UndoPurchaseWrite(before);
+            return;
+        }
+
+        Prefs.Flush();
+        countEnded = false;
+        CellStateChange(CellState.Counting);
+        Log.Info($"The spawn point of cell {CellNumberText} was bought for {carRoundPurchasePrice} from ADTimer");
+    }
+
+    /// <summary>Finishes a countdown in its last 30 s for free; otherwise shortens it with a rewarded ad.</summary>
+    public void ADButtonClicked()
+    {
+        if (cellState != CellState.Counting)
+        {
+            return;
+        }
+
+        if (currentTime <= FreeSkipSeconds)
+        {
+            currentTime = 0;
+            ActivatingClaim();
+            return;
+        }
+
+        if (Instances.Find<ISpawnPointAds>() is not { } ads)
+        {
+            Log.Warning($"There is no rewarded ad to shorten the spawn point of cell {CellNumberText} from ADTimer");
+            BoardFeedback.PopUp(Instances, this, NoAdMessage);
+            return;
+        }
+
+        if (!ads.WatchRewardAD())
+        {
+            return;
+        }
+
+        if (GreaterThen1800())
+        {
+            SubSeconds(AdSeconds);
+            ShowTime();
+
+            // The ad has been watched: its half hour is stored at once.
+            SaveCellSate();
+            return;
+        }
+
+        currentTime = 0;
+        ActivatingClaim();
+    }
+
+    /// <summary>Puts the cell into play, stores it as in play and offers the next spawn point.</summary>
+    public void ClaimButtonClicked()
+    {
+        if (cellState != CellState.Unlocked || cellClass is null)
+        {
+            return;
+        }
+
+        Destroy(Holder(claimButton));
+        CellClassActivateDeactivate(true);
+        cellState = CellState.Claimed;
+        var spawner = Instances.Find<CarSpawnManager>();
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "Car spawn manager instance is {0}", spawner));
+        if (spawner is not null)
+        {
+            spawner.SavingSpawnPoints();
+        }
+
+        countEnded = true;
+
+        // In play from now on, whenever the game ends: the cell's record, its state and its in-play mark go
+        // into one flush.
+        WriteCellState();
+        Prefs.SetInt(CellStatusSaveAndLoad.InPlayKeyOf(cellClass), 1);
+        cellClass.SaveCarData();
+        EnableNextSpawnPoint();
+    }
+
+    /// <summary>True: the cell takes part in the board, open and empty. False: it is a lock again.</summary>
+    public void CellClassActivateDeactivate(bool activate)
+    {
+        if (cellClass is null)
+        {
+            return;
+        }
+
+        if (activate)
+        {
+            cellClass.Enabled = true;
+            cellClass.lockStatus = LockStatus.Unlocked;
+            cellClass.Board.PutInPlay(cellClass);
+        }
+        else
+        {
+            cellClass.lockStatus = LockStatus.Locked;
+            cellClass.Enabled = false;
+        }
+    }
+
+    public void EnableNextSpawnPoint()
+    {
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "{0} from ADTimer of Cell {1}", nameof(EnableNextSpawnPoint), CellNumberText));
+        if (Instances.Find<CarSpawnManager>() is { } spawner)
+        {
+            spawner.EnableNextSpawnPoint();
+        }
+        else
+        {
+            Log.Warning($"There is no CarSpawnManager to offer the spawn point after cell {CellNumberText} from ADTimer");
+        }
+    }
+
+    /// <summary>Lays the offer out for a state and sets the countdown to match.</summary>
+    public void CellStateChange(CellState state)
+    {
+        cellState = state;
+        switch (state)
+        {
+            case CellState.Locked:
+                Pause = true;
+                countDown = true;
+                hasLimit = true;
+                timerLimit = 0;
+                Show(Holder(buyButton), true);
+                Show(Holder(aDButton), false);
+                Show(Holder(claimButton), false);
+                break;
+            case CellState.Counting:
+                // A countdown read back from the store runs on from where it was.
+                Pause = false;
+                countDown = true;
+                hasLimit = true;
+                timerLimit = 0;
+                Show(Holder(aDButton), true);
+                Show(Holder(claimButton), false);
+                Destroy(Holder(buyButton));
+                break;
+            case CellState.Unlocked:
+                Show(Holder(claimButton), true);
+                Destroy(Holder(buyButton));
+                Destroy(Holder(aDButton));
+                currentTime = 0;
+                countEnded = true;
+                break;
+            case CellState.Claimed:
+                // A claimed cell offers nothing any more, whatever the store said of its buttons.
+                DestroyOfferHolders();
+                break;
+        }
+
+        shown = (-1, -1, -1, false, false);
+        ShowTime();
+    }
+
+    /// <summary>The cell is in play: its three offers go for good.</summary>
+    public void DestroyOfferHolders()
+    {
+        Destroy(Holder(buyButton));
+        Destroy(Holder(aDButton));
+        Destroy(Holder(claimButton));
+    }
+
+    /// <summary>The countdown is over: the claim button takes the ad button's place.</summary>
+    private void ActivatingClaim()
+    {
+        CellStateChange(CellState.Unlocked);
+
+        // Ready to claim from now on, even if the game is killed before it is claimed.
+        SaveCellSate();
+    }
+
+    private static SceneObject? Holder(Button? button) => button is null || button.IsDestroyed ? null : button.SceneObject.Parent;
+
+    private static void Show(SceneObject? holder, bool shown)
+    {
+        if (holder is { IsDestroying: false })
+        {
+            holder.SetActive(shown);
+        }
+    }
+}

@@ -1,0 +1,157 @@
+using System.Globalization;
+using MergeTrack.Engine.Diagnostics;
+using MergeTrack.Engine.Platform;
+using MergeTrack.Engine.Scene;
+using MergeTrack.Engine.UI;
+
+namespace MergeTrack.Game.Guidance;
+
+/// <summary>
+/// Auto-play's countdown and its label. The time left is stored with the moment it was stored at, so time
+/// spent paused or closed counts down the clock; at the limit the mode switches itself off.
+/// </summary>
+public sealed class AutoPlayTimer : Component
+{
+    public const string AT_CurrentTime = "AutoPlayTimer_CurrentTime";
+    public const string AT_SaveTime = "AutoPlayTimer_SaveTime";
+
+    public Label? timerText;
+    public float currentTime;
+    public bool Pause;
+    public bool countDown = true;
+    public bool hasLimit = true;
+    public float timerLimit;
+    public TimerFormat timeType = TimerFormat.seconds;
+    public bool countEnded;
+    public AutoPlay? autoPlay;
+    public float gameSpeed = 1f;
+
+    public readonly Dictionary<TimerFormat, string> timerFormates = [];
+
+    protected override void Awake()
+    {
+        Instances.Register(this, DuplicateRule.KeepFirst);
+        timerFormates[TimerFormat.minutes] = "{0:0}";
+        timerFormates[TimerFormat.seconds] = "{0:0}:{1:00}";
+        timerFormates[TimerFormat.milliSeconds] = "{0:0}:{1:00}.{2:00}";
+    }
+
+    // After every set-up, so a countdown still running from the last session turns auto-play back on.
+    protected override void Start() => LoadTimer();
+
+    protected override void OnDestroy() => Instances.Unregister(this);
+
+    protected override void Update()
+    {
+        if (Pause || countEnded)
+        {
+            return;
+        }
+
+        currentTime += countDown ? -Time.DeltaTime : Time.DeltaTime;
+        UpdateTimer();
+        if (hasLimit)
+        {
+            TimeLimit();
+        }
+
+        Time.TimeScale = gameSpeed;
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused)
+        {
+            SaveTimer();
+        }
+        else
+        {
+            LoadTimer();
+        }
+    }
+
+    protected override void OnApplicationQuit() => SaveTimer();
+
+    public void AddSeconds(float seconds)
+    {
+        currentTime += seconds;
+        countEnded = false;
+    }
+
+    public void SetTimer(float newTime)
+    {
+        currentTime = newTime;
+        countEnded = false;
+    }
+
+    public void PauseTimer(bool pause) => Pause = pause;
+
+    public void UpdateTimer() =>
+        timerText?.Text = Format(currentTime, timerFormates.TryGetValue(timeType, out var pattern) ? pattern : "{0:0}:{1:00}");
+
+    /// <summary>The label text of a time: {0} whole minutes, {1} seconds of the minute, {2} hundredths.</summary>
+    public static string Format(float t, string pattern)
+    {
+        var minutes = MathF.Floor(t / 60f);
+        var seconds = MathF.Floor(t % 60f);
+        var hundredths = MathF.Floor(t * 100f % 100f);
+        return string.Format(CultureInfo.InvariantCulture, pattern, minutes, seconds, hundredths);
+    }
+
+    public void TimeLimit()
+    {
+        var reached = countDown ? currentTime <= timerLimit : currentTime >= timerLimit;
+        if (!reached)
+        {
+            return;
+        }
+
+        currentTime = timerLimit;
+        UpdateTimer();
+        countEnded = true;
+        autoPlay?.AutoPlayIsOn(false);
+    }
+
+    public void SaveTimer()
+    {
+        if (currentTime > 0)
+        {
+            Prefs.SetFloat(AT_CurrentTime, currentTime);
+            Prefs.SetString(AT_SaveTime, SavedMoment.Format(Clock.Now));
+            Prefs.Flush();
+        }
+        else
+        {
+            Prefs.DeleteKey(AT_CurrentTime);
+            Prefs.DeleteKey(AT_SaveTime);
+        }
+    }
+
+    public void LoadTimer()
+    {
+        if (!Prefs.HasKey(AT_CurrentTime) || !Prefs.HasKey(AT_SaveTime))
+        {
+            return;
+        }
+
+        if (!SavedMoment.TryParse(Prefs.GetString(AT_SaveTime), out var savedAt))
+        {
+            Log.Warning("The stored auto-play time has no readable moment; the clock keeps its time from AutoPlayTimer");
+            return;
+        }
+
+        var stored = Prefs.GetFloat(AT_CurrentTime);
+        if (float.IsNaN(stored) || float.IsInfinity(stored))
+        {
+            Log.Warning("The stored auto-play time is not a number; the clock keeps its time from AutoPlayTimer");
+            return;
+        }
+
+        currentTime = (float)(stored - SavedMoment.SecondsSince(savedAt, Clock.Now));
+        countEnded = false;
+        if (currentTime > 0 && autoPlay is not null)
+        {
+            autoPlay.AutoPlayIsOn(true);
+        }
+    }
+}

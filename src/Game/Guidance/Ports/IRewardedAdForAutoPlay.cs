@@ -1,0 +1,7 @@
+namespace MergeTrack.Game.Guidance.Ports;
+
+/// <summary>The ad placements as auto-play buys its time: true means a rewarded ad is shown and pays at once.</summary>
+public interface IRewardedAdForAutoPlay
+{
+    bool WatchRewardAD();
+}

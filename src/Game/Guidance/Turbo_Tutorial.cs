@@ -1,0 +1,379 @@
+using System.Numerics;
+using MergeTrack.Engine.Animation;
+using MergeTrack.Engine.Diagnostics;
+using MergeTrack.Engine.Routines;
+using MergeTrack.Engine.Scene;
+using MergeTrack.Engine.Tweening;
+using MergeTrack.Engine.UI;
+using MergeTrack.Game.Board.Hooks;
+using MergeTrack.Game.Guidance.Ports;
+
+namespace MergeTrack.Game.Guidance;
+
+/// <summary>
+/// The lesson after the first level-7 car: the hand drags a car onto the track until the player does it
+/// with that car, then taps the turbo control, then the control in the turbo panel that gives turbo for
+/// free. It stores nothing and removes itself at its end.
+/// </summary>
+public sealed class Turbo_Tutorial : Component, ITurboTutorial
+{
+    public IGuidedBoard? board;
+    public Animator? handAnimation;
+    public SceneObject? handAll;
+    public float duration = 1f;
+    public SceneObject? parentOfAllMasks;
+    public SceneObject? mask_TurboButton;
+    public SceneObject? mask_WatchButton;
+    public SceneObject? mask_DragToTrack;
+
+    /// <summary>The point of the track the hand flies to, and the area the drag mask uncovers with the car.</summary>
+    public SceneObject? track;
+
+    private readonly List<(Button Control, Action Action)> hooks = [];
+    private bool started;
+    private bool ended;
+
+    /// <summary>While the lesson runs its hand is the one on screen, so the idle hint waits.</summary>
+    public bool ShowsItsHand => started && !ended;
+
+    public Button? turboButton => Instances.Find<ITurboTutorialTarget>()?.turboButton;
+
+    public Button? watchADButton => Instances.Find<ITurboTutorialTarget>()?.watchADButton;
+
+    protected override void Awake()
+    {
+        if (!Instances.Register(this, DuplicateRule.KeepFirst))
+        {
+            Destroy(SceneObject);
+            return;
+        }
+
+        this.Required(board, nameof(board));
+        this.Required(handAll, nameof(handAll));
+        this.Required(parentOfAllMasks, nameof(parentOfAllMasks));
+        Instances.Register<ITurboTutorial>(this, DuplicateRule.KeepFirst);
+    }
+
+    protected override void OnDestroy()
+    {
+        ClearHooks();
+        Instances.Unregister(this);
+        Instances.Unregister<ITurboTutorial>(this);
+    }
+
+    /// <summary>Starts the lesson on the first board car that does not run laps.</summary>
+    public void FindCarWihtoutDragCar()
+    {
+        if (started || ended)
+        {
+            return;
+        }
+
+        started = true;
+        parentOfAllMasks?.SetActive(true);
+        SceneObject? car = null;
+        var cars = board!.CarsOnScreen;
+        for (var i = 0; i < cars.Count; i++)
+        {
+            if (cars[i].IsDestroyed || board.HasTrackCar(cars[i]))
+            {
+                continue;
+            }
+
+            if (board.LevelOf(cars[i]) > 0)
+            {
+                car = cars[i];
+            }
+
+            break;
+        }
+
+        // Every car already runs laps: there is nothing to drag, so the lesson ends rather than leave the screen dark.
+        if (car is null)
+        {
+            DebugMessage("there is no car without a track car; the lesson ends");
+            TutorialEnded();
+            return;
+        }
+
+        FitDragMask(car);
+        AsyncCheckForTrackCars(car).Forget("the turbo lesson's drag");
+        ScaleDown(mask_DragToTrack);
+    }
+
+    public async Task AsyncCheckForTrackCars(SceneObject? car)
+    {
+        if (car is null || ended)
+        {
+            return;
+        }
+
+        if (car.IsDestroyed || board!.LevelOf(car) == 0)
+        {
+            Log.Info("Drag Car not found");
+            TutorialEnded();
+            return;
+        }
+
+        if (!board.HasTrackCar(car))
+        {
+            handAll!.Transform.DOKill();
+            handAll.Transform.DOMove(car.Transform.WorldCenter, 0.2f);
+            ActivateHand();
+            await TriggerHandDownAnimation();
+            if (ended || IsDestroyed)
+            {
+                return;
+            }
+
+            var arrived = false;
+            handAll.Transform.DOMove(track?.Transform.WorldCenter ?? car.Transform.WorldCenter, duration).OnComplete(() =>
+            {
+                arrived = true;
+                TriggerHandUpAnimation();
+            });
+            await WaitUntil(() => arrived || ended || IsDestroyed);
+            await Delay(2000);
+            if (ended || IsDestroyed)
+            {
+                return;
+            }
+
+            TriggerIdelAnimation();
+        }
+
+        if (!car.IsDestroyed && board.HasTrackCar(car))
+        {
+            DebugMessage("there is an Track car");
+            DeactivateHand();
+            ScaleUp(mask_DragToTrack);
+            ActivateTurbo().Forget("the turbo lesson's turbo control");
+        }
+        else
+        {
+            DebugMessage("there is no Track car");
+            AsyncCheckForTrackCars(car).Forget("the turbo lesson's drag");
+            ActivateHand();
+        }
+    }
+
+    public async Task ActivateTurbo()
+    {
+        if (turboButton is not { } control)
+        {
+            DebugMessage("there is no turbo control to point at; the lesson ends");
+            TutorialEnded();
+            return;
+        }
+
+        if (!await UntilShown(control.SceneObject))
+        {
+            return;
+        }
+
+        FitMask(mask_TurboButton, control.SceneObject);
+        ScaleDown(mask_TurboButton);
+        ActivateHand();
+        handAll!.Transform.Position = control.Transform.WorldCenter;
+        TriggerTapBuyButtonAnimation();
+        Hook(control, () =>
+        {
+            BuyTurboForFree().Forget("the turbo lesson's free turbo");
+            ScaleUp(mask_TurboButton);
+            ClearHooks(control);
+        });
+    }
+
+    public async Task BuyTurboForFree()
+    {
+        if (watchADButton is not { } control)
+        {
+            DebugMessage("there is no free-turbo control to point at; the lesson ends");
+            TutorialEnded();
+            return;
+        }
+
+        ActivateHand();
+        TriggerTapBuyButtonAnimation();
+        await Delay(1000);
+        if (!await UntilShown(control.SceneObject))
+        {
+            return;
+        }
+
+        FitMask(mask_WatchButton, control.SceneObject);
+        ScaleDown(mask_WatchButton);
+        handAll!.Transform.Position = control.Transform.WorldCenter;
+        Hook(control, () =>
+        {
+            ScaleUp(mask_WatchButton);
+            DeactivateHand();
+            TutorialEnded();
+            ClearHooks(control);
+            control.SceneObject.SetActive(false);
+        });
+        ActivateHand();
+        TriggerTapBuyButtonAnimation();
+    }
+
+    public void TutorialEnded()
+    {
+        if (ended)
+        {
+            return;
+        }
+
+        ended = true;
+        parentOfAllMasks?.SetActive(false);
+        ClearHooks();
+        Destroy(SceneObject);
+    }
+
+    public void ActivateHand()
+    {
+        handAll?.SetActive(true);
+        DebugMessage("Hand is Activated");
+    }
+
+    public void DeactivateHand()
+    {
+        handAll?.SetActive(false);
+        DebugMessage("Hand is Deactivated");
+    }
+
+    public async Task TriggerHandDownAnimation()
+    {
+        StopAllAnimation();
+        handAnimation?.SetTrigger(HandClips.SlowHandDownTrigger);
+        await Delay(2000);
+    }
+
+    public void TriggerHandUpAnimation()
+    {
+        StopAllAnimation();
+        handAnimation?.SetTrigger(HandClips.SlowHandUpTrigger);
+    }
+
+    public void TriggerTapBuyButtonAnimation()
+    {
+        StopAllAnimation();
+        handAnimation?.SetTrigger(HandClips.TapTrigger);
+    }
+
+    public void TriggerIdelAnimation()
+    {
+        StopAllAnimation();
+        handAnimation?.SetTrigger(HandClips.IdleTrigger);
+    }
+
+    public void StopAllAnimation() => handAnimation?.Play(HandClips.Idle);
+
+    public void ScaleDown(SceneObject? mask)
+    {
+        if (mask is null)
+        {
+            return;
+        }
+
+        mask.Transform.DOKill();
+        mask.Transform.DOScale(9f, 0.5f).OnComplete(() =>
+        {
+            mask.SetActive(true);
+            mask.Transform.DOScale(1f, 0.5f);
+        });
+    }
+
+    public void ScaleUp(SceneObject? mask)
+    {
+        if (mask is null)
+        {
+            return;
+        }
+
+        mask.Transform.DOKill();
+        mask.Transform.DOScale(1f, 0.5f).OnComplete(() => mask.Transform.DOScale(9f, 0.5f).OnComplete(() =>
+        {
+            mask.SetActive(false);
+            DebugMessage($"{mask.Name} is {mask} at ScaleUp");
+        }));
+    }
+
+    public void TurboButton_Mask(bool active = true) => Toggle(mask_TurboButton, active);
+
+    public void WatchAdButton_Mask(bool active = true) => Toggle(mask_WatchButton, active);
+
+    public void DragToTrack_Mask(bool active = true) => Toggle(mask_DragToTrack, active);
+
+    public void DebugMessage(string text) => Log.Info(text + " from Turbo_Tutorial");
+
+    private void Toggle(SceneObject? mask, bool active)
+    {
+        if (active)
+        {
+            ScaleDown(mask);
+        }
+        else
+        {
+            ScaleUp(mask);
+        }
+    }
+
+    // The drag starts on the car and ends on the track, so the uncovered area takes both.
+    private void FitDragMask(SceneObject car)
+    {
+        if (mask_DragToTrack is null)
+        {
+            return;
+        }
+
+        var (carMin, carMax) = (car.Parent ?? car).Transform.WorldBounds;
+        var (trackMin, trackMax) = track is null ? (carMin, carMax) : track.Transform.WorldBounds;
+        Fit(mask_DragToTrack, Vector2.Min(carMin, trackMin), Vector2.Max(carMax, trackMax));
+    }
+
+    private static void FitMask(SceneObject? mask, SceneObject target)
+    {
+        if (mask is not null)
+        {
+            var (min, max) = target.Transform.WorldBounds;
+            Fit(mask, min, max);
+        }
+    }
+
+    private static void Fit(SceneObject mask, Vector2 min, Vector2 max)
+    {
+        const float Margin = 12f;
+        mask.Transform.DOKill();
+        mask.Transform.LocalScale = new Vector2(9f);
+        mask.Transform.Size = max - min + new Vector2(Margin * 2);
+        mask.Transform.Position = (min + max) / 2;
+    }
+
+    private async Task<bool> UntilShown(SceneObject control)
+    {
+        if (!control.ActiveInHierarchy)
+        {
+            await WaitUntil(() => ended || IsDestroyed || control.IsDestroyed || control.ActiveInHierarchy);
+        }
+
+        return !ended && !IsDestroyed && !control.IsDestroyed;
+    }
+
+    private void Hook(Button control, Action action)
+    {
+        control.OnClick.AddListener(action);
+        hooks.Add((control, action));
+    }
+
+    private void ClearHooks(Button? only = null)
+    {
+        for (var i = hooks.Count - 1; i >= 0; i--)
+        {
+            if (only is null || hooks[i].Control == only)
+            {
+                hooks[i].Control.OnClick.RemoveListener(hooks[i].Action);
+                hooks.RemoveAt(i);
+            }
+        }
+    }
+}

@@ -1,0 +1,266 @@
+using System.Numerics;
+using MergeTrack.Engine.Animation;
+using MergeTrack.Engine.Diagnostics;
+using MergeTrack.Engine.Routines;
+using MergeTrack.Engine.Scene;
+using MergeTrack.Engine.UI;
+using MergeTrack.Game.Board.Hooks;
+using MergeTrack.Game.Guidance.Ports;
+
+namespace MergeTrack.Game.Guidance;
+
+/// <summary>
+/// The first-run tutorial: nine stages that lead a new player through buying, merging, opening box cars
+/// and buying a spawn point, with a dark overlay that leaves one control uncovered and a hand pointing at
+/// it. It never plays the board itself: it hooks the real controls and hears of merges from the board. The
+/// stage (and the step inside it) is stored, so a restart resumes where the player stood.
+/// </summary>
+public sealed partial class Tutorial : Component, ITutorialMerges
+{
+    public const string tutorial_Stage = "Tutorial_Stage";
+    public const string MergeMessage = "Now We are Gonna Merge The Cars...";
+
+    /// <summary>Seconds after which a box nobody tapped carries the tutorial on.</summary>
+    public const float BoxFallbackSeconds = 11f;
+
+    public int stage;
+    public int count;
+    public bool boxCarDestroyedItSelf;
+
+    public IGuidedBoard? board;
+    public Animator? handAnimation;
+    public SceneObject? handAll;
+    public float duration = 1f;
+    public Button? buyButton;
+    public Vector2 offset;
+
+    public SceneObject? parentOfAllMasks;
+    public SceneObject? mask_BuyButton_1;
+    public SceneObject? mask_BuyButton_2;
+    public SceneObject? mask_CarMerge;
+    public SceneObject? mask_BoxCar;
+    public SceneObject? boxCar;
+
+    // The tutorial's own hooks per control, so clearing them leaves every other action on the control.
+    private readonly Dictionary<Button, List<Action>> hooks = [];
+    private int mergeHints;
+    private bool ended;
+    private bool stageSevenBoxOpened;
+
+    public int MergeCount => count;
+
+    /// <summary>While the tutorial runs its hand is the one on screen, so the idle hint waits.</summary>
+    public bool ShowsItsHand => !ended;
+
+    public Button? carRound_BuyButton => Instances.Find<ISpawnPointTutorialTarget>()?.carRound_BuyButton;
+
+    public Button? carRound_SkipButton => Instances.Find<ISpawnPointTutorialTarget>()?.carRound_SkipButton;
+
+    public Button? carRound_ClaimButton => Instances.Find<ISpawnPointTutorialTarget>()?.carRound_ClaimButton;
+
+    protected override void Awake()
+    {
+        if (!Instances.Register(this, DuplicateRule.KeepFirst))
+        {
+            Destroy(SceneObject);
+            return;
+        }
+
+        this.Required(board, nameof(board));
+        this.Required(handAll, nameof(handAll));
+        this.Required(parentOfAllMasks, nameof(parentOfAllMasks));
+        Instances.Register<ITutorialMerges>(this, DuplicateRule.KeepFirst);
+    }
+
+    // After every set-up, so the board stands with its stored cars when the stage is resumed.
+    protected override void Start()
+    {
+        count = 0;
+        LoadStage();
+    }
+
+    protected override void OnDestroy()
+    {
+        ClearAllHooks();
+        Instances.Unregister(this);
+        Instances.Unregister<ITutorialMerges>(this);
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (ended)
+        {
+            return;
+        }
+
+        if (paused)
+        {
+            Prefs.SetInt(tutorial_Stage, stage);
+        }
+        else
+        {
+            LoadStage();
+        }
+    }
+
+    public void SaveStage(int s)
+    {
+        stage = s;
+        Prefs.SetInt(tutorial_Stage, s);
+    }
+
+    public void SaveSubStage(int s, int subStage) => Prefs.SetInt(tutorial_Stage + s.ToString(System.Globalization.CultureInfo.InvariantCulture), subStage);
+
+    public int LoadSubStage(int s) => Prefs.GetInt(tutorial_Stage + s.ToString(System.Globalization.CultureInfo.InvariantCulture), 0);
+
+    public void LoadStage()
+    {
+        stage = Prefs.GetInt(tutorial_Stage, 1);
+        ResumeTutorial(stage);
+    }
+
+    public void ResumeTutorial(int s)
+    {
+        count = 0;
+
+        // Resumed in the middle, the overlay must be up as it was when the stage began.
+        if (s is >= 1 and <= 8)
+        {
+            parentOfAllMasks?.SetActive(true);
+        }
+
+        switch (s)
+        {
+            case 0:
+                if (board!.CurrentHighestCar > 3)
+                {
+                    TutorialHasEnded();
+                }
+                else
+                {
+                    BuyFirstcar().Forget("the tutorial's first buy");
+                }
+
+                break;
+            case 1: BuyFirstcar().Forget("the tutorial's first buy"); break;
+            case 2: BuySecondcar().Forget("the tutorial's second buy"); break;
+            case 3:
+                if (LoadSubStage(3) == 1)
+                {
+                    FindCarsToMergeForMergeCars(1).Forget("the tutorial's first merge");
+                }
+                else
+                {
+                    MergeFirstTwoCars().Forget("the tutorial's first merge");
+                }
+
+                break;
+            case 4:
+                count = 1;
+                if (LoadSubStage(4) == 1)
+                {
+                    FirstBox().Forget("the tutorial's first box");
+                }
+                else
+                {
+                    CarsMerged();
+                }
+
+                break;
+            case 5:
+                if (LoadSubStage(5) == 1)
+                {
+                    FindCarsToMergeForMergeCarsTwo(2).Forget("the tutorial's second merge");
+                }
+                else
+                {
+                    MergecarsTwo().Forget("the tutorial's second merge");
+                }
+
+                break;
+            case 6:
+                if (LoadSubStage(6) == 1)
+                {
+                    SpawnBoxCar().Forget("the tutorial's second box");
+                }
+                else
+                {
+                    AnotherPairOfCar();
+                }
+
+                break;
+            case 7:
+                switch (LoadSubStage(7))
+                {
+                    case 2: FindCarsToMergeForMergeOneNumberCars().Forget("the tutorial's last merge"); break;
+                    case 1: BuyCarOne(); break;
+                    default: MergeOneNumberCars().Forget("the tutorial's second box"); break;
+                }
+
+                break;
+            case 8:
+                switch (LoadSubStage(8))
+                {
+                    case 2: ClaimSpawnPoint().Forget("the tutorial's spawn point"); break;
+                    case 1: SkipTime().Forget("the tutorial's spawn point"); break;
+                    default: BuySpawnPoint().Forget("the tutorial's spawn point"); break;
+                }
+
+                break;
+            default:
+                TutorialHasEnded();
+                break;
+        }
+    }
+
+    /// <summary>Attaches an action to a control's press; the control's own action stays.</summary>
+    private void Hook(Button? control, Action action)
+    {
+        if (control is null)
+        {
+            return;
+        }
+
+        if (!hooks.TryGetValue(control, out var list))
+        {
+            hooks[control] = list = [];
+        }
+
+        // A step that runs again (a resume, a second search) does not hook its next step twice.
+        if (list.Contains(action))
+        {
+            return;
+        }
+
+        control.OnClick.AddListener(action);
+        list.Add(action);
+    }
+
+    private void ClearHooks(Button? control)
+    {
+        if (control is null || !hooks.Remove(control, out var list))
+        {
+            return;
+        }
+
+        foreach (var action in list)
+        {
+            control.OnClick.RemoveListener(action);
+        }
+    }
+
+    private void ClearAllHooks()
+    {
+        foreach (var (control, list) in hooks)
+        {
+            foreach (var action in list)
+            {
+                control.OnClick.RemoveListener(action);
+            }
+        }
+
+        hooks.Clear();
+    }
+
+    private static void DebugMessage(string text) => Log.Info(text + " from Tutorial");
+}

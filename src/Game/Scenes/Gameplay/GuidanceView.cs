@@ -1,0 +1,157 @@
+using MergeTrack.Engine.Animation;
+using MergeTrack.Engine.Diagnostics;
+using MergeTrack.Engine.Scene;
+using MergeTrack.Engine.UI;
+using MergeTrack.Game.Board;
+using MergeTrack.Game.Content;
+using MergeTrack.Game.Guidance;
+using MergeTrack.Game.Scenes.Kit;
+
+namespace MergeTrack.Game.Scenes.Gameplay;
+
+/// <summary>
+/// Guidance on the gameplay screen: the auto-play control with its countdown in the right column (shown
+/// from its unlock), auto-play's hand over the board, the idle hint's hand, the first-run tutorial and the
+/// turbo lesson.
+/// </summary>
+public static class GuidanceView
+{
+    /// <summary>The overlay's darkness: deep enough that the one uncovered control stands out.</summary>
+    public static readonly Rgba MaskShade = new(0, 0, 0, 190);
+
+    public static void Build(GameplayScreen screen, CarSpawnManager board, UnlockSystems unlocks)
+    {
+        var dropPoint = screen.TrackArea.FindDeep("TrackDropArea");
+        if (dropPoint is null)
+        {
+            Log.Warning("The track has no drop area for auto-play and the hints to point at");
+        }
+
+        var layer = Ui.Fill(screen.GamePlay, "Guidance");
+
+        var autoPlayHand = Hand(layer, "AutoPlayHand");
+        var holder = Ui.Node(layer, "AutoPlay", 0, 0, 0, 0);
+        holder.SetActive(false);
+        var autoPlay = holder.AddComponent<AutoPlay>();
+        var timer = holder.AddComponent<AutoPlayTimer>();
+
+        var button = ColumnEntry.Button(screen.RightButtons, "AutoPlayButton", SpriteNames.IconAutoPlay, "0:00", autoPlay.AutoPlayButtonClicked);
+        timer.timerText = button.SceneObject.FindDeep("Caption")?.GetComponent<Label>();
+        timer.autoPlay = autoPlay;
+        autoPlay.board = board;
+        autoPlay.timer = timer;
+        autoPlay.gamePlayUI = screen.Root;
+        autoPlay.track = dropPoint;
+        autoPlay.handAll = autoPlayHand;
+        autoPlay.handAnimation = autoPlayHand.GetComponent<Animator>();
+        autoPlayHand.SetActive(false);
+        holder.SetActive(true);
+        unlocks.Join(UnlockFeature.AutoPlay, button.SceneObject);
+
+        var hintHand = Hand(layer, "HintHand");
+        hintHand.SetActive(false);
+        var hint = hintHand.AddComponent<HandAnimation>();
+        hint.board = board;
+        hint.trackDropPosition = dropPoint;
+        hint.picture = hintHand.Children[0];
+        hint.picture.SetActive(false);
+        hintHand.SetActive(true);
+
+        BuildTutorial(screen, board);
+        BuildTurboTutorial(screen, board, dropPoint);
+    }
+
+    /// <summary>The turbo lesson, above the panels (it points into the turbo panel) and below the pop-ups.</summary>
+    private static void BuildTurboTutorial(GameplayScreen screen, CarSpawnManager board, SceneObject? dropPoint)
+    {
+        var root = Ui.Fill(screen.Root, "TurboTutorial");
+        root.SetActive(false);
+        var overlay = Ui.Fill(root, "TurboTutorialMasks");
+        var hand = Hand(root, "TurboTutorialHand");
+        hand.SetActive(false);
+
+        var lesson = root.AddComponent<Turbo_Tutorial>();
+        lesson.board = board;
+        lesson.handAll = hand;
+        lesson.handAnimation = hand.GetComponent<Animator>();
+        lesson.track = dropPoint;
+        lesson.parentOfAllMasks = overlay;
+        lesson.mask_DragToTrack = FocusMask(overlay, "Mask_DragToTrack");
+        lesson.mask_TurboButton = FocusMask(overlay, "Mask_TurboButton");
+        lesson.mask_WatchButton = FocusMask(overlay, "Mask_WatchButton");
+        overlay.SetActive(false);
+        root.SetActive(true);
+
+        if (screen.Panels.FindDeep("NewCarPanel")?.GetComponent<NewCarUnlocked>() is { } newCarPanel)
+        {
+            newCarPanel.turbo_parentOfAllMasks = overlay;
+        }
+    }
+
+    /// <summary>The first-run tutorial over everything of the gameplay screen but its panels.</summary>
+    private static void BuildTutorial(GameplayScreen screen, CarSpawnManager board)
+    {
+        var root = Ui.Fill(screen.GamePlay, "Tutorial");
+        root.SetActive(false);
+        var overlay = Ui.Fill(root, "TutorialMasks");
+        var hand = Hand(root, "TutorialHand");
+        hand.SetActive(false);
+
+        var tutorial = root.AddComponent<Tutorial>();
+        tutorial.board = board;
+        tutorial.buyButton = board.buyCarButton?.GetComponent<Button>();
+        tutorial.offset = new System.Numerics.Vector2(60, -40);
+        tutorial.handAll = hand;
+        tutorial.handAnimation = hand.GetComponent<Animator>();
+        tutorial.parentOfAllMasks = overlay;
+        tutorial.mask_BuyButton_1 = FocusMask(overlay, "Mask_BuyButton_1");
+        tutorial.mask_BuyButton_2 = FocusMask(overlay, "Mask_BuyButton_2");
+        tutorial.mask_CarMerge = FocusMask(overlay, "Mask_CarMerge");
+        tutorial.mask_BoxCar = FocusMask(overlay, "Mask_BoxCar");
+        overlay.SetActive(false);
+        root.SetActive(true);
+
+        if (screen.Panels.FindDeep("NewCarPanel")?.GetComponent<NewCarUnlocked>() is { } newCarPanel)
+        {
+            newCarPanel.parentOfAllMasks = overlay;
+        }
+    }
+
+    /// <summary>
+    /// A focus mask: the object's own rectangle is the uncovered area, and four dark pieces around it cover
+    /// the rest of the screen (and catch its touches) at any scale the mask is shown at.
+    /// </summary>
+    public static SceneObject FocusMask(SceneObject overlay, string name)
+    {
+        const float Far = 4000f;
+        var hole = Ui.Node(overlay, name, 0, 0, 100, 100);
+        Piece(hole, "Above", new(0, 0), new(1, 0), new(0.5f, 1), new(Far * 2, Far));
+        Piece(hole, "Below", new(0, 1), new(1, 1), new(0.5f, 0), new(Far * 2, Far));
+        Piece(hole, "Left", new(0, 0), new(0, 1), new(1, 0.5f), new(Far, 0));
+        Piece(hole, "Right", new(1, 0), new(1, 1), new(0, 0.5f), new(Far, 0));
+        hole.SetActive(false);
+        return hole;
+    }
+
+    private static void Piece(SceneObject hole, string name, System.Numerics.Vector2 anchorMin, System.Numerics.Vector2 anchorMax, System.Numerics.Vector2 pivot, System.Numerics.Vector2 size)
+    {
+        var piece = new SceneObject(name);
+        var t = piece.Transform;
+        t.AnchorMin = anchorMin;
+        t.AnchorMax = anchorMax;
+        t.Pivot = pivot;
+        t.SizeDelta = size;
+        t.AnchoredPosition = System.Numerics.Vector2.Zero;
+        hole.AddChild(piece);
+        piece.AddComponent<Image>().Color = MaskShade;
+    }
+
+    /// <summary>A hand whose fingertip stands on the object's point; its picture is its first child.</summary>
+    public static SceneObject Hand(SceneObject parent, string name)
+    {
+        var hand = Ui.Node(parent, name, 0, 0, 0, 0);
+        Ui.Picture(hand, "HandPicture", -40, -6, 130, 150, SpriteNames.Hand);
+        HandClips.Equip(hand.AddComponent<Animator>());
+        return hand;
+    }
+}

@@ -1,0 +1,66 @@
+using MergeTrack.Engine.Input;
+using MergeTrack.Engine.Scene;
+using MergeTrack.Engine.UI;
+using MergeTrack.Game.Scenes.Kit;
+using MergeTrack.Game.Shell.Keyboard;
+
+namespace MergeTrack.Game.Scenes.Gameplay;
+
+/// <summary>
+/// Keyboard play and the list of its keys (F1 or ?). It is built last, so the buttons the keys press are all
+/// in the screen; a feature button not built on this screen counts as not unlocked.
+/// </summary>
+public static class KeyboardView
+{
+    private const float Width = 900;
+    private const float LineHeight = 74;
+    private const float Top = 160;
+
+    private static readonly (string Keys, string Does)[] lines =
+    [
+        ("Space", "Buy a car"),
+        ("M", "Merge the lowest pair"),
+        ("T", "Send the next car to the track"),
+        ("U", "Upgrades"),
+        ("Q", "Quests"),
+        ("S", "Shop"),
+        ("W", "Lucky wheel"),
+        ("Esc", "Close the top panel / quit"),
+        ("F1  or  ?", "Show these keys"),
+    ];
+
+    public static KeyboardPlay Build(GameplayScreen screen)
+    {
+        var ui = screen.Ui;
+        SceneObject? root = null;
+        var height = Top + lines.Length * LineHeight + 140;
+        var panel = PanelFrame.Build(screen.Panels, "KeysPanel", "Keys", Width, height, () => ui.DeactivatePanel(root));
+        root = panel.Root;
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var y = Top + i * LineHeight;
+            var cap = Ui.Panel(panel.Card, $"Key{i}", 50, y + 6, 250, LineHeight - 12, Palette.PanelHeader, 18);
+            cap.RaycastTarget = false;
+            Ui.Text(cap.SceneObject, "Keys", 0, 0, 250, LineHeight - 12, lines[i].Keys, 38);
+            Ui.Text(panel.Card, $"Does{i}", 330, y, Width - 380, LineHeight, lines[i].Does, 40, Palette.PanelText, TextAlign.Left);
+        }
+
+        Card.Hint(panel.Card, "KeysHint", height - 110, Width, "Keys rest while you type a name");
+
+        var play = screen.Root.AddComponent<KeyboardPlay>();
+        play.ui = ui;
+        play.panels = screen.Panels;
+        play.keyList = root;
+        play.quitPanel = screen.Panels.FindDeep("QuitPanel");
+        play.buyButton = screen.BottomBar.FindDeep("BuyCarButton");
+        play.trackDropArea = screen.TrackArea.FindDeep("TrackDropArea");
+        Feature(play, screen, Key.U, "Upgrades", "UpgradesButton");
+        Feature(play, screen, Key.Q, "Quests", "QuestsButton");
+        Feature(play, screen, Key.S, "The shop", "ShopButton");
+        Feature(play, screen, Key.W, "The lucky wheel", "LuckyWheelButton");
+        return play;
+    }
+
+    private static void Feature(KeyboardPlay play, GameplayScreen screen, Key key, string feature, string button) =>
+        play.featureButtons[key] = (feature, screen.GamePlay.FindDeep(button));
+}

@@ -1,0 +1,72 @@
+using MergeTrack.Engine.Scene;
+using MergeTrack.Engine.UI;
+using MergeTrack.Game.Board;
+using MergeTrack.Game.Content;
+using MergeTrack.Game.Economy;
+using MergeTrack.Game.Scenes.Kit;
+using MergeTrack.Game.Track;
+using MergeTrack.Game.Track.Turbo;
+
+namespace MergeTrack.Game.Scenes.Gameplay;
+
+/// <summary>
+/// Turbo: its button in the right column of the track, showing the turbo time left, and its panel with the
+/// countdown, the bar of the 30 minutes that can be held, and the two ways to add 2:30 (diamonds, an ad).
+/// The button appears when turbo opens.
+/// </summary>
+public static class TurboPanelView
+{
+    private const float Width = 900;
+    private const float Height = 1060;
+    private const float ButtonWidth = 360;
+
+    public static TurboTimer Build(GameplayScreen screen, CoinDiamondManager wallet, TrackCarManager track, UnlockSystems unlocks, Upgrades_SO upgradeTables)
+    {
+        var holder = Ui.Node(screen.Root, "Turbo", 0, 0, 0, 0);
+        var timer = holder.AddComponent<TurboTimer>();
+        var turbo = holder.AddComponent<TurboManager>();
+        turbo.turboTimer = timer;
+        turbo.trackCarManager = track;
+        turbo.wallet = wallet;
+        turbo.unlocks = unlocks;
+        turbo.upgrades_SO = upgradeTables;
+        turbo.upgradeType = UpgradeType.Turbo;
+        turbo.panels = screen.Ui;
+        timer.turboManager = turbo;
+        timer.timeType = TimerFormat.seconds;
+
+        SceneObject? root = null;
+        var panel = PanelFrame.Build(screen.Panels, "TurboPanel", "Turbo", Width, Height, () => turbo.DeactivateMenu(root!));
+        root = panel.Root;
+        TrackPanelLayer.Raise(panel.Root);
+        var card = panel.Card;
+
+        var badge = Ui.Panel(card, "IconBadge", (Width - 220) / 2, 160, 220, 220, Palette.PanelHeader, 110);
+        badge.Shape = ImageShape.Ellipse;
+        badge.OutlineWidth = 8;
+        badge.OutlineColor = Palette.Accent;
+        Ui.Picture(badge.SceneObject, "Icon", 35, 35, 150, 150, SpriteNames.IconTurbo);
+        var about = Ui.Text(card, "About", 50, 395, Width - 100, 110, "Every car on the track races faster: 2.5x with 15:00 or more left, 2x below", 38, Palette.PanelText);
+        about.Wrap = true;
+        timer.remainingTimeText = Ui.Text(card, "RemainingTime", 50, 520, Width - 100, 110, "0:00", 100, Palette.PanelHeader);
+        var bar = Ui.Bar(card, "RemainingBar", 70, 650, Width - 140, 44, Palette.Warn, Palette.TileRim);
+        bar.MinValue = 0;
+        bar.MaxValue = TurboTimer.MaxSeconds;
+        timer.remainingBar = bar;
+        Ui.Text(card, "BarEnds", 70, 700, Width - 140, 50, "Up to 30:00", 34, Palette.Hint, TextAlign.Right);
+        Ui.Text(card, "AddTitle", 50, 770, Width - 100, 60, "Add 2:30 of turbo", 44, Palette.PanelText);
+
+        var diamonds = Ui.Button(card, "DiamondTurboButton", 60, 860, ButtonWidth, 140, "", Palette.Button, turbo.DiamondTurboBttuon);
+        Ui.Picture(diamonds.SceneObject, "Diamond", 80, 30, 80, 80, SpriteNames.Diamond);
+        Ui.Text(diamonds.SceneObject, "Price", 170, 0, 130, 140, TurboManager.DiamondPrice.ToString(System.Globalization.CultureInfo.InvariantCulture), 64).OutlineWidth = 3;
+        Ui.Button(card, "FreeTurboButton", Width - 60 - ButtonWidth, 860, ButtonWidth, 140, "Watch Ad", Palette.ButtonBlue, turbo.FreeTurbo, 52);
+
+        var button = ColumnEntry.Button(screen.RightButtons, "TurboButton", SpriteNames.IconTurbo, "Turbo", () => turbo.ActivateMenu(root));
+        var face = button.SceneObject.Find("Face")!;
+        var onButton = Ui.Text(face, "TurboCountdown", 0, 58, ColumnEntry.FaceSize, 36, "0:00", 28, Palette.Text);
+        onButton.OutlineWidth = 3;
+        timer.buttonTimeText = onButton;
+        unlocks.Join(UnlockFeature.Turbo, button.SceneObject);
+        return timer;
+    }
+}

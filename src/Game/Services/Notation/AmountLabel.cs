@@ -1,0 +1,25 @@
+using MergeTrack.Engine.Numbers;
+using MergeTrack.Engine.Scene;
+using MergeTrack.Engine.UI;
+
+namespace MergeTrack.Game.Services;
+
+/// <summary>
+/// Remembers the amount a label shows, so a change of notation can write it again at once. A label whose text
+/// was since set to something else (a "MAX" in place of a price) is left alone.
+/// </summary>
+public sealed class AmountLabel : Component
+{
+    public BigValue amount;
+
+    /// <summary>The text this amount was written as; the label still shows an amount while it reads so.</summary>
+    public string written = "";
+
+    public void Rewrite(NumberNotation notation)
+    {
+        if (GetComponent<Label>() is { } label && label.Text == written)
+        {
+            BigToSmallNumbers.Show(label, amount, notation);
+        }
+    }
+}

@@ -1,0 +1,116 @@
+using System.Globalization;
+using MergeTrack.Engine.Diagnostics;
+using MergeTrack.Engine.Numbers;
+using MergeTrack.Engine.Serialization;
+using MergeTrack.Engine.Storage;
+
+namespace MergeTrack.Game.Shell.Statistics;
+
+/// <summary>
+/// What the statistics keep in the store: the counts, the time played, when the highest car was reached, and
+/// the two series the plots draw (coins per second, one sample a minute for the last hour of play; the highest
+/// car level, one sample a minute for the whole game, halved in detail when it grows long).
+/// </summary>
+public sealed class PlayRecord
+{
+    public const string MergesKey = "StatsMerges";
+    public const string CarsBoughtKey = "StatsCarsBought";
+    public const string LapsKey = "StatsLaps";
+    public const string SecondsPlayedKey = "StatsSecondsPlayed";
+    public const string HighestCarKey = "StatsHighestCar";
+    public const string HighestReachedKey = "StatsHighestReachedAt";
+    public const string CoinsPerSecondKey = "StatsCoinsPerSecond";
+    public const string HighestHistoryKey = "StatsHighestHistory";
+
+    /// <summary>One hour of play, a sample a minute.</summary>
+    public const int HourOfSamples = 60;
+
+    /// <summary>Past this many samples the whole-game series keeps every second one.</summary>
+    public const int HistoryLimit = 2000;
+
+    public int merges;
+    public int carsBought;
+    public int laps;
+    public int secondsPlayed;
+    public int highestCar;
+    public string highestReachedAt = "";
+    public List<BigValue> coinsPerSecond = [];
+    public List<int> highestHistory = [];
+
+    public static PlayRecord Read(IPreferences prefs)
+    {
+        const string owner = nameof(PlayRecord);
+        var record = new PlayRecord
+        {
+            merges = prefs.ReadInt(MergesKey, 0, int.MaxValue, 0, owner),
+            carsBought = prefs.ReadInt(CarsBoughtKey, 0, int.MaxValue, 0, owner),
+            laps = prefs.ReadInt(LapsKey, 0, int.MaxValue, 0, owner),
+            secondsPlayed = prefs.ReadInt(SecondsPlayedKey, 0, int.MaxValue, 0, owner),
+            highestCar = prefs.ReadInt(HighestCarKey, 0, 1000, 0, owner),
+            highestReachedAt = prefs.ReadString(HighestReachedKey, "", owner),
+        };
+        record.coinsPerSecond = ReadList<BigValue>(prefs, CoinsPerSecondKey);
+        record.highestHistory = ReadList<int>(prefs, HighestHistoryKey);
+        return record;
+    }
+
+    public void Write(IPreferences prefs)
+    {
+        prefs.SetInt(MergesKey, merges);
+        prefs.SetInt(CarsBoughtKey, carsBought);
+        prefs.SetInt(LapsKey, laps);
+        prefs.SetInt(SecondsPlayedKey, secondsPlayed);
+        prefs.SetInt(HighestCarKey, highestCar);
+        prefs.SetString(HighestReachedKey, highestReachedAt);
+        prefs.SetString(CoinsPerSecondKey, GameJson.Serialize(coinsPerSecond));
+        prefs.SetString(HighestHistoryKey, GameJson.Serialize(highestHistory));
+    }
+
+    /// <summary>A minute's samples: the coins per second of that minute and the highest car now.</summary>
+    public void Sample(BigValue perSecond, int highest)
+    {
+        coinsPerSecond.Add(perSecond);
+        if (coinsPerSecond.Count > HourOfSamples)
+        {
+            coinsPerSecond.RemoveRange(0, coinsPerSecond.Count - HourOfSamples);
+        }
+
+        highestHistory.Add(highest);
+        if (highestHistory.Count > HistoryLimit)
+        {
+            var halved = new List<int>(HistoryLimit / 2 + 1);
+            for (var i = 0; i < highestHistory.Count; i += 2)
+            {
+                halved.Add(Math.Max(highestHistory[i], i + 1 < highestHistory.Count ? highestHistory[i + 1] : 0));
+            }
+
+            highestHistory = halved;
+        }
+    }
+
+    /// <summary>Keeps the highest car and, when it rose, the moment it was reached.</summary>
+    public void SeeHighest(int highest, DateTime now)
+    {
+        if (highest > highestCar)
+        {
+            highestCar = highest;
+            highestReachedAt = now.ToUniversalTime().ToString("O", CultureInfo.InvariantCulture);
+        }
+    }
+
+    private static List<T> ReadList<T>(IPreferences prefs, string key)
+    {
+        if (!prefs.TryGetString(key, out var text))
+        {
+            return [];
+        }
+
+        if (GameJson.TryDeserialize<List<T>>(text, out var list, out var error))
+        {
+            return list;
+        }
+
+        Log.Warning($"The stored \"{key}\" is not a list of samples ({error}); the plot starts again from PlayRecord");
+        return [];
+    }
+}

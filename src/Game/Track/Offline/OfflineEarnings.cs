@@ -1,0 +1,340 @@
+using System.Collections;
+using MergeTrack.Engine.Diagnostics;
+using MergeTrack.Engine.Numbers;
+using MergeTrack.Engine.Platform;
+using MergeTrack.Engine.Scene;
+using MergeTrack.Engine.UI;
+using MergeTrack.Game.Content;
+using MergeTrack.Game.Services;
+using MergeTrack.Game.Track.Hooks;
+using MergeTrack.Game.Track.Turbo;
+
+namespace MergeTrack.Game.Track.Offline;
+
+/// <summary>
+/// Offline earnings: when the game pauses or quits it keeps the track's earning rate and the moment; at
+/// the next start it offers the rate over the time away, plus the turbo seconds that ran meanwhile weighted
+/// by the Offline Earning factor. The player collects it, or three times it after a rewarded ad, through
+/// the coin flight. An offer still uncollected when the game pauses or quits is kept and joins the next one.
+/// </summary>
+public sealed class OfflineEarnings : Component
+{
+    public const string LastLoginKey = "LAST_LOGIN";
+    public const string RateKey = "TotalEarningPerLap";
+
+    /// <summary>An offer on screen when the game paused or quit, in the general text form of a number.</summary>
+    public const string UncollectedKey = "OfflineEarning_Uncollected";
+
+    /// <summary>How many cars were on the track at that moment, for the report.</summary>
+    public const string CarsKey = "OfflineEarning_CarsOnTrack";
+
+    public const float CountUpSeconds = 3f;
+    public const float CountUpLimit = 5f;
+    public const int Triple = 3;
+
+    public UpgradeType upgradeType = UpgradeType.OfflineEarning;
+    public Upgrades_SO? upgrades_SO;
+    public TrackCarManager? trackCarManager;
+    public TurboTimer? turboTimer;
+    public ITrackWallet? wallet;
+    public IScreenPanels? panels;
+
+    public readonly List<SceneObject> trackCars = [];
+
+    /// <summary>The amount on offer; zero when nothing is.</summary>
+    public BigValue totalEarningsPerLap;
+
+    public Label? timeAwayText;
+    public Label? amountText;
+    public Label? amountTripledText;
+    public Label? carsText;
+    public Label? turboText;
+    public Label? lapsText;
+    public Label? leftOverText;
+    public SceneObject? offlineEarningScreen;
+    public SceneObject? offlineEarningScreenClaim;
+
+    /// <summary>The report behind the offer made at this start; null when none was made.</summary>
+    public OfflineReport? Report { get; private set; }
+
+    /// <summary>True from the offer's showing until one of its collect buttons pays it.</summary>
+    public bool OfferOpen { get; private set; }
+
+    protected override void Awake()
+    {
+        this.Required(trackCarManager, nameof(trackCarManager));
+        this.Required(turboTimer, nameof(turboTimer));
+    }
+
+    protected override void Start() => LoadOfflineEarning();
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused)
+        {
+            SaveOfflineEarning();
+        }
+    }
+
+    protected override void OnApplicationQuit() => SaveOfflineEarning();
+
+    /// <summary>The track's earning rate in coins a second: each car one lap in 10 s, at its catalogue earning.</summary>
+    public BigValue CalculateCurrentPerSecondEarnings()
+    {
+        trackCars.Clear();
+        var track = Track();
+        if (track is null)
+        {
+            return BigValue.Zero;
+        }
+
+        var total = BigValue.Zero;
+        foreach (var trackCar in track.carsOnTrack.Values)
+        {
+            trackCars.Add(trackCar);
+            if (!trackCar.IsDestroyed && trackCar.GetComponent<FinishLineEarning>() is { } earning)
+            {
+                total += earning.earningOfThisCar;
+            }
+        }
+
+        return total / new BigValue(OfflineReport.SecondsPerLap);
+    }
+
+    /// <summary>Keeps the rate, the moment and any offer still on screen, in one write.</summary>
+    public void SaveOfflineEarning()
+    {
+        var rate = CalculateCurrentPerSecondEarnings();
+        Prefs.SetString(RateKey, rate.ToString());
+        Prefs.SetString(LastLoginKey, SavedMoment.Format(Clock.Now));
+        Prefs.SetInt(CarsKey, trackCars.Count);
+        if (OfferOpen && totalEarningsPerLap > BigValue.Zero)
+        {
+            Prefs.SetString(UncollectedKey, totalEarningsPerLap.ToString());
+        }
+        else
+        {
+            Prefs.DeleteKey(UncollectedKey);
+        }
+
+        Prefs.Flush();
+    }
+
+    /// <summary>Computes the offer of this start and shows it; a first start offers nothing.</summary>
+    public void LoadOfflineEarning()
+    {
+        upgradeType = UpgradeType.OfflineEarning;
+        var factor = GetPercentage(upgradeType);
+        totalEarningsPerLap = BigValue.Zero;
+        if (!Prefs.HasKey(LastLoginKey))
+        {
+            return;
+        }
+
+        OpenPanel(offlineEarningScreen);
+        Prefs.TryGetString(LastLoginKey, out var lastLogin);
+        var away = TimeAway.Since(lastLogin, Clock.Now, LastLoginKey, nameof(OfflineEarnings));
+        var rate = ReadAmount(RateKey);
+        var turbo = TurboEarning();
+        var cars = Prefs.TryGetInt(CarsKey, out var n) && n >= 0 ? n : 0;
+        Report = new OfflineReport(cars, rate, away, turbo, factor, ReadAmount(UncollectedKey));
+        totalEarningsPerLap = Report.Offer;
+        OfferOpen = true;
+
+        if (timeAwayText is not null)
+        {
+            timeAwayText.Text = OfflineReport.TimeAwayText(away);
+        }
+
+        SetText(carsText, Report.CarsLine);
+        SetText(turboText, Report.TurboLine);
+        SetText(lapsText, Report.LapsLine);
+        SetText(leftOverText, Report.LeftOverLine);
+        StartCoroutine(CountUp(amountText, totalEarningsPerLap));
+    }
+
+    /// <summary>The turbo seconds that ran down while away; the turbo keeps what is left of its time.</summary>
+    public double TurboEarning()
+    {
+        if (turboTimer is null || !StoredTurbo.TryRead(Prefs, Clock.Now, nameof(OfflineEarnings), out var held, out var away, report: false))
+        {
+            return 0;
+        }
+
+        turboTimer.SetTimer(away > held ? 0f : (float)(held - away));
+        return Math.Min(held, away);
+    }
+
+    /// <summary>The collect button of the first screen.</summary>
+    public void CloseofflineScreen()
+    {
+        if (!OfferOpen)
+        {
+            return;
+        }
+
+        ClosePanel(offlineEarningScreen);
+        PayOut();
+    }
+
+    /// <summary>The triple button: three times the offer after a rewarded ad; nothing without one.</summary>
+    public void Claim3x()
+    {
+        if (!OfferOpen)
+        {
+            return;
+        }
+
+        if (Instances.Find<ITrackRewardedAd>() is not { } ads)
+        {
+            Log.Warning("There is no ad manager to show a rewarded ad for the triple offline earnings from OfflineEarnings");
+            PopUpText.Show(Instances, this, TurboManager.NoAdMessage);
+            return;
+        }
+
+        if (!ads.WatchRewardAD())
+        {
+            return;
+        }
+
+        totalEarningsPerLap *= new BigValue(Triple);
+        StartCoroutine(CountUp(amountTripledText, totalEarningsPerLap));
+        ClosePanel(offlineEarningScreen);
+        OpenPanel(offlineEarningScreenClaim);
+    }
+
+    /// <summary>The collect button of the tripled screen.</summary>
+    public void Claim()
+    {
+        if (!OfferOpen)
+        {
+            return;
+        }
+
+        ClosePanel(offlineEarningScreenClaim);
+        PayOut();
+    }
+
+    public float GetPercentage(UpgradeType type) => UpgradeLookup.GetPercentage(Prefs, upgrades_SO, type);
+
+    public int GetLevel(UpgradeType type) => UpgradeLookup.GetLevel(Prefs, type);
+
+    public UpgradeData? GetUpradeData(UpgradeType type) => UpgradeLookup.GetUpradeData(Prefs, type);
+
+    private void PayOut()
+    {
+        var amount = totalEarningsPerLap;
+        OfferOpen = false;
+        totalEarningsPerLap = BigValue.Zero;
+
+        // The offer is gone from the store before a coin is credited, so it can never be paid twice.
+        Prefs.SetString(RateKey, BigValue.Zero.ToString());
+        Prefs.DeleteKey(UncollectedKey);
+        Prefs.Flush();
+
+        if (Instances.Find<ITrackCoinFlight>() is { } flight)
+        {
+            flight.PlayRewardAnimation(amount);
+        }
+        else if (wallet is { } purse)
+        {
+            Log.Warning("There is no coin flight; the offline earnings are credited at once from OfflineEarnings");
+            if (amount > BigValue.Zero)
+            {
+                purse.AddCoins(amount);
+            }
+        }
+        else
+        {
+            Log.Error($"There is no wallet to pay {amount} offline coins into from OfflineEarnings");
+        }
+    }
+
+    private IEnumerator CountUp(Label? text, BigValue amount)
+    {
+        if (text is null)
+        {
+            yield break;
+        }
+
+        var elapsed = 0f;
+        while (elapsed < CountUpSeconds && elapsed <= CountUpLimit)
+        {
+            text.Text = BigToSmallNumbers.DisplayNumbers(BigValue.Round(BigValue.Lerp(BigValue.Zero, amount, elapsed / CountUpSeconds)));
+            elapsed += Time.DeltaTime;
+            yield return null;
+        }
+
+        text.Text = BigToSmallNumbers.DisplayNumbers(amount);
+    }
+
+    private BigValue ReadAmount(string key)
+    {
+        if (!Prefs.HasKey(key))
+        {
+            return BigValue.Zero;
+        }
+
+        if (Prefs.TryGetString(key, out var text) && BigValue.TryParse(text, out var value) && value.IsFinite && !value.IsNegative)
+        {
+            return value;
+        }
+
+        Log.Warning($"The stored \"{key}\" is not an amount of coins ({text}); it counts as 0 from OfflineEarnings");
+        return BigValue.Zero;
+    }
+
+    private TrackCarManager? Track()
+    {
+        if (trackCarManager is { IsDestroyed: false } track)
+        {
+            return track;
+        }
+
+        Log.Warning("There is no track to measure the earning rate on from OfflineEarnings");
+        return null;
+    }
+
+    private void OpenPanel(SceneObject? panel)
+    {
+        if (panel is null)
+        {
+            Log.Warning("The offline earnings have no screen to show from OfflineEarnings");
+            return;
+        }
+
+        if (panels is null)
+        {
+            Log.Warning("There is no gameplay screen to open the offline earnings on from OfflineEarnings");
+            panel.SetActive(true);
+            return;
+        }
+
+        panels.ActivatePanel(panel);
+    }
+
+    private void ClosePanel(SceneObject? panel)
+    {
+        if (panel is null)
+        {
+            return;
+        }
+
+        if (panels is null)
+        {
+            panel.SetActive(false);
+            return;
+        }
+
+        panels.DeactivatePanel(panel);
+    }
+
+    private static void SetText(Label? label, string text)
+    {
+        if (label is not null)
+        {
+            label.Text = text;
+            label.SceneObject.SetActive(text.Length > 0);
+        }
+    }
+}

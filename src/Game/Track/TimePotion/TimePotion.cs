@@ -1,0 +1,167 @@
+using MergeTrack.Engine.Diagnostics;
+using MergeTrack.Engine.Numbers;
+using MergeTrack.Engine.Scene;
+using MergeTrack.Engine.UI;
+using MergeTrack.Game.Services;
+using MergeTrack.Game.Track.Hooks;
+using MergeTrack.Game.Track.Offline;
+using MergeTrack.Game.Track.Turbo;
+
+namespace MergeTrack.Game.Track.TimePotion;
+
+/// <summary>
+/// The time potion: hours of the track's earnings at once, for diamonds. Each potion pays the coins the
+/// cars now on the track would earn in its hours, plus the turbo seconds held; the two larger potions use the
+/// turbo time up. A potion that would pay nothing (turbo not open yet, no car on the track) is not sold.
+/// </summary>
+public sealed class TimePotion : Component
+{
+    public const string TurboLockedMessage = "The time potion works once turbo is open";
+    public const string NoCarsMessage = "Send cars to the track first: a potion pays what they earn";
+
+    /// <summary>The three potions: seconds of earnings, price in diamonds, and whether they use up the turbo time.</summary>
+    public static readonly (int Seconds, int Price, bool UsesTurbo)[] Potions =
+    [
+        (14400, 45, false),
+        (86400, 225, true),
+        (172800, 400, true),
+    ];
+
+    public TrackCarManager? trackCarManager;
+    public TurboTimer? turboTimer;
+    public ITrackWallet? wallet;
+    public ITrackUnlocks? unlocks;
+    public IScreenPanels? panels;
+
+    public readonly List<SceneObject> trackCars = [];
+
+    /// <summary>Coins a second, as last computed.</summary>
+    public BigValue currentRate;
+
+    public Button?[] buyButtons = new Button?[3];
+    public Label?[] amountTexts = new Label?[3];
+    public Button? openButton;
+    public SceneObject? potionPanel;
+
+    protected override void Awake()
+    {
+        this.Required(trackCarManager, nameof(trackCarManager));
+        this.Required(wallet, nameof(wallet));
+        for (var i = 0; i < buyButtons.Length; i++)
+        {
+            var potion = i;
+            buyButtons[i]?.OnClick.Bind(() => Buy(potion));
+        }
+
+        CalculateCurrentPerSecondEarnings();
+    }
+
+    /// <summary>The button that opens the panel: the amounts of now, then the panel.</summary>
+    public void OpenPanel()
+    {
+        CalculateCurrentPerSecondEarnings();
+        if (panels is null)
+        {
+            Log.Warning("There is no gameplay screen to open the potion panel on from TimePotion");
+            return;
+        }
+
+        if (potionPanel is not null)
+        {
+            panels.ActivatePanel(potionPanel);
+        }
+    }
+
+    public void ClosePanel()
+    {
+        if (potionPanel is not null)
+        {
+            panels?.DeactivatePanel(potionPanel);
+        }
+    }
+
+    /// <summary>Recomputes the rate from the cars on the track and shows what each potion pays.</summary>
+    public void CalculateCurrentPerSecondEarnings()
+    {
+        trackCars.Clear();
+        var total = BigValue.Zero;
+        if (trackCarManager is { IsDestroyed: false } track)
+        {
+            foreach (var trackCar in track.carsOnTrack.Values)
+            {
+                trackCars.Add(trackCar);
+                if (!trackCar.IsDestroyed && trackCar.GetComponent<FinishLineEarning>() is { } earning)
+                {
+                    total += earning.earningOfThisCar;
+                }
+            }
+        }
+        else
+        {
+            Log.Warning("There is no track to measure the earning rate on from TimePotion");
+        }
+
+        currentRate = total / new BigValue(OfflineReport.SecondsPerLap);
+        for (var i = 0; i < Potions.Length; i++)
+        {
+            if (amountTexts[i] is { } text)
+            {
+                text.Text = BigToSmallNumbers.DisplayNumbers(CalculateAmountToGive(Potions[i].Seconds));
+            }
+        }
+    }
+
+    /// <summary>What a potion of <paramref name="seconds"/> pays now: 0 until turbo opens, else the rate over the seconds and the whole turbo seconds held.</summary>
+    public BigValue CalculateAmountToGive(int seconds)
+    {
+        if (!TurboOpen)
+        {
+            return BigValue.Zero;
+        }
+
+        var turboSeconds = turboTimer is null ? 0 : (int)Math.Max(0f, turboTimer.currentTime);
+        return currentRate * new BigValue((long)seconds + turboSeconds);
+    }
+
+    public void TimePotion_1() => Buy(0);
+
+    public void TimePotion_2() => Buy(1);
+
+    public void TimePotion_3() => Buy(2);
+
+    private bool TurboOpen => unlocks?.TurboOpen ?? false;
+
+    private void Buy(int potion)
+    {
+        var (seconds, price, usesTurbo) = Potions[potion];
+        var amount = CalculateAmountToGive(seconds);
+        if (amount <= BigValue.Zero)
+        {
+            // Diamonds for nothing would be a loss the player cannot undo.
+            PopUpText.Show(Instances, this, TurboOpen ? NoCarsMessage : TurboLockedMessage);
+            return;
+        }
+
+        if (wallet is null)
+        {
+            Log.Error("There is no wallet to sell a time potion from TimePotion");
+            return;
+        }
+
+        if (!wallet.SubDiamonds(price))
+        {
+            return;
+        }
+
+        if (amountTexts[potion] is { } text)
+        {
+            text.Text = BigToSmallNumbers.DisplayNumbers(amount);
+        }
+
+        wallet.AddCoins(amount);
+        if (usesTurbo && turboTimer is { currentTime: > 0 } turbo)
+        {
+            turbo.SetTimer(0f);
+        }
+    }
+}

@@ -1,0 +1,192 @@
+using MergeTrack.Engine.Diagnostics;
+using MergeTrack.Engine.Runtime;
+using MergeTrack.Engine.Scene;
+using MergeTrack.Game.Content;
+using MergeTrack.Game.Services;
+using MergeTrack.Game.Track.Hooks;
+
+namespace MergeTrack.Game.Track.Turbo;
+
+/// <summary>
+/// Turbo: portions of 150 s bought with 5 diamonds or a rewarded ad, and the speed rule that makes every
+/// track car run faster the more turbo time is left. Speeds change only when turbo time is added, when it
+/// runs out and when a car arrives on the track.
+/// </summary>
+public sealed class TurboManager : Component, ITrackTurbo
+{
+    public const int PortionSeconds = 150;
+    public const int DiamondPrice = 5;
+    public const string FullMessage = "Turbo is full: 30 minutes is the most you can hold";
+    public const string NoAdMessage = "Ad is Not Ready...";
+
+    /// <summary>The track cars the speeds were last applied to, rebuilt from the track each time.</summary>
+    public readonly List<SceneObject> carsToSpeedUp = [];
+
+    public TrackCarManager? trackCarManager;
+    public TurboTimer? turboTimer;
+
+    /// <summary>The speed last computed.</summary>
+    public float setCarSpeedTo = 1f;
+
+    public UpgradeType upgradeType = UpgradeType.Turbo;
+    public Upgrades_SO? upgrades_SO;
+    public ITrackWallet? wallet;
+    public ITrackUnlocks? unlocks;
+    public IScreenPanels? panels;
+
+    public bool turboUnlocked => unlocks?.TurboOpen ?? false;
+
+    public bool countEnded => turboTimer is not { countEnded: false };
+
+    protected override void Awake()
+    {
+        if (!Instances.Register(this, DuplicateRule.KeepFirst))
+        {
+            Log.Warning($"{Name} is a second turbo; the first one stays from TurboManager");
+            return;
+        }
+
+        Instances.Register<ITrackTurbo>(this, DuplicateRule.KeepFirst);
+        this.Required(turboTimer, nameof(turboTimer));
+        this.Required(wallet, nameof(wallet));
+    }
+
+    protected override void OnEnable() => carsToSpeedUp.Clear();
+
+    protected override void OnDestroy()
+    {
+        Instances.Unregister(this);
+        Instances.Unregister<ITrackTurbo>(this);
+    }
+
+    /// <summary>One portion of turbo time, then the new speeds.</summary>
+    public void AddTurbo() => AddTurbo(PortionSeconds);
+
+    public void AddTurbo(int seconds)
+    {
+        if (turboTimer is null)
+        {
+            Log.Error("There is no turbo countdown to add time to from TurboManager");
+            return;
+        }
+
+        turboTimer.AddSeconds(seconds);
+        ActionAccordingTime();
+    }
+
+    /// <summary>The diamond button: a portion for 5 diamonds, unless the turbo is full.</summary>
+    public void DiamondTurboBttuon()
+    {
+        if (IsFull())
+        {
+            return;
+        }
+
+        if (wallet is null)
+        {
+            Log.Error("There is no wallet to pay turbo with from TurboManager");
+            return;
+        }
+
+        if (wallet.SubDiamonds(DiamondPrice))
+        {
+            AddTurbo();
+        }
+    }
+
+    /// <summary>The ad button: a portion for a rewarded ad, unless the turbo is full.</summary>
+    public void FreeTurbo()
+    {
+        if (IsFull())
+        {
+            return;
+        }
+
+        if (Instances.Find<ITrackRewardedAd>() is not { } ads)
+        {
+            Log.Warning("There is no ad manager to show a rewarded ad for turbo from TurboManager");
+            PopUpText.Show(Instances, this, NoAdMessage);
+            return;
+        }
+
+        if (ads.WatchRewardAD())
+        {
+            AddTurbo();
+        }
+    }
+
+    /// <summary>Sets every track car to the speed the turbo time left gives, times the Turbo factor.</summary>
+    public void ActionAccordingTime()
+    {
+        var track = trackCarManager is { IsDestroyed: false } ? trackCarManager : Instances.Find<TrackCarManager>();
+        if (track is null)
+        {
+            Log.Warning("trackCarManager Instance is null from turbo Manager");
+        }
+        else
+        {
+            carsToSpeedUp.Clear();
+            foreach (var trackCar in track.carsOnTrack.Values)
+            {
+                carsToSpeedUp.Add(trackCar);
+            }
+        }
+
+        setCarSpeedTo = TurboSpeed.For(turboTimer?.currentTime ?? 0f, GetPercentage(upgradeType));
+        if (turboTimer is not null)
+        {
+            turboTimer.Pause = false;
+        }
+
+        for (var i = 0; i < carsToSpeedUp.Count; i++)
+        {
+            var trackCar = carsToSpeedUp[i];
+            if (trackCar.IsDestroyed || trackCar.IsDestroying || trackCar.GetComponent<FinishLineEarning>() is not { } car)
+            {
+                Log.Info("Missing reference in carsontrack from turbopanel");
+                continue;
+            }
+
+            car.RunAt(setCarSpeedTo);
+        }
+    }
+
+    public float GetPercentage(UpgradeType type) => UpgradeLookup.GetPercentage(Prefs, upgrades_SO, type);
+
+    public int GetLevel(UpgradeType type) => UpgradeLookup.GetLevel(Prefs, type);
+
+    public UpgradeData? GetUpradeData(UpgradeType type) => UpgradeLookup.GetUpradeData(Prefs, type);
+
+    public void ActivateMenu(SceneObject panel)
+    {
+        if (panels is null)
+        {
+            Log.Warning("There is no gameplay screen to open the turbo panel on from TurboManager");
+            return;
+        }
+
+        panels.ActivatePanel(panel);
+    }
+
+    public void DeactivateMenu(SceneObject panel)
+    {
+        if (panels is null)
+        {
+            Log.Warning("There is no gameplay screen to close the turbo panel on from TurboManager");
+            return;
+        }
+
+        panels.DeactivatePanel(panel);
+    }
+
+    private bool IsFull()
+    {
+        if (turboTimer is null || turboTimer.currentTime < TurboTimer.MaxSeconds)
+        {
+            return false;
+        }
+
+        PopUpText.Show(Instances, this, FullMessage);
+        return true;
+    }
+}

@@ -1,0 +1,135 @@
+using MergeTrack.Game.Guidance;
+using MergeTrack.Game.Tests.Ads;
+using MergeTrack.Game.Tests.Board;
+
+namespace MergeTrack.Game.Tests.Guidance;
+
+public sealed class AutoPlayTests
+{
+    [Fact]
+    public void It_merges_the_lowest_pair_first_then_the_next_then_feeds_the_track_car_by_car()
+    {
+        using var game = GuidanceGame.WithCars(3, 3, 5, 5);
+        game.InFrame(_ => game.AutoPlay().AddSeconds(100));
+
+        var sawFourBeforeSix = false;
+        var sawSix = false;
+        var offTrackWhenPairsGone = -1;
+        for (var frame = 0; frame < 60 * 20; frame++)
+        {
+            game.Host.Step();
+            game.SettleIfPanel();
+            var board = game.Board();
+            sawFourBeforeSix |= !sawSix && board.Contains(4) && !board.Contains(6);
+            if (!sawSix && board.Contains(6))
+            {
+                sawSix = true;
+                offTrackWhenPairsGone = game.CarsOffTrack();
+            }
+        }
+
+        Assert.True(sawFourBeforeSix, "the 3s merge before the 5s");
+        Assert.True(sawSix);
+        Assert.Equal([4, 6], game.Board().Where(l => l > 0).Order().ToArray());
+        Assert.Equal(2, offTrackWhenPairsGone);
+        Assert.Equal(0, game.CarsOffTrack());
+        Assert.False(game.AutoPlay().carMergeInProgress);
+        Assert.False(game.AutoPlay().TrackCarsInProgress);
+    }
+
+    [Fact]
+    public void Of_three_equal_cars_the_first_flies_onto_the_second_and_the_third_waits()
+    {
+        using var game = GuidanceGame.WithCars(2, 2, 2);
+        game.InFrame(_ => game.AutoPlay().AddSeconds(100));
+        game.Host.RunFor(2f);
+
+        Assert.Equal([0, 3, 2], game.Board()[..3]);
+    }
+
+    [Fact]
+    public void Presses_alternate_and_an_ad_buys_100_seconds_only_while_at_most_100_are_left()
+    {
+        var sdk = new ScriptedAdsSdk();
+        using var game = AdsGame.Start(sdk);
+        var timer = game.Timer();
+
+        var first = sdk.Fill(AdKind.Rewarded);
+        game.Host.Step();
+        game.InFrame(_ => { timer.SetTimer(100); game.AutoPlay().AutoPlayButtonClicked(); });
+        Assert.Equal(1, first.Shows);
+        Assert.InRange(timer.currentTime, 199.9f, 200f);
+        Assert.True(game.AutoPlay().autoPlayIsOn);
+
+        AdsGame.OnWorker(first.FireClosed);
+        game.Host.Step();
+        var second = sdk.Fill(AdKind.Rewarded);
+        game.Host.Step();
+        game.InFrame(_ => { timer.SetTimer(50); game.AutoPlay().AutoPlayButtonClicked(); });
+        Assert.Equal(0, second.Shows);
+        Assert.InRange(timer.currentTime, 49.9f, 50f);
+
+        game.InFrame(_ => { timer.SetTimer(150); game.AutoPlay().AutoPlayButtonClicked(); });
+        Assert.Equal(0, second.Shows);
+        Assert.InRange(timer.currentTime, 149.9f, 150f);
+        game.Host.RunFor(3f);
+        Assert.True(game.Said(AutoPlay.ToppedUpMessage));
+
+        game.InFrame(_ => game.AutoPlay().AutoPlayButtonClicked());
+        game.InFrame(_ => { timer.SetTimer(20); game.AutoPlay().AutoPlayButtonClicked(); });
+        Assert.Equal(1, second.Shows);
+        Assert.InRange(timer.currentTime, 119.9f, 120f);
+    }
+
+    [Fact]
+    public void The_countdown_goes_on_while_paused_and_closed()
+    {
+        using (var game = GuidanceGame.WithCars())
+        {
+            game.InFrame(_ => game.AutoPlay().AddSeconds(300));
+            game.Host.PauseAndResume(TimeSpan.FromSeconds(120));
+            game.Host.Step();
+            Assert.InRange(game.Timer().currentTime, 179.5f, 180f);
+            Assert.True(game.AutoPlay().autoPlayIsOn);
+        }
+
+        using var restarted = GuidanceGame.WithCars(s => GuidanceGame.StoreClock(s, 300, TimeSpan.FromSeconds(400)));
+        Assert.False(restarted.AutoPlay().autoPlayIsOn);
+        Assert.Equal(0f, restarted.Timer().currentTime);
+        Assert.Equal("0:00", restarted.Find("AutoPlayButton").FindDeep("Caption")!.GetComponent<Engine.UI.Label>()!.Text);
+
+        using var resumed = GuidanceGame.WithCars(s => GuidanceGame.StoreClock(s, 300, TimeSpan.FromSeconds(100)));
+        Assert.True(resumed.AutoPlay().autoPlayIsOn);
+        Assert.InRange(resumed.Timer().currentTime, 199f, 200f);
+    }
+
+    [Fact]
+    public void A_clock_at_zero_keeps_no_keys_and_a_running_one_is_kept_at_quit()
+    {
+        using var game = GuidanceGame.WithCars(s => GuidanceGame.StoreClock(s, 5, TimeSpan.FromSeconds(60)));
+        game.Host.PauseAndResume(TimeSpan.Zero, resume: false);
+        Assert.False(game.Preferences.HasKey(AutoPlayTimer.AT_CurrentTime));
+        Assert.False(game.Preferences.HasKey(AutoPlayTimer.AT_SaveTime));
+
+        game.Host.PauseAndResume(TimeSpan.Zero);
+        game.InFrame(_ => game.AutoPlay().AddSeconds(120));
+        game.Host.Quit();
+        var stored = game.Preferences.Reopen();
+        Assert.InRange(stored.GetFloat(AutoPlayTimer.AT_CurrentTime), 119.9f, 120f);
+        Assert.True(stored.HasKey(AutoPlayTimer.AT_SaveTime));
+    }
+
+    [Fact]
+    public void A_car_sold_while_the_run_points_at_it_ends_the_run()
+    {
+        using var game = GuidanceGame.WithCars(1, 2);
+        game.InFrame(_ => game.AutoPlay().AddSeconds(100));
+        game.Host.RunUntil(() => game.AutoPlay().TrackCarsInProgress, 120, "the track run starting");
+        game.Host.Step(5);
+        game.InFrame(_ => game.AutoPlay().AutoPlayIsOn(false));
+        game.DragToDelete(1);
+        game.Host.RunFor(2f);
+
+        Assert.False(game.AutoPlay().TrackCarsInProgress);
+    }
+}

@@ -1,0 +1,136 @@
+using MergeTrack.Engine.Storage;
+using MergeTrack.Game.Guidance;
+using MergeTrack.Game.Tests.Board;
+
+namespace MergeTrack.Game.Tests.Guidance;
+
+public sealed class TutorialTests
+{
+    [Fact]
+    public void A_new_player_who_follows_the_hand_plays_all_nine_stages()
+    {
+        using var game = TutorialGame.Start(TutorialGame.NewPlayer());
+        var tutorial = game.Tutorial()!;
+        Assert.Equal(1, game.StoredStage());
+        game.Host.RunFor(0.5f);
+        Assert.True(GameFixture.IsShown(tutorial.mask_BuyButton_1!));
+        Assert.True(game.Find("BuyCarButton").Transform.Contains(tutorial.handAll!.Transform.Position));
+
+        var started = game.Runtime.Time.Time;
+        game.FollowUntil(3);
+        Assert.Equal(2, game.Board().Count(l => l == 1));
+        game.Host.RunFor(0.3f);
+        Assert.True(game.Said(Tutorial.MergeMessage));
+
+        game.FollowUntil(9);
+        var seconds = game.Runtime.Time.Time - started;
+
+        Assert.Equal(9, game.StoredStage());
+        Assert.Null(game.Tutorial());
+        Assert.Null(game.Host.Scene.FindDeep("TutorialMasks"));
+        Assert.Contains(3, game.Board());
+        Assert.True(seconds < 90, $"the tutorial took {seconds:0.0} s of play");
+        Console.WriteLine($"The tutorial took {seconds:0.0} s of play");
+    }
+
+    [Fact]
+    public void A_restart_in_the_middle_of_stages_3_4_5_7_and_8_resumes_where_the_player_stood()
+    {
+        var game = TutorialGame.Start(TutorialGame.NewPlayer());
+        try
+        {
+            foreach (var stage in new[] { 3, 4, 5, 7, 8 })
+            {
+                game.FollowUntil(stage);
+                game.Host.RunFor(0.6f);
+                game = game.QuitAndRestart();
+                Assert.Equal(stage, game.StoredStage());
+                Assert.NotNull(game.Tutorial());
+            }
+
+            game.FollowUntil(9);
+            Assert.Equal(9, game.StoredStage());
+            Assert.Null(game.Tutorial());
+        }
+        finally
+        {
+            game.Dispose();
+        }
+    }
+
+    [Theory]
+    [InlineData(4)]
+    [InlineData(7)]
+    public void A_box_that_opens_by_itself_carries_the_tutorial_on(int stage)
+    {
+        using var game = TutorialGame.Start(TutorialGame.NewPlayer());
+        game.FollowUntil(stage);
+        game.Host.RunFor(1.6f);
+        var tutorial = game.Tutorial()!;
+        Assert.NotNull(tutorial.boxCar);
+
+        // Nobody taps: the box opens after its own time-out and the fallback leads on.
+        game.Host.RunFor(Tutorial.BoxFallbackSeconds + 1f);
+        game.SettleIfPanel();
+        if (stage == 4)
+        {
+            Assert.True(game.StoredStage() >= 5);
+        }
+        else
+        {
+            Assert.True(game.Preferences.GetInt("Tutorial_Stage7") >= 1);
+            Assert.True(GameFixture.IsShown(tutorial.mask_BuyButton_2!));
+        }
+
+        game.FollowUntil(9);
+        Assert.Null(game.Tutorial());
+    }
+
+    [Theory]
+    [InlineData(9, 0, false)]
+    [InlineData(42, 0, false)]
+    [InlineData(0, 5, false)]
+    [InlineData(0, 2, true)]
+    public void A_stored_end_ends_at_once_and_a_stored_zero_only_past_level_3(int stored, int highestCar, bool runs)
+    {
+        var store = TutorialGame.NewPlayer();
+        store.SetInt(Tutorial.tutorial_Stage, stored);
+        if (highestCar > 0)
+        {
+            store.SetInt(Services.CarsSave.SaveHighestCar, highestCar);
+            BoardGame.StoreCars(store, (1, highestCar));
+        }
+
+        using var game = TutorialGame.Start(store);
+        game.Host.RunFor(0.5f);
+        Assert.Equal(runs, game.Tutorial() is not null);
+        Assert.Equal(runs, game.Host.Scene.FindDeep("TutorialMasks") is { ActiveInHierarchy: true });
+    }
+
+    [Fact]
+    public void The_new_car_panel_gives_the_tutorial_its_masks_back_after_showing_twice()
+    {
+        using var game = TutorialGame.Start(TutorialGame.NewPlayer());
+        game.Host.RunFor(0.5f);
+        var panel = game.Find("NewCarPanel").GetComponent<Game.Board.NewCarUnlocked>()!;
+        game.InFrame(_ => panel.NewCarUnlockedMethod(2));
+        game.InFrame(_ => panel.NewCarUnlockedMethod(3));
+        Assert.False(game.Find("TutorialMasks").ActiveSelf);
+
+        game.Tap("NewCarPanel", "ContinueButton");
+        Assert.True(game.Find("TutorialMasks").ActiveSelf);
+    }
+
+    [Fact]
+    public void The_overlay_lets_only_the_uncovered_control_be_pressed()
+    {
+        using var game = TutorialGame.Start(TutorialGame.NewPlayer());
+        game.Host.RunFor(0.5f);
+        game.Tap("DeleteZone");
+        game.Host.TapAt(game.Cell(5).Transform.WorldCenter);
+        Assert.Equal(1, game.StoredStage());
+
+        game.Tap("BuyCarButton");
+        Assert.Equal(2, game.StoredStage());
+    }
+}

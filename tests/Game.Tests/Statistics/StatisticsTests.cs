@@ -1,0 +1,86 @@
+using MergeTrack.Engine.Numbers;
+using MergeTrack.Engine.UI;
+using MergeTrack.Game.Shell.Statistics;
+using MergeTrack.Game.Tests.Board;
+using MergeTrack.Game.Tests.Track;
+using MergeTrack.Game.Tests.Unlocks;
+
+namespace MergeTrack.Game.Tests.Statistics;
+
+public sealed class StatisticsTests
+{
+    private static string Shown(GameFixture game, string name) => game.Find("StatisticsPanel", name).GetComponent<Label>()!.Text;
+
+    private static void OpenStatistics(GameFixture game)
+    {
+        game.TapAndSettle("TopBar", "LevelBadge");
+        game.TapAndSettle("ProfilePanel", "StatisticsButton");
+    }
+
+    [Fact]
+    public void Purchases_merges_and_laps_are_counted_as_played_and_the_samples_survive_a_restart()
+    {
+        var game = UnlocksGame.Start(3, announced: true);
+        try
+        {
+            game.Buy();
+            game.Buy();
+            game.DragCar(1, 2);
+            game.SendToTrack(2);
+            game.Host.RunFor(2 * TrackGame.Settle + 13f);
+            game.Host.RunFor(StatisticsTracker.SampleSeconds);
+
+            OpenStatistics(game);
+            Assert.Equal("2", Shown(game, "CarsBought"));
+            Assert.Equal("1", Shown(game, "Merges"));
+            Assert.True(int.Parse(Shown(game, "Laps"), System.Globalization.CultureInfo.InvariantCulture) >= 2);
+            Assert.StartsWith("Car 3", Shown(game, "HighestCar"), StringComparison.Ordinal);
+            Assert.StartsWith("1 min", Shown(game, "TimePlayed"), StringComparison.Ordinal);
+            var record = game.Runtime.Instances.Get<StatisticsTracker>().Record;
+            Assert.Single(record.coinsPerSecond);
+            Assert.True(record.coinsPerSecond[0] > BigValue.Zero);
+            Assert.Equal([3], record.highestHistory);
+            Assert.True(game.Find("CoinsPerSecondPlot", "Bar0").ActiveSelf);
+            Assert.False(game.Find("CoinsPerSecondPlot", "Bar1").ActiveSelf);
+
+            game = game.Restart().StartGameplay();
+            OpenStatistics(game);
+            Assert.Equal("2", Shown(game, "CarsBought"));
+            Assert.Equal("1", Shown(game, "Merges"));
+            var again = game.Runtime.Instances.Get<StatisticsTracker>().Record;
+            Assert.Equal(record.coinsPerSecond, again.coinsPerSecond);
+            Assert.Equal([3], again.highestHistory);
+            Assert.False(game.Find("HighestCarPlotFrame", "NoData").ActiveSelf);
+        }
+        finally
+        {
+            game.Dispose();
+        }
+    }
+
+    [Fact]
+    public void A_new_game_shows_zeros_and_says_the_plots_wait_for_their_first_minute()
+    {
+        using var game = BoardGame.Start();
+        OpenStatistics(game);
+        Assert.Equal("0", Shown(game, "Merges"));
+        Assert.True(game.Find("CoinsPerSecondPlotFrame", "NoData").ActiveSelf);
+        Assert.True(game.Find("HighestCarPlotFrame", "NoData").ActiveSelf);
+    }
+
+    [Fact]
+    public void The_hour_keeps_its_last_sixty_minutes_and_the_whole_game_series_halves_its_detail_when_long()
+    {
+        var record = new PlayRecord();
+        for (var minute = 1; minute <= PlayRecord.HistoryLimit + 1; minute++)
+        {
+            record.Sample(new BigValue(minute), 1 + minute / 100);
+        }
+
+        Assert.Equal(PlayRecord.HourOfSamples, record.coinsPerSecond.Count);
+        Assert.Equal(new BigValue(PlayRecord.HistoryLimit + 1), record.coinsPerSecond[^1]);
+        Assert.Equal(PlayRecord.HistoryLimit / 2 + 1, record.highestHistory.Count);
+        Assert.Equal(1 + (PlayRecord.HistoryLimit + 1) / 100, record.highestHistory[^1]);
+        Assert.Equal(1, record.highestHistory[0]);
+    }
+}
