@@ -30,6 +30,9 @@ public sealed record DesktopOptions
 
     public bool ShowHelp { get; init; }
 
+    /// <summary>A file of timed taps and drags played into the game, for tests of the real process; null for none.</summary>
+    public string? ScriptPath { get; init; }
+
     /// <summary>A job on the save (export, import, restore a backup) to run instead of playing; null to play.</summary>
     public Saves.SaveCommand? SaveCommand { get; init; }
 

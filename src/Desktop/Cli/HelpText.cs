@@ -15,6 +15,9 @@ public static class HelpText
           --screenshot FILE  after --frames N frames, save a PNG of the 1080x1920 canvas to FILE and exit
           --frames N         run N frames at a fixed 1/60 s step, then exit (with --screenshot: then save)
           --stats FILE       when the game ends, write what each frame cost (times, allocations) to FILE
+          --script FILE      play the taps and drags listed in FILE (for tests; each line
+                             "SECONDS tap X Y" or "SECONDS drag X1 Y1 X2 Y2" in canvas units,
+                             seconds from the gameplay screen's opening; "repeat S" loops the list)
           --export FILE      write the whole save to FILE (a JSON document with a version and a checksum) and exit
           --import FILE      check FILE and, if it is a sound save, replace the progress with it and exit;
                              the progress before is kept as a backup, and a bad file changes nothing

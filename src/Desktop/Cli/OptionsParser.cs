@@ -99,6 +99,20 @@ public static class OptionsParser
                     }
 
                     break;
+                case "--script":
+                    if (TakeValue(args, ref i, flag, inlineValue, out var script, out error))
+                    {
+                        if (File.Exists(script))
+                        {
+                            options = options with { ScriptPath = Path.GetFullPath(script) };
+                        }
+                        else
+                        {
+                            error = $"--script: the file \"{script}\" does not exist.";
+                        }
+                    }
+
+                    break;
                 case "--export" or "--import":
                     if (TakeValue(args, ref i, flag, inlineValue, out var saveFile, out error))
                     {

@@ -32,6 +32,9 @@ public sealed class DesktopHost : IDisposable
 {
     public const float FixedFrameSeconds = 1f / 60f;
 
+    /// <summary>Logged when an input script begins to play, with the gameplay screen.</summary>
+    public const string ScriptStartsLine = "The input script starts playing on the gameplay screen.";
+
     private static readonly TimeSpan SaveAtQuitTimeout = TimeSpan.FromSeconds(20);
 
     private readonly List<IDisposable> logScopes = [];
@@ -53,6 +56,8 @@ public sealed class DesktopHost : IDisposable
     private RaylibAudioBackend? audioDevice;
     private GameRuntime? runtime;
     private readonly FrameStats? stats;
+    private InputScript? script;
+    private double? scriptStart;
     private bool gameAskedToQuit;
     private bool quitDone;
     private bool disposed;
@@ -155,6 +160,11 @@ public sealed class DesktopHost : IDisposable
         var fontWork = Task.Run(FontBook.Prepare);
         var iconWork = Task.Run(() => pictures.Get(SpriteNames.Car(8)));
         var audioWork = Task.Run(RaylibAudioBackend.Open);
+        if (Options.ScriptPath is { } scriptPath && !InputScript.TryLoad(scriptPath, out script, out error))
+        {
+            Log.Error(error);
+            return false;
+        }
 
         var settings = DeploymentSettings.Read(Data.SettingsPath, GameDefaults());
         backups = BackupSchedule.AtStart(Data.StorePath);
@@ -314,6 +324,7 @@ public sealed class DesktopHost : IDisposable
 
         stats?.BeginFrame();
         SampleInput();
+        FeedScript(rt);
         rt.Step(seconds);
         stats?.EndStep();
         backups?.Played(seconds);
@@ -333,6 +344,23 @@ public sealed class DesktopHost : IDisposable
         }
 
         FrameCount++;
+    }
+
+    // The script's clock starts with the gameplay screen, so its gestures meet the board however long loading took.
+    private void FeedScript(GameRuntime rt)
+    {
+        if (script is null || rt.Scenes.Active?.Name != MergeTrackGame.GameplayScene)
+        {
+            return;
+        }
+
+        if (scriptStart is null)
+        {
+            scriptStart = rt.Time.UnscaledTime;
+            Log.Info(ScriptStartsLine);
+        }
+
+        script.Feed(rt.Time.UnscaledTime - scriptStart.Value, rt.Input);
     }
 
     private void DrawCanvas()

@@ -28,6 +28,7 @@ public sealed class GameRuntime : IGameRuntime, ISceneHost, IDisposable
         Audio = new AudioSystem(services.AudioBackend);
         Scenes = new SceneManager(this, this);
         SyncContext = new FrameSynchronizationContext();
+        Saves = new SavePoint(services.Preferences);
     }
 
     public RuntimeServices Services { get; }
@@ -52,6 +53,9 @@ public sealed class GameRuntime : IGameRuntime, ISceneHost, IDisposable
     public FrameSynchronizationContext SyncContext { get; }
 
     SynchronizationContext IGameRuntime.FrameLoop => SyncContext;
+
+    /// <summary>Where finished actions store the player's progress, one flush each.</summary>
+    public SavePoint Saves { get; }
 
     public bool IsPaused { get; private set; }
 
@@ -114,6 +118,7 @@ public sealed class GameRuntime : IGameRuntime, ISceneHost, IDisposable
         Lifecycle.LateUpdate();
         LayoutGroup.LayoutAll(this);
         Lifecycle.FlushDestroys();
+        Saves.AtFrameEnd();
         Routines.Compact();
     }
 
@@ -127,6 +132,11 @@ public sealed class GameRuntime : IGameRuntime, ISceneHost, IDisposable
 
         IsPaused = paused;
         WithContext(() => Lifecycle.Broadcast("OnApplicationPause", c => c.OnApplicationPause(paused)));
+        if (paused)
+        {
+            // A paused game may be ended without warning: what the components wrote is stored now.
+            FlushStore("a pause");
+        }
     }
 
     public void Focus(bool focused) =>
@@ -142,16 +152,20 @@ public sealed class GameRuntime : IGameRuntime, ISceneHost, IDisposable
 
         quitting = true;
         WithContext(() => Lifecycle.Broadcast("OnApplicationQuit", static c => c.OnApplicationQuit()));
+        FlushStore("quit");
+        HasQuit = true;
+    }
+
+    private void FlushStore(string moment)
+    {
         try
         {
             Services.Preferences.Flush();
         }
         catch (Exception e)
         {
-            Log.Error($"Saving progress at quit failed: {e.Message}");
+            Log.Error($"Saving progress at {moment} failed: {e.Message}");
         }
-
-        HasQuit = true;
     }
 
     /// <summary>Asks the host to end the application (the quit path runs when it does).</summary>

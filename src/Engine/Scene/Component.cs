@@ -76,6 +76,9 @@ public abstract class Component
 
     protected IPreferences Prefs => Runtime.Services.Preferences;
 
+    /// <summary>Where a finished action asks for its progress to be stored.</summary>
+    protected SavePoint Saves => Runtime.Saves;
+
     protected ILocalClock Clock => Runtime.Services.Clock;
 
     protected IRandomSource Random => Runtime.Services.Random;

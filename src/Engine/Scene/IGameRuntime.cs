@@ -27,6 +27,9 @@ public interface IGameRuntime
 
     bool IsPaused { get; }
 
+    /// <summary>Where finished actions store the player's progress, one flush each.</summary>
+    SavePoint Saves { get; }
+
     /// <summary>Where work posted from any thread (a platform's callbacks) runs, inside the frame loop.</summary>
     SynchronizationContext FrameLoop { get; }
 

@@ -32,6 +32,12 @@ public sealed class BoardState<TCell, TCar>
         countOfLevel = new int[topLevel + 1];
     }
 
+    /// <summary>After every change of what stands where.</summary>
+    public event Action? Changed;
+
+    /// <summary>A car of a level left a cell: moved away, merged or taken off the board.</summary>
+    public event Action<TCell, int>? CarLeft;
+
     /// <summary>The cells taking part in spawning, in the order they joined.</summary>
     public IReadOnlyList<TCell> CellsInPlay => cellsInPlay;
 
@@ -149,8 +155,10 @@ public sealed class BoardState<TCell, TCar>
             return false;
         }
 
+        var level = spots[cell].Level;
         spots[cell].Clear();
         Refresh();
+        CarLeft?.Invoke(cell, level);
         return true;
     }
 
@@ -168,6 +176,7 @@ public sealed class BoardState<TCell, TCar>
         source.Clear();
         cellOfCar[car] = to;
         Refresh();
+        CarLeft?.Invoke(from, target.Level);
         return true;
     }
 
@@ -192,11 +201,14 @@ public sealed class BoardState<TCell, TCar>
 
         cellOfCar.Remove(dropped);
         cellOfCar.Remove(met);
+        var level = target.Level;
         source.Clear();
         target.Car = null;
         target.Held = true;
         target.Level++;
         Refresh();
+        CarLeft?.Invoke(from, level);
+        CarLeft?.Invoke(onto, level);
         return true;
     }
 
@@ -240,6 +252,8 @@ public sealed class BoardState<TCell, TCar>
         {
             countPerLevel[level] = countOfLevel[level];
         }
+
+        Changed?.Invoke();
     }
 
     private sealed class Spot

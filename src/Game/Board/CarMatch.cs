@@ -16,7 +16,7 @@ namespace MergeTrack.Game.Board;
 /// there, makes a new level) and shows it on the progress bar, which reads "Ready To Merge" near the end.
 /// It shows the highest unlocked car and the next one to unlock, and stores the highest level reached.
 /// </summary>
-public sealed partial class CarMatch : Component, IOfferedCar, IAdsBoard
+public sealed partial class CarMatch : Component, IOfferedCar, IAdsBoard, ISavedProgress
 {
     public const string ReadyToMergeText = "Ready To Merge";
 
@@ -66,6 +66,8 @@ public sealed partial class CarMatch : Component, IOfferedCar, IAdsBoard
             Instances.Register<IOfferedCar>(this);
             Instances.Register<IAdsBoard>(this);
         }
+
+        Saves.Add(this);
     }
 
     protected override void OnDestroy()
@@ -73,7 +75,10 @@ public sealed partial class CarMatch : Component, IOfferedCar, IAdsBoard
         Instances.Unregister(this);
         Instances.Unregister<IOfferedCar>(this);
         Instances.Unregister<IAdsBoard>(this);
+        Saves.Remove(this);
     }
+
+    void ISavedProgress.WriteProgress() => SaveCarsStatus();
 
     protected override void OnApplicationPause(bool paused)
     {
@@ -142,7 +147,7 @@ public sealed partial class CarMatch : Component, IOfferedCar, IAdsBoard
         // The highest level reached, even when its car has since left the board: the cars unlocked and the
         // features opened by it stay with the player.
         var unlocked = Instances.Find<CarSpawnManager>()?.carsUnlocked.Count ?? 0;
-        Prefs.SetInt(CarsSave.SaveHighestCar, Math.Max(Math.Max(currentHighestCar, unlocked), 1));
+        Prefs.WriteInt(CarsSave.SaveHighestCar, Math.Max(Math.Max(currentHighestCar, unlocked), 1));
     }
 
     public void LoadCarsStatus()

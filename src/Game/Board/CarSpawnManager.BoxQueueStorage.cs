@@ -1,3 +1,5 @@
+using MergeTrack.Engine.Runtime;
+using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.Storage;
 using MergeTrack.Game.Board.Hooks;
 
@@ -8,7 +10,7 @@ namespace MergeTrack.Game.Board;
 /// (queued ones, reward boxes included) and the boxes standing unopened on the board are stored as counts at
 /// pause and quit, and queued again when the spawner comes alive at the next start.
 /// </summary>
-public sealed partial class CarSpawnManager
+public sealed partial class CarSpawnManager : ISavedProgress
 {
     /// <summary>The stored number of gift boxes still to place.</summary>
     public const string SaveBoxCarsToSpawn = "SaveBoxCarsToSpawn";
@@ -37,6 +39,8 @@ public sealed partial class CarSpawnManager
 
     protected override void OnApplicationQuit() => SaveBoxQueues();
 
+    void ISavedProgress.WriteProgress() => SaveBoxQueues();
+
     /// <summary>Adds the stored box counts to the queues, once per game.</summary>
     public void LoadBoxQueues()
     {
@@ -59,9 +63,8 @@ public sealed partial class CarSpawnManager
     {
         // Saving before the stored counts were read would overwrite them with nothing.
         LoadBoxQueues();
-        Prefs.SetInt(SaveBoxCarsToSpawn, boxCarsToSpawn + (Instances.Find<IGiftBoxPool>()?.UnopenedBoxes ?? 0));
-        Prefs.SetInt(SaveSpecialBoxCarsToSpawn, specialBoxCarsToSpawn + (Instances.Find<ISpecialBoxPool>()?.UnopenedBoxes ?? 0));
-        Prefs.Flush();
+        Prefs.WriteInt(SaveBoxCarsToSpawn, boxCarsToSpawn + (Instances.Find<IGiftBoxPool>()?.UnopenedBoxes ?? 0));
+        Prefs.WriteInt(SaveSpecialBoxCarsToSpawn, specialBoxCarsToSpawn + (Instances.Find<ISpecialBoxPool>()?.UnopenedBoxes ?? 0));
     }
 
     private int StoredBoxCount(string key)

@@ -102,6 +102,8 @@ public sealed partial class CarSpawnManager : Component, IBoxSpawner
         Instances.Register(this, DuplicateRule.Replace);
         Instances.Register<IBoxSpawner>(this, DuplicateRule.Replace);
         Instances.Register<IGuidedBoard>(this, DuplicateRule.Replace);
+        Saves.Add(this);
+        WatchTheBoard();
     }
 
     protected override void OnDestroy()
@@ -109,6 +111,8 @@ public sealed partial class CarSpawnManager : Component, IBoxSpawner
         Instances.Unregister(this);
         Instances.Unregister<IBoxSpawner>(this);
         Instances.Unregister<IGuidedBoard>(this);
+        Saves.Remove(this);
+        StopWatchingTheBoard();
     }
 
     protected override void Start()
@@ -127,6 +131,7 @@ public sealed partial class CarSpawnManager : Component, IBoxSpawner
         // the cells that the spawn points open during the start.
         SavingSpawnPoints();
         Invoke(nameof(SavingSpawnPoints), 2f);
+        Invoke(nameof(DropUnusedTrackStatus), UnusedTrackStatusSeconds);
 
         UnlockReachedCars(CarsSave.StoredHighestCar(Prefs, "the cars up to level 1 and those on the board are unlocked from CarSpawnManager"));
 

@@ -41,6 +41,13 @@ public sealed partial class CellClass
             return;
         }
 
+        // From the drop on, the store holds the merge as done: this cell is saved with the car it is making
+        // (see SaveCarData) and the level with the experience on its way, so a save point or a kill during
+        // the animation keeps the whole merge.
+        var levelSystem = Instances.Find<IMergeExperience>();
+        levelSystem?.PromiseExperience(MergeExperience);
+        Saves.Request();
+
         _carSpawnManager = Instances.Find<CarSpawnManager>();
         if (_carSpawnManager is null)
         {
@@ -65,9 +72,9 @@ public sealed partial class CellClass
             return;
         }
 
-        if (Instances.Find<IMergeExperience>() is { } levelSystem)
+        if (levelSystem is not null)
         {
-            levelSystem.AddExperience(MergeExperience);
+            levelSystem.AddPromisedExperience(MergeExperience);
         }
         else
         {
@@ -192,17 +199,17 @@ public sealed partial class CellClass
         spawner.CountingCarsOnScreen(Instances.Find<IBoardAutoPlay>());
     }
 
-    /// <summary>Makes a car on this cell from its template: it stands here, or is gone again if the cell cannot take it.</summary>
-    private void MakeCar(Template template)
+    /// <summary>Makes a car on this cell from its template: it stands here, or is gone again (null) if the cell cannot take it.</summary>
+    private SceneObject? MakeCar(Template template)
     {
         var car = template.Instantiate(SceneObject);
         if (TakeCar(car))
         {
             SetToCenter(car);
+            return car;
         }
-        else
-        {
-            Destroy(car);
-        }
+
+        Destroy(car);
+        return null;
     }
 }

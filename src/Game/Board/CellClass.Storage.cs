@@ -1,5 +1,6 @@
 using System.Globalization;
 using MergeTrack.Engine.Diagnostics;
+using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Serialization;
 using MergeTrack.Engine.Storage;
 using MergeTrack.Game.Content;
@@ -23,6 +24,7 @@ public sealed partial class CellClass
         if (level != 0 && lockStatus == LockStatus.Locked)
         {
             Log.Warning($"The stored cell \"{key}\" puts a level {level} car on a locked cell; the cell stays locked and empty");
+            Prefs.KeepAside(key);
             level = 0;
         }
 
@@ -37,7 +39,10 @@ public sealed partial class CellClass
                     Destroy(existing);
                 }
 
-                MakeCar(template);
+                if (MakeCar(template)?.GetComponent<DragCars>() is { } restored)
+                {
+                    restored.restoresTrackStatus = true;
+                }
             }
             else
             {
@@ -52,20 +57,19 @@ public sealed partial class CellClass
         }
     }
 
-    /// <summary>Writes this cell's car and lock under its key and flushes the store.</summary>
+    /// <summary>Writes this cell's car and lock under its key; the save point or the pause flushes it.</summary>
     public void SaveCarData()
     {
         // A save during a merge keeps the car it is making, not the two leaving ones.
         var state = Board;
         var level = state.CarOn(this) is not null ? state.LevelOn(this) : state.ComingLevel(this);
-        DebugMessage(string.Format(CultureInfo.InvariantCulture, "carNumber is {0}", level));
         var record = new CellCarData { cellNumber = cellNumber, carNumber = level, lockStatus = lockStatus };
-        Prefs.SetString(CellKey, GameJson.Serialize(record));
-        Prefs.Flush();
+        Prefs.WriteString(CellKey, GameJson.Serialize(record));
     }
 
     // A record that cannot be used is reported with its key and read as nothing: the cell keeps the lock and
-    // the emptiness the scene gave it, and the key itself is only rewritten by the next save.
+    // the emptiness the scene gave it. The next save writes that over the key, so the damaged record is first
+    // kept aside whole: the car it may hold is not lost for good.
     private CellCarData? ReadRecord(string key)
     {
         if (!Prefs.HasKey(key))
@@ -76,18 +80,21 @@ public sealed partial class CellClass
         var fallback = $"the cell starts {(lockStatus == LockStatus.Locked ? "locked" : "open")} and empty";
         if (!Prefs.TryReadRecord<CellCarData>(key, fallback, out var record))
         {
+            Prefs.KeepAside(key);
             return null;
         }
 
         if (record.lockStatus is not (LockStatus.Locked or LockStatus.Unlocked))
         {
             Log.Warning($"The stored cell \"{key}\" has the lock status {(int)record.lockStatus}, which is neither locked (0) nor open (1); {fallback}");
+            Prefs.KeepAside(key);
             return null;
         }
 
         if (record.carNumber < 0 || record.carNumber > Cars_SO.HighestLevel)
         {
             Log.Warning($"The stored cell \"{key}\" holds car level {record.carNumber}, outside 0 to {Cars_SO.HighestLevel}; the cell keeps its lock and starts empty");
+            Prefs.KeepAside(key);
             record.carNumber = 0;
         }
 

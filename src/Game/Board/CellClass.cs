@@ -1,6 +1,7 @@
 using System.Globalization;
 using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Routines;
+using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.UI;
 using MergeTrack.Game.Board.Hooks;
@@ -17,7 +18,7 @@ namespace MergeTrack.Game.Board;
 /// holds one car as its child; a locked cell holds nothing and keeps <see cref="DragCarStatus.holdsacar"/>,
 /// so nothing is ever placed on it.
 /// </summary>
-public sealed partial class CellClass : Component, IDropHandler, IBoxCell, IBoardCell
+public sealed partial class CellClass : Component, IDropHandler, IBoxCell, IBoardCell, ISavedProgress
 {
     /// <summary>Said when two cars of the top level meet: there is no car above them.</summary>
     public const string TopLevelMessage = "These cars are the best there is";
@@ -72,7 +73,12 @@ public sealed partial class CellClass : Component, IDropHandler, IBoxCell, IBoar
     {
         Board.AddCell(this, lockState == LockStatus.Locked);
         LoadCarData();
+        Saves.Add(this);
     }
+
+    protected override void OnDestroy() => Saves.Remove(this);
+
+    void ISavedProgress.WriteProgress() => SaveCarData();
 
     protected override void Start() => _carMatch = Instances.Find<CarMatch>();
 

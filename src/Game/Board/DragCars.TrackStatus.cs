@@ -2,6 +2,8 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using MergeTrack.Engine.Animation;
+using MergeTrack.Engine.Runtime;
+using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.Storage;
 using MergeTrack.Game.Board.Hooks;
 using MergeTrack.Game.Content;
@@ -15,13 +17,31 @@ public sealed partial class DragCars
     /// <summary>How long a track car takes to drive home to its board car.</summary>
     public const float BringBackSeconds = IBoardCar.BringBackSeconds;
 
-    /// <summary>The key telling whether this car had a track car: built from its cell ("-1" off a cell) and its level's name.</summary>
-    public string TrackStatusKey
+    /// <summary>How long after a stored car appears its track car is put back on the track.</summary>
+    public const float TrackStatusRestoreSeconds = 2f;
+
+    /// <summary>
+    /// Set on a car made from the stored board at start: only such a car takes its track status from the
+    /// store. A car made later (bought, merged, out of a box) never had a track car, whatever a key says.
+    /// </summary>
+    public bool restoresTrackStatus;
+
+    // Until a stored car has read its status, writing its own would overwrite the one it is about to read.
+    private bool trackStatusRead;
+
+    /// <summary>
+    /// The key telling whether this car had a track car: built from its cell ("-1" off a cell) and its level's
+    /// name. The cell is the one the board has the car on, also while the car flies in or is dragged.
+    /// </summary>
+    public string TrackStatusKey => TrackStatusKeyFor(CellNumberOfThisCar, carNumbers);
+
+    private int CellNumberOfThisCar
     {
         get
         {
-            var cell = SceneObject.Parent?.GetComponent<CellClass>();
-            return TrackStatusKeyFor(cell is null ? -1 : (int)cell.cellNumber, carNumbers);
+            var cell = (_spawnManager ?? Instances.Find<CarSpawnManager>())?.CellHolding(SceneObject)
+                ?? SceneObject.Parent?.GetComponent<CellClass>();
+            return cell is null ? -1 : (int)cell.cellNumber;
         }
     }
 
@@ -38,27 +58,39 @@ public sealed partial class DragCars
 
     protected override void OnApplicationQuit() => SaveTrackStatus();
 
+    void ISavedProgress.WriteProgress()
+    {
+        // A car off every cell (leaving the board) has no key to keep.
+        if (CellNumberOfThisCar > 0)
+        {
+            SaveTrackStatus();
+        }
+    }
+
+    /// <summary>Writes whether this car has a track car; the pause, the quit or the save point flushes it.</summary>
     public void SaveTrackStatus()
     {
-        if (!Enabled)
+        // A car merging away has no track status of its own any more, and a stored car that has not read its
+        // status yet would overwrite it.
+        if (!Enabled || (restoresTrackStatus && !trackStatusRead))
         {
-            // A car that is merging away has no track status of its own any more.
             return;
         }
 
-        DebugMessage($"track car is null :- {trackCar is null} in SaveTrackStatus");
-        Prefs.SetInt(TrackStatusKey, trackCar is null ? 0 : 1);
-        Prefs.Flush();
+        Prefs.WriteInt(TrackStatusKey, trackCar is null ? 0 : 1);
     }
 
     /// <summary>Puts the track car back on the track when this car had one at the last save.</summary>
     public void LoadTrackStatus()
     {
         DebugMessage($"track car is null :- {trackCar is null} in loadTrackStatus and car Number {carNumbers}");
-        if (SceneObject.Parent?.GetComponent<CellClass>() is null || trackCar is not null)
+        if (!restoresTrackStatus || trackStatusRead || SceneObject.Parent?.GetComponent<CellClass>() is null || trackCar is not null)
         {
+            trackStatusRead = true;
             return;
         }
+
+        trackStatusRead = true;
 
         var key = TrackStatusKey;
         if (!Prefs.TryReadInt(key, 0, 1, "the car stays off the track from DragCars", out var onTrack) || onTrack != 1)
@@ -69,6 +101,7 @@ public sealed partial class DragCars
         if (Instances.Find<ITrackCars>() is not { } track)
         {
             // Kept for the next start, when the track is there to take the car.
+            trackStatusRead = false;
             DebugMessage("there is no track to put the car back on");
             return;
         }
@@ -98,6 +131,7 @@ public sealed partial class DragCars
 
         trackCar = null;
         ChangeColor(false);
+        Saves.Request();
         BoardFeedback.Play(Instances, SoundNames.BringBackTrackCar);
         StartCoroutine(DriveHome(running));
     }

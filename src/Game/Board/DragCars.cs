@@ -16,7 +16,7 @@ namespace MergeTrack.Game.Board;
 /// bring-back button; a tap brings the track car home.
 /// </summary>
 public sealed partial class DragCars : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler,
-    IBeginDragHandler, IDragHandler, IEndDragHandler, IBoardCar
+    IBeginDragHandler, IDragHandler, IEndDragHandler, IBoardCar, ISavedProgress
 {
     public Rgba originalColor = Rgba.White;
     public Rgba darkColor = new(90, 90, 110);
@@ -66,7 +66,10 @@ public sealed partial class DragCars : Component, IPointerDownHandler, IPointerU
     protected override void Awake()
     {
         _image = GetComponent<Image>();
+        Saves.Add(this);
     }
+
+    protected override void OnDestroy() => Saves.Remove(this);
 
     protected override void OnEnable() => DebugMessage($"{Name} {carNumbers} is activated");
 
@@ -77,7 +80,7 @@ public sealed partial class DragCars : Component, IPointerDownHandler, IPointerU
         _spawnManager = Instances.Find<CarSpawnManager>();
         _deleteCarImage = Instances.Find<DeleteCarImage>();
         _gamePlayUI = _spawnManager?.gamePlayUI;
-        Invoke(LoadTrackStatus, 2f);
+        Invoke(LoadTrackStatus, TrackStatusRestoreSeconds);
         DebugMessage("LoadTrackStatus called in awake method");
         parentAfterDrag = SceneObject.Parent;
         Invoke(SettleIfIdle, 4f);

@@ -1,3 +1,4 @@
+using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Storage;
 using MergeTrack.Game.Services;
 
@@ -34,11 +35,11 @@ public sealed partial class UnlockSystems
         boxSpawnFirstTime = LoadBool(BoxSpawnBoolSave);
     }
 
-    /// <summary>Stores the flag as 1 or 0 at once, so an announcement seen is never shown again, even after a crash.</summary>
+    /// <summary>Stores the flag as 1 or 0 with this frame's save point, so an announcement seen is never shown again, even after a crash.</summary>
     public void SaveBool(bool firstTime, string key)
     {
-        Prefs.SetInt(key, firstTime ? 1 : 0);
-        Prefs.Flush();
+        Prefs.WriteInt(key, firstTime ? 1 : 0);
+        Saves.Request();
     }
 
     /// <summary>

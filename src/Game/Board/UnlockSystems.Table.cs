@@ -122,13 +122,14 @@ public sealed partial class UnlockSystems
     }
 
     /// <summary>
-    /// Shows a feature's objects. The first time its announcement comes up too (after any announcement
-    /// still on screen) and the flag is stored as announced at once; after that the announcement stays
-    /// closed. Missing entries are skipped.
+    /// Shows a feature's objects. The first time its announcement comes up too (after any card still on
+    /// screen), and the flag is stored as announced when it comes up, so a game that ends while it waits
+    /// shows it at the next start; after that the announcement stays closed. Missing entries are skipped.
     /// </summary>
     public void UnlockThisSystem(SceneObject?[] objects, ref bool firstTime, string key)
     {
         var announce = firstTime;
+        var queued = false;
         for (var i = 0; i < objects.Length; i++)
         {
             if (objects[i] is not { IsDestroyed: false } featureObject)
@@ -142,14 +143,19 @@ public sealed partial class UnlockSystems
             }
             else if (announce)
             {
-                announcements.Add(featureObject);
+                announcements.Add(featureObject, () => SaveBool(false, key));
+                queued = true;
             }
         }
 
         if (announce)
         {
             firstTime = false;
-            SaveBool(false, key);
+            if (!queued)
+            {
+                // Nothing to show: the feature counts as announced now.
+                SaveBool(false, key);
+            }
         }
     }
 

@@ -31,6 +31,9 @@ public sealed partial class UnlockSystems : Component, IFeatureUnlocks, IUnlockS
     /// <summary>Gives the gift-box period when box spawns open.</summary>
     public CarSpawnManager? _carSpawnManager;
 
+    /// <summary>The other celebration cards (level-up, congratulations): an announcement waits while one is up.</summary>
+    public List<SceneObject> celebrationCards = [];
+
     // True while the feature has not been announced yet.
     public bool autoplayFirstTime = true;
     public bool timePotionFirstTime = true;
@@ -44,7 +47,10 @@ public sealed partial class UnlockSystems : Component, IFeatureUnlocks, IUnlockS
     private readonly bool[] opened = new bool[Enum.GetValues<UnlockFeature>().Length];
     private readonly AnnouncementQueue announcements;
 
-    public UnlockSystems() => announcements = new(() => Instances.Find<INewCarPanel>() is { IsShown: true });
+    public UnlockSystems() => announcements = new(CelebrationOnScreen);
+
+    /// <summary>The feature announcements waiting for the screen.</summary>
+    public int AnnouncementsWaiting => announcements.Waiting;
 
     protected override void Awake()
     {
@@ -71,6 +77,24 @@ public sealed partial class UnlockSystems : Component, IFeatureUnlocks, IUnlockS
     {
         Instances.Unregister<IFeatureUnlocks>(this);
         Instances.Unregister(this);
+    }
+
+    private bool CelebrationOnScreen()
+    {
+        if (Instances.Find<INewCarPanel>() is { IsShown: true })
+        {
+            return true;
+        }
+
+        for (var i = 0; i < celebrationCards.Count; i++)
+        {
+            if (AnnouncementQueue.IsUp(celebrationCards[i]))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>A merge reached <paramref name="level"/> for the first time.</summary>

@@ -1,5 +1,6 @@
 using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Numbers;
+using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Serialization;
 using MergeTrack.Engine.Storage;
 
@@ -9,11 +10,12 @@ public sealed partial class CarPriceManager
 {
     public const string PurchaseDataKey = "purchaseData";
 
-    /// <summary>Writes the purchase record; the next flush of the store keeps it.</summary>
+    /// <summary>Writes the purchase record; the save point of the purchase stores it with the car and the coins.</summary>
     public void SavePurchase()
     {
         var data = new PurchaseData { purchaseCount = purchaseCount, amount = amount };
-        Prefs.SetString(PurchaseDataKey, GameJson.Serialize(data));
+        Prefs.WriteString(PurchaseDataKey, GameJson.Serialize(data));
+        Saves.Request();
     }
 
     /// <summary>Reads the purchase record; a damaged one is reported and read as no purchases yet.</summary>

@@ -16,7 +16,7 @@ namespace MergeTrack.Game.Economy;
 /// offered car last rose, and the Discount line lowers it. Every frame the button shows the price when the
 /// coins cover it and the advertisement face when they do not.
 /// </summary>
-public sealed partial class CarPriceManager : Component, ICarPrice, ICurrentCarPrice
+public sealed partial class CarPriceManager : Component, ICarPrice, ICurrentCarPrice, ISavedProgress
 {
     public Cars_SO? cars;
     public IOfferedCar? carMatch;
@@ -65,13 +65,17 @@ public sealed partial class CarPriceManager : Component, ICarPrice, ICurrentCarP
         this.Required(coinDiamondManager, nameof(coinDiamondManager));
 
         LoadPurchase();
+        Saves.Add(this);
     }
+
+    void ISavedProgress.WriteProgress() => SavePurchase();
 
     protected override void OnDestroy()
     {
         Instances.Unregister(this);
         Instances.Unregister<ICarPrice>(this);
         Instances.Unregister<ICurrentCarPrice>(this);
+        Saves.Remove(this);
     }
 
     protected override void OnApplicationPause(bool paused)

@@ -1,10 +1,12 @@
 using System.Globalization;
 using MergeTrack.Engine.Diagnostics;
+using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Storage;
 
 namespace MergeTrack.Game.Progression;
 
-// Where the level lives between sessions: four keys, written at each level-up, at pause and at quit.
+// Where the level lives between sessions: four keys, written at each level-up, at every save point, at pause
+// and at quit.
 public sealed partial class LevelSystem
 {
     public const string LevelKey = "Level";
@@ -14,11 +16,11 @@ public sealed partial class LevelSystem
 
     public void SaveLevelData()
     {
-        Prefs.SetInt(LevelKey, level);
-        Prefs.SetInt(ExperienceKey, experience);
-        Prefs.SetInt(ExperienceRequiredKey, experienceRequired);
-        Prefs.SetFloat(ExperienceMultiplierKey, experienceMultiplier);
-        Prefs.Flush();
+        Prefs.WriteInt(LevelKey, level);
+        // Experience on its way is the player's already: a game ended before it arrives finds it stored.
+        Prefs.WriteInt(ExperienceKey, experience > int.MaxValue - ExperienceOnItsWay ? int.MaxValue : experience + ExperienceOnItsWay);
+        Prefs.WriteInt(ExperienceRequiredKey, experienceRequired);
+        Prefs.WriteFloat(ExperienceMultiplierKey, experienceMultiplier);
     }
 
     /// <summary>

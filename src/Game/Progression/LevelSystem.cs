@@ -15,7 +15,7 @@ namespace MergeTrack.Game.Progression;
 /// level the player goes up one level, earns coins and diamonds, hears the level-up sound and sees the
 /// level-up panel. The level badge and its bar in the top bar show where the player stands.
 /// </summary>
-public sealed partial class LevelSystem : Component, IMergeExperience
+public sealed partial class LevelSystem : Component, IMergeExperience, ISavedProgress
 {
     /// <summary>How long the top bar's experience bar takes to reach a new value.</summary>
     public const float SliderSeconds = 0.5f;
@@ -51,9 +51,22 @@ public sealed partial class LevelSystem : Component, IMergeExperience
         CalculateExperienceRequired();
         UpdateSliderValue();
         ShowLevel();
+        Saves.Add(this);
     }
 
-    protected override void OnDestroy() => Instances.Unregister(this);
+    protected override void OnDestroy()
+    {
+        Instances.Unregister(this);
+        Saves.Remove(this);
+    }
+
+    void ISavedProgress.WriteProgress()
+    {
+        if (HoldsTheLevel)
+        {
+            SaveLevelData();
+        }
+    }
 
     private bool HoldsTheLevel => Instances.Find<LevelSystem>() == this;
 
@@ -83,6 +96,25 @@ public sealed partial class LevelSystem : Component, IMergeExperience
         }
     }
 
+    /// <summary>Experience already earned (by a merge still playing out) that arrives with <see cref="AddPromisedExperience"/>; it is stored with the rest.</summary>
+    public int ExperienceOnItsWay { get; private set; }
+
+    public void PromiseExperience(int amount)
+    {
+        if (amount > 0)
+        {
+            ExperienceOnItsWay += amount;
+            Saves.Request();
+        }
+    }
+
+    /// <summary>The promised experience arrives: it counts toward the level as <see cref="AddExperience"/> does.</summary>
+    public void AddPromisedExperience(int amount)
+    {
+        ExperienceOnItsWay = Math.Max(0, ExperienceOnItsWay - amount);
+        AddExperience(amount);
+    }
+
     /// <summary>
     /// Adds experience and goes up one level when it covers the current requirement. One call raises the level
     /// once at most: what is left over beyond the next requirement waits for the next call.
@@ -97,6 +129,7 @@ public sealed partial class LevelSystem : Component, IMergeExperience
 
         // Held at the top of the range rather than wrapping round to a negative count.
         experience = experience > int.MaxValue - amount ? int.MaxValue : experience + amount;
+        Saves.Request();
         if (experience >= experienceRequired)
         {
             LevelUp();
@@ -122,6 +155,7 @@ public sealed partial class LevelSystem : Component, IMergeExperience
         CallLevelUpPanel(level);
         ShowLevel();
         SaveLevelData();
+        Saves.Request();
     }
 
     /// <summary>Opens the panel for the level just reached and pays its reward.</summary>

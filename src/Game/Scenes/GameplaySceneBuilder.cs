@@ -30,7 +30,7 @@ public static class GameplaySceneBuilder
         BoxPoolsView.Build(screen);
         var track = TrackView.Build(screen, content.Cars);
         BottomBarView.Build(screen, board, progress, wallet, content.Cars, content.Upgrades);
-        var unlocks = UnlocksView.Build(screen, board);
+        var unlocks = UnlocksView.Build(screen, board, level.levelUpPanel!.SceneObject, congratulations.SceneObject);
         NewCarPanelView.Build(screen, content.Cars);
         CollectionView.Build(screen);
         AdsView.Build(screen, switches.AdsBetweenScreens);

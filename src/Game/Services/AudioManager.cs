@@ -132,9 +132,9 @@ public sealed class AudioManager : Component
 
     private void SaveSettings()
     {
-        Prefs.SetInt(MusicOnKey, musicOn ? 1 : 0);
-        Prefs.SetInt(SoundsOnKey, soundsOn ? 1 : 0);
-        Prefs.Flush();
+        Prefs.WriteInt(MusicOnKey, musicOn ? 1 : 0);
+        Prefs.WriteInt(SoundsOnKey, soundsOn ? 1 : 0);
+        Saves.Request();
     }
 
     private static Sound? FirstWithName(List<Sound> sounds, SoundNames name)

@@ -34,7 +34,7 @@ public sealed class HapticController : Component
         vibrating = active;
         vibrationToggle?.SetWithoutNotify(active);
         Prefs.SetInt(VibrationKey, active ? 1 : 0);
-        Prefs.Flush();
+        Saves.Request();
     }
 
     /// <summary>One short vibration, when the player allows it and the device can.</summary>

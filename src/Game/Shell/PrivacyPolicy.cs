@@ -58,8 +58,8 @@ public sealed class PrivacyPolicy : Component
         Policy_Accepted = true;
         Prefs.SetInt(Policy_Accepted_String, 1);
 
-        // Stored at once: a crash while the game loads must not ask the player again.
-        Prefs.Flush();
+        // Stored with this frame's save point: a crash while the game loads must not ask the player again.
+        Saves.Request();
         LoadGame();
     }
 

@@ -13,7 +13,8 @@ namespace MergeTrack.Game.Track;
 /// <summary>
 /// A car running laps for a board car. Each time its lap animation passes the finish line it pops a coin
 /// text and pays its level's per-lap earning into the wallet. A press on it triples its speed until the next
-/// finish line, where it returns to the turbo speed while turbo runs and to its own base speed otherwise.
+/// finish line, where it returns to the turbo speed while turbo runs and to its own base speed otherwise. A
+/// press while it still slides onto the track counts too: the boost starts with its first lap.
 /// </summary>
 public sealed class FinishLineEarning : Component, IPointerDownHandler
 {
@@ -66,6 +67,8 @@ public sealed class FinishLineEarning : Component, IPointerDownHandler
     private ITrackWallet? _wallet;
     private DrawLayer? _layer;
     private Vector2 _trailScale = Vector2.One;
+    private bool _arriving;
+    private bool _boostOnArrival;
 
     /// <summary>True while the lap animation drives the car around the track.</summary>
     public bool IsRunningLaps => lapAnimation is { Enabled: true };
@@ -114,6 +117,10 @@ public sealed class FinishLineEarning : Component, IPointerDownHandler
         if (IsRunningLaps)
         {
             IncreaseSpeed();
+        }
+        else if (_arriving)
+        {
+            _boostOnArrival = true;
         }
     }
 
@@ -191,6 +198,14 @@ public sealed class FinishLineEarning : Component, IPointerDownHandler
 
         trail?.SetActive(false);
         SetTraveling(true);
+
+        // On its way to the track the car can be pressed, unlike on its way home.
+        _arriving = true;
+        _boostOnArrival = false;
+        if (body is not null)
+        {
+            body.RaycastTarget = true;
+        }
     }
 
     /// <summary>The car is on the track start: laps begin, the streak shows and the stars fade out.</summary>
@@ -204,6 +219,12 @@ public sealed class FinishLineEarning : Component, IPointerDownHandler
         trail?.SetActive(true);
         SetTraveling(false);
         DisableParticleSystem();
+        _arriving = false;
+        if (_boostOnArrival)
+        {
+            _boostOnArrival = false;
+            IncreaseSpeed();
+        }
     }
 
     /// <summary>The car is called back to its board car: it stops lapping and travels above the board again.</summary>
@@ -216,6 +237,8 @@ public sealed class FinishLineEarning : Component, IPointerDownHandler
 
         trail?.SetActive(false);
         SetTraveling(true);
+        _arriving = false;
+        _boostOnArrival = false;
     }
 
     private void SetTraveling(bool traveling)

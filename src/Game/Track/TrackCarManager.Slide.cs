@@ -51,6 +51,7 @@ public sealed partial class TrackCarManager
         }
 
         StartCoroutine(SlerpToTrack(template, boardCar));
+        Saves.Request();
     }
 
     /// <summary>The point at <paramref name="t"/> (clamped to 0 … 1) of the curve from a to c that bends toward b.</summary>
@@ -97,27 +98,13 @@ public sealed partial class TrackCarManager
 
         var lane = trackCar.GetComponent<TrackLane>();
         var laneStart = trackStart;
-        var wait = 0f;
+        var joinFraction = 0f;
         if (lane is not null)
         {
-            (lane.laneOffset, wait) = ReserveArrival(trackCar);
-            lane.arrivalTime = Time.Time + wait + duration;
-            laneStart = trackStart + LaneShift(lane.laneOffset);
-        }
-
-        if (wait > 0f)
-        {
-            // Cars sent together leave one after another, so they join the laps apart.
-            var scale = trackCar.Transform.LocalScale;
-            trackCar.Transform.LocalScale = Vector2.Zero;
-            yield return new WaitForSeconds(wait);
-            if (IsGone(trackCar) || !IsPaired(boardCar, trackCar))
-            {
-                yield break;
-            }
-
-            trackCar.Transform.LocalScale = scale;
-            earning?.BeginTravel();
+            (lane.laneOffset, joinFraction) = ChooseArrival(trackCar);
+            lane.joinFraction = joinFraction;
+            lane.arrivalTime = Time.Time + duration;
+            laneStart = trackStart + LaneShift(lane.laneOffset, joinFraction);
         }
 
         var elapsed = 0f;
@@ -159,11 +146,16 @@ public sealed partial class TrackCarManager
             yield break;
         }
 
-        // Enabling the lap animation plays the lap from its start, on the car's lane.
+        // Enabling the lap animation plays the lap from where the car joins it, on the car's lane.
         earning?.BeginLaps();
         if (earning is null && laps is not null)
         {
             laps.Enabled = true;
+        }
+
+        if (joinFraction > 0f && laps?.CurrentClip is { } lap)
+        {
+            laps.Play(lap.Name, joinFraction);
         }
 
         if (Turbo is { turboUnlocked: true } turbo)
@@ -193,10 +185,10 @@ public sealed partial class TrackCarManager
         return 2 * (1 - t) * (b - a) + 2 * t * (c - b);
     }
 
-    // The track start lies on the centre line; a lane's start is beside it, on the canvas.
-    private Vector2 LaneShift(float laneOffset)
+    // The track start lies on the centre line; a lane's joining place is away from it, on the canvas.
+    private Vector2 LaneShift(float laneOffset, float joinFraction)
     {
-        var onLane = LapPath.PointAt(0, laneOffset, out _);
+        var onLane = LapPath.PointAt(joinFraction, laneOffset, out _);
         var onCentre = LapPath.PointAt(0, 0, out _);
         var toWorld = Transform.LocalToWorld;
         return Vector2.TransformNormal(onLane - onCentre, toWorld);

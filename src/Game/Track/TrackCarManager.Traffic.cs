@@ -3,9 +3,11 @@ using MergeTrack.Engine.Scene;
 
 namespace MergeTrack.Game.Track;
 
-// Keeping the cars apart: a new car joins the lane with the most room around the track start when it
-// arrives, a car length away from any car in the other lane, and when there is no such room (many cars sent
-// at once, as when the track is restored at start) it leaves its cell a little later.
+// Keeping the cars apart: a new car slides onto the track at once. It joins at the track start, in the lane
+// with the most room there when it arrives, a car length away from any car in its lane and clear of the
+// cars beside it. When the start is crowded (many cars sent at once, as when the track is restored at start)
+// it joins its lap further on, at the place of either lane with the most room: a car the player sent never
+// waits hidden in its cell.
 public sealed partial class TrackCarManager
 {
     /// <summary>The room a car needs in its lane, in lap fractions: its length and a gap.</summary>
@@ -14,49 +16,53 @@ public sealed partial class TrackCarManager
     /// <summary>The room a car needs beside it in the other lane, so two cars never join side by side.</summary>
     public const float SideGap = 100f / LapPath.Length;
 
-    /// <summary>How much later a car tries again to find room.</summary>
-    public const float RetrySeconds = 0.1f;
+    /// <summary>The places along a lane a crowded start tries.</summary>
+    public const int JoinPlaces = 96;
 
-    /// <summary>The longest a car waits in its cell for room on the track.</summary>
-    public const float MaxWaitSeconds = 10f;
-
-    /// <summary>The lane and the wait before the slide that give a new car room at the track start.</summary>
-    public (float LaneOffset, float WaitSeconds) ReserveArrival(SceneObject newCar)
+    /// <summary>The lane a new car joins and the lap position where, when its slide starts now.</summary>
+    public (float LaneOffset, float JoinFraction) ChooseArrival(SceneObject newCar)
     {
         var lanes = LapPath.Lanes;
-        var fallback = (Lane: lanes[0], Room: -1f, Wait: 0f);
-        for (var wait = 0f; wait <= MaxWaitSeconds; wait += RetrySeconds)
+        var arrival = Time.Time + duration;
+        var chosen = float.NaN;
+        var chosenRoom = -1f;
+        for (var i = 0; i < lanes.Length; i++)
         {
-            var arrival = Time.Time + duration + wait;
-            var chosen = float.NaN;
-            var chosenRoom = -1f;
-            for (var i = 0; i < lanes.Length; i++)
+            var ahead = RoomAt(0f, lanes[i], sameLane: true, arrival, newCar);
+            var beside = RoomAt(0f, lanes[i], sameLane: false, arrival, newCar);
+            if (ahead >= CarGap && beside >= SideGap && ahead > chosenRoom)
             {
-                var ahead = RoomAtStart(lanes[i], sameLane: true, arrival, newCar);
-                var beside = RoomAtStart(lanes[i], sameLane: false, arrival, newCar);
-                if (ahead >= CarGap && beside >= SideGap && ahead > chosenRoom)
-                {
-                    (chosen, chosenRoom) = (lanes[i], ahead);
-                }
-
-                if (Math.Min(ahead, beside) > fallback.Room)
-                {
-                    fallback = (lanes[i], Math.Min(ahead, beside), wait);
-                }
-            }
-
-            if (!float.IsNaN(chosen))
-            {
-                return (chosen, wait);
+                (chosen, chosenRoom) = (lanes[i], ahead);
             }
         }
 
-        return (fallback.Lane, fallback.Wait);
+        if (!float.IsNaN(chosen))
+        {
+            return (chosen, 0f);
+        }
+
+        var best = (Lane: lanes[0], Fraction: 0f, Score: -1f);
+        for (var i = 0; i < lanes.Length; i++)
+        {
+            for (var place = 0; place < JoinPlaces; place++)
+            {
+                var fraction = place / (float)JoinPlaces;
+                var score = Math.Min(
+                    RoomAt(fraction, lanes[i], sameLane: true, arrival, newCar) / CarGap,
+                    RoomAt(fraction, lanes[i], sameLane: false, arrival, newCar) / SideGap);
+                if (score > best.Score)
+                {
+                    best = (lanes[i], fraction, score);
+                }
+            }
+        }
+
+        return (best.Lane, best.Fraction);
     }
 
-    // The distance, in lap fractions, from the track start to the nearest car of the lane (or of the other
+    // The distance, in lap fractions, from a lap position to the nearest car of the lane (or of the other
     // lanes) at that moment.
-    private float RoomAtStart(float laneOffset, bool sameLane, double arrival, SceneObject newCar)
+    private float RoomAt(float fraction, float laneOffset, bool sameLane, double arrival, SceneObject newCar)
     {
         var room = 0.5f;
         foreach (var trackCar in carsOnTrack.Values)
@@ -67,15 +73,15 @@ public sealed partial class TrackCarManager
                 continue;
             }
 
-            var position = LapPositionAt(trackCar, lane, Time.Time, arrival);
-            room = Math.Min(room, Math.Min(position, 1f - position));
+            var apart = LapPath.Fraction(LapPositionAt(trackCar, lane, Time.Time, arrival) - fraction);
+            room = Math.Min(room, Math.Min(apart, 1f - apart));
         }
 
         return room;
     }
 
     // Where a car will be at a moment: a lapping car moves on at its speed now, a car still on its way is
-    // as far from the start as the time between the two arrivals takes at its base speed.
+    // as far past its joining place as the time between the two arrivals takes at its base speed.
     private static float LapPositionAt(SceneObject trackCar, TrackLane lane, double now, double moment)
     {
         var laps = trackCar.GetComponent<Animator>();
@@ -87,7 +93,7 @@ public sealed partial class TrackCarManager
 
         var ahead = laps.Enabled
             ? laps.NormalizedTime + (float)(moment - now) * laps.Speed / length
-            : (float)(moment - lane.arrivalTime) / length;
+            : lane.joinFraction + (float)(moment - lane.arrivalTime) / length;
         return LapPath.Fraction(ahead);
     }
 }

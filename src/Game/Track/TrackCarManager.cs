@@ -117,6 +117,7 @@ public sealed partial class TrackCarManager : Component, ITrackCars, IDropHandle
         }
 
         trackCar.GetComponent<FinishLineEarning>()?.LeaveTrack();
+        Saves.Request();
         _goingHome.Add((boardCar, trackCar, Time.Time + 4 * IBoardCar.BringBackSeconds + 0.5));
     }
 

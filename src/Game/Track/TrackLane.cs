@@ -12,8 +12,11 @@ public sealed class TrackLane : Component
     /// <summary>The lane's offset from the centre line (<see cref="LapPath.Lanes"/>).</summary>
     public float laneOffset = -LapPath.LaneOffset;
 
-    /// <summary>Game time (seconds) at which the car reaches, or reached, the track start.</summary>
+    /// <summary>Game time (seconds) at which the car reaches, or reached, its lane.</summary>
     public double arrivalTime;
+
+    /// <summary>The lap position where the car joins its lane (0 = the track start).</summary>
+    public float joinFraction;
 
     /// <summary>Places the car at a lap position (0 = the finish line) of its lane.</summary>
     public void Pose(float lapPosition)

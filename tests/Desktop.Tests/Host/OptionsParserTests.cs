@@ -61,6 +61,8 @@ public sealed class OptionsParserTests
     [InlineData(new[] { "--screenshot", "shot.png" }, "needs --frames N")]
     [InlineData(new[] { "--stats", "/no/such/folder/frames.csv" }, "--stats: the folder")]
     [InlineData(new[] { "--reset=yes" }, "--reset takes no value")]
+    [InlineData(new[] { "--script", "/no/such/play.txt" }, "does not exist")]
+    [InlineData(new[] { "--script" }, "--script needs a value")]
     public void A_bad_command_line_is_refused_with_a_message_naming_the_problem(string[] args, string message)
     {
         var parsed = OptionsParser.Parse(args);

@@ -22,20 +22,15 @@ public sealed class MergeProgressTests
         var progress = game.Progress();
         Assert.Equal((needed, missing), ((int)progress.totalCarsWeNeed, (int)progress.totalRemainingCarsNeed));
 
+        // Read right after the count, before the bar's own approach moves it this frame.
+        var bar = -1f;
         game.InFrame(_ =>
         {
             progress.sliderProgression!.Value = 0.5f;
             game.Spawner().GettingCarsOnScreen();
+            bar = progress.sliderProgression!.Value;
         });
-        var bar = progress.sliderProgression!.Value;
-        if (emptied)
-        {
-            Assert.InRange(bar, 0f, 0.1f);
-        }
-        else
-        {
-            Assert.InRange(bar, 0.3f, 0.5f);
-        }
+        Assert.Equal(emptied ? 0f : 0.5f, bar);
     }
 
     [Fact]

@@ -25,8 +25,9 @@ public sealed class OfferedCarTests
         game.Buy();
         Assert.Equal(offered, game.LevelOn(1));
 
-        // The diamond car opens with the player's highest level; where its button shows, it is two levels up.
-        if (!game.Find("BuyDiamondCarButton").ActiveInHierarchy)
+        // The diamond car opens at the third level; where its button shows, it is two levels up.
+        Assert.Equal(highest >= 3, game.Find("BuyDiamondCarButton").ActiveInHierarchy);
+        if (highest < 3)
         {
             return;
         }

@@ -65,7 +65,17 @@ public sealed class StoredRecordTests
         var after = Snapshot(game.Preferences);
         foreach (var (key, value) in before)
         {
-            Assert.Equal(value, after[key]);
+            if (key != "3")
+            {
+                Assert.Equal(value, after[key]);
+            }
+        }
+
+        // The damaged key itself may be written over by a save, but only once its text is kept aside.
+        var stored = game.Preferences.Reopen();
+        if (stored.GetString("3") != "garbage")
+        {
+            Assert.Equal("garbage", stored.GetString("3.damaged"));
         }
     }
 

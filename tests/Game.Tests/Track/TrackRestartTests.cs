@@ -33,8 +33,10 @@ public sealed class TrackRestartTests
             Assert.Equal(CarNumbers.Two_2, game.TrackCarOn(4)!.carNumbers);
             Assert.Null(game.TrackCarOn(2));
             Assert.Equal(BoardView.DarkCar, game.BoardCar(1).GetComponent<Image>()!.Color);
-            Assert.False(store.HasKey(DragCars.TrackStatusKeyFor(1, CarNumbers.Three_3)));
-            Assert.False(store.HasKey(DragCars.TrackStatusKeyFor(4, CarNumbers.Two_2)));
+            // Every save point stores the status the cars have now: both are on the track again.
+            var flushed = store.Reopen();
+            Assert.Equal(1, flushed.GetInt(DragCars.TrackStatusKeyFor(1, CarNumbers.Three_3), -1));
+            Assert.Equal(1, flushed.GetInt(DragCars.TrackStatusKeyFor(4, CarNumbers.Two_2), -1));
             Assert.Equal(0, store.GetInt(DragCars.TrackStatusKeyFor(2, CarNumbers.Five_5), -1));
 
             // They join the laps, one after the other, and earn again.

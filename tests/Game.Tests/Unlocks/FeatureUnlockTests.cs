@@ -46,19 +46,18 @@ public sealed class FeatureUnlockTests
             Assert.True(open.Contains(feature) == game.Unlocks().IsOpen(feature), $"{feature} open at level {highest}");
         }
 
-        foreach (var (feature, key) in UnlocksGame.AnnouncementKey)
-        {
-            Assert.Equal(open.Contains(feature) ? 0 : -1, game.Preferences.GetInt(key, -1));
-        }
-
         Assert.Equal(open.Contains(Diamond), game.Find("BuyDiamondCarButton").ActiveSelf);
         Assert.Equal(open.Contains(Upgrades), game.Find("UpgradesButton").ActiveSelf);
         Assert.Equal(open.Contains(Boxes), game.Find("GiftBoxTimer").ActiveSelf);
         Assert.Equal(!open.Contains(Boxes), game.Find("LockedOffer").ActiveSelf);
         Assert.Equal(open.Contains(Boxes) ? UnlockSystems.OpenGiftBoxPeriod : float.PositiveInfinity, game.Spawner().spawnTime);
 
-        // The flags above were stored as the features opened; the announcements come up one after another.
+        // The announcements come up one after another, and each flag is stored as its announcement shows.
         Assert.Equal([.. open.Where(f => f != Diamond)], game.TouchThroughAnnouncements());
+        foreach (var (feature, key) in UnlocksGame.AnnouncementKey)
+        {
+            Assert.Equal(open.Contains(feature) ? 0 : -1, game.Preferences.Reopen().GetInt(key, -1));
+        }
     }
 
     [Fact]
@@ -96,7 +95,11 @@ public sealed class FeatureUnlockTests
         Assert.Empty(game.Announced());
         game.PressContinue();
         Assert.Equal([Boxes], game.Announced());
-        Assert.Equal(0, game.Preferences.GetInt("TurboBoolSave", -1));
+        game.Host.Step();
+        Assert.Equal(0, game.Preferences.Reopen().GetInt("BoxSpawnBoolSave", -1));
+
+        // The turbo announcement is not shown yet, so it is not stored as seen.
+        Assert.Equal(-1, game.Preferences.Reopen().GetInt("TurboBoolSave", -1));
 
         // While the first announcement shrinks away the second waits, so two never share the screen.
         TouchTheScreen(game);

@@ -1,12 +1,14 @@
 using System.Text.Json;
 using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Numbers;
+using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Serialization;
 using MergeTrack.Engine.Storage;
 
 namespace MergeTrack.Game.Economy;
 
-// The wallet document under "saveData.json", written after every change.
+// The wallet document under "saveData.json", written after every change. It is stored with the save point of
+// the action that changed it, so coins spent and the car they bought are stored in one transaction.
 public sealed partial class CoinDiamondManager
 {
     /// <summary>The coins of a new game.</summary>
@@ -17,8 +19,8 @@ public sealed partial class CoinDiamondManager
     public void Save()
     {
         var data = new MyData { coins = coins, diamonds = diamond, totalEarnings = totalEarnings };
-        Prefs.SetString(Constance.saveFileName, GameJson.Serialize(data));
-        Prefs.Flush();
+        Prefs.WriteString(Constance.saveFileName, GameJson.Serialize(data));
+        Saves.Request();
     }
 
     /// <summary>

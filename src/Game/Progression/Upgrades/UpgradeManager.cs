@@ -115,11 +115,11 @@ public sealed class UpgradeManager : Component
         upgradeCost = entry.upgradeCost;
     }
 
-    /// <summary>Writes the line's record and stores it at once.</summary>
+    /// <summary>Writes the line's record; this frame's save point stores it.</summary>
     public void SaveUpgradeState()
     {
         WriteRecord();
-        Prefs.Flush();
+        Saves.Request();
     }
 
     /// <summary>Puts the record into the store's pending writes; the caller flushes.</summary>

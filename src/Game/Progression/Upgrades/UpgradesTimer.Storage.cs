@@ -20,11 +20,11 @@ public sealed partial class UpgradesTimer
 
     public string CurrentTimeKeyOfLine => CurrentTimeKey + Line;
 
-    /// <summary>Stores the countdown at once.</summary>
+    /// <summary>Writes the countdown; this frame's save point stores it.</summary>
     public void SaveUpgradeState()
     {
         WriteTimerKeys();
-        Prefs.Flush();
+        Saves.Request();
     }
 
     /// <summary>Reads the countdown; a wait that ran out while the game was away is ready to claim.</summary>

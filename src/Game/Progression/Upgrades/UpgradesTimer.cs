@@ -218,11 +218,11 @@ public sealed partial class UpgradesTimer : Component
         ChangeUpgradeState();
 
         // The record is written now rather than at the next pause: the wallet and the other consumers read
-        // it on every lookup. One flush stores the new level and the finished cycle together, so no crash
+        // it on every lookup. One save point stores the new level and the finished cycle together, so no crash
         // can leave a level that could be claimed twice.
         WriteTimerKeys();
         row.WriteRecord();
-        Prefs.Flush();
+        Saves.Request();
     }
 
     /// <summary>Lays the row out for its state and sets the countdown to match.</summary>

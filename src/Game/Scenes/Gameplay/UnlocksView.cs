@@ -32,11 +32,12 @@ public static class UnlocksView
         (UnlockFeature.AutoPlay, "AutoPlay", "Auto Play", SpriteNames.IconAutoPlay, "Let the game merge and race for you."),
     ];
 
-    public static UnlockSystems Build(GameplayScreen screen, CarSpawnManager spawner)
+    public static UnlockSystems Build(GameplayScreen screen, CarSpawnManager spawner, params SceneObject[] celebrationCards)
     {
         var holder = Ui.Node(screen.Root, "UnlockSystems", 0, 0, 0, 0);
         var unlocks = holder.AddComponent<UnlockSystems>();
         unlocks._carSpawnManager = spawner;
+        unlocks.celebrationCards.AddRange(celebrationCards);
 
         foreach (var (feature, name, title, icon, text) in announcements)
         {

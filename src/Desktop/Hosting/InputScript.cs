@@ -1,0 +1,152 @@
+using System.Globalization;
+using System.Numerics;
+using MergeTrack.Engine.Input;
+
+namespace MergeTrack.Desktop.Hosting;
+
+/// <summary>
+/// Taps and drags read from a text file and played into the game as pointer input, for tests that drive the
+/// real desktop process (<c>--script FILE</c>). One gesture a line, at seconds of play since the gameplay
+/// screen opened, in canvas units (1080 x 1920):
+/// <code>
+/// # comments and blank lines are skipped
+/// 0.5 tap 540 1660
+/// 1.2 drag 180 960 380 960
+/// repeat 6
+/// </code>
+/// A tap presses and releases over two frames; a drag presses, moves in six frames and releases. "repeat S"
+/// plays the whole list again every S seconds. Gestures never overlap: one due while another plays waits.
+/// </summary>
+public sealed class InputScript
+{
+    private const int DragMoves = 6;
+
+    private readonly List<Gesture> gestures;
+    private readonly float repeatSeconds;
+    private int next;
+    private double roundStart;
+    private Gesture? playing;
+    private int playedFrames;
+
+    private InputScript(List<Gesture> gestures, float repeatSeconds)
+    {
+        this.gestures = gestures;
+        this.repeatSeconds = repeatSeconds;
+    }
+
+    /// <summary>How many gestures have been played so far.</summary>
+    public int Played { get; private set; }
+
+    /// <summary>Reads a script; false with the line at fault when it cannot be read.</summary>
+    public static bool TryLoad(string path, out InputScript? script, out string error)
+    {
+        script = null;
+        string[] lines;
+        try
+        {
+            lines = File.ReadAllLines(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error = $"--script: \"{path}\" cannot be read ({e.Message}).";
+            return false;
+        }
+
+        var gestures = new List<Gesture>();
+        var repeat = 0f;
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var line = lines[i].Trim();
+            if (line.Length == 0 || line.StartsWith('#'))
+            {
+                continue;
+            }
+
+            var words = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            if (words is ["repeat", var seconds] && TryNumber(seconds, out repeat) && repeat > 0)
+            {
+                continue;
+            }
+
+            if (words.Length >= 4 && TryNumber(words[0], out var at)
+                && TryNumbers(words, 2, out var numbers)
+                && ((words[1] == "tap" && numbers.Length == 2) || (words[1] == "drag" && numbers.Length == 4)))
+            {
+                var from = new Vector2(numbers[0], numbers[1]);
+                var to = numbers.Length == 4 ? new Vector2(numbers[2], numbers[3]) : from;
+                gestures.Add(new Gesture(at, from, to, words[1] == "drag"));
+                continue;
+            }
+
+            error = $"--script: line {i + 1} of \"{path}\" is not \"SECONDS tap X Y\", \"SECONDS drag X1 Y1 X2 Y2\" or \"repeat SECONDS\": {line}";
+            return false;
+        }
+
+        gestures.Sort(static (a, b) => a.At.CompareTo(b.At));
+        script = new InputScript(gestures, repeat);
+        error = "";
+        return true;
+    }
+
+    /// <summary>Queues this frame's part of the script; <paramref name="playSeconds"/> counts from the gameplay screen's opening.</summary>
+    public void Feed(double playSeconds, PointerInput input)
+    {
+        if (playing is { } gesture)
+        {
+            Continue(gesture, input);
+            return;
+        }
+
+        if (next >= gestures.Count)
+        {
+            if (repeatSeconds <= 0 || playSeconds < roundStart + repeatSeconds)
+            {
+                return;
+            }
+
+            roundStart += repeatSeconds;
+            next = 0;
+        }
+
+        if (next < gestures.Count && playSeconds >= roundStart + gestures[next].At)
+        {
+            playing = gestures[next++];
+            playedFrames = 0;
+            input.PointerDown(playing.From);
+        }
+    }
+
+    private void Continue(Gesture gesture, PointerInput input)
+    {
+        playedFrames++;
+        var moves = gesture.IsDrag ? DragMoves : 0;
+        if (playedFrames <= moves)
+        {
+            input.PointerMove(Vector2.Lerp(gesture.From, gesture.To, playedFrames / (float)moves));
+            return;
+        }
+
+        input.PointerUp(gesture.To);
+        playing = null;
+        Played++;
+    }
+
+    private static bool TryNumber(string text, out float value) =>
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && float.IsFinite(value) && value >= 0;
+
+    private static bool TryNumbers(string[] words, int from, out float[] numbers)
+    {
+        numbers = new float[words.Length - from];
+        for (var i = from; i < words.Length; i++)
+        {
+            if (!TryNumber(words[i], out numbers[i - from]))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private sealed record Gesture(float At, Vector2 From, Vector2 To, bool IsDrag);
+}
