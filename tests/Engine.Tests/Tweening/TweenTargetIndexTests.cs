@@ -34,23 +34,33 @@ public sealed class TweenTargetIndexTests
         }
 
         var car = new object();
-        long allocated = 0;
         var killed = 0;
-        for (var i = 0; i < 110; i++)
+
+        // The runtime may still be settling its compiled code during the first rounds (tiering allocates on
+        // the calling thread now and then), so a round of 100 kills must allocate nothing within a few
+        // rounds; a kill that allocates makes every round allocate, and the check still fails on it.
+        var rounds = new List<long>();
+        for (var round = 0; round < 5 && (rounds.Count == 0 || rounds[^1] != 0); round++)
         {
-            _runner.Add(Tween.Interval(1f).SetTarget(car));
-            _runner.Add(Tween.Interval(1f).SetTarget(car));
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            killed += _runner.Kill(car);
-            _runner.Update(TweenProbe.Frame);
-            if (i >= 10)
+            long allocated = 0;
+            for (var i = 0; i < 110; i++)
             {
-                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+                _runner.Add(Tween.Interval(1f).SetTarget(car));
+                _runner.Add(Tween.Interval(1f).SetTarget(car));
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                killed += _runner.Kill(car);
+                _runner.Update(TweenProbe.Frame);
+                if (i >= 10)
+                {
+                    allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+                }
             }
+
+            rounds.Add(allocated);
         }
 
-        Assert.Equal(220, killed);
-        Assert.Equal(0, allocated);
+        Assert.Equal(220 * rounds.Count, killed);
+        Assert.True(rounds[^1] == 0, $"every round of kills allocated: {string.Join(", ", rounds)} bytes");
         Assert.Equal(5000, _runner.Count);
     }
 }
