@@ -1,7 +1,8 @@
 using MergeTrack.Game.Boxes.Ports;
 
-
 namespace MergeTrack.Game.Boxes;
+
+// The two kinds of box car: they differ only in their name and the queue a box goes back to.
 
 /// <summary>
 /// The gift box: the spawner's timed and queued boxes, and the tutorial's box. The tutorial hooks its own
@@ -18,4 +19,12 @@ public sealed class GiftBoxCar : BoxCar
         button?.OnClick.RemoveAllListeners();
         button?.OnPress.RemoveAllListeners();
     }
+}
+
+/// <summary>The special box: reward cars from the pink boxes, the mystery box and the diamond shop.</summary>
+public sealed class SpecialBoxCar : BoxCar
+{
+    protected override string KindName => "special box";
+
+    protected override void AddBackToQueue(IBoxSpawner spawner) => spawner.AddSpecialBoxCarsToSpawn(1);
 }
