@@ -21,15 +21,14 @@ public sealed class InterstitialAD : Component
     private IAdsSdk? sdk;
     private FrameLoopCallbacks? callbacks;
     private AdsCloseFlag? flag;
-    private IInterstitialAd? _interstitialAd;
-    private IInterstitialAd? shownAd;
+    private readonly FullScreenAdSlot<IInterstitialAd> slot = new();
     private string _adUnitId = "";
     private string keyword = "";
     private bool registered;
 
-    public bool HasAd => _interstitialAd is not null && shownAd is null;
+    public bool HasAd => slot.HasAd;
 
-    public bool IsShowing => shownAd is not null;
+    public bool IsShowing => slot.IsShowing;
 
     protected override void Awake()
     {
@@ -65,22 +64,19 @@ public sealed class InterstitialAD : Component
         }
 
         Instances.Unregister(this);
-        var onScreen = shownAd;
-        shownAd = null;
-        onScreen?.Destroy();
-        DropHeldAd();
+        slot.Clear();
     }
 
     /// <summary>Shows the loaded ad when the player's best car is above level 10; otherwise loads anew and says false.</summary>
     public bool ShowAd()
     {
-        if (shownAd is not null)
+        if (slot.IsShowing)
         {
             Log.Info("An interstitial ad is already on screen.");
             return false;
         }
 
-        if (_interstitialAd is not { } ad || !ad.CanShow() || HighestCarLevel() <= HighestCarNeeded)
+        if (slot.Held is not { } ad || !ad.CanShow() || HighestCarLevel() <= HighestCarNeeded)
         {
             Log.Error(NotReadyMessage);
             LoadInterstitialAd();
@@ -89,7 +85,7 @@ public sealed class InterstitialAD : Component
 
         Log.Info("Showing interstitial ad.");
         flag!.Value = true;
-        shownAd = ad;
+        slot.Show(ad);
         ad.Show();
         return true;
     }
@@ -97,7 +93,7 @@ public sealed class InterstitialAD : Component
     public void LoadInterstitialAd()
     {
         _adUnitId = ADIDs.InterstitialAD(Runtime.Services);
-        DropHeldAd();
+        slot.Drop();
         Log.Info("Loading the interstitial ad.");
         if (sdk is null || callbacks is null)
         {
@@ -154,53 +150,26 @@ public sealed class InterstitialAD : Component
         }
 
         // Two loads in flight both answer; the slot keeps the first, so no ad is replaced without being released.
-        if (_interstitialAd is not null)
+        if (!slot.Hold(ad))
         {
             Log.Info("An interstitial ad is already held; the later one is released.");
-            ad.Destroy();
             return;
         }
 
         Log.Info("Interstitial ad loaded with response : " + ad.ResponseInfo);
-        _interstitialAd = ad;
         RegisterEventHandlers(ad);
     }
 
     private bool Finish(IInterstitialAd ad)
     {
-        if (!ReferenceEquals(shownAd, ad))
+        if (!slot.End(ad))
         {
             return false;
         }
 
-        shownAd = null;
-        ReleaseIfDropped(ad);
         flag!.Value = false;
         return true;
     }
 
-    // A spent ad that a load already let go of is released here, so no ad outlives its use.
-    private void ReleaseIfDropped(IInterstitialAd ad)
-    {
-        if (!ReferenceEquals(_interstitialAd, ad))
-        {
-            ad.Destroy();
-        }
-    }
 
-    private void DropHeldAd()
-    {
-        if (_interstitialAd is null)
-        {
-            return;
-        }
-
-        // The ad on screen stays until it ends; it is released with its closing.
-        if (!ReferenceEquals(_interstitialAd, shownAd))
-        {
-            _interstitialAd.Destroy();
-        }
-
-        _interstitialAd = null;
-    }
 }

@@ -21,8 +21,7 @@ public sealed class OpenAppAd : Component
     private IAdsSdk? sdk;
     private FrameLoopCallbacks? callbacks;
     private AdsCloseFlag flag = new();
-    private IAppOpenAd? appOpenAd;
-    private IAppOpenAd? shownAd;
+    private readonly FullScreenAdSlot<IAppOpenAd> slot = new();
     private string _adUnitId = "";
     private string keyword = "";
     private bool hasFocus = true;
@@ -37,9 +36,9 @@ public sealed class OpenAppAd : Component
         set => flag.Value = value;
     }
 
-    public bool HasAd => appOpenAd is not null && shownAd is null;
+    public bool HasAd => slot.HasAd;
 
-    public bool IsShowing => shownAd is not null;
+    public bool IsShowing => slot.IsShowing;
 
     protected override void Awake()
     {
@@ -56,10 +55,7 @@ public sealed class OpenAppAd : Component
     protected override void OnDestroy()
     {
         Instances.Unregister(this);
-        var onScreen = shownAd;
-        shownAd = null;
-        onScreen?.Destroy();
-        DropHeldAd();
+        slot.Clear();
     }
 
     protected override void OnApplicationFocus(bool focused) => OnFocusChanged(focused);
@@ -69,7 +65,7 @@ public sealed class OpenAppAd : Component
 
     public void LoadAppOpenAd()
     {
-        DropHeldAd();
+        slot.Drop();
         Log.Info("Loading the app open ad.");
         if (sdk is null || callbacks is null)
         {
@@ -88,17 +84,17 @@ public sealed class OpenAppAd : Component
             return;
         }
 
-        if (shownAd is not null || AnotherAdOnScreen())
+        if (slot.IsShowing || AnotherAdOnScreen())
         {
             // Two full-screen ads never stack; the return to the game shows the one already there.
             Log.Info("Another ad is on screen; no app open ad is shown.");
             return;
         }
 
-        if (appOpenAd is { } ad && ad.CanShow())
+        if (slot.Held is { } ad && ad.CanShow())
         {
             Log.Info("Showing app open ad.");
-            shownAd = ad;
+            slot.Show(ad);
             ad.Show();
             return;
         }
@@ -179,46 +175,15 @@ public sealed class OpenAppAd : Component
         }
 
         // Two loads in flight both answer; the slot keeps the first, so no ad is replaced without being released.
-        if (appOpenAd is not null)
+        if (!slot.Hold(ad))
         {
             Log.Info("An app open ad is already held; the later one is released.");
-            ad.Destroy();
             return;
         }
 
         Log.Info("App open ad loaded with response : " + ad.ResponseInfo);
-        appOpenAd = ad;
         RegisterEventHandlers(ad);
     }
 
-    private bool Finish(IAppOpenAd ad)
-    {
-        if (!ReferenceEquals(shownAd, ad))
-        {
-            return false;
-        }
-
-        shownAd = null;
-        if (!ReferenceEquals(appOpenAd, ad))
-        {
-            ad.Destroy();
-        }
-
-        return true;
-    }
-
-    private void DropHeldAd()
-    {
-        if (appOpenAd is null)
-        {
-            return;
-        }
-
-        if (!ReferenceEquals(appOpenAd, shownAd))
-        {
-            appOpenAd.Destroy();
-        }
-
-        appOpenAd = null;
-    }
+    private bool Finish(IAppOpenAd ad) => slot.End(ad);
 }

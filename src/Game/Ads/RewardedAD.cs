@@ -21,17 +21,16 @@ public sealed class RewardedAD : Component
     private IAdsSdk? sdk;
     private FrameLoopCallbacks? callbacks;
     private AdsCloseFlag? flag;
-    private IRewardedAd? _rewardedAd;
-    private IRewardedAd? shownAd;
+    private readonly FullScreenAdSlot<IRewardedAd> slot = new();
     private string _rewardAdId = "";
     private string keyword = "";
     private bool registered;
 
     /// <summary>True while a loaded ad waits to be shown.</summary>
-    public bool HasAd => _rewardedAd is not null && shownAd is null;
+    public bool HasAd => slot.HasAd;
 
     /// <summary>True from the show until the ad closed or failed.</summary>
-    public bool IsShowing => shownAd is not null;
+    public bool IsShowing => slot.IsShowing;
 
     protected override void Awake()
     {
@@ -65,38 +64,35 @@ public sealed class RewardedAD : Component
         }
 
         Instances.Unregister(this);
-        var onScreen = shownAd;
-        shownAd = null;
-        onScreen?.Destroy();
-        DropHeldAd();
+        slot.Clear();
     }
 
     /// <summary>Shows the loaded ad; false (and a new load) when none can be shown.</summary>
     public bool ShowRewardedAd()
     {
         DebugMessage("Show AD");
-        if (shownAd is not null)
+        if (slot.IsShowing)
         {
             // Loading now would destroy the ad on screen, and with it the events that end it.
             DebugMessage("A rewarded ad is already on screen");
             return false;
         }
 
-        if (_rewardedAd is { } ad && ad.CanShow())
+        if (slot.Held is { } ad && ad.CanShow())
         {
             ADisClosed(true);
             DebugMessage("Reward ad not null");
             RegisterEventHandlers(ad);
-            shownAd = ad;
+            slot.Show(ad);
             ad.Show(callbacks!.Wrap<AdReward>(reward =>
             {
                 DebugMessage(string.Format(CultureInfo.InvariantCulture, "Rewarded ad rewarded the user. Type: {0}, amount: {1}.", reward.Type, reward.Amount));
-                DebugMessage("Reward ad shown " + (shownAd == ad));
+                DebugMessage("Reward ad shown " + (slot.Shown == ad));
             }));
             return true;
         }
 
-        DebugMessage("Reward ad was null " + (_rewardedAd?.ToString() ?? ""));
+        DebugMessage("Reward ad was null " + (slot.Held?.ToString() ?? ""));
         LoadRewardedAd();
         return false;
     }
@@ -104,7 +100,7 @@ public sealed class RewardedAD : Component
     /// <summary>Drops the held ad and asks for a new one; a failed load waits for the next show attempt.</summary>
     public void LoadRewardedAd()
     {
-        DropHeldAd();
+        slot.Drop();
         Log.Warning("LoadRewardAd Executed");
         DebugMessage("Loading the rewarded ad.");
         if (sdk is null || callbacks is null)
@@ -126,7 +122,7 @@ public sealed class RewardedAD : Component
         ad.Opened += loop.Wrap(() =>
         {
             // An opening reported after the ad already ended must not hold the flag up again.
-            if (ReferenceEquals(shownAd, ad))
+            if (ReferenceEquals(slot.Shown, ad))
             {
                 ADisClosed(true);
             }
@@ -177,55 +173,26 @@ public sealed class RewardedAD : Component
         }
 
         // Two loads in flight both answer; the slot keeps the first, so no ad is replaced without being released.
-        if (_rewardedAd is not null)
+        if (!slot.Hold(ad))
         {
             DebugMessage("A rewarded ad is already held; the later one is released");
-            ad.Destroy();
             return;
         }
 
         DebugMessage("Rewarded ad loaded with response : " + ad.ResponseInfo);
-        _rewardedAd = ad;
     }
 
     // The ad that closed or failed is spent; false when the event belongs to an ad no longer on screen.
     private bool Finish(IRewardedAd ad)
     {
-        if (!ReferenceEquals(shownAd, ad))
+        if (!slot.End(ad))
         {
             DebugMessage("The event came from an ad that is no longer on screen; nothing more to do");
             return false;
         }
 
-        shownAd = null;
-        ReleaseIfDropped(ad);
         ADisClosed(false);
         return true;
-    }
-
-    // A spent ad that a load already let go of is released here, so no ad outlives its use.
-    private void ReleaseIfDropped(IRewardedAd ad)
-    {
-        if (!ReferenceEquals(_rewardedAd, ad))
-        {
-            ad.Destroy();
-        }
-    }
-
-    private void DropHeldAd()
-    {
-        if (_rewardedAd is null)
-        {
-            return;
-        }
-
-        // The ad on screen stays until it ends; it is released with its closing.
-        if (!ReferenceEquals(_rewardedAd, shownAd))
-        {
-            _rewardedAd.Destroy();
-        }
-
-        _rewardedAd = null;
     }
 
     private void RecreateBanner()
