@@ -6,11 +6,7 @@ using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.Serialization;
 using MergeTrack.Engine.Storage;
 using MergeTrack.Game;
-using MergeTrack.Game.Board;
-using MergeTrack.Game.Content;
 using MergeTrack.Game.Scenes.Gameplay;
-using MergeTrack.Game.Services;
-using MergeTrack.Game.Shell;
 using MergeTrack.Game.Track;
 
 namespace MergeTrack.Bench.Track;

@@ -5,6 +5,7 @@ using MergeTrack.Game.Ads.Hooks;
 using MergeTrack.Game.Board.Hooks;
 using MergeTrack.Game.Economy.Ports;
 using MergeTrack.Game.Guidance.Ports;
+using MergeTrack.Game.Rewards.Ports;
 using MergeTrack.Game.Services;
 using MergeTrack.Game.Track.Hooks;
 
@@ -14,7 +15,7 @@ namespace MergeTrack.Game.Ads;
 /// The game's door to its ads: the rewarded ad every reward-for-watching feature asks for, and the count of
 /// closed panels that brings an interstitial.
 /// </summary>
-public sealed class ADManager : Component, IRewardedAdGate, IInterstitialGate, IRewardedAdForAutoPlay, ITrackRewardedAd, ISpawnPointAds
+public sealed class ADManager : Component, IRewardedAdGate, IInterstitialGate, IRewardedAdForAutoPlay, ITrackRewardedAd, ISpawnPointAds, IRewardAds, Boxes.Ports.IBoxOfferAds
 {
     public const string AdNotReadyMessage = "Ad is Not Ready...";
     public const string ShowingRewardedMessage = "Showing Rewarded ad...";
@@ -41,6 +42,8 @@ public sealed class ADManager : Component, IRewardedAdGate, IInterstitialGate, I
         Instances.Register<ITrackRewardedAd>(this);
         Instances.Register<ISpawnPointAds>(this);
         Instances.Register<IInterstitialGate>(this);
+        Instances.Register<IRewardAds>(this);
+        Instances.Register<Boxes.Ports.IBoxOfferAds>(this);
     }
 
     protected override void OnDestroy()
@@ -56,6 +59,8 @@ public sealed class ADManager : Component, IRewardedAdGate, IInterstitialGate, I
         Instances.Unregister<ITrackRewardedAd>(this);
         Instances.Unregister<ISpawnPointAds>(this);
         Instances.Unregister<IInterstitialGate>(this);
+        Instances.Unregister<IRewardAds>(this);
+        Instances.Unregister<Boxes.Ports.IBoxOfferAds>(this);
     }
 
     /// <summary>True: the ad is being shown and the caller grants its reward now. False: nothing to grant (the player was told).</summary>

@@ -104,6 +104,8 @@ public sealed partial class CarSpawnManager : Component, IBoxSpawner
         Instances.Register<IGuidedBoard>(this, DuplicateRule.Replace);
         Saves.Add(this);
         WatchTheBoard();
+        Instances.Register<Rewards.Ports.IRewardBoard>(this, DuplicateRule.Replace);
+        Instances.Register<IPinkBoxBoard>(this, DuplicateRule.Replace);
     }
 
     protected override void OnDestroy()
@@ -113,6 +115,8 @@ public sealed partial class CarSpawnManager : Component, IBoxSpawner
         Instances.Unregister<IGuidedBoard>(this);
         Saves.Remove(this);
         StopWatchingTheBoard();
+        Instances.Unregister<Rewards.Ports.IRewardBoard>(this);
+        Instances.Unregister<IPinkBoxBoard>(this);
     }
 
     protected override void Start()

@@ -16,7 +16,7 @@ namespace MergeTrack.Game.Economy;
 /// offered car last rose, and the Discount line lowers it. Every frame the button shows the price when the
 /// coins cover it and the advertisement face when they do not.
 /// </summary>
-public sealed partial class CarPriceManager : Component, ICarPrice, ICurrentCarPrice, ISavedProgress
+public sealed partial class CarPriceManager : Component, ICarPrice, ICurrentCarPrice, ISavedProgress, Rewards.Ports.IRewardCarPrice
 {
     public Cars_SO? cars;
     public IOfferedCar? carMatch;
@@ -49,6 +49,8 @@ public sealed partial class CarPriceManager : Component, ICarPrice, ICurrentCarP
 
     BigValue ICurrentCarPrice.CurrentPrice => amount;
 
+    BigValue Rewards.Ports.IRewardCarPrice.CurrentCarPrice => amount;
+
     protected override void Awake()
     {
         // The first price manager of the game keeps the place; a second one removes itself.
@@ -60,6 +62,7 @@ public sealed partial class CarPriceManager : Component, ICarPrice, ICurrentCarP
 
         Instances.Register<ICarPrice>(this);
         Instances.Register<ICurrentCarPrice>(this);
+        Instances.Register<Rewards.Ports.IRewardCarPrice>(this);
         this.Required(cars, nameof(cars));
         this.Required(carMatch, nameof(carMatch));
         this.Required(coinDiamondManager, nameof(coinDiamondManager));
@@ -76,6 +79,7 @@ public sealed partial class CarPriceManager : Component, ICarPrice, ICurrentCarP
         Instances.Unregister<ICarPrice>(this);
         Instances.Unregister<ICurrentCarPrice>(this);
         Saves.Remove(this);
+        Instances.Unregister<Rewards.Ports.IRewardCarPrice>(this);
     }
 
     protected override void OnApplicationPause(bool paused)

@@ -12,7 +12,7 @@ namespace MergeTrack.Game.Rewards;
 /// on its own until the player touches the overlay, then the next one appears. Hidden, the overlay is
 /// transparent and lets touches through.
 /// </summary>
-public sealed class CongratulationsPanel : Component, IPointerDownHandler, IUpgradeAnnouncer
+public sealed class CongratulationsPanel : Component, IPointerDownHandler, IUpgradeAnnouncer, Boxes.Ports.IBoxOfferAnnouncer
 {
     public const float AppearSeconds = 0.35f;
     public const float AppearFromScale = 0.6f;
@@ -32,11 +32,19 @@ public sealed class CongratulationsPanel : Component, IPointerDownHandler, IUpgr
         // The overlay of the running game; the latest one set up takes the place, and announces upgrades.
         Instances.Register(this, DuplicateRule.Replace);
         Instances.Register<IUpgradeAnnouncer>(this);
+        Instances.Register<Boxes.Ports.IBoxOfferAnnouncer>(this);
         canvasGroup ??= GetComponent<CanvasGroup>();
         SetShown(false);
     }
 
-    protected override void OnDestroy() => Instances.Unregister(this);
+    protected override void OnDestroy()
+    {
+        Instances.Unregister(this);
+        Instances.Unregister<IUpgradeAnnouncer>(this);
+        Instances.Unregister<Boxes.Ports.IBoxOfferAnnouncer>(this);
+    }
+
+    public void Announce(string? picture, string text) => ActivatePanel(picture, text);
 
     /// <summary>Queues one announcement; it shows at once unless another is on screen.</summary>
     public void ActivatePanel(string? rewardLogoSprite, string rewardInfoStr)

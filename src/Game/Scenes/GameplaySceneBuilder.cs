@@ -38,6 +38,11 @@ public static class GameplaySceneBuilder
         OfflineEarningsView.Build(screen, wallet, track, turbo, content.Upgrades);
         TimePotionView.Build(screen, wallet, track, turbo, unlocks);
         CoinFlightView.Build(screen, wallet);
+        QuestsPanelView.Build(screen, content.Rewards.Quests, congratulations, unlocks);
+        WheelPanelView.Build(screen, content.Rewards.Wheel, congratulations, unlocks);
+        MysteryBoxPanelView.Build(screen, content.Rewards.MysteryBox, content.Cars, congratulations, unlocks);
+        DiamondShopView.Build(screen, content.Rewards.Shop, wallet);
+        PinkBoxView.Build(screen, unlocks);
         SnapshotView.Build(screen, content.Cars);
         KeyboardView.Build(screen);
         GuidanceView.Build(screen, board, unlocks);

@@ -4,6 +4,7 @@ using MergeTrack.Engine.Serialization;
 using MergeTrack.Engine.Storage;
 using MergeTrack.Engine.UI;
 using MergeTrack.Game.Board;
+using MergeTrack.Game.Board.Hooks;
 using MergeTrack.Game.Content;
 using MergeTrack.Game.Economy;
 
@@ -68,6 +69,26 @@ internal static class BoardGame
         }
 
         return levels;
+    }
+
+    /// <summary>
+    /// What a quit keeps of the board: the levels of the cars standing in the board's state on cells 1 to 15,
+    /// and the boxes still owed (queued, or standing unopened). A car a box is letting out in this very frame
+    /// is still the box's, so it is counted there and not on its cell.
+    /// </summary>
+    public static (int[] Standing, int GiftBoxes, int SpecialBoxes) Kept(this GameFixture game)
+    {
+        var spawner = game.Spawner();
+        var levels = new int[15];
+        for (var i = 0; i < 15; i++)
+        {
+            levels[i] = spawner.Board.CarOn(game.Cell(i + 1))?.GetComponent<DragCars>()?.Level ?? 0;
+        }
+
+        var instances = game.Runtime.Instances;
+        return (levels,
+            spawner.boxCarsToSpawn + (instances.Find<IGiftBoxPool>()?.UnopenedBoxes ?? 0),
+            spawner.specialBoxCarsToSpawn + (instances.Find<ISpecialBoxPool>()?.UnopenedBoxes ?? 0));
     }
 
     public static void Buy(this GameFixture game)

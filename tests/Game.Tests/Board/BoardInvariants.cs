@@ -13,6 +13,7 @@ internal static class BoardInvariants
         var spawner = game.Spawner();
         var state = spawner.board!;
         var onBoard = new List<SceneObject>();
+        var arriving = new List<CellClass>();
         for (var n = 1; n <= 15; n++)
         {
             var cell = game.Cell(n);
@@ -28,6 +29,13 @@ internal static class BoardInvariants
             }
 
             Assert.True(spawner.carSpawningPositions.Contains(cell), $"{where} is open but not in play");
+            if (cars.Count == 1 && cell.carOnThisCell is null && HoldsBox(cell) && !state.IsFree(cell))
+            {
+                // A box opening right now: its car stands in the held cell for a frame before it takes it.
+                arriving.Add(cell);
+                continue;
+            }
+
             if (cars.Count == 0)
             {
                 Assert.True(HoldsBox(cell) || cell.dragCarStatus == DragCarStatus.NoCar, $"{where} is empty but marked as holding a car");
@@ -44,9 +52,9 @@ internal static class BoardInvariants
         }
 
         var everyCar = game.Runtime.Scenes.Active!.Roots.SelectMany(r => r.GetComponentsInChildren<DragCars>()).Where(c => !c.SceneObject.IsDestroying).ToList();
-        Assert.True(everyCar.Count == onBoard.Count, $"{when}: {everyCar.Count} cars exist, {onBoard.Count} stand on cells");
+        Assert.True(everyCar.Count == onBoard.Count + arriving.Count, $"{when}: {everyCar.Count} cars exist, {onBoard.Count} stand on cells and {arriving.Count} come out of boxes");
 
-        var inCellOrder = spawner.carSpawningPositions.Select(c => c.FindADragCar()).OfType<SceneObject>().ToList();
+        var inCellOrder = spawner.carSpawningPositions.Where(c => !arriving.Contains(c)).Select(c => c.FindADragCar()).OfType<SceneObject>().ToList();
         Assert.True(inCellOrder.SequenceEqual(spawner.carsOnScreen), $"{when}: the registry lists {spawner.carsOnScreen.Count} cars, the board shows {inCellOrder.Count}");
         var empty = spawner.carSpawningPositions.Where(c => c.lockStatus == LockStatus.Unlocked && c.FindADragCar() is null && !HoldsBox(c));
         Assert.True(empty.SequenceEqual(spawner.availablePosition), $"{when}: the free cells listed are not the empty cells in spawning order");

@@ -1,5 +1,9 @@
 using System.Numerics;
 using MergeTrack.Game.Board;
+using MergeTrack.Game.Boxes.Pink;
+using MergeTrack.Game.Content;
+using MergeTrack.Game.Rewards.Quests;
+using MergeTrack.Game.Rewards.Wheel;
 using MergeTrack.Game.Tests.Board.SpawnPoints;
 using Xunit.Abstractions;
 
@@ -24,6 +28,10 @@ public sealed class BoardReliabilityTests(ITestOutputHelper output)
         {
             BoardInvariants.Check(game, step);
             SpawnPointInvariants.Check(game, step);
+
+            // The wallet's ledger: every credit raises the earnings total by what it adds, so the balance
+            // less the earnings total moves only by payments and can only go down.
+            var notEarned = game.Wallet().Coins - game.Wallet().TotalEarnings;
             for (var i = 0; i < Gestures; i++)
             {
                 step = $"gesture {i}";
@@ -34,7 +42,7 @@ public sealed class BoardReliabilityTests(ITestOutputHelper output)
                     game.InFrame(_ => game.Runtime.Instances.Get<Game.Guidance.AutoPlay>().AddSeconds(AutoPlaySeconds));
                 }
 
-                switch (random.Next(100))
+                switch (random.Next(110))
                 {
                     case < 20:
                         step += ": buy";
@@ -64,6 +72,9 @@ public sealed class BoardReliabilityTests(ITestOutputHelper output)
                         step += $": tap {at}";
                         game.Host.TapAt(at);
                         break;
+                    case >= 100:
+                        step += RewardGesture(game, random);
+                        break;
                     case < 84:
                         step += ": pause and resume";
                         game.Host.PauseAndResume(TimeSpan.FromSeconds(random.Next(1, 600)));
@@ -79,11 +90,13 @@ public sealed class BoardReliabilityTests(ITestOutputHelper output)
                             SettleAutoPlay(game, endItsTime: true);
                         }
 
-                        var before = game.Board();
+                        var before = game.Kept();
                         var states = SpawnPointInvariants.States(game);
                         game = game.QuitAndRestart();
                         game.WithAds();
-                        Assert.Equal(before, game.Board());
+                        var after = game.Kept();
+                        Assert.Equal(before.Standing, after.Standing);
+                        Assert.Equal((before.GiftBoxes, before.SpecialBoxes), (after.GiftBoxes, after.SpecialBoxes));
                         Assert.Equal(states, SpawnPointInvariants.States(game));
                         break;
                 }
@@ -110,6 +123,10 @@ public sealed class BoardReliabilityTests(ITestOutputHelper output)
 
                     BoardInvariants.Check(game, step);
                     SpawnPointInvariants.Check(game, step);
+                    var nowNotEarned = game.Wallet().Coins - game.Wallet().TotalEarnings;
+                    // One coin of slack for the rounding of sums near a trillion.
+                    Assert.True(nowNotEarned <= notEarned + 1, $"{step}: coins came in past the earnings total ({notEarned} to {nowNotEarned})");
+                    notEarned = nowNotEarned;
                 }
             }
 
@@ -140,6 +157,53 @@ public sealed class BoardReliabilityTests(ITestOutputHelper output)
         // Its last merge goes on on the board after auto-play has let go of the cars.
         game.Host.RunUntil(() => !autoPlay.carMergeInProgress && !autoPlay.TrackCarsInProgress, 600, "auto-play's last move ending");
         game.SettleAndContinue();
+    }
+
+    /// <summary>
+    /// The rewards that reach the board and the wallet: a pink box placed, then taken for diamonds or left;
+    /// a wheel prize; a quest finished and claimed. The announcements they bring stay up until a later touch.
+    /// </summary>
+    private static string RewardGesture(GameFixture game, Random random)
+    {
+        var instances = game.Runtime.Instances;
+        switch (random.Next(4))
+        {
+            case 0:
+                // Pink boxes come with the gift boxes; this board may not have reached them.
+                game.Find("PinkBoxPool").SetActive(true);
+                game.InFrame(_ => instances.Find<PinkBoxPoolManager>()?.SpawnDiamondCarMethod());
+                return ": a pink box placed";
+            case 1:
+                var box = game.Find("Board").GetComponentsInChildren<PinkBoxManager>().FirstOrDefault(b => b.SceneObject.ActiveInHierarchy);
+                if (box is null)
+                {
+                    return ": no pink box to take";
+                }
+
+                game.Host.Tap(box.SceneObject);
+                game.Host.RunFor(0.6f);
+                var take = random.Next(2) == 0;
+                game.Host.Tap(game.Find(take ? "PinkBoxDiamondButton" : "PinkBoxPanel").FindDeep(take ? "Text" : "CloseButton") ?? game.Find("PinkBoxDiamondButton"));
+                return take ? ": a pink box taken for diamonds" : ": a pink box's offer closed";
+            case 2:
+                var prize = random.Next(9);
+                var prices = game.Find("LuckyWheelPanel").GetComponentInChildren<Prices>()!;
+                game.InFrame(_ => prices.ClaimReward(prize));
+                return $": wheel prize {prize}";
+            default:
+                var quests = instances.Get<QuestManager>();
+                var slot = quests.questItSelfList[random.Next(quests.questItSelfList.Count)];
+                game.InFrame(_ =>
+                {
+                    if (slot.quest is { State: QuestStates.Started } quest)
+                    {
+                        quests.IncreaseQuestCount(quest.questId, quest.questTargetCount);
+                    }
+
+                    quests.ClaimQuest(slot);
+                });
+                return $": quest slot {slot.questNumber} claimed";
+        }
     }
 
     private static Vector2 Anywhere(Random random) => new(random.Next(0, 1080), random.Next(170, 1770));

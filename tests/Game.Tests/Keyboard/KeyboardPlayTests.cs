@@ -110,13 +110,20 @@ public sealed class KeyboardPlayTests
     }
 
     [Theory]
-    [InlineData(Key.Q, "Quests are not unlocked yet")]
-    [InlineData(Key.S, "The shop is not unlocked yet")]
-    [InlineData(Key.W, "The lucky wheel is not unlocked yet")]
-    public void A_key_of_a_feature_this_screen_does_not_offer_says_so(Key key, string message)
+    [InlineData(Key.Q, 20, "QuestsPanel", null)]
+    [InlineData(Key.W, 20, "LuckyWheelPanel", null)]
+    [InlineData(Key.S, 20, "DiamondShopPanel", null)]
+    [InlineData(Key.Q, 5, "QuestsPanel", "Quests are not unlocked yet")]
+    [InlineData(Key.W, 5, "LuckyWheelPanel", "The lucky wheel is not unlocked yet")]
+    public void A_feature_key_opens_its_panel_once_the_feature_is_unlocked_and_says_so_before(Key key, int highest, string panel, string? message)
     {
-        using var game = UnlocksGame.Start(20, announced: true, (1, 1));
+        using var game = UnlocksGame.Start(highest, announced: true, (1, 1));
         Press(game, key);
-        Assert.True(game.Said(message));
+        game.Host.RunFor(0.6f);
+        Assert.Equal(message is null, GameFixture.IsShown(game.Find(panel)));
+        if (message is not null)
+        {
+            Assert.True(game.Said(message));
+        }
     }
 }

@@ -1,6 +1,7 @@
 using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Storage;
 using MergeTrack.Game.Progression;
+using MergeTrack.Game.Progression.Ports;
 using MergeTrack.Game.Services;
 using MergeTrack.Game.Tests.Board;
 

@@ -15,7 +15,7 @@ public sealed class FeatureColumnTests
     [Theory]
     [InlineData(1, 0)]
     [InlineData(15, 0)]
-    [InlineData(15, 3)]
+    [InlineData(15, 1)]
     public void Every_entry_keeps_its_caption_inside_its_own_room_on_the_track(int highest, int laterFeatures)
     {
         using var game = UnlocksGame.Start(highest, announced: true);

@@ -13,6 +13,9 @@ public interface IBoxSpawner
 
     void AddSpecialBoxCarsToSpawn(int count);
 
+    /// <summary>Places the special queue on free cells now, as far as cells and boxes allow.</summary>
+    void SpawnSpecialBoxCar();
+
     /// <summary>Rebuilds the free cells and places whatever the queues owe.</summary>
     void CheckForEmptyLocation();
 

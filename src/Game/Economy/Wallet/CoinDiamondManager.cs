@@ -19,7 +19,7 @@ namespace MergeTrack.Game.Economy;
 /// balance is refused with a message, the balance labels count to their new amounts, and the three amounts
 /// are stored after every change.
 /// </summary>
-public sealed partial class CoinDiamondManager : Component, IDiamondWallet, ISpawnPointWallet, IProgressionWallet, ITrackWallet, IRewardWallet
+public sealed partial class CoinDiamondManager : Component, IDiamondWallet, ISpawnPointWallet, IProgressionWallet, ITrackWallet, IRewardWallet, Boxes.Ports.IBoxOfferDiamonds
 {
     public const string NotEnoughCoinsMessage = "You Don't Have Enough coins";
     public const string NotEnoughDiamondsMessage = "You Don't Have Enough Diamond Buy Some Brah";
@@ -58,6 +58,8 @@ public sealed partial class CoinDiamondManager : Component, IDiamondWallet, ISpa
         Instances.Register<ISpawnPointWallet>(this);
         Instances.Register<IProgressionWallet>(this);
         Instances.Register<ITrackWallet>(this);
+        Instances.Register<IRewardWallet>(this);
+        Instances.Register<Boxes.Ports.IBoxOfferDiamonds>(this);
 
         // Loaded at set-up rather than at start, so a payment another component makes before this wallet's
         // start lands on the stored balance instead of being overwritten by it.
@@ -76,6 +78,8 @@ public sealed partial class CoinDiamondManager : Component, IDiamondWallet, ISpa
         Instances.Unregister<IDiamondWallet>(this);
         Instances.Unregister<IProgressionWallet>(this);
         Instances.Unregister<ITrackWallet>(this);
+        Instances.Unregister<IRewardWallet>(this);
+        Instances.Unregister<Boxes.Ports.IBoxOfferDiamonds>(this);
     }
 
     /// <summary>Credits coins raised by the income line's factor, to the balance and to the total earnings.</summary>
@@ -173,6 +177,9 @@ public sealed partial class CoinDiamondManager : Component, IDiamondWallet, ISpa
         OpenShop();
         return false;
     }
+
+    /// <summary>A box offer's price, refused like any diamond payment.</summary>
+    public bool PayDiamonds(int amount) => SubDiamonds(amount);
 
     /// <summary>Shows the message through the pop-up messages; always false, so a refusal can return it.</summary>
     public bool PopUp(string message)

@@ -18,7 +18,7 @@ namespace MergeTrack.Game.Rewards.CoinFlight;
 /// credited at once without a flight, and whatever has not arrived when the game pauses or quits is
 /// credited then, so nothing paid through the flight is ever lost.
 /// </summary>
-public sealed class RewardAnimationManager : Component, ITrackCoinFlight
+public sealed class RewardAnimationManager : Component, ITrackCoinFlight, ICoinFlight
 {
     /// <summary>The time between two coins leaving.</summary>
     public const float Stagger = 0.2f;
@@ -74,6 +74,7 @@ public sealed class RewardAnimationManager : Component, ITrackCoinFlight
         }
 
         Instances.Register<ITrackCoinFlight>(this, DuplicateRule.KeepFirst);
+        Instances.Register<ICoinFlight>(this, DuplicateRule.KeepFirst);
         this.Required(wallet, nameof(wallet));
         if (coinPeilParent is null)
         {
@@ -101,6 +102,7 @@ public sealed class RewardAnimationManager : Component, ITrackCoinFlight
     {
         Instances.Unregister(this);
         Instances.Unregister<ITrackCoinFlight>(this);
+        Instances.Unregister<ICoinFlight>(this);
     }
 
     protected override void Update()

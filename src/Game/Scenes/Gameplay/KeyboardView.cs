@@ -56,7 +56,7 @@ public static class KeyboardView
         play.trackDropArea = screen.TrackArea.FindDeep("TrackDropArea");
         Feature(play, screen, Key.U, "Upgrades", "UpgradesButton");
         Feature(play, screen, Key.Q, "Quests", "QuestsButton");
-        Feature(play, screen, Key.S, "The shop", "ShopButton");
+        Feature(play, screen, Key.S, "The shop", "DiamondShopButton");
         Feature(play, screen, Key.W, "The lucky wheel", "LuckyWheelButton");
         return play;
     }

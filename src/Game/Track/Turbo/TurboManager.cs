@@ -2,6 +2,7 @@ using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Game.Content;
+using MergeTrack.Game.Rewards.Ports;
 using MergeTrack.Game.Services;
 using MergeTrack.Game.Track.Hooks;
 
@@ -12,7 +13,7 @@ namespace MergeTrack.Game.Track.Turbo;
 /// track car run faster the more turbo time is left. Speeds change only when turbo time is added, when it
 /// runs out and when a car arrives on the track.
 /// </summary>
-public sealed class TurboManager : Component, ITrackTurbo
+public sealed class TurboManager : Component, ITrackTurbo, ITurboSeconds
 {
     public const int PortionSeconds = 150;
     public const int DiamondPrice = 5;
@@ -47,6 +48,7 @@ public sealed class TurboManager : Component, ITrackTurbo
         }
 
         Instances.Register<ITrackTurbo>(this, DuplicateRule.KeepFirst);
+        Instances.Register<ITurboSeconds>(this, DuplicateRule.KeepFirst);
         this.Required(turboTimer, nameof(turboTimer));
         this.Required(wallet, nameof(wallet));
     }
@@ -57,7 +59,11 @@ public sealed class TurboManager : Component, ITrackTurbo
     {
         Instances.Unregister(this);
         Instances.Unregister<ITrackTurbo>(this);
+        Instances.Unregister<ITurboSeconds>(this);
     }
+
+    /// <summary>Turbo seconds won as a prize (the wheel, the mystery box).</summary>
+    void ITurboSeconds.AddTurboSeconds(int seconds) => AddTurbo(seconds);
 
     /// <summary>One portion of turbo time, then the new speeds.</summary>
     public void AddTurbo() => AddTurbo(PortionSeconds);

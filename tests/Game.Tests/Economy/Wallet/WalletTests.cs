@@ -67,8 +67,9 @@ public sealed class WalletTests
         Assert.Equal(before, game.Preferences.GetString(Constance.saveFileName));
         Assert.Equal(flushes, game.Preferences.FlushCount);
 
-        // Only a diamond shortfall sends the player to the shop, which this build does not have yet.
-        Assert.Equal(diamonds, game.Host.Logs.Contains(LogLevel.Warning, "diamond shop"));
+        // Only a diamond shortfall sends the player to the shop.
+        game.Host.RunFor(0.6f);
+        Assert.Equal(diamonds, GameFixture.IsShown(game.Find("DiamondShopPanel")));
     }
 
     [Fact]

@@ -1,4 +1,4 @@
-namespace MergeTrack.Game.Progression;
+namespace MergeTrack.Game.Progression.Ports;
 
 /// <summary>
 /// The daily quests each level-up counts toward. The quests register themselves as the game's

@@ -1,0 +1,77 @@
+using System.Globalization;
+using MergeTrack.Engine.Diagnostics;
+using MergeTrack.Engine.Scene;
+using MergeTrack.Game.Boxes.Ports;
+using MergeTrack.Game.Services;
+
+namespace MergeTrack.Game.Boxes.Pink;
+
+/// <summary>The pink box's offer: special boxes for a rewarded ad or for 5 diamonds.</summary>
+public sealed class PinkBoxPanelManager : Component
+{
+    public const int DiamondPrice = 5;
+    public const string RewardTextFormat = "You got {0}x Cars";
+
+    public int amountOfBoxesToSpawn = 4;
+
+    /// <summary>The picture the congratulations panel shows.</summary>
+    public string? carImage;
+
+    /// <summary>The offer panel, opened and closed through the gameplay screen.</summary>
+    public SceneObject? panel;
+
+    public PinkBoxManager? pinkBox;
+
+    public bool IsOpen { get; private set; }
+
+    public void ActivatePanel(PinkBoxManager box)
+    {
+        pinkBox = box;
+        IsOpen = true;
+        Instances.Find<IScreenPanels>()?.ActivatePanel(panel!);
+    }
+
+    public void DeactivatePanel()
+    {
+        IsOpen = false;
+        Instances.Find<IScreenPanels>()?.DeactivatePanel(panel!);
+    }
+
+    public void ADForBoxes()
+    {
+        if (Instances.Find<IBoxOfferAds>() is { } ads && ads.WatchRewardAD())
+        {
+            SpawnBoxes();
+        }
+    }
+
+    public void DiamondForBoxes()
+    {
+        if (Instances.Find<IBoxOfferDiamonds>() is { } wallet && wallet.PayDiamonds(DiamondPrice))
+        {
+            SpawnBoxes();
+        }
+    }
+
+    /// <summary>
+    /// Places the special boxes while the pink box still holds its cell, so they never land on it, then
+    /// announces them and lets the pink box go.
+    /// </summary>
+    public void SpawnBoxes()
+    {
+        if (Instances.Find<IBoxSpawner>() is { } spawner)
+        {
+            spawner.AddSpecialBoxCarsToSpawn(amountOfBoxesToSpawn);
+            spawner.SpawnSpecialBoxCar();
+        }
+        else
+        {
+            Log.Error($"There is no spawner to place {amountOfBoxesToSpawn} special boxes from PinkBoxPanelManager");
+        }
+
+        Instances.Find<IBoxOfferAnnouncer>()?.Announce(carImage, string.Format(CultureInfo.InvariantCulture, RewardTextFormat, amountOfBoxesToSpawn));
+        pinkBox?.DeactivateSelf();
+        pinkBox = null;
+        DeactivatePanel();
+    }
+}

@@ -1,0 +1,10 @@
+namespace MergeTrack.Game.Rewards.Ports;
+
+/// <summary>
+/// The rewarded ad a reward is offered for: true means the ad is being shown and the reward is granted at
+/// once; false means nothing is granted (the player was told). The ad placements register as this port.
+/// </summary>
+public interface IRewardAds
+{
+    bool WatchRewardAD();
+}

@@ -1,0 +1,125 @@
+using System.Globalization;
+using MergeTrack.Engine.Diagnostics;
+using MergeTrack.Engine.Platform;
+using MergeTrack.Engine.Scene;
+using MergeTrack.Engine.Storage;
+using MergeTrack.Engine.UI;
+
+namespace MergeTrack.Game.Rewards.Quests;
+
+/// <summary>
+/// The quests' refresh: every two hours the empty slots get new quests. The time left and the moment it was
+/// stored are kept, so the countdown runs on while the game is closed; however long it was closed, a start
+/// refreshes once.
+/// </summary>
+public sealed class RefinedQuestTimer : Component
+{
+    public const string SavedTimerKey = "SavedTimer";
+    public const string ExitTimeKey = "ExitTime";
+
+    public float countdownTime = 7200f;
+    public float currentTime;
+    public Label? timerText;
+
+    private int shownSeconds = -1;
+
+    protected override void Start() => LoadTimer();
+
+    protected override void Update()
+    {
+        currentTime -= Time.DeltaTime;
+        if (currentTime <= 0f)
+        {
+            CallFunction();
+            currentTime = countdownTime;
+            SaveTimer();
+        }
+
+        UpdateTimerText();
+    }
+
+    public void CallFunction()
+    {
+        Log.Info("AddQuest Called");
+        Instances.Find<QuestManager>()?.AddQuest();
+    }
+
+    public void SaveTimer()
+    {
+        Prefs.SetFloat(SavedTimerKey, currentTime);
+        Prefs.SetString(ExitTimeKey, SavedMoment.Format(Clock.Now));
+        Prefs.Flush();
+    }
+
+    public void LoadTimer()
+    {
+        if (Prefs.HasKey(SavedTimerKey) && Prefs.HasKey(ExitTimeKey))
+        {
+            if (!Prefs.TryGetFloat(SavedTimerKey, out var stored) || !float.IsFinite(stored))
+            {
+                Log.Warning($"The stored \"{SavedTimerKey}\" is not a number of seconds; the quests refresh now from RefinedQuestTimer");
+                stored = 0f;
+            }
+
+            // Without a readable moment the time away is not counted: the countdown goes on from the stored
+            // seconds rather than from nothing, which would refresh at the first frame.
+            if (!Prefs.TryReadMoment(ExitTimeKey, Clock.Now, "the quest refresh goes on from the stored seconds from RefinedQuestTimer", out var savedAt))
+            {
+                currentTime = Math.Clamp(stored, 0f, countdownTime);
+                return;
+            }
+
+            currentTime = stored - (float)Math.Max(0, SavedMoment.SecondsSince(savedAt, Clock.Now));
+            if (currentTime > 0f)
+            {
+                return;
+            }
+        }
+
+        CallFunction();
+        currentTime = countdownTime;
+    }
+
+    /// <summary>"1h 05m" from an hour on, "59m 07s" below.</summary>
+    public void UpdateTimerText()
+    {
+        if (timerText is null)
+        {
+            return;
+        }
+
+        // The text changes once a second, so the frame does not build a string every time.
+        var whole = (int)MathF.Floor(Math.Max(currentTime, 0f));
+        if (whole == shownSeconds)
+        {
+            return;
+        }
+
+        shownSeconds = whole;
+        timerText.Text = TimerText(currentTime);
+    }
+
+    public static string TimerText(float t)
+    {
+        var h = MathF.Floor(t / 3600f);
+        var m = MathF.Floor(t % 3600f / 60f);
+        var s = MathF.Floor(t % 3600f % 60f);
+        return h >= 1
+            ? string.Format(CultureInfo.InvariantCulture, "{0}h {1:00}m", h, m)
+            : string.Format(CultureInfo.InvariantCulture, "{0}m {1:00}s", m, s);
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused)
+        {
+            SaveTimer();
+        }
+        else
+        {
+            LoadTimer();
+        }
+    }
+
+    protected override void OnApplicationQuit() => SaveTimer();
+}

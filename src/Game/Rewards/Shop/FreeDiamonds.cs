@@ -1,0 +1,144 @@
+using System.Collections;
+using System.Globalization;
+using MergeTrack.Engine.Diagnostics;
+using MergeTrack.Engine.Platform;
+using MergeTrack.Engine.Routines;
+using MergeTrack.Engine.Scene;
+using MergeTrack.Engine.Storage;
+using MergeTrack.Engine.UI;
+
+namespace MergeTrack.Game.Rewards.Shop;
+
+/// <summary>
+/// The free diamonds' countdown: diamonds taken for an ad close the offer until the next local midnight.
+/// The midnight is stored with the state, so the offer comes back after it whether or not the game ran then.
+/// </summary>
+public sealed class FreeDiamonds : Component
+{
+    public const string CountingSaveKey = "CountingSave";
+
+    /// <summary>The midnight a running countdown ends at.</summary>
+    public const string CountingTargetKey = "CountingTarget";
+
+    public const string ClaimText = "Claim";
+
+    public Label? countdownText;
+
+    public bool _counting;
+
+    private Coroutine? countdown;
+
+    protected override void Awake() => Instances.Register(this, DuplicateRule.KeepFirst);
+
+    protected override void OnDestroy() => Instances.Unregister(this);
+
+    protected override void OnEnable() => StartCounting();
+
+    /// <summary>True while the offer is closed: the countdown was started and its midnight has not come.</summary>
+    public static bool IsCounting(IPreferences prefs, DateTime now)
+    {
+        if (prefs.GetInt(CountingSaveKey) != 1)
+        {
+            return false;
+        }
+
+        // A countdown stored without its midnight (by an older game) runs to the next one.
+        return TryTarget(prefs, out var targetUtc) is false || SavedMoment.SecondsSince(targetUtc, now) < 0;
+    }
+
+    public void StartCounting()
+    {
+        _counting = Prefs.GetInt(CountingSaveKey) == 1;
+        if (_counting && IsCounting(Prefs, Clock.Now))
+        {
+            RunCountdown(StoredTargetOrNextMidnight());
+        }
+        else if (_counting)
+        {
+            EndCountdown();
+        }
+        else if (Clock.Now.Hour > 22)
+        {
+            countdownText?.Text = ClaimText;
+            _counting = false;
+            SaveCounting();
+        }
+
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "{0} from free diamonds", Clock.Now.Hour));
+    }
+
+    /// <summary>Closes the offer until the next local midnight.</summary>
+    public void StartCountDown()
+    {
+        var target = Clock.Now.Date.AddDays(1);
+        Prefs.SetString(CountingTargetKey, SavedMoment.Format(target));
+        _counting = true;
+        SaveCounting();
+        RunCountdown(target);
+    }
+
+    public IEnumerator Countdown(DateTime target)
+    {
+        var second = new WaitForSeconds(1f);
+        while (true)
+        {
+            var now = Clock.Now;
+            if (now >= target)
+            {
+                EndCountdown();
+                yield break;
+            }
+
+            var left = target - now;
+            var text = string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}:{2:D2}", (int)left.TotalHours, left.Minutes, left.Seconds);
+            countdownText?.Text = text;
+            Log.Info(text + " from free diamonds");
+            yield return second;
+        }
+    }
+
+    public void SaveCounting() => Prefs.SetInt(CountingSaveKey, _counting ? 1 : 0);
+
+    public void LoadCounting() => _counting = Prefs.GetInt(CountingSaveKey) == 1;
+
+    private void RunCountdown(DateTime target)
+    {
+        if (countdown is not null)
+        {
+            StopCoroutine(countdown);
+        }
+
+        if (IsActiveAndEnabled)
+        {
+            countdown = StartCoroutine(Countdown(target));
+        }
+    }
+
+    private void EndCountdown()
+    {
+        countdownText?.Text = ClaimText;
+        _counting = false;
+        SaveCounting();
+        Prefs.Flush();
+    }
+
+    private static bool TryTarget(IPreferences prefs, out DateTime targetUtc)
+    {
+        targetUtc = default;
+        return prefs.TryGetString(CountingTargetKey, out var text) && SavedMoment.TryParse(text, out targetUtc);
+    }
+
+    private DateTime StoredTargetOrNextMidnight()
+    {
+        if (TryTarget(Prefs, out var utc))
+        {
+            return Clock.Now.AddSeconds(-SavedMoment.SecondsSince(utc, Clock.Now));
+        }
+
+        var target = Clock.Now.Date.AddDays(1);
+        Log.Warning($"The stored \"{CountingTargetKey}\" is missing or not a moment; the free diamonds count to the next midnight from FreeDiamonds");
+        Prefs.SetString(CountingTargetKey, SavedMoment.Format(target));
+        Prefs.Flush();
+        return target;
+    }
+}

@@ -1,0 +1,127 @@
+using System.Collections;
+using MergeTrack.Engine.Diagnostics;
+using MergeTrack.Engine.Numbers;
+using MergeTrack.Engine.Scene;
+using MergeTrack.Game.Content;
+using MergeTrack.Game.Rewards.Ports;
+using MergeTrack.Game.Services;
+
+namespace MergeTrack.Game.Rewards.Wheel;
+
+/// <summary>
+/// The lucky wheel: a spin for a rewarded ad or for 5 diamonds picks a segment, turns the wheel for five
+/// seconds along one of the speed curves so that it stops on that segment, then has the prize paid.
+/// </summary>
+public sealed class SpinWheel : Component
+{
+    public const int DiamondSpinPrice = 5;
+    public const float SpinSeconds = 5f;
+
+    /// <summary>The segment objects in wheel order; segment i sits at the wheel angle i × <see cref="anglePerItem"/>.</summary>
+    public List<SceneObject> prize = [];
+
+    public List<SpeedCurve> animationCurves = [];
+
+    /// <summary>The object that turns; the wheel's own by default.</summary>
+    public SceneObject? wheel;
+
+    public Prices? prices;
+
+    public bool spinning;
+    public float anglePerItem;
+    public int randomTime;
+    public int itemNumber;
+
+    protected override void Awake()
+    {
+        this.Required(prices, nameof(prices));
+        wheel ??= SceneObject;
+        spinning = false;
+        anglePerItem = AnglePerItem(prize.Count);
+    }
+
+    /// <summary>360 over the segments in whole degrees (7 segments: 51), 0 without segments.</summary>
+    public static int AnglePerItem(int segments) => segments == 0 ? 0 : 360 / segments;
+
+    /// <summary>The wheel's resting angle after a spin onto the segment: one full turn past its place.</summary>
+    public float TargetAngle(int segment, int turns = 1) => anglePerItem * segment + 360f * turns;
+
+    public void FreeButton()
+    {
+        if (spinning)
+        {
+            return;
+        }
+
+        if (Instances.Find<IRewardAds>() is not { } ads)
+        {
+            Log.Warning("There is no ad manager to show a rewarded ad for a spin from SpinWheel");
+            return;
+        }
+
+        if (ads.WatchRewardAD())
+        {
+            SpinTheWheel();
+        }
+    }
+
+    public void DiamondButton()
+    {
+        if (spinning)
+        {
+            return;
+        }
+
+        if (Instances.Find<IRewardWallet>() is not { } wallet)
+        {
+            Log.Warning("There is no wallet to pay a diamond spin from SpinWheel");
+            return;
+        }
+
+        if (wallet.SubDiamonds((BigValue)DiamondSpinPrice))
+        {
+            SpinTheWheel();
+        }
+    }
+
+    public void SpinTheWheel()
+    {
+        if (spinning || prize.Count == 0)
+        {
+            return;
+        }
+
+        AudioManager.PlayEffect(Instances, SoundNames.WheelSpin, nameof(SpinWheel));
+        randomTime = 1;
+
+        // Turning from this press on, so a second press in the same frame neither spins nor shows an ad.
+        spinning = true;
+        itemNumber = Random.Range(0, prize.Count);
+        StartCoroutine(SpinTheWheel(SpinSeconds * randomTime, TargetAngle(itemNumber, randomTime)));
+    }
+
+    public IEnumerator SpinTheWheel(float time, float maxAngle)
+    {
+        spinning = true;
+        var turning = wheel!.Transform;
+        var elapsed = 0f;
+        var startAngle = ((turning.Rotation % 360f) + 360f) % 360f;
+        var turn = maxAngle - startAngle;
+        var curveIndex = Random.Range(0, animationCurves.Count);
+        Log.Info("Animation Curve No. : " + curveIndex);
+        var curve = animationCurves.Count > 0 ? animationCurves[curveIndex] : null;
+
+        while (elapsed < time)
+        {
+            var fraction = elapsed / time;
+            turning.Rotation = startAngle + turn * (curve?.Evaluate(fraction) ?? fraction);
+            elapsed += Time.DeltaTime;
+            yield return null;
+        }
+
+        turning.Rotation = startAngle + turn;
+        spinning = false;
+        Log.Info("Prize: " + prize[itemNumber].Name);
+        prices!.ClaimReward(itemNumber);
+    }
+}

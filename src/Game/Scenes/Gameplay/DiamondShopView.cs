@@ -1,0 +1,129 @@
+using System.Globalization;
+using MergeTrack.Engine.Scene;
+using MergeTrack.Engine.UI;
+using MergeTrack.Game.Content;
+using MergeTrack.Game.Economy;
+using MergeTrack.Game.Rewards.Shop;
+using MergeTrack.Game.Scenes.Kit;
+using MergeTrack.Game.Services.Motion;
+
+namespace MergeTrack.Game.Scenes.Gameplay;
+
+/// <summary>
+/// The diamond shop, opened by a tap on the diamond counter or when diamonds run short: the special offer
+/// with the highest car, the free diamonds with their countdown, and the packs. Beside it the free offer's
+/// panel and the purchase dialog that says no money is charged.
+/// </summary>
+public static class DiamondShopView
+{
+    private const float Width = 960;
+    private const float Height = 1500;
+    private const float TileWidth = 280;
+    private const float TileHeight = 300;
+
+    public static DiamondShop Build(GameplayScreen screen, DiamondShop_SO content, CoinDiamondManager wallet)
+    {
+        var ui = screen.Ui;
+        SceneObject? root = null;
+        var panel = PanelFrame.Build(screen.Panels, "DiamondShopPanel", "Diamond Shop", Width, Height, () => ui.DeactivatePanel(root));
+        root = panel.Root;
+        var card = panel.Card;
+
+        // On the screen, so an owed reward car is placed while the shop is closed.
+        var shop = Ui.Node(screen.Root, "DiamondShop", 0, 0, 0, 0).AddComponent<DiamondShop>();
+        shop.shop = content;
+        root.AddComponent<DiamondShopPanel>().shop = shop;
+
+        SpecialOffer(card, shop, content.specialOffer);
+        var freePanel = FreeOfferPanel(screen, shop, content);
+        FreeDiamondsRow(card, shop, freePanel, content);
+        for (var i = 0; i < content.packs.Count; i++)
+        {
+            var x = 30 + (i % 3) * (TileWidth + 20);
+            var y = 820 + (i / 3) * (TileHeight + 20);
+            Pack(card, shop, content.packs[i], x, y);
+        }
+
+        PurchaseDialog(screen);
+
+        wallet.diamondShop = root;
+        var opener = Ui.Node(screen.DiamondsSlot, "DiamondShopButton", 0, 0, 195, 100);
+        opener.AddComponent<Image>().Color = Rgba.Clear;
+        opener.AddComponent<Button>().OnClick.Bind(wallet.OpenShop);
+        DOButtonAnimation.AddTo(opener);
+        return shop;
+    }
+
+    private static void SpecialOffer(SceneObject card, DiamondShop shop, SpecialOffer offer)
+    {
+        var tile = Ui.Panel(card, "SpecialOffer", 30, 150, Width - 60, 330, Palette.Accent.WithAlpha(0.3f), 32);
+        tile.OutlineWidth = 4;
+        tile.OutlineColor = Palette.Accent;
+        tile.RaycastTarget = false;
+        var row = tile.SceneObject;
+        shop.panel_CarImageOfBundleOffer = Ui.Picture(row, "OfferCar", 20, 40, 300, 250, SpriteNames.Car(1));
+        Ui.Text(row, "OfferName", 340, 25, 540, 70, offer.name, 56, Palette.PanelHeader, TextAlign.Left);
+        var details = string.Format(CultureInfo.InvariantCulture, "{0} diamonds, {1} special boxes and this car", offer.diamonds, offer.specialBoxes);
+        Ui.Text(row, "OfferDetails", 340, 100, 540, 110, details, 38, Palette.PanelText, TextAlign.Left).Wrap = true;
+        Ui.Button(row, "SpecialOfferButton", 340, 220, 300, 90, "Get", Palette.Button, shop.BuySpecialOffer, 48);
+    }
+
+    private static void FreeDiamondsRow(SceneObject card, DiamondShop shop, SceneObject freePanel, DiamondShop_SO content)
+    {
+        var tile = Ui.Panel(card, "FreeDiamondsRow", 30, 510, Width - 60, 280, Rgba.White, 32);
+        tile.OutlineWidth = 3;
+        tile.OutlineColor = Palette.TileRim;
+        tile.RaycastTarget = false;
+        var row = tile.SceneObject;
+        Ui.Picture(row, "FreeIcon", 30, 50, 180, 180, SpriteNames.Diamond);
+        Ui.Text(row, "FreeTitle", 240, 30, 600, 70, "Free Diamonds", 54, Palette.PanelText, TextAlign.Left);
+        var free = string.Format(CultureInfo.InvariantCulture, "{0} diamonds for an ad, once a day", 2 * content.freeDiamonds);
+        Ui.Text(row, "FreeDetails", 240, 100, 600, 50, free, 36, Palette.Hint, TextAlign.Left);
+        var button = Ui.Button(row, "FreeDiamondsButton", 240, 165, 360, 90, "", Palette.ButtonBlue, () => shop.OpenExclusiveOffer(freePanel), 48);
+        var label = Ui.Text(button.SceneObject, "FreeDiamondsCountdown", 0, 0, 360, 90, FreeDiamonds.ClaimText, 48, Palette.Text);
+        label.OutlineWidth = 2;
+        var countdown = row.AddComponent<FreeDiamonds>();
+        countdown.countdownText = label;
+        shop.freeDiamonds = countdown;
+    }
+
+    private static SceneObject FreeOfferPanel(GameplayScreen screen, DiamondShop shop, DiamondShop_SO content)
+    {
+        var ui = screen.Ui;
+        SceneObject? root = null;
+        var panel = PanelFrame.Build(screen.Panels, "FreeDiamondsPanel", "Free Diamonds", 820, 760, () => ui.DeactivatePanel(root));
+        root = panel.Root;
+        Ui.Picture(panel.Card, "Icon", 290, 150, 240, 240, SpriteNames.Diamond);
+        var text = string.Format(CultureInfo.InvariantCulture, "Watch an ad for {0} diamonds. The offer comes back at midnight.", 2 * content.freeDiamonds);
+        Ui.Text(panel.Card, "FreeOfferText", 50, 410, 720, 140, text, 42, Palette.PanelText).Wrap = true;
+        Ui.Button(panel.Card, "WatchForDiamondsButton", 210, 580, 400, 120, "Watch", Palette.ButtonBlue, () => shop.AddDiamondsWithAD(root), 52);
+        return root;
+    }
+
+    private static void Pack(SceneObject card, DiamondShop shop, DiamondPack pack, float x, float y)
+    {
+        var tile = Ui.Panel(card, "Pack" + pack.diamonds, x, y, TileWidth, TileHeight, Rgba.White, 32);
+        tile.OutlineWidth = 3;
+        tile.OutlineColor = Palette.TileRim;
+        tile.RaycastTarget = false;
+        var row = tile.SceneObject;
+        Ui.Picture(row, "Icon", (TileWidth - 120) / 2, 15, 120, 120, SpriteNames.Diamond);
+        Ui.Text(row, "Amount", 0, 135, TileWidth, 60, pack.diamonds.ToString(CultureInfo.InvariantCulture), 52, Palette.PanelText);
+        Ui.Text(row, "Name", 0, 185, TileWidth, 40, pack.name, 34, Palette.Hint);
+        Ui.Button(row, "Pack" + pack.diamonds + "Button", 30, 225, TileWidth - 60, 65, "Get", Palette.Button, () => shop.BuyPack(pack), 40);
+    }
+
+    private static void PurchaseDialog(GameplayScreen screen)
+    {
+        var ui = screen.Ui;
+        var holder = Ui.Node(screen.Root, "Purchases", 0, 0, 0, 0);
+        var purchases = holder.AddComponent<PurchaseConfirmation>();
+        var panel = PanelFrame.Build(screen.Panels, "PurchaseDialog", "Confirm", 820, 700, purchases.Cancel);
+        purchases.dialog = panel.Root;
+        Ui.Text(panel.Card, "NoChargeNote", 50, 150, 720, 70, "Free of charge", 52, Palette.Good);
+        purchases.message = Ui.Text(panel.Card, "PurchaseMessage", 50, 230, 720, 250, "", 42, Palette.PanelText);
+        purchases.message.Wrap = true;
+        Ui.Button(panel.Card, "ConfirmPurchaseButton", 60, 530, 330, 120, "Get it", Palette.Button, purchases.Confirm, 50);
+        Ui.Button(panel.Card, "CancelPurchaseButton", 430, 530, 330, 120, "Cancel", Palette.ButtonGrey, purchases.Cancel, 50);
+    }
+}

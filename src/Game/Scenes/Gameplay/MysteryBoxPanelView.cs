@@ -1,0 +1,116 @@
+using MergeTrack.Engine.Scene;
+using MergeTrack.Engine.UI;
+using MergeTrack.Game.Board;
+using MergeTrack.Game.Content;
+using MergeTrack.Game.Rewards;
+using MergeTrack.Game.Rewards.MysteryBox;
+using MergeTrack.Game.Scenes.Kit;
+
+namespace MergeTrack.Game.Scenes.Gameplay;
+
+/// <summary>
+/// The mystery box panel, opened from its button in the right column of the track: the ladder of reward rows
+/// on the left, top to bottom, the last one the big box; the puzzle's pieces on the right, each revealed by
+/// one pass down the ladder.
+/// </summary>
+public static class MysteryBoxPanelView
+{
+    private const float Width = 960;
+    private const float Height = 1480;
+    private const float RowLeft = 30;
+    private const float RowWidth = 560;
+    private const float RowHeight = 200;
+    private const float RowGap = 22;
+    private const float FirstRowTop = 150;
+    private const float PuzzleLeft = 620;
+    private const float PieceSize = 145;
+
+    public static MysteryBox Build(GameplayScreen screen, MysteryBox_SO content, Cars_SO cars, CongratulationsPanel congratulations, UnlockSystems unlocks)
+    {
+        var ui = screen.Ui;
+        SceneObject? root = null;
+        var panel = PanelFrame.Build(screen.Panels, "MysteryBoxPanel", "Mystery Box", Width, Height, () => ui.DeactivatePanel(root));
+        root = panel.Root;
+        var card = panel.Card;
+
+        var box = card.AddComponent<MysteryBox>();
+        box.sprites = content.rewardPictures;
+        box.puzzlePictures = content.puzzlePieces;
+        box.congratsPanel = congratulations;
+        box.cars = cars;
+
+        for (var i = 0; i < content.rows; i++)
+        {
+            var last = i == content.rows - 1;
+            box.mysteryRewards.Add(Row(card, box, i, last));
+        }
+
+        Puzzle(card, box, content);
+        Ui.Text(card, "MysteryHint", 40, Height - 150, Width - 80, 110, "Watch an ad to open each row. The last row adds a piece; finish the picture for the big box!", 36, Palette.Hint).Wrap = true;
+
+        var button = ColumnEntry.Button(screen.LeftButtons, "MysteryBoxButton", SpriteNames.IconMysteryBox, "Mystery", () => ui.ActivatePanel(root));
+        unlocks.Join(UnlockFeature.MysteryBox, button.SceneObject);
+        return box;
+    }
+
+    private static MysteryRewardsData Row(SceneObject card, MysteryBox box, int index, bool bigBox)
+    {
+        var name = "MysteryRow" + (index + 1);
+        var top = FirstRowTop + index * (RowHeight + RowGap);
+        var background = Ui.Panel(card, name, RowLeft, top, RowWidth, RowHeight, bigBox ? Palette.Accent.WithAlpha(0.35f) : Rgba.White, 32);
+        background.RaycastTarget = false;
+        background.OutlineWidth = 3;
+        background.OutlineColor = bigBox ? Palette.Accent : Palette.TileRim;
+        var row = background.SceneObject;
+        var data = new MysteryRewardsData();
+
+        Ui.Text(row, "Step", 10, 0, 60, RowHeight, bigBox ? "" : (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 48, Palette.PanelHeader);
+        var pictureHolder = Ui.Node(row, bigBox ? MysteryBox.BigBoxRewardName : "Reward", 70, 25, 150, 150);
+        data.rewardImage = Ui.Picture(pictureHolder, "RewardImage", 0, 0, bigBox ? 110 : 150, bigBox ? 110 : 150, SpriteNames.Diamond);
+        if (bigBox)
+        {
+            box.rewardImage1 = data.rewardImage;
+            // Under the first picture, so the row's cover hides both.
+            box.rewardImage2 = Ui.Picture(data.rewardImage.SceneObject, "RewardImage2", 50, 45, 110, 110, SpriteNames.Coin);
+        }
+
+        var amount = Ui.Node(row, "RewardAmount", 225, 0, 130, RowHeight);
+        data.rewardAmount = amount;
+        data.rewardText = Ui.Text(amount, "RewardText", 0, 0, 130, RowHeight, "", 46, Palette.PanelText, TextAlign.Left);
+        if (bigBox)
+        {
+            box.rewardText = data.rewardText;
+        }
+
+        var cover = Ui.Panel(row, "HiddenReward", 70, 25, 285, 150, Palette.PanelHeader, 28);
+        cover.RaycastTarget = false;
+        Ui.Text(cover.SceneObject, "Question", 0, 0, 285, 150, bigBox ? "Big Box" : "?", 64, Palette.Text).OutlineWidth = 3;
+        data.hiddenReward = cover.SceneObject;
+
+        Action open = bigBox ? box.PuzzlePieceUnlocked : box.UnlockNextButton;
+        data.openButton = Ui.Button(row, name + "Open", 370, 45, 170, 110, bigBox ? "Open" : "Ad", bigBox ? Palette.Warn : Palette.ButtonBlue, open, 46);
+        Ui.Group(data.openButton.SceneObject);
+        var claimed = Ui.Text(row, "Claimed", 370, 45, 170, 110, "Done", 46, Palette.Good);
+        data.claimed = claimed.SceneObject;
+        return data;
+    }
+
+    private static void Puzzle(SceneObject card, MysteryBox box, MysteryBox_SO content)
+    {
+        Ui.Text(card, "PuzzleName", PuzzleLeft, FirstRowTop, Width - PuzzleLeft - 30, 60, content.puzzleName, 40, Palette.PanelHeader);
+        var grid = Ui.Node(card, "Puzzle", PuzzleLeft, FirstRowTop + 80, 2 * PieceSize + 20, 2 * PieceSize + 20);
+        for (var i = 0; i < content.puzzlePieces.Count; i++)
+        {
+            var x = (i % 2) * (PieceSize + 20);
+            var y = (i / 2) * (PieceSize + 20);
+            var slot = Ui.Panel(grid, "PieceSlot" + (i + 1), x, y, PieceSize, PieceSize, Palette.TileRim, 24);
+            slot.RaycastTarget = false;
+            Ui.Text(slot.SceneObject, "Question", 0, 0, PieceSize, PieceSize, "?", 70, Palette.Text);
+            var piece = Ui.Panel(slot.SceneObject, "PuzzlePiece" + (i + 1), 0, 0, PieceSize, PieceSize, Palette.Accent.WithAlpha(0.4f), 24);
+            piece.RaycastTarget = false;
+            Ui.Picture(piece.SceneObject, "Picture", 8, 8, PieceSize - 16, PieceSize - 16, content.puzzlePieces[i].sprite);
+            piece.SceneObject.SetActive(false);
+            box.puzzlePiece.Add(piece.SceneObject);
+        }
+    }
+}

@@ -1,0 +1,101 @@
+using MergeTrack.Engine.Scene;
+using MergeTrack.Engine.UI;
+using MergeTrack.Game.Board;
+using MergeTrack.Game.Content;
+using MergeTrack.Game.Rewards;
+using MergeTrack.Game.Rewards.Quests;
+using MergeTrack.Game.Scenes.Kit;
+
+namespace MergeTrack.Game.Scenes.Gameplay;
+
+/// <summary>
+/// The daily quests panel, opened from its button in the right column of the track: the time to the next
+/// refresh, then five slots, each a quest with its progress, reward and claim button, or, once claimed, a
+/// note that a new quest comes with the refresh. Empty slots gather at the foot of the list.
+/// </summary>
+public static class QuestsPanelView
+{
+    public const string EmptySlotText = "A new quest arrives with the next refresh";
+
+    private const float Width = 960;
+    private const float Height = 1480;
+    private const float SlotWidth = Width - 60;
+    private const float SlotHeight = 230;
+    private const float ClaimLeft = SlotWidth - 260;
+
+    public static QuestManager Build(GameplayScreen screen, DailyQuest_SO catalogue, CongratulationsPanel congratulations, UnlockSystems unlocks)
+    {
+        var ui = screen.Ui;
+        SceneObject? root = null;
+        var panel = PanelFrame.Build(screen.Panels, "QuestsPanel", "Daily Quests", Width, Height, () => ui.DeactivatePanel(root));
+        root = panel.Root;
+
+        Ui.Text(panel.Card, "RefreshCaption", 40, 140, 460, 70, "New quests in", 44, Palette.PanelText, TextAlign.Right);
+        var timerText = Ui.Text(panel.Card, "QuestTimerText", 520, 140, 400, 70, "", 48, Palette.PanelHeader, TextAlign.Left);
+
+        var list = Ui.Node(panel.Card, "QuestSlots", 30, 225, SlotWidth, Height - 250);
+        var layout = list.AddComponent<StackLayoutGroup>();
+        layout.Vertical = true;
+        layout.Spacing = 18;
+
+        // On the screen rather than in the panel, so the quests count while the panel is closed.
+        var manager = Ui.Node(screen.Root, "QuestManager", 0, 0, 0, 0).AddComponent<QuestManager>();
+        manager.dailyQuest = catalogue;
+        manager.congratulationsPanel = congratulations;
+
+        foreach (var number in Enum.GetValues<QuestNumber>())
+        {
+            manager.questItSelfList.Add(Slot(list, number, manager));
+        }
+
+        // On the screen rather than in the panel, so the refresh runs while the panel is closed.
+        var timer = Ui.Node(screen.Root, "RefinedQuestTimer", 0, 0, 0, 0).AddComponent<RefinedQuestTimer>();
+        timer.timerText = timerText;
+
+        var button = ColumnEntry.Button(screen.RightButtons, "QuestsButton", SpriteNames.IconQuests, "Quests", () => ui.ActivatePanel(root));
+        unlocks.Join(UnlockFeature.Quests, button.SceneObject);
+        return manager;
+    }
+
+    private static QuestItSelf Slot(SceneObject list, QuestNumber number, QuestManager manager)
+    {
+        var name = "QuestSlot" + number;
+        var slot = Ui.Node(list, name, 0, 0, SlotWidth, SlotHeight);
+        var data = new QuestData();
+
+        var background = Ui.Panel(slot, "QuestBackground", 0, 0, SlotWidth, SlotHeight, Rgba.White, 32);
+        background.RaycastTarget = false;
+        background.OutlineWidth = 3;
+        background.OutlineColor = Palette.TileRim;
+        var row = background.SceneObject;
+        data.questBackround = row;
+        data.questTitle = Ui.Text(row, "QuestTitle", 30, 18, 560, 60, "", 50, Palette.PanelText, TextAlign.Left);
+        data.questDescription = Ui.Text(row, "QuestDescription", 30, 78, 560, 50, "", 36, Palette.Hint, TextAlign.Left);
+        data.questCountSlider = Ui.Bar(row, "QuestCountSlider", 30, 150, 420, 44, Palette.Good);
+        data.questCountText = Ui.Text(data.questCountSlider.SceneObject, "QuestCountText", 0, 0, 420, 44, "", 34, Palette.Text);
+        data.questCountText.OutlineWidth = 2;
+        // The icon is fitted into its holder whenever the reward type changes.
+        var iconHolder = Ui.Node(row, "QuestRewardIconHolder", ClaimLeft + 5, 27, 60, 60);
+        data.questRewardTypeImage = Ui.Picture(iconHolder, "QuestRewardIcon", 0, 0, 60, 60, SpriteNames.Coin);
+        data.questReward = Ui.Text(row, "QuestReward", ClaimLeft + 80, 22, 170, 70, "", 48, Palette.PanelText, TextAlign.Left);
+
+        var off = Ui.Button(row, "OffClaimButton", ClaimLeft, 120, 230, 90, "Claim", Palette.ButtonGrey, textSize: 44);
+        off.Interactable = false;
+        data.offClaimButton = off.SceneObject;
+        var claim = Ui.Node(row, "ClaimButton", ClaimLeft, 120, 230, 90);
+        QuestItSelf? quest = null;
+        Ui.Button(claim, name + "Claim", 0, 0, 230, 90, "Claim", Palette.Warn, () => manager.ClaimQuest(quest), 44);
+        data.claimButton = claim;
+
+        var empty = Ui.Panel(slot, "EmptySlot", 0, 0, SlotWidth, SlotHeight, Palette.TileRim.WithAlpha(0.5f), 32);
+        empty.RaycastTarget = false;
+        Ui.Text(empty.SceneObject, "EmptySlotText", 30, 0, SlotWidth - 60, SlotHeight, EmptySlotText, 40, Palette.Hint).Wrap = true;
+        data.emptySlot = empty.SceneObject;
+
+        quest = slot.AddComponent<QuestItSelf>();
+        quest.questNumber = number;
+        quest.questData = data;
+        quest.questManager = manager;
+        return quest;
+    }
+}

@@ -1,0 +1,128 @@
+using MergeTrack.Engine.Numbers;
+using MergeTrack.Game.Rewards.Shop;
+using MergeTrack.Game.Tests.Ads;
+using MergeTrack.Game.Tests.Economy.Wallet;
+
+namespace MergeTrack.Game.Tests.Rewards;
+
+public sealed class DiamondShopTests
+{
+    [Fact]
+    public void A_pack_is_granted_only_after_the_dialog_that_says_no_money_is_charged_is_confirmed()
+    {
+        using var game = RewardsGame.Start(store => store.StoreWallet(1000, 0));
+        OpenShop(game);
+        game.TapAndSettle("DiamondShopPanel", "Pack180Button");
+        Assert.True(GameFixture.IsShown(game.Find("PurchaseDialog")));
+        Assert.Contains("No money is charged", game.Text("PurchaseMessage"), StringComparison.Ordinal);
+
+        game.TapAndSettle("PurchaseDialog", "CancelPurchaseButton");
+        Assert.Equal(BigValue.Zero, game.Wallet().Diamond);
+
+        game.TapAndSettle("DiamondShopPanel", "Pack180Button");
+        game.TapAndSettle("PurchaseDialog", "ConfirmPurchaseButton");
+        Assert.Equal((BigValue)180, game.Wallet().Diamond);
+        Assert.False(GameFixture.IsShown(game.Find("PurchaseDialog")));
+    }
+
+    [Fact]
+    public void The_special_offer_places_exactly_one_reward_car_of_the_highest_level_and_its_diamonds_and_boxes()
+    {
+        using var game = RewardsGame.Start(store => store.StoreWallet(1000, 0));
+        OpenShop(game);
+        var spawner = game.Runtime.Instances.Get<global::MergeTrack.Game.Board.CarSpawnManager>();
+        var specialBefore = spawner.specialBoxCarsToSpawn;
+        game.TapAndSettle("DiamondShopPanel", "SpecialOfferButton");
+        game.TapAndSettle("PurchaseDialog", "ConfirmPurchaseButton");
+        game.Host.RunFor(2f);
+
+        Assert.Equal((BigValue)60, game.Wallet().Diamond);
+        Assert.Single(game.Host.Logs.Entries, e => e.Message == "spawned a car");
+        Assert.Equal(0, game.Runtime.Instances.Get<DiamondShop>().spawnedSpecialCar);
+        Assert.Equal(0, game.Preferences.GetInt(DiamondShop.RewardCarOwedKey));
+        Assert.True(spawner.specialBoxCarsToSpawn >= specialBefore);
+    }
+
+    [Fact]
+    public void A_reward_car_owed_at_quit_is_placed_at_the_next_start()
+    {
+        using var game = RewardsGame.Start(store => store.SetInt(DiamondShop.RewardCarOwedKey, 1));
+        game.Host.RunFor(1f);
+        Assert.Single(game.Host.Logs.Entries, e => e.Message == "spawned a car");
+        Assert.Equal(0, game.Preferences.GetInt(DiamondShop.RewardCarOwedKey));
+    }
+
+    [Fact]
+    public void Free_diamonds_for_an_ad_double_the_last_amount_and_close_the_offer_until_midnight_even_while_the_game_is_closed()
+    {
+        var sdk = new ScriptedAdsSdk();
+        using var game = RewardsGame.Start(store => store.StoreWallet(1000, 0), ads: sdk);
+        var shop = game.Runtime.Instances.Get<DiamondShop>();
+        var ad = game.ReadyAd(sdk, null);
+        game.InFrame(_ => shop.AddDiamondsWithAD(25));
+        ad = game.ReadyAd(sdk, ad);
+        game.InFrame(_ => shop.AddDiamondsWithAD(game.Find("FreeDiamondsPanel")));
+        Assert.Equal((BigValue)75, game.Wallet().Diamond);
+        Assert.Equal(1, game.Preferences.GetInt(FreeDiamonds.CountingSaveKey));
+
+        OpenShop(game);
+        game.TapAndSettle("DiamondShopPanel", "FreeDiamondsButton");
+        Assert.False(GameFixture.IsShown(game.Find("FreeDiamondsPanel")));
+
+        // The next day, after a night with the game closed, the offer is back.
+        using var nextDay = game.QuitAndRestart(TimeSpan.FromHours(14));
+        OpenShop(nextDay);
+        Assert.Equal(FreeDiamonds.ClaimText, nextDay.Text("FreeDiamondsCountdown"));
+        nextDay.TapAndSettle("DiamondShopPanel", "FreeDiamondsButton");
+        Assert.True(GameFixture.IsShown(nextDay.Find("FreeDiamondsPanel")));
+    }
+
+    [Fact]
+    public void The_countdown_from_23_59_30_reads_the_seconds_to_midnight_and_then_claim()
+    {
+        var sdk = new ScriptedAdsSdk();
+        using var game = RewardsGame.Start(ads: sdk);
+        game.Host.Clock.Now = new DateTime(2026, 12, 22, 23, 59, 30, DateTimeKind.Local);
+        OpenShop(game);
+        game.ReadyAd(sdk, null);
+        game.InFrame(_ => game.Runtime.Instances.Get<DiamondShop>().AddDiamondsWithAD(25));
+        game.Host.Step();
+        Assert.InRange(SecondsShown(game), 29, 30);
+        game.Host.RunFor(10f);
+        Assert.InRange(SecondsShown(game), 19, 20);
+        game.Host.RunFor(21f);
+        Assert.Equal(FreeDiamonds.ClaimText, game.Text("FreeDiamondsCountdown"));
+        Assert.Equal(0, game.Preferences.GetInt(FreeDiamonds.CountingSaveKey));
+    }
+
+    [Theory]
+    [InlineData(22, 59, false)]
+    [InlineData(23, 0, true)]
+    public void An_idle_offer_reads_claim_from_23_00(int hour, int minute, bool claim)
+    {
+        using var game = RewardsGame.Start();
+        OpenShop(game);
+        var free = game.Find("FreeDiamondsRow").GetComponent<FreeDiamonds>()!;
+        game.Host.Clock.Now = new DateTime(2026, 12, 22, hour, minute, 0, DateTimeKind.Local);
+        game.InFrame(_ =>
+        {
+            free.countdownText!.Text = "before";
+            free.StartCounting();
+        });
+        Assert.Equal(claim ? FreeDiamonds.ClaimText : "before", game.Text("FreeDiamondsCountdown"));
+    }
+
+    private static int SecondsShown(GameFixture game)
+    {
+        var text = game.Text("FreeDiamondsCountdown");
+        Assert.Matches(@"^\d\d:\d\d:\d\d$", text);
+        return (int)TimeSpan.Parse(text, System.Globalization.CultureInfo.InvariantCulture).TotalSeconds;
+    }
+
+    private static void OpenShop(GameFixture game)
+    {
+        game.Tap("DiamondShopButton");
+        game.Host.RunFor(0.6f);
+        Assert.True(GameFixture.IsShown(game.Find("DiamondShopPanel")));
+    }
+}
