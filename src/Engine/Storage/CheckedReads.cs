@@ -38,6 +38,32 @@ public static class CheckedReads
         return true;
     }
 
+    /// <summary>The finite number under the key when it lies from <paramref name="least"/> to <paramref name="most"/>.</summary>
+    public static bool TryReadFloat(this IPreferences prefs, string key, float least, float most, string consequence, out float value)
+    {
+        if (!prefs.TryGetType(key, out _))
+        {
+            value = 0f;
+            return false;
+        }
+
+        if (!prefs.TryGetFloat(key, out value) || !float.IsFinite(value))
+        {
+            Log.Warning($"The stored \"{key}\" is not a number; {consequence}");
+            value = 0f;
+            return false;
+        }
+
+        if (value < least || value > most)
+        {
+            Log.Warning($"The stored \"{key}\" is {value.ToString(CultureInfo.InvariantCulture)}, outside {least.ToString(CultureInfo.InvariantCulture)} to {most.ToString(CultureInfo.InvariantCulture)}; {consequence}");
+            value = 0f;
+            return false;
+        }
+
+        return true;
+    }
+
     /// <summary>
     /// The whole number under the key when it lies from <paramref name="least"/> to <paramref name="most"/>;
     /// otherwise <paramref name="fallback"/>, with a warning naming the key and "using ... from <paramref name="owner"/>"

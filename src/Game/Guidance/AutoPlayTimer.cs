@@ -2,6 +2,7 @@ using System.Globalization;
 using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Platform;
 using MergeTrack.Engine.Scene;
+using MergeTrack.Engine.Storage;
 using MergeTrack.Engine.UI;
 
 namespace MergeTrack.Game.Guidance;
@@ -14,6 +15,9 @@ public sealed class AutoPlayTimer : Component
 {
     public const string AT_CurrentTime = "AutoPlayTimer_CurrentTime";
     public const string AT_SaveTime = "AutoPlayTimer_SaveTime";
+
+    /// <summary>Far more than ads can buy (100 s each, and only with 100 s or less left); a larger stored time is damage.</summary>
+    public const float MaxStoredSeconds = 24 * 3600f;
 
     public Label? timerText;
     public float currentTime;
@@ -134,19 +138,13 @@ public sealed class AutoPlayTimer : Component
             return;
         }
 
-        if (!SavedMoment.TryParse(Prefs.GetString(AT_SaveTime), out var savedAt))
+        if (!Prefs.TryReadFloat(AT_CurrentTime, 0f, MaxStoredSeconds, "the clock keeps its time from AutoPlayTimer", out var stored)
+            || !Prefs.TryReadMoment(AT_SaveTime, Clock.Now, "the clock keeps its time from AutoPlayTimer", out var savedAt))
         {
-            Log.Warning("The stored auto-play time has no readable moment; the clock keeps its time from AutoPlayTimer");
             return;
         }
 
-        var stored = Prefs.GetFloat(AT_CurrentTime);
-        if (float.IsNaN(stored) || float.IsInfinity(stored))
-        {
-            Log.Warning("The stored auto-play time is not a number; the clock keeps its time from AutoPlayTimer");
-            return;
-        }
-
+        // A moment after now (the computer's clock set back) reads as now, so going back in time wins no time.
         currentTime = (float)(stored - SavedMoment.SecondsSince(savedAt, Clock.Now));
         countEnded = false;
         if (currentTime > 0 && autoPlay is not null)

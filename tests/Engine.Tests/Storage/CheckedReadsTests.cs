@@ -36,6 +36,27 @@ public sealed class CheckedReadsTests
     }
 
     [Theory]
+    [InlineData(null, false, 0f, null)]
+    [InlineData(0f, true, 0f, null)]
+    [InlineData(99.5f, true, 99.5f, null)]
+    [InlineData(100.5f, false, 0f, "The stored \"key\" is 100.5, outside 0 to 100; using 1 from the reader")]
+    [InlineData(float.NaN, false, 0f, "The stored \"key\" is not a number; using 1 from the reader")]
+    [InlineData(float.PositiveInfinity, false, 0f, "The stored \"key\" is not a number; using 1 from the reader")]
+    [InlineData("ten", false, 0f, "The stored \"key\" is not a number; using 1 from the reader")]
+    public void A_number_is_read_when_finite_and_in_its_range(object? stored, bool read, float value, string? warning)
+    {
+        var prefs = Store(stored);
+        var log = new MemoryLogSink();
+        using (Log.Capture(log))
+        {
+            Assert.Equal(read, prefs.TryReadFloat("key", 0f, 100f, Consequence, out var got));
+            Assert.Equal(value, got);
+        }
+
+        Assert.Equal(warning is null ? [] : [(LogLevel.Warning, warning)], log.Entries.Select(e => (e.Level, e.Message)));
+    }
+
+    [Theory]
     [InlineData(null, null, null)]
     [InlineData("{\"level\":4}", 4, null)]
     [InlineData(12, null, "The stored \"key\" is not a text record; using 1 from the reader")]

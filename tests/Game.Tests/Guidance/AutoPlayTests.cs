@@ -103,6 +103,17 @@ public sealed class AutoPlayTests
         Assert.InRange(resumed.Timer().currentTime, 199f, 200f);
     }
 
+    [Theory]
+    [InlineData(300f, -3600, 300f)]   // the computer's clock was set back an hour: no time is won
+    [InlineData(1e9f, 100, 0f)]       // more than any number of ads could buy: read as none
+    [InlineData(float.NaN, 100, 0f)]
+    public void A_stored_clock_from_a_set_back_computer_or_a_damaged_store_gives_no_extra_time(float seconds, int secondsAgo, float expected)
+    {
+        using var game = GuidanceGame.WithCars(s => GuidanceGame.StoreClock(s, seconds, TimeSpan.FromSeconds(secondsAgo)));
+        Assert.InRange(game.Timer().currentTime, expected - 0.5f, expected);
+        Assert.Equal(expected > 0, game.AutoPlay().autoPlayIsOn);
+    }
+
     [Fact]
     public void A_clock_at_zero_keeps_no_keys_and_a_running_one_is_kept_at_quit()
     {
