@@ -153,17 +153,6 @@ internal static class BoardGame
         return tables;
     }
 
-    /// <summary>Quits, tears the scene down as the end of the process would, and starts again on what was flushed.</summary>
-    public static GameFixture QuitAndRestart(this GameFixture game, TimeSpan? later = null)
-    {
-        game.Host.Quit();
-        game.Runtime.Scenes.Add(new Engine.Scene.SceneDefinition("AfterQuit", static _ => { }));
-        game.Runtime.Scenes.Load("AfterQuit");
-        var next = game.Restart(later: later).StartGameplay();
-        next.Host.RunFor(0.1f);
-        return next;
-    }
-
     public static void StoreCoins(MemoryPreferences store, Engine.Numbers.BigValue coins) =>
         store.SetString(Constance.saveFileName, GameJson.Serialize(new MyData { coins = coins, diamonds = 1000 }));
 }

@@ -8,7 +8,7 @@ using MergeTrack.Engine.UI;
 using MergeTrack.Game.Content;
 using MergeTrack.Game.Shell;
 
-namespace MergeTrack.Game.Tests;
+namespace MergeTrack.Game.Headless;
 
 /// <summary>
 /// The real game on the headless host: both scenes installed as the desktop installs them, the start scene
@@ -30,12 +30,14 @@ public sealed class GameFixture : IDisposable
     /// <param name="ads">The ad platform the game shows its ads through; without one no ad ever loads.</param>
     /// <param name="adsFor">Makes the ad platform for the game's runtime, for one that needs it (the house ads).</param>
     /// <param name="now">The local time at which this run starts (the host's fixed start by default).</param>
-    public GameFixture(MemoryPreferences? preferences = null, IReadOnlyDictionary<string, string>? settings = null, int extraLoadSteps = 0, GameContent? content = null, IAdsSdk? ads = null, Func<GameRuntime, IAdsSdk>? adsFor = null, DateTime? now = null, MemoryDataFiles? dataFiles = null)
+    /// <param name="seed">The seed of the game's random draws.</param>
+    public GameFixture(MemoryPreferences? preferences = null, IReadOnlyDictionary<string, string>? settings = null, int extraLoadSteps = 0, GameContent? content = null, IAdsSdk? ads = null, Func<GameRuntime, IAdsSdk>? adsFor = null, DateTime? now = null, MemoryDataFiles? dataFiles = null, int seed = 1234)
     {
+        Seed = seed;
         Preferences = preferences ?? new MemoryPreferences();
         DataFiles = dataFiles ?? new MemoryDataFiles();
         Content = content ?? ShippedContent;
-        Host = new HeadlessHost(Preferences, clock: now is { } start ? new ManualLocalClock(start) : null, settings: settings, dataFiles: DataFiles);
+        Host = new HeadlessHost(Preferences, clock: now is { } start ? new ManualLocalClock(start) : null, seed: seed, settings: settings, dataFiles: DataFiles);
         ads ??= adsFor?.Invoke(Runtime);
         if (ads is not null)
         {
@@ -57,6 +59,8 @@ public sealed class GameFixture : IDisposable
     public HeadlessHost Host { get; }
 
     public GameContent Content { get; }
+
+    public int Seed { get; }
 
     public GameRuntime Runtime => Host.Runtime;
 
@@ -101,7 +105,18 @@ public sealed class GameFixture : IDisposable
         var store = Preferences.Reopen();
         DateTime? now = later is { } away ? Host.Clock.Now + away : null;
         Dispose();
-        return new GameFixture(store, extraLoadSteps: extraLoadSteps, content: Content, now: now, dataFiles: DataFiles);
+        return new GameFixture(store, extraLoadSteps: extraLoadSteps, content: Content, now: now, dataFiles: DataFiles, seed: Seed);
+    }
+
+    /// <summary>Quits, tears the scene down as the end of the process would, and starts again on what was flushed.</summary>
+    public GameFixture QuitAndRestart(TimeSpan? later = null)
+    {
+        Host.Quit();
+        Runtime.Scenes.Add(new SceneDefinition("AfterQuit", static _ => { }));
+        Runtime.Scenes.Load("AfterQuit");
+        var next = Restart(later: later).StartGameplay();
+        next.Host.RunFor(0.1f);
+        return next;
     }
 
     public SceneObject Find(string name) => Host.Find(name);

@@ -1,0 +1,252 @@
+using System.Globalization;
+using System.Text;
+using MergeTrack.BalancePlay;
+using MergeTrack.Game.Board;
+
+namespace MergeTrack.Simulator;
+
+/// <summary>
+/// The short report of the plays: when each car level, player level and feature came, the longest stretches
+/// with nothing worth doing, the income over time, the diamonds, and how the economy meets its aims.
+/// </summary>
+public static class BalanceReport
+{
+    public const string FileName = "report.md";
+
+    /// <summary>The aims the economy is tuned to, for an attentive player.</summary>
+    public const double FirstHourStretchLimit = 120;
+    public const double LaterStretchLimit = 600;
+    public const double AllFeaturesBy = 3 * 3600;
+
+    private static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
+
+    public static string Write(IReadOnlyList<PlayRecord> records, string folder)
+    {
+        var text = Build(records);
+        File.WriteAllText(Path.Combine(folder, FileName), text);
+        return text;
+    }
+
+    public static string Build(IReadOnlyList<PlayRecord> records)
+    {
+        var report = new StringBuilder();
+        var hours = records.Count > 0 ? records.Max(r => r.Options.Hours) : 0;
+        report.AppendLine(Invariant, $"# Balance of the economy: {hours:0.#} hours of play, seed {records.FirstOrDefault()?.Options.Seed ?? 0}");
+        report.AppendLine();
+        report.AppendLine("Played on the real game headless (the real scenes and store on the manual clock) by scripted players:");
+        report.AppendLine("`active` makes every move worth making as soon as it can, `casual` does so for two minutes every half");
+        report.AppendLine("hour and closes the game in between, `idle` puts its first cars on the track and leaves the game running.");
+        report.AppendLine();
+        Aims(report, records);
+        Speed(report, records);
+        Milestones(report, "Time to each car level", records, r => r.CarLevels);
+        Milestones(report, "Time to each player level", records, r => r.PlayerLevels);
+        Features(report, records);
+        Stretches(report, records);
+        Income(report, records);
+        Diamonds(report, records);
+        Moves(report, records);
+        return report.ToString();
+    }
+
+    private static void Aims(StringBuilder report, IReadOnlyList<PlayRecord> records)
+    {
+        report.AppendLine("## The aims");
+        report.AppendLine();
+        report.AppendLine("| Aim | Figure | Met |");
+        report.AppendLine("|---|---|---|");
+        if (Find(records, Policy.Active) is { } active)
+        {
+            var first = active.LongestStretch(0, 3600);
+            Row(report, "`active`: longest stretch with nothing worth doing in the first hour (at most 2 min)", $"{Clock(first.Seconds)} at {Clock(first.Start)}", first.Seconds <= FirstHourStretchLimit);
+            if (active.SimulatedSeconds > 3600)
+            {
+                var later = active.LongestStretch(3600, 8 * 3600);
+                Row(report, "`active`: longest stretch in hours 2 to 8 (at most 10 min)", $"{Clock(later.Seconds)} at {Clock(later.Start)}", later.Seconds <= LaterStretchLimit);
+            }
+
+            var lastFeature = active.Features.Count == Enum.GetValues<UnlockFeature>().Length ? active.Features.Values.Max() : double.PositiveInfinity;
+            Row(report, "`active`: every feature open within 3 hours", double.IsInfinity(lastFeature) ? $"{active.Features.Count} of {Enum.GetValues<UnlockFeature>().Length} open" : $"the last at {Clock(lastFeature)}", lastFeature <= AllFeaturesBy);
+            Row(report, "`active`: car 50 far away (not within the play)", active.CarLevels.TryGetValue(50, out var fifty) ? $"reached at {Clock(fifty)}" : $"best car {active.HighestCar}", !active.CarLevels.ContainsKey(50));
+            if (Find(records, Policy.Casual) is { } casual)
+            {
+                Row(report, "`casual` reaches a third of `active`'s best car", $"{casual.HighestCar} of {active.HighestCar}", casual.HighestCar * 3 >= active.HighestCar);
+            }
+        }
+
+        report.AppendLine();
+    }
+
+    private static void Speed(StringBuilder report, IReadOnlyList<PlayRecord> records)
+    {
+        report.AppendLine("## Speed of the simulation");
+        report.AppendLine();
+        report.AppendLine("| Policy | Game time | Real time | Game seconds per real second |");
+        report.AppendLine("|---|---|---|---|");
+        foreach (var r in records)
+        {
+            report.AppendLine(Invariant, $"| {Name(r)} | {Clock(r.SimulatedSeconds)} | {r.RealSeconds:0.0} s | {r.SpeedUp:0}x |");
+        }
+
+        report.AppendLine();
+    }
+
+    private static void Milestones(StringBuilder report, string title, IReadOnlyList<PlayRecord> records, Func<PlayRecord, SortedDictionary<int, double>> of)
+    {
+        report.AppendLine(Invariant, $"## {title}");
+        report.AppendLine();
+        report.AppendLine("| Level | " + string.Join(" | ", records.Select(Name)) + " |");
+        report.AppendLine("|---|" + string.Concat(records.Select(_ => "---|")));
+        var top = records.Max(r => of(r).Count == 0 ? 1 : of(r).Keys.Max());
+        for (var level = 1; level <= top; level++)
+        {
+            report.Append(Invariant, $"| {level} |");
+            foreach (var r in records)
+            {
+                report.Append(of(r).TryGetValue(level, out var at) ? $" {Clock(at)} |" : " – |");
+            }
+
+            report.AppendLine();
+        }
+
+        report.AppendLine();
+    }
+
+    private static void Features(StringBuilder report, IReadOnlyList<PlayRecord> records)
+    {
+        report.AppendLine("## Time to each feature");
+        report.AppendLine();
+        report.AppendLine("| Feature | " + string.Join(" | ", records.Select(Name)) + " |");
+        report.AppendLine("|---|" + string.Concat(records.Select(_ => "---|")));
+        foreach (var feature in Enum.GetValues<UnlockFeature>())
+        {
+            report.Append(Invariant, $"| {feature} |");
+            foreach (var r in records)
+            {
+                report.Append(r.Features.TryGetValue(feature, out var at) ? $" {Clock(at)} |" : " – |");
+            }
+
+            report.AppendLine();
+        }
+
+        report.AppendLine();
+    }
+
+    private static void Stretches(StringBuilder report, IReadOnlyList<PlayRecord> records)
+    {
+        report.AppendLine("## Longest stretch with nothing worth doing");
+        report.AppendLine();
+        report.AppendLine("For the player at the game (a casual player's absences are its own choice, so only `active` counts here).");
+        report.AppendLine();
+        if (Find(records, Policy.Active) is not { } active)
+        {
+            return;
+        }
+
+        report.AppendLine("| Hour | Longest stretch | Starting at | Meaningful moves |");
+        report.AppendLine("|---|---|---|---|");
+        for (var hour = 0; hour * 3600 < active.SimulatedSeconds; hour++)
+        {
+            var longest = active.LongestStretch(hour * 3600, (hour + 1) * 3600);
+            var moves = active.Moves.Count(m => m.Seconds >= hour * 3600 && m.Seconds < (hour + 1) * 3600);
+            report.AppendLine(Invariant, $"| {hour + 1} | {Clock(longest.Seconds)} | {Clock(longest.Start)} | {moves} |");
+        }
+
+        report.AppendLine();
+    }
+
+    private static void Income(StringBuilder report, IReadOnlyList<PlayRecord> records)
+    {
+        report.AppendLine("## Coins per second");
+        report.AppendLine();
+        report.AppendLine("Earned in the half hour before each mark (laps, offline earnings and rewards), per second.");
+        report.AppendLine();
+        report.AppendLine("| Time | " + string.Join(" | ", records.Select(Name)) + " |");
+        report.AppendLine("|---|" + string.Concat(records.Select(_ => "---|")));
+        var end = records.Max(r => r.SimulatedSeconds);
+        for (var mark = 1800.0; mark <= end + 1; mark += 1800)
+        {
+            report.Append(Invariant, $"| {Clock(mark)} |");
+            foreach (var r in records)
+            {
+                report.Append(Invariant, $" {Amount(AverageIncome(r, mark - 1800, mark))} |");
+            }
+
+            report.AppendLine();
+        }
+
+        report.AppendLine();
+    }
+
+    private static void Diamonds(StringBuilder report, IReadOnlyList<PlayRecord> records)
+    {
+        report.AppendLine("## Diamonds");
+        report.AppendLine();
+        report.AppendLine("| Policy | Earned | Spent |");
+        report.AppendLine("|---|---|---|");
+        foreach (var r in records)
+        {
+            report.AppendLine(Invariant, $"| {Name(r)} | {r.DiamondsEarned:0} | {r.DiamondsSpent:0} |");
+        }
+
+        report.AppendLine();
+    }
+
+    private static void Moves(StringBuilder report, IReadOnlyList<PlayRecord> records)
+    {
+        report.AppendLine("## Moves made");
+        report.AppendLine();
+        var kinds = records.SelectMany(r => r.Moves.Select(m => m.What)).Distinct().Order(StringComparer.Ordinal).ToList();
+        report.AppendLine("| Move | " + string.Join(" | ", records.Select(Name)) + " |");
+        report.AppendLine("|---|" + string.Concat(records.Select(_ => "---|")));
+        foreach (var kind in kinds)
+        {
+            report.Append(Invariant, $"| {kind} |");
+            foreach (var r in records)
+            {
+                report.Append(Invariant, $" {r.Moves.Count(m => m.What == kind)} |");
+            }
+
+            report.AppendLine();
+        }
+
+        report.AppendLine();
+    }
+
+    /// <summary>Coins earned per second over a window, from the samples that fall in it.</summary>
+    public static double AverageIncome(PlayRecord record, double from, double to)
+    {
+        double earned = 0;
+        double covered = 0;
+        var previous = 0.0;
+        foreach (var sample in record.Samples)
+        {
+            if (sample.Seconds > from && sample.Seconds <= to)
+            {
+                earned += sample.CoinsPerSecond * (sample.Seconds - previous);
+                covered += sample.Seconds - previous;
+            }
+
+            previous = sample.Seconds;
+        }
+
+        return covered > 0 ? earned / covered : 0;
+    }
+
+    private static void Row(StringBuilder report, string aim, string figure, bool met) =>
+        report.AppendLine(Invariant, $"| {aim} | {figure} | {(met ? "yes" : "no")} |");
+
+    private static PlayRecord? Find(IReadOnlyList<PlayRecord> records, Policy policy) => records.FirstOrDefault(r => r.Options.Policy == policy);
+
+    private static string Name(PlayRecord record) => SimulatorCommand.Name(record.Options.Policy);
+
+    /// <summary>Game time as h:mm:ss.</summary>
+    public static string Clock(double seconds)
+    {
+        var span = TimeSpan.FromSeconds(Math.Round(seconds));
+        return string.Format(Invariant, "{0}:{1:00}:{2:00}", (int)span.TotalHours, span.Minutes, span.Seconds);
+    }
+
+    /// <summary>An amount in the powers-of-ten form the eye compares quickly.</summary>
+    public static string Amount(double value) => value < 1000 ? value.ToString("0.##", Invariant) : value.ToString("0.00e0", Invariant);
+}

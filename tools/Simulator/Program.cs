@@ -1,0 +1,3 @@
+using MergeTrack.Simulator;
+
+return SimulatorCommand.Run(args);
