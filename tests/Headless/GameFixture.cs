@@ -109,7 +109,7 @@ public sealed class GameFixture : IDisposable
     }
 
     /// <summary>Quits, tears the scene down as the end of the process would, and starts again on what was flushed.</summary>
-    public GameFixture QuitAndRestart(TimeSpan? later = null)
+    public GameFixture QuitAndStartAgain(TimeSpan? later = null)
     {
         Host.Quit();
         Runtime.Scenes.Add(new SceneDefinition("AfterQuit", static _ => { }));

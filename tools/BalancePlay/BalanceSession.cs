@@ -165,7 +165,7 @@ public sealed class BalanceSession : IDisposable
 
         var back = Math.Min(visitStart + period, until);
         var away = TimeSpan.FromSeconds(Math.Max(0, back - Seconds));
-        Game = Game.QuitAndRestart(away);
+        Game = Game.QuitAndStartAgain(away);
         player.Game = Game;
         player.DismissCards();
     }

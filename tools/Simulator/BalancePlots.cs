@@ -1,10 +1,96 @@
 using MergeTrack.BalancePlay;
+using ScottPlot;
 
 namespace MergeTrack.Simulator;
 
+/// <summary>The plots of the plays: best car for every policy on one chart, income over time, and the idle stretches.</summary>
 public static class BalancePlots
 {
+    public const string HighestCarFile = "highest-car.png";
+    public const string IncomeFile = "coins-per-second.png";
+    public const string StretchesFile = "idle-stretches.png";
+
+    private const int Width = 1200;
+    private const int Height = 700;
+
     public static void Write(IReadOnlyList<PlayRecord> records, string folder)
     {
+        HighestCar(records, Path.Combine(folder, HighestCarFile));
+        Income(records, Path.Combine(folder, IncomeFile));
+        if (records.FirstOrDefault(r => r.Options.Policy == Policy.Active) is { } active)
+        {
+            Stretches(active, Path.Combine(folder, StretchesFile));
+        }
+    }
+
+    private static void HighestCar(IReadOnlyList<PlayRecord> records, string file)
+    {
+        var plot = new Plot();
+        foreach (var record in records)
+        {
+            // One point per new level, and the last level held to the end of the play.
+            var hours = record.CarLevels.Values.Select(s => s / 3600).Append(record.SimulatedSeconds / 3600).ToArray();
+            var levels = record.CarLevels.Keys.Select(l => (double)l).Append(record.HighestCar).ToArray();
+            var line = plot.Add.Scatter(hours, levels);
+            line.ConnectStyle = ConnectStyle.StepHorizontal;
+            line.MarkerSize = 0;
+            line.LineWidth = 2;
+            line.LegendText = SimulatorCommand.Name(record.Options.Policy);
+        }
+
+        plot.Title("Highest car level over time");
+        plot.XLabel("hours played");
+        plot.YLabel("highest car level");
+        plot.Axes.SetLimitsY(0, 51);
+        plot.ShowLegend(Alignment.UpperLeft);
+        plot.SavePng(file, Width, Height);
+    }
+
+    private static void Income(IReadOnlyList<PlayRecord> records, string file)
+    {
+        var plot = new Plot();
+        foreach (var record in records)
+        {
+            var hours = new List<double>();
+            var income = new List<double>();
+            for (var mark = 600.0; mark <= record.SimulatedSeconds + 1; mark += 600)
+            {
+                var perSecond = BalanceReport.AverageIncome(record, mark - 600, mark);
+                if (perSecond > 0)
+                {
+                    hours.Add(mark / 3600);
+                    income.Add(Math.Log10(perSecond));
+                }
+            }
+
+            var line = plot.Add.Scatter(hours.ToArray(), income.ToArray());
+            line.MarkerSize = 3;
+            line.LegendText = SimulatorCommand.Name(record.Options.Policy);
+        }
+
+        plot.Title("Coins per second (ten-minute averages)");
+        plot.XLabel("hours played");
+        plot.YLabel("coins per second, power of ten");
+        plot.ShowLegend(Alignment.UpperLeft);
+        plot.SavePng(file, Width, Height);
+    }
+
+    private static void Stretches(PlayRecord active, string file)
+    {
+        var plot = new Plot();
+        var stretches = active.Stretches(0, active.SimulatedSeconds);
+        var points = plot.Add.Scatter(stretches.Select(s => s.Start / 3600).ToArray(), stretches.Select(s => s.Seconds / 60).ToArray());
+        points.LineWidth = 0;
+        points.MarkerSize = 4;
+        points.LegendText = "stretch between meaningful moves (active)";
+        var firstHour = plot.Add.HorizontalLine(BalanceReport.FirstHourStretchLimit / 60);
+        firstHour.LegendText = "2 minutes (the first hour's limit)";
+        var later = plot.Add.HorizontalLine(BalanceReport.LaterStretchLimit / 60);
+        later.LegendText = "10 minutes (the later hours' limit)";
+        plot.Title("Gaps between meaningful moves of the attentive player");
+        plot.XLabel("hours played (start of the gap)");
+        plot.YLabel("minutes with nothing worth doing");
+        plot.ShowLegend(Alignment.UpperLeft);
+        plot.SavePng(file, Width, Height);
     }
 }

@@ -153,6 +153,9 @@ internal static class BoardGame
         return tables;
     }
 
+    /// <summary>Quits, tears the scene down as the end of the process would, and starts again on what was flushed.</summary>
+    public static GameFixture QuitAndRestart(this GameFixture game, TimeSpan? later = null) => game.QuitAndStartAgain(later);
+
     public static void StoreCoins(MemoryPreferences store, Engine.Numbers.BigValue coins) =>
         store.SetString(Constance.saveFileName, GameJson.Serialize(new MyData { coins = coins, diamonds = 1000 }));
 }
