@@ -67,7 +67,10 @@ public static class BalanceReport
 
             var lastFeature = active.Features.Count == Enum.GetValues<UnlockFeature>().Length ? active.Features.Values.Max() : double.PositiveInfinity;
             Row(report, "`active`: every feature open within 3 hours", double.IsInfinity(lastFeature) ? $"{active.Features.Count} of {Enum.GetValues<UnlockFeature>().Length} open" : $"the last at {Clock(lastFeature)}", lastFeature <= AllFeaturesBy);
-            Row(report, "`active`: car 50 far away (not within the play)", active.CarLevels.TryGetValue(50, out var fifty) ? $"reached at {Clock(fifty)}" : $"best car {active.HighestCar}", !active.CarLevels.ContainsKey(50));
+            var fiftyFigure = active.CarLevels.TryGetValue(50, out var fifty) ? $"reached at {Clock(fifty)}"
+                : ProjectedSeconds(active, 50) is { } projected ? $"best car {active.HighestCar}; car 50 projected at about {projected / 3600:0} hours of such play"
+                : $"best car {active.HighestCar}";
+            Row(report, "`active`: car 50 far away (not within the play)", fiftyFigure, !active.CarLevels.ContainsKey(50));
             if (Find(records, Policy.Casual) is { } casual)
             {
                 Row(report, "`casual` reaches a third of `active`'s best car", $"{casual.HighestCar} of {active.HighestCar}", casual.HighestCar * 3 >= active.HighestCar);
@@ -211,6 +214,37 @@ public static class BalanceReport
         }
 
         report.AppendLine();
+    }
+
+    /// <summary>
+    /// When the play would reach <paramref name="level"/> if each further level took longer than the one before
+    /// by the average growth of the last five levels' times; null with too few levels to tell.
+    /// </summary>
+    public static double? ProjectedSeconds(PlayRecord record, int level)
+    {
+        var top = record.HighestCar;
+        if (top < 8 || top >= level)
+        {
+            return null;
+        }
+
+        var first = record.CarLevels[top - 4] - record.CarLevels[top - 5];
+        var last = record.CarLevels[top] - record.CarLevels[top - 1];
+        if (first <= 0 || last <= 0)
+        {
+            return null;
+        }
+
+        var growth = Math.Max(1, Math.Pow(last / first, 1 / 4.0));
+        var seconds = record.CarLevels[top];
+        var step = last;
+        for (var next = top + 1; next <= level; next++)
+        {
+            step *= growth;
+            seconds += step;
+        }
+
+        return seconds;
     }
 
     /// <summary>Coins earned per second over a window, from the samples that fall in it.</summary>

@@ -13,7 +13,8 @@ public sealed class CarCatalogueTests
         var cars = GameFixture.ShippedContent.Cars;
         Assert.Equal(51, cars.cars.Count);
         Assert.Equal(new BigValue(1000), cars.Entry(1)!.basePrice);
-        Assert.EndsWith("aa", IdleNotationConverter.ConvertToIdleNotation(cars.Entry(50)!.basePrice), StringComparison.Ordinal);
+        // Prices outgrow the earnings from car 13 on, so the top car costs two letter groups more than it earns a lap.
+        Assert.EndsWith("ac", IdleNotationConverter.ConvertToIdleNotation(cars.Entry(50)!.basePrice), StringComparison.Ordinal);
         Assert.EndsWith("aa", IdleNotationConverter.ConvertToIdleNotation(cars.Entry(50)!.carEarningPerLap), StringComparison.Ordinal);
         for (var level = 1; level < 50; level++)
         {
