@@ -3,9 +3,6 @@ namespace MergeTrack.BalancePlay;
 /// <summary>One simulated play: who plays, for how long, on which seed.</summary>
 public sealed record PlayOptions(Policy Policy, double Hours, int Seed = 1)
 {
-    /// <summary>The share of rewarded ads the player accepts when one is offered, 0 to 1.</summary>
-    public double AdRate { get; init; }
-
     /// <summary>How long a casual player looks in, and how long one visit and the absence after it take together.</summary>
     public TimeSpan VisitLength { get; init; } = TimeSpan.FromMinutes(2);
 

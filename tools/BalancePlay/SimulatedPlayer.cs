@@ -258,23 +258,6 @@ public sealed class SimulatedPlayer(GameFixture game)
         return null;
     }
 
-    /// <summary>Seconds until the next spawn point's countdown lets it be skipped for free; null when none counts down.</summary>
-    public double? SecondsToSpawnPointSkip()
-    {
-        for (var n = SpawnPointFirst; n <= SpawnPointLast; n++)
-        {
-            var timer = SpawnPointTimer(n);
-            if (timer.cellState == CellState.Claimed)
-            {
-                continue;
-            }
-
-            return timer.cellState == CellState.Counting ? Math.Max(0, timer.currentTime - ADTimer.FreeSkipSeconds) : null;
-        }
-
-        return null;
-    }
-
     /// <summary>
     /// Claims a finished upgrade, or starts the cheapest affordable one, in the upgrades panel. The panel's
     /// countdowns catch up when it opens, so the player opens it once an upgrade it started should be done.

@@ -10,14 +10,13 @@ namespace MergeTrack.Simulator;
 public static class SimulatorCommand
 {
     public const string Usage =
-        "usage: Simulator [--hours H] [--policy active|casual|idle|all] [--seed N] [--ad-rate 0..1] --out DIR";
+        "usage: Simulator [--hours H] [--policy active|casual|idle|all] [--seed N] --out DIR";
 
     public static int Run(string[] args)
     {
         double hours = 8;
         var policies = new List<Policy>();
         var seed = 1;
-        double adRate = 0;
         string? output = null;
         for (var i = 0; i < args.Length; i++)
         {
@@ -34,10 +33,6 @@ public static class SimulatorCommand
                     break;
                 case "--seed" when value is not null && int.TryParse(value, CultureInfo.InvariantCulture, out var s):
                     seed = s;
-                    i++;
-                    break;
-                case "--ad-rate" when value is not null && double.TryParse(value, CultureInfo.InvariantCulture, out var rate) && rate is >= 0 and <= 1:
-                    adRate = rate;
                     i++;
                     break;
                 case "--out" when value is not null:
@@ -68,7 +63,7 @@ public static class SimulatorCommand
         // Each play is its own game on its own thread; they share nothing but the read-only content.
         Parallel.For(0, policies.Count, i =>
         {
-            var options = new PlayOptions(policies[i], hours, seed) { AdRate = adRate };
+            var options = new PlayOptions(policies[i], hours, seed);
             using var session = new BalanceSession(options);
             records[i] = session.Play();
             plays[i] = policies[i];
