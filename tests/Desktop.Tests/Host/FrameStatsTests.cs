@@ -31,7 +31,9 @@ public sealed class FrameStatsTests
         Assert.Equal(40, rows.Length - 1);
         var last = rows[^1].Split(',');
         Assert.Equal("39", last[0]);
-        Assert.Equal(double.Parse(last[1], CultureInfo.InvariantCulture) + double.Parse(last[2], CultureInfo.InvariantCulture) + double.Parse(last[3], CultureInfo.InvariantCulture), double.Parse(last[4], CultureInfo.InvariantCulture), 2);
+        // Each figure is written to a thousandth of a millisecond, so the parts may miss the whole by three halves of one.
+        var parts = double.Parse(last[1], CultureInfo.InvariantCulture) + double.Parse(last[2], CultureInfo.InvariantCulture) + double.Parse(last[3], CultureInfo.InvariantCulture);
+        Assert.InRange(parts - double.Parse(last[4], CultureInfo.InvariantCulture), -0.0016, 0.0016);
 
         // Times since the process started, in the order they happen. The start screen is no gameplay frame:
         // its first-frame time is known, the gameplay one not yet.
