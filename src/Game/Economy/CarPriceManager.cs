@@ -129,6 +129,12 @@ public sealed partial class CarPriceManager : Component, ICarPrice, ICurrentCarP
             return true;
         }
 
+        if (!coinDiamondManager!.SubCoins(amount))
+        {
+            return false;
+        }
+
+        // Only a car paid for is a purchase: a refused one must not bring the buying quest closer.
         if (Instances.Find<IBoardQuests>() is { } quests)
         {
             quests.CountCarPurchase();
@@ -136,11 +142,6 @@ public sealed partial class CarPriceManager : Component, ICarPrice, ICurrentCarP
         else
         {
             Log.Info("There are no daily quests to count the purchase from CarPriceManager");
-        }
-
-        if (!coinDiamondManager!.SubCoins(amount))
-        {
-            return false;
         }
 
         purchaseCount++;

@@ -3,6 +3,7 @@ using MergeTrack.Engine.Numbers;
 using MergeTrack.Engine.Platform;
 using MergeTrack.Engine.UI;
 using MergeTrack.Game.Content;
+using MergeTrack.Game.Economy;
 using MergeTrack.Game.Rewards;
 using MergeTrack.Game.Rewards.Quests;
 using MergeTrack.Game.Services;
@@ -198,6 +199,26 @@ public sealed class DailyQuestTests
         Assert.Equal(QuestStates.Finished, game.Slot(QuestNumber.two).questData.State);
         Assert.True(game.Slot(QuestNumber.two).questData.claimButton!.ActiveSelf);
         Assert.All(game.Quests().questItSelfList.Skip(2), s => Assert.Equal(QuestStates.Started, s.questData.State));
+    }
+
+    [Fact]
+    public void Only_a_car_paid_for_counts_toward_the_buying_quest()
+    {
+        using var game = RewardsGame.Start(store =>
+        {
+            store.StoreQuietQuests(start);
+            store.StoreQuest(QuestNumber.one, QuestId.BuyCarsQuests, 0, 3);
+            Board.BoardGame.StoreCoins(store, 0);
+        });
+
+        game.Tap("BuyCarButton");
+        Board.BoardGame.SettleAndContinue(game);
+        Assert.Equal(0, game.Slot(QuestNumber.one).quest!.questCount);
+
+        game.InFrame(_ => game.Runtime.Instances.Get<CoinDiamondManager>().AddCoins(new BigValue(1e9)));
+        game.Tap("BuyCarButton");
+        Board.BoardGame.SettleAndContinue(game);
+        Assert.Equal(1, game.Slot(QuestNumber.one).quest!.questCount);
     }
 
     [Fact]
