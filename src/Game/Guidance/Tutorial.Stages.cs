@@ -264,8 +264,13 @@ public sealed partial class Tutorial
     {
         ScaleUp(mask_BuyButton_2);
         SaveSubStage(7, 2);
+
+        // The car is bought: the hand stops tapping the buy control, or a player who follows it buys again.
+        TriggerIdelAnimation();
         await Delay(500);
-        if (ended)
+
+        // A search still waiting when the last merge led on to the spawn point has nothing left to show.
+        if (ended || stage != 7)
         {
             return;
         }
@@ -282,6 +287,9 @@ public sealed partial class Tutorial
     public async Task BuySpawnPoint()
     {
         SaveStage(8);
+
+        // The last merge is done: a further buy must not start stage 7's merge hint over the spawn point.
+        ClearHooks(buyButton);
         await Delay(1000);
         if (ended)
         {

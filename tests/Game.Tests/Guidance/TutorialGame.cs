@@ -36,11 +36,8 @@ internal static class TutorialGame
             return true;
         }
 
-        // A returning player is first shown what the track earned while away; collecting it leads back.
-        if (game.Host.Scene.FindDeep("OfflineEarningScreen") is { ActiveInHierarchy: true } offline && GameFixture.IsShown(offline))
+        if (game.CollectWhatTheTrackEarnedAway())
         {
-            game.Host.Tap(offline.FindDeep("CollectButton")!);
-            game.Host.RunFor(0.6f);
             return true;
         }
 
@@ -69,6 +66,45 @@ internal static class TutorialGame
         }
 
         return false;
+    }
+
+    /// <summary>A returning player is first shown what the track earned while away; collecting it leads back.</summary>
+    public static bool CollectWhatTheTrackEarnedAway(this GameFixture game)
+    {
+        if (game.Host.Scene.FindDeep("OfflineEarningScreen") is not { ActiveInHierarchy: true } offline || !GameFixture.IsShown(offline))
+        {
+            return false;
+        }
+
+        game.Host.Tap(offline.FindDeep("CollectButton")!);
+        game.Host.RunFor(0.6f);
+        return true;
+    }
+
+    /// <summary>In stage 8, follows the hand until the spawn point's step <paramref name="subStage"/> is reached and pointed at.</summary>
+    public static void FollowUntilSpawnPointStep(this GameFixture game, int subStage, float maxSeconds = 20f)
+    {
+        var until = game.Runtime.Time.Time + maxSeconds;
+        while (game.Preferences.GetInt("Tutorial_Stage8") < subStage || !game.PointsAtAControl())
+        {
+            Assert.True(game.Runtime.Time.Time < until, $"the spawn point lesson stood at step {game.Preferences.GetInt("Tutorial_Stage8")} for too long");
+            if (game.Preferences.GetInt("Tutorial_Stage8") >= subStage || !game.FollowTheHand())
+            {
+                game.Host.Step();
+            }
+        }
+    }
+
+    private static bool PointsAtAControl(this GameFixture game) =>
+        game.Tutorial() is { handAll.ActiveInHierarchy: true } tutorial && tutorial.handAnimation!.IsInState(HandClips.PressOnButton);
+
+    /// <summary>The spawn point the lesson teaches (cell 7) is claimed, stored as in play, and takes cars.</summary>
+    public static void AssertTheLessonSpawnPointIsClaimed(this GameFixture game)
+    {
+        Assert.Equal((int)Game.Board.CellState.Claimed, game.Preferences.GetInt(Game.Board.ADTimer.StateKeyFor(Game.Board.CellNumber.Seven)));
+        Assert.Equal(1, game.Preferences.GetInt("CellNumber_7"));
+        Assert.True(game.Cell(7).Enabled);
+        Assert.Equal(Game.Board.LockStatus.Unlocked, game.Cell(7).lockStatus);
     }
 
     /// <summary>Follows the hand until the tutorial is over or the stored stage reaches <paramref name="stage"/>.</summary>

@@ -29,6 +29,7 @@ public sealed class TutorialTests
         Assert.Null(game.Tutorial());
         Assert.Null(game.Host.Scene.FindDeep("TutorialMasks"));
         Assert.Contains(3, game.Board());
+        game.AssertTheLessonSpawnPointIsClaimed();
         Assert.True(seconds < 90, $"the tutorial took {seconds:0.0} s of play");
         Console.WriteLine($"The tutorial took {seconds:0.0} s of play");
     }
@@ -51,6 +52,42 @@ public sealed class TutorialTests
             game.FollowUntil(9);
             Assert.Equal(9, game.StoredStage());
             Assert.Null(game.Tutorial());
+        }
+        finally
+        {
+            game.Dispose();
+        }
+    }
+
+    [Theory]
+    [InlineData(0, "SpawnPointBuyButton7")]
+    [InlineData(1, "SpawnPointAdButton7")]
+    [InlineData(2, "SpawnPointClaimButton7")]
+    public void A_restart_in_the_spawn_point_stage_points_again_at_the_control_the_player_stood_before(int subStage, string control)
+    {
+        var game = TutorialGame.Start(TutorialGame.NewPlayer());
+        try
+        {
+            game.FollowUntil(8);
+            game.FollowUntilSpawnPointStep(subStage);
+            game = game.QuitAndRestart(later: TimeSpan.FromSeconds(2));
+            Assert.Equal(8, game.StoredStage());
+            Assert.Equal(subStage, game.Preferences.GetInt("Tutorial_Stage8"));
+
+            // The hand and the uncovered area are on that control again, and nothing else of the lesson is shown.
+            game.Host.RunFor(1.5f);
+            game.CollectWhatTheTrackEarnedAway();
+            var tutorial = game.Tutorial()!;
+            var pointedAt = game.Find(control);
+            Assert.True(pointedAt.Transform.Contains(tutorial.handAll!.Transform.Position));
+            Assert.True(tutorial.handAnimation!.IsInState(HandClips.PressOnButton));
+            Assert.True(GameFixture.IsShown(tutorial.mask_BoxCar!));
+            Assert.Equal(pointedAt, game.Runtime.Input.HitTest(pointedAt.Transform.WorldCenter));
+            Assert.False(tutorial.mask_CarMerge!.ActiveSelf || tutorial.mask_BuyButton_2!.ActiveSelf);
+
+            game.FollowUntil(9);
+            Assert.Null(game.Tutorial());
+            game.AssertTheLessonSpawnPointIsClaimed();
         }
         finally
         {

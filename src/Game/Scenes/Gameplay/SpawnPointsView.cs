@@ -79,8 +79,9 @@ public static class SpawnPointsView
         timer.countdownSeconds = price.countdownSeconds;
         timer.timeType = price.timeType;
 
-        // The first spawn point can serve as the first-run lesson's target (teachesTutorial); it is left off
-        // while the lesson's stage-7 buy hint still runs on into the spawn-point stage and covers the board.
+        // The first spawn point offered is the one the first-run lesson teaches: its countdown is short
+        // enough to be skipped for free.
+        timer.teachesTutorial = ReferenceEquals(price, prices.spawnPoints[0]);
 
         var buyHolder = Ui.Fill(marker, "SpawnPointBuyHolder" + number);
         timer.buyButton = Ui.Button(buyHolder, "SpawnPointBuyButton" + number, 8, 8, 284, 112, "", Palette.Good.WithAlpha(0.94f));
