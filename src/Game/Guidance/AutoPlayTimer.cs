@@ -4,6 +4,7 @@ using MergeTrack.Engine.Platform;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.Storage;
 using MergeTrack.Engine.UI;
+using MergeTrack.Game.Content;
 
 namespace MergeTrack.Game.Guidance;
 

@@ -11,6 +11,8 @@ public sealed class TurboTutorialDumb : Component
     {
         if (Prefs.GetInt(thisButtonWasActive, 1) == 0)
         {
+            // Gone from this frame on, not only once the removal comes at the frame's end.
+            SceneObject.SetActive(false);
             Destroy(SceneObject);
         }
     }

@@ -8,50 +8,86 @@ namespace MergeTrack.Game.Tests.Guidance;
 
 public sealed class TurboTutorialTests
 {
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void After_the_first_level_7_car_only_that_car_on_the_track_leads_on(bool withTurbo)
+    [Fact]
+    public void After_the_first_level_7_car_only_that_car_on_the_track_leads_on_to_the_turbo_and_its_free_turbo()
     {
-        using var game = GuidanceGame.WithCars(6, 6, 3);
-        var turbo = withTurbo ? TurboControls.Register(game) : null;
-        game.DragCar(1, 2);
-        Assert.Equal(7, game.LevelOn(2));
-        var lesson = game.Runtime.Instances.Get<Turbo_Tutorial>();
-        Assert.True(lesson.ShowsItsHand);
-        game.Host.RunFor(1.5f);
-        Assert.True(GameFixture.IsShown(lesson.mask_DragToTrack!));
-
-        // Another car on the track does not count.
-        game.Host.Drag(game.Cell(3).SceneObject, game.Find("TrackDropArea"));
-        game.Host.RunFor(6f);
-        Assert.False(lesson.IsDestroyed);
-        Assert.True(lesson.handAll!.ActiveSelf);
-        Assert.False(lesson.mask_TurboButton!.ActiveSelf);
-
-        game.Host.Drag(game.Cell(2).SceneObject, game.Find("TrackDropArea"));
-        game.Host.RunFor(6f);
-        if (turbo is null)
+        var game = GuidanceGame.WithCars(6, 6, 3);
+        try
         {
+            var ad = Track.Turbo.ScriptedAd.AddTo(game);
+            game.DragCar(1, 2);
+            Assert.Equal(7, game.LevelOn(2));
+            var lesson = game.Runtime.Instances.Get<Turbo_Tutorial>();
+            Assert.True(lesson.ShowsItsHand);
+            game.Host.RunFor(1.5f);
+            Assert.True(GameFixture.IsShown(lesson.mask_DragToTrack!));
+
+            // Another car on the track does not count.
+            game.Host.Drag(game.Cell(3).SceneObject, game.Find("TrackDropArea"));
+            game.Host.RunFor(6f);
+            Assert.False(lesson.IsDestroyed);
+            Assert.True(lesson.handAll!.ActiveSelf);
+            Assert.False(lesson.mask_TurboButton!.ActiveSelf);
+
+            game.Host.Drag(game.Cell(2).SceneObject, game.Find("TrackDropArea"));
+            game.Host.RunFor(6f);
+            var turboButton = game.Find("TurboButton");
+            AssertPointsAt(game, lesson, lesson.mask_TurboButton!, turboButton);
+
+            game.Host.Tap(turboButton);
+            game.Host.RunFor(2f);
+            Assert.True(GameFixture.IsShown(game.Find("TurboPanel")));
+            var lessonControl = game.Find("FirstFreeTurboButton");
+            AssertPointsAt(game, lesson, lesson.mask_WatchButton!, lessonControl);
+
+            // The overlay lies over the panel too: its other controls wait.
+            var diamonds = game.Find("DiamondTurboButton");
+            Assert.NotEqual(diamonds, game.Runtime.Input.HitTest(diamonds.Transform.WorldCenter));
+
+            game.Host.Tap(lessonControl);
+            game.Host.RunFor(1.2f);
             Assert.True(lesson.IsDestroyed);
             Assert.Null(game.Host.Scene.FindDeep("TurboTutorialMasks"));
-            return;
+            Assert.Equal(1, ad.Asked);
+            Assert.InRange(game.Runtime.Instances.Get<Game.Track.Turbo.TurboTimer>().currentTime, 140f, 150f);
+
+            // The lesson's face of the ad button is gone; the ad button itself stays and still pays.
+            Assert.False(lessonControl.ActiveInHierarchy);
+            Assert.Equal(game.Find("FreeTurboButton"), game.Runtime.Input.HitTest(game.Find("FreeTurboButton").Transform.WorldCenter));
+            game.Tap("FreeTurboButton");
+            Assert.Equal(2, ad.Asked);
+
+            // The turbo control keeps its own action and nothing of the lesson.
+            game.Tap("TurboPanel", "CloseButton");
+            game.Host.RunFor(0.6f);
+            game.Host.Tap(turboButton);
+            game.Host.RunFor(0.6f);
+            Assert.True(GameFixture.IsShown(game.Find("TurboPanel")));
+            Assert.Equal(0, turboButton.GetComponent<Button>()!.OnClick.ListenerCount);
+
+            // From the next start on the panel opens on the ad button alone.
+            game = game.QuitAndRestart();
+            game.Host.RunFor(1f);
+            game.CollectWhatTheTrackEarnedAway();
+            game.Host.Tap(game.Find("TurboButton"));
+            game.Host.Step();
+            Assert.False(game.Host.Scene.FindDeep("FirstFreeTurboButton") is { ActiveInHierarchy: true });
+            game.Host.RunFor(0.6f);
+            Assert.Null(game.Host.Scene.FindDeep("FirstFreeTurboButton"));
+            Assert.Equal(game.Find("FreeTurboButton"), game.Runtime.Input.HitTest(game.Find("FreeTurboButton").Transform.WorldCenter));
         }
+        finally
+        {
+            game.Dispose();
+        }
+    }
 
-        Assert.True(GameFixture.IsShown(lesson.mask_TurboButton!));
-        game.Host.Tap(turbo.turboButton!.SceneObject);
-        Assert.Equal(1, turbo.TurboPresses);
-        game.Host.RunFor(2f);
-        Assert.True(GameFixture.IsShown(lesson.mask_WatchButton!));
-        game.Host.Tap(turbo.watchADButton!.SceneObject);
-        game.Host.RunFor(0.2f);
-        Assert.True(lesson.IsDestroyed);
-        Assert.False(turbo.watchADButton.SceneObject.ActiveSelf);
-
-        // The turbo control keeps its own action and nothing of the lesson.
-        game.Host.Tap(turbo.turboButton.SceneObject);
-        Assert.Equal(2, turbo.TurboPresses);
-        Assert.Equal(0, turbo.turboButton.OnClick.ListenerCount);
+    private static void AssertPointsAt(GameFixture game, Turbo_Tutorial lesson, SceneObject mask, SceneObject control)
+    {
+        Assert.True(GameFixture.IsShown(mask));
+        Assert.True(GameFixture.IsShown(lesson.handAll!));
+        Assert.True(control.Transform.Contains(lesson.handAll!.Transform.Position));
+        Assert.Equal(control, game.Runtime.Input.HitTest(control.Transform.WorldCenter));
     }
 
     [Fact]
@@ -84,37 +120,5 @@ public sealed class TurboTutorialTests
         again.AddComponent<TurboTutorialDumb>();
         game.Host.Step(2);
         Assert.True(again.IsDestroyed);
-    }
-
-    /// <summary>The turbo's two controls as the turbo feature will register them.</summary>
-    private sealed class TurboControls : ITurboTutorialTarget
-    {
-        public Button? turboButton { get; private init; }
-
-        public Button? watchADButton { get; private init; }
-
-        public int TurboPresses { get; private set; }
-
-        public static TurboControls Register(GameFixture game)
-        {
-            var area = game.Find("GamePlay");
-            var controls = new TurboControls
-            {
-                turboButton = Control(area, "TestTurboButton", 300, 180),
-                watchADButton = Control(area, "TestFreeTurboButton", 600, 180),
-            };
-            controls.turboButton!.OnClick.Bind(() => controls.TurboPresses++);
-            game.Runtime.Instances.Register<ITurboTutorialTarget>(controls);
-            return controls;
-        }
-
-        private static Button Control(SceneObject area, string name, float x, float y)
-        {
-            var node = new SceneObject(name);
-            node.Transform.PlaceTopLeft(x, y, 150, 80);
-            area.AddChild(node);
-            node.AddComponent<Image>();
-            return node.AddComponent<Button>();
-        }
     }
 }

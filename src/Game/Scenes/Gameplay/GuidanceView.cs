@@ -65,6 +65,9 @@ public static class GuidanceView
     private static void BuildTurboTutorial(GameplayScreen screen, CarSpawnManager board, SceneObject? dropPoint)
     {
         var root = Ui.Fill(screen.Root, "TurboTutorial");
+
+        // The turbo panel draws on the track panels' layer; the lesson points into it, so it draws above.
+        root.AddComponent<DrawLayer>().Order = TrackPanelLayer.Order + 1;
         root.SetActive(false);
         var overlay = Ui.Fill(root, "TurboTutorialMasks");
         var hand = Hand(root, "TurboTutorialHand");

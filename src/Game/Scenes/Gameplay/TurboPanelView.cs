@@ -3,6 +3,7 @@ using MergeTrack.Engine.UI;
 using MergeTrack.Game.Board;
 using MergeTrack.Game.Content;
 using MergeTrack.Game.Economy;
+using MergeTrack.Game.Guidance;
 using MergeTrack.Game.Scenes.Kit;
 using MergeTrack.Game.Track;
 using MergeTrack.Game.Track.Turbo;
@@ -61,7 +62,19 @@ public static class TurboPanelView
         Ui.Text(diamonds.SceneObject, "Price", 170, 0, 130, 140, TurboManager.DiamondPrice.ToString(System.Globalization.CultureInfo.InvariantCulture), 64).OutlineWidth = 3;
         Ui.Button(card, "FreeTurboButton", Width - 60 - ButtonWidth, 860, ButtonWidth, 140, "Watch Ad", Palette.ButtonBlue, turbo.FreeTurbo, 52);
 
+        // Until its first press the ad button wears a face of its own that the turbo lesson ends on; the face
+        // goes for good once pressed (the lesson hides it), and the same ad button stands beneath it.
+        var firstFreeTurbo = Ui.Button(card, "FirstFreeTurboButton", Width - 60 - ButtonWidth, 860, ButtonWidth, 140, "Watch Ad", Palette.ButtonBlue, textSize: 52);
+        var pressedOnce = firstFreeTurbo.SceneObject.AddComponent<TurboTutorialDumb>();
+        firstFreeTurbo.OnClick.Bind(() =>
+        {
+            pressedOnce.OnClickSaveStatus();
+            turbo.FreeTurbo();
+        });
+        turbo.watchADButton = firstFreeTurbo;
+
         var button = ColumnEntry.Button(screen.RightButtons, "TurboButton", SpriteNames.IconTurbo, "Turbo", () => turbo.ActivateMenu(root));
+        turbo.turboButton = button;
         var face = button.SceneObject.Find("Face")!;
         var onButton = Ui.Text(face, "TurboCountdown", 0, 58, ColumnEntry.FaceSize, 36, "0:00", 28, Palette.Text);
         onButton.OutlineWidth = 3;

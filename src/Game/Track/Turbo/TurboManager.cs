@@ -1,7 +1,9 @@
 using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Scene;
+using MergeTrack.Engine.UI;
 using MergeTrack.Game.Content;
+using MergeTrack.Game.Guidance.Ports;
 using MergeTrack.Game.Rewards.Ports;
 using MergeTrack.Game.Services;
 using MergeTrack.Game.Track.Hooks;
@@ -13,7 +15,7 @@ namespace MergeTrack.Game.Track.Turbo;
 /// track car run faster the more turbo time is left. Speeds change only when turbo time is added, when it
 /// runs out and when a car arrives on the track.
 /// </summary>
-public sealed class TurboManager : Component, ITrackTurbo, ITurboSeconds
+public sealed class TurboManager : Component, ITrackTurbo, ITurboSeconds, ITurboTutorialTarget
 {
     public const int PortionSeconds = 150;
     public const int DiamondPrice = 5;
@@ -35,6 +37,10 @@ public sealed class TurboManager : Component, ITrackTurbo, ITurboSeconds
     public ITrackUnlocks? unlocks;
     public IScreenPanels? panels;
 
+    /// <summary>The turbo control that opens the panel, and the panel's control the turbo lesson ends on.</summary>
+    public Button? turboButton;
+    public Button? watchADButton;
+
     public bool turboUnlocked => unlocks?.TurboOpen ?? false;
 
     public bool countEnded => turboTimer is not { countEnded: false };
@@ -49,6 +55,7 @@ public sealed class TurboManager : Component, ITrackTurbo, ITurboSeconds
 
         Instances.Register<ITrackTurbo>(this, DuplicateRule.KeepFirst);
         Instances.Register<ITurboSeconds>(this, DuplicateRule.KeepFirst);
+        Instances.Register<ITurboTutorialTarget>(this, DuplicateRule.KeepFirst);
         this.Required(turboTimer, nameof(turboTimer));
         this.Required(wallet, nameof(wallet));
     }
@@ -60,7 +67,15 @@ public sealed class TurboManager : Component, ITrackTurbo, ITurboSeconds
         Instances.Unregister(this);
         Instances.Unregister<ITrackTurbo>(this);
         Instances.Unregister<ITurboSeconds>(this);
+        Instances.Unregister<ITurboTutorialTarget>(this);
     }
+
+    // A control already gone (the lesson's control once pressed on an earlier run) is nothing to point at.
+    Button? ITurboTutorialTarget.turboButton => Live(turboButton);
+
+    Button? ITurboTutorialTarget.watchADButton => Live(watchADButton);
+
+    private static Button? Live(Button? control) => control is { IsDestroyed: false } && !control.SceneObject.IsDestroying ? control : null;
 
     /// <summary>Turbo seconds won as a prize (the wheel, the mystery box).</summary>
     void ITurboSeconds.AddTurboSeconds(int seconds) => AddTurbo(seconds);
