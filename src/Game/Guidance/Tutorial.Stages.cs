@@ -119,16 +119,13 @@ public sealed partial class Tutorial
             return;
         }
 
-        SpawnningABox(1).Forget("the tutorial's box");
-        await Delay(1000);
-        if (!ended)
-        {
-            TriggerOpenBoxAnimationNumberTwoCars();
-        }
+        // The box's press is hooked the moment the box stands on the board: a player who taps it as soon as
+        // the hand shows it must not open it before the hook and be left waiting for the fallback.
+        await SpawnningABox(1, TriggerOpenBoxAnimationNumberTwoCars);
     }
 
     /// <summary>Places a box holding the unlocked car of this index and points at it.</summary>
-    public async Task SpawnningABox(int newCarNumber)
+    public async Task SpawnningABox(int newCarNumber, Action? placed = null)
     {
         await Delay(500);
         if (ended)
@@ -137,6 +134,11 @@ public sealed partial class Tutorial
         }
 
         boxCar = board!.PlaceTutorialBox(newCarNumber);
+        if (boxCar is not null)
+        {
+            placed?.Invoke();
+        }
+
         await Delay(300);
         if (ended || boxCar is null)
         {
@@ -216,14 +218,12 @@ public sealed partial class Tutorial
     {
         SaveStage(7);
         stageSevenBoxOpened = false;
-        var placing = SpawnningABox(0);
-        await placing;
+        await SpawnningABox(0, TriggerOpenBoxAnimation);
         if (ended)
         {
             return;
         }
 
-        TriggerOpenBoxAnimation();
         ScaleDown(mask_BoxCar);
         ClearHooks(buyButton);
     }

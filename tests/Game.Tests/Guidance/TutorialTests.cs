@@ -124,6 +124,30 @@ public sealed class TutorialTests
     }
 
     [Theory]
+    [InlineData(4)]
+    [InlineData(7)]
+    public void A_box_tapped_the_moment_it_stands_on_the_board_leads_on_at_once(int stage)
+    {
+        using var game = TutorialGame.Start(TutorialGame.NewPlayer());
+        game.FollowUntil(stage);
+        var tutorial = game.Tutorial()!;
+        game.Host.RunUntil(() => tutorial.boxCar is { ActiveInHierarchy: true }, 120, "the tutorial's box being placed");
+        game.SettleIfPanel();
+
+        // Before the hand has reached it: the box's own press opens it, and the tutorial hears of it.
+        game.Host.Tap(tutorial.boxCar!);
+        game.Host.RunFor(1f);
+        if (stage == 4)
+        {
+            Assert.True(game.StoredStage() >= 5);
+        }
+        else
+        {
+            Assert.True(game.Preferences.GetInt("Tutorial_Stage7") >= 1);
+        }
+    }
+
+    [Theory]
     [InlineData(9, 0, false)]
     [InlineData(42, 0, false)]
     [InlineData(0, 5, false)]
