@@ -29,6 +29,15 @@ public sealed class Turbo_Tutorial : Component, ITurboTutorial
     /// <summary>The point of the track the hand flies to, and the area the drag mask uncovers with the car.</summary>
     public SceneObject? track;
 
+    /// <summary>
+    /// The screen's panels, and the one the lesson points into. The lesson draws above the panels; while any
+    /// other panel is open (the feature announcements that follow the level-7 car) it steps aside through
+    /// <see cref="stepAside"/>, so the panel is seen and answered first.
+    /// </summary>
+    public SceneObject? panels;
+    public SceneObject? turboPanel;
+    public CanvasGroup? stepAside;
+
     private readonly List<(Button Control, Action Action)> hooks = [];
     private bool started;
     private bool ended;
@@ -59,6 +68,32 @@ public sealed class Turbo_Tutorial : Component, ITurboTutorial
         ClearHooks();
         Instances.Unregister(this);
         Instances.Unregister<ITurboTutorial>(this);
+    }
+
+    protected override void LateUpdate()
+    {
+        if (stepAside is null || panels is null)
+        {
+            return;
+        }
+
+        var aside = started && !ended && AnotherPanelIsOpen();
+        stepAside.Alpha = aside ? 0f : 1f;
+        stepAside.BlocksRaycasts = !aside;
+    }
+
+    private bool AnotherPanelIsOpen()
+    {
+        var shown = panels!.Children;
+        for (var i = 0; i < shown.Count; i++)
+        {
+            if (shown[i].ActiveSelf && shown[i] != turboPanel)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>Starts the lesson on the first board car that does not run laps.</summary>

@@ -82,6 +82,32 @@ public sealed class TurboTutorialTests
         }
     }
 
+    [Fact]
+    public void The_feature_announcements_after_the_level_7_car_come_first_and_the_lesson_waits_behind_them()
+    {
+        using var game = GuidanceGame.WithCars(store => { store.DeleteKey("TurboBoolSave"); store.DeleteKey("BoxSpawnBoolSave"); }, 6, 6, 3);
+        game.DragCar(1, 2);
+        var lesson = game.Runtime.Instances.Get<Turbo_Tutorial>();
+        var away = new System.Numerics.Vector2(100, 1500);
+        var announced = 0;
+        for (var i = 0; i < 10 && game.Find("Panels").Children.FirstOrDefault(p => p.ActiveSelf && p.Name.EndsWith("UnlockedPanel", StringComparison.Ordinal)) is { } panel; i++)
+        {
+            // The announcement is seen, and a touch anywhere (far from the lesson's car and track) answers it.
+            game.Host.RunFor(0.6f);
+            Assert.True(lesson.ShowsItsHand);
+            Assert.False(GameFixture.IsShown(lesson.mask_DragToTrack!));
+            game.Host.TapAt(away);
+            game.Host.RunFor(0.6f);
+            Assert.False(panel.ActiveSelf);
+            announced++;
+        }
+
+        Assert.Equal(2, announced);
+        game.Host.RunFor(0.5f);
+        Assert.True(GameFixture.IsShown(lesson.mask_DragToTrack!));
+        Assert.Equal(lesson.mask_DragToTrack, game.Runtime.Input.HitTest(away)?.Parent);
+    }
+
     private static void AssertPointsAt(GameFixture game, Turbo_Tutorial lesson, SceneObject mask, SceneObject control)
     {
         Assert.True(GameFixture.IsShown(mask));

@@ -82,6 +82,9 @@ public static class GuidanceView
         lesson.mask_DragToTrack = FocusMask(overlay, "Mask_DragToTrack");
         lesson.mask_TurboButton = FocusMask(overlay, "Mask_TurboButton");
         lesson.mask_WatchButton = FocusMask(overlay, "Mask_WatchButton");
+        lesson.panels = screen.Panels;
+        lesson.turboPanel = screen.Panels.FindDeep("TurboPanel");
+        lesson.stepAside = root.AddComponent<CanvasGroup>();
         overlay.SetActive(false);
         root.SetActive(true);
 
