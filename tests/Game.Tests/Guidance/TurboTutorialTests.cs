@@ -83,6 +83,32 @@ public sealed class TurboTutorialTests
     }
 
     [Fact]
+    public void Pressed_without_the_lesson_the_free_turbo_face_plays_its_ad_and_goes_for_good()
+    {
+        var game = GuidanceGame.WithCars(7);
+        try
+        {
+            var ad = Track.Turbo.ScriptedAd.AddTo(game);
+            game.Tap("TurboButton");
+            game.Host.RunFor(0.6f);
+            game.Tap("FirstFreeTurboButton");
+            Assert.Equal(1, ad.Asked);
+            Assert.False(game.Find("FirstFreeTurboButton").ActiveInHierarchy);
+            Assert.Equal(game.Find("FreeTurboButton"), game.Runtime.Input.HitTest(game.Find("FreeTurboButton").Transform.WorldCenter));
+
+            game = game.QuitAndRestart();
+            game.CollectWhatTheTrackEarnedAway();
+            game.Tap("TurboButton");
+            game.Host.RunFor(0.6f);
+            Assert.Null(game.Host.Scene.FindDeep("FirstFreeTurboButton"));
+        }
+        finally
+        {
+            game.Dispose();
+        }
+    }
+
+    [Fact]
     public void The_feature_announcements_after_the_level_7_car_come_first_and_the_lesson_waits_behind_them()
     {
         using var game = GuidanceGame.WithCars(store => { store.DeleteKey("TurboBoolSave"); store.DeleteKey("BoxSpawnBoolSave"); }, 6, 6, 3);

@@ -70,6 +70,7 @@ public static class TurboPanelView
         {
             pressedOnce.OnClickSaveStatus();
             turbo.FreeTurbo();
+            firstFreeTurbo.SceneObject.SetActive(false);
         });
         turbo.watchADButton = firstFreeTurbo;
 
