@@ -53,6 +53,20 @@ public sealed class RewardsWindowTests
         Click(host, Find(host, "QuestsPanel").FindDeep("CloseButton")!);
         host.RunFrames(45);
 
+        // The pink box comes before the wheel, whose prize, drawn at random, may be special boxes enough to
+        // fill the board.
+        host.Runtime.Instances.Get<PinkBoxPoolManager>().SpawnDiamondCarMethod();
+        host.RunFrames(60);
+        var pinkBox = host.Runtime.Scenes.Active!.FindComponent<PinkBoxManager>()!;
+        var boardShot = Shoot(host, "34-pink-box-on-board");
+        Assert.True(CountNear(boardShot, Bounds(pinkBox.ring!.SceneObject), PinkBoxView.Pink, 60) > 200, "the pink box's ring is not drawn");
+        Click(host, pinkBox.SceneObject);
+        host.RunFrames(45);
+        Shoot(host, "35-pink-box-offer");
+        Assert.True(pinkBox.pauseTimer);
+        Click(host, Find(host, "PinkBoxPanel").FindDeep("CloseButton")!);
+        host.RunFrames(45);
+
         Click(host, Find(host, "LuckyWheelButton"));
         host.RunFrames(45);
         Click(host, Find(host, "DiamondSpinButton"));
@@ -88,15 +102,5 @@ public sealed class RewardsWindowTests
         host.RunFrames(45);
         Click(host, Find(host, "DiamondShopPanel").FindDeep("CloseButton")!);
         host.RunFrames(45);
-
-        host.Runtime.Instances.Get<PinkBoxPoolManager>().SpawnDiamondCarMethod();
-        host.RunFrames(60);
-        var pinkBox = host.Runtime.Scenes.Active!.FindComponent<PinkBoxManager>()!;
-        var boardShot = Shoot(host, "34-pink-box-on-board");
-        Assert.True(CountNear(boardShot, Bounds(pinkBox.ring!.SceneObject), PinkBoxView.Pink, 60) > 200, "the pink box's ring is not drawn");
-        Click(host, pinkBox.SceneObject);
-        host.RunFrames(45);
-        Shoot(host, "35-pink-box-offer");
-        Assert.True(pinkBox.pauseTimer);
     }
 }
