@@ -109,6 +109,11 @@ public sealed class BalanceSession : IDisposable
     /// <summary>The most useful move possible now, made; null when nothing is worth doing.</summary>
     private string? NextMove()
     {
+        if (player.FollowTurboLesson())
+        {
+            return "turbo lesson followed";
+        }
+
         if (player.MergeLowestPair())
         {
             return "merge";

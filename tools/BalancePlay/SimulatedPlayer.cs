@@ -6,6 +6,7 @@ using MergeTrack.Game.Board;
 using MergeTrack.Game.Boxes.Pink;
 using MergeTrack.Game.Content;
 using MergeTrack.Game.Economy;
+using MergeTrack.Game.Guidance;
 using MergeTrack.Game.Headless;
 using MergeTrack.Game.Progression;
 using MergeTrack.Game.Rewards.Quests;
@@ -102,6 +103,65 @@ public sealed class SimulatedPlayer(GameFixture game)
         }
 
         return false;
+    }
+
+    /// <summary>
+    /// Follows the turbo lesson where it points, as a player must while its overlay covers everything else:
+    /// its car onto the track, then the turbo control, then free turbo. False between its steps.
+    /// </summary>
+    public bool FollowTurboLesson()
+    {
+        if (Game.Runtime.Instances.Find<Turbo_Tutorial>() is not { ShowsItsHand: true } lesson)
+        {
+            return false;
+        }
+
+
+        if (lesson.mask_WatchButton is { ActiveSelf: true } && lesson.watchADButton is { } freeTurbo)
+        {
+            Game.Host.Tap(freeTurbo.SceneObject);
+            Settle(1.5f);
+
+            // The lesson ends on free turbo, and the turbo panel it opened is the player's to close.
+            if (Game.Find("TurboPanel") is { ActiveInHierarchy: true } panel && panel.FindDeep("CloseButton") is { ActiveInHierarchy: true } close)
+            {
+                Game.Host.Tap(close);
+                Settle(0.7f);
+            }
+
+            return true;
+        }
+
+        if (lesson.mask_TurboButton is { ActiveSelf: true } && lesson.turboButton is { } turbo)
+        {
+            Game.Host.Tap(turbo.SceneObject);
+            Settle(2.5f);
+            return true;
+        }
+
+        if (lesson.mask_DragToTrack is { ActiveSelf: true } && LessonCar(lesson) is { } car)
+        {
+            Game.Host.DragBetween(car.Transform.WorldCenter, Infield);
+            Settle(3.5f);
+            return true;
+        }
+
+        return false;
+    }
+
+    // The lesson teaches with the first board car that runs no laps.
+    private static SceneObject? LessonCar(Turbo_Tutorial lesson)
+    {
+        var cars = lesson.board!.CarsOnScreen;
+        for (var i = 0; i < cars.Count; i++)
+        {
+            if (!cars[i].IsDestroyed && !lesson.board.HasTrackCar(cars[i]))
+            {
+                return cars[i];
+            }
+        }
+
+        return null;
     }
 
     /// <summary>Sends the first board car that has no track car yet onto the track.</summary>
