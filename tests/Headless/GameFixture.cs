@@ -20,6 +20,8 @@ public sealed class GameFixture : IDisposable
     // Read once for the whole test run, as the desktop reads it once per start; games only read it.
     private static readonly Lazy<GameContent> shipped = new(GameContent.LoadShipped);
 
+    // Made again for each run, so a restarted game gets an ad platform of its own runtime.
+    private readonly Func<GameRuntime, IAdsSdk>? adsFor;
     private FrameProbe? probe;
     private bool disposed;
 
@@ -28,7 +30,7 @@ public sealed class GameFixture : IDisposable
     /// <param name="extraLoadSteps">Loading work added to the gameplay scene, one frame per step, as the desktop adds its art.</param>
     /// <param name="content">The catalogues the game is installed with (the shipped ones by default).</param>
     /// <param name="ads">The ad platform the game shows its ads through; without one no ad ever loads.</param>
-    /// <param name="adsFor">Makes the ad platform for the game's runtime, for one that needs it (the house ads).</param>
+    /// <param name="adsFor">Makes the ad platform for the game's runtime, for one that needs it (the house ads); a restart makes a new one.</param>
     /// <param name="now">The local time at which this run starts (the host's fixed start by default).</param>
     /// <param name="seed">The seed of the game's random draws.</param>
     public GameFixture(MemoryPreferences? preferences = null, IReadOnlyDictionary<string, string>? settings = null, int extraLoadSteps = 0, GameContent? content = null, IAdsSdk? ads = null, Func<GameRuntime, IAdsSdk>? adsFor = null, DateTime? now = null, MemoryDataFiles? dataFiles = null, int seed = 1234)
@@ -38,6 +40,7 @@ public sealed class GameFixture : IDisposable
         DataFiles = dataFiles ?? new MemoryDataFiles();
         Content = content ?? ShippedContent;
         Host = new HeadlessHost(Preferences, clock: now is { } start ? new ManualLocalClock(start) : null, seed: seed, settings: settings, dataFiles: DataFiles);
+        this.adsFor = adsFor;
         ads ??= adsFor?.Invoke(Runtime);
         if (ads is not null)
         {
@@ -105,7 +108,7 @@ public sealed class GameFixture : IDisposable
         var store = Preferences.Reopen();
         DateTime? now = later is { } away ? Host.Clock.Now + away : null;
         Dispose();
-        return new GameFixture(store, extraLoadSteps: extraLoadSteps, content: Content, now: now, dataFiles: DataFiles, seed: Seed);
+        return new GameFixture(store, extraLoadSteps: extraLoadSteps, content: Content, adsFor: adsFor, now: now, dataFiles: DataFiles, seed: Seed);
     }
 
     /// <summary>Quits, tears the scene down as the end of the process would, and starts again on what was flushed.</summary>

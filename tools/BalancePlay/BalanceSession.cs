@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using MergeTrack.Engine.Numbers;
+using MergeTrack.Engine.Storage;
+using MergeTrack.Game.Ads;
 using MergeTrack.Game.Board;
 using MergeTrack.Game.Economy;
 using MergeTrack.Game.Headless;
@@ -38,14 +40,25 @@ public sealed class BalanceSession : IDisposable
     {
         Options = options;
         Record = new PlayRecord(options);
-        Game = new GameFixture(GameFixture.AcceptedStore(), seed: options.Seed).StartGameplay();
+        Game = new GameFixture(StoreOf(options), adsFor: GameClockAdDelivery.HouseAds, seed: options.Seed).StartGameplay();
         start = Game.Host.Clock.Now;
-        player = new SimulatedPlayer(Game);
+        player = new SimulatedPlayer(Game) { Offers = new AdOffers(options.AdRate, options.Seed, options.AdSecondLook) };
+        player.AdWatched += (offer, diamonds) => Record.Ads.Add(new AdWatch(Seconds, offer, diamonds));
+        player.UnaskedAdClosed += () => Record.InterstitialsClosed++;
         lastDiamonds = ToDouble(Wallet.Diamond);
         Observe();
     }
 
     public PlayOptions Options { get; }
+
+    // The player accepted the privacy policy and finished the tutorial on an earlier run, and chose there
+    // whether the game may show ads between screens.
+    private static MemoryPreferences StoreOf(PlayOptions options)
+    {
+        var store = GameFixture.AcceptedStore();
+        AdsBetweenScreens.Set(store, options.AdsBetweenScreens);
+        return store;
+    }
 
     public PlayRecord Record { get; }
 
@@ -92,7 +105,10 @@ public sealed class BalanceSession : IDisposable
         Record.RealSeconds = wall.Elapsed.TotalSeconds;
     }
 
-    /// <summary>One look at the game: the first move worth making, or a second of waiting when there is none.</summary>
+    /// <summary>
+    /// One look at the game: the first move worth making, else a rewarded ad the player takes, else a second
+    /// of waiting. An ad is no move of its own: what it pays shows in the moves it makes possible.
+    /// </summary>
     private void PlayOneTurn()
     {
         player.DismissCards();
@@ -100,7 +116,7 @@ public sealed class BalanceSession : IDisposable
         {
             Record.Moves.Add(new PlayerMove(Seconds, move));
         }
-        else
+        else if (player.WatchOfferedAd() is null)
         {
             Game.Host.RunFor(LookAgainSeconds, WaitFrameSeconds);
         }
@@ -142,6 +158,11 @@ public sealed class BalanceSession : IDisposable
         if (player.ClaimQuest())
         {
             return "quest claimed";
+        }
+
+        if (player.OpenMysteryBigBox())
+        {
+            return "mystery box piece";
         }
 
         if (player.BuyCar())

@@ -11,6 +11,9 @@ public readonly record struct PlayerMove(double Seconds, string What);
 /// <summary>A stretch in which the player had nothing worth doing.</summary>
 public readonly record struct IdleStretch(double Start, double Seconds);
 
+/// <summary>A rewarded ad the player watched: when, for which offer, and the diamonds it paid.</summary>
+public readonly record struct AdWatch(double Seconds, string Offer, double Diamonds);
+
 /// <summary>What one simulated play went through, in game seconds from its start.</summary>
 public sealed class PlayRecord(PlayOptions options)
 {
@@ -28,6 +31,12 @@ public sealed class PlayRecord(PlayOptions options)
 
     /// <summary>When each side feature opened.</summary>
     public SortedDictionary<UnlockFeature, double> Features { get; } = [];
+
+    /// <summary>The rewarded ads watched, in order.</summary>
+    public List<AdWatch> Ads { get; } = [];
+
+    /// <summary>The ads between screens that came up and were closed.</summary>
+    public int InterstitialsClosed { get; set; }
 
     public double DiamondsEarned { get; set; }
 

@@ -19,13 +19,13 @@ namespace MergeTrack.BalancePlay;
 /// A player's hands on the real gameplay screen: every move is a tap or a drag through the game's own input,
 /// and each one says whether it changed anything, so a move the game refused is never counted as done.
 /// </summary>
-public sealed class SimulatedPlayer(GameFixture game)
+public sealed partial class SimulatedPlayer(GameFixture game)
 {
     /// <summary>The middle of the track's infield, where a dropped car goes onto the track.</summary>
     private static readonly Vector2 Infield = new(540, 170 + LapPath.MiddleY);
 
-    /// <summary>A spot on the dimmed backdrop of a card that closes on a press anywhere.</summary>
-    private static readonly Vector2 Backdrop = new(540, 1880);
+    /// <summary>A spot on the dimmed backdrop of a card that closes on a press anywhere, above the ad banner strip.</summary>
+    private static readonly Vector2 Backdrop = new(540, 1700);
 
     /// <summary>The card buttons that put an announcement or a report away, the one that pays first.</summary>
     private static readonly string[] CloseButtons = ["ContinueButton", "CollectButton", "ClaimButton", "CloseButton"];
@@ -57,9 +57,15 @@ public sealed class SimulatedPlayer(GameFixture game)
     /// <summary>Puts away whatever card stands over the board (a new car, a level, a feature, a reward, a report).</summary>
     public bool DismissCards()
     {
-        var dismissed = false;
+        var dismissed = CloseAdOnScreen();
         for (var round = 0; round < 8 && OpenCard() is { } card; round++)
         {
+            if (CloseAdOnScreen() || TripleOfflineEarnings(card))
+            {
+                dismissed = true;
+                continue;
+            }
+
             if (FindButton(card) is { } button)
             {
                 Game.Host.Tap(button);

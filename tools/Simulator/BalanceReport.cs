@@ -36,6 +36,12 @@ public static class BalanceReport
         report.AppendLine("Played on the real game headless (the real scenes and store on the manual clock) by scripted players:");
         report.AppendLine("`active` makes every move worth making as soon as it can, `casual` does so for two minutes every half");
         report.AppendLine("hour and closes the game in between, `idle` puts its first cars on the track and leaves the game running.");
+        var options = records.FirstOrDefault()?.Options;
+        report.AppendLine(Invariant, $"The game shows its own house ads. The players take {options?.AdRate * 100 ?? 0:0.#} % of the rewarded-ad offers they see");
+        report.AppendLine(Invariant, $"(an offer turned down is looked at again {options?.AdSecondLook.TotalMinutes ?? 0:0} minutes later), watch each to its end and close it;");
+        report.AppendLine(options?.AdsBetweenScreens == true
+            ? "\"Ads between screens\" is on, and they sit through and close every ad the game shows of its own accord."
+            : "\"Ads between screens\" is off in their settings, so the game shows no ad of its own accord.");
         report.AppendLine();
         Aims(report, records);
         Speed(report, records);
@@ -45,6 +51,7 @@ public static class BalanceReport
         Stretches(report, records);
         Income(report, records);
         Diamonds(report, records);
+        Ads(report, records);
         Moves(report, records);
         return report.ToString();
     }
@@ -195,25 +202,43 @@ public static class BalanceReport
         report.AppendLine();
     }
 
+    private static void Ads(StringBuilder report, IReadOnlyList<PlayRecord> records)
+    {
+        report.AppendLine("## Ads watched");
+        report.AppendLine();
+        report.AppendLine("Rewarded ads per offer taken (and the diamonds they paid), and the ads between screens sat through.");
+        report.AppendLine("A watched ad is no move of its own; what it pays shows in the moves it makes possible.");
+        report.AppendLine();
+        var offers = records.SelectMany(r => r.Ads.Select(a => a.Offer)).Distinct().Order(StringComparer.Ordinal).ToList();
+        KindTable(report, "Offer", offers, records, (r, offer) =>
+        {
+            var watched = r.Ads.Where(a => a.Offer == offer).ToList();
+            var diamonds = watched.Sum(a => a.Diamonds);
+            return diamonds > 0 ? string.Create(Invariant, $"{watched.Count} ({diamonds:0} diamonds)") : watched.Count.ToString(Invariant);
+        });
+        report.AppendLine("| all rewarded ads | " + string.Join(" | ", records.Select(r => r.Ads.Count.ToString(Invariant))) + " |");
+        report.AppendLine("| ads between screens | " + string.Join(" | ", records.Select(r => r.InterstitialsClosed.ToString(Invariant))) + " |");
+        report.AppendLine();
+    }
+
     private static void Moves(StringBuilder report, IReadOnlyList<PlayRecord> records)
     {
         report.AppendLine("## Moves made");
         report.AppendLine();
         var kinds = records.SelectMany(r => r.Moves.Select(m => m.What)).Distinct().Order(StringComparer.Ordinal).ToList();
-        report.AppendLine("| Move | " + string.Join(" | ", records.Select(Name)) + " |");
+        KindTable(report, "Move", kinds, records, (r, kind) => r.Moves.Count(m => m.What == kind).ToString(Invariant));
+        report.AppendLine();
+    }
+
+    // One row per kind, one column per play; the table is left open for rows of totals.
+    private static void KindTable(StringBuilder report, string heading, List<string> kinds, IReadOnlyList<PlayRecord> records, Func<PlayRecord, string, string> cell)
+    {
+        report.AppendLine($"| {heading} | " + string.Join(" | ", records.Select(Name)) + " |");
         report.AppendLine("|---|" + string.Concat(records.Select(_ => "---|")));
         foreach (var kind in kinds)
         {
-            report.Append(Invariant, $"| {kind} |");
-            foreach (var r in records)
-            {
-                report.Append(Invariant, $" {r.Moves.Count(m => m.What == kind)} |");
-            }
-
-            report.AppendLine();
+            report.AppendLine($"| {kind} | " + string.Join(" | ", records.Select(r => cell(r, kind))) + " |");
         }
-
-        report.AppendLine();
     }
 
     /// <summary>

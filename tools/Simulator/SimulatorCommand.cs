@@ -10,13 +10,15 @@ namespace MergeTrack.Simulator;
 public static class SimulatorCommand
 {
     public const string Usage =
-        "usage: Simulator [--hours H] [--policy active|casual|idle|all] [--seed N] --out DIR";
+        "usage: Simulator [--hours H] [--policy active|casual|idle|all] [--seed N] [--ad-rate 0..1] [--ads-between-screens] --out DIR";
 
     public static int Run(string[] args)
     {
         double hours = 8;
         var policies = new List<Policy>();
         var seed = 1;
+        double adRate = 0;
+        var adsBetweenScreens = false;
         string? output = null;
         for (var i = 0; i < args.Length; i++)
         {
@@ -34,6 +36,13 @@ public static class SimulatorCommand
                 case "--seed" when value is not null && int.TryParse(value, CultureInfo.InvariantCulture, out var s):
                     seed = s;
                     i++;
+                    break;
+                case "--ad-rate" when value is not null && double.TryParse(value, CultureInfo.InvariantCulture, out var rate) && rate is >= 0 and <= 1:
+                    adRate = rate;
+                    i++;
+                    break;
+                case "--ads-between-screens":
+                    adsBetweenScreens = true;
                     break;
                 case "--out" when value is not null:
                     output = value;
@@ -63,12 +72,12 @@ public static class SimulatorCommand
         // Each play is its own game on its own thread; they share nothing but the read-only content.
         Parallel.For(0, policies.Count, i =>
         {
-            var options = new PlayOptions(policies[i], hours, seed);
+            var options = new PlayOptions(policies[i], hours, seed) { AdRate = adRate, AdsBetweenScreens = adsBetweenScreens };
             using var session = new BalanceSession(options);
             records[i] = session.Play();
             plays[i] = policies[i];
-            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0}: {1:0.0} h played in {2:0} s ({3:0}x real time), best car {4}",
-                Name(policies[i]), records[i].SimulatedSeconds / 3600, records[i].RealSeconds, records[i].SpeedUp, records[i].HighestCar));
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0}: {1:0.0} h played in {2:0} s ({3:0}x real time), best car {4}, {5} ads watched",
+                Name(policies[i]), records[i].SimulatedSeconds / 3600, records[i].RealSeconds, records[i].SpeedUp, records[i].HighestCar, records[i].Ads.Count));
         });
 
         BalanceReport.Write(records, output);

@@ -39,5 +39,26 @@ public sealed class AttentivePlayTests
         Assert.Contains(record.Moves, m => m.What == "spawn point claimed");
         Assert.Contains(record.Moves, m => m.What == "upgrade claimed");
         Assert.True(record.SpeedUp >= 100, $"the hour played at only {record.SpeedUp:0}x real time");
+        Assert.Empty(record.Ads);
+    }
+
+    [Fact]
+    public void An_attentive_player_who_takes_every_ad_watches_them_through_the_game_and_the_board_stays_sound()
+    {
+        using var session = new BalanceSession(new PlayOptions(Policy.Active, 10.0 / 60) { AdRate = 1 });
+        session.Play(s =>
+        {
+            var when = $"{s.Seconds.ToString("0", CultureInfo.InvariantCulture)} s into the play";
+            BoardInvariants.Check(s.Game, when);
+            SpawnPointInvariants.Check(s.Game, when);
+        });
+
+        // Each ad counted ran on the game's own ad layer to the end of its countdown, which grants the reward.
+        var ads = session.Record.Ads;
+        Assert.True(ads.Count >= 5, $"only {ads.Count} ads were watched in ten minutes of taking every offer");
+        Assert.Contains(ads, a => a.Offer == SimulatedPlayer.CarOffer);
+        var rewarded = session.Game.Host.Logs.Entries.Count(e => e.Message.Contains("Rewarded ad rewarded the user.", StringComparison.Ordinal));
+        Assert.True(rewarded >= ads.Count, $"{ads.Count} ads counted, but the game rewarded only {rewarded}");
+        Assert.True(session.Game.Runtime.Instances.Find<Game.Ads.RewardedAD>() is { IsShowing: false }, "an ad was left on screen");
     }
 }
