@@ -94,8 +94,21 @@ public sealed partial class SimulatedPlayer
     }
 
     // The offline report's triple button, when the player takes it; the tripled report is then a card of its own.
-    private bool TripleOfflineEarnings(SceneObject card) =>
-        card.Name == "OfflineEarningScreen" && AdReady && Accepts(OfflineOffer) && Watch(OfflineOffer, () => Game.Host.Tap(card.FindDeep("TripleButton")!));
+    private bool TripleOfflineEarnings(SceneObject card)
+    {
+        if (card.Name != "OfflineEarningScreen" || Offers.Rate <= 0)
+        {
+            return false;
+        }
+
+        // The report greets the player as the game opens; the first ad loads while it is read.
+        for (var i = 0; i < 20 && !AdReady; i++)
+        {
+            Game.Host.Step(1, SettleFrameSeconds);
+        }
+
+        return AdReady && Accepts(OfflineOffer) && Watch(OfflineOffer, () => Game.Host.Tap(card.FindDeep("TripleButton")!));
+    }
 
     // The screen's pieces, found once per game (a restarted game has new ones).
     private (GameFixture Game, MysteryBoxRows? Box) mysteryBox;
