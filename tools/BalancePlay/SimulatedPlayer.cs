@@ -125,8 +125,10 @@ public sealed partial class SimulatedPlayer(GameFixture game)
 
         if (lesson.mask_WatchButton is { ActiveSelf: true } && lesson.watchADButton is { } freeTurbo)
         {
+            // Free turbo is the lesson's own ad, sat through whatever the player's rate.
             Game.Host.Tap(freeTurbo.SceneObject);
             Settle(1.5f);
+            CloseAdOnScreen();
 
             // The lesson ends on free turbo, and the turbo panel it opened is the player's to close.
             if (Game.Find("TurboPanel") is { ActiveInHierarchy: true } panel && panel.FindDeep("CloseButton") is { ActiveInHierarchy: true } close)
