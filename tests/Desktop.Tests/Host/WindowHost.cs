@@ -64,19 +64,19 @@ public static class WindowHost
     }
 
     /// <summary>A click as the mouse gives it: press on one frame, release on the next, at the object's centre.</summary>
-    public static void Click(DesktopHost host, SceneObject target)
-    {
-        var centre = target.Transform.WorldCenter;
+    public static void Click(DesktopHost host, SceneObject target) => ClickAt(host, target.Transform.WorldCenter);
+
+    /// <summary>A click as the mouse gives it at a point of the canvas.</summary>
+    public static void ClickAt(DesktopHost host, System.Numerics.Vector2 at) =>
         host.RunFrames(2, frame =>
         {
             if (frame == 0)
             {
-                host.Runtime.Input.PointerDown(centre);
+                host.Runtime.Input.PointerDown(at);
             }
             else
             {
-                host.Runtime.Input.PointerUp(centre);
+                host.Runtime.Input.PointerUp(at);
             }
         });
-    }
 }

@@ -135,18 +135,7 @@ public sealed class TutorialWalkWindowTests(ITestOutputHelper output)
 
         if (tutorial.handAnimation!.IsInState(HandClips.PressOnButton))
         {
-            var at = hand.Transform.Position;
-            host.RunFrames(2, frame =>
-            {
-                if (frame == 0)
-                {
-                    host.Runtime.Input.PointerDown(at);
-                }
-                else
-                {
-                    host.Runtime.Input.PointerUp(at);
-                }
-            });
+            ClickAt(host, hand.Transform.Position);
             host.RunFrames(16);
             return true;
         }
