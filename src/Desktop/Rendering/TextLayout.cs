@@ -23,7 +23,9 @@ internal sealed class TextLayout
 
     private readonly List<TextLine> lines = [];
     private float[] advances = [];
-    private string text = "";
+    private Label? label;
+    private int textVersion = -1;
+    private int letterCount;
     private float requestedSize;
     private Vector2 box;
     private bool wrap;
@@ -42,14 +44,18 @@ internal sealed class TextLayout
 
     public bool IsFor(Label label, Vector2 rectSize) =>
         requestedSize == label.FontSize && box == rectSize && wrap == label.Wrap && shrink == label.ShrinkToFit
-        && (ReferenceEquals(text, label.Text) || string.Equals(text, label.Text, StringComparison.Ordinal));
+        && ReferenceEquals(this.label, label) && textVersion == label.TextVersion;
 
-    public void Build(Label label, Vector2 rectSize, ITextMetrics metrics) =>
-        Build(label.Text, label.FontSize, rectSize, label.Wrap, label.ShrinkToFit, metrics);
-
-    public void Build(string value, float size, Vector2 rectSize, bool wrapLines, bool shrinkToFit, ITextMetrics metrics)
+    public void Build(Label label, Vector2 rectSize, ITextMetrics metrics)
     {
-        text = value;
+        Build(label.TextSpan, label.FontSize, rectSize, label.Wrap, label.ShrinkToFit, metrics);
+        this.label = label;
+        textVersion = label.TextVersion;
+    }
+
+    public void Build(ReadOnlySpan<char> value, float size, Vector2 rectSize, bool wrapLines, bool shrinkToFit, ITextMetrics metrics)
+    {
+        label = null;
         requestedSize = size;
         box = rectSize;
         wrap = wrapLines;
@@ -106,7 +112,7 @@ internal sealed class TextLayout
         return MathF.Max(fit, 0f);
     }
 
-    private void ReadLetters(string value, ITextMetrics metrics)
+    private void ReadLetters(ReadOnlySpan<char> value, ITextMetrics metrics)
     {
         var count = 0;
         foreach (var _ in value.EnumerateRunes())
@@ -114,11 +120,15 @@ internal sealed class TextLayout
             count++;
         }
 
-        if (Codepoints.Length != count)
+        // Kept at the longest text so far: a label whose text changes length every few frames lays out anew
+        // without new arrays.
+        if (Codepoints.Length < count)
         {
             Codepoints = new int[count];
             advances = new float[count];
         }
+
+        letterCount = count;
 
         var i = 0;
         foreach (Rune rune in value.EnumerateRunes())
@@ -133,9 +143,9 @@ internal sealed class TextLayout
     {
         lines.Clear();
         var start = 0;
-        for (var i = 0; i <= Codepoints.Length; i++)
+        for (var i = 0; i <= letterCount; i++)
         {
-            if (i < Codepoints.Length && Codepoints[i] != '\n')
+            if (i < letterCount && Codepoints[i] != '\n')
             {
                 continue;
             }

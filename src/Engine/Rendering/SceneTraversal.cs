@@ -97,7 +97,7 @@ internal static class SceneTraversal
                 case Image image:
                     bucket.Add(new DrawItem { Kind = DrawKind.Image, Graphic = image, World = world, RectMin = min, RectSize = size, Color = image.Color.WithAlpha(image.Color.Alpha * alpha) });
                     break;
-                case Label label when label.Text.Length > 0:
+                case Label label when label.TextSpan.Length > 0:
                     bucket.Add(new DrawItem { Kind = DrawKind.Label, Graphic = label, World = world, RectMin = min, RectSize = size, Color = label.Color.WithAlpha(label.Color.Alpha * alpha) });
                     break;
                 case ParticleEffect particles:

@@ -21,6 +21,7 @@ public sealed class Lifecycle
     private readonly List<SceneObject> destroyQueue = [];
     private readonly List<Component> componentDestroyQueue = [];
     private readonly List<Component> startBatch = [];
+    private readonly Stack<List<Component>> spareBatches = new();
     private bool needsCompaction;
 
     // Above zero while a loop walks the live list; a scene load from game code inside such a loop must not
@@ -79,19 +80,34 @@ public sealed class Lifecycle
     }
 
     /// <summary>Wakes every component of a subtree that is active, parents first, set-up of all before any enable.</summary>
-    internal void WakeUpTree(SceneObject root) => WakeUpTrees([root]);
+    internal void WakeUpTree(SceneObject root)
+    {
+        var batch = RentBatch();
+        CollectActive(root, batch);
+        WakeUp(batch);
+    }
 
     /// <summary>Wakes several subtrees together: set-up of all of them before the first enable.</summary>
     internal void WakeUpTrees(IReadOnlyList<SceneObject> roots)
     {
-        var batch = new List<Component>();
-        foreach (var root in roots)
+        var batch = RentBatch();
+        for (var i = 0; i < roots.Count; i++)
         {
-            CollectActive(root, batch);
+            CollectActive(roots[i], batch);
         }
 
-        foreach (var c in batch)
+        WakeUp(batch);
+    }
+
+    // An object shown again (a pooled coin text at every finish line) wakes through here, so the batch lists
+    // are kept; an Awake that shows another object wakes it with a list of its own.
+    private List<Component> RentBatch() => spareBatches.TryPop(out var batch) ? batch : [];
+
+    private void WakeUp(List<Component> batch)
+    {
+        for (var i = 0; i < batch.Count; i++)
         {
+            var c = batch[i];
             if (!c.IsAwake && !c.IsDestroyed && c.SceneObject.ActiveInHierarchy)
             {
                 c.IsAwake = true;
@@ -99,13 +115,17 @@ public sealed class Lifecycle
             }
         }
 
-        foreach (var c in batch)
+        for (var i = 0; i < batch.Count; i++)
         {
+            var c = batch[i];
             if (c.IsAwake && c.SceneObject.ActiveInHierarchy)
             {
                 WakeUp(c);
             }
         }
+
+        batch.Clear();
+        spareBatches.Push(batch);
     }
 
     private static void CollectActive(SceneObject o, List<Component> into)
@@ -115,10 +135,16 @@ public sealed class Lifecycle
             return;
         }
 
-        into.AddRange(o.Components);
-        foreach (var child in o.Children)
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            CollectActive(child, into);
+            into.Add(components[i]);
+        }
+
+        var children = o.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            CollectActive(children[i], into);
         }
     }
 
@@ -139,15 +165,17 @@ public sealed class Lifecycle
 
     private void DisableTree(SceneObject o)
     {
-        foreach (var c in o.Components)
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            Disable(c);
+            Disable(components[i]);
         }
 
         runtime.Routines.StopAllOn(o);
-        foreach (var child in o.Children)
+        var children = o.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            DisableTree(child);
+            DisableTree(children[i]);
         }
     }
 

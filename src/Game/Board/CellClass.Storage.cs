@@ -9,6 +9,10 @@ namespace MergeTrack.Game.Board;
 
 public sealed partial class CellClass
 {
+    // The record last written and its text: every save point asks each cell to write itself, and most cells
+    // have not changed since, so their text is handed over again (the store leaves it alone) instead of made anew.
+    private (CellNumber Cell, int Level, LockStatus Lock, string Key, string Text)? _written;
+
     /// <summary>Puts back the car and the lock stored under this cell's key; a damaged record leaves the cell as the scene made it.</summary>
     public void LoadCarData()
     {
@@ -63,8 +67,14 @@ public sealed partial class CellClass
         // A save during a merge keeps the car it is making, not the two leaving ones.
         var state = Board;
         var level = state.CarOn(this) is not null ? state.LevelOn(this) : state.ComingLevel(this);
-        var record = new CellCarData { cellNumber = cellNumber, carNumber = level, lockStatus = lockStatus };
-        Prefs.WriteString(CellKey, GameJson.Serialize(record));
+        if (_written is not { } written || written.Cell != cellNumber || written.Level != level || written.Lock != lockStatus)
+        {
+            var record = new CellCarData { cellNumber = cellNumber, carNumber = level, lockStatus = lockStatus };
+            written = (cellNumber, level, lockStatus, CellKey, GameJson.Serialize(record));
+            _written = written;
+        }
+
+        Prefs.WriteString(written.Key, written.Text);
     }
 
     // A record that cannot be used is reported with its key and read as nothing: the cell keeps the lock and

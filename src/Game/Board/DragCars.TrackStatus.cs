@@ -33,7 +33,23 @@ public sealed partial class DragCars
     /// The key telling whether this car had a track car: built from its cell ("-1" off a cell) and its level's
     /// name. The cell is the one the board has the car on, also while the car flies in or is dragged.
     /// </summary>
-    public string TrackStatusKey => TrackStatusKeyFor(CellNumberOfThisCar, carNumbers);
+    public string TrackStatusKey
+    {
+        get
+        {
+            // Asked at every save point: the key is made again only when the car's cell or level changed.
+            var cell = CellNumberOfThisCar;
+            if (_statusKey is not { } known || known.Cell != cell || known.Level != carNumbers)
+            {
+                known = (cell, carNumbers, TrackStatusKeyFor(cell, carNumbers));
+                _statusKey = known;
+            }
+
+            return known.Key;
+        }
+    }
+
+    private (int Cell, CarNumbers Level, string Key)? _statusKey;
 
     private int CellNumberOfThisCar
     {

@@ -11,10 +11,19 @@ public sealed partial class CarPriceManager
     public const string PurchaseDataKey = "purchaseData";
 
     /// <summary>Writes the purchase record; the save point of the purchase stores it with the car and the coins.</summary>
+    private (int Count, BigValue Amount, string Text)? _written;
+
     public void SavePurchase()
     {
-        var data = new PurchaseData { purchaseCount = purchaseCount, amount = amount };
-        Prefs.WriteString(PurchaseDataKey, GameJson.Serialize(data));
+        // Written at every save point; the text is made again only when the record changed.
+        if (_written is not { } written || written.Count != purchaseCount || written.Amount != amount)
+        {
+            var data = new PurchaseData { purchaseCount = purchaseCount, amount = amount };
+            written = (purchaseCount, amount, GameJson.Serialize(data));
+            _written = written;
+        }
+
+        Prefs.WriteString(PurchaseDataKey, written.Text);
         Saves.Request();
     }
 

@@ -68,10 +68,36 @@ public sealed class HandAnimation : Component
             StopIndicator();
         }
 
-        if (timePassed > IdleSeconds && !handActive && !OtherHandShown())
+        // Asked every frame once the player is idle: a board with nothing to show starts no gesture.
+        if (timePassed > IdleSeconds && !handActive && !OtherHandShown() && HasHintToShow())
         {
             ActivateHandIndicator().Forget("the idle hint");
         }
+    }
+
+    // A pair to merge, or a car that could be sent to the track.
+    private bool HasHintToShow()
+    {
+        if (board is null)
+        {
+            return false;
+        }
+
+        if (FindingMergeableCar(board.CarsWeHave) >= 1)
+        {
+            return true;
+        }
+
+        var cars = board.CarsOnScreen;
+        for (var i = 0; i < cars.Count; i++)
+        {
+            if (!cars[i].IsDestroyed && board.LevelOf(cars[i]) != 0 && !board.HasTrackCar(cars[i]))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>Restarts the idle count; a gesture under way lifts the hand and plays to its end.</summary>

@@ -65,6 +65,7 @@ public sealed class FinishLineEarning : Component, IPointerDownHandler
     public Cars_SO? cars;
 
     private ITrackWallet? _wallet;
+    private CoinPopPool? _pops;
     private DrawLayer? _layer;
     private Vector2 _trailScale = Vector2.One;
     private bool _arriving;
@@ -270,15 +271,11 @@ public sealed class FinishLineEarning : Component, IPointerDownHandler
             return;
         }
 
-        // Placed before it joins the screen, so its rise starts from the car.
-        var pop = coinPopTemplate.Instantiate();
-        pop.Transform.Position = Transform.Position;
-        pop.Transform.Rotation = 0;
-        pop.SetParent(screen, keepWorldPosition: true);
-        pop.Transform.LocalScale = Vector2.One;
-        if (pop.GetComponentInChildren<Label>() is { } text)
+        if (_pops is null || _pops.SceneObject != screen)
         {
-            BigToSmallNumbers.DisplayNumbers(text, earningOfThisCar);
+            _pops = CoinPopPool.On(screen, coinPopTemplate);
         }
+
+        _pops.Pop(Transform.Position, earningOfThisCar);
     }
 }

@@ -48,7 +48,7 @@ internal static class TrackGame
 
     /// <summary>The coin texts rising over the screen now.</summary>
     public static List<SceneObject> CoinPops(this GameFixture game) =>
-        game.Find("GamePlay").Children.Where(c => c.Name == TrackView.CoinPop.Name + "(Clone)" && !c.IsDestroying).ToList();
+        game.Find("GamePlay").Children.Where(c => c.Name == TrackView.CoinPop.Name + "(Clone)" && c.ActiveSelf && !c.IsDestroying).ToList();
 
     /// <summary>A copy of the shipped catalogue with some levels earning other amounts per lap.</summary>
     public static Cars_SO CatalogueEarning(params (int Level, double PerLap)[] earnings)

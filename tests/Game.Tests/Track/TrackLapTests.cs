@@ -29,12 +29,13 @@ public sealed class TrackLapTests
         game.SendToTrack(1);
         game.SendToTrack(2);
         var expected = wallet.Coins;
-        var seen = new HashSet<Engine.Scene.SceneObject>();
+        var seen = new HashSet<(Engine.Scene.SceneObject, int)>();
         var pops = new Dictionary<string, int>();
         for (var frame = 0; frame < 60 * 60; frame++)
         {
             game.Host.Step();
-            foreach (var pop in game.CoinPops().Where(seen.Add))
+            // A pop goes back to its pool when it has faded and is shown again for a later finish line.
+            foreach (var pop in game.CoinPops().Where(p => seen.Add((p, p.GetComponentInChildren<FinishLineText>()!.TimesShown))))
             {
                 var text = pop.GetComponentInChildren<Engine.UI.Label>()!.Text;
                 pops[text] = pops.GetValueOrDefault(text) + 1;
@@ -153,7 +154,8 @@ public sealed class TrackLapTests
         Assert.Equal(FinishLineText.EndScale, text.Transform.LocalScale.X, 0.05f);
 
         game.Host.RunFor(0.3f);
-        Assert.True(pop.IsDestroyed);
+        Assert.False(pop.ActiveSelf);
+        Assert.Empty(game.CoinPops());
     }
 
     private static int DrawIndex(GameFixture game, Graphic graphic)

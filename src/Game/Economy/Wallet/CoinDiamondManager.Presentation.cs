@@ -1,10 +1,9 @@
-using System.Collections;
 using MergeTrack.Engine.Numbers;
-using MergeTrack.Engine.Routines;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.Tweening;
 using MergeTrack.Engine.UI;
 using MergeTrack.Game.Services;
+using MergeTrack.Game.Services.Motion;
 
 namespace MergeTrack.Game.Economy;
 
@@ -18,9 +17,11 @@ public sealed partial class CoinDiamondManager
     public const float PulseSeconds = 0.3f;
 
     // Each balance label runs one count at a time: a new amount (every lap of every car brings one) takes
-    // over from the running count, which would only be overwritten by it every frame until it ended.
-    private Coroutine? coinsCount;
-    private Coroutine? diamondsCount;
+    // over from the running count, which would only be overwritten by it every frame until it ended. The
+    // counts are stepped in Update rather than run as routines, so a lap starts no new object.
+    private BalanceCount coinsCount;
+    private BalanceCount diamondsCount;
+    private BalanceCount otherCount;
 
     /// <summary>The new amount (current plus or minus amount); the label starts counting toward it.</summary>
     public BigValue UpdateVariableWithLerp(BigValue amount, BigValue currentValue, Label? label, bool increase)
@@ -33,17 +34,22 @@ public sealed partial class CoinDiamondManager
 
         if (SceneObject.ActiveInHierarchy)
         {
-            var count = StartCoroutine(LerpVariable(currentValue, result, label));
+            var count = new BalanceCount(label, currentValue, result);
             if (label == coinsText)
             {
-                StopCoroutine(coinsCount);
                 coinsCount = count;
             }
             else if (label == diamondText)
             {
-                StopCoroutine(diamondsCount);
                 diamondsCount = count;
             }
+            else
+            {
+                otherCount.Finish();
+                otherCount = count;
+            }
+
+            count.ShowNow();
         }
         else
         {
@@ -53,27 +59,30 @@ public sealed partial class CoinDiamondManager
         return result;
     }
 
-    /// <summary>Counts the label from start to end in whole amounts over one second.</summary>
-    public IEnumerator LerpVariable(BigValue start, BigValue end, Label label)
+    protected override void Update()
     {
-        var elapsed = 0f;
-        while (elapsed < LerpSeconds)
-        {
-            BigToSmallNumbers.DisplayNumbers(label, BigValue.Round(BigValue.Lerp(start, end, elapsed / LerpSeconds)));
-            elapsed += Time.DeltaTime;
-            yield return null;
-        }
-
-        BigToSmallNumbers.DisplayNumbers(label, end);
+        coinsCount.Step(Time.DeltaTime);
+        diamondsCount.Step(Time.DeltaTime);
+        otherCount.Step(Time.DeltaTime);
     }
 
     /// <summary>A quick swell to 1.2 and back to full size.</summary>
-    public void CoinAnimation(RectTransform target)
-    {
+    public void CoinAnimation(RectTransform target) =>
         // Pulses of laps close together start afresh instead of stacking up.
-        target.DOKill();
-        target.DOScale(1f, 0.05f);
-        target.DOScale(PulseScale, PulseSeconds).SetEase(Ease.OutQuint).OnComplete(() => target.DOScale(1f, 0.1f));
+        PulseOf(target).Play();
+
+    // Made with the wallet, so the first pulse already moves in the frame it is played.
+    private static ScalePulse PulseOf(RectTransform target)
+    {
+        if (target.SceneObject.GetComponent<ScalePulse>() is { } pulse)
+        {
+            return pulse;
+        }
+
+        pulse = target.SceneObject.AddComponent<ScalePulse>();
+        pulse.peak = PulseScale;
+        pulse.swellSeconds = PulseSeconds;
+        return pulse;
     }
 
     private static void ShowBalance(Label? label, BigValue amount)

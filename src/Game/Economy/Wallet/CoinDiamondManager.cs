@@ -68,6 +68,16 @@ public sealed partial class CoinDiamondManager : Component, IDiamondWallet, ISpa
 
     protected override void Start()
     {
+        if (coinsImage is not null)
+        {
+            PulseOf(coinsImage);
+        }
+
+        if (coinsText is not null)
+        {
+            PulseOf(coinsText.Transform);
+        }
+
         ShowBalance(coinsText, coins);
         ShowBalance(diamondText, diamond);
     }

@@ -96,17 +96,26 @@ public sealed class RefinedQuestTimer : Component
         }
 
         shownSeconds = whole;
-        timerText.Text = TimerText(currentTime);
+        Span<char> text = stackalloc char[32];
+        timerText.SetText(text[..WriteTimerText(currentTime, text)]);
     }
 
     public static string TimerText(float t)
     {
-        var h = MathF.Floor(t / 3600f);
-        var m = MathF.Floor(t % 3600f / 60f);
-        var s = MathF.Floor(t % 3600f % 60f);
-        return h >= 1
-            ? string.Format(CultureInfo.InvariantCulture, "{0}h {1:00}m", h, m)
-            : string.Format(CultureInfo.InvariantCulture, "{0}m {1:00}s", m, s);
+        Span<char> text = stackalloc char[32];
+        return new string(text[..WriteTimerText(t, text)]);
+    }
+
+    // Written into the caller's letters, so the label's text changing every second makes no string.
+    private static int WriteTimerText(float t, Span<char> into)
+    {
+        var h = (int)MathF.Floor(t / 3600f);
+        var m = (int)MathF.Floor(t % 3600f / 60f);
+        var s = (int)MathF.Floor(t % 3600f % 60f);
+        var ok = h >= 1
+            ? into.TryWrite(CultureInfo.InvariantCulture, $"{h}h {m:00}m", out var written)
+            : into.TryWrite(CultureInfo.InvariantCulture, $"{m}m {s:00}s", out written);
+        return ok ? written : 0;
     }
 
     protected override void OnApplicationPause(bool paused)

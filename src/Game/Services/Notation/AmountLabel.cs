@@ -12,12 +12,12 @@ public sealed class AmountLabel : Component
 {
     public BigValue amount;
 
-    /// <summary>The text this amount was written as; the label still shows an amount while it reads so.</summary>
-    public string written = "";
+    /// <summary>The label's text version this amount was written as; the label still shows the amount while its text has not changed since.</summary>
+    public int written = -1;
 
     public void Rewrite(NumberNotation notation)
     {
-        if (GetComponent<Label>() is { } label && label.Text == written)
+        if (GetComponent<Label>() is { } label && label.TextVersion == written)
         {
             BigToSmallNumbers.Show(label, amount, notation);
         }

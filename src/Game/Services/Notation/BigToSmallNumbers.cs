@@ -36,9 +36,9 @@ public static class BigToSmallNumbers
         {
             label.Text = amount.ToString("F2");
         }
-        else if (!buffer[..written].SequenceEqual(label.Text))
+        else
         {
-            label.Text = new string(buffer[..written]);
+            label.SetText(buffer[..written]);
         }
 
         // A label outside any scene (being built, or in a test) has nothing to rewrite it later.
@@ -49,6 +49,6 @@ public static class BigToSmallNumbers
 
         var remembered = label.GetComponent<AmountLabel>() ?? label.SceneObject.AddComponent<AmountLabel>();
         remembered.amount = amount;
-        remembered.written = label.Text;
+        remembered.written = label.TextVersion;
     }
 }

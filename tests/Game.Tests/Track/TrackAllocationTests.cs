@@ -1,0 +1,62 @@
+using MergeTrack.Engine.Rendering;
+using MergeTrack.Game.Scenes.Gameplay;
+using MergeTrack.Game.Tests.Board;
+
+namespace MergeTrack.Game.Tests.Track;
+
+public sealed class TrackAllocationTests
+{
+    private const int LapFrames = (int)(TrackView.LapSeconds * 60);
+
+    // What a finish line may still make: the wallet's stored document (its text changes with every lap) and
+    // the store's note of the change. A pop, its motion, the balance's count and pulse, and the records
+    // that did not change make nothing.
+    private const long FinishLineBudget = 1024;
+
+    [Fact]
+    public void Fifteen_cars_lapping_allocate_nothing_between_the_saves_of_their_earnings()
+    {
+        using var game = BoardGame.Start(TrackGame.StoreFullTrack);
+        game.Host.RunFor(10f);
+        Assert.Equal(15, game.TrackCars().Count);
+        var draws = new DrawList();
+
+        // A few laps first, so every pool and list has grown to its size.
+        for (var i = 0; i < 3 * LapFrames; i++)
+        {
+            game.Host.Step();
+            draws.Collect(game.Runtime);
+        }
+
+        var saves = game.Runtime.Saves;
+
+        var quietFrames = 0;
+        long quietBytes = 0;
+        var savingFrames = 0;
+        long mostForASave = 0;
+        for (var i = 0; i < 2 * LapFrames; i++)
+        {
+            var savesBefore = saves.Count;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            game.Host.Step();
+            draws.Collect(game.Runtime);
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (saves.Count == savesBefore)
+            {
+                quietFrames++;
+                quietBytes += bytes;
+            }
+            else
+            {
+                savingFrames++;
+                mostForASave = Math.Max(mostForASave, bytes);
+            }
+        }
+
+        // Two laps of 15 cars: about 30 finish lines, some sharing a frame, and pops rising all the while.
+        Assert.InRange(savingFrames, 20, 30);
+        Assert.True(game.CoinPops().Count > 0, "no coin text was rising");
+        Assert.True(quietBytes == 0, $"{quietBytes} bytes over {quietFrames} frames without a finish line");
+        Assert.True(mostForASave <= FinishLineBudget, $"a frame with a finish line allocated {mostForASave} bytes");
+    }
+}
