@@ -1,18 +1,20 @@
+using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using MergeTrack.Engine.Numbers;
 using MergeTrack.Engine.Rendering;
 using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Scene;
-using MergeTrack.Engine.UI;
+using MergeTrack.Game.Scenes.Gameplay;
+using MergeTrack.Game.Services;
 using MergeTrack.Game.Track;
 
 namespace MergeTrack.Bench.Track;
 
 /// <summary>
 /// How a frame's cost grows with the coin texts popping: the real gameplay screen with 15 cars lapping, and
-/// on top of the game's own pops another 0, 1, 10 or 50 finish-line coin texts a frame, each rising for its
-/// 1.5 s and then destroyed (so 90 live texts per pop a frame). A cost that grows linearly with the objects
-/// keeps 10 pops a frame near 10x the extra cost of 1; a destroy that scans every live tween grows with the
-/// square.
+/// on top of the game's own pops another 0, 1, 10 or 50 finish-line coin texts a frame from the screen's
+/// pool, each rising for its 1.5 s and then handed back (so 90 live texts per pop a frame). A cost that grows
+/// linearly with the objects keeps 10 pops a frame near 10x the extra cost of 1.
 /// </summary>
 [MemoryDiagnoser]
 public class CoinPopBenchmarks
@@ -52,27 +54,26 @@ public class CoinPopBenchmarks
         return draws.Items.Count;
     }
 
-    /// <summary>Pops coin texts as the finish line does: a pop holding a rising, fading label.</summary>
+    /// <summary>Pops coin texts as the finish line does: from the screen's pool, rising and fading, then back.</summary>
     private sealed class PopSpawner : Component
     {
         public int PerFrame { get; set; }
 
+        private readonly BigValue amount = new(1250);
+        private CoinPopPool? pops;
         private int count;
 
         protected override void Update()
         {
+            if (PerFrame == 0)
+            {
+                return;
+            }
+
+            pops ??= CoinPopPool.On(Instances.Get<IScreenPanels>().Screen!, TrackView.CoinPop);
             for (var i = 0; i < PerFrame; i++)
             {
-                var pop = new SceneObject("CoinPop");
-                pop.Transform.PlaceTopLeft(300 + count++ % 400, 700, 300, 80);
-                SceneObject.AddChild(pop);
-                var text = new SceneObject("CoinText");
-                text.Transform.PlaceTopLeft(0, 0, 300, 80);
-                pop.AddChild(text);
-                var label = text.AddComponent<Label>();
-                label.Text = "+1.25K";
-                label.FontSize = 56;
-                text.AddComponent<FinishLineText>();
+                pops.Pop(new Vector2(300 + count++ % 400, 700), amount);
             }
         }
     }

@@ -167,17 +167,19 @@ public sealed class DesktopHost : IDisposable
         }
 
         var settings = DeploymentSettings.Read(Data.SettingsPath, GameDefaults());
-        backups = BackupSchedule.AtStart(Data.StorePath);
-        store = Data.OpenStore(Options.Reset);
-        if (store.SavingOffReason is { } off)
-        {
-            Log.Warning($"Saving is off: {off}. The game plays on; changes of this session are kept only until it closes.");
-        }
 
-        store.SavingChanged += TellSaving;
-        stats?.MarkPhase("store_open");
+        // The start's backup and the store open on a worker while the window opens, and the game's content
+        // is read beside them: none of them needs the window, and the first frame waits on all of them.
+        var storeWork = Task.Run(() =>
+        {
+            var schedule = BackupSchedule.AtStart(Data.StorePath);
+            var opened = Data.OpenStore(Options.Reset);
+            return (Backups: schedule, Store: opened, At: Stopwatch.GetTimestamp());
+        });
+        var contentWork = game is null ? Task.Run(GameContent.LoadShipped) : null;
 
         window = GameWindow.TryOpen(Options.WindowWidth, Options.WindowHeight, out error);
+        (backups, store, var storeOpenedAt) = storeWork.GetAwaiter().GetResult();
         if (window is null)
         {
             Log.Error(error);
@@ -187,6 +189,13 @@ public sealed class DesktopHost : IDisposable
         }
 
         stats?.MarkPhase("window_open");
+        if (store.SavingOffReason is { } off)
+        {
+            Log.Warning($"Saving is off: {off}. The game plays on; changes of this session are kept only until it closes.");
+        }
+
+        store.SavingChanged += TellSaving;
+        stats?.MarkPhase("store_open", storeOpenedAt);
         GameWindow.SetIcon(iconWork.Result.ToImage());
         fonts = FontBook.Load(fontWork.Result);
         stats?.MarkPhase("font_loaded");
@@ -217,7 +226,7 @@ public sealed class DesktopHost : IDisposable
         if (game is null)
         {
             // A broken content file stops the game here, naming the file and the entry, before any screen opens.
-            MergeTrackGame.Install(runtime, GameContent.LoadShipped());
+            MergeTrackGame.Install(runtime, contentWork!.GetAwaiter().GetResult());
             LoadingWork.Attach(runtime, art, sounds);
             MergeTrackGame.Start(runtime);
             stats?.MarkPhase("first_scene_built");

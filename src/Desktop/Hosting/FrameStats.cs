@@ -43,7 +43,10 @@ public sealed class FrameStats
     public int Count => count;
 
     /// <summary>Notes that a start-up phase has ended, as time since the process started.</summary>
-    public void MarkPhase(string name) => phases.Add(("phase_" + name + "_ms", SinceStartMs(Stopwatch.GetTimestamp())));
+    public void MarkPhase(string name) => MarkPhase(name, Stopwatch.GetTimestamp());
+
+    /// <summary>Notes a phase that ended at <paramref name="timestamp"/> (a <see cref="Stopwatch"/> reading), on a worker say.</summary>
+    public void MarkPhase(string name, long timestamp) => phases.Add(("phase_" + name + "_ms", SinceStartMs(timestamp)));
 
     public void BeginFrame()
     {

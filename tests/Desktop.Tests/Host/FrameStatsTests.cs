@@ -38,7 +38,8 @@ public sealed class FrameStatsTests
         // Times since the process started, in the order they happen. The start screen is no gameplay frame:
         // its first-frame time is known, the gameplay one not yet.
         Assert.True(summary["phase_store_open_ms"] > 0);
-        Assert.True(summary["phase_store_open_ms"] <= summary["phase_window_open_ms"]);
+        // The store opens on a worker while the window opens; both come before the first frame.
+        Assert.True(summary["phase_store_open_ms"] < summary["first_frame_ms"]);
         Assert.True(summary["phase_window_open_ms"] < summary["first_frame_ms"]);
         Assert.True(double.IsNaN(summary["first_gameplay_frame_ms"]));
         Assert.Equal(0, summary["frames"]);
