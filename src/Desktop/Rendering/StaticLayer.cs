@@ -18,8 +18,8 @@ namespace MergeTrack.Desktop.Rendering;
 /// <para>
 /// A picture or shape joins the layer once it has looked the same for <see cref="SettleFrames"/> frames and
 /// nothing drawn before it that is not in the layer overlaps it; then drawing the layer first and the rest
-/// in their order gives the same picture. Labels and particles are never kept (texts count up, sparks
-/// fly). When the set of kept items changes, or the window is resized, the texture is dropped and remade
+/// in their order gives the same picture. A label is kept the same way once its text, place and colours
+/// have held (a balance counting up never settles); particles are never kept (sparks fly). When the set of kept items changes, or the window is resized, the texture is dropped and remade
 /// once the new set has held for a few frames.
 /// </para>
 /// </summary>
@@ -28,7 +28,11 @@ internal sealed class StaticLayer : IDisposable
     /// <summary>Frames an item must look the same before it is kept: slides and fades come and go.</summary>
     public const int SettleFrames = 30;
 
+    /// <summary>Frames a text must read the same before it is kept: longer, so clocks ticking by the second never join.</summary>
+    public const int TextSettleFrames = 150;
+
     private const int SetSettleFrames = 4;
+    private const int BlockedFrames = 180;
     private const int MinItems = 2;
     private const int PruneEvery = 600;
 
@@ -105,8 +109,7 @@ internal sealed class StaticLayer : IDisposable
         {
             var item = items[i];
             var bounds = Bounds(item);
-            var still = item.Graphic is EngineImage && Settled(item);
-            var kept = still && !Overlaps(bounds, aboveCount);
+            var kept = item.Graphic is EngineImage or Label && Keepable(item, bounds, aboveCount);
             inLayer[i] = kept;
             if (!kept)
             {
@@ -140,14 +143,28 @@ internal sealed class StaticLayer : IDisposable
         return changed;
     }
 
-    private bool Settled(in DrawItem item)
+    // Still for long enough and not under anything that moves. An item found under a mover stays out for a
+    // while even when the mover steps off it again: a pulsing icon beside it would otherwise take it in and
+    // out of the layer, and the texture would be remade every few frames.
+    private bool Keepable(in DrawItem item, (Vector2 Min, Vector2 Max) bounds, int aboveCount)
     {
         ref var entry = ref CollectionsMarshal.GetValueRefOrAddDefault(stillness, item.Graphic!, out var existed);
         var look = ItemLook.Of(item);
         entry.StillFrames = existed && entry.Look == look ? entry.StillFrames + 1 : 0;
         entry.Look = look;
         entry.SeenFrame = frame;
-        return entry.StillFrames >= SettleFrames;
+        if (entry.StillFrames < (item.Graphic is Label ? TextSettleFrames : SettleFrames) || frame < entry.BlockedUntil)
+        {
+            return false;
+        }
+
+        if (Overlaps(bounds, aboveCount))
+        {
+            entry.BlockedUntil = frame + BlockedFrames;
+            return false;
+        }
+
+        return true;
     }
 
     private bool Overlaps((Vector2 Min, Vector2 Max) bounds, int count)
@@ -234,7 +251,7 @@ internal sealed class StaticLayer : IDisposable
     }
 
     // Where an item may put pixels, in canvas units: its rectangle under its transform, grown by its
-    // outline and, for text, by a letter's size (text may spill out of its box).
+    // outline and, for text that may spill out of its box, by a letter's size.
     private static (Vector2 Min, Vector2 Max) Bounds(in DrawItem item)
     {
         var w = item.World;
@@ -247,6 +264,8 @@ internal sealed class StaticLayer : IDisposable
         var margin = item.Graphic switch
         {
             EngineImage image => image.OutlineWidth,
+            // A text that shrinks to fit is laid out inside its box; a letter's edge may still reach a little past it.
+            Label { ShrinkToFit: true } label => label.OutlineWidth + 0.2f * label.FontSize,
             Label label => label.OutlineWidth + label.FontSize,
             _ => 0f,
         };
@@ -272,6 +291,7 @@ internal sealed class StaticLayer : IDisposable
         public ItemLook Look;
         public int StillFrames;
         public int SeenFrame;
+        public int BlockedUntil;
     }
 
     /// <summary>Everything the renderer reads to draw a picture or shape item.</summary>
@@ -288,10 +308,22 @@ internal sealed class StaticLayer : IDisposable
         bool PreserveAspect,
         float OutlineWidth,
         Rgba OutlineColor,
-        float OutlineOpacity)
+        float OutlineOpacity,
+        int TextVersion = 0,
+        TextAlign Align = TextAlign.Center,
+        bool Wrap = false,
+        bool ShrinkToFit = false)
     {
         public static ItemLook Of(in DrawItem item)
         {
+            if (item.Graphic is Label label)
+            {
+                // A text is still while it reads the same (its version) and is laid out and coloured the same.
+                return new ItemLook(item.World, item.RectMin, item.RectSize, item.Color, null, default,
+                    label.FontSize, FillMethod.None, 1f, false, label.OutlineWidth, label.OutlineColor,
+                    label.OutlineWidth > 0 ? Opacity.Of(item) : 1f, label.TextVersion, label.Align, label.Wrap, label.ShrinkToFit);
+            }
+
             var image = (EngineImage)item.Graphic!;
 
             // A ring around a clear shape fades with its groups, which the item's colour cannot show.

@@ -87,6 +87,18 @@ public sealed class WindowPictureTests
         var inWindow = (bar.Min / 3 + new System.Numerics.Vector2(4), bar.Max / 3 - new System.Numerics.Vector2(4));
         Assert.True(PixelChecks.CountNear(recoloured, inWindow, topBar.Color, 16) > 500, "the recoloured top bar does not show in the window");
         AssertClose(PictureDifference.Between(recoloured, PictureDifference.Shrink(host.CaptureCanvas(), 3), Far), "the recoloured window against its canvas");
+
+        // A text that has held still is drawn from the kept layer too; a new text must show in the next frame.
+        var level = Find(host, "LevelText").GetComponent<Label>()!;
+        level.Color = new Rgba(20, 250, 60);
+        host.RunFrames(240);
+        var badge = Find(host, "LevelText").Transform.WorldBounds;
+        var inBadge = (badge.Min / 3, badge.Max / 3);
+        var before = PixelChecks.CountNear(host.CaptureWindow(), inBadge, level.Color, 40);
+        level.Text = "888";
+        host.RunFrames(1);
+        var after = PixelChecks.CountNear(host.CaptureWindow(), inBadge, level.Color, 40);
+        Assert.True(after > before + 20, $"the new level text does not show in the window ({before} -> {after} pixels of its colour)");
     }
 
     // A returning player's game: policy accepted, features announced, 15 cars on the board, all of them lapping.
