@@ -3,10 +3,17 @@ using MergeTrack.Bench.Storage;
 using MergeTrack.Bench.Track;
 
 // "seed-lapping DIR" writes the 15-cars-lapping store as a data folder for the whole-game measurement
-// (bench/frames.sh); "save-latency" times saves; anything else picks benchmarks.
+// (bench/frames.sh); "save-latency" times saves; "pop-scale" times frames with more and more coin pops;
+// anything else picks benchmarks.
 if (args is ["seed-lapping", var folder])
 {
     LappingStore.WriteFolder(folder);
+    return;
+}
+
+if (args is ["pop-scale"])
+{
+    PopScale.Run();
     return;
 }
 

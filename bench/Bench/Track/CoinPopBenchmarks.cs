@@ -54,6 +54,16 @@ public class CoinPopBenchmarks
         return draws.Items.Count;
     }
 
+    /// <summary>One frame as <see cref="Frame"/>, returning the stopwatch ticks of the step and of the collection.</summary>
+    public (long Step, long Collect) TimedFrame()
+    {
+        var start = System.Diagnostics.Stopwatch.GetTimestamp();
+        runtime.Step(FrameSeconds);
+        var stepped = System.Diagnostics.Stopwatch.GetTimestamp();
+        draws.Collect(runtime);
+        return (stepped - start, System.Diagnostics.Stopwatch.GetTimestamp() - stepped);
+    }
+
     /// <summary>Pops coin texts as the finish line does: from the screen's pool, rising and fading, then back.</summary>
     private sealed class PopSpawner : Component
     {
