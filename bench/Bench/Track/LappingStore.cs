@@ -7,6 +7,7 @@ using MergeTrack.Engine.Storage;
 using MergeTrack.Game;
 using MergeTrack.Game.Board;
 using MergeTrack.Game.Content;
+using MergeTrack.Game.Guidance;
 using MergeTrack.Game.Scenes.Gameplay;
 using MergeTrack.Game.Services;
 using MergeTrack.Game.Shell;
@@ -15,18 +16,24 @@ using MergeTrack.Game.Track;
 namespace MergeTrack.Bench.Track;
 
 /// <summary>
-/// The store of a game as a player left it: policy accepted, features announced, 15 cars on the board,
-/// and maybe all of them on the track. The benchmarks play it in memory; <c>seed-lapping DIR</c> writes it
+/// The store of a game as a player left it: policy accepted, features announced, the first-run lesson
+/// over, 15 cars on the board, and maybe all of them on the track. The benchmarks play it in memory; <c>seed-lapping DIR</c> writes it
 /// as a data folder so the real game can be measured on it.
 /// </summary>
 public static class LappingStore
 {
     public const int Cars = 15;
 
+    // The stage the lesson stores once it has ended.
+    private const int FinishedLessonStage = 9;
+
     public static void Fill(IPreferences store, bool onTrack)
     {
         store.SetInt(PrivacyPolicy.Policy_Accepted_String, 1);
         store.SetInt(CarsSave.SaveHighestCar, Cars);
+
+        // A player with fifteen cars has long finished the first-run lesson, whose shade would cover the screen.
+        store.SetInt(Tutorial.tutorial_Stage, FinishedLessonStage);
         foreach (var key in UnlockSystems.AnnouncementKeys)
         {
             store.SetInt(key, 0);
