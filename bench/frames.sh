@@ -47,8 +47,11 @@ capped_store=$(fresh_store)
 run_display timeout -s TERM 10 dotnet "$game" --window "$window" --data-dir "$capped_store" --stats "$out/game-cold.csv" >"$out/game-cold.log" 2>&1 || true
 run_display timeout -s TERM 10 dotnet "$game" --window "$window" --data-dir "$capped_store" --stats "$out/game-warm.csv" >"$out/game-warm.log" 2>&1 || true
 # ALSA's null device takes samples as fast as they come, so the mixer would spin: the CPU run is silent,
-# like the bare window.
-ALSA_CONFIG_PATH=/dev/null run_display timeout -s TERM "$((idle_seconds + 10))" dotnet "$game" --window "$window" --data-dir "$capped_store" --stats "$out/game-capped.csv" >"$out/game-capped.log" 2>&1 || true
+# like the bare window. It plays a store of its own with the pictures already made: on the store of the runs
+# before, the "while you were away" report would cover the screen, and the idle player has closed it.
+idle_store=$(fresh_store)
+cp -r "$capped_store/cache" "$idle_store/"
+ALSA_CONFIG_PATH=/dev/null run_display timeout -s TERM "$((idle_seconds + 10))" dotnet "$game" --window "$window" --data-dir "$idle_store" --stats "$out/game-capped.csv" >"$out/game-capped.log" 2>&1 || true
 run_display dotnet "$bare" --window "$window" --seconds "$((idle_seconds))" --stats "$out/bare-capped.csv" >"$out/bare-capped.log" 2>&1
 
 figure() { # FILE NAME
