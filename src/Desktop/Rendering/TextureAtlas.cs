@@ -20,12 +20,7 @@ internal sealed class TextureAtlas : IDisposable
     public TextureAtlas(ArtSource source)
     {
         this.source = source;
-        var dot = GenImageGradientRadial(64, 64, 0f, Color.White, new Color(255, 255, 255, 0));
-        var texture = LoadTextureFromImage(dot);
-        UnloadImage(dot);
-        GenTextureMipmaps(ref texture);
-        SetTextureFilter(texture, TextureFilter.Trilinear);
-        SoftDot = texture;
+        SoftDot = Upload(SoftDotLevels());
     }
 
     public ArtSource Source => source;
@@ -68,13 +63,16 @@ internal sealed class TextureAtlas : IDisposable
     }
 
     /// <summary>Uploads a picture and its smaller levels under its name (a picture already there is kept).</summary>
-    public unsafe void Add(string name, MipmapChain chain)
+    public void Add(string name, MipmapChain chain)
     {
-        if (textures.ContainsKey(name))
+        if (!textures.ContainsKey(name))
         {
-            return;
+            textures[name] = Upload(chain);
         }
+    }
 
+    private static unsafe Texture2D Upload(MipmapChain chain)
+    {
         fixed (byte* pixels = chain.Data)
         {
             var image = new Image
@@ -90,7 +88,25 @@ internal sealed class TextureAtlas : IDisposable
             var texture = LoadTextureFromImage(image);
             SetTextureFilter(texture, TextureFilter.Trilinear);
             SetTextureWrap(texture, TextureWrap.Clamp);
-            textures[name] = texture;
+            return texture;
+        }
+    }
+
+    // The dot's smaller levels are made here like every picture's, not by the display: under a software
+    // display, making mipmaps there first builds its blitting code, about 0.1 s before the first frame.
+    private static unsafe MipmapChain SoftDotLevels()
+    {
+        const int size = 64;
+        var dot = GenImageGradientRadial(size, size, 0f, Color.White, new Color(255, 255, 255, 0));
+        try
+        {
+            var rgba = new byte[size * size * 4];
+            new ReadOnlySpan<byte>(dot.Data, rgba.Length).CopyTo(rgba);
+            return MipmapChain.Of(new Picture(size, size, rgba));
+        }
+        finally
+        {
+            UnloadImage(dot);
         }
     }
 
