@@ -13,6 +13,7 @@ using MergeTrack.Engine.Platform;
 using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.Storage;
+using MergeTrack.Engine.UI;
 using MergeTrack.Game;
 using MergeTrack.Game.Ads.House;
 using MergeTrack.Game.Content;
@@ -399,6 +400,9 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>True while the window shows the still part of the picture from one kept texture.</summary>
     internal bool ShowsKeptLayer => renderer?.ShowsKeptLayer ?? false;
+
+    /// <summary>The still items the window shows from the kept texture drawn above the moving ones.</summary>
+    internal IReadOnlyList<Graphic> KeptAbove => renderer?.KeptAbove ?? [];
 
     /// <summary>Writes the last frame as a PNG of the full 1080 x 1920 canvas.</summary>
     public bool SaveScreenshot(string path)

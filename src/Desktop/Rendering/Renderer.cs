@@ -67,7 +67,7 @@ internal sealed class Renderer : IDisposable
     public void DrawPrepared()
     {
         var items = drawList.Items;
-        if (!staticLayer.IsShown)
+        if (!staticLayer.IsShown && !staticLayer.IsTopShown)
         {
             DrawRange(items, 0, items.Count);
             return;
@@ -81,10 +81,15 @@ internal sealed class Renderer : IDisposable
                 DrawItem(items[i]);
             }
         }
+
+        staticLayer.DrawTop(shownFor);
     }
 
     /// <summary>True while the window shows the still part of the picture from the kept texture.</summary>
     public bool ShowsKeptLayer => staticLayer.IsShown;
+
+    /// <summary>The still items the window shows from the kept texture above the moving ones.</summary>
+    public IReadOnlyList<Graphic> KeptAbove => staticLayer.TopItems;
 
     public void Dispose() => staticLayer.Dispose();
 

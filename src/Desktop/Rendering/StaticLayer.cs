@@ -12,15 +12,19 @@ using Rectangle = Raylib_cs.Rectangle;
 namespace MergeTrack.Desktop.Rendering;
 
 /// <summary>
-/// The part of the picture that holds still (the background, the track, the board's frame and cells), kept
-/// in a window-sized texture and shown with one copy instead of being drawn again each frame: under a
-/// software display every covered pixel costs, and these layers cover most of the window.
+/// The parts of the picture that hold still, kept in two window-sized textures and shown with a copy each
+/// instead of being drawn again each frame: under a software display every covered pixel costs. The bottom
+/// texture holds what lies under everything that moves (the background, the track, the board's frame and
+/// cells); the top one the still items drawn over the moving ones (the buttons over the track lanes, the top
+/// bar's buttons and texts), laid over the frame only where those items are.
 /// <para>
-/// A picture or shape joins the layer once it has looked the same for <see cref="SettleFrames"/> frames and
-/// nothing drawn before it that is not in the layer overlaps it; then drawing the layer first and the rest
-/// in their order gives the same picture. A label is kept the same way once its text, place and colours
-/// have held (a balance counting up never settles); particles are never kept (sparks fly). When the set of kept items changes, or the window is resized, the texture is dropped and remade
-/// once the new set has held for a few frames.
+/// A picture or shape joins the bottom layer once it has looked the same for <see cref="SettleFrames"/>
+/// frames and nothing drawn before it that is not in the layer overlaps it; a still item left out of it
+/// joins the top layer when nothing drawn after it that is in neither layer overlaps it. Then drawing the
+/// bottom texture, the rest in their order and the top texture gives the same picture. A label is kept the
+/// same way once its text, place and colours have held (a balance counting up never settles); particles are
+/// never kept (sparks fly). When the set of kept items changes, or the window is resized, a texture is
+/// dropped and remade once the new set has held for a few frames.
 /// </para>
 /// </summary>
 internal sealed class StaticLayer : IDisposable
@@ -39,64 +43,94 @@ internal sealed class StaticLayer : IDisposable
     private readonly Dictionary<Graphic, Stillness> stillness = new(ReferenceEqualityComparer.Instance);
     private readonly List<Graphic> gone = [];
     private readonly List<Graphic> keptNow = [];
-    private readonly List<Graphic> baked = [];
+    private readonly List<Graphic> topNow = [];
+    private readonly List<Rectangle> topPieces = [];
+    private readonly KeptTexture bottom = new();
+    private readonly KeptTexture top = new();
     private (Vector2 Min, Vector2 Max)[] drawnAbove = new (Vector2, Vector2)[256];
+    private (Vector2 Min, Vector2 Max)[] bounds = new (Vector2, Vector2)[256];
     private bool[] inLayer = new bool[256];
+    private bool[] inTop = new bool[256];
+    private bool[] settled = new bool[256];
     private int frame;
     private int sameSetFrames;
-    private RenderTexture2D texture;
-    private Letterbox bakedFor;
+    private int sameTopFrames;
 
-    /// <summary>True while the texture stands in for the items <see cref="IsKept"/> marks.</summary>
-    public bool IsShown { get; private set; }
+    /// <summary>True while the bottom texture stands in for the items <see cref="IsKept"/> marks.</summary>
+    public bool IsShown => bottom.IsShown;
 
-    public bool IsKept(int index) => IsShown && inLayer[index];
+    /// <summary>True while the top texture stands in for the still items drawn above the moving ones.</summary>
+    public bool IsTopShown => top.IsShown;
+
+    /// <summary>The still items drawn above the moving ones, while the top texture shows them.</summary>
+    public IReadOnlyList<Graphic> TopItems => top.IsShown ? topNow : [];
+
+    public bool IsKept(int index) => (bottom.IsShown && inLayer[index]) || (top.IsShown && inTop[index]);
 
     /// <summary>
-    /// Compares this frame's items with what they looked like before and keeps, drops or makes the texture
-    /// (outside any drawing, since it draws into the texture).
+    /// Compares this frame's items with what they looked like before and keeps, drops or makes the textures
+    /// (outside any drawing, since it draws into them).
     /// </summary>
     public void Update(IReadOnlyList<DrawItem> items, Letterbox box, Action<IReadOnlyList<DrawItem>, bool[]> drawKept)
     {
         frame++;
         if (inLayer.Length < items.Count)
         {
-            inLayer = new bool[Math.Max(items.Count, inLayer.Length * 2)];
-            drawnAbove = new (Vector2, Vector2)[inLayer.Length];
+            var size = Math.Max(items.Count, inLayer.Length * 2);
+            inLayer = new bool[size];
+            inTop = new bool[size];
+            settled = new bool[size];
+            drawnAbove = new (Vector2, Vector2)[size];
+            bounds = new (Vector2, Vector2)[size];
         }
 
         var changed = ChooseKept(items);
+        var topChanged = ChooseTop(items);
         if (frame % PruneEvery == 0)
         {
             Prune();
         }
 
         sameSetFrames = changed ? 0 : sameSetFrames + 1;
-        if (IsShown && (!SameAsBaked() || box != bakedFor))
+        sameTopFrames = topChanged ? 0 : sameTopFrames + 1;
+        if (bottom.IsShown && !bottom.Holds(keptNow, box))
         {
-            IsShown = false;
+            bottom.Hide();
         }
 
-        if (!IsShown && keptNow.Count >= MinItems && sameSetFrames >= SetSettleFrames && box.Scale > 0)
+        if (top.IsShown && !top.Holds(topNow, box))
         {
-            Bake(items, box, drawKept);
+            top.Hide();
+        }
+
+        if (!bottom.IsShown && keptNow.Count >= MinItems && sameSetFrames >= SetSettleFrames && box.Scale > 0)
+        {
+            bottom.Bake(items, inLayer, keptNow, box, Color.Black, drawKept);
+        }
+
+        if (!top.IsShown && topNow.Count >= MinItems && sameTopFrames >= SetSettleFrames && box.Scale > 0)
+        {
+            top.Bake(items, inTop, topNow, box, new Color(0, 0, 0, 0), drawKept);
+            CutTopPieces(items, box);
         }
     }
 
-    /// <summary>Shows the texture; call inside the window's frame, under its canvas camera.</summary>
+    /// <summary>Shows the bottom texture; call inside the window's frame, under its canvas camera, before the rest.</summary>
     public void Draw(Letterbox box)
     {
-        if (!IsShown)
+        if (bottom.IsShown)
         {
-            return;
+            bottom.DrawWhole(box);
         }
+    }
 
-        // Placed on whole window pixels, one texel to a pixel, so the copy is exact.
-        var corner = Floor(box.Offset);
-        var topLeft = (corner - box.Offset) / box.Scale;
-        var size = new Vector2(texture.Texture.Width, texture.Texture.Height) / box.Scale;
-        var source = new Rectangle(0, 0, texture.Texture.Width, -texture.Texture.Height);
-        DrawTexturePro(texture.Texture, source, new Rectangle(topLeft.X, topLeft.Y, size.X, size.Y), Vector2.Zero, 0, Color.White);
+    /// <summary>Shows the top texture over the rest, where its items are.</summary>
+    public void DrawTop(Letterbox box)
+    {
+        if (top.IsShown)
+        {
+            top.DrawPremultiplied(box, topPieces);
+        }
     }
 
     // Marks the items that may be kept this frame; true when the set differs from the last frame's.
@@ -108,57 +142,157 @@ internal sealed class StaticLayer : IDisposable
         for (var i = 0; i < items.Count; i++)
         {
             var item = items[i];
-            var bounds = Bounds(item);
-            var kept = item.Graphic is EngineImage or Label && Keepable(item, bounds, aboveCount);
+            bounds[i] = Bounds(item);
+            settled[i] = false;
+            var kept = item.Graphic is EngineImage or Label && Keepable(item, i, aboveCount);
             inLayer[i] = kept;
             if (!kept)
             {
-                drawnAbove[aboveCount++] = bounds;
+                drawnAbove[aboveCount++] = bounds[i];
                 continue;
             }
 
-            if (index < keptNow.Count)
+            changed |= Mark(keptNow, index++, item.Graphic!);
+        }
+
+        return Trim(keptNow, index) || changed;
+    }
+
+    // Of the items left out of the bottom layer, the still ones that nothing drawn after them (and left out
+    // of both layers) overlaps: drawing them after all the others gives the same picture.
+    private bool ChooseTop(IReadOnlyList<DrawItem> items)
+    {
+        var afterCount = 0;
+        for (var i = items.Count - 1; i >= 0; i--)
+        {
+            inTop[i] = false;
+            if (inLayer[i])
             {
-                if (!ReferenceEquals(keptNow[index], item.Graphic))
+                continue;
+            }
+
+            if (settled[i])
+            {
+                ref var entry = ref CollectionsMarshal.GetValueRefOrNullRef(stillness, items[i].Graphic!);
+                if (Overlaps(bounds[i], afterCount))
                 {
-                    keptNow[index] = item.Graphic!;
-                    changed = true;
+                    entry.TopBlockedUntil = frame + BlockedFrames;
+                }
+                else if (frame >= entry.TopBlockedUntil)
+                {
+                    inTop[i] = true;
+                    continue;
                 }
             }
-            else
+
+            drawnAbove[afterCount++] = bounds[i];
+        }
+
+        var index = 0;
+        var changed = false;
+        for (var i = 0; i < items.Count; i++)
+        {
+            if (inTop[i])
             {
-                keptNow.Add(item.Graphic!);
-                changed = true;
+                changed |= Mark(topNow, index++, items[i].Graphic!);
+            }
+        }
+
+        return Trim(topNow, index) || changed;
+    }
+
+    private static bool Mark(List<Graphic> set, int index, Graphic graphic)
+    {
+        if (index < set.Count)
+        {
+            if (ReferenceEquals(set[index], graphic))
+            {
+                return false;
             }
 
-            index++;
+            set[index] = graphic;
+            return true;
         }
 
-        if (index < keptNow.Count)
+        set.Add(graphic);
+        return true;
+    }
+
+    private static bool Trim(List<Graphic> set, int count)
+    {
+        if (count >= set.Count)
         {
-            keptNow.RemoveRange(index, keptNow.Count - index);
-            changed = true;
+            return false;
         }
 
-        return changed;
+        set.RemoveRange(count, set.Count - count);
+        return true;
+    }
+
+    // The top texture is clear outside its items, so only the window pixels they may cover are laid over
+    // the frame: their rectangles, merged where they touch so no pixel is laid twice.
+    private void CutTopPieces(IReadOnlyList<DrawItem> items, Letterbox box)
+    {
+        topPieces.Clear();
+        var corner = KeptTexture.Corner(box);
+        for (var i = 0; i < items.Count; i++)
+        {
+            if (!inTop[i])
+            {
+                continue;
+            }
+
+            var min = Vector2.Max(Vector2.Zero, bounds[i].Min * box.Scale + box.Offset - corner);
+            var max = Vector2.Min(new Vector2(top.Width, top.Height), bounds[i].Max * box.Scale + box.Offset - corner);
+            var x = MathF.Floor(min.X);
+            var y = MathF.Floor(min.Y);
+            var piece = new Rectangle(x, y, MathF.Ceiling(max.X) - x, MathF.Ceiling(max.Y) - y);
+            if (piece.Width > 0 && piece.Height > 0)
+            {
+                topPieces.Add(piece);
+            }
+        }
+
+        for (var merged = true; merged;)
+        {
+            merged = false;
+            for (var a = 0; a < topPieces.Count && !merged; a++)
+            {
+                for (var b = a + 1; b < topPieces.Count; b++)
+                {
+                    var p = topPieces[a];
+                    var q = topPieces[b];
+                    if (p.X < q.X + q.Width && q.X < p.X + p.Width && p.Y < q.Y + q.Height && q.Y < p.Y + p.Height)
+                    {
+                        var x = MathF.Min(p.X, q.X);
+                        var y = MathF.Min(p.Y, q.Y);
+                        topPieces[a] = new Rectangle(x, y, MathF.Max(p.X + p.Width, q.X + q.Width) - x, MathF.Max(p.Y + p.Height, q.Y + q.Height) - y);
+                        topPieces.RemoveAt(b);
+                        merged = true;
+                        break;
+                    }
+                }
+            }
+        }
     }
 
     // Still for long enough and not under anything that moves. An item found under a mover stays out for a
     // while even when the mover steps off it again: a pulsing icon beside it would otherwise take it in and
     // out of the layer, and the texture would be remade every few frames.
-    private bool Keepable(in DrawItem item, (Vector2 Min, Vector2 Max) bounds, int aboveCount)
+    private bool Keepable(in DrawItem item, int index, int aboveCount)
     {
         ref var entry = ref CollectionsMarshal.GetValueRefOrAddDefault(stillness, item.Graphic!, out var existed);
         var look = ItemLook.Of(item);
         entry.StillFrames = existed && entry.Look == look ? entry.StillFrames + 1 : 0;
         entry.Look = look;
         entry.SeenFrame = frame;
-        if (entry.StillFrames < (item.Graphic is Label ? TextSettleFrames : SettleFrames) || frame < entry.BlockedUntil)
+        settled[index] = entry.StillFrames >= (item.Graphic is Label ? TextSettleFrames : SettleFrames);
+        if (!settled[index] || frame < entry.BlockedUntil)
         {
             return false;
         }
 
-        if (Overlaps(bounds, aboveCount))
+        if (Overlaps(bounds[index], aboveCount))
         {
             entry.BlockedUntil = frame + BlockedFrames;
             return false;
@@ -167,67 +301,18 @@ internal sealed class StaticLayer : IDisposable
         return true;
     }
 
-    private bool Overlaps((Vector2 Min, Vector2 Max) bounds, int count)
+    private bool Overlaps((Vector2 Min, Vector2 Max) box, int count)
     {
         for (var i = 0; i < count; i++)
         {
             var other = drawnAbove[i];
-            if (bounds.Min.X < other.Max.X && other.Min.X < bounds.Max.X && bounds.Min.Y < other.Max.Y && other.Min.Y < bounds.Max.Y)
+            if (box.Min.X < other.Max.X && other.Min.X < box.Max.X && box.Min.Y < other.Max.Y && other.Min.Y < box.Max.Y)
             {
                 return true;
             }
         }
 
         return false;
-    }
-
-    private bool SameAsBaked()
-    {
-        if (baked.Count != keptNow.Count)
-        {
-            return false;
-        }
-
-        for (var i = 0; i < baked.Count; i++)
-        {
-            if (!ReferenceEquals(baked[i], keptNow[i]))
-            {
-                return false;
-            }
-        }
-
-        return true;
-    }
-
-    private void Bake(IReadOnlyList<DrawItem> items, Letterbox box, Action<IReadOnlyList<DrawItem>, bool[]> drawKept)
-    {
-        var corner = Floor(box.Offset);
-        var far = box.Offset + box.CanvasSize * box.Scale;
-        var width = (int)MathF.Ceiling(far.X) - (int)corner.X;
-        var height = (int)MathF.Ceiling(far.Y) - (int)corner.Y;
-        if (texture.Id == 0 || texture.Texture.Width != width || texture.Texture.Height != height)
-        {
-            if (texture.Id != 0)
-            {
-                UnloadRenderTexture(texture);
-            }
-
-            texture = LoadRenderTexture(width, height);
-            SetTextureFilter(texture.Texture, TextureFilter.Point);
-        }
-
-        BeginTextureMode(texture);
-        ClearBackground(Color.Black);
-        BeginMode2D(new Camera2D { Offset = box.Offset - corner, Target = Vector2.Zero, Rotation = 0, Zoom = box.Scale });
-        GameWindow.BeginGameBlending();
-        drawKept(items, inLayer);
-        EndBlendMode();
-        EndMode2D();
-        EndTextureMode();
-        baked.Clear();
-        baked.AddRange(keptNow);
-        bakedFor = box;
-        IsShown = true;
     }
 
     // Objects no longer drawn are forgotten, so the table does not grow with every coin text ever shown.
@@ -273,17 +358,10 @@ internal sealed class StaticLayer : IDisposable
         return (min - grow, max + grow);
     }
 
-    private static Vector2 Floor(Vector2 v) => new(MathF.Floor(v.X), MathF.Floor(v.Y));
-
     public void Dispose()
     {
-        if (texture.Id != 0)
-        {
-            UnloadRenderTexture(texture);
-            texture = default;
-        }
-
-        IsShown = false;
+        bottom.Dispose();
+        top.Dispose();
     }
 
     private struct Stillness
@@ -292,6 +370,7 @@ internal sealed class StaticLayer : IDisposable
         public int StillFrames;
         public int SeenFrame;
         public int BlockedUntil;
+        public int TopBlockedUntil;
     }
 
     /// <summary>Everything the renderer reads to draw a picture or shape item.</summary>

@@ -73,6 +73,8 @@ public sealed class WindowPictureTests
         host.Runtime.Instances.Get<Tutorial>().TutorialHasEnded();
         host.RunFrames(240);
         Assert.True(host.ShowsKeptLayer, "the still background, track and board are drawn again every frame");
+        var settings = Find(host, "SettingsButton").GetComponent<Image>()!;
+        Assert.Contains(settings, host.KeptAbove);
 
         var window = host.CaptureWindow();
         SaveForLooking(window, "window-gameplay-lapping");
@@ -87,6 +89,15 @@ public sealed class WindowPictureTests
         var inWindow = (bar.Min / 3 + new System.Numerics.Vector2(4), bar.Max / 3 - new System.Numerics.Vector2(4));
         Assert.True(PixelChecks.CountNear(recoloured, inWindow, topBar.Color, 16) > 500, "the recoloured top bar does not show in the window");
         AssertClose(PictureDifference.Between(recoloured, PictureDifference.Shrink(host.CaptureCanvas(), 3), Far), "the recoloured window against its canvas");
+
+        // The settings button is drawn from the texture kept above the moving cars; recoloured, it must show at once.
+        settings.Color = new Rgba(20, 40, 250);
+        host.RunFrames(1);
+        var button = Find(host, "SettingsButton").Transform.WorldBounds;
+        var onButton = (button.Min / 3 + new System.Numerics.Vector2(4), button.Max / 3 - new System.Numerics.Vector2(4));
+        var recolouredButton = host.CaptureWindow();
+        Assert.True(PixelChecks.CountNear(recolouredButton, onButton, settings.Color, 40) > 30, "the recoloured settings button does not show in the window");
+        AssertClose(PictureDifference.Between(recolouredButton, PictureDifference.Shrink(host.CaptureCanvas(), 3), Far), "the window with the recoloured button against its canvas");
 
         // A text that has held still is drawn from the kept layer too; a new text must show in the next frame.
         var level = Find(host, "LevelText").GetComponent<Label>()!;
