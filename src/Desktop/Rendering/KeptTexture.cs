@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using MergeTrack.Desktop.Windowing;
 using MergeTrack.Engine.Rendering;
 using MergeTrack.Engine.UI;
@@ -15,6 +16,9 @@ namespace MergeTrack.Desktop.Rendering;
 /// </summary>
 internal sealed class KeptTexture : IDisposable
 {
+    private const uint ReadFramebuffer = 0x8CA8;
+    private const int ColorBufferBit = 0x4000;
+
     private readonly List<Graphic> baked = [];
     private RenderTexture2D texture;
     private Letterbox bakedFor;
@@ -78,8 +82,23 @@ internal sealed class KeptTexture : IDisposable
         IsShown = true;
     }
 
-    /// <summary>Shows the whole texture over the window.</summary>
-    public void DrawWhole(Letterbox box) => DrawPiece(box, new Rectangle(0, 0, texture.Texture.Width, texture.Texture.Height));
+    /// <summary>
+    /// Copies the whole texture into the window's picture, which it covers wherever the canvas shows. It
+    /// is opaque, so a framebuffer copy gives the same pixels as drawing it, without running each through
+    /// the software display's texturing and blending.
+    /// </summary>
+    public void CopyOpaque(Letterbox box)
+    {
+        Rlgl.DrawRenderBatchActive();
+
+        // Framebuffer rows count from the bottom; the texture's corner is counted from the window's top.
+        var corner = Corner(box);
+        var bottomRow = GetRenderHeight() - (int)corner.Y - texture.Texture.Height;
+        Rlgl.BindFramebuffer(ReadFramebuffer, texture.Id);
+        BlitFramebuffer(0, 0, texture.Texture.Width, texture.Texture.Height,
+            (int)corner.X, bottomRow, (int)corner.X + texture.Texture.Width, bottomRow + texture.Texture.Height, ColorBufferBit);
+        Rlgl.BindFramebuffer(ReadFramebuffer, 0);
+    }
 
     /// <summary>
     /// Lays the given pieces of the texture (window pixels from its corner, not overlapping) over what is
@@ -105,6 +124,11 @@ internal sealed class KeptTexture : IDisposable
         var source = new Rectangle(piece.X, texture.Texture.Height - piece.Y - piece.Height, piece.Width, -piece.Height);
         DrawTexturePro(texture.Texture, source, new Rectangle(topLeft.X, topLeft.Y, size.X, size.Y), Vector2.Zero, 0, Color.White);
     }
+
+    // The binding of this call takes no arguments; the library's function takes the two corners of each
+    // rectangle (x0, y0, x1, y1) and which buffers to copy.
+    [DllImport(Rlgl.NativeLibName, EntryPoint = "rlBlitFramebuffer")]
+    private static extern void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int bufferMask);
 
     public static Vector2 Corner(Letterbox box) => new(MathF.Floor(box.Offset.X), MathF.Floor(box.Offset.Y));
 

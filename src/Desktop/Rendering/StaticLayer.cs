@@ -115,12 +115,12 @@ internal sealed class StaticLayer : IDisposable
         }
     }
 
-    /// <summary>Shows the bottom texture; call inside the window's frame, under its canvas camera, before the rest.</summary>
+    /// <summary>Shows the bottom texture; call inside the window's frame, before anything else is drawn.</summary>
     public void Draw(Letterbox box)
     {
         if (bottom.IsShown)
         {
-            bottom.DrawWhole(box);
+            bottom.CopyOpaque(box);
         }
     }
 
