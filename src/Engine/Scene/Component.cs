@@ -177,6 +177,21 @@ public abstract class Component
     /// <summary>Resumes on the first frame the condition holds.</summary>
     protected Task WaitUntil(Func<bool> condition) => Runtime.Routines.Until(condition);
 
+    /// <summary>
+    /// Registers <paramref name="self"/> as its game's single instance of its kind. When one is registered
+    /// already the newcomer destroys its scene object and false comes back, so its set-up ends there.
+    /// </summary>
+    protected bool RegisterOrLeave<T>(T self) where T : Component
+    {
+        if (Instances.Register(self, DuplicateRule.KeepFirst))
+        {
+            return true;
+        }
+
+        Destroy(SceneObject);
+        return false;
+    }
+
     protected static void Destroy(SceneObject? target) => SceneObject.Destroy(target);
 
     /// <summary>Removes a component from its object at the end of the frame.</summary>

@@ -30,9 +30,8 @@ public sealed class ADManager : Component, IRewardedAdGate, IInterstitialGate, I
 
     protected override void Awake()
     {
-        if (!Instances.Register(this, DuplicateRule.KeepFirst))
+        if (!RegisterOrLeave(this))
         {
-            Destroy(SceneObject);
             return;
         }
 

@@ -20,9 +20,8 @@ public sealed class BannerAds : Component, IBannerAds
     protected override void Awake()
     {
         _adUnitId = ADIDs.Banner(Runtime.Services);
-        if (!Instances.Register(this, DuplicateRule.KeepFirst))
+        if (!RegisterOrLeave(this))
         {
-            Destroy(SceneObject);
             return;
         }
 

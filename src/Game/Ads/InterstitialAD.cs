@@ -32,9 +32,8 @@ public sealed class InterstitialAD : Component
 
     protected override void Awake()
     {
-        if (!Instances.Register(this, DuplicateRule.KeepFirst))
+        if (!RegisterOrLeave(this))
         {
-            Destroy(SceneObject);
             return;
         }
 

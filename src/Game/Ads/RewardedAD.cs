@@ -34,9 +34,8 @@ public sealed class RewardedAD : Component
 
     protected override void Awake()
     {
-        if (!Instances.Register(this, DuplicateRule.KeepFirst))
+        if (!RegisterOrLeave(this))
         {
-            Destroy(SceneObject);
             return;
         }
 

@@ -54,9 +54,8 @@ public sealed partial class CarPriceManager : Component, ICarPrice, ICurrentCarP
     protected override void Awake()
     {
         // The first price manager of the game keeps the place; a second one removes itself.
-        if (!Instances.Register(this, DuplicateRule.KeepFirst))
+        if (!RegisterOrLeave(this))
         {
-            Destroy(SceneObject);
             return;
         }
 

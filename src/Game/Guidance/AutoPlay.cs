@@ -53,9 +53,8 @@ public sealed partial class AutoPlay : Component, IBoardAutoPlay
 
     protected override void Awake()
     {
-        if (!Instances.Register(this, DuplicateRule.KeepFirst))
+        if (!RegisterOrLeave(this))
         {
-            Destroy(SceneObject);
             return;
         }
 

@@ -41,9 +41,8 @@ public sealed class HandAnimation : Component
 
     protected override void Awake()
     {
-        if (!Instances.Register(this, DuplicateRule.KeepFirst))
+        if (!RegisterOrLeave(this))
         {
-            Destroy(SceneObject);
             return;
         }
 

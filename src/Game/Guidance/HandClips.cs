@@ -28,6 +28,18 @@ public static class HandClips
     private const float Lifted = 1f;
     private const float Pressed = 0.8f;
 
+    /// <summary>Sets the hand at rest, then moves it into the pose of <paramref name="trigger"/>.</summary>
+    public static void Pose(Animator? hand, string trigger)
+    {
+        if (hand is null)
+        {
+            return;
+        }
+
+        hand.Play(Idle);
+        hand.SetTrigger(trigger);
+    }
+
     /// <summary>Gives an animator every pose and trigger of the hand.</summary>
     public static Animator Equip(Animator animator)
     {

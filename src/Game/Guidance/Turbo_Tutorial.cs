@@ -51,9 +51,8 @@ public sealed class Turbo_Tutorial : Component, ITurboTutorial
 
     protected override void Awake()
     {
-        if (!Instances.Register(this, DuplicateRule.KeepFirst))
+        if (!RegisterOrLeave(this))
         {
-            Destroy(SceneObject);
             return;
         }
 
@@ -278,27 +277,23 @@ public sealed class Turbo_Tutorial : Component, ITurboTutorial
 
     public async Task TriggerHandDownAnimation()
     {
-        StopAllAnimation();
-        handAnimation?.SetTrigger(HandClips.SlowHandDownTrigger);
+        HandClips.Pose(handAnimation, HandClips.SlowHandDownTrigger);
         await Delay(2000);
     }
 
     public void TriggerHandUpAnimation()
     {
-        StopAllAnimation();
-        handAnimation?.SetTrigger(HandClips.SlowHandUpTrigger);
+        HandClips.Pose(handAnimation, HandClips.SlowHandUpTrigger);
     }
 
     public void TriggerTapBuyButtonAnimation()
     {
-        StopAllAnimation();
-        handAnimation?.SetTrigger(HandClips.TapTrigger);
+        HandClips.Pose(handAnimation, HandClips.TapTrigger);
     }
 
     public void TriggerIdelAnimation()
     {
-        StopAllAnimation();
-        handAnimation?.SetTrigger(HandClips.IdleTrigger);
+        HandClips.Pose(handAnimation, HandClips.IdleTrigger);
     }
 
     public void StopAllAnimation() => handAnimation?.Play(HandClips.Idle);

@@ -106,28 +106,24 @@ public sealed partial class Tutorial
 
     public async Task TriggerHandDownAnimation()
     {
-        StopAllAnimation();
-        handAnimation?.SetTrigger(HandClips.SlowHandDownTrigger);
+        HandClips.Pose(handAnimation, HandClips.SlowHandDownTrigger);
         await Delay(1500);
     }
 
     public async Task TriggerHandUpAnimation()
     {
-        StopAllAnimation();
-        handAnimation?.SetTrigger(HandClips.SlowHandUpTrigger);
+        HandClips.Pose(handAnimation, HandClips.SlowHandUpTrigger);
         await Delay(1000);
     }
 
     public void TriggerTapBuyButtonAnimation()
     {
-        StopAllAnimation();
-        handAnimation?.SetTrigger(HandClips.TapTrigger);
+        HandClips.Pose(handAnimation, HandClips.TapTrigger);
     }
 
     public void TriggerIdelAnimation()
     {
-        StopAllAnimation();
-        handAnimation?.SetTrigger(HandClips.IdleTrigger);
+        HandClips.Pose(handAnimation, HandClips.IdleTrigger);
     }
 
     public void StopAllAnimation() => handAnimation?.Play(HandClips.Idle);

@@ -60,9 +60,8 @@ public sealed partial class Tutorial : Component, ITutorialMerges
 
     protected override void Awake()
     {
-        if (!Instances.Register(this, DuplicateRule.KeepFirst))
+        if (!RegisterOrLeave(this))
         {
-            Destroy(SceneObject);
             return;
         }
 

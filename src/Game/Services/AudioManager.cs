@@ -32,9 +32,8 @@ public sealed class AudioManager : Component
     protected override void Awake()
     {
         // The first audio manager of the game keeps the place; a later one removes itself.
-        if (!Instances.Register(this, DuplicateRule.KeepFirst))
+        if (!RegisterOrLeave(this))
         {
-            Destroy(SceneObject);
             return;
         }
 

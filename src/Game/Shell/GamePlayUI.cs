@@ -28,9 +28,8 @@ public sealed class GamePlayUI : Component, IScreenPanels
     protected override void Awake()
     {
         // The one gameplay screen; a second one removes itself.
-        if (!Instances.Register(this, DuplicateRule.KeepFirst))
+        if (!RegisterOrLeave(this))
         {
-            Destroy(SceneObject);
             return;
         }
 

@@ -25,9 +25,8 @@ public sealed class PinkBoxPoolManager : Component
     {
         this.Required(pinkBoxTemplate, nameof(pinkBoxTemplate));
         this.Required(panelManager, nameof(panelManager));
-        if (!Instances.Register(this, DuplicateRule.KeepFirst))
+        if (!RegisterOrLeave(this))
         {
-            Destroy(SceneObject);
             return;
         }
 

@@ -67,9 +67,8 @@ public sealed class RewardAnimationManager : Component, ITrackCoinFlight, ICoinF
 
     protected override void Awake()
     {
-        if (!Instances.Register(this, DuplicateRule.KeepFirst))
+        if (!RegisterOrLeave(this))
         {
-            Destroy(SceneObject);
             return;
         }
 

@@ -40,9 +40,8 @@ public sealed class QuestManager : Component, IBoardQuests, ITrackQuests, ILevel
     protected override void Awake()
     {
         this.Required(dailyQuest, nameof(dailyQuest));
-        if (!Instances.Register(this, DuplicateRule.KeepFirst))
+        if (!RegisterOrLeave(this))
         {
-            Destroy(SceneObject);
             return;
         }
 
