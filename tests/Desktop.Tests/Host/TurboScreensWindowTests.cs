@@ -5,11 +5,9 @@ using MergeTrack.Engine.Platform;
 using MergeTrack.Engine.Serialization;
 using MergeTrack.Engine.Storage;
 using MergeTrack.Engine.UI;
-using MergeTrack.Game;
 using MergeTrack.Game.Board;
 using MergeTrack.Game.Content;
 using MergeTrack.Game.Economy;
-using MergeTrack.Game.Guidance;
 using MergeTrack.Game.Scenes.Kit;
 using MergeTrack.Game.Services;
 using MergeTrack.Game.Shell;
@@ -75,10 +73,7 @@ public sealed class TurboScreensWindowTests
         using var data = new TempDataFolder();
         StoreReturningPlayer(data.Path);
         using var host = Open(data.Path);
-        RunUntil(host, () => host.Runtime.Scenes.Active?.Name == MergeTrackGame.GameplayScene, 1800, "the gameplay scene opening");
-
-        // This test looks at another screen than the first-run lesson.
-        host.Runtime.Instances.Get<Tutorial>().TutorialHasEnded();
+        OpenGameplayPastTheLesson(host);
 
         // The offline screen, its amount counted up, with the report of what earned it.
         host.RunFrames(240);

@@ -63,6 +63,16 @@ public static class WindowHost
         Assert.True(condition(), $"{what} did not happen within {maxFrames} frames");
     }
 
+    /// <summary>
+    /// Waits for the gameplay screen and ends the first-run lesson, for a test that looks at other screens than
+    /// the lesson, whose shade would cover them.
+    /// </summary>
+    public static void OpenGameplayPastTheLesson(DesktopHost host)
+    {
+        RunUntil(host, () => host.Runtime.Scenes.Active?.Name == Game.MergeTrackGame.GameplayScene, 1800, "the gameplay scene opening");
+        host.Runtime.Instances.Get<Game.Guidance.Tutorial>().TutorialHasEnded();
+    }
+
     /// <summary>A click as the mouse gives it: press on one frame, release on the next, at the object's centre.</summary>
     public static void Click(DesktopHost host, SceneObject target) => ClickAt(host, target.Transform.WorldCenter);
 

@@ -3,10 +3,8 @@ using MergeTrack.Desktop.Rendering;
 using MergeTrack.Engine.Serialization;
 using MergeTrack.Engine.Storage;
 using MergeTrack.Engine.UI;
-using MergeTrack.Game;
 using MergeTrack.Game.Board;
 using MergeTrack.Game.Content;
-using MergeTrack.Game.Guidance;
 using MergeTrack.Game.Services;
 using MergeTrack.Game.Shell;
 using MergeTrack.Game.Track;
@@ -67,10 +65,7 @@ public sealed class WindowPictureTests
         using var data = new TempDataFolder();
         SeedLappingGame(data.Path);
         using var host = Open(data.Path, width: 360, height: 640);
-        RunUntil(host, () => host.Runtime.Scenes.Active?.Name == MergeTrackGame.GameplayScene, 1800, "the gameplay scene opening");
-
-        // The first-run tutorial would shade the screen; this player has seen it.
-        host.Runtime.Instances.Get<Tutorial>().TutorialHasEnded();
+        OpenGameplayPastTheLesson(host);
         host.RunFrames(240);
         Assert.True(host.ShowsKeptLayer, "the still background, track and board are drawn again every frame");
         var settings = Find(host, "SettingsButton").GetComponent<Image>()!;

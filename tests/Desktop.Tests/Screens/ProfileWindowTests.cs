@@ -1,7 +1,5 @@
 using MergeTrack.Desktop.Tests.Host;
 using MergeTrack.Engine.UI;
-using MergeTrack.Game;
-using MergeTrack.Game.Guidance;
 using MergeTrack.Game.Scenes.Kit;
 using static MergeTrack.Desktop.Tests.Host.PixelChecks;
 using static MergeTrack.Desktop.Tests.Host.WindowHost;
@@ -18,10 +16,7 @@ public sealed class ProfileWindowTests
         using var host = Open(data.Path);
         host.RunFrames(5);
         Click(host, Find(host, "AcceptButton"));
-        RunUntil(host, () => host.Runtime.Scenes.Active?.Name == MergeTrackGame.GameplayScene, 1800, "the gameplay scene opening");
-
-        // This test looks at another screen than the first-run lesson.
-        host.Runtime.Instances.Get<Tutorial>().TutorialHasEnded();
+        OpenGameplayPastTheLesson(host);
         host.RunFrames(30);
 
         Click(host, Find(host, "LevelBadge"));

@@ -2,8 +2,6 @@ using MergeTrack.Desktop.Tests.Host;
 using MergeTrack.Engine.Numbers;
 using MergeTrack.Engine.Serialization;
 using MergeTrack.Engine.Storage;
-using MergeTrack.Game;
-using MergeTrack.Game.Guidance;
 using MergeTrack.Game.Scenes.Kit;
 using MergeTrack.Game.Shell;
 using MergeTrack.Game.Shell.Statistics;
@@ -47,10 +45,7 @@ public sealed class StatisticsWindowTests
         }
 
         using var host = Open(data.Path);
-        RunUntil(host, () => host.Runtime.Scenes.Active?.Name == MergeTrackGame.GameplayScene, 1800, "the gameplay scene opening");
-
-        // This test looks at another screen than the first-run lesson.
-        host.Runtime.Instances.Get<Tutorial>().TutorialHasEnded();
+        OpenGameplayPastTheLesson(host);
         host.RunFrames(30);
         Click(host, Find(host, "LevelBadge"));
         host.RunFrames(40);
