@@ -205,7 +205,7 @@ public sealed class Turbo_Tutorial : Component, ITurboTutorial
             return;
         }
 
-        FitMask(mask_TurboButton, control.SceneObject);
+        FocusMask.FitTo(mask_TurboButton, control.SceneObject, EntranceScale);
         ScaleDown(mask_TurboButton);
         ActivateHand();
         handAll!.Transform.Position = control.Transform.WorldCenter;
@@ -235,7 +235,7 @@ public sealed class Turbo_Tutorial : Component, ITurboTutorial
             return;
         }
 
-        FitMask(mask_WatchButton, control.SceneObject);
+        FocusMask.FitTo(mask_WatchButton, control.SceneObject, EntranceScale);
         ScaleDown(mask_WatchButton);
         handAll!.Transform.Position = control.Transform.WorldCenter;
         Hook(control, () =>
@@ -298,6 +298,9 @@ public sealed class Turbo_Tutorial : Component, ITurboTutorial
 
     public void StopAllAnimation() => handAnimation?.Play(HandClips.Idle);
 
+    // The lesson's masks close in from nine times their size.
+    private const float EntranceScale = 9f;
+
     public void ScaleDown(SceneObject? mask)
     {
         if (mask is null)
@@ -358,25 +361,7 @@ public sealed class Turbo_Tutorial : Component, ITurboTutorial
 
         var (carMin, carMax) = (car.Parent ?? car).Transform.WorldBounds;
         var (trackMin, trackMax) = track is null ? (carMin, carMax) : track.Transform.WorldBounds;
-        Fit(mask_DragToTrack, Vector2.Min(carMin, trackMin), Vector2.Max(carMax, trackMax));
-    }
-
-    private static void FitMask(SceneObject? mask, SceneObject target)
-    {
-        if (mask is not null)
-        {
-            var (min, max) = target.Transform.WorldBounds;
-            Fit(mask, min, max);
-        }
-    }
-
-    private static void Fit(SceneObject mask, Vector2 min, Vector2 max)
-    {
-        const float Margin = 12f;
-        mask.Transform.DOKill();
-        mask.Transform.LocalScale = new Vector2(9f);
-        mask.Transform.Size = max - min + new Vector2(Margin * 2);
-        mask.Transform.Position = (min + max) / 2;
+        FocusMask.Fit(mask_DragToTrack, Vector2.Min(carMin, trackMin), Vector2.Max(carMax, trackMax), EntranceScale);
     }
 
     private async Task<bool> UntilShown(SceneObject control)

@@ -57,27 +57,6 @@ public sealed partial class Tutorial
         }
     }
 
-    /// <summary>Gives a mask's uncovered area the place and size of what it points at.</summary>
-    private static void FitMask(SceneObject? mask, SceneObject? target)
-    {
-        if (mask is null || target is null)
-        {
-            return;
-        }
-
-        var (min, max) = target.Transform.WorldBounds;
-        FitMask(mask, min, max);
-    }
-
-    private static void FitMask(SceneObject mask, Vector2 min, Vector2 max)
-    {
-        const float Margin = 12f;
-        mask.Transform.DOKill();
-        mask.Transform.LocalScale = Vector2.One;
-        mask.Transform.Size = max - min + new Vector2(Margin * 2);
-        mask.Transform.Position = (min + max) / 2;
-    }
-
     private void PutHandAt(SceneObject? target, Vector2 shift)
     {
         if (handAll is null || target is null)
@@ -192,6 +171,6 @@ public sealed partial class Tutorial
 
         var (aMin, aMax) = (firstCar.Parent ?? firstCar).Transform.WorldBounds;
         var (bMin, bMax) = (secondCar.Parent ?? secondCar).Transform.WorldBounds;
-        FitMask(mask_CarMerge, Vector2.Min(aMin, bMin), Vector2.Max(aMax, bMax));
+        FocusMask.Fit(mask_CarMerge, Vector2.Min(aMin, bMin), Vector2.Max(aMax, bMax), 1f);
     }
 }

@@ -12,7 +12,7 @@ public sealed partial class Tutorial
     {
         handAll?.SetActive(true);
         parentOfAllMasks?.SetActive(true);
-        FitMask(mask_BuyButton_1, buyButton?.SceneObject);
+        FocusMask.FitTo(mask_BuyButton_1, buyButton?.SceneObject, 1f);
         ScaleDown(mask_BuyButton_1);
         SaveStage(1);
         if (!await UntilShown(buyButton?.SceneObject))
@@ -39,7 +39,7 @@ public sealed partial class Tutorial
             return;
         }
 
-        FitMask(mask_BuyButton_1, buyButton?.SceneObject);
+        FocusMask.FitTo(mask_BuyButton_1, buyButton?.SceneObject, 1f);
         ScaleDown(mask_BuyButton_1);
         PutHandAt(buyButton?.SceneObject, offset);
         TriggerTapBuyButtonAnimation();
@@ -146,7 +146,7 @@ public sealed partial class Tutorial
         }
 
         handAll?.SetActive(false);
-        FitMask(mask_BoxCar, boxCar.Parent ?? boxCar);
+        FocusMask.FitTo(mask_BoxCar, boxCar.Parent ?? boxCar, 1f);
         PutHandAt(boxCar, default);
         ScaleDown(mask_BoxCar);
         handAll?.SetActive(true);
@@ -252,7 +252,7 @@ public sealed partial class Tutorial
         PutHandAt(buyButton?.SceneObject, default);
         handAll?.SetActive(true);
         TriggerTapBuyButtonAnimation();
-        FitMask(mask_BuyButton_2, buyButton?.SceneObject);
+        FocusMask.FitTo(mask_BuyButton_2, buyButton?.SceneObject, 1f);
         ScaleDown(mask_BuyButton_2);
         Hook(buyButton, FindCarsToMergeForMergeOneNumberCarsPressed);
         ClearHooks(BoxButton());
@@ -377,7 +377,7 @@ public sealed partial class Tutorial
             return;
         }
 
-        FitMask(mask_BoxCar, control.SceneObject);
+        FocusMask.FitTo(mask_BoxCar, control.SceneObject, 1f);
         PutHandAt(control.SceneObject, default);
         handAll?.SetActive(true);
         Hook(control, next);
