@@ -49,7 +49,15 @@ public sealed class AudioSource : Component
     /// <summary>Plays a clip once over whatever this channel plays.</summary>
     public void PlayOneShot(AudioClip clip)
     {
-        oneShots.RemoveAll(v => !Audio.Backend.IsPlaying(v));
+        // A loop rather than a predicate, which would be a new delegate at every coin of every lap.
+        for (var i = oneShots.Count - 1; i >= 0; i--)
+        {
+            if (!Audio.Backend.IsPlaying(oneShots[i]))
+            {
+                oneShots.RemoveAt(i);
+            }
+        }
+
         var shot = Audio.Play(clip, MixerParameter, Volume, false);
         if (shot != 0)
         {

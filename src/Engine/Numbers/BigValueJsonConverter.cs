@@ -63,7 +63,10 @@ public sealed class BigValueJsonConverter : JsonConverter<BigValue>
         return new BigValue(mantissa.Value, exponent.Value);
     }
 
-    public override void Write(Utf8JsonWriter writer, BigValue value, JsonSerializerOptions options)
+    public override void Write(Utf8JsonWriter writer, BigValue value, JsonSerializerOptions options) => WriteAmount(writer, value);
+
+    /// <summary>Writes the stored form of an amount, for a document written by hand.</summary>
+    public static void WriteAmount(Utf8JsonWriter writer, BigValue value)
     {
         writer.WriteStartObject();
         if (value.IsFinite)

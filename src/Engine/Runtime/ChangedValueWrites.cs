@@ -16,6 +16,15 @@ public static class ChangedValueWrites
         }
     }
 
+    /// <summary>The same for characters from a buffer: compared and stored without making a string.</summary>
+    public static void WriteString(this IPreferences store, string key, ReadOnlySpan<char> value)
+    {
+        if (!store.HoldsString(key, value))
+        {
+            store.SetString(key, value);
+        }
+    }
+
     public static void WriteInt(this IPreferences store, string key, int value)
     {
         if (!store.TryGetInt(key, out var held) || held != value)

@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using System.Runtime.InteropServices;
 
 namespace MergeTrack.Engine.Storage;
 
@@ -9,10 +10,12 @@ namespace MergeTrack.Engine.Storage;
 public abstract class BufferedPreferences : IPreferences
 {
     private readonly Dictionary<string, PreferenceValue> values = new(StringComparer.Ordinal);
-    private PendingWrites pending = new();
+    private readonly TextBufferPool buffers = new();
+    private PendingWrites pending;
 
     private protected BufferedPreferences()
     {
+        pending = NewChangeSet();
     }
 
     public bool HasUnflushedChanges => !pending.IsEmpty;
@@ -63,13 +66,16 @@ public abstract class BufferedPreferences : IPreferences
     {
         if (TryGet(key, PreferenceType.String, out var stored))
         {
-            value = stored.Text ?? "";
+            value = stored.Text ?? stored.Buffer?.ToString() ?? "";
             return true;
         }
 
         value = null;
         return false;
     }
+
+    public bool HoldsString(string key, ReadOnlySpan<char> value) =>
+        TryGet(key, PreferenceType.String, out var stored) && stored.Chars.SequenceEqual(value);
 
     public bool TryGetType(string key, out PreferenceType type)
     {
@@ -116,6 +122,25 @@ public abstract class BufferedPreferences : IPreferences
     {
         ArgumentNullException.ThrowIfNull(value);
         Set(key, PreferenceValue.Of(value));
+    }
+
+    public void SetString(string key, ReadOnlySpan<char> value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+
+        // The cache fills its own buffer again; the change set gets a copy of its own, which the medium
+        // may still be writing while the next value comes.
+        ref var cached = ref CollectionsMarshal.GetValueRefOrAddDefault(values, key, out var existed);
+        if (existed && cached.Buffer is { } buffer)
+        {
+            buffer.Assign(value);
+        }
+        else
+        {
+            cached = PreferenceValue.Of(new TextBuffer(value));
+        }
+
+        pending.Set(key, value);
     }
 
     public bool HasKey(string key)
@@ -165,6 +190,9 @@ public abstract class BufferedPreferences : IPreferences
         persisted.Clear();
         return persisted;
     }
+
+    /// <summary>An empty change set whose texts come from this store's buffers.</summary>
+    private protected PendingWrites NewChangeSet() => new(buffers);
 
     private protected void RaiseSavingChanged() => SavingChanged?.Invoke(this);
 

@@ -28,6 +28,9 @@ public interface IPreferences
     /// <summary>False when the key is missing or holds another kind of value.</summary>
     bool TryGetString(string key, [NotNullWhen(true)] out string? value);
 
+    /// <summary>True when the key holds a string of exactly these characters.</summary>
+    bool HoldsString(string key, ReadOnlySpan<char> value);
+
     /// <summary>The kind of value stored under the key; false when the key is missing.</summary>
     bool TryGetType(string key, out PreferenceType type);
 
@@ -42,6 +45,12 @@ public interface IPreferences
     void SetFloat(string key, float value);
 
     void SetString(string key, string value);
+
+    /// <summary>
+    /// Stores the characters as a string without making one: for a record written over and over, whose
+    /// characters come from a buffer of its own. The store copies them.
+    /// </summary>
+    void SetString(string key, ReadOnlySpan<char> value);
 
     bool HasKey(string key);
 

@@ -16,8 +16,8 @@ public sealed class MemoryPreferences : BufferedPreferences
     {
         foreach (var (key, value) in stored)
         {
-            flushed[key] = value;
-            Load(key, value);
+            flushed[key] = value.Detached();
+            Load(key, value.Detached());
         }
     }
 
@@ -38,15 +38,25 @@ public sealed class MemoryPreferences : BufferedPreferences
             flushed.Clear();
         }
 
-        foreach (var (key, value) in writes.Changes)
+        for (var i = 0; i < writes.ChangedKeys; i++)
         {
-            if (value is { } stored)
+            var (key, value) = writes.ChangeAt(i);
+            if (value is not { } stored)
+            {
+                flushed.Remove(key);
+            }
+            else if (stored.Buffer is not { } buffer)
             {
                 flushed[key] = stored;
             }
+            else if (flushed.TryGetValue(key, out var held) && held.Buffer is { } kept)
+            {
+                // The change set's buffer goes back to the pool after this; the flushed text keeps its own.
+                kept.Assign(buffer.Chars);
+            }
             else
             {
-                flushed.Remove(key);
+                flushed[key] = PreferenceValue.Of(new TextBuffer(buffer.Chars));
             }
         }
 

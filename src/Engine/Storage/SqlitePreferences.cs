@@ -145,7 +145,7 @@ public sealed class SqlitePreferences : BufferedPreferences, IDisposable
         return true;
     }
 
-    private protected override PendingWrites Renew(PendingWrites persisted) => writer?.TakeSpare() ?? new PendingWrites();
+    private protected override PendingWrites Renew(PendingWrites persisted) => writer?.TakeSpare() ?? NewChangeSet();
 
     private void NoticeSavingChanges()
     {

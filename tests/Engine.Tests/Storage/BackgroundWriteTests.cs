@@ -51,6 +51,42 @@ public sealed class BackgroundWriteTests
     }
 
     [Fact]
+    public void Texts_from_one_reused_buffer_flushed_while_the_file_is_busy_land_as_the_last_one()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("preferences.db");
+        using (var store = new SqlitePreferences(path))
+        {
+            store.SetString("wallet", "start");
+            store.Flush();
+            Assert.True(store.WaitForWrites(TimeSpan.FromSeconds(10)));
+
+            using var blocker = new SqliteConnection($"Data Source={path};Pooling=False");
+            blocker.Open();
+            using var hold = blocker.BeginTransaction(System.Data.IsolationLevel.Serializable, deferred: false);
+
+            // Flushes queue up behind the held file and are merged; each text's buffer goes back to be
+            // filled again, so a buffer given back too early would show a later text under an earlier flush.
+            var document = new char[400];
+            for (var i = 1; i <= 60; i++)
+            {
+                var text = $"{{\"coins\":{i},\"pad\":\"{new string('p', i * 5 % 300)}\"}}";
+                text.CopyTo(document);
+                store.SetString("wallet", document.AsSpan(0, text.Length));
+                store.SetString("laps", $"{i}".AsSpan());
+                store.Flush();
+            }
+
+            hold.Rollback();
+            Assert.True(store.WaitForWrites(TimeSpan.FromSeconds(20)));
+        }
+
+        using var reopened = new SqlitePreferences(path);
+        Assert.Equal($"{{\"coins\":60,\"pad\":\"{new string('p', 300 % 300)}\"}}", reopened.GetString("wallet"));
+        Assert.Equal("60", reopened.GetString("laps"));
+    }
+
+    [Fact]
     public void Closing_the_store_waits_for_every_flush_to_be_written()
     {
         using var folder = new TempFolder();

@@ -120,4 +120,35 @@ public sealed class PreferencesBehaviourTests
         Assert.True(store.TryGetInt("Level", out var level));
         Assert.Equal(12, level);
     }
+
+    [Theory]
+    [MemberData(nameof(Stores))]
+    public void A_text_set_from_characters_is_copied_reads_as_a_string_and_survives_a_restart(StoreKind kind)
+    {
+        using var test = new StoreUnderTest(kind);
+        var store = test.Store;
+        var chars = "{\"coins\":1}".ToCharArray();
+        store.SetString("saveData.json", chars);
+
+        // The caller fills its buffer again for the next document: what was set must not change with it.
+        chars[9] = '7';
+        Assert.Equal("{\"coins\":1}", store.GetString("saveData.json"));
+        Assert.True(store.HoldsString("saveData.json", "{\"coins\":1}"));
+        Assert.False(store.HoldsString("saveData.json", chars));
+        Assert.True(store.Flush());
+
+        // Longer than before, then a plain string over it, then characters again.
+        var longer = new string('x', 500);
+        store.SetString("saveData.json", longer.AsSpan());
+        store.SetString("saveData.json", "plain");
+        Assert.True(store.Flush());
+        store.SetString("saveData.json", (longer + "!").AsSpan());
+        Assert.True(store.Flush());
+        store.SetString("other", "not written yet".AsSpan());
+
+        var reopened = test.Reopen();
+        Assert.Equal(longer + "!", reopened.GetString("saveData.json"));
+        Assert.False(reopened.HasKey("other"));
+        Assert.False(reopened.HoldsString("missing", ""));
+    }
 }

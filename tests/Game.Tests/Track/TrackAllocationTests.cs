@@ -8,13 +8,10 @@ public sealed class TrackAllocationTests
 {
     private const int LapFrames = (int)(TrackView.LapSeconds * 60);
 
-    // What a finish line may still make: the wallet's stored document (its text changes with every lap) and
-    // the store's note of the change. A pop, its motion, the balance's count and pulse, and the records
-    // that did not change make nothing.
-    private const long FinishLineBudget = 1024;
-
+    // A pop, its motion, the balance's count and pulse, the wallet's stored document (its text changes with
+    // every lap) and the save point that stores it make nothing.
     [Fact]
-    public void Fifteen_cars_lapping_allocate_nothing_between_the_saves_of_their_earnings()
+    public void Fifteen_cars_lapping_allocate_nothing_not_even_when_their_earnings_are_saved()
     {
         using var game = BoardGame.Start(TrackGame.StoreFullTrack);
         game.Host.RunFor(10f);
@@ -33,7 +30,7 @@ public sealed class TrackAllocationTests
         var quietFrames = 0;
         long quietBytes = 0;
         var savingFrames = 0;
-        long mostForASave = 0;
+        long savingBytes = 0;
         for (var i = 0; i < 2 * LapFrames; i++)
         {
             var savesBefore = saves.Count;
@@ -49,7 +46,7 @@ public sealed class TrackAllocationTests
             else
             {
                 savingFrames++;
-                mostForASave = Math.Max(mostForASave, bytes);
+                savingBytes += bytes;
             }
         }
 
@@ -57,6 +54,6 @@ public sealed class TrackAllocationTests
         Assert.InRange(savingFrames, 20, 30);
         Assert.True(game.CoinPops().Count > 0, "no coin text was rising");
         Assert.True(quietBytes == 0, $"{quietBytes} bytes over {quietFrames} frames without a finish line");
-        Assert.True(mostForASave <= FinishLineBudget, $"a frame with a finish line allocated {mostForASave} bytes");
+        Assert.True(savingBytes == 0, $"{savingBytes} bytes over {savingFrames} frames that saved a finish line's earnings");
     }
 }

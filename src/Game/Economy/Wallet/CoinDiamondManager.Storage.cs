@@ -16,11 +16,25 @@ public sealed partial class CoinDiamondManager
 
     private const int ShownTextLength = 200;
 
+    // Every lap's earnings change the document, so it is written into buffers kept for the next one.
+    private readonly ReusedJsonText document = new();
+
     public void Save()
     {
-        var data = new MyData { coins = coins, diamonds = diamond, totalEarnings = totalEarnings };
-        Prefs.WriteString(Constance.saveFileName, GameJson.Serialize(data));
+        var json = document.Begin();
+        json.WriteStartObject();
+        WriteAmount(json, nameof(MyData.coins), coins);
+        WriteAmount(json, nameof(MyData.diamonds), diamond);
+        WriteAmount(json, nameof(MyData.totalEarnings), totalEarnings);
+        json.WriteEndObject();
+        Prefs.WriteString(Constance.saveFileName, document.End());
         Saves.Request();
+    }
+
+    private static void WriteAmount(Utf8JsonWriter json, string name, BigValue amount)
+    {
+        json.WritePropertyName(name);
+        BigValueJsonConverter.WriteAmount(json, amount);
     }
 
     /// <summary>

@@ -32,6 +32,21 @@ public sealed class WalletTests
     }
 
     [Theory]
+    [InlineData(1234.0, 56.0, 0.0)]
+    [InlineData(1e300, 0.5, 7.25e18)]
+    [InlineData(0.0, 0.0, 1e-3)]
+    public void The_stored_wallet_document_is_written_as_the_game_has_always_stored_it(double coins, double diamonds, double earned)
+    {
+        // The document is written by hand into reused buffers; earlier versions wrote it through the
+        // serializer, and both must read it back, so the text must match the serializer's to the character.
+        using var game = WalletGame.Start(s => s.StoreWallet(new BigValue(coins), new BigValue(diamonds), new BigValue(earned)));
+        game.InFrame(_ => game.Wallet().AddDiamonds(3));
+        var wallet = game.Wallet();
+        var expected = GameJson.Serialize(new MyData { coins = wallet.Coins, diamonds = wallet.Diamond, totalEarnings = wallet.TotalEarnings });
+        Assert.Equal(expected, game.Preferences.GetString(Constance.saveFileName));
+    }
+
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void Spending_exactly_the_balance_succeeds_and_leaves_nothing(bool diamonds)
