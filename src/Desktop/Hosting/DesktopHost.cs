@@ -404,6 +404,9 @@ public sealed class DesktopHost : IDisposable
     /// <summary>The still items the window shows from the kept texture drawn above the moving ones.</summary>
     internal IReadOnlyList<Graphic> KeptAbove => renderer?.KeptAbove ?? [];
 
+    /// <summary>How many times the kept bottom layer of the window's picture was drawn anew.</summary>
+    internal int KeptLayerRemakes => renderer?.KeptLayerRemakes ?? 0;
+
     /// <summary>Writes the last frame as a PNG of the full 1080 x 1920 canvas.</summary>
     public bool SaveScreenshot(string path)
     {

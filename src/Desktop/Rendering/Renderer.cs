@@ -88,6 +88,9 @@ internal sealed class Renderer : IDisposable
     /// <summary>True while the window shows the still part of the picture from the kept texture.</summary>
     public bool ShowsKeptLayer => staticLayer.IsShown;
 
+    /// <summary>How many times the kept bottom layer was drawn anew.</summary>
+    public int KeptLayerRemakes => staticLayer.BottomRemakes;
+
     /// <summary>The still items the window shows from the kept texture above the moving ones.</summary>
     public IReadOnlyList<Graphic> KeptAbove => staticLayer.TopItems;
 

@@ -24,7 +24,8 @@ namespace MergeTrack.Desktop.Rendering;
 /// bottom texture, the rest in their order and the top texture gives the same picture. A label is kept the
 /// same way once its text, place and colours have held (a balance counting up never settles); particles are
 /// never kept (sparks fly). When the set of kept items changes, or the window is resized, a texture is
-/// dropped and remade once the new set has held for a few frames.
+/// dropped and remade once the new set has held for a few frames; an item that keeps leaving a layer waits
+/// longer each time before it may join again, so the textures settle while the cars lap.
 /// </para>
 /// </summary>
 internal sealed class StaticLayer : IDisposable
@@ -55,6 +56,9 @@ internal sealed class StaticLayer : IDisposable
     private int frame;
     private int sameSetFrames;
     private int sameTopFrames;
+
+    /// <summary>How many times the bottom texture was drawn: each time costs a frame that draws the whole screen.</summary>
+    public int BottomRemakes { get; private set; }
 
     /// <summary>True while the bottom texture stands in for the items <see cref="IsKept"/> marks.</summary>
     public bool IsShown => bottom.IsShown;
@@ -106,6 +110,7 @@ internal sealed class StaticLayer : IDisposable
         if (!bottom.IsShown && keptNow.Count >= MinItems && sameSetFrames >= SetSettleFrames && box.Scale > 0)
         {
             bottom.Bake(items, inLayer, keptNow, box, Color.Black, drawKept);
+            BottomRemakes++;
         }
 
         if (!top.IsShown && topNow.Count >= MinItems && sameTopFrames >= SetSettleFrames && box.Scale > 0)
@@ -174,15 +179,25 @@ internal sealed class StaticLayer : IDisposable
             if (settled[i])
             {
                 ref var entry = ref CollectionsMarshal.GetValueRefOrNullRef(stillness, items[i].Graphic!);
+                var settle = items[i].Graphic is Label ? TextSettleFrames : SettleFrames;
                 if (Overlaps(bounds[i], afterCount))
                 {
-                    entry.TopBlockedUntil = frame + BlockedFrames;
+                    entry.TopBlockedUntil = frame + (BlockedFrames << entry.Top.Backoff);
                 }
-                else if (frame >= entry.TopBlockedUntil)
+                else if (frame >= entry.TopBlockedUntil && entry.StillFrames >= settle << entry.Top.Backoff)
                 {
                     inTop[i] = true;
+                }
+
+                entry.Top.See(inTop[i], frame);
+                if (inTop[i])
+                {
                     continue;
                 }
+            }
+            else if (items[i].Graphic is { } graphic && stillness.TryGetValue(graphic, out var moving) && moving.Top.Kept)
+            {
+                CollectionsMarshal.GetValueRefOrNullRef(stillness, graphic).Top.See(false, frame);
             }
 
             drawnAbove[afterCount++] = bounds[i];
@@ -286,19 +301,17 @@ internal sealed class StaticLayer : IDisposable
         entry.StillFrames = existed && entry.Look == look ? entry.StillFrames + 1 : 0;
         entry.Look = look;
         entry.SeenFrame = frame;
-        settled[index] = entry.StillFrames >= (item.Graphic is Label ? TextSettleFrames : SettleFrames);
-        if (!settled[index] || frame < entry.BlockedUntil)
+        var settle = item.Graphic is Label ? TextSettleFrames : SettleFrames;
+        settled[index] = entry.StillFrames >= settle;
+        var kept = settled[index] && frame >= entry.BlockedUntil && entry.StillFrames >= settle << entry.Bottom.Backoff;
+        if (kept && Overlaps(bounds[index], aboveCount))
         {
-            return false;
+            entry.BlockedUntil = frame + (BlockedFrames << entry.Bottom.Backoff);
+            kept = false;
         }
 
-        if (Overlaps(bounds[index], aboveCount))
-        {
-            entry.BlockedUntil = frame + BlockedFrames;
-            return false;
-        }
-
-        return true;
+        entry.Bottom.See(kept, frame);
+        return kept;
     }
 
     private bool Overlaps((Vector2 Min, Vector2 Max) box, int count)
@@ -371,6 +384,36 @@ internal sealed class StaticLayer : IDisposable
         public int SeenFrame;
         public int BlockedUntil;
         public int TopBlockedUntil;
+        public Membership Bottom;
+        public Membership Top;
+    }
+
+    /// <summary>
+    /// How often an item has left a layer lately. Each time it leaves, it must hold still and stay clear
+    /// twice as long as before to join again: a coin icon that pulses at every lap, or a name beside it,
+    /// would otherwise join and leave every second or two, and each time the texture is made again.
+    /// </summary>
+    private struct Membership
+    {
+        private const int MaxBackoff = 4;
+        private const int ForgottenAfter = 3600;
+
+        public bool Kept;
+        private int leaves;
+        private int lastLeft;
+
+        public readonly int Backoff => Math.Min(leaves, MaxBackoff);
+
+        public void See(bool kept, int frame)
+        {
+            if (Kept && !kept)
+            {
+                leaves = frame - lastLeft > ForgottenAfter ? 1 : leaves + 1;
+                lastLeft = frame;
+            }
+
+            Kept = kept;
+        }
     }
 
     /// <summary>Everything the renderer reads to draw a picture or shape item.</summary>

@@ -107,6 +107,24 @@ public sealed class WindowPictureTests
         Assert.True(after > before + 20, $"the new level text does not show in the window ({before} -> {after} pixels of its colour)");
     }
 
+    [DisplayFact]
+    public void With_cars_lapping_the_kept_layer_settles_although_the_coin_icon_pulses_at_every_lap()
+    {
+        // The coin counter pulses at each finish line and the top bar's texts beside it are held out of the
+        // kept layer while it does; were they let back in after each pulse, the whole screen would be drawn
+        // again every second or two.
+        using var data = new TempDataFolder();
+        SeedLappingGame(data.Path);
+        using var host = Open(data.Path, width: 360, height: 640);
+        OpenGameplayPastTheLesson(host);
+        host.RunFrames(1500);
+        var settled = host.KeptLayerRemakes;
+        host.RunFrames(900);
+
+        Assert.True(host.ShowsKeptLayer);
+        Assert.True(host.KeptLayerRemakes - settled <= 1, $"the kept layer was drawn anew {host.KeptLayerRemakes - settled} times in 15 s of laps");
+    }
+
     // A returning player's game: policy accepted, features announced, 15 cars on the board, all of them lapping.
     private static void SeedLappingGame(string folder)
     {
