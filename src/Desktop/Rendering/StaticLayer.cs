@@ -41,6 +41,11 @@ internal sealed class StaticLayer : IDisposable
     private const int MinItems = 2;
     private const int PruneEvery = 600;
 
+    // Remaking the bottom texture draws the whole screen, so an item that keeps leaving it may wait up to a
+    // minute; the top texture holds a few buttons and texts and is cheap to remake.
+    private const int BottomLongestWait = 3600;
+    private const int TopLongestWait = 600;
+
     private readonly Dictionary<Graphic, Stillness> stillness = new(ReferenceEqualityComparer.Instance);
     private readonly List<Graphic> gone = [];
     private readonly List<Graphic> keptNow = [];
@@ -49,6 +54,7 @@ internal sealed class StaticLayer : IDisposable
     private readonly KeptTexture bottom = new();
     private readonly KeptTexture top = new();
     private (Vector2 Min, Vector2 Max)[] drawnAbove = new (Vector2, Vector2)[256];
+    private bool[] aboveMoves = new bool[256];
     private (Vector2 Min, Vector2 Max)[] bounds = new (Vector2, Vector2)[256];
     private bool[] inLayer = new bool[256];
     private bool[] inTop = new bool[256];
@@ -85,6 +91,7 @@ internal sealed class StaticLayer : IDisposable
             inTop = new bool[size];
             settled = new bool[size];
             drawnAbove = new (Vector2, Vector2)[size];
+            aboveMoves = new bool[size];
             bounds = new (Vector2, Vector2)[size];
         }
 
@@ -153,6 +160,7 @@ internal sealed class StaticLayer : IDisposable
             inLayer[i] = kept;
             if (!kept)
             {
+                aboveMoves[aboveCount] = !settled[i];
                 drawnAbove[aboveCount++] = bounds[i];
                 continue;
             }
@@ -180,11 +188,12 @@ internal sealed class StaticLayer : IDisposable
             {
                 ref var entry = ref CollectionsMarshal.GetValueRefOrNullRef(stillness, items[i].Graphic!);
                 var settle = items[i].Graphic is Label ? TextSettleFrames : SettleFrames;
-                if (Overlaps(bounds[i], afterCount))
+                var overlap = Overlaps(bounds[i], afterCount);
+                if (overlap == Overlap.Mover)
                 {
-                    entry.TopBlockedUntil = frame + (BlockedFrames << entry.Top.Backoff);
+                    entry.TopBlockedUntil = frame + entry.Top.Wait(BlockedFrames, TopLongestWait);
                 }
-                else if (frame >= entry.TopBlockedUntil && entry.StillFrames >= settle << entry.Top.Backoff)
+                else if (overlap == Overlap.None && frame >= entry.TopBlockedUntil && entry.StillFrames >= entry.Top.Wait(settle, TopLongestWait))
                 {
                     inTop[i] = true;
                 }
@@ -200,6 +209,7 @@ internal sealed class StaticLayer : IDisposable
                 CollectionsMarshal.GetValueRefOrNullRef(stillness, graphic).Top.See(false, frame);
             }
 
+            aboveMoves[afterCount] = !settled[i];
             drawnAbove[afterCount++] = bounds[i];
         }
 
@@ -303,10 +313,17 @@ internal sealed class StaticLayer : IDisposable
         entry.SeenFrame = frame;
         var settle = item.Graphic is Label ? TextSettleFrames : SettleFrames;
         settled[index] = entry.StillFrames >= settle;
-        var kept = settled[index] && frame >= entry.BlockedUntil && entry.StillFrames >= settle << entry.Bottom.Backoff;
-        if (kept && Overlaps(bounds[index], aboveCount))
+        var kept = settled[index] && frame >= entry.BlockedUntil && entry.StillFrames >= entry.Bottom.Wait(settle, BottomLongestWait);
+        var overlap = kept ? Overlaps(bounds[index], aboveCount) : Overlap.None;
+        if (overlap != Overlap.None)
         {
-            entry.BlockedUntil = frame + (BlockedFrames << entry.Bottom.Backoff);
+            // Only a mover holds it out for a while; a still item that is itself held out lets it in as
+            // soon as that one is in, so a column of buttons joins at once rather than one a few seconds.
+            if (overlap == Overlap.Mover)
+            {
+                entry.BlockedUntil = frame + entry.Bottom.Wait(BlockedFrames, BottomLongestWait);
+            }
+
             kept = false;
         }
 
@@ -314,18 +331,33 @@ internal sealed class StaticLayer : IDisposable
         return kept;
     }
 
-    private bool Overlaps((Vector2 Min, Vector2 Max) box, int count)
+    private Overlap Overlaps((Vector2 Min, Vector2 Max) box, int count)
     {
+        var found = Overlap.None;
         for (var i = 0; i < count; i++)
         {
             var other = drawnAbove[i];
             if (box.Min.X < other.Max.X && other.Min.X < box.Max.X && box.Min.Y < other.Max.Y && other.Min.Y < box.Max.Y)
             {
-                return true;
+                if (aboveMoves[i])
+                {
+                    return Overlap.Mover;
+                }
+
+                found = Overlap.HeldOut;
             }
         }
 
-        return false;
+        return found;
+    }
+
+    private enum Overlap
+    {
+        None,
+
+        /// <summary>Only still items that are drawn directly for now.</summary>
+        HeldOut,
+        Mover,
     }
 
     // Objects no longer drawn are forgotten, so the table does not grow with every coin text ever shown.
@@ -390,19 +422,20 @@ internal sealed class StaticLayer : IDisposable
 
     /// <summary>
     /// How often an item has left a layer lately. Each time it leaves, it must hold still and stay clear
-    /// twice as long as before to join again: a coin icon that pulses at every lap, or a name beside it,
-    /// would otherwise join and leave every second or two, and each time the texture is made again.
+    /// twice as long as before to join again, up to a longest wait: a coin icon that pulses at every lap,
+    /// or a name beside it, would otherwise join and leave every second or two, and each time the texture
+    /// is made again.
     /// </summary>
     private struct Membership
     {
-        private const int MaxBackoff = 4;
-        private const int ForgottenAfter = 3600;
+        private const int ForgottenAfter = 7200;
 
         public bool Kept;
         private int leaves;
         private int lastLeft;
 
-        public readonly int Backoff => Math.Min(leaves, MaxBackoff);
+        /// <summary>The frames to wait where an item that never left waits <paramref name="frames"/>.</summary>
+        public readonly int Wait(int frames, int longest) => Math.Max(frames, Math.Min(frames << Math.Min(leaves, 8), longest));
 
         public void See(bool kept, int frame)
         {
