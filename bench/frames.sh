@@ -11,7 +11,7 @@ cd "$(dirname "$0")/.."
 out=${1:-$(mktemp -d /tmp/frames.XXXXXX)}
 mkdir -p "$out"
 window=${WINDOW:-540x960}
-idle_seconds=${IDLE_SECONDS:-30}
+idle_seconds=${IDLE_SECONDS:-60}
 
 dotnet build -c Release -v q -nologo src/Desktop >/dev/null
 dotnet build -c Release -v q -nologo bench/BareWindow >/dev/null
