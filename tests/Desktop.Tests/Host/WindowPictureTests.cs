@@ -1,4 +1,5 @@
 using System.Globalization;
+using MergeTrack.Desktop.Hosting;
 using MergeTrack.Desktop.Rendering;
 using MergeTrack.Engine.Serialization;
 using MergeTrack.Engine.Storage;
@@ -63,9 +64,7 @@ public sealed class WindowPictureTests
     public void The_gameplay_screen_with_cars_lapping_shows_the_same_through_the_kept_still_layer_and_a_change_below_shows_at_once()
     {
         using var data = new TempDataFolder();
-        SeedLappingGame(data.Path);
-        using var host = Open(data.Path, width: 360, height: 640);
-        OpenGameplayPastTheLesson(host);
+        using var host = OpenLappingGameplay(data);
         host.RunFrames(240);
         Assert.True(host.ShowsKeptLayer, "the still background, track and board are drawn again every frame");
         var settings = Find(host, "SettingsButton").GetComponent<Image>()!;
@@ -114,9 +113,7 @@ public sealed class WindowPictureTests
         // kept layer while it does; were they let back in after each pulse, the whole screen would be drawn
         // again every second or two.
         using var data = new TempDataFolder();
-        SeedLappingGame(data.Path);
-        using var host = Open(data.Path, width: 360, height: 640);
-        OpenGameplayPastTheLesson(host);
+        using var host = OpenLappingGameplay(data);
         host.RunFrames(1500);
         var settled = host.KeptLayerRemakes;
         host.RunFrames(900);
@@ -131,6 +128,15 @@ public sealed class WindowPictureTests
             Assert.Contains(Find(host, button).Find("Face")!.GetComponent<Image>()!, host.KeptAbove);
             Assert.Contains(Find(host, button).Find("Caption")!.GetComponent<Label>()!, host.KeptAbove);
         }
+    }
+
+    // The gameplay screen of a returning player with every car lapping, in a window a third of the canvas.
+    private static DesktopHost OpenLappingGameplay(TempDataFolder data)
+    {
+        SeedLappingGame(data.Path);
+        var host = Open(data.Path, width: 360, height: 640);
+        OpenGameplayPastTheLesson(host);
+        return host;
     }
 
     // A returning player's game: policy accepted, features announced, 15 cars on the board, all of them lapping.
