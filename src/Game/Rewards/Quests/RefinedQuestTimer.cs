@@ -106,16 +106,34 @@ public sealed class RefinedQuestTimer : Component
         return new string(text[..WriteTimerText(t, text)]);
     }
 
-    // Written into the caller's letters, so the label's text changing every second makes no string.
+    // Written into the caller's letters, so the label's text changing every second makes no string. Piece by
+    // piece: written as an interpolated text, it made a small object every second once the frame loop's
+    // code was compiled for speed.
     private static int WriteTimerText(float t, Span<char> into)
     {
         var h = (int)MathF.Floor(t / 3600f);
         var m = (int)MathF.Floor(t % 3600f / 60f);
         var s = (int)MathF.Floor(t % 3600f % 60f);
-        var ok = h >= 1
-            ? into.TryWrite(CultureInfo.InvariantCulture, $"{h}h {m:00}m", out var written)
-            : into.TryWrite(CultureInfo.InvariantCulture, $"{m}m {s:00}s", out written);
-        return ok ? written : 0;
+        return h >= 1 ? WritePair(into, h, "h ", m, "m") : WritePair(into, m, "m ", s, "s");
+    }
+
+    // "{whole}{between}{part:00}{after}", or nothing when it does not fit.
+    private static int WritePair(Span<char> into, int whole, string between, int part, string after)
+    {
+        if (!whole.TryFormat(into, out var length, default, CultureInfo.InvariantCulture)
+            || !between.TryCopyTo(into[length..]))
+        {
+            return 0;
+        }
+
+        length += between.Length;
+        if (!part.TryFormat(into[length..], out var written, "00", CultureInfo.InvariantCulture)
+            || !after.TryCopyTo(into[(length + written)..]))
+        {
+            return 0;
+        }
+
+        return length + written + after.Length;
     }
 
     protected override void OnApplicationPause(bool paused)
