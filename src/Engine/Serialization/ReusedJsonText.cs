@@ -28,6 +28,13 @@ public sealed class ReusedJsonText
         return writer;
     }
 
+    /// <summary>A value in the compact form <see cref="GameJson.Serialize{T}"/> gives, to the character.</summary>
+    public ReadOnlySpan<char> Serialize<T>(T value)
+    {
+        JsonSerializer.Serialize(Begin(), value, GameJson.Options);
+        return End();
+    }
+
     /// <summary>The document written since <see cref="Begin"/>, as characters.</summary>
     public ReadOnlySpan<char> End()
     {

@@ -83,4 +83,28 @@ public sealed class StatisticsTests
         Assert.Equal(1 + (PlayRecord.HistoryLimit + 1) / 100, record.highestHistory[^1]);
         Assert.Equal(1, record.highestHistory[0]);
     }
+
+    [Fact]
+    public void A_minute_s_sample_stores_its_histories_through_buffers_that_only_grow_now_and_then()
+    {
+        // A game left open with cars lapping takes a sample every minute for as long as it runs; its hour of
+        // coin rates alone is a text of some 4 KB, which a sample made anew each time.
+        using var game = BoardGame.Start(TrackGame.StoreFullTrack);
+        game.Host.RunFor(10f);
+        var tracker = game.Runtime.Instances.Get<StatisticsTracker>();
+        for (var i = 0; i < 70; i++)
+        {
+            tracker.TakeSample();
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            tracker.TakeSample();
+        }
+
+        var made = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(made < 16 * 1024, $"100 samples made {made} bytes");
+        Assert.Equal(PlayRecord.HourOfSamples, tracker.Record.coinsPerSecond.Count);
+    }
 }

@@ -37,6 +37,9 @@ public sealed class PlayRecord
     public List<BigValue> coinsPerSecond = [];
     public List<int> highestHistory = [];
 
+    // The histories are written every minute, through buffers kept for the next time.
+    private readonly ReusedJsonText documents = new();
+
     public static PlayRecord Read(IPreferences prefs)
     {
         const string owner = nameof(PlayRecord);
@@ -62,8 +65,8 @@ public sealed class PlayRecord
         prefs.SetInt(SecondsPlayedKey, secondsPlayed);
         prefs.SetInt(HighestCarKey, highestCar);
         prefs.SetString(HighestReachedKey, highestReachedAt);
-        prefs.SetString(CoinsPerSecondKey, GameJson.Serialize(coinsPerSecond));
-        prefs.SetString(HighestHistoryKey, GameJson.Serialize(highestHistory));
+        prefs.SetString(CoinsPerSecondKey, documents.Serialize(coinsPerSecond));
+        prefs.SetString(HighestHistoryKey, documents.Serialize(highestHistory));
     }
 
     /// <summary>A minute's samples: the coins per second of that minute and the highest car now.</summary>
