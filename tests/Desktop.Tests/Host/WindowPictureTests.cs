@@ -128,6 +128,10 @@ public sealed class WindowPictureTests
             Assert.Contains(Find(host, button).Find("Face")!.GetComponent<Image>()!, host.KeptAbove);
             Assert.Contains(Find(host, button).Find("Caption")!.GetComponent<Label>()!, host.KeptAbove);
         }
+
+        var settledWindow = host.CaptureWindow();
+        SaveForLooking(settledWindow, "window-gameplay-settled");
+        AssertClose(PictureDifference.Between(settledWindow, PictureDifference.Shrink(host.CaptureCanvas(), 3), Far), "the settled lapping window against its canvas");
     }
 
     // The gameplay screen of a returning player with every car lapping, in a window a third of the canvas.
