@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using MergeTrack.Desktop.Windowing;
 using MergeTrack.Engine.Rendering;
@@ -184,18 +185,18 @@ internal sealed class StaticLayer : IDisposable
                 continue;
             }
 
-            if (settled[i])
+            ref var entry = ref items[i].Graphic is { } graphic ? ref CollectionsMarshal.GetValueRefOrNullRef(stillness, graphic) : ref Unsafe.NullRef<Stillness>();
+            if (!Unsafe.IsNullRef(ref entry))
             {
-                ref var entry = ref CollectionsMarshal.GetValueRefOrNullRef(stillness, items[i].Graphic!);
-                var settle = items[i].Graphic is Label ? TextSettleFrames : SettleFrames;
-                var overlap = Overlaps(bounds[i], afterCount);
-                if (overlap == Overlap.Mover)
+                if (settled[i])
                 {
-                    entry.TopBlockedUntil = frame + entry.Top.Wait(BlockedFrames, TopLongestWait);
-                }
-                else if (overlap == Overlap.None && frame >= entry.TopBlockedUntil && entry.StillFrames >= entry.Top.Wait(settle, TopLongestWait))
-                {
-                    inTop[i] = true;
+                    var overlap = Overlaps(bounds[i], afterCount);
+                    if (overlap == Overlap.Mover)
+                    {
+                        entry.Top.HoldOut(frame, TopLongestWait);
+                    }
+
+                    inTop[i] = overlap == Overlap.None && entry.Top.MayJoin(frame, entry.StillFrames, SettleFramesOf(items[i].Graphic!), TopLongestWait);
                 }
 
                 entry.Top.See(inTop[i], frame);
@@ -203,10 +204,6 @@ internal sealed class StaticLayer : IDisposable
                 {
                     continue;
                 }
-            }
-            else if (items[i].Graphic is { } graphic && stillness.TryGetValue(graphic, out var moving) && moving.Top.Kept)
-            {
-                CollectionsMarshal.GetValueRefOrNullRef(stillness, graphic).Top.See(false, frame);
             }
 
             aboveMoves[afterCount] = !settled[i];
@@ -311,25 +308,21 @@ internal sealed class StaticLayer : IDisposable
         entry.StillFrames = existed && entry.Look == look ? entry.StillFrames + 1 : 0;
         entry.Look = look;
         entry.SeenFrame = frame;
-        var settle = item.Graphic is Label ? TextSettleFrames : SettleFrames;
+        var settle = SettleFramesOf(item.Graphic!);
         settled[index] = entry.StillFrames >= settle;
-        var kept = settled[index] && frame >= entry.BlockedUntil && entry.StillFrames >= entry.Bottom.Wait(settle, BottomLongestWait);
+        var kept = settled[index] && entry.Bottom.MayJoin(frame, entry.StillFrames, settle, BottomLongestWait);
         var overlap = kept ? Overlaps(bounds[index], aboveCount) : Overlap.None;
-        if (overlap != Overlap.None)
+        if (overlap == Overlap.Mover)
         {
-            // Only a mover holds it out for a while; a still item that is itself held out lets it in as
-            // soon as that one is in, so a column of buttons joins at once rather than one a few seconds.
-            if (overlap == Overlap.Mover)
-            {
-                entry.BlockedUntil = frame + entry.Bottom.Wait(BlockedFrames, BottomLongestWait);
-            }
-
-            kept = false;
+            entry.Bottom.HoldOut(frame, BottomLongestWait);
         }
 
+        kept &= overlap == Overlap.None;
         entry.Bottom.See(kept, frame);
         return kept;
     }
+
+    private static int SettleFramesOf(Graphic graphic) => graphic is Label ? TextSettleFrames : SettleFrames;
 
     private Overlap Overlaps((Vector2 Min, Vector2 Max) box, int count)
     {
@@ -414,8 +407,6 @@ internal sealed class StaticLayer : IDisposable
         public ItemLook Look;
         public int StillFrames;
         public int SeenFrame;
-        public int BlockedUntil;
-        public int TopBlockedUntil;
         public Membership Bottom;
         public Membership Top;
     }
@@ -433,9 +424,20 @@ internal sealed class StaticLayer : IDisposable
         public bool Kept;
         private int leaves;
         private int lastLeft;
+        private int heldOutUntil;
 
-        /// <summary>The frames to wait where an item that never left waits <paramref name="frames"/>.</summary>
-        public readonly int Wait(int frames, int longest) => Math.Max(frames, Math.Min(frames << Math.Min(leaves, 8), longest));
+        /// <summary>Whether a settled item has waited long enough to join, clear of whatever held it out.</summary>
+        public readonly bool MayJoin(int frame, int stillFrames, int settle, int longest) =>
+            frame >= heldOutUntil && stillFrames >= Wait(settle, longest);
+
+        /// <summary>
+        /// A mover lies over the item: it stays out for a while. (A still item that is itself drawn directly
+        /// for now holds it out only in that frame, so a column of buttons joins at once.)
+        /// </summary>
+        public void HoldOut(int frame, int longest) => heldOutUntil = frame + Wait(BlockedFrames, longest);
+
+        // The frames to wait where an item that never left waits the given number.
+        private readonly int Wait(int frames, int longest) => Math.Max(frames, Math.Min(frames << Math.Min(leaves, 8), longest));
 
         public void See(bool kept, int frame)
         {

@@ -66,7 +66,7 @@ public abstract class BufferedPreferences : IPreferences
     {
         if (TryGet(key, PreferenceType.String, out var stored))
         {
-            value = stored.Text ?? stored.Buffer?.ToString() ?? "";
+            value = stored.StoredText;
             return true;
         }
 

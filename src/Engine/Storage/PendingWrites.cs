@@ -76,18 +76,6 @@ internal sealed class PendingWrites
         return new KeyValuePair<string, PreferenceValue?>(key, latest[key]);
     }
 
-    /// <summary>Each changed key with its new value, or null when the key is deleted.</summary>
-    public IEnumerable<KeyValuePair<string, PreferenceValue?>> Changes
-    {
-        get
-        {
-            for (var i = 0; i < order.Count; i++)
-            {
-                yield return ChangeAt(i);
-            }
-        }
-    }
-
     private void Record(string key, PreferenceValue? value)
     {
         if (latest.TryGetValue(key, out var replaced))

@@ -207,8 +207,9 @@ internal sealed class PreferencesDatabase : IDisposable
         delete.CommandText = "DELETE FROM preferences WHERE key = $key;";
         var deleteKey = delete.Parameters.Add("$key", SqliteType.Text);
 
-        foreach (var (key, value) in writes.Changes)
+        for (var i = 0; i < writes.ChangedKeys; i++)
         {
+            var (key, value) = writes.ChangeAt(i);
             if (value is { } stored)
             {
                 upsertKey.Value = key;
