@@ -35,6 +35,7 @@ public sealed class BalanceSession : IDisposable
     private double earningsAtLastSample;
     private double lastDiamonds;
     private bool idleLeft;
+    private int rewardsSeen;
 
     public BalanceSession(PlayOptions options)
     {
@@ -42,7 +43,7 @@ public sealed class BalanceSession : IDisposable
         Record = new PlayRecord(options);
         Game = new GameFixture(StoreOf(options), adsFor: GameClockAdDelivery.HouseAds, seed: options.Seed).StartGameplay();
         start = Game.Host.Clock.Now;
-        player = new SimulatedPlayer(Game) { Offers = new AdOffers(options.AdRate, options.Seed, options.AdSecondLook) };
+        player = new SimulatedPlayer(Game) { Offers = new AdOffers(options.AdRate, options.Seed, options.AdSecondLook), Meter = MeterOf(Game) };
         player.AdWatched += (offer, diamonds) => Record.Ads.Add(new AdWatch(Seconds, offer, diamonds));
         player.UnaskedAdClosed += () => Record.InterstitialsClosed++;
         lastDiamonds = ToDouble(Wallet.Diamond);
@@ -50,6 +51,11 @@ public sealed class BalanceSession : IDisposable
     }
 
     public PlayOptions Options { get; }
+
+    /// <summary>The moves that bring something new of their own; car levels, features and rewards are seen by themselves.</summary>
+    private static readonly string[] NewThingMoves = ["spawn point claimed", "upgrade claimed"];
+
+    private RewardMeter MeterOf(GameFixture game) => RewardMeter.Install(game, () => Seconds, Record.Rewards);
 
     // The player accepted the privacy policy and finished the tutorial on an earlier run, and chose there
     // whether the game may show ads between screens.
@@ -115,6 +121,10 @@ public sealed class BalanceSession : IDisposable
         if (NextMove() is { } move)
         {
             Record.Moves.Add(new PlayerMove(Seconds, move));
+            if (NewThingMoves.Contains(move))
+            {
+                Record.Novelties.Add(new PlayerMove(Seconds, move));
+            }
         }
         else if (player.WatchOfferedAd() is null)
         {
@@ -193,6 +203,7 @@ public sealed class BalanceSession : IDisposable
         var away = TimeSpan.FromSeconds(Math.Max(0, back - Seconds));
         Game = Game.QuitAndStartAgain(away);
         player.Game = Game;
+        player.Meter = MeterOf(Game);
         player.DismissCards();
     }
 
@@ -228,17 +239,33 @@ public sealed class BalanceSession : IDisposable
         var highest = CarsSave.StoredHighestCar(Game.Preferences, "the simulator reads level 1");
         for (var level = 1; level <= highest; level++)
         {
-            Record.CarLevels.TryAdd(level, now);
+            if (Record.CarLevels.TryAdd(level, now) && level > 1)
+            {
+                Record.Novelties.Add(new PlayerMove(now, $"car {level}"));
+            }
         }
 
         var playerLevel = Game.Runtime.Instances.Get<LevelSystem>().level;
-        Record.PlayerLevels.TryAdd(playerLevel, now);
+        if (Record.PlayerLevels.TryAdd(playerLevel, now) && playerLevel > 1)
+        {
+            Record.Novelties.Add(new PlayerMove(now, $"player level {playerLevel}"));
+        }
+
         var unlocks = Game.Runtime.Instances.Get<UnlockSystems>();
         foreach (var feature in AllFeatures)
         {
-            if (unlocks.IsOpen(feature))
+            if (unlocks.IsOpen(feature) && Record.Features.TryAdd(feature, now))
             {
-                Record.Features.TryAdd(feature, now);
+                Record.Novelties.Add(new PlayerMove(now, $"{feature} opened"));
+            }
+        }
+
+        for (; rewardsSeen < Record.Rewards.Count; rewardsSeen++)
+        {
+            var reward = Record.Rewards[rewardsSeen];
+            if (reward.What != RewardMeter.OfflineEarnings)
+            {
+                Record.Novelties.Add(new PlayerMove(reward.Seconds, reward.What));
             }
         }
 

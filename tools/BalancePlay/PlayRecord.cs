@@ -23,6 +23,15 @@ public sealed class PlayRecord(PlayOptions options)
 
     public List<PlayerMove> Moves { get; } = [];
 
+    /// <summary>
+    /// Each time something new came: a car level, a player level, a feature, a spawn point or an upgrade claimed,
+    /// a reward paid. Buying, merging and sending cars are the means; these are what the player plays for.
+    /// </summary>
+    public List<PlayerMove> Novelties { get; } = [];
+
+    /// <summary>Every reward paid, weighed in minutes of income when it was paid.</summary>
+    public List<RewardPaid> Rewards { get; } = [];
+
     /// <summary>When each car level was first reached (level 1 at the start).</summary>
     public SortedDictionary<int, double> CarLevels { get; } = [];
 
@@ -55,11 +64,16 @@ public sealed class PlayRecord(PlayOptions options)
     /// The stretches between meaningful moves (and from the start of the window to the first, and from the last
     /// to its end) that lie in the window from <paramref name="from"/> to <paramref name="to"/> seconds, clipped to it.
     /// </summary>
-    public List<IdleStretch> Stretches(double from, double to)
+    public List<IdleStretch> Stretches(double from, double to) => StretchesBetween(Moves, from, to);
+
+    /// <summary>The stretches without anything new inside the window, clipped to it.</summary>
+    public List<IdleStretch> NoveltyStretches(double from, double to) => StretchesBetween(Novelties, from, to);
+
+    private static List<IdleStretch> StretchesBetween(List<PlayerMove> events, double from, double to)
     {
         var stretches = new List<IdleStretch>();
         var last = from;
-        foreach (var move in Moves)
+        foreach (var move in events.OrderBy(e => e.Seconds))
         {
             if (move.Seconds <= from)
             {
@@ -80,10 +94,32 @@ public sealed class PlayRecord(PlayOptions options)
     }
 
     /// <summary>The longest stretch with nothing worth doing inside the window.</summary>
-    public IdleStretch LongestStretch(double from, double to)
+    public IdleStretch LongestStretch(double from, double to) => Longest(Stretches(from, Math.Min(to, SimulatedSeconds)), from);
+
+    /// <summary>The longest stretch without anything new inside the window.</summary>
+    public IdleStretch LongestWithoutNovelty(double from, double to) => Longest(NoveltyStretches(from, Math.Min(to, SimulatedSeconds)), from);
+
+    /// <summary>The most features that opened within any window of <paramref name="seconds"/>, and when that window began.</summary>
+    public (int Count, double Start) MostFeaturesWithin(double seconds)
+    {
+        var times = Features.Values.Order().ToList();
+        var best = (Count: 0, Start: 0.0);
+        for (var i = 0; i < times.Count; i++)
+        {
+            var count = times.Count(t => t >= times[i] && t < times[i] + seconds);
+            if (count > best.Count)
+            {
+                best = (count, times[i]);
+            }
+        }
+
+        return best;
+    }
+
+    private static IdleStretch Longest(List<IdleStretch> stretches, double from)
     {
         var longest = new IdleStretch(from, 0);
-        foreach (var stretch in Stretches(from, Math.Min(to, SimulatedSeconds)))
+        foreach (var stretch in stretches)
         {
             if (stretch.Seconds > longest.Seconds)
             {

@@ -72,6 +72,7 @@ public sealed partial class SimulatedPlayer
             return false;
         }
 
+        Meter?.Expect("mystery box");
         WithPanel("MysteryBoxButton", "MysteryBoxPanel", () => Game.Host.Tap(open.SceneObject));
         return box.mysteryRewardsClone.Count != 1;
     }
@@ -240,6 +241,7 @@ public sealed partial class SimulatedPlayer
     private bool Watch(string offer, Action press)
     {
         var diamonds = BalanceSession.ToDouble(Wallet.Diamond);
+        Meter?.Expect(offer);
         press();
         for (var i = 0; i < 20 && AdScreen is { Current: null }; i++)
         {

@@ -38,6 +38,9 @@ public sealed partial class SimulatedPlayer(GameFixture game)
 
     public GameFixture Game { get; set; } = game;
 
+    /// <summary>Weighs the rewards the player's presses pay; told before each press what it pays.</summary>
+    public RewardMeter? Meter { get; set; }
+
     // When each upgrade the player started should be ready, by the game's clock.
     private readonly Dictionary<UpgradeType, DateTime> upgradeEnds = [];
 
@@ -421,13 +424,14 @@ public sealed partial class SimulatedPlayer(GameFixture game)
         var quests = Game.Runtime.Instances.Get<QuestManager>();
         foreach (var slot in quests.questItSelfList)
         {
-            if (slot.quest is not { State: QuestStates.Finished } || slot.questData.claimButton is not { ActiveInHierarchy: true } claim)
+            if (slot.quest is not { State: QuestStates.Finished } || slot.questData.claimButton is not { ActiveSelf: true } claim)
             {
                 continue;
             }
 
             var claimButton = claim.GetComponentInChildren<Button>()!.SceneObject;
             var quest = slot.quest;
+            Meter?.Expect("quest");
             WithPanel("QuestsButton", "QuestsPanel", () => Game.Host.Tap(claimButton));
             return !ReferenceEquals(slot.quest, quest) || slot.quest.State != QuestStates.Finished;
         }

@@ -9,6 +9,8 @@ public static class BalancePlots
     public const string HighestCarFile = "highest-car.png";
     public const string IncomeFile = "coins-per-second.png";
     public const string StretchesFile = "idle-stretches.png";
+    public const string NoveltyFile = "novelty-stretches.png";
+    public const string RewardWorthFile = "reward-worth.png";
 
     private const int Width = 1200;
     private const int Height = 700;
@@ -20,7 +22,57 @@ public static class BalancePlots
         if (records.FirstOrDefault(r => r.Options.Policy == Policy.Active) is { } active)
         {
             Stretches(active, Path.Combine(folder, StretchesFile));
+            Novelty(active, Path.Combine(folder, NoveltyFile));
         }
+
+        RewardWorth(records, Path.Combine(folder, RewardWorthFile));
+    }
+
+    private static void Novelty(PlayRecord active, string file)
+    {
+        var plot = new Plot();
+        var stretches = active.NoveltyStretches(0, active.SimulatedSeconds);
+        var points = plot.Add.Scatter(stretches.Select(s => s.Start / 3600).ToArray(), stretches.Select(s => s.Seconds / 60).ToArray());
+        points.LineWidth = 0;
+        points.MarkerSize = 4;
+        points.LegendText = "stretch without anything new (active)";
+        var limit = plot.Add.HorizontalLine(BalanceReport.NoveltyStretchLimit / 60);
+        limit.LegendText = "4 minutes (the aim of the first two hours)";
+        var end = plot.Add.VerticalLine(BalanceReport.NoveltyHours);
+        end.LegendText = "end of the second hour";
+        plot.Title("Gaps between new things for the attentive player");
+        plot.XLabel("hours played (start of the gap)");
+        plot.YLabel("minutes without anything new");
+        plot.ShowLegend(Alignment.UpperLeft);
+        plot.SavePng(file, Width, Height);
+    }
+
+    private static void RewardWorth(IReadOnlyList<PlayRecord> records, string file)
+    {
+        var plot = new Plot();
+        foreach (var record in records)
+        {
+            var paid = record.Rewards.Where(r => r.IncomePerSecond > 0 && r.WorthMinutes > 0).ToList();
+            if (paid.Count == 0)
+            {
+                continue;
+            }
+
+            var points = plot.Add.Scatter(paid.Select(r => r.Seconds / 3600).ToArray(), paid.Select(r => Math.Log10(r.WorthMinutes)).ToArray());
+            points.LineWidth = 0;
+            points.MarkerSize = 5;
+            points.LegendText = SimulatorCommand.Name(record.Options.Policy);
+        }
+
+        var least = plot.Add.HorizontalLine(Math.Log10(BalanceReport.RewardWorthLeast));
+        least.LegendText = "1 minute";
+        var most = plot.Add.HorizontalLine(Math.Log10(BalanceReport.RewardWorthMost));
+        most.LegendText = "15 minutes";
+        plot.Title("What each reward is worth when paid, in minutes of income");
+        plot.XLabel("hours played");
+        plot.YLabel("minutes of income, power of ten");
+        plot.ShowLegend(Alignment.UpperRight);
+        plot.SavePng(file, Width, Height);
     }
 
     private static void HighestCar(IReadOnlyList<PlayRecord> records, string file)

@@ -18,6 +18,15 @@ public static class BalanceReport
     public const double LaterStretchLimit = 600;
     public const double AllFeaturesBy = 3 * 3600;
 
+    /// <summary>The aims of the first hours, for an attentive player without ads.</summary>
+    public const double NoveltyStretchLimit = 4 * 60;
+    public const double NoveltyHours = 2;
+    public const double SeventhCarBy = 15 * 60;
+    public const double FeatureWindow = 10 * 60;
+    public const int FeaturesPerWindow = 2;
+    public const double RewardWorthLeast = 1;
+    public const double RewardWorthMost = 15;
+
     private static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
 
     public static string Write(IReadOnlyList<PlayRecord> records, string folder)
@@ -48,6 +57,8 @@ public static class BalanceReport
         Milestones(report, "Time to each car level", records, r => r.CarLevels);
         Milestones(report, "Time to each player level", records, r => r.PlayerLevels);
         Features(report, records);
+        Novelty(report, records);
+        RewardWorth(report, records);
         Stretches(report, records);
         Income(report, records);
         Diamonds(report, records);
@@ -64,6 +75,16 @@ public static class BalanceReport
         report.AppendLine("|---|---|---|");
         if (Find(records, Policy.Active) is { } active)
         {
+            var quiet = active.LongestWithoutNovelty(0, NoveltyHours * 3600);
+            Row(report, "`active`: longest stretch without anything new in the first two hours (at most 4 min)", $"{Clock(quiet.Seconds)} at {Clock(quiet.Start)}", quiet.Seconds <= NoveltyStretchLimit);
+            var seventh = active.CarLevels.TryGetValue(7, out var at7) ? at7 : double.PositiveInfinity;
+            Row(report, "`active`: car 7 within 15 minutes", double.IsInfinity(seventh) ? "not reached" : Clock(seventh), seventh <= SeventhCarBy);
+            var crowded = active.MostFeaturesWithin(FeatureWindow);
+            Row(report, "`active`: at most two features open within any 10 minutes", $"{crowded.Count} from {Clock(crowded.Start)}", crowded.Count <= FeaturesPerWindow);
+            var weighed = active.Rewards.Where(r => r.IncomePerSecond > 0 && r.What != RewardMeter.OfflineEarnings).ToList();
+            var outside = weighed.Count(r => r.WorthMinutes < RewardWorthLeast || r.WorthMinutes > RewardWorthMost);
+            var range = weighed.Count == 0 ? "no reward paid" : string.Create(Invariant, $"{weighed.Count - outside} of {weighed.Count} inside; {weighed.Min(r => r.WorthMinutes):0.0} to {weighed.Max(r => r.WorthMinutes):0.0} min");
+            Row(report, "`active`: every reward worth 1 to 15 minutes of income when paid", range, weighed.Count > 0 && outside == 0);
             var first = active.LongestStretch(0, 3600);
             Row(report, "`active`: longest stretch with nothing worth doing in the first hour (at most 2 min)", $"{Clock(first.Seconds)} at {Clock(first.Start)}", first.Seconds <= FirstHourStretchLimit);
             if (active.SimulatedSeconds > 3600)
@@ -137,6 +158,56 @@ public static class BalanceReport
             }
 
             report.AppendLine();
+        }
+
+        report.AppendLine();
+    }
+
+    private static void Novelty(StringBuilder report, IReadOnlyList<PlayRecord> records)
+    {
+        report.AppendLine("## Longest stretch without anything new");
+        report.AppendLine();
+        report.AppendLine("Something new: a car level, a player level, a feature opening, a spawn point or an upgrade claimed, a");
+        report.AppendLine("reward paid. Buying, merging and sending cars are how a player gets there, so they do not count. A");
+        report.AppendLine("casual player's stretches take in its absences.");
+        report.AppendLine();
+        report.AppendLine("| Hour | " + string.Join(" | ", records.Select(Name)) + " |");
+        report.AppendLine("|---|" + string.Concat(records.Select(_ => "---|")));
+        var end = records.Max(r => r.SimulatedSeconds);
+        for (var hour = 0; hour * 3600 < end - 1; hour++)
+        {
+            report.Append(Invariant, $"| {hour + 1} |");
+            foreach (var r in records)
+            {
+                var longest = r.LongestWithoutNovelty(hour * 3600, (hour + 1) * 3600);
+                report.Append(hour * 3600 < r.SimulatedSeconds ? $" {Clock(longest.Seconds)} at {Clock(longest.Start)} |" : " – |");
+            }
+
+            report.AppendLine();
+        }
+
+        report.AppendLine();
+    }
+
+    private static void RewardWorth(StringBuilder report, IReadOnlyList<PlayRecord> records)
+    {
+        report.AppendLine("## What the rewards are worth when paid");
+        report.AppendLine();
+        report.AppendLine("In minutes of the lap income of the minute before (the aim: 1 to 15). A diamond counts as a twentieth of");
+        report.AppendLine("the diamond car, which is four of the buy button's cars; a box as one of them; a second of turbo as the");
+        report.AppendLine("extra laps it drives. Rewards paid while nothing ran laps are left out; the offline report's payout is");
+        report.AppendLine("shown beside them but is no reward the aim is about.");
+        report.AppendLine();
+        report.AppendLine("| Policy | Reward | Paid | Least | Median | Most | Outside 1 to 15 |");
+        report.AppendLine("|---|---|---|---|---|---|---|");
+        foreach (var r in records)
+        {
+            foreach (var kind in r.Rewards.Where(x => x.IncomePerSecond > 0).GroupBy(x => x.What).OrderBy(g => g.Key, StringComparer.Ordinal))
+            {
+                var worth = kind.Select(x => x.WorthMinutes).Order().ToList();
+                var outside = worth.Count(w => w < RewardWorthLeast || w > RewardWorthMost);
+                report.AppendLine(Invariant, $"| {Name(r)} | {kind.Key} | {worth.Count} | {worth[0]:0.0} | {worth[worth.Count / 2]:0.0} | {worth[^1]:0.0} | {outside} |");
+            }
         }
 
         report.AppendLine();

@@ -1,0 +1,219 @@
+using MergeTrack.Engine.Numbers;
+using MergeTrack.Game.Board;
+using MergeTrack.Game.Economy;
+using MergeTrack.Game.Headless;
+using MergeTrack.Game.Progression.Ports;
+using MergeTrack.Game.Rewards.CoinFlight;
+using MergeTrack.Game.Rewards.Ports;
+using MergeTrack.Game.Track.Hooks;
+using MergeTrack.Game.Track.Turbo;
+
+namespace MergeTrack.BalancePlay;
+
+/// <summary>
+/// Stands at the wallet's doors of one game and weighs what comes through them: the laps through the track's
+/// door give the income of the last minute, and every reward (coins, diamonds, turbo time, boxes through the
+/// reward and level doors) is weighed, when paid, in minutes of that income. Everything is passed on
+/// unchanged to the real wallet, turbo and board.
+/// </summary>
+public sealed class RewardMeter : IRewardWallet, IProgressionWallet, ITrackWallet, ITurboSeconds, IRewardBoard
+{
+    /// <summary>Credits this close to a reward's first one belong to it (a coin flight pays coin by coin).</summary>
+    public const double SameRewardSeconds = 5;
+
+    /// <summary>The window of laps that gives the income a reward is weighed against.</summary>
+    public const double IncomeWindowSeconds = 60;
+
+    private readonly GameFixture game;
+    private readonly Func<double> seconds;
+    private readonly CoinDiamondManager wallet;
+    private readonly ITurboSeconds? turbo;
+    private readonly IRewardBoard? board;
+    private readonly List<RewardPaid> paid;
+    private readonly Queue<(double At, double Coins)> laps = new();
+    private double lapsInWindow;
+    private RewardPaid? open;
+    // Until the player presses for a reward, what comes through the coin flight is the offline report's payout.
+    private string expected = OfflineEarnings;
+
+    private RewardMeter(GameFixture game, Func<double> seconds, List<RewardPaid> paid)
+    {
+        this.game = game;
+        this.seconds = seconds;
+        this.paid = paid;
+        var instances = game.Runtime.Instances;
+        wallet = instances.Get<CoinDiamondManager>();
+        turbo = instances.Find<ITurboSeconds>();
+        board = instances.Find<IRewardBoard>();
+    }
+
+    /// <summary>
+    /// Puts a meter at the doors of a game that has just started; <paramref name="seconds"/> is the play's clock,
+    /// and each reward weighed is added to <paramref name="into"/>.
+    /// </summary>
+    public static RewardMeter Install(GameFixture game, Func<double> seconds, List<RewardPaid> into)
+    {
+        var meter = new RewardMeter(game, seconds, into);
+        var instances = game.Runtime.Instances;
+        instances.Register<IRewardWallet>(meter);
+        instances.Register<IProgressionWallet>(meter);
+        instances.Register<ITrackWallet>(meter);
+        if (meter.turbo is not null)
+        {
+            instances.Register<ITurboSeconds>(meter);
+        }
+
+        if (meter.board is not null)
+        {
+            instances.Register<IRewardBoard>(meter);
+        }
+
+        // The coin flight was handed its wallet by the scene.
+        if (game.Host.Scene.FindComponent<RewardAnimationManager>() is { } flight)
+        {
+            flight.wallet = meter;
+        }
+
+        return meter;
+    }
+
+    /// <summary>Names the reward the player's next press pays (a quest, a mystery box row, an ad's offer).</summary>
+    public void Expect(string what) => expected = what;
+
+    /// <summary>Coins per second from laps over the last minute.</summary>
+    public double LapIncomePerSecond
+    {
+        get
+        {
+            Forget(seconds());
+            return lapsInWindow / IncomeWindowSeconds;
+        }
+    }
+
+    private void Forget(double now)
+    {
+        while (laps.Count > 0 && laps.Peek().At < now - IncomeWindowSeconds)
+        {
+            lapsInWindow -= laps.Dequeue().Coins;
+        }
+    }
+
+    private void Lap(BigValue amount)
+    {
+        var coins = ToDouble(amount);
+        laps.Enqueue((seconds(), coins));
+        lapsInWindow += coins;
+    }
+
+    // One reward collects what arrives within a few seconds of its first credit, weighed at that first credit.
+    private RewardPaid Reward(string what)
+    {
+        var now = seconds();
+        if (open is { } current && now - current.Seconds <= SameRewardSeconds && current.What == what)
+        {
+            return current;
+        }
+
+        var income = LapIncomePerSecond;
+        open = new RewardPaid(now, what, income, OfferedCarCoins());
+        paid.Add(open);
+        return open;
+    }
+
+    // What the buy button's car costs now: the yardstick of a diamond and of a box.
+    private double OfferedCarCoins() => ToDouble(game.Runtime.Instances.Get<CarPriceManager>().amount);
+
+    void IRewardWallet.AddCoins(BigValue amount)
+    {
+        Reward(expected).Coins += ToDouble(amount);
+        wallet.AddCoins(amount);
+    }
+
+    void IRewardWallet.AddDiamonds(BigValue amount)
+    {
+        Reward(expected).Diamonds += ToDouble(amount);
+        wallet.AddDiamonds(amount);
+    }
+
+    bool IRewardWallet.SubDiamonds(BigValue amount) => wallet.SubDiamonds(amount);
+
+    void IProgressionWallet.AddCoins(BigValue amount)
+    {
+        Reward(LevelUp).Coins += ToDouble(amount);
+        wallet.AddCoins(amount);
+    }
+
+    void IProgressionWallet.AddDiamonds(BigValue amount)
+    {
+        Reward(LevelUp).Diamonds += ToDouble(amount);
+        wallet.AddDiamonds(amount);
+    }
+
+    bool IProgressionWallet.SubCoins(BigValue amount) => wallet.SubCoins(amount);
+
+    void ITrackWallet.AddCoins(BigValue amount)
+    {
+        Lap(amount);
+        wallet.AddCoins(amount);
+    }
+
+    bool ITrackWallet.SubDiamonds(BigValue amount) => wallet.SubDiamonds(amount);
+
+    void ITurboSeconds.AddTurboSeconds(int seconds)
+    {
+        Reward(expected).TurboSeconds += seconds;
+        turbo!.AddTurboSeconds(seconds);
+    }
+
+    int IRewardBoard.OfferedCarLevel => board!.OfferedCarLevel;
+
+    void IRewardBoard.AddSpecialBoxes(int count)
+    {
+        Reward(expected).Boxes += count;
+        board!.AddSpecialBoxes(count);
+    }
+
+    bool IRewardBoard.HasFreeCell => board!.HasFreeCell;
+
+    bool IRewardBoard.PlaceRewardCar() => board!.PlaceRewardCar();
+
+    string? IRewardBoard.HighestCarPicture => board!.HighestCarPicture;
+
+    public const string LevelUp = "level-up";
+
+    /// <summary>The offline report's payout, weighed beside the rewards but no reward the aims are about.</summary>
+    public const string OfflineEarnings = "offline earnings";
+
+    private static double ToDouble(BigValue value) => BalanceSession.ToDouble(value);
+}
+
+/// <summary>
+/// A reward as it was paid: when, what for, its parts, and the income and the buy button's price at that
+/// moment, which weigh it. A diamond is worth a twentieth of the diamond car, four of the buy button's cars; a
+/// box one such car; a second of turbo the extra laps it drives at the speed turbo gives.
+/// </summary>
+public sealed class RewardPaid(double seconds, string what, double incomePerSecond, double offeredCarCoins)
+{
+    public double Seconds { get; } = seconds;
+
+    public string What { get; } = what;
+
+    public double IncomePerSecond { get; } = incomePerSecond;
+
+    public double OfferedCarCoins { get; } = offeredCarCoins;
+
+    public double Coins { get; set; }
+
+    public double Diamonds { get; set; }
+
+    public double TurboSeconds { get; set; }
+
+    public int Boxes { get; set; }
+
+    public double WorthInCoins =>
+        Coins + Diamonds * OfferedCarCoins * 4 / CarSpawnManager.DiamondCarPrice + Boxes * OfferedCarCoins
+        + TurboSeconds * IncomePerSecond * (TurboSpeed.Quick - TurboSpeed.Normal);
+
+    /// <summary>Minutes of income the reward is worth; infinite while nothing runs laps.</summary>
+    public double WorthMinutes => IncomePerSecond > 0 ? WorthInCoins / (IncomePerSecond * 60) : double.PositiveInfinity;
+}
