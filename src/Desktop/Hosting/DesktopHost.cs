@@ -59,6 +59,7 @@ public sealed class DesktopHost : IDisposable
     private readonly FrameStats? stats;
     private InputScript? script;
     private double? scriptStart;
+    private double? startScreenOpened;
     private bool gameAskedToQuit;
     private bool quitDone;
     private bool disposed;
@@ -159,7 +160,7 @@ public sealed class DesktopHost : IDisposable
         // the icon, the audio device.
         var pictures = new ArtSource(cacheable ? new MadeFileCache(Data.FullPath, ArtSource.CacheKind) : null);
         var fontWork = Task.Run(FontBook.Prepare);
-        var iconWork = Task.Run(() => pictures.Get(SpriteNames.Car(8)));
+        var iconWork = Task.Run(() => pictures.Get(AppIcon.PictureName));
         var audioWork = Task.Run(RaylibAudioBackend.Open);
         if (Options.ScriptPath is { } scriptPath && !InputScript.TryLoad(scriptPath, out script, out error))
         {
@@ -359,7 +360,19 @@ public sealed class DesktopHost : IDisposable
     // The script's clock starts with the gameplay screen, so its gestures meet the board however long loading took.
     private void FeedScript(GameRuntime rt)
     {
-        if (script is null || rt.Scenes.Active?.Name != MergeTrackGame.GameplayScene)
+        if (script is null)
+        {
+            return;
+        }
+
+        if (script.StartScreen is { } first && rt.Scenes.Active?.Name == MergeTrackGame.StartScene)
+        {
+            startScreenOpened ??= rt.Time.UnscaledTime;
+            first.Feed(rt.Time.UnscaledTime - startScreenOpened.Value, rt.Input);
+            return;
+        }
+
+        if (rt.Scenes.Active?.Name != MergeTrackGame.GameplayScene)
         {
             return;
         }

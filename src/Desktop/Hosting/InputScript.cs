@@ -13,8 +13,10 @@ namespace MergeTrack.Desktop.Hosting;
 /// 0.5 tap 540 1660
 /// 1.2 drag 180 960 380 960
 /// repeat 6
+/// start 0.5 tap 540 1560
 /// </code>
-/// A tap presses and releases over two frames; a drag presses, moves in six frames and releases. "repeat S"
+/// A line that begins with "start" is played on the start screen instead, at seconds since it opened (to
+/// accept the first run's questions in a fresh data folder). A tap presses and releases over two frames; a drag presses, moves in six frames and releases. "repeat S"
 /// plays the whole list again every S seconds. Gestures never overlap: one due while another plays waits.
 /// </summary>
 public sealed class InputScript
@@ -28,11 +30,15 @@ public sealed class InputScript
     private Gesture? playing;
     private int playedFrames;
 
-    private InputScript(List<Gesture> gestures, float repeatSeconds)
+    private InputScript(List<Gesture> gestures, float repeatSeconds, InputScript? startScreen = null)
     {
         this.gestures = gestures;
         this.repeatSeconds = repeatSeconds;
+        StartScreen = startScreen;
     }
+
+    /// <summary>The gestures played on the start screen, at seconds since it opened; null when the file has none.</summary>
+    public InputScript? StartScreen { get; }
 
     /// <summary>How many gestures have been played so far.</summary>
     public int Played { get; private set; }
@@ -53,6 +59,7 @@ public sealed class InputScript
         }
 
         var gestures = new List<Gesture>();
+        var startGestures = new List<Gesture>();
         var repeat = 0f;
         for (var i = 0; i < lines.Length; i++)
         {
@@ -68,22 +75,20 @@ public sealed class InputScript
                 continue;
             }
 
-            if (words.Length >= 4 && TryNumber(words[0], out var at)
-                && TryNumbers(words, 2, out var numbers)
-                && ((words[1] == "tap" && numbers.Length == 2) || (words[1] == "drag" && numbers.Length == 4)))
+            var onStartScreen = words is ["start", ..];
+            if (TryGesture(onStartScreen ? words[1..] : words) is { } gesture)
             {
-                var from = new Vector2(numbers[0], numbers[1]);
-                var to = numbers.Length == 4 ? new Vector2(numbers[2], numbers[3]) : from;
-                gestures.Add(new Gesture(at, from, to, words[1] == "drag"));
+                (onStartScreen ? startGestures : gestures).Add(gesture);
                 continue;
             }
 
-            error = $"--script: line {i + 1} of \"{path}\" is not \"SECONDS tap X Y\", \"SECONDS drag X1 Y1 X2 Y2\" or \"repeat SECONDS\": {line}";
+            error = $"--script: line {i + 1} of \"{path}\" is not \"SECONDS tap X Y\", \"SECONDS drag X1 Y1 X2 Y2\", \"repeat SECONDS\" or one of the gestures after \"start\": {line}";
             return false;
         }
 
         gestures.Sort(static (a, b) => a.At.CompareTo(b.At));
-        script = new InputScript(gestures, repeat);
+        startGestures.Sort(static (a, b) => a.At.CompareTo(b.At));
+        script = new InputScript(gestures, repeat, startGestures.Count > 0 ? new InputScript(startGestures, 0) : null);
         error = "";
         return true;
     }
@@ -129,6 +134,19 @@ public sealed class InputScript
         input.PointerUp(gesture.To);
         playing = null;
         Played++;
+    }
+
+    private static Gesture? TryGesture(string[] words)
+    {
+        if (words.Length < 4 || !TryNumber(words[0], out var at) || !TryNumbers(words, 2, out var numbers)
+            || !((words[1] == "tap" && numbers.Length == 2) || (words[1] == "drag" && numbers.Length == 4)))
+        {
+            return null;
+        }
+
+        var from = new Vector2(numbers[0], numbers[1]);
+        var to = numbers.Length == 4 ? new Vector2(numbers[2], numbers[3]) : from;
+        return new Gesture(at, from, to, words[1] == "drag");
     }
 
     private static bool TryNumber(string text, out float value) =>

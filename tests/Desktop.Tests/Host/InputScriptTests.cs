@@ -16,6 +16,8 @@ public sealed class InputScriptTests
     [InlineData("1 drag 1 2 3", "line 1")]
     [InlineData("1 swipe 1 2", "line 1")]
     [InlineData("repeat -1", "line 1")]
+    [InlineData("start 1 swipe 1 2", "line 1")]
+    [InlineData("start repeat 1", "line 1")]
     public void A_line_that_is_no_gesture_is_refused_by_its_number(string text, string where)
     {
         var path = Path.GetTempFileName();
@@ -37,7 +39,7 @@ public sealed class InputScriptTests
         var path = Path.GetTempFileName();
         try
         {
-            File.WriteAllText(path, "0.1 tap 100 100\n0.3 drag 100 100 500 100\nrepeat 1\n");
+            File.WriteAllText(path, "0.1 tap 100 100\n0.3 drag 100 100 500 100\nrepeat 1\nstart 0.2 tap 100 100\n");
             Assert.True(InputScript.TryLoad(path, out var script, out _));
             using var host = new HeadlessHost();
             var clicks = 0;
@@ -66,6 +68,15 @@ public sealed class InputScriptTests
             // 2.5 s of play: rounds start at 0, 1 and 2 s, each with its tap and its drag.
             Assert.Equal((3, 3), (clicks, drops));
             Assert.Equal(6, script!.Played);
+
+            // The start screen's gesture is played only from its own list, once.
+            for (var frame = 0; frame < 150; frame++)
+            {
+                script.StartScreen!.Feed(frame * HeadlessHost.FrameSeconds, host.Runtime.Input);
+                host.Step();
+            }
+
+            Assert.Equal(4, clicks);
         }
         finally
         {
