@@ -95,7 +95,7 @@ public sealed class TurboManager : Component, ITrackTurbo, ITurboSeconds, ITurbo
         ActionAccordingTime();
     }
 
-    /// <summary>The diamond button: a portion for 5 diamonds, unless the turbo is full.</summary>
+    /// <summary>The diamond button: a portion for 5 diamonds, unless the whole portion no longer fits.</summary>
     public void DiamondTurboBttuon()
     {
         if (IsFull())
@@ -115,7 +115,7 @@ public sealed class TurboManager : Component, ITrackTurbo, ITurboSeconds, ITurbo
         }
     }
 
-    /// <summary>The ad button: a portion for a rewarded ad, unless the turbo is full.</summary>
+    /// <summary>The ad button: a portion for a rewarded ad, unless the whole portion no longer fits.</summary>
     public void FreeTurbo()
     {
         if (IsFull())
@@ -200,9 +200,11 @@ public sealed class TurboManager : Component, ITrackTurbo, ITurboSeconds, ITurbo
         panels.DeactivatePanel(panel);
     }
 
+    // A portion is sold only whole: one that no longer fits under the cap would be charged in full for the
+    // few seconds left below it (and the countdown slips under the cap again one frame after it is reached).
     private bool IsFull()
     {
-        if (turboTimer is null || turboTimer.currentTime < TurboTimer.MaxSeconds)
+        if (turboTimer is null || turboTimer.currentTime + PortionSeconds <= TurboTimer.MaxSeconds)
         {
             return false;
         }

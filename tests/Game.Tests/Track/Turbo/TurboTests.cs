@@ -13,11 +13,15 @@ public sealed class TurboTests
     private static void TurboAtLevelThree(Engine.Storage.MemoryPreferences store) =>
         store.SetString("UpgradeData" + nameof(UpgradeType.Turbo), """{"upgradeState":0,"upgradeLevel":3}""");
 
+    // A portion is sold only when all of it fits under half an hour; the countdown runs on once time is
+    // bought, so the second press at 1650 s comes a frame under the cap and must still be refused.
     [Theory]
-    [InlineData(0f, 2, 300f, 10)]
-    [InlineData(1750f, 1, 1800f, 5)]
-    [InlineData(1800f, 1, 1800f, 0)]
-    public void Diamonds_buy_portions_of_150_seconds_up_to_half_an_hour(float held, int presses, float expected, int diamondsTaken)
+    [InlineData(0f, 2, 300f, 10, false)]
+    [InlineData(1650f, 1, 1800f, 5, false)]
+    [InlineData(1650f, 2, 1800f, 5, true)]
+    [InlineData(1700f, 1, 1700f, 0, true)]
+    [InlineData(1800f, 1, 1800f, 0, true)]
+    public void Diamonds_buy_portions_of_150_seconds_up_to_half_an_hour(float held, int presses, float expected, int diamondsTaken, bool refused)
     {
         using var game = TurboGame.Start();
         game.Press("TurboButton");
@@ -33,24 +37,31 @@ public sealed class TurboTests
 
         Assert.InRange(game.Timer().currentTime, expected - 0.1f, expected);
         Assert.Equal(1000 - diamondsTaken, game.Wallet().Diamond.ToDouble(), 6);
-        Assert.Equal(diamondsTaken == 0, game.ShowsMessage(TurboManager.FullMessage));
+        Assert.Equal(refused, game.ShowsMessage(TurboManager.FullMessage));
         Assert.Equal(diamondsTaken > 0 ? "SpeedUp" : "MainBG", game.Music());
     }
 
     [Theory]
-    [InlineData(true, true, 150f)]
-    [InlineData(true, false, 0f)]
-    [InlineData(false, false, 0f)]
-    public void The_ad_button_adds_a_portion_only_while_an_ad_is_shown(bool adManager, bool adShown, float expected)
+    [InlineData(true, true, 0f, 150f, 1)]
+    [InlineData(true, false, 0f, 0f, 1)]
+    [InlineData(false, false, 0f, 0f, 0)]
+    [InlineData(true, true, 1700f, 1700f, 0)]
+    public void The_ad_button_adds_a_portion_only_while_an_ad_is_shown_and_the_portion_fits(bool adManager, bool adShown, float held, float expected, int adsAsked)
     {
         using var game = TurboGame.Start(diamonds: 0);
         var ad = adManager ? ScriptedAd.AddTo(game, adShown) : null;
         game.Press("TurboButton");
+        if (held > 0)
+        {
+            game.HoldTurboAt(held);
+        }
+
         game.Tap("FreeTurboButton");
 
         Assert.InRange(game.Timer().currentTime, expected - 0.1f, expected);
-        Assert.Equal(adManager ? 1 : 0, ad?.Asked ?? 0);
+        Assert.Equal(adsAsked, ad?.Asked ?? 0);
         Assert.Equal(!adManager, game.ShowsMessage(TurboManager.NoAdMessage));
+        Assert.Equal(held > 0, game.ShowsMessage(TurboManager.FullMessage));
         Assert.Equal(BigValue.Zero, game.Wallet().Diamond);
     }
 
