@@ -31,15 +31,16 @@ public sealed class GameFixture : IDisposable
     /// <param name="content">The catalogues the game is installed with (the shipped ones by default).</param>
     /// <param name="ads">The ad platform the game shows its ads through; without one no ad ever loads.</param>
     /// <param name="adsFor">Makes the ad platform for the game's runtime, for one that needs it (the house ads); a restart makes a new one.</param>
-    /// <param name="now">The local time at which this run starts (the host's fixed start by default).</param>
+    /// <param name="now">The moment at which this run starts (the host's fixed start by default).</param>
+    /// <param name="zone">The player's time zone (the machine's by default).</param>
     /// <param name="seed">The seed of the game's random draws.</param>
-    public GameFixture(MemoryPreferences? preferences = null, IReadOnlyDictionary<string, string>? settings = null, int extraLoadSteps = 0, GameContent? content = null, IAdsSdk? ads = null, Func<GameRuntime, IAdsSdk>? adsFor = null, DateTime? now = null, MemoryDataFiles? dataFiles = null, int seed = 1234)
+    public GameFixture(MemoryPreferences? preferences = null, IReadOnlyDictionary<string, string>? settings = null, int extraLoadSteps = 0, GameContent? content = null, IAdsSdk? ads = null, Func<GameRuntime, IAdsSdk>? adsFor = null, Moment? now = null, MemoryDataFiles? dataFiles = null, int seed = 1234, TimeZoneInfo? zone = null)
     {
         Seed = seed;
         Preferences = preferences ?? new MemoryPreferences();
         DataFiles = dataFiles ?? new MemoryDataFiles();
         Content = content ?? ShippedContent;
-        Host = new HeadlessHost(Preferences, clock: now is { } start ? new ManualLocalClock(start) : null, seed: seed, settings: settings, dataFiles: DataFiles);
+        Host = new HeadlessHost(Preferences, clock: now is { } start ? new ManualClock(start, zone) : zone is null ? null : ManualClock.AtLocal(HeadlessHost.DefaultStart, zone), seed: seed, settings: settings, dataFiles: DataFiles);
         this.adsFor = adsFor;
         ads ??= adsFor?.Invoke(Runtime);
         if (ads is not null)
@@ -106,9 +107,9 @@ public sealed class GameFixture : IDisposable
     public GameFixture Restart(int extraLoadSteps = 0, TimeSpan? later = null)
     {
         var store = Preferences.Reopen();
-        DateTime? now = later is { } away ? Host.Clock.Now + away : null;
+        Moment? now = later is { } away ? Host.Clock.Now + away : null;
         Dispose();
-        return new GameFixture(store, extraLoadSteps: extraLoadSteps, content: Content, adsFor: adsFor, now: now, dataFiles: DataFiles, seed: Seed);
+        return new GameFixture(store, extraLoadSteps: extraLoadSteps, content: Content, adsFor: adsFor, now: now, dataFiles: DataFiles, seed: Seed, zone: Host.Clock.Zone);
     }
 
     /// <summary>Quits, tears the scene down as the end of the process would, and starts again on what was flushed.</summary>

@@ -42,7 +42,7 @@ public sealed class BalanceSession : IDisposable
         Options = options;
         Record = new PlayRecord(options);
         Game = new GameFixture(StoreOf(options), adsFor: GameClockAdDelivery.HouseAds, seed: options.Seed).StartGameplay();
-        start = Game.Host.Clock.Now;
+        start = Game.Host.Clock.Now.Utc;
         player = new SimulatedPlayer(Game) { Offers = new AdOffers(options.AdRate, options.Seed, options.AdSecondLook), Meter = MeterOf(Game) };
         player.AdWatched += (offer, diamonds) => Record.Ads.Add(new AdWatch(Seconds, offer, diamonds));
         player.UnaskedAdClosed += () => Record.InterstitialsClosed++;
@@ -72,7 +72,7 @@ public sealed class BalanceSession : IDisposable
     public GameFixture Game { get; private set; }
 
     /// <summary>Game seconds since the play started, absences included.</summary>
-    public double Seconds => (Game.Host.Clock.Now - start).TotalSeconds;
+    public double Seconds => (Game.Host.Clock.Now.Utc - start).TotalSeconds;
 
     private CoinDiamondManager Wallet => Game.Runtime.Instances.Get<CoinDiamondManager>();
 

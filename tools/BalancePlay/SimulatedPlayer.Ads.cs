@@ -126,7 +126,7 @@ public sealed partial class SimulatedPlayer
         return cached.Part;
     }
 
-    private bool Accepts(string offer) => Offers.Accepts(offer, Game.Host.Clock.Now);
+    private bool Accepts(string offer) => Offers.Accepts(offer, Game.Host.Clock.Now.Utc);
 
     private bool SpawnPointAd()
     {

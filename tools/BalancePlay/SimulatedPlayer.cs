@@ -340,7 +340,7 @@ public sealed partial class SimulatedPlayer(GameFixture game)
             return null;
         }
 
-        var now = Game.Host.Clock.Now;
+        var now = Game.Host.Clock.Now.Utc;
         UpgradesTimer? buy = null;
         BigValue cheapest = default;
         var lookForClaims = false;

@@ -213,7 +213,7 @@ public sealed class DesktopHost : IDisposable
         runtime = new GameRuntime(new RuntimeServices
         {
             Preferences = store,
-            Clock = new SystemLocalClock(),
+            Clock = TimeProvider.System,
             Random = new SystemRandomSource(),
             AudioBackend = audio,
             // Only the deployment's own web addresses may ever be opened in the browser.

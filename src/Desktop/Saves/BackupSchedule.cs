@@ -19,7 +19,7 @@ public sealed class BackupSchedule
     /// <summary>Writes the start's backup (when there is progress to keep) and begins counting.</summary>
     public static BackupSchedule AtStart(string storePath)
     {
-        var schedule = new BackupSchedule(new StoreBackups(storePath, new SystemLocalClock()));
+        var schedule = new BackupSchedule(new StoreBackups(storePath, TimeProvider.System));
         schedule.backups.Write();
         return schedule;
     }

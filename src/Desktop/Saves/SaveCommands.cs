@@ -39,7 +39,7 @@ public static class SaveCommands
 
         using (folderLock)
         {
-            var backups = new StoreBackups(data.StorePath, new SystemLocalClock());
+            var backups = new StoreBackups(data.StorePath, TimeProvider.System);
             return command.Kind switch
             {
                 SaveCommandKind.Export => Export(data, command.Argument!, output, errors),
@@ -102,7 +102,7 @@ public static class SaveCommands
         string text;
         using (var store = new SqlitePreferences(data.StorePath))
         {
-            text = SaveTransfer.Export(store, new SystemLocalClock().Now.ToUniversalTime());
+            text = SaveTransfer.Export(store, TimeProvider.System.Now);
         }
 
         try

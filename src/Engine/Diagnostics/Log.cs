@@ -15,11 +15,13 @@ public static class Log
     private static readonly object gate = new();
     private static readonly AsyncLocal<ILogSink[]?> capturedSinks = new();
     private static volatile ILogSink[] installedSinks = [];
-    private static volatile ILocalClock clock = new SystemLocalClock();
+#pragma warning disable RS0030 // Messages are stamped with the real time unless a test sets a clock.
+    private static volatile TimeProvider clock = TimeProvider.System;
+#pragma warning restore RS0030
     private static readonly ConditionalWeakTable<ILogSink, object> failedSinks = [];
 
     /// <summary>The clock that stamps messages.</summary>
-    public static ILocalClock Clock
+    public static TimeProvider Clock
     {
         get => clock;
         set => clock = value ?? throw new ArgumentNullException(nameof(value));
@@ -33,7 +35,7 @@ public static class Log
 
     public static void Write(LogLevel level, string message)
     {
-        var entry = new LogEntry(clock.Now, level, message ?? "");
+        var entry = new LogEntry(clock.LocalNow, level, message ?? "");
         Deliver(installedSinks, entry);
         var captured = capturedSinks.Value;
         if (captured is not null)
@@ -119,7 +121,7 @@ public static class Log
             return;
         }
 
-        var notice = new LogEntry(clock.Now, LogLevel.Error, $"The log sink {failed.GetType().Name} failed and misses messages: {e.Message}");
+        var notice = new LogEntry(clock.LocalNow, LogLevel.Error, $"The log sink {failed.GetType().Name} failed and misses messages: {e.Message}");
         NotifyOthers(installedSinks, failed, notice);
         NotifyOthers(capturedSinks.Value ?? [], failed, notice);
     }

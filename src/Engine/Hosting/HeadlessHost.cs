@@ -20,10 +20,10 @@ public sealed class HeadlessHost : IDisposable
     private readonly MemoryLogSink logSink = new();
     private readonly IDisposable logScope;
 
-    public HeadlessHost(IPreferences? preferences = null, ManualLocalClock? clock = null, int seed = 1234, IReadOnlyDictionary<string, string>? settings = null, IDataFiles? dataFiles = null)
+    public HeadlessHost(IPreferences? preferences = null, ManualClock? clock = null, int seed = 1234, IReadOnlyDictionary<string, string>? settings = null, IDataFiles? dataFiles = null)
     {
         logScope = Log.Capture(logSink);
-        Clock = clock ?? new ManualLocalClock(new DateTime(2026, 12, 22, 12, 0, 0, DateTimeKind.Local));
+        Clock = clock ?? ManualClock.AtLocal(DefaultStart);
         Preferences = preferences ?? new MemoryPreferences();
         UrlOpener = new RecordingUrlOpener();
         DataFiles = dataFiles ?? new MemoryDataFiles();
@@ -39,11 +39,19 @@ public sealed class HeadlessHost : IDisposable
         });
     }
 
+    /// <summary>The wall-clock time at which a host without a clock of its own starts, in the machine's zone.</summary>
+    public static DateTime DefaultStart { get; } = new(2026, 12, 22, 12, 0, 0);
+
+#pragma warning disable RS0030 // The fixed start is read in the zone the test run was given (TZ=...).
+    /// <summary>The moment of <see cref="DefaultStart"/> in the machine's zone.</summary>
+    public static Moment DefaultStartMoment => Moment.FromLocal(DefaultStart, TimeZoneInfo.Local);
+#pragma warning restore RS0030
+
     public GameRuntime Runtime { get; }
 
     public IPreferences Preferences { get; }
 
-    public ManualLocalClock Clock { get; }
+    public ManualClock Clock { get; }
 
     public RecordingUrlOpener UrlOpener { get; }
 
@@ -56,7 +64,7 @@ public sealed class HeadlessHost : IDisposable
 
     public GameScene Scene => Runtime.Scenes.Active ?? throw new InvalidOperationException("No scene is active.");
 
-    /// <summary>Runs frames; the local clock moves with game time so stored moments stay consistent.</summary>
+    /// <summary>Runs frames; the clock moves with game time so stored moments stay consistent.</summary>
     public void Step(int frames = 1, float frameSeconds = FrameSeconds)
     {
         for (var i = 0; i < frames; i++)

@@ -79,7 +79,7 @@ public abstract class Component
     /// <summary>Where a finished action asks for its progress to be stored.</summary>
     protected SavePoint Saves => Runtime.Saves;
 
-    protected ILocalClock Clock => Runtime.Services.Clock;
+    protected TimeProvider Clock => Runtime.Services.Clock;
 
     protected IRandomSource Random => Runtime.Services.Random;
 

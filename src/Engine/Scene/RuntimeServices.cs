@@ -9,7 +9,9 @@ public sealed class RuntimeServices
 {
     public required IPreferences Preferences { get; init; }
 
-    public ILocalClock Clock { get; init; } = new SystemLocalClock();
+#pragma warning disable RS0030 // The real clock unless the host gives another.
+    public TimeProvider Clock { get; init; } = TimeProvider.System;
+#pragma warning restore RS0030
 
     public IRandomSource Random { get; init; } = new SystemRandomSource();
 

@@ -125,32 +125,32 @@ public static class CheckedReads
     }
 
     /// <summary>
-    /// The saved moment under the key, in UTC (see <see cref="SavedMoment"/>). A moment after
-    /// <paramref name="now"/> (a clock set back, or a device that travelled) counts as now, so no wait is
-    /// longer than it was; one before the game could have been installed is damage.
+    /// The moment stored under the key (see <see cref="Moment"/>; an older local form is read in the clock's
+    /// zone). A moment after the clock's now (a clock set back, or a device that travelled) counts as now,
+    /// so no wait is longer than it was; one before the game could have been installed is damage.
     /// </summary>
-    public static bool TryReadMoment(this IPreferences prefs, string key, DateTime now, string consequence, out DateTime momentUtc)
+    public static bool TryReadMoment(this IPreferences prefs, string key, TimeProvider clock, string consequence, out Moment moment)
     {
-        momentUtc = default;
+        moment = default;
         if (!prefs.TryGetType(key, out _))
         {
             return false;
         }
 
-        if (!prefs.TryGetString(key, out var text) || !SavedMoment.TryParse(text, out var saved))
+        if (!prefs.TryGetString(key, out var text) || !Moment.TryParse(text, clock.LocalTimeZone, out var saved))
         {
             Log.Warning($"The stored \"{key}\" is not a moment; {consequence}");
             return false;
         }
 
-        if (saved < SavedMoment.EarliestUtc)
+        if (saved < Moment.Earliest)
         {
             Log.Warning($"The stored \"{key}\" is {text}, before the game could have been installed; {consequence}");
             return false;
         }
 
-        var nowUtc = SavedMoment.ToUtc(now, TimeZoneInfo.Local);
-        momentUtc = saved > nowUtc ? nowUtc : saved;
+        var now = clock.Now;
+        moment = saved > now ? now : saved;
         return true;
     }
 

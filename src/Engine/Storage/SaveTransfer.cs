@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
+using MergeTrack.Engine.Platform;
 
 namespace MergeTrack.Engine.Storage;
 
@@ -24,7 +25,7 @@ public static class SaveTransfer
     private static readonly JsonWriterOptions indented = new() { Indented = true };
 
     /// <summary>The document of everything the store holds now.</summary>
-    public static string Export(IPreferences store, DateTime exportedUtc)
+    public static string Export(IPreferences store, Moment exported)
     {
         var entries = store.Entries();
         using var buffer = new MemoryStream();
@@ -33,7 +34,7 @@ public static class SaveTransfer
             json.WriteStartObject();
             json.WriteString("format", FormatName);
             json.WriteNumber("version", FormatVersion);
-            json.WriteString("exported", exportedUtc.ToUniversalTime().ToString("O", CultureInfo.InvariantCulture));
+            json.WriteString("exported", exported.ToString());
             json.WriteString("checksum", Checksum(entries));
             json.WriteStartArray("entries");
             foreach (var entry in entries)

@@ -33,11 +33,11 @@ public sealed class SqlitePreferences : BufferedPreferences, IDisposable
     private bool disposed;
 
     /// <summary>Opens the store at <paramref name="path"/>, creating the file and its folder when missing.</summary>
-    public SqlitePreferences(string path, ILocalClock? clock = null)
+    public SqlitePreferences(string path, TimeProvider? clock = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         StorePath = Path.GetFullPath(path);
-        var opening = StoreOpening.Open(StorePath, clock ?? new SystemLocalClock());
+        var opening = StoreOpening.Open(StorePath, clock ?? SystemClock);
         foreach (var (key, value) in opening.Rows)
         {
             Load(key, value);
@@ -54,6 +54,10 @@ public sealed class SqlitePreferences : BufferedPreferences, IDisposable
 
     public string StorePath { get; }
 
+#pragma warning disable RS0030 // Dated names of files moved aside are the one use of the real clock a store makes.
+    private static TimeProvider SystemClock => TimeProvider.System;
+#pragma warning restore RS0030
+
     /// <summary>False when the file cannot be written and changes live only in memory for this session.</summary>
     public bool IsPersistent => writer is not null;
 
@@ -64,10 +68,10 @@ public sealed class SqlitePreferences : BufferedPreferences, IDisposable
     /// "&lt;file&gt;.backup-yyyyMMdd-HHmmss" (never deleted). When the old file cannot be moved the reset is
     /// refused, logged, and the existing store is opened unchanged, so no progress is lost.
     /// </summary>
-    public static SqlitePreferences BackupAndReset(string path, ILocalClock? clock = null)
+    public static SqlitePreferences BackupAndReset(string path, TimeProvider? clock = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
-        clock ??= new SystemLocalClock();
+        clock ??= SystemClock;
         var fullPath = Path.GetFullPath(path);
         if (!File.Exists(fullPath))
         {

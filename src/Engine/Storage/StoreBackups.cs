@@ -10,7 +10,7 @@ namespace MergeTrack.Engine.Storage;
 /// last <see cref="Kept"/> stay. A copy is made through SQLite's own backup, which reads one consistent state
 /// of the database even while the writer thread commits, never a copy of a file half-way through a write.
 /// </summary>
-public sealed class StoreBackups(string storePath, ILocalClock clock)
+public sealed class StoreBackups(string storePath, TimeProvider clock)
 {
     public const int Kept = 10;
     public const string FolderName = "backups";
@@ -184,7 +184,7 @@ public sealed class StoreBackups(string storePath, ILocalClock clock)
 
     private string NewName()
     {
-        var stamp = clock.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
+        var stamp = clock.LocalNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
         var name = Path.Combine(Folder, Prefix + stamp + Ending);
         for (var n = 2; File.Exists(name); n++)
         {

@@ -15,12 +15,12 @@ internal static class StoreFiles
     public static bool MoveAside(
         string path,
         string label,
-        ILocalClock clock,
+        TimeProvider clock,
         [NotNullWhen(true)] out string? movedTo,
         out string error)
     {
         movedTo = null;
-        var stamp = clock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var stamp = clock.LocalNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var target = $"{path}.{label}-{stamp}";
         for (var n = 2; Taken(target); n++)
         {

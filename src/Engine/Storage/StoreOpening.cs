@@ -14,7 +14,7 @@ internal readonly record struct StoreOpening(
     IReadOnlyList<KeyValuePair<string, PreferenceValue>> Rows,
     string? SavingOffReason)
 {
-    public static StoreOpening Open(string path, ILocalClock clock)
+    public static StoreOpening Open(string path, TimeProvider clock)
     {
         try
         {
@@ -80,7 +80,7 @@ internal readonly record struct StoreOpening(
         }
     }
 
-    private static StoreOpening MoveAsideAndStartFresh(string path, ILocalClock clock, string reason)
+    private static StoreOpening MoveAsideAndStartFresh(string path, TimeProvider clock, string reason)
     {
         if (!StoreFiles.MoveAside(path, "corrupt", clock, out var movedTo, out var moveError))
         {

@@ -122,7 +122,7 @@ public sealed class AutoPlayTimer : Component
         if (currentTime > 0)
         {
             Prefs.SetFloat(AT_CurrentTime, currentTime);
-            Prefs.SetString(AT_SaveTime, SavedMoment.Format(Clock.Now));
+            Prefs.SetString(AT_SaveTime, Clock.Now.ToString());
             Prefs.Flush();
         }
         else
@@ -140,13 +140,13 @@ public sealed class AutoPlayTimer : Component
         }
 
         if (!Prefs.TryReadFloat(AT_CurrentTime, 0f, MaxStoredSeconds, "the clock keeps its time from AutoPlayTimer", out var stored)
-            || !Prefs.TryReadMoment(AT_SaveTime, Clock.Now, "the clock keeps its time from AutoPlayTimer", out var savedAt))
+            || !Prefs.TryReadMoment(AT_SaveTime, Clock, "the clock keeps its time from AutoPlayTimer", out var savedAt))
         {
             return;
         }
 
         // A moment after now (the computer's clock set back) reads as now, so going back in time wins no time.
-        currentTime = (float)(stored - SavedMoment.SecondsSince(savedAt, Clock.Now));
+        currentTime = (float)(stored - Clock.Now.SecondsSince(savedAt));
         countEnded = false;
         if (currentTime > 0 && autoPlay is not null)
         {

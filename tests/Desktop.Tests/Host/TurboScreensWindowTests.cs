@@ -42,7 +42,7 @@ public sealed class TurboScreensWindowTests
             store.SetInt(DragCars.TrackStatusKeyFor(cell, (CarNumbers)level), 1);
         }
 
-        var leftAt = SavedMoment.Format(new SystemLocalClock().Now - TimeSpan.FromHours(1));
+        var leftAt = (TimeProvider.System.Now - TimeSpan.FromHours(1)).ToString();
         store.SetString(OfflineEarnings.LastLoginKey, leftAt);
         store.SetString(OfflineEarnings.RateKey, new BigValue(1850).ToString());
         store.SetInt(OfflineEarnings.CarsKey, 6);

@@ -55,7 +55,7 @@ public sealed class SaveCommandsTests
         Assert.Equal((SaveCommands.Done, ""), (imported.Code, imported.Errors));
 
         Assert.Equal(Read(from.Path), Read(to.Path));
-        var kept = Assert.Single(new StoreBackups(Path.Combine(to.Path, SqlitePreferences.DefaultFileName), new SystemLocalClock()).List());
+        var kept = Assert.Single(new StoreBackups(Path.Combine(to.Path, SqlitePreferences.DefaultFileName), TimeProvider.System).List());
         using var old = new SqlitePreferences(kept);
         Assert.Equal("Eve", old.GetString("PlayerName"));
     }
@@ -67,7 +67,7 @@ public sealed class SaveCommandsTests
         string good;
         using (var store = new SqlitePreferences(folder.File(SqlitePreferences.DefaultFileName)))
         {
-            good = SaveTransfer.Export(store, new DateTime(2026, 12, 24, 12, 0, 0, DateTimeKind.Utc));
+            good = SaveTransfer.Export(store, Moment.FromUtc(new DateTime(2026, 12, 24, 12, 0, 0, DateTimeKind.Utc)));
         }
 
         return new TheoryData<string, string>
@@ -109,7 +109,7 @@ public sealed class SaveCommandsTests
         using var data = new TempDataFolder();
         var storePath = data.File(SqlitePreferences.DefaultFileName);
         Fill(data.Path, 777, "Ada");
-        var backups = new StoreBackups(storePath, new SystemLocalClock());
+        var backups = new StoreBackups(storePath, TimeProvider.System);
         Assert.NotNull(backups.Write());
 
         // What a crash on a failing disk can leave: the store's pages overwritten with rubbish.
@@ -131,7 +131,7 @@ public sealed class SaveCommandsTests
     public void A_backup_taken_while_the_store_is_open_holds_what_was_committed_and_only_the_last_ten_stay()
     {
         using var data = new TempDataFolder();
-        var clock = new ManualLocalClock(new DateTime(2026, 12, 24, 10, 0, 0, DateTimeKind.Local));
+        var clock = ManualClock.AtLocal(new DateTime(2026, 12, 24, 10, 0, 0));
         var storePath = data.File(SqlitePreferences.DefaultFileName);
         using var store = new SqlitePreferences(storePath);
         var backups = new StoreBackups(storePath, clock);

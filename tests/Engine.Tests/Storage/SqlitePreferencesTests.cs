@@ -6,7 +6,7 @@ namespace MergeTrack.Engine.Tests.Storage;
 
 public sealed class SqlitePreferencesTests
 {
-    private static readonly ManualLocalClock Clock = new(new DateTime(2025, 3, 4, 5, 6, 7));
+    private static readonly ManualClock Clock = ManualClock.AtLocal(new DateTime(2025, 3, 4, 5, 6, 7));
 
     [Fact]
     public void A_commit_that_fails_part_way_stores_nothing_turns_saving_off_and_keeps_its_changes_for_the_next_flush()

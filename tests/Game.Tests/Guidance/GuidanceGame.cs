@@ -1,3 +1,4 @@
+using MergeTrack.Engine.Hosting;
 using MergeTrack.Engine.Platform;
 using MergeTrack.Engine.Storage;
 using MergeTrack.Game.Guidance;
@@ -11,7 +12,7 @@ namespace MergeTrack.Game.Tests.Guidance;
 internal static class GuidanceGame
 {
     /// <summary>The moment the headless host's clock shows at every start.</summary>
-    public static readonly DateTime ClockStart = new(2026, 12, 22, 12, 0, 0, DateTimeKind.Local);
+    public static readonly Moment ClockStart = HeadlessHost.DefaultStartMoment;
 
     /// <summary>A returning player with the tutorial behind them and these cars on cells 1, 2, 3, ...</summary>
     public static GameFixture WithCars(params int[] levels) => WithCars(null, levels);
@@ -56,6 +57,6 @@ internal static class GuidanceGame
     public static void StoreClock(MemoryPreferences store, float seconds, TimeSpan ago)
     {
         store.SetFloat(AutoPlayTimer.AT_CurrentTime, seconds);
-        store.SetString(AutoPlayTimer.AT_SaveTime, SavedMoment.Format(ClockStart - ago));
+        store.SetString(AutoPlayTimer.AT_SaveTime, (ClockStart - ago).ToString());
     }
 }

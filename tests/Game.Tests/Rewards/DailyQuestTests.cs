@@ -1,4 +1,5 @@
 using MergeTrack.Engine.Diagnostics;
+using MergeTrack.Engine.Hosting;
 using MergeTrack.Engine.Numbers;
 using MergeTrack.Engine.Platform;
 using MergeTrack.Engine.UI;
@@ -13,7 +14,7 @@ namespace MergeTrack.Game.Tests.Rewards;
 
 public sealed class DailyQuestTests
 {
-    private static readonly DateTime start = new(2026, 12, 22, 12, 0, 0, DateTimeKind.Local);
+    private static readonly Moment start = HeadlessHost.DefaultStartMoment;
 
     [Fact]
     public void A_first_start_fills_all_five_slots_with_different_quests_the_panel_opens_from_its_button()
@@ -188,7 +189,7 @@ public sealed class DailyQuestTests
         using var capture = Log.Capture(log);
         using var game = RewardsGame.Start(store =>
         {
-            store.StoreQuietQuests(start.AddHours(-8), secondsLeft: 100f);
+            store.StoreQuietQuests(start - TimeSpan.FromHours(8), secondsLeft: 100f);
             store.StoreQuest(QuestNumber.one, QuestId.BuyCarsQuests, 1, 3);
             store.StoreQuest(QuestNumber.two, QuestId.DragToTrack, 2, 2, QuestStates.Finished);
         });

@@ -82,7 +82,7 @@ public sealed class DiamondShopTests
     {
         var sdk = new ScriptedAdsSdk();
         using var game = RewardsGame.Start(ads: sdk);
-        game.Host.Clock.Now = new DateTime(2026, 12, 22, 23, 59, 30, DateTimeKind.Local);
+        game.Host.Clock.LocalNow = new DateTime(2026, 12, 22, 23, 59, 30);
         OpenShop(game);
         game.ReadyAd(sdk, null);
         game.InFrame(_ => game.Runtime.Instances.Get<DiamondShop>().AddDiamondsWithAD(25));
@@ -103,7 +103,7 @@ public sealed class DiamondShopTests
         using var game = RewardsGame.Start();
         OpenShop(game);
         var free = game.Find("FreeDiamondsRow").GetComponent<FreeDiamonds>()!;
-        game.Host.Clock.Now = new DateTime(2026, 12, 22, hour, minute, 0, DateTimeKind.Local);
+        game.Host.Clock.LocalNow = new DateTime(2026, 12, 22, hour, minute, 0);
         game.InFrame(_ =>
         {
             free.countdownText!.Text = "before";

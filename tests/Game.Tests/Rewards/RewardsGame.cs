@@ -68,7 +68,7 @@ internal static class RewardsGame
         }));
 
     /// <summary>Stores every slot empty and a refresh far off, so the start draws nothing.</summary>
-    public static void StoreQuietQuests(this MemoryPreferences store, DateTime now, float secondsLeft = 7000f)
+    public static void StoreQuietQuests(this MemoryPreferences store, Moment now, float secondsLeft = 7000f)
     {
         foreach (var number in Enum.GetValues<QuestNumber>())
         {
@@ -76,7 +76,7 @@ internal static class RewardsGame
         }
 
         store.SetFloat(RefinedQuestTimer.SavedTimerKey, secondsLeft);
-        store.SetString(RefinedQuestTimer.ExitTimeKey, SavedMoment.Format(now));
+        store.SetString(RefinedQuestTimer.ExitTimeKey, now.ToString());
     }
 
     public static Quest? StoredQuest(this GameFixture game, QuestNumber slot) =>

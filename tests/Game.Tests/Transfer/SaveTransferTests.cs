@@ -1,3 +1,4 @@
+using MergeTrack.Engine.Platform;
 using MergeTrack.Engine.Serialization;
 using MergeTrack.Engine.Storage;
 using MergeTrack.Engine.UI;
@@ -58,7 +59,7 @@ public sealed class SaveTransferTests
 
     public static TheoryData<string, string> BadFiles()
     {
-        var good = SaveTransfer.Export(StoreWithCoins(777_000), new DateTime(2026, 12, 24, 12, 0, 0, DateTimeKind.Utc));
+        var good = SaveTransfer.Export(StoreWithCoins(777_000), Moment.FromUtc(new DateTime(2026, 12, 24, 12, 0, 0, DateTimeKind.Utc)));
         return new TheoryData<string, string>
         {
             { good[..(good.Length / 2)], "damaged or cut off" },

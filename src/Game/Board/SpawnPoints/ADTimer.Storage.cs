@@ -90,7 +90,7 @@ public sealed partial class ADTimer
         Prefs.SetInt(StateKeyOfCell, (int)cellState);
         if (cellState == CellState.Counting)
         {
-            Prefs.SetString(OutTimeKeyOfCell, SavedMoment.Format(Clock.Now));
+            Prefs.SetString(OutTimeKeyOfCell, Clock.Now.ToString());
             Prefs.SetFloat(CurrentTimeKeyOfCell, currentTime);
         }
     }
@@ -139,7 +139,7 @@ public sealed partial class ADTimer
     private float SecondsAway()
     {
         var notCounted = $"the time away is not counted and the spawn point of cell {CellNumberText} keeps its countdown from ADTimer";
-        if (!Prefs.TryReadMoment(OutTimeKeyOfCell, Clock.Now, notCounted, out var savedAt))
+        if (!Prefs.TryReadMoment(OutTimeKeyOfCell, Clock, notCounted, out var savedAt))
         {
             if (!Prefs.HasKey(OutTimeKeyOfCell))
             {
@@ -149,6 +149,6 @@ public sealed partial class ADTimer
             return 0;
         }
 
-        return (float)Math.Max(0, SavedMoment.SecondsSince(savedAt, Clock.Now));
+        return (float)Math.Max(0, Clock.Now.SecondsSince(savedAt));
     }
 }

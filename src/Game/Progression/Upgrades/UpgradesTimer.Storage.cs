@@ -73,7 +73,7 @@ public sealed partial class UpgradesTimer
         Prefs.SetInt(StateKeyOfLine, (int)upgradeState);
         if (upgradeState == UpgradeState.Upgrading)
         {
-            Prefs.SetString(OutTimeKeyOfLine, SavedMoment.Format(Clock.Now));
+            Prefs.SetString(OutTimeKeyOfLine, Clock.Now.ToString());
             Prefs.SetFloat(CurrentTimeKeyOfLine, currentTime);
         }
     }
@@ -96,7 +96,7 @@ public sealed partial class UpgradesTimer
     private float SecondsAway()
     {
         const string notCounted = "the time away is not counted from UpgradesTimer";
-        if (!Prefs.TryReadMoment(OutTimeKeyOfLine, Clock.Now, notCounted, out var savedAt))
+        if (!Prefs.TryReadMoment(OutTimeKeyOfLine, Clock, notCounted, out var savedAt))
         {
             if (!Prefs.HasKey(OutTimeKeyOfLine))
             {
@@ -106,6 +106,6 @@ public sealed partial class UpgradesTimer
             return 0;
         }
 
-        return (float)Math.Max(0, SavedMoment.SecondsSince(savedAt, Clock.Now));
+        return (float)Math.Max(0, Clock.Now.SecondsSince(savedAt));
     }
 }

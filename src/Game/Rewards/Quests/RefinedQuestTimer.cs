@@ -47,7 +47,7 @@ public sealed class RefinedQuestTimer : Component
     public void SaveTimer()
     {
         Prefs.SetFloat(SavedTimerKey, currentTime);
-        Prefs.SetString(ExitTimeKey, SavedMoment.Format(Clock.Now));
+        Prefs.SetString(ExitTimeKey, Clock.Now.ToString());
         Prefs.Flush();
     }
 
@@ -63,13 +63,13 @@ public sealed class RefinedQuestTimer : Component
 
             // Without a readable moment the time away is not counted: the countdown goes on from the stored
             // seconds rather than from nothing, which would refresh at the first frame.
-            if (!Prefs.TryReadMoment(ExitTimeKey, Clock.Now, "the quest refresh goes on from the stored seconds from RefinedQuestTimer", out var savedAt))
+            if (!Prefs.TryReadMoment(ExitTimeKey, Clock, "the quest refresh goes on from the stored seconds from RefinedQuestTimer", out var savedAt))
             {
                 currentTime = Math.Clamp(stored, 0f, countdownTime);
                 return;
             }
 
-            currentTime = stored - (float)Math.Max(0, SavedMoment.SecondsSince(savedAt, Clock.Now));
+            currentTime = stored - (float)Math.Max(0, Clock.Now.SecondsSince(savedAt));
             if (currentTime > 0f)
             {
                 return;

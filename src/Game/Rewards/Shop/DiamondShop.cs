@@ -89,7 +89,7 @@ public sealed class DiamondShop : Component
     /// <summary>Opens the free offer unless its countdown runs.</summary>
     public void OpenExclusiveOffer(SceneObject menu)
     {
-        if (FreeDiamonds.IsCounting(Prefs, Clock.Now))
+        if (FreeDiamonds.IsCounting(Prefs, Clock))
         {
             return;
         }

@@ -35,7 +35,7 @@ public sealed class FreeDiamonds : Component
     protected override void OnEnable() => StartCounting();
 
     /// <summary>True while the offer is closed: the countdown was started and its midnight has not come.</summary>
-    public static bool IsCounting(IPreferences prefs, DateTime now)
+    public static bool IsCounting(IPreferences prefs, TimeProvider clock)
     {
         if (prefs.GetInt(CountingSaveKey) != 1)
         {
@@ -43,13 +43,13 @@ public sealed class FreeDiamonds : Component
         }
 
         // A countdown stored without its midnight (by an older game) runs to the next one.
-        return TryTarget(prefs, out var targetUtc) is false || SavedMoment.SecondsSince(targetUtc, now) < 0;
+        return TryTarget(prefs, clock, out var target) is false || clock.Now < target;
     }
 
     public void StartCounting()
     {
         _counting = Prefs.GetInt(CountingSaveKey) == 1;
-        if (_counting && IsCounting(Prefs, Clock.Now))
+        if (_counting && IsCounting(Prefs, Clock))
         {
             RunCountdown(StoredTargetOrNextMidnight());
         }
@@ -57,27 +57,27 @@ public sealed class FreeDiamonds : Component
         {
             EndCountdown();
         }
-        else if (Clock.Now.Hour > 22)
+        else if (Clock.LocalNow.Hour > 22)
         {
             countdownText?.Text = ClaimText;
             _counting = false;
             SaveCounting();
         }
 
-        Log.Info(string.Format(CultureInfo.InvariantCulture, "{0} from free diamonds", Clock.Now.Hour));
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "{0} from free diamonds", Clock.LocalNow.Hour));
     }
 
     /// <summary>Closes the offer until the next local midnight.</summary>
     public void StartCountDown()
     {
-        var target = Clock.Now.Date.AddDays(1);
-        Prefs.SetString(CountingTargetKey, SavedMoment.Format(target));
+        var target = NextMidnight();
+        Prefs.SetString(CountingTargetKey, target.ToString());
         _counting = true;
         SaveCounting();
         RunCountdown(target);
     }
 
-    public IEnumerator Countdown(DateTime target)
+    public IEnumerator Countdown(Moment target)
     {
         var second = new WaitForSeconds(1f);
         while (true)
@@ -101,7 +101,7 @@ public sealed class FreeDiamonds : Component
 
     public void LoadCounting() => _counting = Prefs.GetInt(CountingSaveKey) == 1;
 
-    private void RunCountdown(DateTime target)
+    private void RunCountdown(Moment target)
     {
         if (countdown is not null)
         {
@@ -122,22 +122,25 @@ public sealed class FreeDiamonds : Component
         Prefs.Flush();
     }
 
-    private static bool TryTarget(IPreferences prefs, out DateTime targetUtc)
+    private static bool TryTarget(IPreferences prefs, TimeProvider clock, out Moment target)
     {
-        targetUtc = default;
-        return prefs.TryGetString(CountingTargetKey, out var text) && SavedMoment.TryParse(text, out targetUtc);
+        target = default;
+        return prefs.TryGetString(CountingTargetKey, out var text) && Moment.TryParse(text, clock.LocalTimeZone, out target);
     }
 
-    private DateTime StoredTargetOrNextMidnight()
+    /// <summary>The next midnight of the player's wall clock, as a moment: a later change of zone does not move it.</summary>
+    private Moment NextMidnight() => Moment.FromLocal(Clock.Today.AddDays(1), Clock.LocalTimeZone);
+
+    private Moment StoredTargetOrNextMidnight()
     {
-        if (TryTarget(Prefs, out var utc))
+        if (TryTarget(Prefs, Clock, out var stored))
         {
-            return Clock.Now.AddSeconds(-SavedMoment.SecondsSince(utc, Clock.Now));
+            return stored;
         }
 
-        var target = Clock.Now.Date.AddDays(1);
+        var target = NextMidnight();
         Log.Warning($"The stored \"{CountingTargetKey}\" is missing or not a moment; the free diamonds count to the next midnight from FreeDiamonds");
-        Prefs.SetString(CountingTargetKey, SavedMoment.Format(target));
+        Prefs.SetString(CountingTargetKey, target.ToString());
         Prefs.Flush();
         return target;
     }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Numbers;
+using MergeTrack.Engine.Platform;
 using MergeTrack.Engine.Serialization;
 using MergeTrack.Engine.Storage;
 
@@ -92,12 +93,12 @@ public sealed class PlayRecord
     }
 
     /// <summary>Keeps the highest car and, when it rose, the moment it was reached.</summary>
-    public void SeeHighest(int highest, DateTime now)
+    public void SeeHighest(int highest, Moment now)
     {
         if (highest > highestCar)
         {
             highestCar = highest;
-            highestReachedAt = now.ToUniversalTime().ToString("O", CultureInfo.InvariantCulture);
+            highestReachedAt = now.ToString();
         }
     }
 

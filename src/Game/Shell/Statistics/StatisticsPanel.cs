@@ -1,5 +1,6 @@
 using System.Globalization;
 using MergeTrack.Engine.Numbers;
+using MergeTrack.Engine.Platform;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.UI;
 using MergeTrack.Game.Economy;
@@ -71,11 +72,11 @@ public sealed class StatisticsPanel : Component
             : string.Create(CultureInfo.InvariantCulture, $"{minutes} min {seconds % 60:00} s");
     }
 
-    private static string ReachedText(PlayRecord record)
+    private string ReachedText(PlayRecord record)
     {
         var level = "Car " + record.highestCar.ToString(CultureInfo.InvariantCulture);
-        return DateTime.TryParse(record.highestReachedAt, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var reached)
-            ? $"{level}, {reached.ToLocalTime().ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture)}"
+        return Moment.TryParse(record.highestReachedAt, Clock.LocalTimeZone, out var reached)
+            ? $"{level}, {reached.ToLocal(Clock.LocalTimeZone).ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture)}"
             : level;
     }
 

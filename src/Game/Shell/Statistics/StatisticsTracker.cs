@@ -1,4 +1,5 @@
 using MergeTrack.Engine.Numbers;
+using MergeTrack.Engine.Platform;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Game.Board;
 using MergeTrack.Game.Board.Hooks;

@@ -1,4 +1,5 @@
 using MergeTrack.Engine.Diagnostics;
+using MergeTrack.Engine.Platform;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.Storage;
 using MergeTrack.Game.Services;
@@ -21,7 +22,7 @@ public sealed class SaveTransferButtons : Component
         string message;
         try
         {
-            files.ReplaceAllText(FileName, SaveTransfer.Export(Prefs, Clock.Now.ToUniversalTime()));
+            files.ReplaceAllText(FileName, SaveTransfer.Export(Prefs, Clock.Now));
             message = $"Save exported as {FileName} in the data folder";
             Log.Info($"The save was exported to \"{Path.Combine(files.Location, FileName)}\".");
         }

@@ -106,7 +106,7 @@ public sealed class OfflineEarnings : Component
     {
         var rate = CalculateCurrentPerSecondEarnings();
         Prefs.SetString(RateKey, rate.ToString());
-        Prefs.SetString(LastLoginKey, SavedMoment.Format(Clock.Now));
+        Prefs.SetString(LastLoginKey, Clock.Now.ToString());
         Prefs.SetInt(CarsKey, trackCars.Count);
         if (OfferOpen && totalEarningsPerLap > BigValue.Zero)
         {
@@ -133,7 +133,7 @@ public sealed class OfflineEarnings : Component
 
         OpenPanel(offlineEarningScreen);
         Prefs.TryGetString(LastLoginKey, out var lastLogin);
-        var away = TimeAway.Since(lastLogin, Clock.Now, LastLoginKey, nameof(OfflineEarnings));
+        var away = TimeAway.Since(lastLogin, Clock, LastLoginKey, nameof(OfflineEarnings));
         var rate = ReadAmount(RateKey);
         var turbo = TurboEarning();
         var cars = Prefs.TryGetInt(CarsKey, out var n) && n >= 0 ? n : 0;
@@ -156,7 +156,7 @@ public sealed class OfflineEarnings : Component
     /// <summary>The turbo seconds that ran down while away; the turbo keeps what is left of its time.</summary>
     public double TurboEarning()
     {
-        if (turboTimer is null || !StoredTurbo.TryRead(Prefs, Clock.Now, nameof(OfflineEarnings), out var held, out var away, report: false))
+        if (turboTimer is null || !StoredTurbo.TryRead(Prefs, Clock, nameof(OfflineEarnings), out var held, out var away, report: false))
         {
             return 0;
         }

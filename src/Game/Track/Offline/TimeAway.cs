@@ -4,25 +4,25 @@ using MergeTrack.Engine.Platform;
 namespace MergeTrack.Game.Track.Offline;
 
 /// <summary>
-/// The seconds since a saved moment. A clock that went back (the moment lies ahead of now) or a moment that
+/// The seconds since a stored moment. A clock that went back (the moment lies ahead of now) or a moment that
 /// does not read gives no time away at all, so nothing is paid twice and no turbo is lengthened; either is
 /// logged, naming the key and who read it.
 /// </summary>
 public static class TimeAway
 {
-    public static double Since(string? savedMoment, DateTime now, string key, string from, bool report = true)
+    public static double Since(string? storedMoment, TimeProvider clock, string key, string from, bool report = true)
     {
-        if (!SavedMoment.TryParse(savedMoment, out var moment))
+        if (!Moment.TryParse(storedMoment, clock.LocalTimeZone, out var moment))
         {
             if (report)
             {
-                Log.Warning($"The stored \"{key}\" is not a date ({savedMoment}); no time away is counted from {from}");
+                Log.Warning($"The stored \"{key}\" is not a date ({storedMoment}); no time away is counted from {from}");
             }
 
             return 0;
         }
 
-        var seconds = (now - moment).TotalSeconds;
+        var seconds = clock.Now.SecondsSince(moment);
         if (seconds < 0)
         {
             if (report)

@@ -13,7 +13,7 @@ public static class StoredTurbo
     /// reported when <paramref name="report"/> is set: the countdown reports it, and a second reader of the
     /// same keys at the same start stays quiet, so each fault is logged once.
     /// </summary>
-    public static bool TryRead(IPreferences prefs, DateTime now, string from, out float held, out double away, bool report = true)
+    public static bool TryRead(IPreferences prefs, TimeProvider clock, string from, out float held, out double away, bool report = true)
     {
         held = 0f;
         away = 0;
@@ -34,7 +34,7 @@ public static class StoredTurbo
         }
 
         prefs.TryGetString(TurboTimer.SaveTimeKey, out var moment);
-        away = TimeAway.Since(moment, now, TurboTimer.SaveTimeKey, from, report);
+        away = TimeAway.Since(moment, clock, TurboTimer.SaveTimeKey, from, report);
         return true;
     }
 }

@@ -145,7 +145,7 @@ public sealed class TurboTimer : Component
         if (currentTime > 0)
         {
             Prefs.SetFloat(CurrentTimeKey, currentTime);
-            Prefs.SetString(SaveTimeKey, SavedMoment.Format(Clock.Now));
+            Prefs.SetString(SaveTimeKey, Clock.Now.ToString());
         }
         else
         {
@@ -159,7 +159,7 @@ public sealed class TurboTimer : Component
     /// <summary>The stored time less the time since it was stored; it may come out below 0, which ends turbo at the next step.</summary>
     public void LoadTimer()
     {
-        if (!StoredTurbo.TryRead(Prefs, Clock.Now, nameof(TurboTimer), out var held, out var away))
+        if (!StoredTurbo.TryRead(Prefs, Clock, nameof(TurboTimer), out var held, out var away))
         {
             return;
         }

@@ -152,7 +152,7 @@ public sealed class SpawnPointCycleTests
             game = BoardGame.Start(store =>
             {
                 StoreClaimed(store, 11);
-                StoreCounting(store, 12, 600, Engine.Platform.SavedMoment.Format(Start.AddSeconds(-500)));
+                StoreCounting(store, 12, 600, (Start - TimeSpan.FromSeconds(500)).ToString());
             });
             Assert.InRange(game.Timer(12).currentTime, 99f, 100f);
         }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using MergeTrack.Engine.Hosting;
 using MergeTrack.Engine.Platform;
 using MergeTrack.Engine.Serialization;
 using MergeTrack.Engine.Storage;
@@ -11,7 +12,7 @@ namespace MergeTrack.Game.Tests.Board.SpawnPoints;
 internal static class SpawnPointGame
 {
     /// <summary>The moment every test run starts at (the headless host's fixed start).</summary>
-    public static readonly DateTime Start = new(2026, 12, 22, 12, 0, 0, DateTimeKind.Local);
+    public static readonly Moment Start = HeadlessHost.DefaultStartMoment;
 
     public static ADTimer Timer(this GameFixture game, int cell) =>
         game.Cell(cell).GetComponent<ADTimer>() ?? throw new InvalidOperationException($"Cell {cell} is no spawn point.");
@@ -54,7 +55,7 @@ internal static class SpawnPointGame
         var name = ((CellNumber)cell).ToString();
         store.SetInt(ADTimer.StateKey + name, (int)CellState.Counting);
         store.SetFloat(ADTimer.CurrentTimeKey + name, left);
-        store.SetString(ADTimer.OutTimeKey + name, savedAt ?? SavedMoment.Format(Start));
+        store.SetString(ADTimer.OutTimeKey + name, savedAt ?? Start.ToString());
     }
 
     /// <summary>Registers an ad that answers as the test says and counts how often it was shown.</summary>

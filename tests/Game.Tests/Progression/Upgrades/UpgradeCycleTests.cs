@@ -1,4 +1,5 @@
 using MergeTrack.Engine.Diagnostics;
+using MergeTrack.Engine.Hosting;
 using MergeTrack.Engine.Numbers;
 using MergeTrack.Engine.Platform;
 using MergeTrack.Engine.Serialization;
@@ -97,7 +98,7 @@ public sealed class UpgradeCycleTests
         {
             s.SetInt("SaveUpgradeTypeDiscount", 1);
             s.SetFloat("UTCurrentTimeDiscount", 3600);
-            s.SetString("UTOutTimeDiscount", SavedMoment.Format(new DateTime(2026, 12, 22, 12, 0, 0)));
+            s.SetString("UTOutTimeDiscount", HeadlessHost.DefaultStartMoment.ToString());
         });
         game.OpenUpgrades();
         Assert.True(game.Find("DiscountSkipContainer").ActiveSelf);
@@ -189,7 +190,7 @@ public sealed class UpgradeCycleTests
             AtLevelThree(s);
             s.SetInt("SaveUpgradeTypeEarning", damage == "state" ? 9 : 1);
             s.SetFloat("UTCurrentTimeEarning", damage == "remaining" ? float.NaN : 25.5f);
-            s.SetString("UTOutTimeEarning", damage == "moment" ? "yesterday-ish" : SavedMoment.Format(new DateTime(2026, 12, 22, 12, 0, 0)));
+            s.SetString("UTOutTimeEarning", damage == "moment" ? "yesterday-ish" : HeadlessHost.DefaultStartMoment.ToString());
         });
         game.OpenUpgrades();
 

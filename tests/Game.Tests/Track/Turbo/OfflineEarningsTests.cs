@@ -200,7 +200,7 @@ public sealed class OfflineEarningsTests
         game.Host.PauseAndResume(TimeSpan.FromHours(1));
         game.Host.RunFor(0.6f);
         Assert.False(game.Find("OfflineEarningScreen").ActiveSelf);
-        Assert.Equal(SavedMoment.Format(pausedAt), game.Preferences.Reopen().GetString(OfflineEarnings.LastLoginKey));
+        Assert.Equal(pausedAt.ToString(), game.Preferences.Reopen().GetString(OfflineEarnings.LastLoginKey));
 
         // Every pause stores the rate of the moment; it does not grow from save to save.
         game.Earning(50, 150);

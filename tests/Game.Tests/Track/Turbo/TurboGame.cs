@@ -1,3 +1,4 @@
+using MergeTrack.Engine.Hosting;
 using MergeTrack.Engine.Numbers;
 using MergeTrack.Engine.Platform;
 using MergeTrack.Engine.Scene;
@@ -23,12 +24,12 @@ namespace MergeTrack.Game.Tests.Track.Turbo;
 internal static class TurboGame
 {
     /// <summary>The moment the headless host's clock starts at; it moves on with every frame played.</summary>
-    public static readonly DateTime Now = new(2026, 12, 22, 12, 0, 0, DateTimeKind.Local);
+    public static readonly Moment Now = HeadlessHost.DefaultStartMoment;
 
     /// <summary>Two cars on the track restored at start (they arrive about 3.5 s after it).</summary>
     public static readonly (int Cell, int Level)[] TwoCars = [(1, 3), (2, 5)];
 
-    public static GameFixture Start(Action<MemoryPreferences>? stored = null, int highest = 15, (int Cell, int Level)[]? onTrack = null, double diamonds = 1000)
+    public static GameFixture Start(Action<MemoryPreferences>? stored = null, int highest = 15, (int Cell, int Level)[]? onTrack = null, double diamonds = 1000, TimeZoneInfo? zone = null)
     {
         var store = GameFixture.AcceptedStore();
         store.SetInt(CarsSave.SaveHighestCar, highest);
@@ -46,7 +47,7 @@ internal static class TurboGame
 
         stored?.Invoke(store);
         store.Flush();
-        var game = new GameFixture(store).StartGameplay();
+        var game = new GameFixture(store, zone: zone).StartGameplay();
         game.Host.RunFor(0.1f);
         return game;
     }
@@ -111,12 +112,12 @@ internal static class TurboGame
     /// <summary>Stores what a previous run left when it paused: the moment, the rate, and maybe turbo time.</summary>
     public static void StoreLeftAt(MemoryPreferences store, TimeSpan before, double ratePerSecond, float turboSeconds = 0)
     {
-        store.SetString(OfflineEarnings.LastLoginKey, SavedMoment.Format(Now - before));
+        store.SetString(OfflineEarnings.LastLoginKey, (Now - before).ToString());
         store.SetString(OfflineEarnings.RateKey, new BigValue(ratePerSecond).ToString());
         if (turboSeconds > 0)
         {
             store.SetFloat(TurboTimer.CurrentTimeKey, turboSeconds);
-            store.SetString(TurboTimer.SaveTimeKey, SavedMoment.Format(Now - before));
+            store.SetString(TurboTimer.SaveTimeKey, (Now - before).ToString());
         }
     }
 
