@@ -263,7 +263,7 @@ public sealed class BalanceSession : IDisposable
         for (; rewardsSeen < Record.Rewards.Count; rewardsSeen++)
         {
             var reward = Record.Rewards[rewardsSeen];
-            if (reward.What != RewardMeter.OfflineEarnings)
+            if (reward.What is not RewardMeter.OfflineEarnings and not RewardMeter.LevelUp)
             {
                 Record.Novelties.Add(new PlayerMove(reward.Seconds, reward.What));
             }

@@ -187,6 +187,14 @@ public static class BalanceReport
         }
 
         report.AppendLine();
+        if (Find(records, Policy.Active) is { } active)
+        {
+            report.AppendLine("What came new to `active` in the first two hours:");
+            report.AppendLine();
+            var firstHours = active.Novelties.Where(n => n.Seconds < NoveltyHours * 3600).OrderBy(n => n.Seconds).Select(n => $"{Clock(n.Seconds)} {n.What}");
+            report.AppendLine(string.Join("; ", firstHours) + ".");
+            report.AppendLine();
+        }
     }
 
     private static void RewardWorth(StringBuilder report, IReadOnlyList<PlayRecord> records)

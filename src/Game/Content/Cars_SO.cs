@@ -13,6 +13,12 @@ public sealed class Cars_SO : IContentTable
 
     public List<Cars> cars = [];
 
+    /// <summary>How much each purchase of the offered car adds to its price, beyond the step's own basis.</summary>
+    public float accelerationRate = 2f;
+
+    /// <summary>How much <see cref="accelerationRate"/> grows per block of four purchases of one offered car.</summary>
+    public float accelerationGrowthRate = 10f;
+
     /// <summary>The entry of a level, or null outside 1 … <see cref="HighestLevel"/>.</summary>
     public Cars? Entry(int level) => level >= 1 && level < cars.Count ? cars[level] : null;
 
@@ -28,6 +34,8 @@ public sealed class Cars_SO : IContentTable
             }
         }
 
+        check.Require(float.IsFinite(accelerationRate) && accelerationRate >= 0, "accelerationRate", "must be 0 or more", accelerationRate);
+        check.Require(float.IsFinite(accelerationGrowthRate) && accelerationGrowthRate >= 0, "accelerationGrowthRate", "must be 0 or more", accelerationGrowthRate);
         for (var index = 1; index < cars.Count; index++)
         {
             var entry = $"cars[{index.ToString(CultureInfo.InvariantCulture)}]";

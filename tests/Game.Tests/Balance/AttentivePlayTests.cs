@@ -10,10 +10,12 @@ public sealed class AttentivePlayTests
 {
     private const double Hour = 3600;
     private const double LongestIdleStretch = 120;
+    private const double LongestWithoutNovelty = 240;
+    private const double SeventhCarBy = 900;
     private const double CheckEvery = 30;
 
     [Fact]
-    public void An_hour_of_attentive_play_keeps_the_board_sound_and_always_leaves_a_move_within_two_minutes()
+    public void An_hour_of_attentive_play_keeps_the_board_sound_and_brings_something_new_every_four_minutes()
     {
         using var session = new BalanceSession(new PlayOptions(Policy.Active, Hour / 3600));
         var nextCheck = 0.0;
@@ -33,6 +35,12 @@ public sealed class AttentivePlayTests
         var record = session.Record;
         var longest = record.LongestStretch(0, Hour);
         Assert.True(longest.Seconds <= LongestIdleStretch, $"nothing was worth doing for {longest.Seconds:0} s from {longest.Start:0} s");
+        var quiet = record.LongestWithoutNovelty(0, Hour);
+        Assert.True(quiet.Seconds <= LongestWithoutNovelty, $"nothing new came for {quiet.Seconds:0} s from {quiet.Start:0} s");
+        Assert.True(record.CarLevels.TryGetValue(7, out var seventh) && seventh <= SeventhCarBy, $"car 7 came at {seventh:0} s");
+        var crowded = record.MostFeaturesWithin(600);
+        Assert.True(crowded.Count <= 2, $"{crowded.Count} features opened within ten minutes from {crowded.Start:0} s");
+        Assert.Contains(record.Novelties, n => n.What == "quest");
 
         // The hour went somewhere: the board climbed and the spawn points and upgrades were played.
         Assert.True(record.HighestCar >= 10, $"the best car after an hour is only {record.HighestCar}");

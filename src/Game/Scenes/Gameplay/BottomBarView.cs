@@ -60,6 +60,8 @@ public static class BottomBarView
 
         var priceManager = buy.SceneObject.AddComponent<CarPriceManager>();
         priceManager.cars = catalogue;
+        priceManager.accelerationRate = catalogue.accelerationRate;
+        priceManager.accelerationGrowthRate = catalogue.accelerationGrowthRate;
         priceManager.carMatch = progress;
         priceManager.coinDiamondManager = wallet;
         priceManager.costToBuyCar = price;
