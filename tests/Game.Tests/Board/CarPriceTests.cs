@@ -10,6 +10,10 @@ public sealed class CarPriceTests
     {
         using var game = BoardGame.Start();
         game.WithoutDiscount();
+
+        // The growth the rule is told with: 2 per purchase, 10 more per block of four.
+        game.Price().accelerationRate = 2f;
+        game.Price().accelerationGrowthRate = 10f;
         game.InFrame(_ => game.Spawner().SetCarToSpawn());
 
         var prices = new List<double>();

@@ -97,19 +97,19 @@ public sealed class SpawnPointCycleTests
     {
         using var game = BoardGame.Start(store =>
         {
-            StoreClaimed(store, 11);
-            StoreCounting(store, 12, left);
+            StoreClaimed(store, 13);
+            StoreCounting(store, 14, left);
         });
         var ads = game.WithAds(fills);
-        var timer = game.Timer(12);
-        Assert.True(game.Offered(12));
-        Assert.Equal(left > ADTimer.AdSeconds ? ADTimer.LongSkipText : left <= ADTimer.FreeSkipSeconds ? ADTimer.SkipText : game.Text("SpawnPointTimer12"), game.AdLabel(12));
+        var timer = game.Timer(14);
+        Assert.True(game.Offered(14));
+        Assert.Equal(left > ADTimer.AdSeconds ? ADTimer.LongSkipText : left <= ADTimer.FreeSkipSeconds ? ADTimer.SkipText : game.Text("SpawnPointTimer14"), game.AdLabel(14));
 
         var before = timer.currentTime;
-        game.TapOffer("Ad", 12);
+        game.TapOffer("Ad", 14);
         Assert.Equal(adsAsked, ads.Asked);
         Assert.Equal(after, timer.cellState);
-        Assert.Equal(after == CellState.Unlocked, game.Shows("Claim", 12));
+        Assert.Equal(after == CellState.Unlocked, game.Shows("Claim", 14));
         if (after == CellState.Counting)
         {
             var expected = fills ? before - ADTimer.AdSeconds : before;
@@ -122,13 +122,13 @@ public sealed class SpawnPointCycleTests
     {
         using var game = BoardGame.Start(store =>
         {
-            StoreClaimed(store, 11);
-            StoreCounting(store, 12, 3000);
+            StoreClaimed(store, 13);
+            StoreCounting(store, 14, 3000);
         });
-        game.TapOffer("Ad", 12);
+        game.TapOffer("Ad", 14);
         Assert.True(game.Said(ADTimer.NoAdMessage));
-        Assert.Equal(CellState.Counting, game.Timer(12).cellState);
-        Assert.InRange(game.Timer(12).currentTime, 2990f, 3000f);
+        Assert.Equal(CellState.Counting, game.Timer(14).cellState);
+        Assert.InRange(game.Timer(14).currentTime, 2990f, 3000f);
     }
 
     [Fact]
@@ -136,25 +136,25 @@ public sealed class SpawnPointCycleTests
     {
         var game = BoardGame.Start(store =>
         {
-            StoreClaimed(store, 11);
-            StoreCounting(store, 12, 3000);
+            StoreClaimed(store, 13);
+            StoreCounting(store, 14, 3000);
         });
         try
         {
-            game.Timer(12).SetTimer(600);
+            game.Timer(14).SetTimer(600);
             game = game.QuitAndRestart(later: TimeSpan.FromSeconds(700));
-            Assert.Equal(CellState.Unlocked, game.Timer(12).cellState);
-            Assert.True(game.Shows("Claim", 12));
-            Assert.False(game.Shows("Ad", 12));
+            Assert.Equal(CellState.Unlocked, game.Timer(14).cellState);
+            Assert.True(game.Shows("Claim", 14));
+            Assert.False(game.Shows("Ad", 14));
 
             // 500 s away instead leaves 100 s.
             game.Dispose();
             game = BoardGame.Start(store =>
             {
-                StoreClaimed(store, 11);
-                StoreCounting(store, 12, 600, (Start - TimeSpan.FromSeconds(500)).ToString());
+                StoreClaimed(store, 13);
+                StoreCounting(store, 14, 600, (Start - TimeSpan.FromSeconds(500)).ToString());
             });
-            Assert.InRange(game.Timer(12).currentTime, 99f, 100f);
+            Assert.InRange(game.Timer(14).currentTime, 99f, 100f);
         }
         finally
         {
@@ -169,13 +169,13 @@ public sealed class SpawnPointCycleTests
     {
         using var game = BoardGame.Start(store =>
         {
-            StoreClaimed(store, 11);
-            StoreCounting(store, 12, 600, savedAt);
+            StoreClaimed(store, 13);
+            StoreCounting(store, 14, 600, savedAt);
         });
-        var timer = game.Timer(12);
+        var timer = game.Timer(14);
         Assert.Equal(CellState.Counting, timer.cellState);
         Assert.InRange(timer.currentTime, 599f, 600f);
-        Assert.Equal(warned, game.Host.Logs.Entries.Any(e => e.Level == LogLevel.Warning && e.Message.Contains("\"CellOutTimeTwelve\"", StringComparison.Ordinal)));
+        Assert.Equal(warned, game.Host.Logs.Entries.Any(e => e.Level == LogLevel.Warning && e.Message.Contains("\"CellOutTimeFourteen\"", StringComparison.Ordinal)));
     }
 
     [Fact]

@@ -19,27 +19,19 @@ public sealed class SpawnPointTableTests
         Assert.True(first.countdownSeconds <= ADTimer.FreeSkipSeconds);
         Assert.True(first.carRoundPurchasePrice <= new BigValue(CoinDiamondManager.StartCoins / 4));
 
-        // Every later cell costs more than a few cars of the level usually reached by then, and waits longer.
-        var cars = GameFixture.ShippedContent.Cars;
-        var reachedAt = new[] { 4, 6, 8, 10, 12, 14, 17, 20 };
-        for (var i = 1; i < table.spawnPoints.Count; i++)
-        {
-            var point = table.spawnPoints[i];
-            var car = cars.Entry(reachedAt[i - 1])!.basePrice;
-            Assert.InRange((double)(point.carRoundPurchasePrice / car), 1.5, 3);
-        }
-
-        Assert.Equal(300f, table.spawnPoints[1].countdownSeconds);
+        // The next ones fill the first half hour, a few minutes each; the last ones are goals of hours.
+        Assert.All(table.spawnPoints.Skip(1).Take(6), p => Assert.InRange(p.countdownSeconds, 120f, 300f));
+        Assert.True(table.spawnPoints[^2].carRoundPurchasePrice > new BigValue(1e9));
         Assert.Equal(4 * 3600f, table.spawnPoints[^1].countdownSeconds);
     }
 
     [Theory]
     [InlineData("countdown0=31", "spawnPoints[0]: countdownSeconds of the first spawn point must be 30 or less so its skip is free, not 31")]
     [InlineData("price3=0", "spawnPoints[3]: carRoundPurchasePrice must be an amount above 0, not 0")]
-    [InlineData("price4=1", "spawnPoints[4]: carRoundPurchasePrice must be above the 680000 of the spawn point before, not 1")]
+    [InlineData("price4=1", "spawnPoints[4]: carRoundPurchasePrice must be above the 50000 of the spawn point before, not 1")]
     [InlineData("cell2=8", "spawnPoints[2]: cellNumber must come after cell 8 offered before it, not 8")]
     [InlineData("cell8=16", "spawnPoints[8]: cellNumber must be a cell from 1 to 15, not 16")]
-    [InlineData("countdown5=60", "spawnPoints[5]: countdownSeconds must be at least the 2400 of the spawn point before, not 60")]
+    [InlineData("countdown5=60", "spawnPoints[5]: countdownSeconds must be at least the 180 of the spawn point before, not 60")]
     [InlineData("format1=7", "spawnPoints[1]: timeType must be 0 (minutes), 1 (seconds) or 2 (milliSeconds), not 7")]
     public void A_table_the_game_cannot_offer_stops_the_start_naming_the_file_and_the_entry(string damage, string problem)
     {

@@ -39,7 +39,7 @@ public sealed class UpgradeCycleTests
         Assert.Equal("4%", game.Text("TurboCurrentStat"));
         Assert.Equal("5%", game.Text("TurboUpgradedStat"));
         Assert.Equal("13.31K", game.Text("TurboCost"));
-        Assert.Equal("0m:30s", game.Text("TurboTime"));
+        Assert.Equal("0m:26s", game.Text("TurboTime"));
         foreach (var line in Lines)
         {
             Assert.True(game.Find(line + "BuyContainer").ActiveSelf);
@@ -157,7 +157,7 @@ public sealed class UpgradeCycleTests
         game.Tap("OfflineEarningBuyButton");
         game.TapAndSettle("UpgradesPanel", "CloseButton");
         Assert.False(game.Find("UpgradesPanel").ActiveSelf);
-        game.Host.RunFor(31f);
+        game.Host.RunFor(40f);
         game.OpenUpgrades();
         Assert.True(game.Find("OfflineEarningClaimContainer").ActiveSelf);
     }

@@ -8,20 +8,27 @@ namespace MergeTrack.Game.Tests.Progression.Upgrades;
 public sealed class UpgradeTablesTests
 {
     [Fact]
-    public void Every_shipped_line_follows_the_generator_past_the_level_the_lookups_default_to()
+    public void Every_shipped_line_follows_the_generator_in_stats_and_costs_past_the_level_the_lookups_default_to()
     {
         var tables = GameFixture.ShippedContent.Upgrades;
         foreach (var line in Enum.GetValues<UpgradeType>())
         {
             var levels = tables.GetUpgrades(line)!;
             Assert.True(levels.Length > UpgradeLookup.DefaultLevel, $"{line} needs an entry at level {UpgradeLookup.DefaultLevel}");
-            Assert.Equal(GameJson.Serialize(UpgradeGenerator.GenerateUpgradeLevels(levels.Length)), GameJson.Serialize(levels));
+            var generated = UpgradeGenerator.GenerateUpgradeLevels(levels.Length);
+            Assert.Equal(generated.Select(u => (u.currentStats, u.upgradedStats, u.upgradeCost)), levels.Select(u => (u.currentStats, u.upgradedStats, u.upgradeCost)));
+
+            // Each line takes its own time, so the four claims do not all fall due at one moment.
+            Assert.Equal(0, levels[0].timeToUpgrade);
+            Assert.All(levels.Skip(1).Zip(levels), pair => Assert.True(pair.First.timeToUpgrade > pair.Second.timeToUpgrade, $"{line} does not take longer level by level"));
         }
+
+        Assert.Equal(4, Enum.GetValues<UpgradeType>().Select(line => tables.GetUpgrades(line)![10].timeToUpgrade).Distinct().Count());
 
         var first = tables.earnings[0];
         Assert.Equal((1f, 2f, 0), (first.currentStats, first.upgradedStats, first.timeToUpgrade));
         Assert.Equal("9999.00", first.upgradeCost.ToString("F2"));
-        Assert.Equal((11f, 12f, 100), (tables.turbo[10].currentStats, tables.turbo[10].upgradedStats, tables.turbo[10].timeToUpgrade));
+        Assert.Equal((11f, 12f, 100), (tables.earnings[10].currentStats, tables.earnings[10].upgradedStats, tables.earnings[10].timeToUpgrade));
         var last = tables.earnings[^1];
         Assert.Equal(last.currentStats, last.upgradedStats);
         Assert.Null(tables.GetUpgrades((UpgradeType)4));
