@@ -16,6 +16,9 @@ public sealed record DesktopOptions
     /// <summary>True when the command line named the data folder (a folder that cannot be used is then a usage error).</summary>
     public bool DataDirectoryChosen { get; init; }
 
+    /// <summary>Grant the shop's packs for free, for testing; this build sells nothing otherwise.</summary>
+    public bool SandboxPurchases { get; init; }
+
     /// <summary>Start a new game; the old progress file is kept beside the new one.</summary>
     public bool Reset { get; init; }
 

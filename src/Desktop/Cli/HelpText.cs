@@ -12,6 +12,7 @@ public static class HelpText
           --data-dir DIR     folder for progress, settings and the log
                              (default {DataFolderPaths.Default()})
           --reset            start a new game; the old progress file is kept beside it as a dated backup
+          --sandbox-purchases  grant the diamond shop's packs for free, for testing (this build sells nothing)
           --screenshot FILE  after --frames N frames, save a PNG of the 1080x1920 canvas to FILE and exit
           --frames N         run N frames at a fixed 1/60 s step, then exit (with --screenshot: then save)
           --stats FILE       when the game ends, write what each frame cost (times, allocations) to FILE

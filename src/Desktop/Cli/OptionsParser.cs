@@ -35,6 +35,9 @@ public static class OptionsParser
                 case "--reset":
                     options = options with { Reset = true };
                     break;
+                case "--sandbox-purchases":
+                    options = options with { SandboxPurchases = true };
+                    break;
                 case "--window":
                     if (TakeValue(args, ref i, flag, inlineValue, out var size, out error))
                     {
@@ -144,7 +147,7 @@ public static class OptionsParser
                 return new ParsedOptions(null, error);
             }
 
-            if (inlineValue is not null && flag is "--help" or "-h" or "-?" or "--reset")
+            if (inlineValue is not null && flag is "--help" or "-h" or "-?" or "--reset" or "--sandbox-purchases")
             {
                 return new ParsedOptions(null, $"{flag} takes no value.");
             }

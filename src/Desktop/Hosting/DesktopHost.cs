@@ -169,6 +169,10 @@ public sealed class DesktopHost : IDisposable
         }
 
         var settings = DeploymentSettings.Read(Data.SettingsPath, GameDefaults());
+        if (Options.SandboxPurchases)
+        {
+            settings[Game.Rewards.Shop.PurchaseConfirmation.SandboxSettingKey] = "1";
+        }
 
         // The start's backup and the store open on a worker while the window opens, and the game's content
         // is read beside them: none of them needs the window, and the first frame waits on all of them.

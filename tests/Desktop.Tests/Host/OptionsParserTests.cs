@@ -15,6 +15,7 @@ public sealed class OptionsParserTests
         Assert.Equal(DataFolderPaths.Default(), options.DataDirectory);
         Assert.EndsWith("MergeTrack", options.DataDirectory, StringComparison.Ordinal);
         Assert.False(options.Reset);
+        Assert.False(options.SandboxPurchases);
         Assert.False(options.IsScripted);
         Assert.Null(options.ScreenshotPath);
     }
@@ -26,7 +27,7 @@ public sealed class OptionsParserTests
         var shot = Path.Combine(folder, "shot.png");
         var stats = Path.Combine(folder, "frames.csv");
 
-        var spaced = OptionsParser.Parse(["--window", "720x1280", "--data-dir", folder, "--reset", "--screenshot", shot, "--frames", "30", "--stats", stats]).Options!;
+        var spaced = OptionsParser.Parse(["--window", "720x1280", "--data-dir", folder, "--reset", "--sandbox-purchases", "--screenshot", shot, "--frames", "30", "--stats", stats]).Options!;
         var joined = OptionsParser.Parse(["--window=720x1280", $"--data-dir={folder}", "--reset", $"--screenshot={shot}", "--frames=30", $"--stats={stats}"]).Options!;
 
         foreach (var options in new[] { spaced, joined })
@@ -34,6 +35,7 @@ public sealed class OptionsParserTests
             Assert.Equal((720, 1280), (options.WindowWidth, options.WindowHeight));
             Assert.Equal(Path.GetFullPath(folder), options.DataDirectory);
             Assert.True(options.Reset);
+            Assert.Equal(options == spaced, options.SandboxPurchases);
             Assert.Equal(Path.GetFullPath(shot), options.ScreenshotPath);
             Assert.Equal(30, options.Frames);
             Assert.Equal(Path.GetFullPath(stats), options.StatsPath);

@@ -95,10 +95,11 @@ public sealed class RewardsWindowTests
         Click(host, Find(host, "Pack420Button"));
         host.RunFrames(45);
         var shopShot = Shoot(host, "33-shop-confirmation");
-        AssertNear(Palette.Button, Dominant(shopShot, Find(host, "ConfirmPurchaseButton")), "the dialog's confirm button");
+        // This build sells nothing: the dialog says so, and its one button closes it without a grant.
+        AssertNear(Palette.ButtonGrey, Dominant(shopShot, Find(host, "CancelPurchaseButton")), "the dialog's OK button");
         var diamonds = host.Runtime.Instances.Get<CoinDiamondManager>().Diamond;
-        Click(host, Find(host, "ConfirmPurchaseButton"));
-        Assert.Equal(diamonds + 420, host.Runtime.Instances.Get<CoinDiamondManager>().Diamond);
+        Click(host, Find(host, "CancelPurchaseButton"));
+        Assert.Equal(diamonds, host.Runtime.Instances.Get<CoinDiamondManager>().Diamond);
         host.RunFrames(45);
         Click(host, Find(host, "DiamondShopPanel").FindDeep("CloseButton")!);
         host.RunFrames(45);

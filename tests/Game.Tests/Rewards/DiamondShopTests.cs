@@ -7,14 +7,36 @@ namespace MergeTrack.Game.Tests.Rewards;
 
 public sealed class DiamondShopTests
 {
-    [Fact]
-    public void A_pack_is_granted_only_after_the_dialog_that_says_no_money_is_charged_is_confirmed()
+    [Theory]
+    [InlineData("Pack180Button", "180 diamonds")]
+    [InlineData("SpecialOfferButton", "the ")]
+    public void This_build_sells_nothing_so_asking_for_a_pack_says_so_and_grants_nothing(string button, string item)
     {
         using var game = RewardsGame.Start(store => store.StoreWallet(1000, 0));
         OpenShop(game);
+        var spawner = game.Runtime.Instances.Get<global::MergeTrack.Game.Board.CarSpawnManager>();
+        var boxes = spawner.specialBoxCarsToSpawn;
+        game.TapAndSettle("DiamondShopPanel", button);
+
+        Assert.True(GameFixture.IsShown(game.Find("PurchaseDialog")));
+        Assert.StartsWith("This build sells nothing: " + item, game.Text("PurchaseMessage"), StringComparison.Ordinal);
+        Assert.Null(game.Find("PurchaseDialog").FindDeep("ConfirmPurchaseButton"));
+        game.TapAndSettle("PurchaseDialog", "CancelPurchaseButton");
+        game.Host.RunFor(2f);
+        Assert.False(GameFixture.IsShown(game.Find("PurchaseDialog")));
+        Assert.Equal(BigValue.Zero, game.Wallet().Diamond);
+        Assert.Equal(boxes, spawner.specialBoxCarsToSpawn);
+        Assert.DoesNotContain(game.Host.Logs.Entries, e => e.Message == "spawned a car");
+    }
+
+    [Fact]
+    public void With_sandbox_purchases_a_pack_is_granted_only_after_the_dialog_that_says_no_money_is_charged_is_confirmed()
+    {
+        using var game = RewardsGame.Start(store => store.StoreWallet(1000, 0), settings: RewardsGame.SandboxPurchases);
+        OpenShop(game);
         game.TapAndSettle("DiamondShopPanel", "Pack180Button");
         Assert.True(GameFixture.IsShown(game.Find("PurchaseDialog")));
-        Assert.Contains("No money is charged", game.Text("PurchaseMessage"), StringComparison.Ordinal);
+        Assert.Contains("no money is charged", game.Text("PurchaseMessage"), StringComparison.Ordinal);
 
         game.TapAndSettle("PurchaseDialog", "CancelPurchaseButton");
         Assert.Equal(BigValue.Zero, game.Wallet().Diamond);
@@ -28,7 +50,7 @@ public sealed class DiamondShopTests
     [Fact]
     public void The_special_offer_places_exactly_one_reward_car_of_the_highest_level_and_its_diamonds_and_boxes()
     {
-        using var game = RewardsGame.Start(store => store.StoreWallet(1000, 0));
+        using var game = RewardsGame.Start(store => store.StoreWallet(1000, 0), settings: RewardsGame.SandboxPurchases);
         OpenShop(game);
         var spawner = game.Runtime.Instances.Get<global::MergeTrack.Game.Board.CarSpawnManager>();
         var specialBefore = spawner.specialBoxCarsToSpawn;

@@ -21,7 +21,7 @@ internal static class RewardsGame
     ];
 
     /// <summary>A returning player at <paramref name="highest"/> who has seen every announcement up to it.</summary>
-    public static GameFixture Start(Action<MemoryPreferences>? stored = null, int highest = AllRewardsOpenAt, Engine.Ads.IAdsSdk? ads = null)
+    public static GameFixture Start(Action<MemoryPreferences>? stored = null, int highest = AllRewardsOpenAt, Engine.Ads.IAdsSdk? ads = null, IReadOnlyDictionary<string, string>? settings = null)
     {
         var store = GameFixture.AcceptedStore();
         store.SetInt(CarsSave.SaveHighestCar, highest);
@@ -32,8 +32,11 @@ internal static class RewardsGame
 
         stored?.Invoke(store);
         store.Flush();
-        return new GameFixture(store, ads: ads).StartGameplay();
+        return new GameFixture(store, settings, ads: ads).StartGameplay();
     }
+
+    /// <summary>The deployment settings of a build started with --sandbox-purchases.</summary>
+    public static readonly IReadOnlyDictionary<string, string> SandboxPurchases = new Dictionary<string, string> { [global::MergeTrack.Game.Rewards.Shop.PurchaseConfirmation.SandboxSettingKey] = "1" };
 
     /// <summary>Closes the ad shown before, if any, and fills the next rewarded ad, so a button can show it.</summary>
     public static Ads.ScriptedAd ReadyAd(this GameFixture game, Ads.ScriptedAdsSdk sdk, Ads.ScriptedAd? shownBefore)

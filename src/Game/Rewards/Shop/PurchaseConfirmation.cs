@@ -7,19 +7,38 @@ using MergeTrack.Game.Services;
 namespace MergeTrack.Game.Rewards.Shop;
 
 /// <summary>
-/// The purchases of this build: a dialog that says plainly that no money is charged and grants the item when
-/// the player confirms. Cancelling grants nothing.
+/// The purchases of this build, which has no payment system: asking for a pack says plainly that nothing is
+/// sold here and grants nothing, so diamonds stay earned. Started with the sandbox setting (for testing),
+/// the dialog offers the pack for free instead and grants it when the player confirms. A real store can
+/// register in its place.
 /// </summary>
 public sealed class PurchaseConfirmation : Component, IPurchases
 {
-    public const string MessageFormat = "No money is charged: this game has no payment system. Get {0} for free?";
+    /// <summary>The deployment setting ("1") that turns the sandbox on; the command line's --sandbox-purchases sets it.</summary>
+    public const string SandboxSettingKey = "SandboxPurchases";
+
+    public const string SellsNothingFormat = "This build sells nothing: {0} cannot be bought here. Diamonds come from quests, level-ups and the free diamonds.";
+    public const string SandboxFormat = "Sandbox: no money is charged. Get {0} for free?";
 
     /// <summary>The dialog, opened and closed through the gameplay screen.</summary>
     public SceneObject? dialog;
 
+    public Label? title;
+
     public Label? message;
 
+    /// <summary>The confirm button, there only in the sandbox, and the label of the one that closes the dialog.</summary>
+    public SceneObject? confirmButton;
+
+    public Label? closeLabel;
+
+    /// <summary>True when packs are granted for testing (the scene reads it from the deployment settings).</summary>
+    public bool sandbox;
+
     private Action? pending;
+
+    public static bool SandboxIn(IReadOnlyDictionary<string, string> settings) =>
+        settings.TryGetValue(SandboxSettingKey, out var value) && value.Trim() is "1" or "true";
 
     protected override void Awake()
     {
@@ -31,8 +50,14 @@ public sealed class PurchaseConfirmation : Component, IPurchases
 
     public void Purchase(string itemName, Action granted)
     {
-        pending = granted;
-        message?.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, MessageFormat, itemName);
+        pending = sandbox ? granted : null;
+        message?.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, sandbox ? SandboxFormat : SellsNothingFormat, itemName);
+        title?.Text = sandbox ? "Sandbox" : "Not for sale";
+        if (!sandbox)
+        {
+            Log.Info($"No purchase of {itemName}: this build sells nothing");
+        }
+
         if (Instances.Find<IScreenPanels>() is { } panels)
         {
             panels.ActivatePanel(dialog!);

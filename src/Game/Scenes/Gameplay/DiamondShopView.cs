@@ -115,15 +115,22 @@ public static class DiamondShopView
 
     private static void PurchaseDialog(GameplayScreen screen)
     {
-        var ui = screen.Ui;
         var holder = Ui.Node(screen.Root, "Purchases", 0, 0, 0, 0);
         var purchases = holder.AddComponent<PurchaseConfirmation>();
-        var panel = PanelFrame.Build(screen.Panels, "PurchaseDialog", "Confirm", 820, 700, purchases.Cancel);
+        purchases.sandbox = PurchaseConfirmation.SandboxIn(screen.Scene.Runtime.Services.Settings);
+        var panel = PanelFrame.Build(screen.Panels, "PurchaseDialog", "Diamonds", 820, 700, purchases.Cancel);
         purchases.dialog = panel.Root;
-        Ui.Text(panel.Card, "NoChargeNote", 50, 150, 720, 70, "Free of charge", 52, Palette.Good);
+        purchases.title = Ui.Text(panel.Card, "PurchaseTitle", 50, 150, 720, 70, "Not for sale", 52, Palette.Good);
         purchases.message = Ui.Text(panel.Card, "PurchaseMessage", 50, 230, 720, 250, "", 42, Palette.PanelText);
         purchases.message.Wrap = true;
-        Ui.Button(panel.Card, "ConfirmPurchaseButton", 60, 530, 330, 120, "Get it", Palette.Button, purchases.Confirm, 50);
-        Ui.Button(panel.Card, "CancelPurchaseButton", 430, 530, 330, 120, "Cancel", Palette.ButtonGrey, purchases.Cancel, 50);
+
+        // Without the sandbox there is nothing to confirm: one button, centred, closes the dialog.
+        if (purchases.sandbox)
+        {
+            purchases.confirmButton = Ui.Button(panel.Card, "ConfirmPurchaseButton", 60, 530, 330, 120, "Get it", Palette.Button, purchases.Confirm, 50).SceneObject;
+        }
+
+        var close = Ui.Button(panel.Card, "CancelPurchaseButton", purchases.sandbox ? 430 : 245, 530, 330, 120, purchases.sandbox ? "Cancel" : "OK", Palette.ButtonGrey, purchases.Cancel, 50);
+        purchases.closeLabel = close.SceneObject.FindDeep("Text")?.GetComponent<Label>();
     }
 }
