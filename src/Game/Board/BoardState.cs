@@ -55,6 +55,9 @@ public sealed class BoardState<TCell, TCar>
 
     public TCell? FirstFreeCell => freeCells.Count > 0 ? freeCells[0] : null;
 
+    /// <summary>Cells held for the car a merge is making; that car is not on the board yet.</summary>
+    public int MergesUnderWay { get; private set; }
+
     /// <summary>Makes the cell known to the board, empty; a locked cell takes nothing until it opens.</summary>
     public void AddCell(TCell cell, bool locked)
     {
@@ -232,6 +235,7 @@ public sealed class BoardState<TCell, TCar>
         cars.Clear();
         Array.Clear(countOfLevel);
         highestOnBoard = 0;
+        MergesUnderWay = 0;
         for (var i = 0; i < cellsInPlay.Count; i++)
         {
             var cell = cellsInPlay[i];
@@ -239,6 +243,10 @@ public sealed class BoardState<TCell, TCar>
             if (spot.IsFree)
             {
                 freeCells.Add(cell);
+            }
+            else if (spot.Held && spot.Level > 0)
+            {
+                MergesUnderWay++;
             }
             else if (spot.Car is { } car)
             {

@@ -12,11 +12,17 @@ public sealed partial class CarSpawnManager : IGuidedBoard
 
     int[] IGuidedBoard.CarsWeHave => carsWeHave;
 
+    bool IGuidedBoard.HasFreeCell => Board.FirstFreeCell is not null;
+
+    bool IGuidedBoard.MergeUnderWay => Board.MergesUnderWay > 0;
+
     Button? IGuidedBoard.BuyButton => buyCarButton?.GetComponent<Button>();
 
     int IGuidedBoard.CurrentHighestCar => _carMatch?.currentHighestCar ?? GettingTheHighestNumber();
 
     int IGuidedBoard.LevelOf(SceneObject car) => DragOf(car)?.Level ?? 0;
+
+    bool IGuidedBoard.StandsOnBoard(SceneObject car) => Board.CellOf(car) is not null;
 
     bool IGuidedBoard.HasTrackCar(SceneObject car) => DragOf(car)?.trackCar is not null;
 

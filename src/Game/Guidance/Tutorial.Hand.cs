@@ -18,6 +18,7 @@ public sealed partial class Tutorial
 
         mask.Transform.DOKill();
         mask.Transform.LocalScale = new Vector2(9f);
+        CatchesTouches(mask, true);
         mask.SetActive(true);
         mask.Transform.DOScale(1f, 0.2f);
     }
@@ -30,9 +31,20 @@ public sealed partial class Tutorial
             return;
         }
 
+        // From the first moment of its exit the mask lets every touch through, so a mask on its way out and
+        // the one coming in never cover the screen between them.
         mask.Transform.DOKill();
         mask.Transform.LocalScale = Vector2.One;
+        CatchesTouches(mask, false);
         mask.Transform.DOScale(9f, 0.2f).OnComplete(() => mask.SetActive(false));
+    }
+
+    private static void CatchesTouches(SceneObject mask, bool catches)
+    {
+        if (mask.GetComponent<CanvasGroup>() is { } group)
+        {
+            group.BlocksRaycasts = catches;
+        }
     }
 
     public void BuyButton1_Mask(bool active = true) => Toggle(mask_BuyButton_1, active);
@@ -75,10 +87,10 @@ public sealed partial class Tutorial
             return;
         }
 
-        var done = false;
+        // A slide killed by a later step (which took the hand) ends the wait as its completion would.
         handAll.Transform.DOKill();
-        handAll.Transform.DOMove(position, seconds).SetEase(Ease.Linear).OnComplete(() => done = true);
-        await WaitUntil(() => done || IsDestroyed || !handAll.ActiveInHierarchy);
+        var slide = handAll.Transform.DOMove(position, seconds).SetEase(Ease.Linear);
+        await WaitUntil(() => !slide.IsAlive || slide.IsComplete || IsDestroyed || !handAll.ActiveInHierarchy);
     }
 
     public Task MoveHandToPosition(Vector2 position) => SlideHand(position, duration);
@@ -115,62 +127,66 @@ public sealed partial class Tutorial
     }
 
     /// <summary>The hand drags the first car onto the second, over and over, as long as both stand on the board.</summary>
-    public async Task TriggerHandMergeAnimation(SceneObject firstCar, SceneObject secondCar)
+    public Task TriggerHandMergeAnimation(SceneObject firstCar, SceneObject secondCar)
+    {
+        var (firstCell, secondCell) = (firstCar.Parent, secondCar.Parent);
+        return ShowDrag(firstCar, secondCar, mask_CarMerge, () => StaysOn(firstCar, firstCell) && StaysOn(secondCar, secondCell));
+    }
+
+    // A car the player moved to another cell has left the uncovered area: the hint stops and its lesson shows it anew.
+    private bool StaysOn(SceneObject car, SceneObject? cell) => IsBoardCar(car) && car.Parent == cell;
+
+    /// <summary>
+    /// The hand drags <paramref name="from"/> onto <paramref name="to"/> over and over while <paramref name="there"/>
+    /// holds; with a mask, the cells of both are what it uncovers.
+    /// </summary>
+    private async Task ShowDrag(SceneObject from, SceneObject to, SceneObject? mask, Func<bool> there)
     {
         var hint = ++mergeHints;
-        while (!ended && hint == mergeHints && !firstCar.IsDestroyed && !secondCar.IsDestroyed)
+        while (!ended && hint == mergeHints && there())
         {
-            handAll?.SetActive(false);
-            handAll!.Transform.Position = firstCar.Transform.WorldCenter;
-            handAll.SetActive(true);
-            FitMergeMask(firstCar, secondCar);
-            ScaleDown(mask_CarMerge);
+            Focus(mask, CellsOf(from, to), from, default, there, to);
             for (var cycle = 0; cycle < 10; cycle++)
             {
                 await TriggerHandDownAnimation();
-                if (!Still(hint, firstCar, secondCar))
+                if (!Still(hint, there))
                 {
                     return;
                 }
 
-                await MoveHandToPosition(secondCar.Transform.WorldCenter);
+                await MoveHandToPosition(to.Transform.WorldCenter);
                 await TriggerHandUpAnimation();
-                if (!Still(hint, firstCar, secondCar))
+                if (!Still(hint, there))
                 {
                     return;
                 }
 
-                handAll.Transform.Position = firstCar.Transform.WorldCenter;
+                handAll!.Transform.Position = from.Transform.WorldCenter;
             }
         }
     }
 
-    private bool Still(int hint, SceneObject firstCar, SceneObject secondCar)
+    private bool Still(int hint, Func<bool> there)
     {
-        if (ended || IsDestroyed)
+        if (ended || IsDestroyed || hint != mergeHints)
         {
             return false;
         }
 
-        if (firstCar.IsDestroyed || secondCar.IsDestroyed)
+        if (!there())
         {
-            DebugMessage("a car of the merge hint is gone; the hint stops");
+            DebugMessage("a car of the drag hint is gone; the hint stops");
             return false;
         }
 
-        return hint == mergeHints;
+        return true;
     }
 
     // The uncovered area takes both cars' cells, so the drag from one to the other stays inside it.
-    private void FitMergeMask(SceneObject firstCar, SceneObject secondCar)
+    private static (Vector2 Min, Vector2 Max) CellsOf(SceneObject from, SceneObject to)
     {
-        if (mask_CarMerge is null)
-        {
-            return;
-        }
-
-        var (aMin, aMax) = (firstCar.Parent ?? firstCar).Transform.WorldBounds;
-        var (bMin, bMax) = (secondCar.Parent ?? secondCar).Transform.WorldBounds;
-        FocusMask.Fit(mask_CarMerge, Vector2.Min(aMin, bMin), Vector2.Max(aMax, bMax), 1f);
+        var (aMin, aMax) = (from.Parent ?? from).Transform.WorldBounds;
+        var (bMin, bMax) = (to.Parent ?? to).Transform.WorldBounds;
+        return (Vector2.Min(aMin, bMin), Vector2.Max(aMax, bMax));
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using MergeTrack.Engine.Routines;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.UI;
@@ -7,22 +8,27 @@ namespace MergeTrack.Game.Guidance;
 
 public sealed partial class Tutorial
 {
+    /// <summary>How often a waiting step looks again at what it waits for.</summary>
+    private const int LookAgainMilliseconds = 100;
+
+    /// <summary>No level to merge yet: what the lesson waits for is on its way.</summary>
+    private const int WaitAMoment = -1;
+
     /// <summary>Stage 1: the hand taps the buy control.</summary>
     public async Task BuyFirstcar()
     {
-        handAll?.SetActive(true);
+        var my = BeginStep();
         parentOfAllMasks?.SetActive(true);
-        FocusMask.FitTo(mask_BuyButton_1, buyButton?.SceneObject, 1f);
-        ScaleDown(mask_BuyButton_1);
         SaveStage(1);
-        if (!await UntilShown(buyButton?.SceneObject))
+        if (!await PointAtBuy(my, mask_BuyButton_1, offset, BuySecondcarPressed))
         {
             return;
         }
 
-        await SlideHand(buyButton!.Transform.WorldCenter + offset, 0.2f);
-        TriggerTapBuyButtonAnimation();
-        Hook(buyButton, BuySecondcarPressed);
+        // The hand comes in from above onto the control.
+        var onTheControl = handAll!.Transform.Position;
+        handAll.Transform.Position = onTheControl - new Vector2(0, 300);
+        await SlideHand(onTheControl, 0.2f);
     }
 
     private void BuySecondcarPressed() => BuySecondcar().Forget("the tutorial's second buy");
@@ -30,21 +36,15 @@ public sealed partial class Tutorial
     /// <summary>Stage 2: the first car is bought; the buy control again.</summary>
     public async Task BuySecondcar()
     {
+        var my = BeginStep();
         ScaleUp(mask_BuyButton_1);
         SaveStage(2);
         TriggerIdelAnimation();
         await Delay(500);
-        if (ended)
+        if (!Stale(my))
         {
-            return;
+            await PointAtBuy(my, mask_BuyButton_1, offset, MergeFirstTwoCarsPressed);
         }
-
-        FocusMask.FitTo(mask_BuyButton_1, buyButton?.SceneObject, 1f);
-        ScaleDown(mask_BuyButton_1);
-        PutHandAt(buyButton?.SceneObject, offset);
-        TriggerTapBuyButtonAnimation();
-        ClearHooks(buyButton);
-        Hook(buyButton, MergeFirstTwoCarsPressed);
     }
 
     private void MergeFirstTwoCarsPressed() => MergeFirstTwoCars().Forget("the tutorial's first merge");
@@ -52,39 +52,41 @@ public sealed partial class Tutorial
     /// <summary>Stage 3: two level-1 cars stand on the board; the hand shows merging them.</summary>
     public async Task MergeFirstTwoCars()
     {
-        ScaleUp(mask_BuyButton_1);
+        var my = BeginStep();
+        Unfocus();
         SaveStage(3);
         TriggerIdelAnimation();
         PopUpText.Show(Instances, this, MergeMessage);
         await Delay(500);
-        if (ended)
+        if (!Stale(my))
         {
-            return;
+            FindCarsToMergeForMergeCars(1).Forget("the tutorial's first merge");
         }
-
-        FindCarsToMergeForMergeCars(1).Forget("the tutorial's first merge");
-        ClearHooks(buyButton);
     }
 
     public async Task FindCarsToMergeForMergeCars(int carNumberToMerge = 1)
     {
+        var my = BeginStep();
         SaveSubStage(3, 1);
         await Delay(500);
-        if (ended)
+        if (Stale(my))
         {
             return;
         }
 
         // Without a whole pair (a car was sold meanwhile) the player is asked for another car.
-        if (!FindCarsToMerge(carNumberToMerge, out _, out _))
+        count = 1;
+        await GuideMerge(my, () => carNumberToMerge, () =>
         {
             BuySecondcar().Forget("the tutorial's second buy");
-        }
-
-        count = 1;
+            count = 1;
+        });
     }
 
-    /// <summary>The board's word after every finished merge: the guided merge leads on by <see cref="count"/>.</summary>
+    /// <summary>
+    /// The board's word after every finished merge: the guided merge leads on by <see cref="count"/>, once; a
+    /// merge the lesson was not waiting for changes nothing but the hint it ends.
+    /// </summary>
     public void CarsMerged()
     {
         if (ended)
@@ -92,9 +94,11 @@ public sealed partial class Tutorial
             return;
         }
 
+        var guided = count;
+        count = 0;
         ScaleUp(mask_CarMerge);
         StopHandMotions();
-        switch (count)
+        switch (guided)
         {
             case 1:
                 SaveStage(4);
@@ -109,54 +113,59 @@ public sealed partial class Tutorial
         }
     }
 
-    /// <summary>Stage 4: a box holding a level-2 car; tapping it (or 11 s) leads on.</summary>
+    /// <summary>Stage 4: a box holding a level-2 car; tapping it (or its opening by itself) leads on.</summary>
     private async Task FirstBox()
     {
+        var my = BeginStep();
+        Unfocus();
         SaveSubStage(4, 1);
         await Delay(500);
-        if (ended)
+        if (!Stale(my))
         {
-            return;
+            await SpawnningABox(my, 1, TriggerOpenBoxAnimationNumberTwoCars);
         }
-
-        // The box's press is hooked the moment the box stands on the board: a player who taps it as soon as
-        // the hand shows it must not open it before the hook and be left waiting for the fallback.
-        await SpawnningABox(1, TriggerOpenBoxAnimationNumberTwoCars);
     }
 
-    /// <summary>Places a box holding the unlocked car of this index and points at it.</summary>
-    public async Task SpawnningABox(int newCarNumber, Action? placed = null)
+    /// <summary>
+    /// Places a box holding the unlocked car of this index on the first free cell (waiting for one on a full
+    /// board), hooks its press at once and points at it while it is still closed.
+    /// </summary>
+    private async Task SpawnningABox(int ofStep, int newCarNumber, Action<int> placed)
     {
         await Delay(500);
-        if (ended)
+        while (true)
         {
-            return;
+            if (!await UntilRoom(ofStep))
+            {
+                return;
+            }
+
+            boxCar = board!.PlaceTutorialBox(newCarNumber);
+            if (boxCar is not null)
+            {
+                break;
+            }
+
+            await Delay(500);
         }
 
-        boxCar = board!.PlaceTutorialBox(newCarNumber);
-        if (boxCar is not null)
-        {
-            placed?.Invoke();
-        }
-
+        // The press is hooked the moment the box stands, so a box tapped before the hand reaches it still leads on.
+        placed(ofStep);
         await Delay(300);
-        if (ended || boxCar is null)
+        var box = boxCar;
+        if (Stale(ofStep) || !BoxWaitsForTap(box))
         {
             return;
         }
 
-        handAll?.SetActive(false);
-        FocusMask.FitTo(mask_BoxCar, boxCar.Parent ?? boxCar, 1f);
-        PutHandAt(boxCar, default);
-        ScaleDown(mask_BoxCar);
-        handAll?.SetActive(true);
+        Focus(mask_BoxCar, box!, box!.Parent, default, () => BoxWaitsForTap(box));
         TriggerTapBuyButtonAnimation();
     }
 
-    public void TriggerOpenBoxAnimationNumberTwoCars()
+    private void TriggerOpenBoxAnimationNumberTwoCars(int ofStep)
     {
         Hook(BoxButton(), MergecarsTwoPressed);
-        BoxFallback(() => !boxCarDestroyedItSelf, MergecarsTwoPressed).Forget("the tutorial's box fallback");
+        WhenTheBoxOpens(ofStep, MergecarsTwoPressed).Forget("the tutorial's box");
     }
 
     private void MergecarsTwoPressed() => MergecarsTwo().Forget("the tutorial's second merge");
@@ -164,50 +173,60 @@ public sealed partial class Tutorial
     /// <summary>Stage 5: the box opened; the hand shows merging the two level-2 cars.</summary>
     public async Task MergecarsTwo()
     {
+        var my = BeginStep();
         SaveStage(5);
-        ScaleUp(mask_BoxCar);
+        Unfocus();
         boxCarDestroyedItSelf = true;
-        ClearHooks(BoxButton());
         await Delay(500);
-        if (ended)
+        if (!Stale(my))
         {
-            return;
+            FindCarsToMergeForMergeCarsTwo(2).Forget("the tutorial's second merge");
+            count = 2;
         }
-
-        FindCarsToMergeForMergeCarsTwo(2).Forget("the tutorial's second merge");
-        count = 2;
     }
 
     public async Task FindCarsToMergeForMergeCarsTwo(int carNumberToMerge = 2)
     {
+        var my = BeginStep();
         SaveSubStage(5, 1);
         await Delay(500);
-        if (ended)
+        if (Stale(my))
         {
             return;
         }
 
-        // The car inside the box may still be on its way: look again a moment later.
-        if (!FindCarsToMerge(carNumberToMerge, out _, out _))
-        {
-            MergecarsTwo().Forget("the tutorial's second merge");
-        }
-
         count = 2;
+        await GuideMerge(my, () => LevelToMergeInStageFive(carNumberToMerge), () =>
+        {
+            DebugMessage("there is no pair to merge; the lesson goes on to the next box");
+            AnotherPairOfCar();
+        });
+    }
+
+    // The car inside the box may still be on its way (wait for it); a pair gone (merged or sold in a free
+    // moment) is stood in for by any pair, which teaches the merge as well; with none the lesson goes on to
+    // the next box rather than wait for a pair that cannot come.
+    private int LevelToMergeInStageFive(int level)
+    {
+        var counts = board!.CarsWeHave;
+        return level < counts.Length && counts[level] > 1 ? level : Stands(boxCar) ? WaitAMoment : LowestPairLevel();
     }
 
     /// <summary>Stage 6: nothing for the player; the next box follows.</summary>
     public void AnotherPairOfCar()
     {
+        BeginStep();
+        Unfocus();
         SaveStage(6);
         SpawnBoxCar().Forget("the tutorial's second box");
     }
 
     public async Task SpawnBoxCar()
     {
+        var my = BeginStep();
         SaveSubStage(6, 1);
         await Delay(500);
-        if (!ended)
+        if (!Stale(my))
         {
             await MergeOneNumberCars();
         }
@@ -216,139 +235,149 @@ public sealed partial class Tutorial
     /// <summary>Stage 7: a box holding a level-1 car, then a bought car, then their merge.</summary>
     public async Task MergeOneNumberCars()
     {
+        var my = BeginStep();
+        Unfocus();
         SaveStage(7);
-        stageSevenBoxOpened = false;
-        await SpawnningABox(0, TriggerOpenBoxAnimation);
-        if (ended)
-        {
-            return;
-        }
-
-        ScaleDown(mask_BoxCar);
-        ClearHooks(buyButton);
+        await SpawnningABox(my, 0, TriggerOpenBoxAnimation);
     }
 
-    public void TriggerOpenBoxAnimation()
+    private void TriggerOpenBoxAnimation(int ofStep)
     {
-        var box = BoxButton();
-        Hook(box, BuyCarOne);
+        Hook(BoxButton(), BuyCarOne);
 
-        // A box that opens by itself before it is tapped must not leave the tutorial waiting for the next start.
-        BoxFallback(() => !stageSevenBoxOpened, BuyCarOne).Forget("the tutorial's box fallback");
+        // A box that opens by itself before it is tapped leads on as a tapped one does.
+        WhenTheBoxOpens(ofStep, BuyCarOne).Forget("the tutorial's box");
     }
 
     /// <summary>Stage 7, box opened: the hand taps the buy control.</summary>
-    public void BuyCarOne()
+    public void BuyCarOne() => BuyCarOneSteps().Forget("the tutorial's last buy");
+
+    private async Task BuyCarOneSteps()
     {
-        if (ended)
+        var my = BeginStep();
+        Unfocus();
+        SaveSubStage(7, 1);
+
+        // On a full board no car can be bought; a level-1 pair that already stands there is merged at once.
+        if (!board!.HasFreeCell && board.CarsWeHave.Length > 1 && board.CarsWeHave[1] > 1)
         {
+            FindCarsToMergeForMergeOneNumberCars().Forget("the tutorial's last merge");
             return;
         }
 
-        stageSevenBoxOpened = true;
-        ScaleUp(mask_BoxCar);
-        SaveSubStage(7, 1);
-        handAll?.SetActive(false);
-        PutHandAt(buyButton?.SceneObject, default);
-        handAll?.SetActive(true);
-        TriggerTapBuyButtonAnimation();
-        FocusMask.FitTo(mask_BuyButton_2, buyButton?.SceneObject, 1f);
-        ScaleDown(mask_BuyButton_2);
-        Hook(buyButton, FindCarsToMergeForMergeOneNumberCarsPressed);
-        ClearHooks(BoxButton());
+        await PointAtBuy(my, mask_BuyButton_2, default, FindCarsToMergeForMergeOneNumberCarsPressed);
     }
 
     private void FindCarsToMergeForMergeOneNumberCarsPressed() => FindCarsToMergeForMergeOneNumberCars().Forget("the tutorial's last merge");
 
     public async Task FindCarsToMergeForMergeOneNumberCars()
     {
-        ScaleUp(mask_BuyButton_2);
+        var my = BeginStep();
         SaveSubStage(7, 2);
 
-        // The car is bought: the hand stops tapping the buy control, or a player who follows it buys again.
+        // The car is bought: the hand leaves the buy control, or a player who follows it buys again.
+        Unfocus();
         TriggerIdelAnimation();
         await Delay(500);
-
-        // A search still waiting when the last merge led on to the spawn point has nothing left to show.
-        if (ended || stage != 7)
+        if (Stale(my))
         {
             return;
         }
 
-        if (!FindCarsToMerge(1, out _, out _))
+        count = 3;
+        await GuideMerge(my, () => 1, () =>
         {
             BuyCarOne();
-        }
-
-        count = 3;
+            count = 3;
+        });
     }
 
     /// <summary>Stage 8: buy a spawn point, skip its wait, claim it. Without spawn points the stage is skipped.</summary>
     public async Task BuySpawnPoint()
     {
+        var my = BeginStep();
+        Unfocus();
         SaveStage(8);
-
-        // The last merge is done: a further buy must not start stage 7's merge hint over the spawn point.
-        ClearHooks(buyButton);
         await Delay(1000);
-        if (ended)
+        if (!Stale(my))
         {
-            return;
+            await TeachSpawnPoint(my, afterPurchase: false);
         }
-
-        handAll?.SetActive(false);
-        if (carRound_BuyButton is not { } control)
-        {
-            DebugMessage("there is no spawn point to buy; the spawn point lesson is skipped");
-            await SkipTime();
-            return;
-        }
-
-        await PointAt(control, SkipTimePressed);
     }
 
     private void SkipTimePressed() => SkipTime().Forget("the tutorial's spawn point");
 
     public async Task SkipTime()
     {
+        var my = BeginStep();
         SaveSubStage(8, 1);
         await Delay(500);
-        if (ended)
+        if (!Stale(my))
         {
-            return;
+            await TeachSpawnPoint(my, afterPurchase: true);
         }
-
-        handAll?.SetActive(false);
-        if (carRound_SkipButton is not { } control)
-        {
-            DebugMessage("there is no spawn point wait to skip");
-            await ClaimSpawnPoint();
-            return;
-        }
-
-        await PointAt(control, ClaimSpawnPointPressed);
     }
 
     private void ClaimSpawnPointPressed() => ClaimSpawnPoint().Forget("the tutorial's spawn point");
 
     public async Task ClaimSpawnPoint()
     {
+        var my = BeginStep();
         SaveSubStage(8, 2);
         await Delay(500);
-        if (ended)
+        if (!Stale(my))
         {
-            return;
+            await TeachSpawnPoint(my, afterPurchase: false);
         }
+    }
 
-        handAll?.SetActive(false);
-        if (carRound_ClaimButton is not { } control)
+    /// <summary>
+    /// Points at whichever of the spawn point's controls is offered now (claim, skip or buy) and keeps doing so
+    /// as the offer changes by itself (a countdown that runs out); once none is left the lesson is over.
+    /// </summary>
+    private async Task TeachSpawnPoint(int ofStep, bool afterPurchase)
+    {
+        SceneObject? shown = null;
+        while (!Stale(ofStep))
         {
-            DebugMessage("there is no spawn point to claim");
-            TutorialHasEnded();
-            return;
-        }
+            var target = Instances.Find<Ports.ISpawnPointTutorialTarget>();
+            var claim = target?.carRound_ClaimButton;
+            var skip = target?.carRound_SkipButton;
+            var buy = target?.carRound_BuyButton;
+            if (claim is null && skip is null && buy is null)
+            {
+                DebugMessage("there is no spawn point to teach; the tutorial ends");
+                TutorialHasEnded();
+                return;
+            }
 
-        await PointAt(control, TutorialHasEnded);
+            // The press that should have bought the cell did not (too few coins): the lesson cannot be made,
+            // and waiting for coins under a mask that lets nothing else be done would leave the player stuck.
+            if (afterPurchase && Stands(buy?.SceneObject) && !Stands(skip?.SceneObject) && !Stands(claim?.SceneObject))
+            {
+                DebugMessage("the spawn point was not bought; the tutorial ends");
+                TutorialHasEnded();
+                return;
+            }
+
+            afterPurchase = false;
+            var control = Stands(claim?.SceneObject) ? claim : Stands(skip?.SceneObject) ? skip : Stands(buy?.SceneObject) ? buy : null;
+            if (control?.SceneObject != shown)
+            {
+                shown = control?.SceneObject;
+                ClearAllHooks();
+                if (control is null)
+                {
+                    Unfocus();
+                }
+                else
+                {
+                    PointAt(control, control == claim ? TutorialHasEnded : control == skip ? ClaimSpawnPointPressed : SkipTimePressed);
+                }
+            }
+
+            await Delay(LookAgainMilliseconds);
+        }
     }
 
     /// <summary>Stage 9: the overlay goes, the hooks go, and the tutorial removes itself for good.</summary>
@@ -360,8 +389,9 @@ public sealed partial class Tutorial
         }
 
         ended = true;
+        step++;
         StopHandMotions();
-        handAll?.SetActive(false);
+        Unfocus();
         parentOfAllMasks?.SetActive(false);
         ClearAllHooks();
         SaveStage(9);
@@ -369,26 +399,62 @@ public sealed partial class Tutorial
         Destroy(SceneObject);
     }
 
-    /// <summary>Puts the mask and the hand on a control once it is shown, and hooks the next step to it.</summary>
-    private async Task PointAt(Button control, Action next)
+    /// <summary>Puts the mask and the hand on a shown control and hooks the next step to it.</summary>
+    private void PointAt(Button control, Action next)
     {
-        if (!await UntilShown(control.SceneObject))
-        {
-            return;
-        }
-
-        FocusMask.FitTo(mask_BoxCar, control.SceneObject, 1f);
-        PutHandAt(control.SceneObject, default);
-        handAll?.SetActive(true);
+        var target = control.SceneObject;
+        Focus(mask_BoxCar, target, null, default, () => Stands(target));
         Hook(control, next);
         TriggerTapBuyButtonAnimation();
-        ScaleDown(mask_BoxCar);
     }
 
-    private async Task BoxFallback(Func<bool> stillWaiting, Action next)
+    /// <summary>
+    /// Hooks <paramref name="next"/> to the buy control and points at it once it is shown and the board has
+    /// room for the car; false when the step went stale meanwhile.
+    /// </summary>
+    private async Task<bool> PointAtBuy(int ofStep, SceneObject? mask, Vector2 shift, Action next)
     {
-        await Delay((int)(BoxFallbackSeconds * 1000));
-        if (!ended && stillWaiting())
+        if (!await UntilShown(buyButton?.SceneObject) || !await UntilRoom(ofStep))
+        {
+            return false;
+        }
+
+        var buy = buyButton!;
+        Hook(buy, next);
+        Focus(mask, buy.SceneObject, null, shift, () => Stands(buy.SceneObject));
+        TriggerTapBuyButtonAnimation();
+        return true;
+    }
+
+    /// <summary>
+    /// Shows the merge of the first pair of the level <paramref name="levelToMerge"/> gives, and shows it again
+    /// whenever the hint stops without a merge (a car moved to another cell), until the step is over; when that
+    /// level has no pair, <paramref name="noPair"/> runs instead.
+    /// </summary>
+    private async Task GuideMerge(int ofStep, Func<int> levelToMerge, Action noPair)
+    {
+        while (!Stale(ofStep))
+        {
+            if (PointedAt is null && !board!.MergeUnderWay)
+            {
+                var level = levelToMerge();
+                if (level != WaitAMoment && (level <= 0 || !FindCarsToMerge(level, out _, out _)))
+                {
+                    noPair();
+                    return;
+                }
+            }
+
+            await Delay(LookAgainMilliseconds);
+        }
+    }
+
+    /// <summary>Leads on once the box no longer stands closed (tapped, or opened by itself after its time-out).</summary>
+    private async Task WhenTheBoxOpens(int ofStep, Action next)
+    {
+        var box = boxCar;
+        await WaitUntil(() => Stale(ofStep) || !BoxWaitsForTap(box));
+        if (!Stale(ofStep))
         {
             next();
         }
@@ -410,7 +476,7 @@ public sealed partial class Tutorial
         var cars = board.CarsOnScreen;
         for (var i = 0; i < cars.Count; i++)
         {
-            if (cars[i].IsDestroyed || board.LevelOf(cars[i]) != carNumberToMerge)
+            if (!IsBoardCar(cars[i]) || board.LevelOf(cars[i]) != carNumberToMerge)
             {
                 continue;
             }

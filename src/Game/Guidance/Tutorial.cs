@@ -20,9 +20,6 @@ public sealed partial class Tutorial : Component, ITutorialMerges
     public const string tutorial_Stage = "Tutorial_Stage";
     public const string MergeMessage = "Now We are Gonna Merge The Cars...";
 
-    /// <summary>Seconds after which a box nobody tapped carries the tutorial on.</summary>
-    public const float BoxFallbackSeconds = 11f;
-
     public int stage;
     public int count;
     public bool boxCarDestroyedItSelf;
@@ -41,11 +38,17 @@ public sealed partial class Tutorial : Component, ITutorialMerges
     public SceneObject? mask_BoxCar;
     public SceneObject? boxCar;
 
+    /// <summary>Where a car is dragged to be sold; the hand shows it when a full board leaves no other way.</summary>
+    public SceneObject? deleteZone;
+
     // The tutorial's own hooks per control, so clearing them leaves every other action on the control.
     private readonly Dictionary<Button, List<Action>> hooks = [];
     private int mergeHints;
     private bool ended;
-    private bool stageSevenBoxOpened;
+
+    // Every step that begins makes the steps before it stale: a wait of an older step that ends later (a
+    // box tapped before its mask came, a resume beside a running search) then changes nothing.
+    private int step;
 
     public int MergeCount => count;
 
@@ -92,15 +95,26 @@ public sealed partial class Tutorial : Component, ITutorialMerges
             return;
         }
 
+        // The routines of the game go on through a pause, so the step under way is still the one shown on
+        // resume: beginning it again would place a second box or start a second hint beside it.
         if (paused)
         {
             Prefs.SetInt(tutorial_Stage, stage);
         }
-        else
-        {
-            LoadStage();
-        }
     }
+
+    /// <summary>Starts a step: the steps before it are stale, their hooks and the hand's motions end.</summary>
+    private int BeginStep()
+    {
+        step++;
+        count = 0;
+        StopHandMotions();
+        ClearAllHooks();
+        return step;
+    }
+
+    /// <summary>The step has been overtaken by a later one (or the tutorial is over).</summary>
+    private bool Stale(int ofStep) => ended || IsDestroyed || ofStep != step;
 
     public void SaveStage(int s)
     {

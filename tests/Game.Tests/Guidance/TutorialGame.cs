@@ -24,10 +24,40 @@ internal static class TutorialGame
     public static int StoredStage(this GameFixture game) => game.Preferences.GetInt(Game.Guidance.Tutorial.tutorial_Stage, 1);
 
     /// <summary>
-    /// One move of a player who follows the hand: a tap where it taps, the drag it shows between two cars, or
-    /// Continue on the new-car panel. False when the hand asks for nothing yet.
+    /// One move of a player who follows the hand: a tap where it taps, the drag it shows (one car onto another,
+    /// or onto the bin), or Continue on the new-car panel. False when the hand asks for nothing yet.
     /// </summary>
     public static bool FollowTheHand(this GameFixture game)
+    {
+        if (game.DismissWhatCoversTheBoard())
+        {
+            return true;
+        }
+
+        if (game.Tutorial() is not { PointedAt: { } target } tutorial)
+        {
+            return false;
+        }
+
+        if (tutorial.DragTarget is { } to)
+        {
+            game.Host.Drag(target, to);
+            game.Host.RunFor(0.3f);
+            return true;
+        }
+
+        if (tutorial.handAnimation!.IsInState(HandClips.PressOnButton))
+        {
+            game.Host.TapAt(tutorial.handAll!.Transform.Position);
+            game.Host.RunFor(0.3f);
+            return true;
+        }
+
+        return false;
+    }
+
+    /// <summary>Presses Continue, Collect or Close on what came up over the board; false when nothing did.</summary>
+    public static bool DismissWhatCoversTheBoard(this GameFixture game)
     {
         if (game.Host.Scene.FindDeep("NewCarPanel") is { ActiveInHierarchy: true })
         {
@@ -41,26 +71,13 @@ internal static class TutorialGame
             return true;
         }
 
-        if (game.Tutorial() is not { } tutorial || tutorial.handAll is not { ActiveInHierarchy: true } hand)
+        // A panel the player opened with a free touch (the shop, the collection) is closed again.
+        foreach (var panel in game.Find("Panels").Children)
         {
-            return false;
-        }
-
-        if (tutorial.handAnimation!.IsInState(HandClips.PressOnButton))
-        {
-            game.Host.TapAt(hand.Transform.Position);
-            game.Host.RunFor(0.3f);
-            return true;
-        }
-
-        if (tutorial.mask_CarMerge is { ActiveSelf: true } && tutorial.count > 0)
-        {
-            var level = tutorial.count == 2 ? 2 : 1;
-            var cells = Enumerable.Range(1, 15).Where(c => game.LevelOn(c) == level).Take(2).ToArray();
-            if (cells.Length == 2)
+            if (GameFixture.IsShown(panel) && panel.FindDeep("CloseButton") is { ActiveInHierarchy: true } close)
             {
-                game.Host.Drag(game.Cell(cells[0]).SceneObject, game.Cell(cells[1]).SceneObject);
-                game.Host.RunFor(0.3f);
+                game.Host.Tap(close);
+                game.Host.RunFor(0.6f);
                 return true;
             }
         }

@@ -106,8 +106,8 @@ public sealed class TutorialTests
         var tutorial = game.Tutorial()!;
         Assert.NotNull(tutorial.boxCar);
 
-        // Nobody taps: the box opens after its own time-out and the fallback leads on.
-        game.Host.RunFor(Tutorial.BoxFallbackSeconds + 1f);
+        // Nobody taps: the box opens after its own time-out, and that leads on as a tap would.
+        game.Host.RunFor(tutorial.boxCar!.GetComponent<Game.Boxes.BoxCar>()!.destroyBoxIn + 1.5f);
         game.SettleIfPanel();
         if (stage == 4)
         {
@@ -123,28 +123,76 @@ public sealed class TutorialTests
         Assert.Null(game.Tutorial());
     }
 
+    // Opened the moment it stands (before the hand and the mask reach it), the box must not have its mask come
+    // back over it: at stage 4 the level-2 pair is then merged, at stage 7 the buy control leads on.
     [Theory]
     [InlineData(4)]
     [InlineData(7)]
-    public void A_box_tapped_the_moment_it_stands_on_the_board_leads_on_at_once(int stage)
+    public void A_box_tapped_the_moment_it_stands_leaves_the_next_step_free_to_play(int stage)
     {
         using var game = TutorialGame.Start(TutorialGame.NewPlayer());
         game.FollowUntil(stage);
         var tutorial = game.Tutorial()!;
         game.Host.RunUntil(() => tutorial.boxCar is { ActiveInHierarchy: true }, 120, "the tutorial's box being placed");
         game.SettleIfPanel();
-
-        // Before the hand has reached it: the box's own press opens it, and the tutorial hears of it.
         game.Host.Tap(tutorial.boxCar!);
-        game.Host.RunFor(1f);
+        game.Host.RunFor(2f);
+        Assert.False(tutorial.mask_BoxCar!.ActiveSelf);
+
         if (stage == 4)
         {
-            Assert.True(game.StoredStage() >= 5);
+            Assert.Equal(5, game.StoredStage());
+            var pair = Enumerable.Range(1, 6).Where(c => game.LevelOn(c) == 2).ToArray();
+            game.DragCar(pair[0], pair[1]);
+            Assert.Equal(3, game.LevelOn(pair[1]));
+            Assert.InRange(game.StoredStage(), 6, 7);
         }
         else
         {
-            Assert.True(game.Preferences.GetInt("Tutorial_Stage7") >= 1);
+            Assert.Equal(1, game.Preferences.GetInt("Tutorial_Stage7"));
+            Assert.True(GameFixture.IsShown(tutorial.mask_BuyButton_2!));
+            game.Tap("BuyCarButton");
+            Assert.Equal(2, game.Preferences.GetInt("Tutorial_Stage7"));
         }
+    }
+
+    // A full board where the box should go: the lesson says so, the hand shows how to free a cell (the merge
+    // of the lowest pair, or with no pair the bin), and the box comes once a cell is free. Stored stages play
+    // it as a restart does, which is where the full board used to lock the game for good.
+    [Theory]
+    [InlineData(4, new[] { 1, 1, 2, 3, 4, 5 }, true)]
+    [InlineData(7, new[] { 1, 1, 2, 3, 4, 5 }, true)]
+    [InlineData(7, new[] { 1, 2, 3, 4, 5, 6 }, false)]
+    public void A_full_board_where_the_box_should_go_asks_for_room_and_places_the_box_once_there_is_some(int stage, int[] levels, bool pair)
+    {
+        var store = TutorialGame.NewPlayer();
+        store.SetInt(Tutorial.tutorial_Stage, stage);
+        store.SetInt(Services.CarsSave.SaveHighestCar, levels.Max());
+        BoardGame.StoreCars(store, levels.Select((level, i) => (i + 1, level)).ToArray());
+        using var game = TutorialGame.Start(store);
+        var tutorial = game.Tutorial()!;
+        game.Host.RunFor(2f);
+
+        Assert.True(game.Said(pair ? Tutorial.BoardFullMergeMessage : Tutorial.BoardFullSellMessage));
+        Assert.Null(tutorial.boxCar);
+        var (from, to) = pair ? (game.Cell(1).SceneObject, game.Cell(2).SceneObject) : (game.Cell(1).SceneObject, game.Find("DeleteSlot"));
+        Assert.Equal(from, tutorial.PointedAt?.Parent);
+        Assert.True(tutorial.DragTarget == to || tutorial.DragTarget?.Parent == to);
+        Assert.Equal(tutorial.PointedAt, game.Runtime.Input.HitTest(from.Transform.WorldCenter));
+
+        game.Host.Drag(from, to);
+        game.Host.RunFor(2f);
+        game.SettleIfPanel();
+        var box = tutorial.boxCar;
+        Assert.NotNull(box);
+        Assert.Equal(game.Cell(1).SceneObject, box.Parent);
+        Assert.Equal(box, game.Runtime.Input.HitTest(box.Transform.WorldCenter));
+
+        game.Host.Tap(box);
+        game.Host.RunFor(1.5f);
+        Assert.True(stage == 4 ? game.StoredStage() == 5 : game.Preferences.GetInt("Tutorial_Stage7") >= 1);
+        game.FollowUntil(9);
+        Assert.Null(game.Tutorial());
     }
 
     [Theory]

@@ -15,11 +15,20 @@ public interface IGuidedBoard
     /// <summary>Cars per level, index = level; index 0 is always 0.</summary>
     int[] CarsWeHave { get; }
 
+    /// <summary>Whether a cell in play is free for a car or a box.</summary>
+    bool HasFreeCell { get; }
+
+    /// <summary>A merge is making its car: the two cars have left the board and the new one is not there yet.</summary>
+    bool MergeUnderWay { get; }
+
     /// <summary>The car buy control.</summary>
     Button? BuyButton { get; }
 
     /// <summary>The level of a board car, 0 when the object is no board car.</summary>
     int LevelOf(SceneObject car);
+
+    /// <summary>Whether the car stands on a cell of the board (not merging away, not lifted off it).</summary>
+    bool StandsOnBoard(SceneObject car);
 
     /// <summary>Whether the board car has a track car running laps; false for anything else.</summary>
     bool HasTrackCar(SceneObject car);

@@ -114,6 +114,7 @@ public static class GuidanceView
         tutorial.mask_BuyButton_2 = FocusMask(overlay, "Mask_BuyButton_2");
         tutorial.mask_CarMerge = FocusMask(overlay, "Mask_CarMerge");
         tutorial.mask_BoxCar = FocusMask(overlay, "Mask_BoxCar");
+        tutorial.deleteZone = screen.Root.FindDeep("DeleteSlot");
         overlay.SetActive(false);
         root.SetActive(true);
 
@@ -131,6 +132,9 @@ public static class GuidanceView
     {
         const float Far = 4000f;
         var hole = Ui.Node(overlay, name, 0, 0, 100, 100);
+
+        // Lets a lesson make the mask pass touches through while it animates away.
+        hole.AddComponent<CanvasGroup>();
         Piece(hole, "Above", new(0, 0), new(1, 0), new(0.5f, 1), new(Far * 2, Far));
         Piece(hole, "Below", new(0, 1), new(1, 1), new(0.5f, 0), new(Far * 2, Far));
         Piece(hole, "Left", new(0, 0), new(0, 1), new(1, 0.5f), new(Far, 0));
