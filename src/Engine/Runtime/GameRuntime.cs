@@ -59,6 +59,8 @@ public sealed class GameRuntime : IGameRuntime, ISceneHost, IDisposable
 
     public bool IsPaused { get; private set; }
 
+    public bool HasFocus { get; private set; } = true;
+
     public bool HasQuit { get; private set; }
 
     /// <summary>Runs one frame of <paramref name="deltaSeconds"/> real seconds.</summary>
@@ -139,8 +141,11 @@ public sealed class GameRuntime : IGameRuntime, ISceneHost, IDisposable
         }
     }
 
-    public void Focus(bool focused) =>
+    public void Focus(bool focused)
+    {
+        HasFocus = focused;
         WithContext(() => Lifecycle.Broadcast("OnApplicationFocus", c => c.OnApplicationFocus(focused)));
+    }
 
     /// <summary>The quit path: every component's quit handling, then a flush of the store.</summary>
     public void Quit()

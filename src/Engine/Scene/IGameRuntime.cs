@@ -27,6 +27,9 @@ public interface IGameRuntime
 
     bool IsPaused { get; }
 
+    /// <summary>True while the application has the player's input focus, as the host last said; it starts focused.</summary>
+    bool HasFocus { get; }
+
     /// <summary>Where finished actions store the player's progress, one flush each.</summary>
     SavePoint Saves { get; }
 

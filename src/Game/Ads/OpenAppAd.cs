@@ -24,7 +24,7 @@ public sealed class OpenAppAd : Component
     private readonly FullScreenAdSlot<IAppOpenAd> slot = new();
     private string _adUnitId = "";
     private string keyword = "";
-    private bool hasFocus = true;
+    private bool hasFocus;
 
     /// <summary>
     /// While true, regaining focus shows no app-open ad. One flag per game, shared by every ad format and
@@ -50,6 +50,13 @@ public sealed class OpenAppAd : Component
         callbacks = new FrameLoopCallbacks(this, Runtime.FrameLoop);
         sdk = AdsPlatform.Find(Instances, nameof(OpenAppAd));
         LoadAppOpenAd();
+
+        // The game had focus before this screen was built: that was the focus gained at launch, whose wait
+        // lifts the suppression, so the first return to the game can show an ad.
+        if (Runtime.HasFocus)
+        {
+            OnFocusChanged(true);
+        }
     }
 
     protected override void OnDestroy()

@@ -37,6 +37,30 @@ public sealed class AppOpenAdTests
         Assert.Equal(1, next.Shows);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_first_return_after_launch_shows_the_app_open_ad(bool minimised)
+    {
+        var sdk = new ScriptedAdsSdk();
+        using var game = AdsGame.Start(sdk);
+        var ad = sdk.Fill(AdKind.AppOpen);
+        game.Host.RunFor(OpenAppAd.FocusWaitSeconds);
+        Assert.False(game.AppOpen().IsAdsClose);
+
+        if (minimised)
+        {
+            game.Host.PauseAndResume(TimeSpan.FromMinutes(1));
+        }
+        else
+        {
+            game.Runtime.Focus(false);
+            game.Runtime.Focus(true);
+        }
+
+        Assert.Equal(1, ad.Shows);
+    }
+
     [Fact]
     public void The_app_open_ad_never_follows_or_covers_the_games_own_rewarded_ad()
     {
