@@ -44,6 +44,9 @@ public sealed class CongratulationsPanel : Component, IPointerDownHandler, IUpgr
         Instances.Unregister<Boxes.Ports.IBoxOfferAnnouncer>(this);
     }
 
+    /// <summary>True while an announcement is on screen.</summary>
+    public bool IsShown => isPanelActive;
+
     public void Announce(string? picture, string text) => ActivatePanel(picture, text);
 
     /// <summary>Queues one announcement; it shows at once unless another is on screen.</summary>

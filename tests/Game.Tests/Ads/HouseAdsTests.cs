@@ -1,4 +1,5 @@
 using MergeTrack.Engine.Diagnostics;
+using MergeTrack.Engine.Input;
 using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.UI;
@@ -54,10 +55,7 @@ public sealed class HouseAdsTests
     public void An_interstitial_house_ad_shows_after_fourteen_closings_and_frees_the_flag_when_closed()
     {
         using var game = Start(bestCar: 11);
-        var overlay = (HouseAdOverlay)game.Runtime.Instances.Get<IHouseAdScreen>();
-        game.Host.RunUntil(() => game.Interstitial().HasAd, 600, "the interstitial loading");
-        game.ClosePanels(14);
-        game.Host.RunUntil(() => overlay.Current is not null, 120, "the ad on screen");
+        var overlay = InterstitialOnScreen(game);
         Assert.Equal("Ad", game.Find("AdCard").Find("Title")!.GetComponent<Label>()!.Text);
         Assert.True(game.AppOpen().IsAdsClose);
 
@@ -68,6 +66,24 @@ public sealed class HouseAdsTests
         game.Host.RunUntil(() => game.Logged("Interstitial ad full screen content closed."), 120, "the closing");
         Assert.False(game.AppOpen().IsAdsClose);
         Assert.False(game.Find("RewardGranted").ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Escape_during_a_house_ad_closes_it_once_its_countdown_ends_and_never_opens_the_quit_dialog_behind_it()
+    {
+        using var game = Start(bestCar: 11);
+        var overlay = InterstitialOnScreen(game);
+
+        game.Runtime.Input.PressKey(Key.Escape);
+        game.Host.RunFor(0.6f);
+        Assert.NotNull(overlay.Current);
+        Assert.False(GameFixture.IsShown(game.Find("QuitPanel")));
+
+        game.Host.RunFor(HouseAdOverlay.CountdownSeconds);
+        game.Runtime.Input.PressKey(Key.Escape);
+        game.Host.RunFor(0.6f);
+        Assert.Null(overlay.Current);
+        Assert.False(GameFixture.IsShown(game.Find("QuitPanel")));
     }
 
     [Theory]
@@ -99,6 +115,16 @@ public sealed class HouseAdsTests
         Assert.False(game.WatchRewardAD());
         Assert.True(game.ShowsMessage(ADManager.AdNotReadyMessage));
         Assert.False(GameFixture.IsShown(game.Find("HouseBanner")));
+    }
+
+    // Fourteen panels closed with a car above level 10: the interstitial comes on.
+    private static HouseAdOverlay InterstitialOnScreen(GameFixture game)
+    {
+        var overlay = (HouseAdOverlay)game.Runtime.Instances.Get<IHouseAdScreen>();
+        game.Host.RunUntil(() => game.Interstitial().HasAd, 600, "the interstitial loading");
+        game.ClosePanels(14);
+        game.Host.RunUntil(() => overlay.Current is not null, 120, "the ad on screen");
+        return overlay;
     }
 
     private static GameFixture Start(int bestCar, Action<Engine.Storage.MemoryPreferences>? stored = null, Dictionary<string, string>? settings = null)

@@ -1,6 +1,8 @@
 using MergeTrack.Engine.Input;
 using MergeTrack.Engine.UI;
+using MergeTrack.Game.Board.Hooks;
 using MergeTrack.Game.Content;
+using MergeTrack.Game.Rewards;
 using MergeTrack.Game.Shell.Keyboard;
 using MergeTrack.Game.Tests.Board;
 using MergeTrack.Game.Tests.Unlocks;
@@ -125,5 +127,32 @@ public sealed class KeyboardPlayTests
         {
             Assert.True(game.Said(message));
         }
+    }
+
+    [Theory]
+    [InlineData("new car")]
+    [InlineData("announcement")]
+    public void Escape_on_the_new_car_panel_or_an_announcement_closes_it_and_opens_no_quit_dialog_behind_it(string item)
+    {
+        using var game = UnlocksGame.Start(3, announced: true, (1, 1));
+        var instances = game.Runtime.Instances;
+        Func<bool> shown = item == "new car" ? () => instances.Get<INewCarPanel>().IsShown : () => instances.Get<CongratulationsPanel>().IsShown;
+        game.InFrame(_ =>
+        {
+            if (item == "new car")
+            {
+                instances.Get<INewCarPanel>().NewCarUnlockedMethod(4);
+            }
+            else
+            {
+                instances.Get<CongratulationsPanel>().ActivatePanel(null, "A prize");
+            }
+        });
+        game.Host.RunFor(0.6f);
+        Assert.True(shown());
+
+        Press(game, Key.Escape);
+        Assert.False(shown());
+        Assert.False(GameFixture.IsShown(game.Find("QuitPanel")));
     }
 }

@@ -4,7 +4,9 @@ using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Input;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.UI;
+using MergeTrack.Game.Ads.House;
 using MergeTrack.Game.Board;
+using MergeTrack.Game.Rewards;
 using MergeTrack.Game.Services;
 
 namespace MergeTrack.Game.Shell.Keyboard;
@@ -12,8 +14,9 @@ namespace MergeTrack.Game.Shell.Keyboard;
 /// <summary>
 /// Plays the game from the keyboard by doing what the pointer would: a key taps the button it names, or drags
 /// a car where the player would drag it, so every rule, sound and refusal is the same as by hand. Gameplay keys
-/// rest while a panel is open; Escape closes the top panel (or asks before quitting), F1 and ? show the keys.
-/// Keys never reach here while a text field has focus.
+/// rest while a panel is open; Escape acts on whatever is on top (a full-screen ad, an announcement, the top
+/// panel) or, with nothing open, asks before quitting; F1 and ? show the keys. Keys never reach here while a
+/// text field has focus.
 /// </summary>
 public sealed class KeyboardPlay : Component, IKeyCommands
 {
@@ -89,9 +92,23 @@ public sealed class KeyboardPlay : Component, IKeyCommands
 
     private void Escape()
     {
+        // A full-screen ad covers everything: Escape is its close button, which comes once its countdown ends.
+        if (Instances.Find<IHouseAdScreen>() is HouseAdOverlay { Current: not null } ad)
+        {
+            Tap(ad.closeButton);
+            return;
+        }
+
+        // An announcement stands above the panels and goes on a tap anywhere.
+        if (Instances.Find<CongratulationsPanel>() is { IsShown: true } announcement)
+        {
+            Tap(announcement.SceneObject);
+            return;
+        }
+
         if (TopPanel() is { } top)
         {
-            if (top.FindDeep("CloseButton") is { ActiveInHierarchy: true } close)
+            if ((top.FindDeep("CloseButton") ?? top.FindDeep("ContinueButton")) is { ActiveInHierarchy: true } close)
             {
                 Tap(close);
             }
@@ -237,7 +254,7 @@ public sealed class KeyboardPlay : Component, IKeyCommands
         for (var i = panels.Children.Count - 1; i >= 0; i--)
         {
             var panel = panels.Children[i];
-            if (panel.ActiveSelf && panel.Transform.LocalScale.X > 0.05f && panel.GetComponent<TouchReceiver>() is { Enabled: true })
+            if (panel.ActiveSelf && panel.Transform.LocalScale.X > 0.05f && IsOpen(panel))
             {
                 return panel;
             }
@@ -245,4 +262,10 @@ public sealed class KeyboardPlay : Component, IKeyCommands
 
         return null;
     }
+
+    // A panel opened as panels open catches touches through its own receiver; one that shows itself (the new
+    // car) does through its opacity group.
+    private static bool IsOpen(SceneObject panel) => panel.GetComponent<TouchReceiver>() is { } receiver
+        ? receiver.Enabled
+        : panel.GetComponent<CanvasGroup>() is { Alpha: > 0f, BlocksRaycasts: true };
 }
