@@ -42,9 +42,7 @@ public sealed class DesktopHost : IDisposable
     private readonly QuitSignals signals = new();
     private readonly WindowStateWatcher windowState = new();
     private readonly PointerBridge pointer = new();
-    private readonly KeyboardBridge keyboard = new();
     private readonly FramePacer pacer = new();
-    private readonly Func<bool> readInputWhileWaiting;
     private GameWindow? window;
     private SqlitePreferences? store;
     private DataFolderLock? folderLock;
@@ -60,6 +58,7 @@ public sealed class DesktopHost : IDisposable
     private InputScript? script;
     private double? scriptStart;
     private double? startScreenOpened;
+    private (int Width, int Height) drawnSize;
     private bool gameAskedToQuit;
     private bool quitDone;
     private bool disposed;
@@ -69,7 +68,6 @@ public sealed class DesktopHost : IDisposable
         Options = options;
         Data = data;
         stats = options.StatsPath is null ? null : new FrameStats();
-        readInputWhileWaiting = ReadInputWhileWaiting;
     }
 
     public DesktopOptions Options { get; }
@@ -87,6 +85,12 @@ public sealed class DesktopHost : IDisposable
     public bool HasAudio => audioDevice is not null;
 
     public int FrameCount { get; private set; }
+
+    /// <summary>How many frames were drawn into the window (none while minimised or asleep).</summary>
+    internal int FramesDrawn { get; private set; }
+
+    /// <summary>True while low power has put the window to sleep (see <see cref="PowerPlan"/>).</summary>
+    internal bool Asleep => power.Asleep;
 
     /// <summary>The font labels are drawn with ("built-in font" when no system font was found).</summary>
     public string FontDescription => fonts?.Description ?? "";
@@ -195,6 +199,11 @@ public sealed class DesktopHost : IDisposable
         }
 
         stats?.MarkPhase("window_open");
+        if ((OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()) && !XDisplayLoss.Watch(CloseAfterDisplayLoss, out var xlibProblem))
+        {
+            Log.Warning($"A lost display connection cannot be caught ({xlibProblem}); the game would end without saving.");
+        }
+
         if (store.SavingOffReason is { } off)
         {
             Log.Warning($"Saving is off: {off}. The game plays on; changes of this session are kept only until it closes.");
@@ -267,12 +276,15 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
-    /// <summary>Plays until the window closes, a quit signal arrives or the game quits; then runs the quit path.</summary>
-    public void RunUntilClosed()
+    /// <summary>
+    /// Plays until the window closes, a quit signal arrives, the game quits or <paramref name="stop"/> is
+    /// cancelled; then runs the quit path.
+    /// </summary>
+    public void RunUntilClosed(CancellationToken stop = default)
     {
         var clock = Stopwatch.StartNew();
         var frameStart = clock.Elapsed;
-        while (!CloseRequested)
+        while (!CloseRequested && !stop.IsCancellationRequested)
         {
             var now = clock.Elapsed;
             var seconds = (float)(now - frameStart).TotalSeconds;
@@ -281,7 +293,7 @@ public sealed class DesktopHost : IDisposable
 
             // Playing, frames follow the monitor; low power and sleep hold them slower.
             var slowest = power.FrameTime == PowerPlan.NormalFrame ? TimeSpan.Zero : power.FrameTime;
-            pacer.WaitForNextFrame(paused: runtime!.IsPaused, slowest, readInputWhileWaiting);
+            pacer.WaitForNextFrame(paused: runtime!.IsPaused, slowest);
         }
 
         if (signals.SignalName is { } signal)
@@ -292,31 +304,13 @@ public sealed class DesktopHost : IDisposable
         Quit();
     }
 
-    // Called by the pacer between its millisecond sleeps: raylib sees only the mouse button's state at each
-    // poll, and a click between two polls far apart (a frame) would be lost.
-    private bool ReadInputWhileWaiting()
-    {
-        window!.PollEvents();
-        SampleInput();
-        return !CloseRequested;
-    }
-
-    private void SampleInput()
-    {
-        // Minimised, the game is paused and reads only window events, as on a phone in the background.
-        if (runtime!.IsPaused)
-        {
-            return;
-        }
-
-        pointer.Sample(window!.Letterbox, runtime.Input);
-        keyboard.Poll(runtime.Input);
-    }
-
     private void Frame(float seconds)
     {
         var w = window!;
         var rt = runtime!;
+
+        // What the window received while the loop waited is read at the frame's start, in the order it came.
+        w.PollEvents();
         var changes = windowState.Observe(w.IsMinimized, w.IsFocused);
         if (changes.Focused is { } focused)
         {
@@ -332,33 +326,46 @@ public sealed class DesktopHost : IDisposable
 
         if (rt.IsPaused)
         {
-            // Minimised: the game is paused, as on a phone in the background; only window events are read.
-            w.Idle();
+            // Minimised: the game is paused, as on a phone in the background, and input goes nowhere; the loop
+            // still runs, so a close or a quit signal ends the game through its quit path.
+            w.Events.Clear();
             return;
         }
 
         stats?.BeginFrame();
-        SampleInput();
+        ReadInput(w, rt);
         FeedScript(rt);
         rt.Step(seconds);
         stats?.EndStep();
         backups?.Played(seconds);
         power.Observe(rt.Instances.Find<MotionSettings>() is { LowPower: true }, w.IsFocused, seconds);
-        if (power.Asleep)
+
+        // Asleep nothing is drawn, except when the window was uncovered or resized: what the screen shows of
+        // it would be stale.
+        var exposed = w.Events.TakeExposed();
+        if (!power.Asleep || exposed || WindowSize != drawnSize)
         {
-            w.PollEvents();
-        }
-        else
-        {
+            drawnSize = WindowSize;
             renderer!.PrepareForWindow(rt, w.Letterbox);
             w.BeginFrame();
             renderer.DrawPrepared();
             stats?.EndDraw();
             w.EndFrame(captureWindow: false);
             stats?.EndFrame(gameplay: rt.Scenes.Active?.Name == MergeTrackGame.GameplayScene);
+            FramesDrawn++;
         }
 
         FrameCount++;
+    }
+
+    private void ReadInput(GameWindow w, GameRuntime rt)
+    {
+        var letterbox = w.Letterbox;
+        while (w.Events.TryTake(out var received))
+        {
+            pointer.Take(received, letterbox, rt.Input);
+            KeyboardBridge.Take(received, rt.Input);
+        }
     }
 
     // The script's clock starts with the gameplay screen, so its gestures meet the board however long loading took.
@@ -512,6 +519,23 @@ public sealed class DesktopHost : IDisposable
         window = null;
         store?.Dispose();
 
+        ReleaseFiles();
+    }
+
+    // The X server is gone (the session ended, the window was killed): the quit path runs as for a close and
+    // the files are let go; the window and what the graphics card holds are left to the end of the process,
+    // since their display no longer exists.
+    private int CloseAfterDisplayLoss()
+    {
+        Log.Warning("The connection to the display was lost (the session ended or the window was killed); closing.");
+        Quit();
+        store?.Dispose();
+        ReleaseFiles();
+        return 0;
+    }
+
+    private void ReleaseFiles()
+    {
         // Only once everything is written may another copy open the folder.
         folderLock?.Dispose();
         signals.Dispose();
@@ -519,5 +543,7 @@ public sealed class DesktopHost : IDisposable
         {
             logScopes[i].Dispose();
         }
+
+        logScopes.Clear();
     }
 }

@@ -13,7 +13,8 @@ namespace MergeTrack.Desktop.Windowing;
 /// as fits, centred, black bars). Frames are drawn straight into the window through a camera that scales
 /// canvas units to window pixels, so a frame costs what the window shows, not what a full-size canvas
 /// would; only a screenshot draws the canvas at its full size, into a render texture made the first time
-/// one is asked for. raylib allows one window per process at a time.
+/// one is asked for. Every time the window's events are read (drawing a frame reads them too), what came is
+/// queued in <see cref="Events"/> in the order it came. raylib allows one window per process at a time.
 /// </summary>
 internal sealed class GameWindow : IDisposable
 {
@@ -25,12 +26,14 @@ internal sealed class GameWindow : IDisposable
     private const int GlOneMinusSrcAlpha = 0x0303;
     private const int GlFuncAdd = 0x8006;
 
+    private readonly PolledWindowEvents? polled;
     private RenderTexture2D canvas;
     private bool closed;
 
-    private GameWindow()
-    {
-    }
+    private GameWindow(PolledWindowEvents? polled) => this.polled = polled;
+
+    /// <summary>What the window received and the game has not read yet.</summary>
+    public WindowEvents Events { get; } = new();
 
     public static Vector2 CanvasSize => RectTransform.CanvasSize;
 
@@ -50,7 +53,8 @@ internal sealed class GameWindow : IDisposable
         }
 
         SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(ConfigFlags.ResizableWindow);
+        // Minimised, the game goes on running (paused): raylib would otherwise wait for the window's next event.
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
         InitWindow(width, height, Title);
         if (!IsWindowReady())
         {
@@ -71,7 +75,20 @@ internal sealed class GameWindow : IDisposable
         Rlgl.DisableBackfaceCulling();
 
         error = "";
-        return new GameWindow();
+        return Hooked();
+    }
+
+    private static unsafe GameWindow Hooked()
+    {
+        if (BundledGlfw.Find(out var why) is not { } glfw)
+        {
+            Log.Warning($"The window's events are read from raylib's state after each read of the window ({why}); a click whose press and release come together may be missed.");
+            return new GameWindow(new PolledWindowEvents());
+        }
+
+        var window = new GameWindow(null);
+        GlfwEventHooks.Attach(glfw, (nint)GetWindowHandle(), window.Events);
+        return window;
     }
 
     // A window taller than the screen would hide the bottom of the board; keep the portrait shape and fit.
@@ -106,7 +123,7 @@ internal sealed class GameWindow : IDisposable
         UnloadImage(picture);
     }
 
-    public bool CloseRequested => WindowShouldClose();
+    public bool CloseRequested => Events.CloseRequested;
 
     public bool IsMinimized => IsWindowMinimized();
 
@@ -142,6 +159,7 @@ internal sealed class GameWindow : IDisposable
         }
 
         EndDrawing();
+        polled?.ReadInto(Events);
         return shot;
     }
 
@@ -172,13 +190,10 @@ internal sealed class GameWindow : IDisposable
     }
 
     /// <summary>Reads the window's pending events (input, resizing, closing) without drawing.</summary>
-    public void PollEvents() => PollInputEvents();
-
-    /// <summary>Lets the window process its events without drawing (while minimised).</summary>
-    public void Idle()
+    public void PollEvents()
     {
-        BeginDrawing();
-        EndDrawing();
+        PollInputEvents();
+        polled?.ReadInto(Events);
     }
 
     public void Dispose()
@@ -189,6 +204,7 @@ internal sealed class GameWindow : IDisposable
         }
 
         closed = true;
+        GlfwEventHooks.Detach();
         if (canvas.Id != 0)
         {
             UnloadRenderTexture(canvas);

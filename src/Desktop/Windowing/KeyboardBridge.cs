@@ -1,13 +1,13 @@
 using System.Text;
 using MergeTrack.Engine.Input;
 using Raylib_cs;
-using static Raylib_cs.Raylib;
 
 namespace MergeTrack.Desktop.Windowing;
 
 /// <summary>
-/// Typed characters go to the focused text field; Backspace (held, it repeats) deletes. The game's command
-/// keys are handed over as key presses, which the input drops while a field has focus.
+/// Hands the window's keys and characters to the game in the order they came: typed characters as text (for
+/// the focused field), Backspace on each press and each repeat while held, the game's command keys as key
+/// presses, which the input drops while a field has focus.
 /// </summary>
 internal sealed class KeyboardBridge
 {
@@ -18,39 +18,41 @@ internal sealed class KeyboardBridge
         (KeyboardKey.S, Key.S), (KeyboardKey.W, Key.W),
     ];
 
-    private readonly StringBuilder typed = new();
-
-    public void Poll(PointerInput input)
+    public static void Take(in WindowEvent received, PointerInput input)
     {
-        foreach (var (raylib, game) in commandKeys)
+        if (received.Kind == WindowEventKind.Character)
         {
-            if (IsKeyPressed(raylib))
+            if (Rune.IsValid(received.Code) && !Rune.IsControl(new Rune(received.Code)))
             {
-                input.PressKey(game);
+                input.TypeText(new Rune(received.Code).ToString());
             }
+
+            return;
         }
 
-        for (var c = GetCharPressed(); c != 0; c = GetCharPressed())
+        if (received.Kind != WindowEventKind.Key)
         {
-            if (c == '?' && input.FocusedText is null)
-            {
-                input.PressKey(Key.Question);
-            }
-            else if (Rune.IsValid(c) && !Rune.IsControl(new Rune(c)))
-            {
-                typed.Append(new Rune(c).ToString());
-            }
+            return;
         }
 
-        if (typed.Length > 0)
-        {
-            input.TypeText(typed.ToString());
-            typed.Clear();
-        }
-
-        if (IsKeyPressed(KeyboardKey.Backspace) || IsKeyPressedRepeat(KeyboardKey.Backspace))
+        if (received.Code == (int)KeyboardKey.Backspace)
         {
             input.Backspace();
+            return;
+        }
+
+        if (received.Repeat)
+        {
+            return;
+        }
+
+        foreach (var (raylib, game) in commandKeys)
+        {
+            if (received.Code == (int)raylib)
+            {
+                input.PressKey(game);
+                return;
+            }
         }
     }
 }

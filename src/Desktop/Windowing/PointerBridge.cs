@@ -1,18 +1,22 @@
 using MergeTrack.Engine.Input;
-using static Raylib_cs.Raylib;
-using MouseButton = Raylib_cs.MouseButton;
 
 namespace MergeTrack.Desktop.Windowing;
 
-/// <summary>
-/// Reads the mouse from raylib after each poll of the window's events. raylib keeps only the button's state
-/// at the last poll, so the host polls many times a frame (<see cref="GameWindow.PollEvents"/>) and samples
-/// after each poll; the translator queues every press and release it sees for the next frame.
-/// </summary>
+/// <summary>Hands the window's mouse moves and left-button presses and releases to the translator, in order.</summary>
 internal sealed class PointerBridge
 {
     private readonly PointerTranslator translator = new();
 
-    public void Sample(Letterbox letterbox, PointerInput input) =>
-        translator.Sample(GetMousePosition(), IsMouseButtonDown(MouseButton.Left), letterbox, input);
+    public void Take(in WindowEvent received, Letterbox letterbox, PointerInput input)
+    {
+        switch (received.Kind)
+        {
+            case WindowEventKind.Move:
+                translator.Moved(received.Position, letterbox, input);
+                break;
+            case WindowEventKind.Button:
+                translator.Button(received.Down, letterbox, input);
+                break;
+        }
+    }
 }

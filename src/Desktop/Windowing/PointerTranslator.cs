@@ -4,53 +4,59 @@ using MergeTrack.Engine.Input;
 namespace MergeTrack.Desktop.Windowing;
 
 /// <summary>
-/// Turns samples of the mouse into the game's pointer events, in canvas units. The host samples the mouse
-/// many times between two frames and every press and release is queued in order, so a click shorter than
-/// a frame still reaches the game as a press and a release (a tap) in the next frame.
-/// A press on a letterbox bar is ignored; once a press has started on the canvas, moves and the release are
-/// kept on the canvas edge so a drag always ends somewhere the game can see. Moves are sent only when the
-/// position changed.
+/// Turns the mouse's moves and button presses and releases into the game's pointer events, in canvas units.
+/// Every press and release is queued in order, so a click shorter than a frame still reaches the game as a
+/// press and a release (a tap) in the next frame. A press on a letterbox bar is ignored; once a press has
+/// started on the canvas, moves and the release are kept on the canvas edge so a drag always ends somewhere
+/// the game can see. Moves are sent only when the position changed.
 /// </summary>
 internal sealed class PointerTranslator
 {
     private bool pressed;
-    private bool buttonWasDown;
+    private Vector2 window = new(float.NaN);
     private Vector2 last = new(float.NaN);
 
-    /// <summary>One look at the mouse: where it is in the window and whether its button is down.</summary>
-    public void Sample(Vector2 windowPosition, bool buttonDown, Letterbox letterbox, PointerInput input)
+    /// <summary>The mouse is at this point of the window.</summary>
+    public void Moved(Vector2 windowPosition, Letterbox letterbox, PointerInput input)
     {
+        window = windowPosition;
         var position = letterbox.ToCanvas(windowPosition);
-        var pressBegan = buttonDown && !buttonWasDown;
-        buttonWasDown = buttonDown;
-        if (!pressed)
+        if (pressed)
         {
-            if (pressBegan && letterbox.IsOnCanvas(position))
-            {
-                pressed = true;
-                last = position;
-                input.PointerDown(position);
-            }
-            else if (position != last && letterbox.IsOnCanvas(position))
-            {
-                last = position;
-                input.PointerMove(position);
-            }
-
+            position = letterbox.ClampToCanvas(position);
+        }
+        else if (!letterbox.IsOnCanvas(position))
+        {
             return;
         }
 
-        position = letterbox.ClampToCanvas(position);
-        if (!buttonDown)
-        {
-            pressed = false;
-            last = position;
-            input.PointerUp(position);
-        }
-        else if (position != last)
+        if (position != last)
         {
             last = position;
             input.PointerMove(position);
+        }
+    }
+
+    /// <summary>The button went down or up where the mouse last was.</summary>
+    public void Button(bool down, Letterbox letterbox, PointerInput input)
+    {
+        if (float.IsNaN(window.X))
+        {
+            return;
+        }
+
+        var position = letterbox.ToCanvas(window);
+        if (down && !pressed && letterbox.IsOnCanvas(position))
+        {
+            pressed = true;
+            last = position;
+            input.PointerDown(position);
+        }
+        else if (!down && pressed)
+        {
+            pressed = false;
+            last = letterbox.ClampToCanvas(position);
+            input.PointerUp(last);
         }
     }
 }

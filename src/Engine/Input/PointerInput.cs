@@ -9,7 +9,9 @@ namespace MergeTrack.Engine.Input;
 /// <summary>
 /// Turns raw pointer moves into gestures and routes them to the scene: press, begin-drag, drag, release,
 /// drop (on the object under the pointer, found with the dragged object's own hit testing as it is), end-drag;
-/// a tap gives press, release, click. Raw events are queued by the host and dispatched at the frame's start.
+/// a tap gives press, release, click. Raw events (pointer, keys, typed text) are queued by the host in the
+/// order the player made them and dispatched in that order at the frame's start, so a click that focuses a
+/// field and the letters typed right after it reach the field in one frame.
 /// </summary>
 public sealed class PointerInput
 {
@@ -17,8 +19,7 @@ public sealed class PointerInput
     public const float DragThreshold = 10f;
 
     private readonly IGameRuntime runtime;
-    private readonly Queue<(RawPointer Kind, Vector2 Position)> queued = new();
-    private readonly Queue<Key> keys = new();
+    private readonly Queue<RawInput> queued = new();
     private readonly PointerEventData data = new();
     private readonly List<HitCandidate> hits = [];
     private bool down;
@@ -33,71 +34,80 @@ public sealed class PointerInput
     /// <summary>The focused text field, which receives typed characters.</summary>
     public TextInput? FocusedText => runtime.Instances.Find<TextInput>();
 
-    public void PointerDown(Vector2 canvasPosition) => queued.Enqueue((RawPointer.Down, canvasPosition));
+    public void PointerDown(Vector2 canvasPosition) => queued.Enqueue(new RawInput(RawKind.Down, canvasPosition));
 
-    public void PointerMove(Vector2 canvasPosition) => queued.Enqueue((RawPointer.Move, canvasPosition));
+    public void PointerMove(Vector2 canvasPosition) => queued.Enqueue(new RawInput(RawKind.Move, canvasPosition));
 
-    public void PointerUp(Vector2 canvasPosition) => queued.Enqueue((RawPointer.Up, canvasPosition));
+    public void PointerUp(Vector2 canvasPosition) => queued.Enqueue(new RawInput(RawKind.Up, canvasPosition));
 
-    public void TypeText(string text) => FocusedText?.Type(text);
+    /// <summary>
+    /// Characters typed, for the field that has focus when they are dispatched; with none, a "?" among them
+    /// is the <see cref="Key.Question"/> key, whichever keys type it on the player's layout.
+    /// </summary>
+    public void TypeText(string text) => queued.Enqueue(new RawInput(RawKind.Text, default, Text: text));
 
-    public void Backspace() => FocusedText?.Backspace();
+    public void Backspace() => queued.Enqueue(new RawInput(RawKind.Backspace, default));
 
     /// <summary>A key press, handed to the game's <see cref="IKeyCommands"/> at the next frame's start.</summary>
-    public void PressKey(Key key) => keys.Enqueue(key);
+    public void PressKey(Key key) => queued.Enqueue(new RawInput(RawKind.Key, default, key));
 
     internal void DispatchQueued()
     {
-        DispatchPointer();
-        DispatchKeys();
-    }
-
-    private void DispatchKeys()
-    {
-        while (keys.Count > 0)
+        // Only what was queued before the frame: input that a handler makes (a key tapping a button) waits
+        // for the next frame, as the player's own would.
+        for (var count = queued.Count; count > 0; count--)
         {
-            var key = keys.Dequeue();
-            if (FocusedText is { } typing)
-            {
-                // Escape ends the typing; every other key is the field's.
-                if (key == Key.Escape)
-                {
-                    typing.Blur();
-                }
-
-                continue;
-            }
-
+            var input = queued.Dequeue();
             try
             {
-                runtime.Instances.Find<IKeyCommands>()?.OnKey(key);
-            }
-            catch (Exception e)
-            {
-                Log.Error($"The key {key} failed: {e}");
-            }
-        }
-    }
-
-    private void DispatchPointer()
-    {
-        while (queued.Count > 0)
-        {
-            var (kind, position) = queued.Dequeue();
-            try
-            {
-                switch (kind)
+                switch (input.Kind)
                 {
-                    case RawPointer.Down: Press(position); break;
-                    case RawPointer.Move: Move(position); break;
-                    case RawPointer.Up: Release(position); break;
+                    case RawKind.Down: Press(input.Position); break;
+                    case RawKind.Move: Move(input.Position); break;
+                    case RawKind.Up: Release(input.Position); break;
+                    case RawKind.Key: PressedKey(input.Key); break;
+                    case RawKind.Text: Typed(input.Text!); break;
+                    case RawKind.Backspace: FocusedText?.Backspace(); break;
                 }
             }
             catch (Exception e)
             {
-                Log.Error($"Pointer {kind} at {position} failed: {e}");
+                Log.Error($"The input {input.Kind} ({input.Position}, {input.Key}) failed: {e}");
             }
         }
+    }
+
+    private void Typed(string text)
+    {
+        if (FocusedText is { } field)
+        {
+            field.Type(text);
+            return;
+        }
+
+        foreach (var c in text)
+        {
+            if (c == '?')
+            {
+                PressedKey(Key.Question);
+            }
+        }
+    }
+
+    private void PressedKey(Key key)
+    {
+        if (FocusedText is { } typing)
+        {
+            // Escape ends the typing; every other key is the field's.
+            if (key == Key.Escape)
+            {
+                typing.Blur();
+            }
+
+            return;
+        }
+
+        runtime.Instances.Find<IKeyCommands>()?.OnKey(key);
     }
 
     /// <summary>The topmost object whose graphic the pointer hits at this canvas point, or null.</summary>
@@ -255,10 +265,15 @@ public sealed class PointerInput
         }
     }
 
-    private enum RawPointer
+    private enum RawKind
     {
         Down,
         Move,
         Up,
+        Key,
+        Text,
+        Backspace,
     }
+
+    private readonly record struct RawInput(RawKind Kind, Vector2 Position, Key Key = default, string? Text = null);
 }

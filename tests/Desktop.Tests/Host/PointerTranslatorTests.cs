@@ -7,7 +7,7 @@ using MergeTrack.Engine.UI;
 
 namespace MergeTrack.Desktop.Tests.Host;
 
-/// <summary>The mouse as the host samples it between frames, turned into the game's taps and drags.</summary>
+/// <summary>The mouse's moves, presses and releases as the window queues them, turned into the game's taps and drags.</summary>
 public sealed class PointerTranslatorTests : IDisposable
 {
     // A 540 x 960 window shows the canvas at half size with no bars; a 540 x 1200 one has bars above and below.
@@ -32,50 +32,48 @@ public sealed class PointerTranslatorTests : IDisposable
         host.Step();
     }
 
+    private void Click(Vector2 at, Letterbox box)
+    {
+        translator.Moved(at, box, host.Runtime.Input);
+        translator.Button(down: true, box, host.Runtime.Input);
+        translator.Button(down: false, box, host.Runtime.Input);
+    }
+
     [Fact]
-    public void A_click_pressed_and_released_between_two_frames_is_a_tap()
+    public void A_click_pressed_and_released_between_two_frames_is_a_tap_and_two_are_two()
     {
         var onButton = new Vector2(270, 450);
-        translator.Sample(onButton, buttonDown: true, Exact, host.Runtime.Input);
-        translator.Sample(onButton, buttonDown: false, Exact, host.Runtime.Input);
+        Click(onButton, Exact);
         host.Step();
-
         Assert.Equal(1, clicks);
-    }
 
-    [Fact]
-    public void Two_quick_clicks_inside_one_frame_are_two_taps()
-    {
-        var onButton = new Vector2(270, 450);
-        for (var i = 0; i < 2; i++)
-        {
-            translator.Sample(onButton, buttonDown: true, Exact, host.Runtime.Input);
-            translator.Sample(onButton, buttonDown: false, Exact, host.Runtime.Input);
-        }
-
+        Click(onButton, Exact);
+        Click(onButton, Exact);
         host.Step();
-
-        Assert.Equal(2, clicks);
+        Assert.Equal(3, clicks);
     }
 
     [Fact]
-    public void A_held_button_is_one_press_however_often_it_is_sampled_and_a_press_on_a_bar_is_ignored()
+    public void A_held_button_is_one_press_however_the_mouse_moves_and_a_press_on_a_bar_is_ignored()
     {
         var onButton = new Vector2(270, 570);
+        translator.Moved(onButton, Barred, host.Runtime.Input);
+        translator.Button(down: true, Barred, host.Runtime.Input);
         for (var i = 0; i < 5; i++)
         {
-            translator.Sample(onButton, buttonDown: true, Barred, host.Runtime.Input);
+            translator.Moved(onButton + new Vector2(i % 2, 0), Barred, host.Runtime.Input);
             host.Step();
         }
 
         Assert.Equal(1, host.Runtime.Input.TouchCount);
-        translator.Sample(onButton, buttonDown: false, Barred, host.Runtime.Input);
+        translator.Button(down: false, Barred, host.Runtime.Input);
         host.Step();
         Assert.Equal(1, clicks);
 
-        translator.Sample(new Vector2(270, 20), buttonDown: true, Barred, host.Runtime.Input);
-        translator.Sample(onButton, buttonDown: true, Barred, host.Runtime.Input);
-        translator.Sample(onButton, buttonDown: false, Barred, host.Runtime.Input);
+        translator.Moved(new Vector2(270, 20), Barred, host.Runtime.Input);
+        translator.Button(down: true, Barred, host.Runtime.Input);
+        translator.Moved(onButton, Barred, host.Runtime.Input);
+        translator.Button(down: false, Barred, host.Runtime.Input);
         host.Step();
         Assert.Equal(1, clicks);
     }

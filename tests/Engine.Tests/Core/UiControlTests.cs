@@ -135,6 +135,7 @@ public sealed class UiControlTests : IDisposable
         host.Runtime.Input.TypeText("ab");
         host.Tap(code.SceneObject);
         host.Runtime.Input.TypeText("c");
+        host.Step();
 
         Assert.Equal(("ab", "c"), (name.Text, code.Text));
         Assert.Equal(["ab"], ended);
@@ -144,8 +145,28 @@ public sealed class UiControlTests : IDisposable
         SceneObject.Destroy(code.SceneObject);
         host.Step();
         host.Runtime.Input.TypeText("d");
+        host.Step();
 
         Assert.Null(host.Runtime.Input.FocusedText);
         Assert.Equal(("ab", "c"), (name.Text, code.Text));
+    }
+
+    [Fact]
+    public void Letters_typed_in_the_frame_of_the_tap_that_focuses_a_field_reach_it_in_the_order_they_came()
+    {
+        TextInput field = null!;
+        host.Open(scene => field = scene.AddRoot(Stage.Box("Name", 100, 100, 400, 100)).AddComponent<TextInput>());
+        var input = host.Runtime.Input;
+        var centre = field.SceneObject.Center();
+
+        input.TypeText("x");
+        input.PointerDown(centre);
+        input.PointerUp(centre);
+        input.TypeText("ab");
+        input.Backspace();
+        input.TypeText("c");
+        host.Step();
+
+        Assert.Equal("ac", field.Text);
     }
 }
