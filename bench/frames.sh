@@ -1,91 +1,141 @@
 #!/usr/bin/env bash
-# Measures the real game against a bare Raylib window of the same size and frame cap, in one run, under a
-# virtual display: frame cost with 15 cars lapping (frames as fast as they go), CPU use at the 60 fps cap,
-# start-up to the first frame and to the first gameplay frame, allocations and collections per frame.
-# Every figure is also given as a ratio to the bare window's, since a software-rendered display is slow
-# and the machine may be shared. Usage: bench/frames.sh [OUTPUT_FOLDER] (default: a new temporary folder);
-# each run's per-frame figures are left there as CSV files.
+# Measures what the player pays for each moment of play against a bare Raylib window of the same size and
+# frame cap (bench/BareWindow), under a virtual display big enough for both windows at that size.
+#
+# Each pair runs, one after the other, the game (bench/Moments: the real game holding one moment on screen)
+# and the bare window, for every moment: frames as fast as they go (frame p50, p99), then at the 60 fps cap
+# (CPU cores, private memory); then the start-up of a returning store (pictures and sounds cached) and of a
+# new one (nothing cached), and the first car sent onto an empty track. PAIRS pairs (default 3) are
+# interleaved so that a machine shared with other work loads both sides alike; every ratio is given as
+# min / median / max over the pairs. Pixels shaded (Mesa's fragment shader invocations) and draw calls (GL
+# calls counted in a trace) do not depend on the load and are measured once.
+#
+# Usage: bench/frames.sh [OUTPUT_FOLDER]   (default: a new temporary folder; every run's figures stay there)
+# Environment: PAIRS (3), WINDOW (540x960), CAPPED_SECONDS (30), MOMENTS ("idle coins panel flight"),
+#              COUNTERS (1: measure pixels and draw calls), TREE (the source tree to measure, default this one).
 set -euo pipefail
 
-cd "$(dirname "$0")/.."
+here=$(cd "$(dirname "$0")/.." && pwd)
+tree=$(cd "${TREE:-$here}" && pwd)
 out=${1:-$(mktemp -d /tmp/frames.XXXXXX)}
 mkdir -p "$out"
+out=$(cd "$out" && pwd)
 window=${WINDOW:-540x960}
-idle_seconds=${IDLE_SECONDS:-60}
+pairs=${PAIRS:-3}
+capped_seconds=${CAPPED_SECONDS:-30}
+moments=${MOMENTS:-idle coins panel flight}
+counters=${COUNTERS:-1}
+width=${window%x*}
+height=${window#*x}
+screen="-screen 0 $((width + 200))x$((height + 200))x24"
 
-dotnet build -c Release -v q -nologo src/Desktop >/dev/null
-dotnet build -c Release -v q -nologo bench/BareWindow >/dev/null
-dotnet build -c Release -v q -nologo bench/Bench >/dev/null
-game=src/Desktop/bin/Release/net10.0/MergeTrack.Desktop.dll
-bare=bench/BareWindow/bin/Release/net10.0/MergeTrack.BareWindow.dll
-seed=bench/Bench/bin/Release/net10.0/MergeTrack.Bench.dll
+dotnet build -c Release -v q -nologo "$tree/src/Desktop" >/dev/null
+dotnet build -c Release -v q -nologo "$tree/bench/Moments" >/dev/null
+dotnet build -c Release -v q -nologo "$tree/bench/Bench" >/dev/null
+dotnet build -c Release -v q -nologo "$here/bench/BareWindow" >/dev/null
+game=$tree/src/Desktop/bin/Release/net10.0/MergeTrack.Desktop.dll
+moment_host=$tree/bench/Moments/bin/Release/net10.0/MergeTrack.Moments.dll
+seed=$tree/bench/Bench/bin/Release/net10.0/MergeTrack.Bench.dll
+bare=$here/bench/BareWindow/bin/Release/net10.0/MergeTrack.BareWindow.dll
 
-# Sound goes to ALSA's null device, so the sounds are made and loaded as on a machine with speakers.
-printf 'pcm.!default { type null }\nctl.!default { type hw card 0 }\n' >"$out/alsa-null.conf"
-export ALSA_CONFIG_PATH="$out/alsa-null.conf"
+# The bare window makes no sound, and ALSA's null device takes samples as fast as they come: the game runs
+# silent here. bench/sound.sh measures the sound thread on a device that keeps real time.
+export ALSA_CONFIG_PATH=/dev/null
 
-# A returning player's store with 15 cars on the track, fresh for each run (a run saves into it).
-fresh_store() {
+# A returning player's store with 15 cars on the track (or on the board), fresh for each run, with the
+# pictures and sounds a first start made (unless told "bare").
+cache_source=""
+fresh_store() { # lapping|board [bare]
   local dir
   dir=$(mktemp -d "$out/data.XXXXXX")
-  dotnet "$seed" seed-lapping "$dir"
+  dotnet "$seed" "seed-$1" "$dir"
+  if [[ ${2:-} != bare && -n $cache_source ]]; then
+    cp -r "$cache_source/cache" "$dir/"
+  fi
   echo "$dir"
 }
 
-run_display() {
-  xvfb-run -a -s "-screen 0 1280x1024x24" "$@"
+display() {
+  xvfb-run -a -s "$screen" "$@"
 }
 
-echo "Frames as fast as they go (cost per frame)..."
-run_display dotnet "$game" --window "$window" --data-dir "$(fresh_store)" --frames 2400 --stats "$out/game-frames.csv" >"$out/game-frames.log" 2>&1
-run_display dotnet "$bare" --window "$window" --frames 1800 --stats "$out/bare-frames.csv" >"$out/bare-frames.log" 2>&1
+# The first start of this build fills a cache the returning runs copy.
+cache_source=$(fresh_store lapping bare)
+display timeout -s TERM 15 dotnet "$game" --window "$window" --data-dir "$cache_source" >"$out/cache-fill.log" 2>&1 || true
 
-echo "At the 60 fps cap: a first start of this build, then ${idle_seconds} s of a returning start (CPU use, start-up)..."
-# SIGTERM is the game's ordinary way out: it saves and writes its figures. The first start fills the
-# data folder's cache of pictures and sounds, as the player's first start of a new version would.
-capped_store=$(fresh_store)
-run_display timeout -s TERM 10 dotnet "$game" --window "$window" --data-dir "$capped_store" --stats "$out/game-cold.csv" >"$out/game-cold.log" 2>&1 || true
-run_display timeout -s TERM 10 dotnet "$game" --window "$window" --data-dir "$capped_store" --stats "$out/game-warm.csv" >"$out/game-warm.log" 2>&1 || true
-# ALSA's null device takes samples as fast as they come, so the mixer would spin: the CPU run is silent,
-# like the bare window. It plays a store of its own with the pictures already made: on the store of the runs
-# before, the "while you were away" report would cover the screen, and the idle player has closed it.
-idle_store=$(fresh_store)
-cp -r "$capped_store/cache" "$idle_store/"
-ALSA_CONFIG_PATH=/dev/null run_display timeout -s TERM "$((idle_seconds + 10))" dotnet "$game" --window "$window" --data-dir "$idle_store" --stats "$out/game-capped.csv" >"$out/game-capped.log" 2>&1 || true
-run_display dotnet "$bare" --window "$window" --seconds "$((idle_seconds))" --stats "$out/bare-capped.csv" >"$out/bare-capped.log" 2>&1
+for pair in $(seq 1 "$pairs"); do
+  echo "Pair $pair of $pairs..."
+  for m in $moments; do
+    display dotnet "$moment_host" --moment "$m" --window "$window" --data-dir "$(fresh_store lapping)" --frames 1800 --stats "$out/$m-fast-game-$pair.csv" >"$out/$m-fast-game-$pair.log" 2>&1
+    display dotnet "$bare" --window "$window" --frames 1200 --stats "$out/$m-fast-bare-$pair.csv" >"$out/$m-fast-bare-$pair.log" 2>&1
+    display timeout -s TERM "$((capped_seconds + 15))" dotnet "$moment_host" --moment "$m" --window "$window" --data-dir "$(fresh_store lapping)" --stats "$out/$m-capped-game-$pair.csv" >"$out/$m-capped-game-$pair.log" 2>&1 || true
+    display dotnet "$bare" --window "$window" --seconds "$capped_seconds" --stats "$out/$m-capped-bare-$pair.csv" >"$out/$m-capped-bare-$pair.log" 2>&1
+  done
+
+  store=$(fresh_store lapping)
+  display timeout -s TERM 10 dotnet "$game" --window "$window" --data-dir "$store" --stats "$out/start-returning-game-$pair.csv" >"$out/start-returning-game-$pair.log" 2>&1 || true
+  store=$(fresh_store lapping bare)
+  display timeout -s TERM 10 dotnet "$game" --window "$window" --data-dir "$store" --stats "$out/start-new-game-$pair.csv" >"$out/start-new-game-$pair.log" 2>&1 || true
+  display dotnet "$bare" --window "$window" --seconds 2 --stats "$out/start-bare-$pair.csv" >"$out/start-bare-$pair.log" 2>&1
+
+  display timeout -s TERM 60 dotnet "$moment_host" --moment first-car --window "$window" --data-dir "$(fresh_store board)" --stats "$out/first-car-game-$pair.csv" >"$out/first-car-game-$pair.log" 2>&1 || true
+done
 
 figure() { # FILE NAME
   awk -v name="$2" '$1 == "#" && $2 == name { print $3 }' "$1"
 }
 
-row() { # LABEL GAME_FILE BARE_FILE NAME
-  local g b
-  g=$(figure "$2" "$4")
-  b=$(figure "$3" "$4")
-  awk -v label="$1" -v g="$g" -v b="$b" 'BEGIN {
-    ratio = (b + 0 > 0) ? sprintf("%.2fx", g / b) : "-"
-    printf "%-34s %12s %12s %10s\n", label, g, b, ratio
+# min / median / max of the numbers on standard input.
+spread() {
+  sort -g | awk '{ v[NR] = $1 } END {
+    if (NR == 0) { print "-"; exit }
+    printf "%.2f / %.2f / %.2f", v[1], (NR % 2 ? v[(NR + 1) / 2] : (v[NR / 2] + v[NR / 2 + 1]) / 2), v[NR]
   }'
 }
 
-printf "%-34s %12s %12s %10s\n" "figure" "game" "bare" "game/bare"
-row "frame p50 ms (uncapped)" "$out/game-frames.csv" "$out/bare-frames.csv" frame_p50_ms
-row "frame p99 ms (uncapped)" "$out/game-frames.csv" "$out/bare-frames.csv" frame_p99_ms
-row "step p50 ms" "$out/game-frames.csv" "$out/bare-frames.csv" step_p50_ms
-row "draw p50 ms" "$out/game-frames.csv" "$out/bare-frames.csv" draw_p50_ms
-row "present p50 ms" "$out/game-frames.csv" "$out/bare-frames.csv" present_p50_ms
-row "bytes allocated per frame" "$out/game-frames.csv" "$out/bare-frames.csv" allocated_bytes_per_frame
-row "gen0 collections (steady)" "$out/game-frames.csv" "$out/bare-frames.csv" gen0_collections
-row "gen2 collections (steady)" "$out/game-frames.csv" "$out/bare-frames.csv" gen2_collections
-row "CPU cores at 60 fps cap" "$out/game-capped.csv" "$out/bare-capped.csv" cpu_cores
-row "frame p50 ms at 60 fps cap" "$out/game-capped.csv" "$out/bare-capped.csv" frame_p50_ms
-row "first window frame ms" "$out/game-warm.csv" "$out/bare-capped.csv" first_frame_ms
-row "first gameplay frame ms" "$out/game-warm.csv" "$out/bare-capped.csv" first_gameplay_frame_ms
-row "first gameplay frame ms, new build" "$out/game-cold.csv" "$out/bare-capped.csv" first_gameplay_frame_ms
-for phase in $(awk '$1 == "#" && $2 ~ /^phase_/ { print $2 }' "$out/game-warm.csv"); do
-  row "  start-up: ${phase#phase_}" "$out/game-warm.csv" "$out/bare-capped.csv" "$phase"
-done
-p50=$(figure "$out/game-frames.csv" frame_p50_ms)
-p99=$(figure "$out/game-frames.csv" frame_p99_ms)
-awk -v a="$p99" -v b="$p50" 'BEGIN { printf "%-34s %12.2fx\n", "game p99 / game p50 (uncapped)", a / b }'
-echo "Per-frame figures: $out"
+ratios() { # GAME_PATTERN BARE_PATTERN NAME [BARE_NAME]: game/bare of each pair
+  local pair g b
+  for pair in $(seq 1 "$pairs"); do
+    g=$(figure "$(printf "$1" "$pair")" "$3")
+    b=$(figure "$(printf "$2" "$pair")" "${4:-$3}")
+    awk -v g="$g" -v b="$b" 'BEGIN { if (g != "" && b + 0 > 0 && g != "NaN") printf "%.4f\n", g / b }'
+  done
+}
+
+values() { # PATTERN NAME: the figure of each pair
+  local pair
+  for pair in $(seq 1 "$pairs"); do
+    figure "$(printf "$1" "$pair")" "$2"
+  done | grep -v NaN || true
+}
+
+row() { # LABEL VALUES...
+  printf "| %-44s | %-24s | %-24s | %-24s |\n" "$@"
+}
+
+{
+  echo "Window $window, $pairs pairs, ${capped_seconds} s at the cap; min / median / max over the pairs."
+  echo
+  row "moment" "game" "bare window" "game / bare"
+  row "---" "---" "---" "---"
+  for m in $moments; do
+    row "$m: CPU cores at the cap" "$(values "$out/$m-capped-game-%s.csv" cpu_cores | spread)" "$(values "$out/$m-capped-bare-%s.csv" cpu_cores | spread)" "$(ratios "$out/$m-capped-game-%s.csv" "$out/$m-capped-bare-%s.csv" cpu_cores | spread)"
+    row "$m: frame p50 ms, uncapped" "$(values "$out/$m-fast-game-%s.csv" frame_p50_ms | spread)" "$(values "$out/$m-fast-bare-%s.csv" frame_p50_ms | spread)" "$(ratios "$out/$m-fast-game-%s.csv" "$out/$m-fast-bare-%s.csv" frame_p50_ms | spread)"
+    row "$m: frame p99 ms, uncapped" "$(values "$out/$m-fast-game-%s.csv" frame_p99_ms | spread)" "$(values "$out/$m-fast-bare-%s.csv" frame_p99_ms | spread)" "$(ratios "$out/$m-fast-game-%s.csv" "$out/$m-fast-bare-%s.csv" frame_p99_ms | spread)"
+    row "$m: bytes allocated a frame" "$(values "$out/$m-fast-game-%s.csv" allocated_bytes_per_frame | spread)" "-" "-"
+  done
+  first=${moments%% *}
+  row "private memory MB ($first, at the cap)" "$(values "$out/$first-capped-game-%s.csv" private_mb | spread)" "$(values "$out/$first-capped-bare-%s.csv" private_mb | spread)" "$(ratios "$out/$first-capped-game-%s.csv" "$out/$first-capped-bare-%s.csv" private_mb | spread)"
+  row "RSS MB ($first, at the cap)" "$(values "$out/$first-capped-game-%s.csv" rss_mb | spread)" "$(values "$out/$first-capped-bare-%s.csv" rss_mb | spread)" "$(ratios "$out/$first-capped-game-%s.csv" "$out/$first-capped-bare-%s.csv" rss_mb | spread)"
+  row "first gameplay frame ms, returning" "$(values "$out/start-returning-game-%s.csv" first_gameplay_frame_ms | spread)" "$(values "$out/start-bare-%s.csv" first_frame_ms | spread)" "$(ratios "$out/start-returning-game-%s.csv" "$out/start-bare-%s.csv" first_gameplay_frame_ms first_frame_ms | spread)"
+  row "first gameplay frame ms, new (no cache)" "$(values "$out/start-new-game-%s.csv" first_gameplay_frame_ms | spread)" "$(values "$out/start-bare-%s.csv" first_frame_ms | spread)" "$(ratios "$out/start-new-game-%s.csv" "$out/start-bare-%s.csv" first_gameplay_frame_ms first_frame_ms | spread)"
+  row "first window frame ms, returning" "$(values "$out/start-returning-game-%s.csv" first_frame_ms | spread)" "$(values "$out/start-bare-%s.csv" first_frame_ms | spread)" "$(ratios "$out/start-returning-game-%s.csv" "$out/start-bare-%s.csv" first_frame_ms | spread)"
+  row "CPU ms a frame, no car on the track" "$(values "$out/first-car-game-%s.csv" cpu_ms_per_frame_no_track_car | spread)" "" ""
+  row "CPU ms a frame, the first car on the track" "$(values "$out/first-car-game-%s.csv" cpu_ms_per_frame_one_track_car | spread)" "" "$(ratios "$out/first-car-game-%s.csv" "$out/first-car-game-%s.csv" cpu_ms_per_frame_one_track_car cpu_ms_per_frame_no_track_car | spread) (one / none)"
+} | tee "$out/summary.md"
+
+if [[ $counters == 1 ]]; then
+  bash "$here/bench/counters.sh" "$out/counters" "$moments" | tee -a "$out/summary.md"
+fi
+
+echo "Figures: $out"

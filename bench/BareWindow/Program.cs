@@ -1,4 +1,5 @@
 using System.Globalization;
+using MergeTrack.Bench.Figures;
 using MergeTrack.Desktop.Hosting;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -77,6 +78,7 @@ CloseWindow();
 if (statsPath is not null)
 {
     stats.Write(statsPath);
+    MemoryFigures.AppendTo(statsPath);
 }
 
 return 0;

@@ -3,11 +3,17 @@ using MergeTrack.Bench.Storage;
 using MergeTrack.Bench.Track;
 
 // "seed-lapping DIR" writes the 15-cars-lapping store as a data folder for the whole-game measurement
-// (bench/frames.sh); "save-latency" times saves; "pop-scale" times frames with more and more coin pops;
+// (bench/frames.sh), "seed-board DIR" the same with every car on the board; "save-latency" times saves; "pop-scale" times frames with more and more coin pops;
 // anything else picks benchmarks.
 if (args is ["seed-lapping", var folder])
 {
     LappingStore.WriteFolder(folder);
+    return;
+}
+
+if (args is ["seed-board", var boardFolder])
+{
+    LappingStore.WriteFolder(boardFolder, onTrack: false);
     return;
 }
 

@@ -76,12 +76,12 @@ public static class LappingStore
     }
 
     /// <summary>Writes the lapping store into <paramref name="folder"/>, replacing any store there.</summary>
-    public static void WriteFolder(string folder)
+    public static void WriteFolder(string folder, bool onTrack = true)
     {
         Directory.CreateDirectory(folder);
         var path = Path.Combine(folder, SqlitePreferences.DefaultFileName);
         File.Delete(path);
         using var store = new SqlitePreferences(path);
-        Fill(store, onTrack: true);
+        Fill(store, onTrack);
     }
 }
