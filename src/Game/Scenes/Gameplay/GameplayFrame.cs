@@ -36,7 +36,9 @@ public static class GameplayFrame
         var banner = Ui.Panel(gamePlay, "Banner", 0, 1770, 1080, 150, Palette.Bar, 0);
         banner.RaycastTarget = false;
 
+        // Above the cars on the track, also one on its way there from the board.
         var panels = Ui.Fill(root, "Panels");
+        panels.AddComponent<DrawLayer>().Order = TrackPanelLayer.Order;
 
         var popUps = new SceneObject("PopUps");
         popUps.Transform.Stretch();
