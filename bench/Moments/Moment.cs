@@ -2,11 +2,11 @@ using System.Diagnostics;
 using System.Numerics;
 using MergeTrack.Engine.Numbers;
 using MergeTrack.Engine.Runtime;
-using MergeTrack.Game.Services;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Game.Board;
 using MergeTrack.Game.Rewards.CoinFlight;
 using MergeTrack.Game.Scenes.Gameplay;
+using MergeTrack.Game.Services;
 using MergeTrack.Game.Track;
 
 namespace MergeTrack.Moments;

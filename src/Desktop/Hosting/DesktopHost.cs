@@ -4,6 +4,7 @@ using MergeTrack.Desktop.Art;
 using MergeTrack.Desktop.Audio;
 using MergeTrack.Desktop.Cli;
 using MergeTrack.Desktop.Rendering;
+using MergeTrack.Desktop.Rendering.Text;
 using MergeTrack.Desktop.Saves;
 using MergeTrack.Desktop.Windowing;
 using MergeTrack.Engine.Ads;
@@ -194,7 +195,6 @@ public sealed class DesktopHost : IDisposable
         {
             Log.Error(error);
             audioWork.Result.Dispose();
-            fontWork.Result?.Release();
             return false;
         }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using MergeTrack.Desktop.Rendering.Text;
 using MergeTrack.Desktop.Windowing;
 using MergeTrack.Engine.Rendering;
 using MergeTrack.Engine.Runtime;
@@ -25,14 +26,19 @@ internal sealed class Renderer : IDisposable
     private readonly DrawList drawList = new();
     private readonly TextureAtlas atlas;
     private readonly TextDrawer text;
-    private readonly StaticLayer staticLayer = new();
+    private readonly FontBook fonts;
+    private readonly StaticLayer staticLayer;
+    private readonly DrawBatcher batcher = new();
+    private int[] order = new int[256];
     private readonly Action<IReadOnlyList<DrawItem>, bool[]> drawKept;
     private Letterbox shownFor;
 
     public Renderer(TextureAtlas atlas, FontBook fonts)
     {
         this.atlas = atlas;
+        this.fonts = fonts;
         text = new TextDrawer(fonts);
+        staticLayer = new StaticLayer(text.InkBounds);
         drawKept = (items, kept) =>
         {
             for (var i = 0; i < items.Count; i++)
@@ -42,6 +48,8 @@ internal sealed class Renderer : IDisposable
                     DrawItem(items[i]);
                 }
             }
+
+            text.EndText();
         };
     }
 
@@ -58,31 +66,70 @@ internal sealed class Renderer : IDisposable
     /// </summary>
     public void PrepareForWindow(GameRuntime runtime, Letterbox box)
     {
+        if (fonts.TakeRebuilt())
+        {
+            // Texts in the kept layers were drawn without the glyphs that just arrived.
+            staticLayer.Forget();
+        }
+
         drawList.Collect(runtime);
         staticLayer.Update(drawList.Items, box, drawKept);
         shownFor = box;
     }
 
-    /// <summary>Draws what <see cref="PrepareForWindow"/> collected: the kept layer, then the rest.</summary>
+    /// <summary>
+    /// Draws what <see cref="PrepareForWindow"/> collected: the kept bottom layer, the rest batched by
+    /// texture, then the kept top layer.
+    /// </summary>
     public void DrawPrepared()
     {
         var items = drawList.Items;
-        if (!staticLayer.IsShown && !staticLayer.IsTopShown)
-        {
-            DrawRange(items, 0, items.Count);
-            return;
-        }
-
         staticLayer.Draw(shownFor);
+        batcher.Begin(items.Count);
         for (var i = 0; i < items.Count; i++)
         {
-            if (!staticLayer.IsKept(i))
+            if (!staticLayer.IsKept(i) && KindOf(items[i]) is var kind and not Invisible)
             {
-                DrawItem(items[i]);
+                batcher.Add(i, kind, staticLayer.BoundsOf(i));
             }
         }
 
+        if (order.Length < items.Count)
+        {
+            order = new int[Math.Max(items.Count, order.Length * 2)];
+        }
+
+        var count = batcher.Order(order);
+        for (var i = 0; i < count; i++)
+        {
+            DrawItem(items[order[i]]);
+        }
+
+        text.EndText();
         staticLayer.DrawTop(shownFor);
+    }
+
+    /// <summary>How many runs of one texture the last frame's directly drawn items came to.</summary>
+    public int DirectRuns => batcher.RunCount;
+
+    private const int Invisible = int.MinValue;
+    private const int TextKind = -1;
+
+    // What an item is drawn with: items of one kind drawn one after another share a draw call.
+    private int KindOf(in DrawItem item)
+    {
+        if (item.Color.A == 0 && !HasVisibleOutline(item))
+        {
+            return Invisible;
+        }
+
+        return item.Kind switch
+        {
+            DrawKind.Label => TextKind,
+            DrawKind.Image when item.Graphic is EngineImage { Sprite: { } sprite } => atlas.TryGet(sprite, out var picture) ? (int)picture.Id : 0,
+            DrawKind.Particle => item.Sprite is not null && atlas.TryGet(item.Sprite, out var dot) ? (int)dot.Id : (int)atlas.SoftDot.Id,
+            _ => 0,
+        };
     }
 
     /// <summary>True while the window shows the still part of the picture from the kept texture.</summary>
@@ -94,7 +141,11 @@ internal sealed class Renderer : IDisposable
     /// <summary>The still items the window shows from the kept texture above the moving ones.</summary>
     public IReadOnlyList<Graphic> KeptAbove => staticLayer.TopItems;
 
-    public void Dispose() => staticLayer.Dispose();
+    public void Dispose()
+    {
+        staticLayer.Dispose();
+        text.Dispose();
+    }
 
     private void DrawRange(IReadOnlyList<DrawItem> items, int from, int to)
     {
@@ -102,6 +153,8 @@ internal sealed class Renderer : IDisposable
         {
             DrawItem(items[i]);
         }
+
+        text.EndText();
     }
 
     private void DrawItem(in DrawItem item)
@@ -109,6 +162,11 @@ internal sealed class Renderer : IDisposable
         if (item.Color.A == 0 && !HasVisibleOutline(item))
         {
             return;
+        }
+
+        if (item.Kind != DrawKind.Label)
+        {
+            text.EndText();
         }
 
         ItemTransform.Push(item.World);

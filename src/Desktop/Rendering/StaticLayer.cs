@@ -60,9 +60,13 @@ internal sealed class StaticLayer : IDisposable
     private bool[] inLayer = new bool[256];
     private bool[] inTop = new bool[256];
     private bool[] settled = new bool[256];
+    private readonly InkBounds? inkOf;
     private int frame;
     private int sameSetFrames;
     private int sameTopFrames;
+
+    /// <param name="inkOf">Where a text's letters and outline lie in its local units; without it a text is taken to reach a letter past its box.</param>
+    public StaticLayer(InkBounds? inkOf = null) => this.inkOf = inkOf;
 
     /// <summary>How many times the bottom texture was drawn: each time costs a frame that draws the whole screen.</summary>
     public int BottomRemakes { get; private set; }
@@ -373,27 +377,41 @@ internal sealed class StaticLayer : IDisposable
         gone.Clear();
     }
 
-    // Where an item may put pixels, in canvas units: its rectangle under its transform, grown by its
-    // outline and, for text that may spill out of its box, by a letter's size.
-    private static (Vector2 Min, Vector2 Max) Bounds(in DrawItem item)
+    /// <summary>Where item <paramref name="index"/> of the last <see cref="Update"/> may put pixels, in canvas units.</summary>
+    public (Vector2 Min, Vector2 Max) BoundsOf(int index) => bounds[index];
+
+    // Where an item may put pixels, in canvas units: its rectangle (or a text's letters) under its
+    // transform, grown by its outline.
+    private (Vector2 Min, Vector2 Max) Bounds(in DrawItem item)
     {
+        var (localMin, localMax) = item.Graphic is Label text && inkOf is not null
+            ? inkOf(item, text)
+            : (item.RectMin, item.RectMin + item.RectSize);
         var w = item.World;
-        var a = Vector2.Transform(item.RectMin, w);
-        var b = Vector2.Transform(item.RectMin + new Vector2(item.RectSize.X, 0), w);
-        var c = Vector2.Transform(item.RectMin + new Vector2(0, item.RectSize.Y), w);
-        var d = Vector2.Transform(item.RectMin + item.RectSize, w);
+        var a = Vector2.Transform(localMin, w);
+        var b = Vector2.Transform(new Vector2(localMax.X, localMin.Y), w);
+        var c = Vector2.Transform(new Vector2(localMin.X, localMax.Y), w);
+        var d = Vector2.Transform(localMax, w);
         var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
         var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
         var margin = item.Graphic switch
         {
             EngineImage image => image.OutlineWidth,
-            // A text that shrinks to fit is laid out inside its box; a letter's edge may still reach a little past it.
+            Label when inkOf is not null => 0f,
+            // Without the letters' own bounds, a text may spill out of its box by a letter's size.
             Label { ShrinkToFit: true } label => label.OutlineWidth + 0.2f * label.FontSize,
             Label label => label.OutlineWidth + label.FontSize,
             _ => 0f,
         };
         var grow = new Vector2(margin * ItemTransform.ScaleOf(w) + 2);
         return (min - grow, max + grow);
+    }
+
+    /// <summary>Drops both textures, to be made again from what the items look like now (new glyphs, say).</summary>
+    public void Forget()
+    {
+        bottom.Hide();
+        top.Hide();
     }
 
     public void Dispose()

@@ -1,8 +1,8 @@
 using System.Numerics;
-using MergeTrack.Desktop.Rendering;
+using MergeTrack.Desktop.Rendering.Text;
 using MergeTrack.Engine.UI;
 
-namespace MergeTrack.Desktop.Tests.Host;
+namespace MergeTrack.Desktop.Tests.Text;
 
 public sealed class TextLayoutTests
 {

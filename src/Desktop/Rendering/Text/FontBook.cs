@@ -2,116 +2,228 @@ using MergeTrack.Engine.Diagnostics;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
-namespace MergeTrack.Desktop.Rendering;
+namespace MergeTrack.Desktop.Rendering.Text;
 
 /// <summary>
-/// The one font every label is drawn with: a system TrueType face rasterised once at a large size, with
-/// mipmaps and trilinear filtering so it stays smooth from small captions to big titles. Without a usable
-/// face the built-in bitmap font is used and the log says so.
+/// The glyphs every label is drawn with: a system TrueType face (bold sans first) rasterised once at a large
+/// size into a <see cref="GlyphAtlas"/>, with the characters it lacks taken from the faces fontconfig names
+/// for them, so a name typed in another script is drawn in its own letters. A text that needs a character not
+/// in the atlas yet has the atlas made again on a worker with it, and shows it from the next frame after.
+/// Without any usable face the built-in bitmap font is used and the log says so.
 /// </summary>
 internal sealed class FontBook : IDisposable
 {
     /// <summary>The size glyphs are rasterised at; drawing scales them.</summary>
     public const int BaseSize = 96;
 
-    // Space around each glyph in the atlas, as raylib leaves it, so smaller levels do not bleed neighbours in.
-    private const int GlyphPadding = 4;
+    private readonly FontSources? sources;
+    private readonly HashSet<int> asked = [];
+    private Task<PreparedFont?>? rebuilding;
+    private int askedAtRebuild;
+    private GlyphAtlas? atlas;
+    private Texture2D texture;
+    private readonly Font builtIn;
 
-    private readonly bool owned;
-
-    private FontBook(Font font, bool owned, string description)
+    private FontBook(PreparedFont prepared, Texture2D texture)
     {
-        Font = font;
-        this.owned = owned;
-        Description = description;
-        Glyphs = new GlyphMetrics(font) { SpacingPerSize = owned ? 0f : 0.1f };
+        sources = prepared.Sources;
+        atlas = prepared.Atlas;
+        this.texture = texture;
+        Description = prepared.Sources.Primary;
+        Glyphs = new GlyphMetrics(prepared.Atlas, BaseSize);
+        asked.UnionWith(prepared.Atlas.Glyphs.Keys);
     }
 
-    public Font Font { get; }
+    private FontBook(Font builtIn)
+    {
+        this.builtIn = builtIn;
+        Description = "built-in font";
+        Glyphs = new GlyphMetrics(builtIn);
+    }
 
-    public GlyphMetrics Glyphs { get; }
+    /// <summary>True when the atlas of a system face draws the text; false with the built-in bitmap font.</summary>
+    public bool HasAtlas => atlas is not null;
+
+    /// <summary>The built-in bitmap font, when no system face could be used.</summary>
+    public Font BuiltIn => builtIn;
+
+    public Texture2D Texture => texture;
+
+    public GlyphMetrics Glyphs { get; private set; }
 
     public string Description { get; }
+
+    /// <summary>Rises each time the atlas is made anew with more characters: laid-out texts are measured again.</summary>
+    public int Version { get; private set; }
 
     /// <summary>Space added between letters, in proportion to the text size so widths scale exactly with it.</summary>
     public float SpacingPerSize => Glyphs.SpacingPerSize;
 
-    /// <summary>Loads the best system font found (needs an open window).</summary>
-    public static FontBook Load() => Load(Prepare());
+    public bool TryGlyph(int codepoint, out GlyphBox box)
+    {
+        if (atlas is not null && atlas.Glyphs.TryGetValue(codepoint, out box))
+        {
+            return true;
+        }
+
+        box = default;
+        return false;
+    }
+
+    /// <summary>True when some face on the system has the character (all the atlas holds, and more).</summary>
+    public bool CanDraw(int codepoint) => asked.Contains(codepoint) || (sources?.FaceFor(codepoint) is not null);
+
+    /// <summary>
+    /// Asks for characters a text needs that the atlas lacks: those some face has are added by a rebuild on a
+    /// worker (one at a time). Cheap when they are all there.
+    /// </summary>
+    public void Require(ReadOnlySpan<int> codepoints)
+    {
+        if (sources is null)
+        {
+            return;
+        }
+
+        List<int>? missing = null;
+        foreach (var codepoint in codepoints)
+        {
+            if (!asked.Contains(codepoint) && codepoint > 0x20 && sources.FaceFor(codepoint) is not null)
+            {
+                asked.Add(codepoint);
+                (missing ??= []).Add(codepoint);
+            }
+        }
+
+        if (missing is not null && rebuilding is null)
+        {
+            StartRebuild();
+        }
+    }
+
+    // Apart from the callers, whose every call would otherwise make the closure's object.
+    private void StartRebuild()
+    {
+        if (sources is not { } from)
+        {
+            return;
+        }
+
+        var wanted = new List<int>(asked);
+        askedAtRebuild = wanted.Count;
+        rebuilding = Task.Run(() => Prepare(from, wanted));
+    }
+
+    /// <summary>Takes in a finished rebuild (on the window's thread, between frames); true when the glyphs changed.</summary>
+    public bool TakeRebuilt()
+    {
+        var done = rebuilding;
+        if (done is null || !done.IsCompleted)
+        {
+            return false;
+        }
+
+        rebuilding = null;
+        var prepared = done.IsCompletedSuccessfully ? done.Result : null;
+        if (prepared is null)
+        {
+            return false;
+        }
+
+        UnloadTexture(texture);
+        texture = Upload(prepared.Atlas);
+        atlas = prepared.Atlas;
+        Glyphs = new GlyphMetrics(prepared.Atlas, BaseSize);
+        Version++;
+
+        // Asked for while this one was made: made next.
+        if (asked.Count > askedAtRebuild)
+        {
+            StartRebuild();
+        }
+
+        return true;
+    }
 
     /// <summary>
     /// The CPU half of loading, which needs no window and may run on a worker while the window opens: the
-    /// first usable system face rasterised into a glyph atlas with its smaller levels made. Null when none
-    /// could be used.
+    /// game's characters from the best system face (and the faces that have what it lacks) rasterised into an
+    /// atlas with its smaller levels. Null when no face could be used.
     /// </summary>
-    public static unsafe PreparedFont? Prepare()
+    public static PreparedFont? Prepare()
     {
-        var codepoints = GlyphSet();
-        foreach (var file in FontLocator.Candidates())
+        var candidates = FontLocator.Candidates();
+        if (candidates.Count == 0)
         {
-            byte[] bytes;
-            try
-            {
-                bytes = File.ReadAllBytes(file);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Log.Warning($"The font \"{file}\" could not be read ({e.Message}); trying the next one.");
-                continue;
-            }
+            return null;
+        }
 
-            // As raylib loads a font from memory, with the atlas's smaller levels made here rather than by the
-            // software display on the window's thread.
-            var font = new Font { BaseSize = BaseSize, GlyphCount = codepoints.Length, GlyphPadding = GlyphPadding };
-            fixed (byte* data = bytes)
-            fixed (int* points = codepoints)
+        var chain = FontLocator.FallbackChain();
+        foreach (var primary in candidates)
+        {
+            var sources = new FontSources(primary, chain);
+            if (Prepare(sources, GlyphSet()) is { } prepared)
             {
-                font.Glyphs = LoadFontData(data, bytes.Length, BaseSize, points, codepoints.Length, FontType.Default);
+                return prepared;
             }
-
-            if (font.Glyphs == null)
-            {
-                Log.Warning($"The font \"{file}\" could not be loaded; trying the next one.");
-                continue;
-            }
-
-            Rectangle* recs = null;
-            var atlas = GenImageFontAtlas(font.Glyphs, &recs, font.GlyphCount, BaseSize, GlyphPadding, 0);
-            font.Recs = recs;
-            for (var i = 0; i < font.GlyphCount; i++)
-            {
-                UnloadImage(font.Glyphs[i].Image);
-                font.Glyphs[i].Image = ImageFromImage(atlas, recs[i]);
-            }
-
-            ImageMipmaps(ref atlas);
-            return new PreparedFont(file, font, atlas);
         }
 
         return null;
     }
 
+    private static PreparedFont? Prepare(FontSources sources, IReadOnlyCollection<int> codepoints)
+    {
+        var glyphs = new List<RasterGlyph>();
+        foreach (var (file, points) in sources.Split(codepoints))
+        {
+            if (GlyphRaster.Rasterise(file, points, BaseSize) is { } made)
+            {
+                glyphs.AddRange(made);
+            }
+            else if (file == sources.Primary)
+            {
+                return null;
+            }
+        }
+
+        return glyphs.Count == 0 ? null : new PreparedFont(sources, GlyphAtlas.Build(glyphs));
+    }
+
     /// <summary>Uploads a prepared font's atlas, or falls back to the built-in font (needs an open window).</summary>
     public static FontBook Load(PreparedFont? prepared)
     {
-        if (prepared is { } ready)
+        if (prepared is not null)
         {
-            var font = ready.Font;
-            font.Texture = LoadTextureFromImage(ready.Atlas);
-            UnloadImage(ready.Atlas);
-            if (IsFontValid(font) && font.Texture.Id != 0 && font.GlyphCount > 0)
+            var texture = Upload(prepared.Atlas);
+            if (texture.Id != 0)
             {
-                SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-                Log.Info($"Text is drawn with the font \"{ready.File}\".");
-                return new FontBook(font, owned: true, ready.File);
+                Log.Info($"Text is drawn with the font \"{prepared.Sources.Primary}\".");
+                return new FontBook(prepared, texture);
             }
 
-            UnloadFont(font);
-            Log.Warning($"The font \"{ready.File}\" could not be loaded.");
+            Log.Warning($"The font \"{prepared.Sources.Primary}\" could not be loaded.");
         }
 
         Log.Warning("No TrueType font was found on this system (fontconfig's fc-match gave none); text is drawn with the built-in font.");
-        return new FontBook(GetFontDefault(), owned: false, "built-in font");
+        return new FontBook(GetFontDefault());
+    }
+
+    private static unsafe Texture2D Upload(GlyphAtlas atlas)
+    {
+        fixed (byte* pixels = atlas.Levels)
+        {
+            var image = new Image
+            {
+                Data = pixels,
+                Width = atlas.AtlasWidth,
+                Height = atlas.AtlasHeight,
+                Mipmaps = atlas.LevelCount,
+                Format = PixelFormat.UncompressedGrayAlpha,
+            };
+            var texture = LoadTextureFromImage(image);
+            SetTextureFilter(texture, TextureFilter.Trilinear);
+            SetTextureWrap(texture, TextureWrap.Clamp);
+            return texture;
+        }
     }
 
     /// <summary>Printable ASCII, Latin-1 and the few typographic signs game texts use.</summary>
@@ -134,21 +246,13 @@ internal sealed class FontBook : IDisposable
 
     public void Dispose()
     {
-        if (owned)
+        if (atlas is not null && texture.Id != 0)
         {
-            UnloadFont(Font);
+            UnloadTexture(texture);
+            texture = default;
         }
     }
 }
 
-/// <summary>A system font rasterised on the CPU, waiting for its atlas to be uploaded.</summary>
-internal sealed record PreparedFont(string File, Font Font, Image Atlas)
-{
-    /// <summary>Frees what was made when no window came to upload it to.</summary>
-    public unsafe void Release()
-    {
-        UnloadFontData(Font.Glyphs, Font.GlyphCount);
-        MemFree(Font.Recs);
-        UnloadImage(Atlas);
-    }
-}
+/// <summary>A font's atlas made on the CPU, waiting to be uploaded.</summary>
+internal sealed record PreparedFont(FontSources Sources, GlyphAtlas Atlas);

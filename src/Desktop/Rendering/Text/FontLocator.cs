@@ -1,7 +1,7 @@
 using System.ComponentModel;
 using System.Diagnostics;
 
-namespace MergeTrack.Desktop.Rendering;
+namespace MergeTrack.Desktop.Rendering.Text;
 
 /// <summary>
 /// Finds a TrueType font installed on the system. On Linux fontconfig answers ("fc-match", run directly with
@@ -25,8 +25,8 @@ internal static class FontLocator
         var found = new List<string>();
         foreach (var pattern in (ReadOnlySpan<string>)["sans:bold", "sans"])
         {
-            var file = AskFontconfig(pattern);
-            if (file is not null && !found.Contains(file))
+            var file = AskFontconfig(["-f", "%{file}", pattern])?.Trim();
+            if (file is not null && IsTrueType(file) && File.Exists(file) && !found.Contains(file))
             {
                 found.Add(file);
             }
@@ -43,7 +43,32 @@ internal static class FontLocator
         return found;
     }
 
-    private static string? AskFontconfig(string pattern)
+    /// <summary>
+    /// The faces that draw what the first one lacks, in the order fontconfig prefers them for a bold sans
+    /// text, each with the characters it has; empty where fontconfig is missing.
+    /// </summary>
+    public static List<FontFace> FallbackChain()
+    {
+        var chain = new List<FontFace>();
+        var listing = AskFontconfig(["-s", "-f", "%{file}\t%{charset}\n", "sans:bold"]);
+        if (listing is null)
+        {
+            return chain;
+        }
+
+        foreach (var line in listing.Split('\n', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var tab = line.IndexOf('\t');
+            if (tab > 0 && line[..tab] is var file && IsTrueType(file) && File.Exists(file) && FontFace.TryParse(file, line[(tab + 1)..], out var face))
+            {
+                chain.Add(face);
+            }
+        }
+
+        return chain;
+    }
+
+    private static string? AskFontconfig(IReadOnlyList<string> arguments)
     {
         var start = new ProcessStartInfo("fc-match")
         {
@@ -52,9 +77,11 @@ internal static class FontLocator
             RedirectStandardError = true,
             CreateNoWindow = true,
         };
-        start.ArgumentList.Add("-f");
-        start.ArgumentList.Add("%{file}");
-        start.ArgumentList.Add(pattern);
+        foreach (var argument in arguments)
+        {
+            start.ArgumentList.Add(argument);
+        }
+
         try
         {
             using var process = Process.Start(start);
@@ -63,21 +90,15 @@ internal static class FontLocator
                 return null;
             }
 
-            // fontconfig may build its cache on a first run; a path is far smaller than the pipe, so
-            // waiting before reading cannot block.
+            // fontconfig may build its cache on a first run; read while it writes, so a long list cannot block it.
+            var output = process.StandardOutput.ReadToEndAsync();
             if (!process.WaitForExit(15000))
             {
                 process.Kill();
                 return null;
             }
 
-            var output = process.StandardOutput.ReadToEnd().Trim();
-            if (process.ExitCode != 0)
-            {
-                return null;
-            }
-
-            return IsTrueType(output) && File.Exists(output) ? output : null;
+            return process.ExitCode == 0 ? output.GetAwaiter().GetResult() : null;
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException or IOException)
         {

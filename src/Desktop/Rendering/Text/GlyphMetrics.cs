@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace MergeTrack.Desktop.Rendering;
+namespace MergeTrack.Desktop.Rendering.Text;
 
 /// <summary>How wide letters are, which is all text layout needs to know about a font.</summary>
 internal interface ITextMetrics
@@ -15,14 +15,27 @@ internal interface ITextMetrics
     float Advance(int codepoint);
 }
 
-/// <summary>The advances of a loaded raylib font, read once into a table.</summary>
+/// <summary>The advances of the glyphs text is drawn with, read once into a table.</summary>
 internal sealed class GlyphMetrics : ITextMetrics
 {
     private readonly Dictionary<int, float> advances = [];
     private readonly float fallback;
 
+    public GlyphMetrics(GlyphAtlas atlas, int baseSize)
+    {
+        BaseSize = baseSize;
+        foreach (var (codepoint, box) in atlas.Glyphs)
+        {
+            advances[codepoint] = box.Advance;
+        }
+
+        fallback = advances.TryGetValue('?', out var question) ? question : BaseSize / 2;
+    }
+
+    /// <summary>The built-in bitmap font's, which spaces its letters a tenth of their size apart.</summary>
     public unsafe GlyphMetrics(Font font)
     {
+        SpacingPerSize = 0.1f;
         BaseSize = Math.Max(1, font.BaseSize);
         for (var i = 0; i < font.GlyphCount; i++)
         {
@@ -31,13 +44,13 @@ internal sealed class GlyphMetrics : ITextMetrics
             advances[glyph.Value] = advance;
         }
 
-        // raylib draws a letter the font lacks as its question mark.
+        // A letter the font lacks is drawn as its question mark.
         fallback = advances.TryGetValue('?', out var question) ? question : BaseSize / 2;
     }
 
     public float BaseSize { get; }
 
-    public float SpacingPerSize { get; init; }
+    public float SpacingPerSize { get; }
 
     public float Advance(int codepoint) => advances.TryGetValue(codepoint, out var advance) ? advance : fallback;
 }

@@ -2,7 +2,7 @@ using System.Numerics;
 using System.Text;
 using MergeTrack.Engine.UI;
 
-namespace MergeTrack.Desktop.Rendering;
+namespace MergeTrack.Desktop.Rendering.Text;
 
 /// <summary>One line of laid-out text: a run of the layout's letters and its width at the layout's size.</summary>
 internal readonly record struct TextLine(int Start, int Count, float Width);
@@ -25,6 +25,7 @@ internal sealed class TextLayout
     private float[] advances = [];
     private Label? label;
     private int textVersion = -1;
+    private int fontVersion;
     private int letterCount;
     private float requestedSize;
     private Vector2 box;
@@ -32,6 +33,9 @@ internal sealed class TextLayout
     private bool shrink;
 
     public int[] Codepoints { get; private set; } = [];
+
+    /// <summary>The text's letters (line breaks included).</summary>
+    public ReadOnlySpan<int> Letters => Codepoints.AsSpan(0, letterCount);
 
     public IReadOnlyList<TextLine> Lines => lines;
 
@@ -42,15 +46,17 @@ internal sealed class TextLayout
     /// <summary>The height of all lines together: the pitch between them plus one letter height.</summary>
     public float BlockHeight => lines.Count == 0 ? 0 : (lines.Count - 1) * LineHeight + Size;
 
-    public bool IsFor(Label label, Vector2 rectSize) =>
-        requestedSize == label.FontSize && box == rectSize && wrap == label.Wrap && shrink == label.ShrinkToFit
+    public bool IsFor(Label label, Vector2 rectSize, int glyphsVersion = 0) =>
+        fontVersion == glyphsVersion && requestedSize == label.FontSize && box == rectSize && wrap == label.Wrap && shrink == label.ShrinkToFit
         && ReferenceEquals(this.label, label) && textVersion == label.TextVersion;
 
-    public void Build(Label label, Vector2 rectSize, ITextMetrics metrics)
+    /// <param name="glyphsVersion">Which glyphs the metrics measure: a text is laid out again when they change.</param>
+    public void Build(Label label, Vector2 rectSize, ITextMetrics metrics, int glyphsVersion = 0)
     {
         Build(label.TextSpan, label.FontSize, rectSize, label.Wrap, label.ShrinkToFit, metrics);
         this.label = label;
         textVersion = label.TextVersion;
+        fontVersion = glyphsVersion;
     }
 
     public void Build(ReadOnlySpan<char> value, float size, Vector2 rectSize, bool wrapLines, bool shrinkToFit, ITextMetrics metrics)
