@@ -23,6 +23,8 @@ public sealed class GamePlayUI : Component, IScreenPanels
     /// <summary>Lets the pointer reach the main buttons; switched off while a panel is open.</summary>
     public TouchReceiver? majorButtonRaycaster;
 
+    private readonly PanelStack stack = new();
+
     SceneObject? IScreenPanels.Screen => GamePlay;
 
     protected override void Awake()
@@ -51,6 +53,7 @@ public sealed class GamePlayUI : Component, IScreenPanels
 
         SetMainButtons(false);
         menu.SetActive(true);
+        stack.Opened(menu);
         PanelMotion.PopIn(Tweens, menu, PanelMotion.GroupOf(menu), MotionSettings.IsReduced(Instances));
         if (menu.GetComponent<TouchReceiver>() is { } receiver)
         {
@@ -68,7 +71,8 @@ public sealed class GamePlayUI : Component, IScreenPanels
         }
 
         SetMainButtons(true);
-        PanelMotion.PopOutScale(Tweens, menu, () => menu.SetActive(false), MotionSettings.IsReduced(Instances));
+        stack.Closing(menu);
+        PanelMotion.PopOutScale(Tweens, menu, () => Closed(menu), MotionSettings.IsReduced(Instances));
         PlayReturnSound();
         PanelMotion.FadeOut(Tweens, PanelMotion.GroupOf(menu), MotionSettings.IsReduced(Instances));
         if (menu.GetComponent<TouchReceiver>() is { } receiver)
@@ -77,6 +81,12 @@ public sealed class GamePlayUI : Component, IScreenPanels
         }
 
         WatchInterstitialAd();
+    }
+
+    private void Closed(SceneObject menu)
+    {
+        menu.SetActive(false);
+        stack.Settle(menu);
     }
 
     /// <summary>Shows the stored player name; without one the label keeps the scene's text.</summary>

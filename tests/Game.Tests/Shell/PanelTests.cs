@@ -46,6 +46,44 @@ public sealed class PanelTests
         Assert.True(panel.ActiveSelf);
     }
 
+    // Diamonds falling short in a panel open the shop over that panel, where its buttons take the touches;
+    // closing it leads back to the panel below. The turbo panel draws on a higher layer than the shop.
+    [Theory]
+    [InlineData("TurboButton", "TurboPanel", "DiamondTurboButton")]
+    [InlineData(null, "PinkBoxPanel", "PinkBoxDiamondButton")]
+    public void The_shop_opened_from_a_panel_opens_on_top_of_it(string? opener, string panelName, string pay)
+    {
+        using var game = Rewards.RewardsGame.Start();
+        if (opener is null)
+        {
+            game.InFrame(_ => game.Runtime.Instances.Get<Game.Boxes.Pink.PinkBoxPoolManager>().SpawnDiamondCarMethod());
+            game.Host.Tap(game.Find("Board").GetComponentsInChildren<Game.Boxes.Pink.PinkBoxManager>().Single(b => b.SceneObject.ActiveInHierarchy).SceneObject);
+        }
+        else
+        {
+            game.Tap(opener);
+        }
+
+        game.Host.RunFor(0.6f);
+        var panel = game.Find(panelName);
+        Assert.True(GameFixture.IsShown(panel));
+        game.Tap(panelName, pay);
+        game.Host.RunFor(0.6f);
+
+        var shop = game.Find("DiamondShopPanel");
+        var close = game.Find("DiamondShopPanel", "CloseButton");
+        Assert.True(GameFixture.IsShown(shop));
+        Assert.True(game.Runtime.Input.HitTest(close.Transform.WorldCenter)?.IsDescendantOf(shop));
+        var draws = game.Host.Draws().ToList();
+        Assert.True(draws.FindIndex(d => d.Graphic?.SceneObject.IsDescendantOf(shop) == true)
+            > draws.FindLastIndex(d => d.Graphic?.SceneObject.IsDescendantOf(panel) == true));
+
+        game.TapAndSettle("DiamondShopPanel", "CloseButton");
+        Assert.False(shop.ActiveSelf);
+        Assert.True(GameFixture.IsShown(panel));
+        Assert.True(game.Runtime.Input.HitTest(game.Find(panelName, pay).Transform.WorldCenter)?.IsDescendantOf(panel));
+    }
+
     [Fact]
     public void Closing_either_of_two_open_panels_makes_the_main_buttons_react_again()
     {
