@@ -118,9 +118,12 @@ public sealed class ProfileTests
             Assert.Equal(SpriteNames.AvatarFemale, game.Find("EditProfilePanel", "ChosenAvatar").GetComponent<Image>()!.Sprite);
             Assert.Equal(SpriteNames.AvatarFemale, game.Find("ProfilePanel", "Avatar").GetComponent<Image>()!.Sprite);
 
+            // Back after a restart: the profile shows the avatar before the dialog has ever been opened.
             game = game.Restart().StartGameplay();
             Assert.Equal("Ada", Shown(game, "TopBar", "PlayerName"));
-            OpenDialog(game);
+            game.TapAndSettle("TopBar", "LevelBadge");
+            Assert.Equal(SpriteNames.AvatarFemale, game.Find("ProfilePanel", "Avatar").GetComponent<Image>()!.Sprite);
+            game.TapAndSettle("ProfilePanel", "EditButton");
             Assert.Equal("Ada", game.Find("NameInput").GetComponent<TextInput>()!.Text);
             Assert.True(Switch(game, "Female").IsOn);
             Assert.False(Switch(game, "Male").IsOn);

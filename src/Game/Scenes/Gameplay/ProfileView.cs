@@ -48,6 +48,8 @@ public static class ProfileView
         handler.earningPerSecond = perSecond;
         handler.totalEarning = total;
         handler.avatarImage = avatar;
+        handler.maleAvatar = SpriteNames.AvatarMale;
+        handler.femaleAvatar = SpriteNames.AvatarFemale;
         handler.levelSystem = levelSystem;
 
         var dialog = BuildDialog(screen, handler, avatar);

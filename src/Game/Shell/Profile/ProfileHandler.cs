@@ -32,6 +32,10 @@ public sealed class ProfileHandler : Component
     /// <summary>The avatar the player chose, shown on the panel.</summary>
     public Image? avatarImage;
 
+    /// <summary>The avatar pictures (sprite names) the stored choice shows.</summary>
+    public string maleAvatar = "";
+    public string femaleAvatar = "";
+
     /// <summary>The level system whose level and bar the panel shows; the scene hands it over.</summary>
     public LevelSystem? levelSystem;
 
@@ -46,6 +50,7 @@ public sealed class ProfileHandler : Component
         Instances.Register(this, DuplicateRule.KeepFirst);
         Log.Info("start");
         DisplayPlayerName();
+        DisplayAvatar();
     }
 
     protected override void OnDestroy() => Instances.Unregister(this);
@@ -64,6 +69,28 @@ public sealed class ProfileHandler : Component
         if (levelText is not null && levelSystem.levelText is { } shown)
         {
             levelText.Text = shown.Text;
+        }
+    }
+
+    /// <summary>
+    /// Shows the stored avatar. The edit dialog loads the choice too, but only once it is first opened, so
+    /// without this a restarted game showed no chosen avatar on the profile until Edit was pressed.
+    /// </summary>
+    public void DisplayAvatar()
+    {
+        if (avatarImage is null || !Prefs.HasKey(ProfilePopup.PlayerGenderKey))
+        {
+            return;
+        }
+
+        switch ((ProfileGender)Prefs.ReadInt(ProfilePopup.PlayerGenderKey, (int)ProfileGender.Neither, (int)ProfileGender.Female, (int)ProfileGender.Neither, nameof(ProfileHandler)))
+        {
+            case ProfileGender.Male:
+                avatarImage.Sprite = maleAvatar;
+                break;
+            case ProfileGender.Female:
+                avatarImage.Sprite = femaleAvatar;
+                break;
         }
     }
 
