@@ -2,6 +2,7 @@ using System.Globalization;
 using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Numbers;
 using MergeTrack.Engine.Scene;
+using MergeTrack.Engine.Storage;
 using MergeTrack.Game.Ads.Hooks;
 using MergeTrack.Game.Board.Hooks;
 using MergeTrack.Game.Content;
@@ -18,6 +19,9 @@ namespace MergeTrack.Game.Rewards.Quests;
 /// </summary>
 public sealed class QuestManager : Component, IBoardQuests, ITrackQuests, ILevelQuests, IAdQuests
 {
+    /// <summary>The slots' order on the panel, as their numbers ("1,3,5,4,2"): claimed slots gather at the end.</summary>
+    public const string SlotOrderKey = "QuestSlotOrder";
+
     public const string AssignedCountFormat = "{0} / {1}";
     public const string CountedFormat = "{0}/{1}";
 
@@ -68,6 +72,8 @@ public sealed class QuestManager : Component, IBoardQuests, ITrackQuests, ILevel
                 slot.LoadQuest();
             }
         }
+
+        LoadSlotOrder();
     }
 
     public void SaveSlots()
@@ -77,7 +83,67 @@ public sealed class QuestManager : Component, IBoardQuests, ITrackQuests, ILevel
             questItSelfList[i]?.SaveQuest();
         }
 
+        SaveSlotOrder();
         Prefs.Flush();
+    }
+
+    /// <summary>Writes the order the slots stand in; the caller's action flushes it.</summary>
+    public void SaveSlotOrder()
+    {
+        var slots = new List<QuestItSelf>(questItSelfList.Count);
+        foreach (var slot in questItSelfList)
+        {
+            if (slot is { IsDestroyed: false })
+            {
+                slots.Add(slot);
+            }
+        }
+
+        slots.Sort(static (a, b) => a.SceneObject.SiblingIndex.CompareTo(b.SceneObject.SiblingIndex));
+        var numbers = new string[slots.Count];
+        for (var i = 0; i < slots.Count; i++)
+        {
+            numbers[i] = ((int)slots[i].questNumber).ToString(CultureInfo.InvariantCulture);
+        }
+
+        Prefs.SetString(SlotOrderKey, string.Join(",", numbers));
+    }
+
+    // Loading moves every empty slot last in slot order, which is not the order the claims left them in:
+    // the stored order puts them back where the player saw them. Without one (an older save) that stays.
+    private void LoadSlotOrder()
+    {
+        var stored = Prefs.ReadString(SlotOrderKey, "", nameof(QuestManager));
+        if (stored.Length == 0)
+        {
+            return;
+        }
+
+        var order = new List<QuestItSelf>(questItSelfList.Count);
+        foreach (var part in stored.Split(','))
+        {
+            var slot = int.TryParse(part, NumberStyles.None, CultureInfo.InvariantCulture, out var number)
+                ? questItSelfList.Find(s => s is { IsDestroyed: false } && (int)s.questNumber == number)
+                : null;
+            if (slot is null || order.Contains(slot))
+            {
+                Log.Warning($"The stored \"{SlotOrderKey}\" is not an order of the quest slots (\"{stored}\"); the slots keep the order they load in from QuestManager");
+                return;
+            }
+
+            order.Add(slot);
+        }
+
+        if (order.Count != questItSelfList.Count(s => s is { IsDestroyed: false }))
+        {
+            Log.Warning($"The stored \"{SlotOrderKey}\" does not name every quest slot (\"{stored}\"); the slots keep the order they load in from QuestManager");
+            return;
+        }
+
+        foreach (var slot in order)
+        {
+            slot.SceneObject.SetAsLastSibling();
+        }
     }
 
     protected override void OnApplicationPause(bool paused)
@@ -294,6 +360,7 @@ public sealed class QuestManager : Component, IBoardQuests, ITrackQuests, ILevel
         quest.questCount = 0;
         slot.ShowEmpty();
         slot.SaveQuest();
+        SaveSlotOrder();
         GiveReward(slot);
         Prefs.Flush();
 
