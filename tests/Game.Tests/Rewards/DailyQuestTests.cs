@@ -67,46 +67,49 @@ public sealed class DailyQuestTests
         Assert.Equal(2, two.quest.questCount);
     }
 
+    // Played as a player plays, so a count dropped from the merge, the buy, the track, the level-up or the
+    // ad placements fails here: each action counts its own quest once and no other.
     [Fact]
     public void The_game_counts_its_merges_purchases_level_ups_videos_and_cars_sent_to_the_track()
     {
-        using var game = RewardsGame.Start();
-        var quests = game.Quests();
-        var counted = new List<QuestId>();
-        foreach (var kind in DailyQuest_SO.CountedKinds)
+        var sdk = new Ads.ScriptedAdsSdk();
+        using var game = RewardsGame.Start(store =>
         {
-            if (kind == QuestId.CompleteQuests)
-            {
-                continue;
-            }
+            store.StoreQuietQuests(start);
+            store.StoreQuest(QuestNumber.one, QuestId.MergeCarQuest, 0, 100);
+            store.StoreQuest(QuestNumber.two, QuestId.BuyCarsQuests, 0, 100);
+            store.StoreQuest(QuestNumber.three, QuestId.DragToTrack, 0, 100);
+            store.StoreQuest(QuestNumber.four, QuestId.LevelUpQuests, 0, 100);
+            store.StoreQuest(QuestNumber.five, QuestId.WatchVideoQuest, 0, 100);
+            Board.BoardGame.StoreCars(store, (1, 2), (2, 2), (3, 1));
+            store.SetInt(Game.Progression.LevelSystem.ExperienceKey, 140);
+            store.SetInt(Game.Progression.LevelSystem.ExperienceRequiredKey, 150);
+        }, ads: sdk);
+        int[] Counts() => [.. Enum.GetValues<QuestNumber>().Select(n => game.Slot(n).quest!.questCount)];
 
-            game.InFrame(_ =>
-            {
-                quests.questItSelfList[0].questData.questId = kind;
-                quests.questItSelfList[0].quest!.questCount = 0;
-                quests.questItSelfList[0].quest!.questTargetCount = 100;
-            });
-            game.InFrame(_ => Count(game, kind));
-            if (quests.questItSelfList[0].quest!.questCount == 1)
-            {
-                counted.Add(kind);
-            }
-        }
+        // The merge earns the 20 experience that reach the next level.
+        game.Host.Drag(game.Find("Cell1"), game.Find("Cell2"));
+        game.Host.RunFor(1.5f);
+        Assert.Equal([1, 0, 0, 1, 0], Counts());
 
-        Assert.Equal([QuestId.MergeCarQuest, QuestId.WatchVideoQuest, QuestId.LevelUpQuests, QuestId.BuyCarsQuests, QuestId.DragToTrack], counted);
-    }
+        // A press anywhere closes the level-up panel the level brought.
+        game.Host.TapAt(new(60, 1800));
+        game.Host.RunFor(0.6f);
 
-    private static void Count(GameFixture game, QuestId kind)
-    {
-        var instances = game.Runtime.Instances;
-        switch (kind)
-        {
-            case QuestId.MergeCarQuest: instances.Get<global::MergeTrack.Game.Board.Hooks.IBoardQuests>().CountMerge(); break;
-            case QuestId.BuyCarsQuests: instances.Get<global::MergeTrack.Game.Board.Hooks.IBoardQuests>().CountCarPurchase(); break;
-            case QuestId.DragToTrack: instances.Get<global::MergeTrack.Game.Track.Hooks.ITrackQuests>().CountDragToTrack(); break;
-            case QuestId.LevelUpQuests: instances.Get<global::MergeTrack.Game.Progression.Ports.ILevelQuests>().CountLevelUp(); break;
-            case QuestId.WatchVideoQuest: instances.Get<global::MergeTrack.Game.Ads.Hooks.IAdQuests>().CountWatchedVideo(); break;
-        }
+        game.Tap("BuyCarButton");
+        game.Host.RunFor(1f);
+        Assert.Equal([1, 1, 0, 1, 0], Counts());
+
+        game.Host.Drag(game.Find("Cell3"), game.Find("TrackDropArea"));
+        game.Host.RunFor(1.5f);
+        Assert.Equal([1, 1, 1, 1, 0], Counts());
+
+        game.ReadyAd(sdk, null);
+        game.Tap("TurboButton");
+        game.Host.RunFor(0.6f);
+        game.Tap("TurboPanel", "FreeTurboButton");
+        game.Host.RunFor(0.5f);
+        Assert.Equal([1, 1, 1, 1, 1], Counts());
     }
 
     [Fact]
@@ -172,6 +175,41 @@ public sealed class DailyQuestTests
             Assert.True(restarted.Find("QuestSlotone").FindDeep("EmptySlot")!.ActiveSelf);
         }
     }
+
+    [Fact]
+    public void Claimed_slots_stay_where_the_claims_left_them_through_a_pause_and_a_restart()
+    {
+        var game = RewardsGame.Start(store =>
+        {
+            store.StoreQuietQuests(start);
+            foreach (var number in Enum.GetValues<QuestNumber>())
+            {
+                store.StoreQuest(number, QuestId.MergeCarQuest, 1, 1, QuestStates.Finished);
+            }
+        });
+        try
+        {
+            // The fourth slot claimed before the second: both go to the end, in the order of the claims.
+            game.InFrame(_ => game.Quests().ClaimQuest(game.Slot(QuestNumber.four)));
+            game.InFrame(_ => game.Quests().ClaimQuest(game.Slot(QuestNumber.two)));
+            string[] shown = ["QuestSlotone", "QuestSlotthree", "QuestSlotfive", "QuestSlotfour", "QuestSlottwo"];
+            Assert.Equal(shown, SlotsAsShown(game));
+
+            game.Host.PauseAndResume(TimeSpan.FromMinutes(1));
+            Assert.Equal(shown, SlotsAsShown(game));
+
+            game = game.Restart().StartGameplay();
+            Assert.Equal(shown, SlotsAsShown(game));
+            Assert.Equal(QuestStates.EmptySlot, game.Slot(QuestNumber.two).questData.State);
+        }
+        finally
+        {
+            game.Dispose();
+        }
+    }
+
+    private static string[] SlotsAsShown(GameFixture game) =>
+        game.Find("QuestSlotone").Parent!.Children.Where(c => c.Name.StartsWith("QuestSlot", StringComparison.Ordinal)).Select(c => c.Name).ToArray();
 
     [Theory]
     [InlineData(7200f, "2h 00m")]

@@ -67,15 +67,22 @@ public sealed class LuckyWheelTests
     public void A_free_spin_needs_a_shown_ad_and_counts_a_watched_video()
     {
         var sdk = new ScriptedAdsSdk();
-        using var game = RewardsGame.Start(ads: sdk);
+        using var game = RewardsGame.Start(store =>
+        {
+            store.StoreQuietQuests(Engine.Hosting.HeadlessHost.DefaultStartMoment);
+            store.StoreQuest(Game.Rewards.Quests.QuestNumber.one, QuestId.WatchVideoQuest, 0, 10);
+        }, ads: sdk);
         var wheel = Wheel(game);
+        var videos = game.Slot(Game.Rewards.Quests.QuestNumber.one).quest!;
         game.InFrame(_ => wheel.FreeButton());
         Assert.False(wheel.spinning);
+        Assert.Equal(0, videos.questCount);
 
         sdk.Fill(AdKind.Rewarded);
         game.Host.Step();
         game.InFrame(_ => wheel.FreeButton());
         Assert.True(wheel.spinning);
+        Assert.Equal(1, videos.questCount);
     }
 
     [Fact]
