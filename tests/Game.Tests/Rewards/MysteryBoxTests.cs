@@ -58,6 +58,12 @@ public sealed class MysteryBoxTests
                 ad = game.ReadyAd(sdk, ad);
             }
 
+            if (i == rows - 1)
+            {
+                // Before the big box the last row is an ordinary one: one picture, one reward.
+                Assert.False(GameFixture.IsShown(box.rewardImage2!.SceneObject));
+            }
+
             game.Tap("MysteryRow" + (i + 1) + "Open");
             if (i == rows - 1)
             {
@@ -77,6 +83,47 @@ public sealed class MysteryBoxTests
         Assert.True(box.puzzlePiece[0].ActiveSelf);
         Assert.Equal(box.mysteryRewards, box.mysteryRewardsClone);
         Assert.Equal((1, 0), (game.Preferences.GetInt(MysteryBox.RemainingPuzzelPieceKey), game.Preferences.GetInt(MysteryBox.RemainingBoxPieceKey)));
+    }
+
+    [Fact]
+    public void A_diamond_row_credits_the_diamonds_it_shows()
+    {
+        var sdk = new ScriptedAdsSdk();
+        using var game = RewardsGame.Start(ads: sdk);
+        var box = Open(game);
+        var diamonds = box.sprites[0];
+        ScriptedAd? ad = null;
+
+        // Down the ladder until a row offers diamonds (the draws follow the game's seed).
+        for (var opened = 0; opened < 20; opened++)
+        {
+            var row = box.mysteryRewardsClone[0];
+            var index = box.mysteryRewards.IndexOf(row);
+            var last = index == box.mysteryRewards.Count - 1;
+            var offersDiamonds = !last && row.rewardImage!.Sprite == diamonds.sprite;
+            var amount = box.amountOfReward;
+            var before = game.Wallet().Diamond;
+            if (!last)
+            {
+                ad = game.ReadyAd(sdk, ad);
+            }
+
+            game.Tap("MysteryRow" + (index + 1) + "Open");
+            TapOn(game);
+            if (last)
+            {
+                TapOn(game);
+            }
+
+            if (offersDiamonds)
+            {
+                Assert.Equal("x" + amount, row.rewardText!.Text);
+                Assert.Equal(before + (Engine.Numbers.BigValue)amount, game.Wallet().Diamond);
+                return;
+            }
+        }
+
+        Assert.Fail("no row offered diamonds in 20 rows");
     }
 
     [Fact]

@@ -159,6 +159,12 @@ public sealed class MysteryBox : Component
             return;
         }
 
+        // The big box's second picture belongs to the big box alone: the last row of an ordinary pass pays one reward.
+        if (row.rewardImage == rewardImage1)
+        {
+            rewardImage2?.SceneObject.SetActive(false);
+        }
+
         selectedReward = Random.Range(0, sprites.Count);
         row.rewardImage?.Sprite = sprites[selectedReward].sprite;
         amountOfReward = SelectAmountOfReward(selectedReward);

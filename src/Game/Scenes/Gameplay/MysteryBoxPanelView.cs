@@ -72,6 +72,7 @@ public static class MysteryBoxPanelView
             box.rewardImage1 = data.rewardImage;
             // Under the first picture, so the row's cover hides both.
             box.rewardImage2 = Ui.Picture(data.rewardImage.SceneObject, "RewardImage2", 50, 45, 110, 110, SpriteNames.Coin);
+            box.rewardImage2.SceneObject.SetActive(false);
         }
 
         var amount = Ui.Node(row, "RewardAmount", 225, 0, 130, RowHeight);
