@@ -226,12 +226,12 @@ public sealed partial class SimulatedPlayer
         return watched;
     }
 
-    // The buy button turns to its ad face when the coins fall short of the offered car.
+    // With too few coins for the offered car, the car is offered for an ad beside the buy button.
     private bool CarAd()
     {
         var price = Game.Runtime.Instances.Get<CarPriceManager>().amount;
         return Board.FreeCells.Count > 0 && !price.IsZero && Wallet.Coins < price && Accepts(CarOffer)
-            && Watch(CarOffer, () => Game.Tap("BuyCarButton"));
+            && Watch(CarOffer, () => Game.Tap("AdIcon_BuyCarButton"));
     }
 
     private bool DiamondsAd() =>

@@ -18,13 +18,25 @@ public sealed partial class CarSpawnManager
     /// <summary>How long a new car flies from its button to its cell.</summary>
     public const float FlyInSeconds = 0.3f;
 
-    /// <summary>For the buy button: buys the offered car (paying when <paramref name="cutAmount"/>) onto the first free cell.</summary>
-    public void SpawnCars(bool cutAmount) => StartCoroutine(SpawnCarRoutine(cutAmount));
+    /// <summary>
+    /// Buys the offered car (paying when <paramref name="cutAmount"/>) onto the first free cell; with too few
+    /// coins it offers a rewarded ad for it instead.
+    /// </summary>
+    public void SpawnCars(bool cutAmount) => StartCoroutine(SpawnCarRoutine(cutAmount, adWhenShort: true));
+
+    /// <summary>
+    /// The buy button, which always shows the price: the offered car for coins. With too few coins the wallet
+    /// says so and nothing else happens; the ad for the car is the button beside it.
+    /// </summary>
+    public void BuyCarForCoins() => StartCoroutine(SpawnCarRoutine(cutAmount: true, adWhenShort: false));
+
+    /// <summary>The ad button beside the buy button: the offered car for a rewarded ad, nothing charged.</summary>
+    public void CarForAd() => StartCoroutine(AdCarRoutine());
 
     /// <summary>For the diamond-car button: a car two levels up for 20 diamonds.</summary>
     public void SpawnDiamondCars() => StartCoroutine(SpawnDiamondCarRoutine());
 
-    private IEnumerator SpawnCarRoutine(bool cutAmount)
+    private IEnumerator SpawnCarRoutine(bool cutAmount, bool adWhenShort)
     {
         DebugMessage(Timed("SpawnCar {0} time"));
         CheckForEmptyLocation();
@@ -56,7 +68,31 @@ public sealed partial class CarSpawnManager
             DebugMessage(Timed("carPriceManager {0} time"));
             SpawnTheCar(currentCarToSpawn, cell, buyCarButton);
         }
-        else if (Instances.Find<IRewardedAdGate>() is not { } ads)
+        else if (adWhenShort)
+        {
+            GiveCarForAd(cell);
+        }
+    }
+
+    private IEnumerator AdCarRoutine()
+    {
+        CheckForEmptyLocation();
+        GettingCarsOnScreen();
+        if (availablePosition.Count == 0)
+        {
+            BoardFeedback.PopUp(Instances, this, NoEmptyPositionMessage);
+            yield break;
+        }
+
+        if (availablePosition[0] is { dragCarStatus: DragCarStatus.NoCar } cell)
+        {
+            GiveCarForAd(cell);
+        }
+    }
+
+    private void GiveCarForAd(CellClass cell)
+    {
+        if (Instances.Find<IRewardedAdGate>() is not { } ads)
         {
             DebugMessage("there is no ad manager to offer the car for an ad");
         }

@@ -9,6 +9,18 @@ public sealed partial class UnlockSystems
     /// <summary>Seconds between timed gift boxes once box spawns are open.</summary>
     public const int OpenGiftBoxPeriod = 20;
 
+    /// <summary>The best car that opens a feature, as <see cref="UnlockSystem"/> opens them.</summary>
+    public static int FirstLevelOf(UnlockFeature feature) => feature switch
+    {
+        UnlockFeature.DiamondCar => 3,
+        UnlockFeature.BoxSpawns or UnlockFeature.Turbo => 7,
+        UnlockFeature.MysteryBox => 8,
+        UnlockFeature.Upgrades => 9,
+        UnlockFeature.Quests => 11,
+        UnlockFeature.LuckyWheel => 12,
+        _ => 15,
+    };
+
     /// <summary>
     /// Opens the features of highest level <paramref name="highest"/>: diamond car from 3; box spawns and
     /// turbo from 7; mystery box from 8; upgrades from 9; quests from 11; lucky wheel from 12; time potion

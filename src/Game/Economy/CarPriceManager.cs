@@ -39,6 +39,14 @@ public sealed partial class CarPriceManager : Component, ICarPrice, ICurrentCarP
     /// <summary>The advertisement face of the buy button, shown when the coins fall short.</summary>
     public SceneObject? adIcon_BuyCarButton;
 
+    /// <summary>The button of <see cref="adIcon_BuyCarButton"/>, the car for a rewarded ad beside the buy button.</summary>
+    public Button? adButton;
+
+    /// <summary>The price's colour when the coins cover it, and when they fall short.</summary>
+    public Rgba affordableColor = Rgba.White;
+
+    public Rgba shortColor = Rgba.White;
+
     public Label? carPriceText;
 
     /// <summary>The current price, after the discount.</summary>
@@ -97,9 +105,16 @@ public sealed partial class CarPriceManager : Component, ICarPrice, ICurrentCarP
 
     protected override void Update()
     {
+        // The price stays on the button; with too few coins it turns to its short colour and the ad button
+        // beside it appears. A pressed ad button stays until it is released, so a tap does what it showed.
         var short_ = coinDiamondManager!.Coins < amount;
-        SetActive(adIcon_BuyCarButton, short_);
-        SetActive(costToBuyCar, !short_);
+        if (adButton is not { IsPressed: true })
+        {
+            SetActive(adIcon_BuyCarButton, short_);
+        }
+
+        SetActive(costToBuyCar, true);
+        carPriceText?.Color = short_ ? shortColor : affordableColor;
         if (carPriceText is not null)
         {
             BigToSmallNumbers.DisplayNumbers(carPriceText, amount);

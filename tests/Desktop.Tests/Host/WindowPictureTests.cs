@@ -121,14 +121,6 @@ public sealed class WindowPictureTests
         Assert.True(host.ShowsKeptLayer);
         Assert.True(host.KeptLayerRemakes - settled <= 1, $"the kept layer was drawn anew {host.KeptLayerRemakes - settled} times in 15 s of laps");
 
-        // The buttons the cars pass under stand in a column, each a little over the next: held out at first,
-        // they join the texture above the cars together, not one link of the column every few seconds.
-        foreach (var button in new[] { "UpgradesButton", "TimePotionButton", "QuestsButton", "AutoPlayButton" })
-        {
-            Assert.Contains(Find(host, button).Find("Face")!.GetComponent<Image>()!, host.KeptAbove);
-            Assert.Contains(Find(host, button).Find("Caption")!.GetComponent<Label>()!, host.KeptAbove);
-        }
-
         var settledWindow = host.CaptureWindow();
         SaveForLooking(settledWindow, "window-gameplay-settled");
         AssertClose(PictureDifference.Between(settledWindow, PictureDifference.Shrink(host.CaptureCanvas(), 3), Far), "the settled lapping window against its canvas");

@@ -22,7 +22,7 @@ public sealed class HouseAdsTests
         var tip = game.Find("BannerTip").GetComponent<Label>()!.Text;
         Assert.Contains(tip, HouseAdCards.Tips);
 
-        game.Tap("BuyCarButton");
+        game.Tap("AdIcon_BuyCarButton");
         game.Host.RunUntil(() => overlay!.Current is not null, 120, "the ad on screen");
         Assert.True(GameFixture.IsShown(game.Find("AdScreen")));
         Assert.Equal("Rewarded ad", game.Find("AdCard").Find("Title")!.GetComponent<Label>()!.Text);

@@ -33,7 +33,7 @@ public sealed class RewardedAdTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void The_buy_button_gives_the_car_for_an_ad_and_an_early_close_or_a_failed_open_takes_nothing_back(bool failsToOpen)
+    public void The_ad_beside_the_buy_button_gives_the_car_and_an_early_close_or_a_failed_open_takes_nothing_back(bool failsToOpen)
     {
         var sdk = new ScriptedAdsSdk();
         using var game = AdsGame.Start(sdk, stored: s => s.StoreWallet(0, 0));
@@ -42,7 +42,7 @@ public sealed class RewardedAdTests
         game.Host.Step();
         var bannersBefore = sdk.Banners.Count;
 
-        game.Buy();
+        game.Tap("AdIcon_BuyCarButton");
         game.Host.RunFor(BoardGame.Settle);
 
         Assert.Equal(1, ad.Shows);

@@ -43,19 +43,19 @@ public sealed class CarPriceTests
     }
 
     [Fact]
-    public void Coins_equal_to_the_price_show_the_price_face_and_buy_one_car_down_to_zero()
+    public void Coins_equal_to_the_price_buy_one_car_down_to_zero_and_the_price_stays_on_the_button()
     {
         using var game = BoardGame.Start(store => BoardGame.StoreCoins(store, 1000));
         game.WithoutDiscount();
         game.InFrame(_ => game.Spawner().SetCarToSpawn());
         game.Host.Step();
-        Assert.True(game.Find("CostToBuyCar").ActiveSelf);
         Assert.False(game.Find("AdIcon_BuyCarButton").ActiveSelf);
 
         game.Buy();
         Assert.Equal(1, game.LevelOn(1));
         Assert.True(game.Wallet().Coins.IsZero);
-        Assert.False(game.Find("CostToBuyCar").ActiveSelf);
+        Assert.True(game.Find("CostToBuyCar").ActiveSelf);
+        Assert.Equal("1.03K", game.Text("CarPriceText"));
         Assert.True(game.Find("AdIcon_BuyCarButton").ActiveSelf);
     }
 

@@ -27,6 +27,64 @@ public sealed partial class UpgradesTimer
         Saves.Request();
     }
 
+    // Out of sight the row does not count: when its wait ends is worked out from the moment it left the
+    // screen (or, before it was ever shown, from the store) and the seconds it had left then.
+    private (Moment From, float Seconds)? claimableAfter;
+    private bool claimableKnown;
+
+    /// <summary>
+    /// True when the line has a level waiting to be claimed: the row's own state while it is on screen, and
+    /// otherwise whether the wait it had when it was last shown or stored has run out since.
+    /// </summary>
+    public bool WaitsForClaim
+    {
+        get
+        {
+            if (IsActiveAndEnabled)
+            {
+                return upgradeState == UpgradeState.Claim;
+            }
+
+            if (!claimableKnown)
+            {
+                claimableKnown = true;
+                claimableAfter = StoredWait();
+            }
+
+            return claimableAfter is { } wait && Clock.Now.SecondsSince(wait.From) >= wait.Seconds;
+        }
+    }
+
+    private void RememberWait()
+    {
+        claimableKnown = true;
+        claimableAfter = upgradeState switch
+        {
+            UpgradeState.Claim => (Clock.Now, 0f),
+            UpgradeState.Upgrading => (Clock.Now, currentTime),
+            _ => null,
+        };
+    }
+
+    // Read quietly: a damaged record is reported when the row loads it.
+    private (Moment From, float Seconds)? StoredWait()
+    {
+        var line = GetComponent<UpgradeManager>()?.upgradeType ?? Content.UpgradeType.Earning;
+        var state = Prefs.GetInt(StateKey + line, (int)UpgradeState.Upgrade);
+        if (state == (int)UpgradeState.Claim)
+        {
+            return (Clock.Now, 0f);
+        }
+
+        if (state != (int)UpgradeState.Upgrading || !Prefs.TryGetFloat(CurrentTimeKey + line, out var left)
+            || !Moment.TryParse(Prefs.GetString(OutTimeKey + line, ""), Clock.LocalTimeZone, out var savedAt))
+        {
+            return null;
+        }
+
+        return (savedAt, left);
+    }
+
     /// <summary>Reads the countdown; a wait that ran out while the game was away is ready to claim.</summary>
     public void LoadUpgradeState()
     {

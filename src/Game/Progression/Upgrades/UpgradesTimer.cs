@@ -85,7 +85,11 @@ public sealed partial class UpgradesTimer : Component
         ChangeUpgradeState();
     }
 
-    protected override void OnDisable() => SaveUpgradeState();
+    protected override void OnDisable()
+    {
+        SaveUpgradeState();
+        RememberWait();
+    }
 
     protected override void OnApplicationPause(bool paused)
     {

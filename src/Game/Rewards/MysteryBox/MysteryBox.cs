@@ -46,8 +46,19 @@ public sealed class MysteryBox : Component
     /// <summary>The car catalogue, whose base price of the offered car scales the coin reward.</summary>
     public Cars_SO? cars;
 
+    /// <summary>
+    /// True when the open row is the last one, which opens without an ad: from the rows themselves once the
+    /// panel has been shown, and before that from the stored count of rows claimed.
+    /// </summary>
+    public bool LastRowWaits => loaded
+        ? mysteryRewardsClone.Count == 1
+        : mysteryRewards.Count > 0 && Prefs.GetInt(RemainingBoxPieceKey) == mysteryRewards.Count - 1;
+
+    private bool loaded;
+
     protected override void Awake()
     {
+        loaded = true;
         this.Required(congratsPanel, nameof(congratsPanel));
         this.Required(cars, nameof(cars));
         LoadData();

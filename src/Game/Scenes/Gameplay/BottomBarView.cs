@@ -10,8 +10,8 @@ namespace MergeTrack.Game.Scenes.Gameplay;
 
 /// <summary>
 /// The bar under the board: the delete zone at the left (shown while a car is pressed), the buy-car button
-/// with the offered car and its price (or the advertisement face when the coins fall short) in the middle,
-/// and the diamond-car button at the right.
+/// with the offered car and its price in the middle (with the car for an ad at its corner when the coins
+/// fall short), and the diamond-car button at the right.
 /// </summary>
 public static class BottomBarView
 {
@@ -26,22 +26,23 @@ public static class BottomBarView
         // Delete zone, buy button and diamond button stand 30 from the edges with equal gaps between them.
         var buy = Ui.Picture(bar, "BuyCarButton", 280, 15, 420, 180, SpriteNames.ButtonBuy, catchesPointer: true);
         buy.PreserveAspect = false;
-        buy.SceneObject.AddComponent<Button>().OnClick.Bind(() => spawner.SpawnCars(true));
+        buy.SceneObject.AddComponent<Button>().OnClick.Bind(spawner.BuyCarForCoins);
         DOButtonAnimation.AddTo(buy.SceneObject);
         var buyCar = Ui.Picture(buy.SceneObject, "BuyCarImage", 20, 25, 190, 130, SpriteNames.Car(1));
 
-        var price = Ui.Node(buy.SceneObject, "CostToBuyCar", 200, 30, 210, 120);
+        var price = Ui.Node(buy.SceneObject, "CostToBuyCar", 200, 45, 210, 120);
         Ui.Picture(price, "CoinIcon", 0, 30, 60, 60, SpriteNames.Coin);
         var priceText = Ui.Text(price, "CarPriceText", 62, 0, 148, 120, "", 44);
         priceText.OutlineWidth = 3;
 
-        var ad = Ui.Panel(buy.SceneObject, "AdIcon_BuyCarButton", 215, 40, 185, 100, Palette.Warn, 30);
-        ad.RaycastTarget = false;
-        var adText = Ui.Text(ad.SceneObject, "Text", 0, 0, 185, 100, "Watch AD", 36);
-        adText.OutlineWidth = 2;
+        // With too few coins the car is offered for an ad on a button of its own at the buy button's corner,
+        // saying what the ad gives; the price stays on the buy button.
+        var ad = Ui.Button(bar, "AdIcon_BuyCarButton", 500, -14, 230, 66, AdOffers.Car, Palette.Warn, spawner.CarForAd, 30);
         ad.SceneObject.SetActive(false);
 
-        var diamond = Ui.Panel(bar, "BuyDiamondCarButton", DiamondLeft, 15, DiamondWidth, 180, Palette.ButtonBlue, 40);
+        // The diamond car's place shows the car that opens it until then, so the bar never changes shape.
+        var diamondPlace = Ui.Node(bar, "DiamondCarPlace", DiamondLeft, 15, DiamondWidth, 180);
+        var diamond = Ui.Panel(diamondPlace, "BuyDiamondCarButton", 0, 0, DiamondWidth, 180, Palette.ButtonBlue, 40);
         diamond.OutlineWidth = 4;
         diamond.OutlineColor = Palette.Diamond;
         diamond.SceneObject.AddComponent<Button>().OnClick.Bind(spawner.SpawnDiamondCars);
@@ -52,6 +53,8 @@ public static class BottomBarView
         var diamondPrice = Ui.Node(diamond.SceneObject, "DiamondPriceRow", (DiamondWidth - 150) / 2, 118, 150, 56);
         Ui.Picture(diamondPrice, "DiamondIcon", 0, 0, 56, 56, SpriteNames.Diamond);
         Ui.Text(diamondPrice, "DiamondPrice", 62, 0, 88, 56, CarSpawnManager.DiamondCarPrice.ToString(System.Globalization.CultureInfo.InvariantCulture), 44, Palette.Text, TextAlign.Left).OutlineWidth = 3;
+
+        FeaturePlaces.LockUntilOpen(diamondPlace, UnlockFeature.DiamondCar, LockedDiamondCar(diamondPlace));
 
         spawner.buyCarButton = buy.SceneObject;
         spawner.buyCarButtonImage = buyCar;
@@ -66,6 +69,9 @@ public static class BottomBarView
         priceManager.coinDiamondManager = wallet;
         priceManager.costToBuyCar = price;
         priceManager.adIcon_BuyCarButton = ad.SceneObject;
+        priceManager.adButton = ad;
+        priceManager.affordableColor = Palette.Text;
+        priceManager.shortColor = Palette.Bad;
         priceManager.carPriceText = priceText;
         priceManager.upgradeType = UpgradeType.Discount;
         priceManager.upgrades_SO = upgradeTables;
@@ -82,5 +88,15 @@ public static class BottomBarView
         var zone = Ui.Picture(slot, "DeleteZone", 0, 0, 200, 200, SpriteNames.DeleteZone, catchesPointer: true);
         slot.AddComponent<DeleteCarImage>().deleteImage = zone;
         slot.AddComponent<DestroyOnDrop>();
+    }
+
+    private static SceneObject LockedDiamondCar(SceneObject place)
+    {
+        var face = Ui.Panel(place, "DiamondCarLocked", 0, 0, DiamondWidth, 180, Palette.ButtonGrey, 40);
+        var car = Ui.Picture(face.SceneObject, "Car", 25, 8, DiamondWidth - 50, 110, SpriteNames.Car(3));
+        car.Color = new Rgba(70, 70, 90);
+        Ui.Picture(face.SceneObject, "Lock", (DiamondWidth - 70) / 2, 28, 70, 70, SpriteNames.Lock);
+        Ui.Text(face.SceneObject, "Caption", 0, 118, DiamondWidth, 56, "Car " + UnlockSystems.FirstLevelOf(UnlockFeature.DiamondCar).ToString(System.Globalization.CultureInfo.InvariantCulture), 40, Palette.TextMuted).OutlineWidth = 3;
+        return face.SceneObject;
     }
 }

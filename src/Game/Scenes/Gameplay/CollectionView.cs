@@ -43,7 +43,7 @@ public static class CollectionView
         var collection = holder.AddComponent<CollectionHandler>();
         collection.Sprites = sprites;
 
-        ColumnEntry.Button(screen.LeftButtons, "CollectionButton", SpriteNames.IconCollection, "Collection", () => ui.ActivatePanel(root));
+        ColumnEntry.Button(screen.Place(FeaturePlaces.Collection), "CollectionButton", SpriteNames.IconCollection, "Collection", () => ui.ActivatePanel(root));
         return collection;
     }
 

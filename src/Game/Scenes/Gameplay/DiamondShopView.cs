@@ -51,6 +51,10 @@ public static class DiamondShopView
         opener.AddComponent<Image>().Color = Rgba.Clear;
         opener.AddComponent<Button>().OnClick.Bind(wallet.OpenShop);
         DOButtonAnimation.AddTo(opener);
+
+        // The free diamonds of the day wait in the shop until they are taken; the mark sits on the diamond.
+        var services = screen.Scene.Runtime.Services;
+        ReadyMark.On(opener, 30, 14, () => !FreeDiamonds.IsCounting(services.Preferences, services.Clock)).askEverySeconds = 0.5f;
         return shop;
     }
 

@@ -9,7 +9,6 @@ namespace MergeTrack.Game.Scenes.Gameplay;
 public static class GameplayFrame
 {
     public const int PopUpLayerOrder = 100;
-    private const float ColumnWidth = ColumnEntry.Width;
     private const float TrackHeight = 610;
 
     public static GameplayScreen Build(GameScene scene)
@@ -27,8 +26,7 @@ public static class GameplayFrame
         topBar.RaycastTarget = false;
         var track = Ui.Node(gamePlay, "Track", 0, 170, 1080, TrackHeight);
         var trackArea = Ui.Fill(track, "TrackArea");
-        var left = Column(track, "LeftButtons", 0);
-        var right = Column(track, "RightButtons", 1080 - ColumnWidth);
+        var places = FeaturePlaces.Build(track);
         var mergeProgress = Ui.Node(gamePlay, "MergeProgress", 0, 780, 1080, 80);
         var board = Ui.Node(gamePlay, "Board", 0, 860, 1080, 700);
         var bottomBar = Ui.Panel(gamePlay, "BottomBar", 0, 1560, 1080, 210, Palette.BackgroundDeep, 0);
@@ -61,8 +59,7 @@ public static class GameplayFrame
             DiamondsSlot = Ui.Node(topBar.SceneObject, "DiamondsSlot", 678, 35, 240, 100),
             Track = track,
             TrackArea = trackArea,
-            LeftButtons = left,
-            RightButtons = right,
+            FeaturePlaces = places,
             MergeProgress = mergeProgress,
             Board = board,
             BottomBar = bottomBar.SceneObject,
@@ -70,16 +67,5 @@ public static class GameplayFrame
             Panels = panels,
             PopUps = popUps,
         };
-    }
-
-    // Spread from corner to corner: the road's bends pass through the middle of each column.
-    private static SceneObject Column(SceneObject track, string name, float x)
-    {
-        var column = Ui.Node(track, name, x, 0, ColumnWidth, TrackHeight);
-        var layout = column.AddComponent<EdgeColumnLayout>();
-        layout.PaddingTop = 8;
-        layout.PaddingBottom = 8;
-        layout.MinSpacing = 2;
-        return column;
     }
 }

@@ -41,13 +41,12 @@ public sealed class GameplayScreen
     public required SceneObject TrackArea { get; init; }
 
     /// <summary>
-    /// A slim column (150 wide) at the track's left edge. Its entries (made with <see cref="Kit.ColumnEntry"/>)
-    /// spread from the top corner to the bottom corner; five fit.
+    /// The fixed places of the feature buttons on the track (<see cref="FeaturePlaces"/>), by name; a
+    /// feature's button is made inside its place with <see cref="Kit.ColumnEntry"/>.
     /// </summary>
-    public required SceneObject LeftButtons { get; init; }
+    public required IReadOnlyDictionary<string, SceneObject> FeaturePlaces { get; init; }
 
-    /// <summary>The same column at the track's right edge.</summary>
-    public required SceneObject RightButtons { get; init; }
+    public SceneObject Place(string name) => FeaturePlaces[name];
 
     /// <summary>780 - 860: the merge progress toward the next car.</summary>
     public required SceneObject MergeProgress { get; init; }

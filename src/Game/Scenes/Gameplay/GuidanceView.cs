@@ -35,7 +35,7 @@ public static class GuidanceView
         var autoPlay = holder.AddComponent<AutoPlay>();
         var timer = holder.AddComponent<AutoPlayTimer>();
 
-        var button = ColumnEntry.Button(screen.RightButtons, "AutoPlayButton", SpriteNames.IconAutoPlay, "0:00", autoPlay.AutoPlayButtonClicked);
+        var button = ColumnEntry.Button(screen.Place(FeaturePlaces.AutoPlay), "AutoPlayButton", SpriteNames.IconAutoPlay, "0:00", autoPlay.AutoPlayButtonClicked);
         timer.timerText = button.SceneObject.FindDeep("Caption")?.GetComponent<Label>();
         timer.autoPlay = autoPlay;
         autoPlay.board = board;

@@ -48,8 +48,11 @@ public static class MysteryBoxPanelView
         Puzzle(card, box, content);
         Ui.Text(card, "MysteryHint", 40, Height - 150, Width - 80, 110, "Watch an ad to open each row. The last row adds a piece; finish the picture for the big box!", 36, Palette.Hint).Wrap = true;
 
-        var button = ColumnEntry.Button(screen.LeftButtons, "MysteryBoxButton", SpriteNames.IconMysteryBox, "Mystery", () => ui.ActivatePanel(root));
+        var button = ColumnEntry.Button(screen.Place(FeaturePlaces.MysteryBox), "MysteryBoxButton", SpriteNames.IconMysteryBox, "Mystery", () => ui.ActivatePanel(root));
         unlocks.Join(UnlockFeature.MysteryBox, button.SceneObject);
+
+        // The last row opens without an ad once the rows above it are claimed: it waits for the player.
+        ReadyMark.OnEntry(button, () => box.LastRowWaits);
         return box;
     }
 

@@ -52,8 +52,20 @@ public static class QuestsPanelView
         var timer = Ui.Node(screen.Root, "RefinedQuestTimer", 0, 0, 0, 0).AddComponent<RefinedQuestTimer>();
         timer.timerText = timerText;
 
-        var button = ColumnEntry.Button(screen.RightButtons, "QuestsButton", SpriteNames.IconQuests, "Quests", () => ui.ActivatePanel(root));
+        var button = ColumnEntry.Button(screen.Place(FeaturePlaces.Quests), "QuestsButton", SpriteNames.IconQuests, "Quests", () => ui.ActivatePanel(root));
         unlocks.Join(UnlockFeature.Quests, button.SceneObject);
+        ReadyMark.OnEntry(button, () =>
+        {
+            foreach (var slot in manager.questItSelfList)
+            {
+                if (slot.questData.State == QuestStates.Finished)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        });
         return manager;
     }
 

@@ -112,6 +112,7 @@ public static class SpawnPointsView
         timer.claimButton = Ui.Button(claimHolder, "SpawnPointClaimButton" + number, 8, 8, 284, 112, "CLAIM", Palette.Accent, textSize: 54);
         var cellNumber = (int)cell.cellNumber;
         timer.claimButton.OnClick.AddListener(() => rounds.EnableThisSpawnPoint(cellNumber));
+        ReadyMark.On(timer.claimButton.SceneObject, 268, 16, () => timer.cellState == CellState.Unlocked);
         claimHolder.SetActive(false);
         return marker;
     }

@@ -43,7 +43,7 @@ public static class TimePotionView
 
         Card.Hint(panel.Card, "TurboNote", FirstRowTop + 3 * (RowHeight + 20), Width, "Each potion adds your turbo seconds; 24 and 48 hours use them up");
 
-        var button = ColumnEntry.Button(screen.RightButtons, "TimePotionButton", SpriteNames.IconPotion, "Potion", potion.OpenPanel);
+        var button = ColumnEntry.Button(screen.Place(FeaturePlaces.TimePotion), "TimePotionButton", SpriteNames.IconPotion, "Potion", potion.OpenPanel);
         potion.openButton = button;
         unlocks.Join(UnlockFeature.TimePotion, button.SceneObject);
         return potion;

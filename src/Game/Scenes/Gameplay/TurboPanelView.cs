@@ -74,7 +74,7 @@ public static class TurboPanelView
         });
         turbo.watchADButton = firstFreeTurbo;
 
-        var button = ColumnEntry.Button(screen.RightButtons, "TurboButton", SpriteNames.IconTurbo, "Turbo", () => turbo.ActivateMenu(root));
+        var button = ColumnEntry.Button(screen.Place(FeaturePlaces.Turbo), "TurboButton", SpriteNames.IconTurbo, "Turbo", () => turbo.ActivateMenu(root));
         turbo.turboButton = button;
         var face = button.SceneObject.Find("Face")!;
         var onButton = Ui.Text(face, "TurboCountdown", 0, 58, ColumnEntry.FaceSize, 36, "0:00", 28, Palette.Text);

@@ -10,7 +10,7 @@ namespace MergeTrack.Game.Scenes.Gameplay;
 
 /// <summary>
 /// The feature unlocks on the gameplay screen: one announcement per feature over the screen, the gift-box
-/// countdown in the left column with the locked offer that stands in its place until box spawns open, and
+/// countdown in its corner of the track with the locked offer that stands in its place until box spawns open, and
 /// the feature buttons that already exist (the diamond-car button, the upgrades button), each hidden until
 /// its level. A feature built later joins with <see cref="UnlockSystems.Join"/>.
 /// </summary>
@@ -53,7 +53,7 @@ public static class UnlocksView
             Log.Warning("The board has no diamond-car button to open at its level");
         }
 
-        if (screen.RightButtons.Find("UpgradesButton") is { } upgradesButton)
+        if (screen.Place(FeaturePlaces.Upgrades).Find("UpgradesButton") is { } upgradesButton)
         {
             unlocks.Join(UnlockFeature.Upgrades, upgradesButton);
         }
@@ -62,7 +62,7 @@ public static class UnlocksView
             Log.Warning("The screen has no upgrades button to open at its level");
         }
 
-        BuildGiftBoxes(screen.LeftButtons, spawner, unlocks);
+        BuildGiftBoxes(screen.Place(FeaturePlaces.GiftBoxes), spawner, unlocks);
         return unlocks;
     }
 
@@ -89,11 +89,11 @@ public static class UnlocksView
     /// The gift-box countdown and, in its place until box spawns open, a gift box under a lock. Until then no
     /// timed gift box arrives; opening box spawns sets the period.
     /// </summary>
-    private static void BuildGiftBoxes(SceneObject column, CarSpawnManager spawner, UnlockSystems unlocks)
+    private static void BuildGiftBoxes(SceneObject place, CarSpawnManager spawner, UnlockSystems unlocks)
     {
         spawner.spawnTime = float.PositiveInfinity;
 
-        var timerSlot = ColumnEntry.Slot(column, "GiftBoxTimer");
+        var timerSlot = ColumnEntry.Slot(place, "GiftBoxTimer");
         var timer = ColumnEntry.Face(timerSlot, Palette.Accent);
         var ring = Ui.Panel(timer, "Ring", 0, 0, FaceSize, FaceSize, Palette.Good.WithAlpha(0.7f), FaceSize / 2);
         ring.Shape = ImageShape.Ellipse;
@@ -108,11 +108,7 @@ public static class UnlocksView
         countdown.secondsText = seconds;
         unlocks.Join(UnlockFeature.BoxSpawns, timerSlot);
 
-        var lockedSlot = ColumnEntry.Slot(column, "LockedOffer");
-        var locked = ColumnEntry.Face(lockedSlot, Palette.ButtonGrey);
-        ColumnEntry.Icon(locked, SpriteNames.GiftBox).Color = new Rgba(90, 90, 110);
-        Ui.Picture(locked, "Lock", FaceSize * 0.3f, FaceSize * 0.24f, FaceSize * 0.4f, FaceSize * 0.4f, SpriteNames.Lock);
-        ColumnEntry.Caption(lockedSlot, "Caption", "Car 7", Palette.TextMuted);
-        unlocks._LockedOffer = lockedSlot;
+        // The place's locked face stands in for the countdown until box spawns open.
+        unlocks._LockedOffer = place.GetComponent<FeaturePlace>()?.lockedFace;
     }
 }

@@ -40,17 +40,30 @@ public static class UpgradesPanelView
         var panel = PanelFrame.Build(screen.Panels, "UpgradesPanel", "Upgrades", Width, Height, () => ui.DeactivatePanel(root));
         root = panel.Root;
 
+        var timers = new UpgradesTimer[lines.Length];
         for (var i = 0; i < lines.Length; i++)
         {
             var (line, title, logo) = lines[i];
-            Row(panel.Card, line, title, logo, FirstRowTop + i * (RowHeight + RowGap), upgradeTables, congratulations);
+            timers[i] = Row(panel.Card, line, title, logo, FirstRowTop + i * (RowHeight + RowGap), upgradeTables, congratulations);
         }
 
-        ColumnEntry.Button(screen.RightButtons, "UpgradesButton", SpriteNames.IconUpgrades, "Upgrades", () => ui.ActivatePanel(root));
+        var button = ColumnEntry.Button(screen.Place(FeaturePlaces.Upgrades), "UpgradesButton", SpriteNames.IconUpgrades, "Upgrades", () => ui.ActivatePanel(root));
+        ReadyMark.OnEntry(button, () =>
+        {
+            foreach (var timer in timers)
+            {
+                if (timer.WaitsForClaim)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }).askEverySeconds = 0.25f;
         return panel;
     }
 
-    private static void Row(SceneObject card, UpgradeType line, string title, string logoSprite, float top, Upgrades_SO tables, CongratulationsPanel congratulations)
+    private static UpgradesTimer Row(SceneObject card, UpgradeType line, string title, string logoSprite, float top, Upgrades_SO tables, CongratulationsPanel congratulations)
     {
         var prefix = line.ToString();
         var background = Ui.Panel(card, prefix + "Row", RowLeft, top, RowWidth, RowHeight, Rgba.White, 32);
@@ -103,6 +116,7 @@ public static class UpgradesPanelView
         timer.skipContainer = skip.Container;
         timer.claimContainer = claim.Container;
         timer.congratulationsPanel = congratulations;
+        return timer;
     }
 
     private static (SceneObject Container, Button Button) Container(SceneObject row, string name, string caption, Rgba color)

@@ -79,7 +79,7 @@ public static class WheelPanelView
         Ui.Picture(paid.SceneObject, "DiamondIcon", 270, 35, 80, 80, SpriteNames.Diamond);
         Ui.Text(card, "WheelHint", 40, 1220, Width - 80, 120, "Boxes, coins, diamonds or turbo: every spin wins.", 40, Palette.Hint).Wrap = true;
 
-        var button = ColumnEntry.Button(screen.LeftButtons, "LuckyWheelButton", SpriteNames.IconWheel, "Wheel", () => ui.ActivatePanel(root));
+        var button = ColumnEntry.Button(screen.Place(FeaturePlaces.LuckyWheel), "LuckyWheelButton", SpriteNames.IconWheel, "Wheel", () => ui.ActivatePanel(root));
         unlocks.Join(UnlockFeature.LuckyWheel, button.SceneObject);
         return wheel;
     }
