@@ -44,6 +44,7 @@ public sealed class DesktopHost : IDisposable
     private readonly WindowStateWatcher windowState = new();
     private readonly PointerBridge pointer = new();
     private readonly FramePacer pacer = new();
+    private readonly Func<bool> readWhileWaiting;
     private GameWindow? window;
     private SqlitePreferences? store;
     private DataFolderLock? folderLock;
@@ -69,6 +70,7 @@ public sealed class DesktopHost : IDisposable
         Options = options;
         Data = data;
         stats = options.StatsPath is null ? null : new FrameStats();
+        readWhileWaiting = ReadWhileWaiting;
     }
 
     public DesktopOptions Options { get; }
@@ -293,7 +295,7 @@ public sealed class DesktopHost : IDisposable
 
             // Playing, frames follow the monitor; low power and sleep hold them slower.
             var slowest = power.FrameTime == PowerPlan.NormalFrame ? TimeSpan.Zero : power.FrameTime;
-            pacer.WaitForNextFrame(paused: runtime!.IsPaused, slowest);
+            pacer.WaitForNextFrame(paused: runtime!.IsPaused, slowest, window!.ReadsStateOnly ? readWhileWaiting : null);
         }
 
         if (signals.SignalName is { } signal)
@@ -302,6 +304,14 @@ public sealed class DesktopHost : IDisposable
         }
 
         Quit();
+    }
+
+    // Called by the pacer between its millisecond sleeps where the window keeps only the state of the mouse
+    // button between two reads: a quick click between two reads a frame apart would be missed.
+    private bool ReadWhileWaiting()
+    {
+        window!.PollEvents();
+        return !CloseRequested;
     }
 
     private void Frame(float seconds)

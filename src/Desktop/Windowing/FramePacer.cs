@@ -9,8 +9,9 @@ namespace MergeTrack.Desktop.Windowing;
 /// sleeping until each frame is due, never by spinning, so a game left open uses the processor only for the
 /// frames it draws. Deadlines follow one another at the frame period, so sleeps that come back a little early
 /// or late even out; a frame that ran late starts the count afresh rather than rushing to catch up. While
-/// the game is paused a few frames a second are enough. The window queues what it receives meanwhile (see
-/// <see cref="WindowEvents"/>), so nothing needs reading during the wait.
+/// the game is paused a few frames a second are enough. The host may ask to be called back between short
+/// sleeps, to read the window's events while it waits (where the window can only be read for its state, see
+/// <see cref="PolledWindowEvents"/>).
 /// </summary>
 internal sealed class FramePacer
 {
@@ -19,6 +20,8 @@ internal sealed class FramePacer
 
     // How often the monitor is asked again, in frames: the window may have moved to another screen.
     private const int RecheckFrames = 120;
+
+    private const int PollMilliseconds = 1;
 
     private long deadline = Stopwatch.GetTimestamp();
     private int framesSinceCheck = RecheckFrames;
@@ -29,9 +32,10 @@ internal sealed class FramePacer
 
     /// <summary>
     /// Sleeps until the next frame is due: at the monitor's rate, or after <paramref name="slowest"/> when
-    /// that is longer (a low-power setting).
+    /// that is longer (a low-power setting). With <paramref name="betweenSleeps"/> it sleeps a millisecond at
+    /// a time and calls it after each sleep; it stops waiting early when that returns false.
     /// </summary>
-    public void WaitForNextFrame(bool paused, TimeSpan slowest = default)
+    public void WaitForNextFrame(bool paused, TimeSpan slowest = default, Func<bool>? betweenSleeps = null)
     {
         if (++framesSinceCheck >= RecheckFrames)
         {
@@ -57,7 +61,12 @@ internal sealed class FramePacer
         {
             // Whole milliseconds, rounded up: a shorter sleep only yields, and would spin out the rest.
             var remaining = (int)Math.Ceiling(Stopwatch.GetElapsedTime(now, deadline).TotalMilliseconds);
-            Thread.Sleep(Math.Max(1, remaining));
+            Thread.Sleep(betweenSleeps is null ? Math.Max(1, remaining) : PollMilliseconds);
+            if (betweenSleeps is not null && !betweenSleeps())
+            {
+                return;
+            }
+
             now = Stopwatch.GetTimestamp();
         }
     }

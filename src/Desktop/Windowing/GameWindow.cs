@@ -35,6 +35,12 @@ internal sealed class GameWindow : IDisposable
     /// <summary>What the window received and the game has not read yet.</summary>
     public WindowEvents Events { get; } = new();
 
+    /// <summary>
+    /// True where the window's events are read from raylib's state (see <see cref="PolledWindowEvents"/>): a
+    /// press and release between two reads is missed, so the host reads it often while it waits.
+    /// </summary>
+    public bool ReadsStateOnly => polled is not null;
+
     public static Vector2 CanvasSize => RectTransform.CanvasSize;
 
     /// <summary>Where the canvas sits in the window as it is now.</summary>

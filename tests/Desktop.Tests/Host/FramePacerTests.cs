@@ -45,6 +45,23 @@ public sealed partial class FramePacerTests
         }
     }
 
+    [DisplayFact]
+    public void While_it_waits_the_host_is_called_between_short_sleeps_and_can_end_the_wait()
+    {
+        using var data = new TempDataFolder();
+        using var host = Open(data.Path);
+        var pacer = new FramePacer();
+        pacer.WaitForNextFrame(paused: false);
+
+        var calls = 0;
+        pacer.WaitForNextFrame(paused: false, betweenSleeps: () => ++calls > 0);
+        Assert.True(calls >= 5, $"a frame's wait read the window only {calls} times");
+
+        var wall = Stopwatch.StartNew();
+        pacer.WaitForNextFrame(paused: false, betweenSleeps: () => false);
+        Assert.True(wall.Elapsed.TotalMilliseconds < 8, $"the wait went on for {wall.Elapsed.TotalMilliseconds:0.0} ms after it was ended");
+    }
+
     // The CPU this thread has used: other tests run beside this one, so the process's figure would not do.
     private static double ThisThreadCpuSeconds()
     {
