@@ -1,5 +1,6 @@
 using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Scene;
+using MergeTrack.Engine.Storage;
 using MergeTrack.Game.Content;
 using MergeTrack.Game.Scenes;
 
@@ -24,6 +25,9 @@ public static class MergeTrackGame
         var preferences = runtime.Services.Preferences;
         gameplay.LoadWork.Add(() => GameplayLoadWork.SaveStartScreenChoices(preferences));
         runtime.Scenes.Add(gameplay);
+
+        // Every save that comes in is read by the game itself before it may replace the progress.
+        runtime.Instances.Register<ISaveCheck>(new GameSaveCheck(content, runtime.Services.Clock));
     }
 
     /// <summary>Opens the first scene.</summary>

@@ -15,7 +15,8 @@ public readonly record struct ParsedOptions(DesktopOptions? Options, string? Err
 /// </summary>
 public static class OptionsParser
 {
-    public const int MaxWindowSide = 16384;
+    // The widest screens sold (8K); a larger window would only cost memory (16384 x 16384 took 2.3 GB).
+    public const int MaxWindowSide = 7680;
     public const int MinWindowSide = 120;
     public const int MaxFrames = 10_000_000;
 

@@ -225,15 +225,19 @@ public sealed class DesktopHost : IDisposable
         audioDevice = audio as RaylibAudioBackend;
         var sounds = new SoundLoader(audioDevice, cacheable ? new MadeFileCache(Data.FullPath, SoundLoader.CacheKind) : null);
 
+        var clock = TimeProvider.System;
         runtime = new GameRuntime(new RuntimeServices
         {
             Preferences = store,
-            Clock = TimeProvider.System,
+            Clock = clock,
             Random = new SystemRandomSource(),
             AudioBackend = audio,
             // Only the deployment's own web addresses may ever be opened in the browser.
             UrlOpener = new BrowserLauncher(GameSettings.Addresses(settings)),
             DataFiles = new DiskDataFiles(Data.FullPath),
+            Saves = new DiskSaveShelf(Data, store, clock),
+            Clipboard = new WindowClipboard(),
+            StartNotices = StartNotices(store),
             QuitRequested = () => gameAskedToQuit = true,
             Settings = settings,
         });
@@ -256,6 +260,11 @@ public sealed class DesktopHost : IDisposable
         error = "";
         return true;
     }
+
+    // What the player must read on screen from the first frame on, beside saving being off (the game tells that itself).
+    private static List<string> StartNotices(SqlitePreferences store) => store.SetAsideTo is { } aside
+        ? [$"Your progress file could not be read and was set aside as \"{Path.GetFileName(aside)}\" in the data folder; a new game has started. Settings > Backups can bring back an earlier state."]
+        : [];
 
     // The game's own placeholders, for the settings file to override.
     private static Dictionary<string, string> GameDefaults() => new(StringComparer.Ordinal)

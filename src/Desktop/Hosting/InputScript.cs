@@ -44,13 +44,42 @@ public sealed class InputScript
     public int Played { get; private set; }
 
     /// <summary>Reads a script; false with the line at fault when it cannot be read.</summary>
+    /// <summary>Far more than any script needs; a device or a pipe that never ends is refused at this size.</summary>
+    public const int MaxBytes = 1024 * 1024;
+
+    // Never more than the limit is read, whatever the path names.
+    private static bool TryReadBounded(string path, out string[] lines)
+    {
+        lines = [];
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        var buffer = new byte[MaxBytes + 1];
+        var length = 0;
+        int got;
+        while (length < buffer.Length && (got = stream.Read(buffer, length, buffer.Length - length)) > 0)
+        {
+            length += got;
+        }
+
+        if (length > MaxBytes)
+        {
+            return false;
+        }
+
+        lines = System.Text.Encoding.UTF8.GetString(buffer, 0, length).Split('\n');
+        return true;
+    }
+
     public static bool TryLoad(string path, out InputScript? script, out string error)
     {
         script = null;
         string[] lines;
         try
         {
-            lines = File.ReadAllLines(path);
+            if (!TryReadBounded(path, out lines))
+            {
+                error = $"--script: \"{path}\" is larger than {MaxBytes / 1024} KB; a script is a short list of taps and drags.";
+                return false;
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -3,6 +3,8 @@ using System.Text;
 using MergeTrack.Desktop.Hosting;
 using MergeTrack.Engine.Platform;
 using MergeTrack.Engine.Storage;
+using MergeTrack.Game;
+using MergeTrack.Game.Content;
 
 namespace MergeTrack.Desktop.Saves;
 
@@ -16,12 +18,17 @@ public static class SaveCommands
     public const int Done = 0;
     public const int Refused = 1;
 
-    public static int Run(SaveCommand command, DataFolder data, TextWriter output, TextWriter errors)
+    public static int Run(SaveCommand command, DataFolder data, TextWriter output, TextWriter errors) =>
+        Run(command, data, output, errors, new GameSaveCheck(GameContent.LoadShipped(), TimeProvider.System));
+
+    /// <param name="check">How the game reads a save before it is taken (every import and every restore).</param>
+    public static int Run(SaveCommand command, DataFolder data, TextWriter output, TextWriter errors, ISaveCheck check)
     {
         // An import's file is checked before anything in the folder is touched, so a bad file changes nothing.
-        IReadOnlyList<StoredPreference>? imported = null;
-        if (command.Kind == SaveCommandKind.Import && !TryReadImport(command.Argument!, errors, out imported))
+        SaveDocument? imported = null;
+        if (command.Kind == SaveCommandKind.Import && !SaveTransfer.TryReadFile(command.Argument!, check, out imported, out var refusal))
         {
+            errors.WriteLine(refusal);
             return Refused;
         }
 
@@ -43,52 +50,10 @@ public static class SaveCommands
             return command.Kind switch
             {
                 SaveCommandKind.Export => Export(data, command.Argument!, output, errors),
-                SaveCommandKind.Import => Import(data, backups, command.Argument!, imported!, output, errors),
-                _ => RestoreBackup(backups, command.Argument, output, errors),
+                SaveCommandKind.Import => Import(data, backups, command.Argument!, imported!.Entries, output, errors),
+                _ => RestoreBackup(backups, command.Argument, check, output, errors),
             };
         }
-    }
-
-    private static bool TryReadImport(string file, TextWriter errors, out IReadOnlyList<StoredPreference>? entries)
-    {
-        entries = null;
-        string text;
-        try
-        {
-            var info = new FileInfo(file);
-            if (!info.Exists)
-            {
-                errors.WriteLine($"Import refused: there is no file \"{file}\"; {SaveTransfer.RefusalEnding}");
-                return false;
-            }
-
-            if (info.Length > SaveTransfer.MaxFileBytes)
-            {
-                errors.WriteLine($"Import refused: \"{file}\" is far too large to be a save; {SaveTransfer.RefusalEnding}");
-                return false;
-            }
-
-            text = File.ReadAllText(file, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true));
-        }
-        catch (DecoderFallbackException)
-        {
-            errors.WriteLine($"Import refused: \"{file}\" is not a text file; {SaveTransfer.RefusalEnding}");
-            return false;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            errors.WriteLine($"Import refused: \"{file}\" cannot be read ({e.Message}); {SaveTransfer.RefusalEnding}");
-            return false;
-        }
-
-        if (!SaveTransfer.TryRead(text, out var read, out var refusal))
-        {
-            errors.WriteLine(refusal);
-            return false;
-        }
-
-        entries = read;
-        return true;
     }
 
     private static int Export(DataFolder data, string file, TextWriter output, TextWriter errors)
@@ -140,7 +105,7 @@ public static class SaveCommands
         return Done;
     }
 
-    private static int RestoreBackup(StoreBackups backups, string? choice, TextWriter output, TextWriter errors)
+    private static int RestoreBackup(StoreBackups backups, string? choice, ISaveCheck check, TextWriter output, TextWriter errors)
     {
         var all = backups.List();
         if (all.Count == 0)
@@ -168,7 +133,20 @@ public static class SaveCommands
             return Refused;
         }
 
-        if (!backups.Restore(all[all.Count - number], out var message))
+        var chosen = all[all.Count - number];
+        if (!StoreBackups.TryRead(chosen, out var entries, out var error))
+        {
+            errors.WriteLine($"Restore refused: {error}; {SaveTransfer.RefusalEnding}");
+            return Refused;
+        }
+
+        if (!SaveTransfer.Checked(new SaveDocument(entries, Moment.FromUtc(File.GetLastWriteTimeUtc(chosen))), check, "Restore refused", out _, out var refusal))
+        {
+            errors.WriteLine(refusal);
+            return Refused;
+        }
+
+        if (!backups.Restore(chosen, out var message))
         {
             errors.WriteLine(message);
             return Refused;

@@ -20,13 +20,14 @@ public sealed class HeadlessHost : IDisposable
     private readonly MemoryLogSink logSink = new();
     private readonly IDisposable logScope;
 
-    public HeadlessHost(IPreferences? preferences = null, ManualClock? clock = null, int seed = 1234, IReadOnlyDictionary<string, string>? settings = null, IDataFiles? dataFiles = null)
+    public HeadlessHost(IPreferences? preferences = null, ManualClock? clock = null, int seed = 1234, IReadOnlyDictionary<string, string>? settings = null, IDataFiles? dataFiles = null, ISaveShelf? saves = null, IReadOnlyList<string>? startNotices = null)
     {
         logScope = Log.Capture(logSink);
         Clock = clock ?? ManualClock.AtLocal(DefaultStart);
         Preferences = preferences ?? new MemoryPreferences();
         UrlOpener = new RecordingUrlOpener();
         DataFiles = dataFiles ?? new MemoryDataFiles();
+        Saves = saves ?? new MemorySaveShelf(Preferences, Clock);
         Runtime = new GameRuntime(new RuntimeServices
         {
             Preferences = Preferences,
@@ -34,6 +35,9 @@ public sealed class HeadlessHost : IDisposable
             Random = new SeededRandom(seed),
             UrlOpener = UrlOpener,
             DataFiles = DataFiles,
+            Saves = Saves,
+            Clipboard = Clipboard,
+            StartNotices = startNotices ?? [],
             QuitRequested = () => QuitRequested = true,
             Settings = settings ?? new Dictionary<string, string>(),
         });
@@ -54,6 +58,11 @@ public sealed class HeadlessHost : IDisposable
     public ManualClock Clock { get; }
 
     public RecordingUrlOpener UrlOpener { get; }
+
+    /// <summary>The exports and backups (in memory unless others were given).</summary>
+    public ISaveShelf Saves { get; }
+
+    public MemoryClipboard Clipboard { get; } = new();
 
     /// <summary>The data folder the game writes its files into (in memory unless one was given).</summary>
     public IDataFiles DataFiles { get; }

@@ -23,6 +23,15 @@ public sealed class RuntimeServices
     /// <summary>The application's persistent data folder, for the files kept beside the store.</summary>
     public IDataFiles DataFiles { get; init; } = new MemoryDataFiles();
 
+    /// <summary>The exported saves and the store's backups, for the window to export, import and restore; null where there are none.</summary>
+    public ISaveShelf? Saves { get; init; }
+
+    /// <summary>The system clipboard's text.</summary>
+    public IClipboard Clipboard { get; init; } = new MemoryClipboard();
+
+    /// <summary>What the host has to tell the player from the start on (a damaged store set aside), until it is dismissed.</summary>
+    public IReadOnlyList<string> StartNotices { get; init; } = [];
+
     /// <summary>Asked to end the application; the host decides how.</summary>
     public Action QuitRequested { get; init; } = static () => { };
 

@@ -10,9 +10,20 @@ namespace MergeTrack.Engine.Storage;
 /// Reading a stored value that the reader can check. Nothing stored is no fault and is not reported; a
 /// value of the wrong kind, out of its range or unreadable is reported as a warning naming the key, what it
 /// held and <c>consequence</c> (what the reader does instead, and who it is), and reads as nothing.
+/// A store that checks a save before it is taken (<see cref="CheckingPreferences"/>) also keeps each report.
 /// </summary>
 public static class CheckedReads
 {
+    /// <summary>
+    /// Reports a damaged stored value: a warning in the log, and a note in a store that checks a save. Readers
+    /// that check a value by rules of their own report through this too.
+    /// </summary>
+    public static void ReportDamaged(this IPreferences prefs, string key, string message)
+    {
+        Log.Warning(message);
+        (prefs as CheckingPreferences)?.Note(key, message);
+    }
+
     /// <summary>The whole number under the key when it lies from <paramref name="least"/> to <paramref name="most"/>.</summary>
     public static bool TryReadInt(this IPreferences prefs, string key, int least, int most, string consequence, out int value)
     {
@@ -24,13 +35,13 @@ public static class CheckedReads
 
         if (!prefs.TryGetInt(key, out value))
         {
-            Log.Warning($"The stored \"{key}\" is not a whole number; {consequence}");
+            prefs.ReportDamaged(key, $"The stored \"{key}\" is not a whole number; {consequence}");
             return false;
         }
 
         if (value < least || value > most)
         {
-            Log.Warning($"The stored \"{key}\" is {value.ToString(CultureInfo.InvariantCulture)}, {RangeMissed(least, most)}; {consequence}");
+            prefs.ReportDamaged(key, $"The stored \"{key}\" is {value.ToString(CultureInfo.InvariantCulture)}, {RangeMissed(least, most)}; {consequence}");
             value = 0;
             return false;
         }
@@ -49,14 +60,14 @@ public static class CheckedReads
 
         if (!prefs.TryGetFloat(key, out value) || !float.IsFinite(value))
         {
-            Log.Warning($"The stored \"{key}\" is not a number; {consequence}");
+            prefs.ReportDamaged(key, $"The stored \"{key}\" is not a number; {consequence}");
             value = 0f;
             return false;
         }
 
         if (value < least || value > most)
         {
-            Log.Warning($"The stored \"{key}\" is {value.ToString(CultureInfo.InvariantCulture)}, outside {least.ToString(CultureInfo.InvariantCulture)} to {most.ToString(CultureInfo.InvariantCulture)}; {consequence}");
+            prefs.ReportDamaged(key, $"The stored \"{key}\" is {value.ToString(CultureInfo.InvariantCulture)}, outside {least.ToString(CultureInfo.InvariantCulture)} to {most.ToString(CultureInfo.InvariantCulture)}; {consequence}");
             value = 0f;
             return false;
         }
@@ -79,7 +90,7 @@ public static class CheckedReads
                 return value;
             }
 
-            Log.Warning($"The stored \"{key}\" is {value.ToString(CultureInfo.InvariantCulture)}, {RangeMissed(least, most)}; {consequence}");
+            prefs.ReportDamaged(key, $"The stored \"{key}\" is {value.ToString(CultureInfo.InvariantCulture)}, {RangeMissed(least, most)}; {consequence}");
             return fallback;
         }
 
@@ -111,13 +122,13 @@ public static class CheckedReads
 
         if (!prefs.TryGetString(key, out var text))
         {
-            Log.Warning($"The stored \"{key}\" is not a text record; {consequence}");
+            prefs.ReportDamaged(key, $"The stored \"{key}\" is not a text record; {consequence}");
             return false;
         }
 
         if (!GameJson.TryDeserialize(text, out record, out var error))
         {
-            Log.Warning($"The stored \"{key}\" cannot be read ({error}); {consequence}. It held: {text}");
+            prefs.ReportDamaged(key, $"The stored \"{key}\" cannot be read ({error}); {consequence}. It held: {text}");
             return false;
         }
 
@@ -139,13 +150,13 @@ public static class CheckedReads
 
         if (!prefs.TryGetString(key, out var text) || !Moment.TryParse(text, clock.LocalTimeZone, out var saved))
         {
-            Log.Warning($"The stored \"{key}\" is not a moment; {consequence}");
+            prefs.ReportDamaged(key, $"The stored \"{key}\" is not a moment; {consequence}");
             return false;
         }
 
         if (saved < Moment.Earliest)
         {
-            Log.Warning($"The stored \"{key}\" is {text}, before the game could have been installed; {consequence}");
+            prefs.ReportDamaged(key, $"The stored \"{key}\" is {text}, before the game could have been installed; {consequence}");
             return false;
         }
 
@@ -166,7 +177,7 @@ public static class CheckedReads
     {
         if (prefs.TryGetType(key, out var stored) && stored != expected)
         {
-            Log.Warning($"The stored \"{key}\" is a {stored}, not a {expected}; {consequence}");
+            prefs.ReportDamaged(key, $"The stored \"{key}\" is a {stored}, not a {expected}; {consequence}");
         }
     }
 

@@ -1,6 +1,8 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using MergeTrack.Engine.Platform;
 
@@ -22,7 +24,8 @@ public static class SaveTransfer
 
     public const string RefusalEnding = "nothing was changed.";
 
-    private static readonly JsonWriterOptions indented = new() { Indented = true };
+    // Readable by a person: names and texts keep their own characters instead of \u escapes.
+    private static readonly JsonWriterOptions indented = new() { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     /// <summary>The document of everything the store holds now.</summary>
     public static string Export(IPreferences store, Moment exported)
@@ -53,13 +56,66 @@ public static class SaveTransfer
         return Encoding.UTF8.GetString(buffer.ToArray());
     }
 
-    /// <summary>Reads and checks a whole document; on false, <paramref name="refusal"/> says why in the player's words.</summary>
-    public static bool TryRead(string text, out IReadOnlyList<StoredPreference> entries, out string refusal)
+    /// <summary>
+    /// Reads and checks a whole document, then lets the game read every value in it (<paramref name="check"/>);
+    /// on false, <paramref name="refusal"/> says why in the player's words. The moment it was exported comes
+    /// with it when the document names one.
+    /// </summary>
+    public static bool TryRead(string text, ISaveCheck check, [NotNullWhen(true)] out SaveDocument? saved, out string refusal)
     {
-        entries = [];
+        if (!TryReadFormat(text, out saved, out refusal))
+        {
+            return false;
+        }
+
+        return Checked(saved, check, "Import refused", out saved, out refusal);
+    }
+
+    /// <summary>
+    /// A save from elsewhere than a file (a backup): the game reads every value in it before it may replace
+    /// anything. <paramref name="refusedAs"/> begins the refusal ("Restore refused").
+    /// </summary>
+    public static bool Checked(SaveDocument candidate, ISaveCheck check, string refusedAs, [NotNullWhen(true)] out SaveDocument? saved, out string refusal)
+    {
+        saved = null;
+        if (candidate.Entries.Count == 0)
+        {
+            refusal = $"{refusedAs}: it holds no saved values; {RefusalEnding}";
+            return false;
+        }
+
+        string reason;
+        try
+        {
+            if (check.TryAccept(candidate.Entries, out reason))
+            {
+                saved = candidate;
+                refusal = "";
+                return true;
+            }
+        }
+        catch (Exception e)
+        {
+            // Whatever the game's reading of it throws, the save is the fault and is refused.
+            reason = $"the game cannot read it ({e.GetType().Name}: {e.Message})";
+        }
+
+        refusal = $"{refusedAs}: {reason}; {RefusalEnding}";
+        return false;
+    }
+
+    private static bool TryReadFormat(string text, [NotNullWhen(true)] out SaveDocument? saved, out string refusal)
+    {
+        saved = null;
+        text = text.TrimStart('\uFEFF');
         if (string.IsNullOrWhiteSpace(text))
         {
             return Refuse("the file is empty", out refusal);
+        }
+
+        if (text.Length > MaxFileBytes)
+        {
+            return Refuse("it is far too large to be a save", out refusal);
         }
 
         JsonDocument document;
@@ -82,7 +138,8 @@ public static class SaveTransfer
                 return Refuse("the file is not a Merge Track save", out refusal);
             }
 
-            if (!root.TryGetProperty("version", out var version) || !version.TryGetInt32(out var number) || number < 1)
+            if (!root.TryGetProperty("version", out var version) || version.ValueKind != JsonValueKind.Number
+                || !version.TryGetInt32(out var number) || number < 1)
             {
                 return Refuse("the file has no readable format version", out refusal);
             }
@@ -114,13 +171,22 @@ public static class SaveTransfer
                 read.Add(entry);
             }
 
+            if (read.Count == 0)
+            {
+                return Refuse("the file holds no saved values", out refusal);
+            }
+
             if (!root.TryGetProperty("checksum", out var checksum) || checksum.ValueKind != JsonValueKind.String
                 || !string.Equals(checksum.GetString(), Checksum(read), StringComparison.OrdinalIgnoreCase))
             {
                 return Refuse("the file was changed or damaged after it was exported (its checksum does not match)", out refusal);
             }
 
-            entries = read;
+            Moment? exported = root.TryGetProperty("exported", out var moment) && moment.ValueKind == JsonValueKind.String
+                && Moment.TryParse(moment.GetString(), TimeZoneInfo.Utc, out var at)
+                ? at
+                : null;
+            saved = new SaveDocument(read, exported);
             refusal = "";
             return true;
         }
@@ -200,6 +266,56 @@ public static class SaveTransfer
 
         return Convert.ToHexStringLower(hash.GetHashAndReset());
     }
+
+    /// <summary>
+    /// Reads a save file, never more than <see cref="MaxFileBytes"/> of it (a device or a pipe that never ends
+    /// is refused like a file that is too large), and checks it as <see cref="TryRead"/> does.
+    /// </summary>
+    public static bool TryReadFile(string path, ISaveCheck check, [NotNullWhen(true)] out SaveDocument? saved, out string refusal)
+    {
+        saved = null;
+        byte[] bytes;
+        try
+        {
+            if (!File.Exists(path))
+            {
+                return Refuse($"there is no file \"{path}\"", out refusal);
+            }
+
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            using var buffer = new MemoryStream();
+            var chunk = new byte[81920];
+            int got;
+            while ((got = stream.Read(chunk, 0, chunk.Length)) > 0)
+            {
+                buffer.Write(chunk, 0, got);
+                if (buffer.Length > MaxFileBytes)
+                {
+                    return Refuse($"\"{path}\" is far too large to be a save", out refusal);
+                }
+            }
+
+            bytes = buffer.ToArray();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return Refuse($"\"{path}\" cannot be read ({e.Message})", out refusal);
+        }
+
+        string text;
+        try
+        {
+            text = strictUtf8.GetString(bytes);
+        }
+        catch (DecoderFallbackException)
+        {
+            return Refuse($"\"{path}\" is not a text file", out refusal);
+        }
+
+        return TryRead(text, check, out saved, out refusal);
+    }
+
+    private static readonly UTF8Encoding strictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     private static bool Refuse(string reason, out string refusal)
     {

@@ -44,6 +44,7 @@ public sealed class SqlitePreferences : BufferedPreferences, IDisposable
         }
 
         database = opening.Database;
+        SetAsideTo = opening.SetAsideTo;
         offFromStart = opening.SavingOffReason;
         reasonSeen = offFromStart;
         if (database is not null)
@@ -57,6 +58,9 @@ public sealed class SqlitePreferences : BufferedPreferences, IDisposable
 #pragma warning disable RS0030 // Dated names of files moved aside are the one use of the real clock a store makes.
     private static TimeProvider SystemClock => TimeProvider.System;
 #pragma warning restore RS0030
+
+    /// <summary>Where a damaged store file was moved when this one was opened in its place; null when none was.</summary>
+    public string? SetAsideTo { get; }
 
     /// <summary>False when the file cannot be written and changes live only in memory for this session.</summary>
     public bool IsPersistent => writer is not null;

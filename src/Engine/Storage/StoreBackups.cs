@@ -6,37 +6,45 @@ using Microsoft.Data.Sqlite;
 namespace MergeTrack.Engine.Storage;
 
 /// <summary>
-/// Dated copies of the preferences store in a "backups" folder beside it, newest last by name, of which the
-/// last <see cref="Kept"/> stay. A copy is made through SQLite's own backup, which reads one consistent state
-/// of the database even while the writer thread commits, never a copy of a file half-way through a write.
+/// Dated copies of the preferences store in a "backups" folder beside it, newest last by name. A copy is made
+/// through SQLite's own backup, which reads one consistent state of the database even while the writer thread
+/// commits, into a temporary file that takes its dated name only once it is whole and passes the store's
+/// check, so a copy cut off by a kill, or one of a damaged store, never stands among the backups. What stays
+/// is a spread: the newest <see cref="KeptNewest"/>, and the newest of each of the last
+/// <see cref="KeptDays"/> days, so however often the game is restarted, the backups of earlier days remain.
 /// </summary>
 public sealed class StoreBackups(string storePath, TimeProvider clock)
 {
-    public const int Kept = 10;
+    public const int KeptNewest = 5;
+    public const int KeptDays = 7;
     public const string FolderName = "backups";
     private const string Prefix = "preferences-";
     private const string Ending = ".db";
+    private const string PartialEnding = ".partial";
 
     public string StorePath { get; } = Path.GetFullPath(storePath);
 
     public string Folder => Path.Combine(Path.GetDirectoryName(StorePath)!, FolderName);
 
-    /// <summary>The backups, oldest first.</summary>
+    /// <summary>The backups that can be restored (whole, readable stores), oldest first.</summary>
     public IReadOnlyList<string> List()
     {
-        if (!Directory.Exists(Folder))
+        var sound = new List<string>();
+        foreach (var file in Named())
         {
-            return [];
+            if (IsSound(file))
+            {
+                sound.Add(file);
+            }
         }
 
-        var files = Directory.GetFiles(Folder, Prefix + "*" + Ending);
-        Array.Sort(files, StringComparer.Ordinal);
-        return files;
+        return sound;
     }
 
     /// <summary>
-    /// Writes a backup of the store now and removes the oldest beyond <see cref="Kept"/> (never <paramref name="spare"/>);
-    /// null (logged) when it failed.
+    /// Writes a backup of the store now and keeps the spread (never removing <paramref name="spare"/>); null
+    /// (logged) when it failed, or when the store does not pass its check: a damaged store is never backed up,
+    /// so it takes no place of a good backup.
     /// </summary>
     public string? Write(string? spare = null)
     {
@@ -46,30 +54,141 @@ public sealed class StoreBackups(string storePath, TimeProvider clock)
         }
 
         var target = NewName();
+        var partial = target + PartialEnding;
         try
         {
             Directory.CreateDirectory(Folder);
-            Copy(StorePath, target);
+            RemoveLeftovers();
+            Copy(StorePath, partial);
+            Check(partial);
+            File.Move(partial, target);
+        }
+        catch (SqliteException e) when (IsDamage(e))
+        {
+            Log.Warning($"The progress store \"{StorePath}\" does not pass its check ({e.Message}); it was not backed up, and the backups before it are kept.");
+            TryDelete(partial);
+            return null;
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
             Log.Warning($"The backup \"{target}\" of the progress store could not be written ({e.Message}); the store itself is untouched.");
-            TryDelete(target);
+            TryDelete(partial);
             return null;
         }
 
-        var all = List();
-        for (var i = 0; i < all.Count - Kept; i++)
-        {
-            if (!string.Equals(all[i], spare, StringComparison.Ordinal))
-            {
-                TryDelete(all[i]);
-            }
-        }
-
+        Prune(spare);
         Log.Info($"The progress store was backed up to \"{target}\".");
         return target;
     }
+
+    /// <summary>Every value of a backup, read without changing it; false with the reason when it cannot be read.</summary>
+    public static bool TryRead(string backup, out IReadOnlyList<StoredPreference> entries, out string error)
+    {
+        entries = [];
+        try
+        {
+            Check(backup);
+            var rows = PreferencesDatabase.ReadOnly(backup);
+            var read = new List<StoredPreference>(rows.Count);
+            foreach (var (key, value) in rows)
+            {
+                read.Add(new StoredPreference(key, value.Type, value.StoredText));
+            }
+
+            entries = read;
+            error = "";
+            return true;
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            error = $"the backup \"{Path.GetFileName(backup)}\" cannot be read ({e.Message})";
+            return false;
+        }
+    }
+
+    // The newest few, and the newest of each recent day; a backup no longer sound takes no place.
+    private void Prune(string? spare)
+    {
+        var sound = List();
+        var keep = new HashSet<string>(StringComparer.Ordinal);
+        for (var i = Math.Max(0, sound.Count - KeptNewest); i < sound.Count; i++)
+        {
+            keep.Add(sound[i]);
+        }
+
+        var today = clock.LocalNow.Date;
+        var days = new HashSet<DateTime>();
+        for (var i = sound.Count - 1; i >= 0; i--)
+        {
+            if (StampOf(sound[i]) is { } taken && taken.Date > today.AddDays(-KeptDays) && days.Add(taken.Date))
+            {
+                keep.Add(sound[i]);
+            }
+        }
+
+        foreach (var file in sound)
+        {
+            if (!keep.Contains(file) && !string.Equals(file, spare, StringComparison.Ordinal))
+            {
+                TryDelete(file);
+            }
+        }
+    }
+
+    private static DateTime? StampOf(string backup)
+    {
+        var name = Path.GetFileNameWithoutExtension(backup);
+        return name.Length >= Prefix.Length + 19
+            && DateTime.TryParseExact(name.AsSpan(Prefix.Length, 19), "yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture, DateTimeStyles.None, out var taken)
+            ? taken
+            : null;
+    }
+
+    private IEnumerable<string> Named()
+    {
+        if (!Directory.Exists(Folder))
+        {
+            return [];
+        }
+
+        var files = new List<string>();
+        foreach (var file in Directory.EnumerateFiles(Folder))
+        {
+            var name = Path.GetFileName(file);
+            if (name.StartsWith(Prefix, StringComparison.Ordinal) && name.EndsWith(Ending, StringComparison.Ordinal))
+            {
+                files.Add(file);
+            }
+        }
+
+        files.Sort(StringComparer.Ordinal);
+        return files;
+    }
+
+    // Copies cut off by a kill of an earlier run: only one game writes backups in a folder at a time.
+    private void RemoveLeftovers()
+    {
+        foreach (var file in Directory.EnumerateFiles(Folder, "*" + PartialEnding))
+        {
+            TryDelete(file);
+        }
+    }
+
+    private static bool IsSound(string path)
+    {
+        try
+        {
+            Check(path);
+            return true;
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    private static bool IsDamage(SqliteException e) =>
+        e.SqliteErrorCode is SQLitePCL.raw.SQLITE_CORRUPT or SQLitePCL.raw.SQLITE_NOTADB or SQLitePCL.raw.SQLITE_FORMAT;
 
     /// <summary>
     /// Puts a backup's state into the store file (the store must not be open). The current store is backed up
@@ -153,16 +272,26 @@ public sealed class StoreBackups(string storePath, TimeProvider clock)
         using var source = Open(from, SqliteOpenMode.ReadOnly);
         using var target = Open(to, SqliteOpenMode.ReadWriteCreate);
         source.BackupDatabase(target);
+
+        // A copy in the store's write-ahead mode would grow side files beside it whenever it is only read.
+        using var command = target.CreateCommand();
+        command.CommandText = "PRAGMA journal_mode=DELETE;";
+        command.ExecuteNonQuery();
     }
 
     private static void Check(string path)
     {
+        if (!File.Exists(path))
+        {
+            throw new FileNotFoundException($"There is no file \"{path}\".", path);
+        }
+
         using var connection = Open(path, SqliteOpenMode.ReadOnly);
         using var command = connection.CreateCommand();
         command.CommandText = "PRAGMA quick_check;";
         if (command.ExecuteScalar() is not "ok")
         {
-            throw new SqliteException("the database does not pass its integrity check", 11);
+            throw new SqliteException("the database does not pass its integrity check", SQLitePCL.raw.SQLITE_CORRUPT);
         }
 
         command.CommandText = "SELECT count(*) FROM preferences;";

@@ -12,7 +12,8 @@ namespace MergeTrack.Engine.Storage;
 internal readonly record struct StoreOpening(
     PreferencesDatabase? Database,
     IReadOnlyList<KeyValuePair<string, PreferenceValue>> Rows,
-    string? SavingOffReason)
+    string? SavingOffReason,
+    string? SetAsideTo = null)
 {
     public static StoreOpening Open(string path, TimeProvider clock)
     {
@@ -91,12 +92,12 @@ internal readonly record struct StoreOpening(
         Log.Warning($"The preferences store \"{path}\" could not be read ({reason}); it was moved to \"{movedTo}\" and a new store was started.");
         try
         {
-            return Writable(PreferencesDatabase.Open(path));
+            return Writable(PreferencesDatabase.Open(path)) with { SetAsideTo = movedTo };
         }
         catch (Exception e) when (e is SqliteException or InvalidDataException or ForeignStoreException)
         {
             Log.Error($"A new preferences store cannot be created at \"{path}\" ({e.Message}); progress of this session will not be saved.");
-            return InMemory(StoreProblems.Describe(e));
+            return InMemory(StoreProblems.Describe(e)) with { SetAsideTo = movedTo };
         }
     }
 

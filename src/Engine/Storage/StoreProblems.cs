@@ -4,7 +4,7 @@ using static SQLitePCL.raw;
 namespace MergeTrack.Engine.Storage;
 
 /// <summary>Why the store cannot save, in words a player can act on.</summary>
-internal static class StoreProblems
+public static class StoreProblems
 {
     public const string DiskFull = "the disk is full";
     public const string CannotWrite = "the data folder cannot be written";

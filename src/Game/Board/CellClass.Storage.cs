@@ -27,7 +27,7 @@ public sealed partial class CellClass
 
         if (level != 0 && lockStatus == LockStatus.Locked)
         {
-            Log.Warning($"The stored cell \"{key}\" puts a level {level} car on a locked cell; the cell stays locked and empty");
+            Prefs.ReportDamaged(key, $"The stored cell \"{key}\" puts a level {level} car on a locked cell; the cell stays locked and empty");
             Prefs.KeepAside(key);
             level = 0;
         }
@@ -96,14 +96,14 @@ public sealed partial class CellClass
 
         if (record.lockStatus is not (LockStatus.Locked or LockStatus.Unlocked))
         {
-            Log.Warning($"The stored cell \"{key}\" has the lock status {(int)record.lockStatus}, which is neither locked (0) nor open (1); {fallback}");
+            Prefs.ReportDamaged(key, $"The stored cell \"{key}\" has the lock status {(int)record.lockStatus}, which is neither locked (0) nor open (1); {fallback}");
             Prefs.KeepAside(key);
             return null;
         }
 
         if (record.carNumber < 0 || record.carNumber > Cars_SO.HighestLevel)
         {
-            Log.Warning($"The stored cell \"{key}\" holds car level {record.carNumber}, outside 0 to {Cars_SO.HighestLevel}; the cell keeps its lock and starts empty");
+            Prefs.ReportDamaged(key, $"The stored cell \"{key}\" holds car level {record.carNumber}, outside 0 to {Cars_SO.HighestLevel}; the cell keeps its lock and starts empty");
             Prefs.KeepAside(key);
             record.carNumber = 0;
         }

@@ -42,7 +42,7 @@ public sealed partial class CarPriceManager
 
         if (data.purchaseCount < 0 || !data.amount.IsFinite || data.amount.IsNegative)
         {
-            Log.Warning($"The stored \"{key}\" holds {data.purchaseCount} purchases and the price {data.amount}, which cannot be right; {fallback}");
+            Prefs.ReportDamaged(key, $"The stored \"{key}\" holds {data.purchaseCount} purchases and the price {data.amount}, which cannot be right; {fallback}");
             return;
         }
 

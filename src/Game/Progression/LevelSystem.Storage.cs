@@ -56,20 +56,20 @@ public sealed partial class LevelSystem
 
         if (!prefs.TryGetFloat(ExperienceMultiplierKey, out var value))
         {
-            Warn(ExperienceMultiplierKey, type.Described(), "a float", fallback);
+            Warn(prefs, ExperienceMultiplierKey, type.Described(), "a float", fallback);
             return fallback;
         }
 
         // Below 1 the requirement would shrink with every level and end at nothing.
         if (!float.IsFinite(value) || value < 1f)
         {
-            Warn(ExperienceMultiplierKey, value.ToString(CultureInfo.InvariantCulture), "a growth of 1 or more", fallback);
+            Warn(prefs, ExperienceMultiplierKey, value.ToString(CultureInfo.InvariantCulture), "a growth of 1 or more", fallback);
             return fallback;
         }
 
         return value;
     }
 
-    private static void Warn(string key, string found, string expected, IFormattable fallback) =>
-        Log.Warning($"The stored \"{key}\" holds {found}, not {expected}; using {fallback.ToString(null, CultureInfo.InvariantCulture)} from LevelSystem");
+    private static void Warn(IPreferences prefs, string key, string found, string expected, IFormattable fallback) =>
+        prefs.ReportDamaged(key, $"The stored \"{key}\" holds {found}, not {expected}; using {fallback.ToString(null, CultureInfo.InvariantCulture)} from LevelSystem");
 }

@@ -19,6 +19,7 @@ public static class GameplaySceneBuilder
         TopBarView.Build(screen, settings.Root);
         AudioView.Build(screen, switches);
         PopUpView.Build(screen);
+        StatusStripView.Build(screen);
         var wallet = WalletView.Build(screen, content.Upgrades);
         var congratulations = CongratulationsView.Build(screen);
         UpgradesPanelView.Build(screen, content.Upgrades, congratulations);

@@ -42,3 +42,19 @@ public sealed class X11FactAttribute : FactAttribute
         }
     }
 }
+
+/// <summary>A window test on a small disk made full or read-only; skipped without a display or the right to mount.</summary>
+public sealed class DisplayAndSmallDiskFactAttribute : FactAttribute
+{
+    public DisplayAndSmallDiskFactAttribute()
+    {
+        if (!DisplayFactAttribute.HasDisplay)
+        {
+            Skip = "No display: DISPLAY is not set. Run the tests under xvfb-run (see .ci/run) to open the game window.";
+        }
+        else if (!SmallDisk.Available)
+        {
+            Skip = SmallDiskFactAttribute.Reason;
+        }
+    }
+}

@@ -54,7 +54,7 @@ public sealed class OptionsParserTests
     [InlineData(new[] { "--window" }, "--window needs a value")]
     [InlineData(new[] { "--window", "540" }, "size like 540x960")]
     [InlineData(new[] { "--window", "540x-960" }, "size like 540x960")]
-    [InlineData(new[] { "--window", "10x10" }, "from 120 to 16384")]
+    [InlineData(new[] { "--window", "10x10" }, "from 120 to 7680")]
     [InlineData(new[] { "--data-dir", "--reset" }, "--data-dir needs a value")]
     [InlineData(new[] { "--frames", "0" }, "--frames needs a whole number")]
     [InlineData(new[] { "--frames", "ten" }, "--frames needs a whole number")]

@@ -9,21 +9,12 @@ namespace MergeTrack.Desktop.Tests.Saves;
 
 public sealed class SaveCommandsTests
 {
-    private static void Fill(string folder, int coins, string name)
-    {
-        using var store = new SqlitePreferences(Path.Combine(folder, SqlitePreferences.DefaultFileName));
-        store.SetInt("Coins", coins);
-        store.SetString("PlayerName", name);
-        store.SetFloat("ExperienceMultiplier", 1.25f);
-        store.Flush();
-        Assert.True(store.WaitForWrites(TimeSpan.FromSeconds(10)));
-    }
+    private static readonly Lazy<IReadOnlyList<StoredPreference>> ada = new(() => PlayedSaves.Play(5, "Ada"));
+    private static readonly Lazy<IReadOnlyList<StoredPreference>> eve = new(() => PlayedSaves.Play(2, "Eve"));
 
-    private static IReadOnlyList<StoredPreference> Read(string folder)
-    {
-        using var store = new SqlitePreferences(Path.Combine(folder, SqlitePreferences.DefaultFileName));
-        return store.Entries();
-    }
+    private static void Fill(string folder, Lazy<IReadOnlyList<StoredPreference>> save) => PlayedSaves.Fill(folder, save.Value);
+
+    private static IReadOnlyList<StoredPreference> Read(string folder) => PlayedSaves.Read(folder);
 
     private static (int Code, string Output, string Errors) Run(params string[] args)
     {
@@ -45,8 +36,8 @@ public sealed class SaveCommandsTests
     {
         using var from = new TempDataFolder();
         using var to = new TempDataFolder();
-        Fill(from.Path, 777, "Ada");
-        Fill(to.Path, 5, "Eve");
+        Fill(from.Path, ada);
+        Fill(to.Path, eve);
         var file = from.File("carried.json");
 
         var exported = Run("--data-dir", from.Path, "--export", file);
@@ -63,7 +54,7 @@ public sealed class SaveCommandsTests
     public static TheoryData<string, string> BadFiles()
     {
         using var folder = new TempDataFolder();
-        Fill(folder.Path, 777, "Ada");
+        Fill(folder.Path, ada);
         string good;
         using (var store = new SqlitePreferences(folder.File(SqlitePreferences.DefaultFileName)))
         {
@@ -87,7 +78,7 @@ public sealed class SaveCommandsTests
     {
         using var data = new TempDataFolder();
         using var elsewhere = new TempDataFolder();
-        Fill(data.Path, 5, "Eve");
+        Fill(data.Path, eve);
         var file = elsewhere.File("bad.json");
         if (content != "MISSING")
         {
@@ -108,7 +99,7 @@ public sealed class SaveCommandsTests
     {
         using var data = new TempDataFolder();
         var storePath = data.File(SqlitePreferences.DefaultFileName);
-        Fill(data.Path, 777, "Ada");
+        Fill(data.Path, ada);
         var backups = new StoreBackups(storePath, TimeProvider.System);
         Assert.NotNull(backups.Write());
 
@@ -121,36 +112,40 @@ public sealed class SaveCommandsTests
         var restored = Run("--data-dir", data.Path, "--restore-backup", "1");
         Assert.Equal((SaveCommands.Done, ""), (restored.Code, restored.Errors));
 
-        var game = Read(data.Path);
-        Assert.Equal("777", game.Single(e => e.Key == "Coins").Text);
-        Assert.Equal("Ada", game.Single(e => e.Key == "PlayerName").Text);
+        Assert.Equal(ada.Value, Read(data.Path));
         Assert.Single(Directory.GetFiles(backups.Folder, "damaged-*.db"));
     }
 
     [Fact]
-    public void A_backup_taken_while_the_store_is_open_holds_what_was_committed_and_only_the_last_ten_stay()
+    public void Backups_taken_while_the_store_is_open_hold_what_was_committed_and_keep_the_newest_few_and_one_a_day_for_a_week()
     {
         using var data = new TempDataFolder();
-        var clock = ManualClock.AtLocal(new DateTime(2026, 12, 24, 10, 0, 0));
+        var clock = ManualClock.AtLocal(new DateTime(2026, 12, 14, 9, 0, 0));
         var storePath = data.File(SqlitePreferences.DefaultFileName);
         using var store = new SqlitePreferences(storePath);
         var backups = new StoreBackups(storePath, clock);
-        string? first = null;
-        for (var i = 1; i <= 12; i++)
+        var written = new List<(DateTime At, string File)>();
+        for (var day = 0; day < 10; day++)
         {
-            store.SetInt("Coins", i);
-            store.Flush();
-            Assert.True(store.WaitForWrites(TimeSpan.FromSeconds(10)));
-            var written = backups.Write();
-            first ??= written;
-            clock.Advance(TimeSpan.FromHours(1));
+            // Four starts a day, an hour apart.
+            for (var start = 0; start < 4; start++)
+            {
+                store.SetInt("Coins", day * 10 + start);
+                store.Flush();
+                Assert.True(store.WaitForWrites(TimeSpan.FromSeconds(10)));
+                written.Add((clock.LocalNow, backups.Write()!));
+                clock.Advance(TimeSpan.FromHours(1));
+            }
+
+            clock.Advance(TimeSpan.FromHours(20));
         }
 
-        var kept = backups.List();
-        Assert.Equal(StoreBackups.Kept, kept.Count);
-        Assert.DoesNotContain(first, kept);
-        using var newest = new SqlitePreferences(kept[^1]);
-        Assert.Equal(12, newest.GetInt("Coins"));
+        var expected = written.TakeLast(StoreBackups.KeptNewest).Select(w => w.File)
+            .Concat(written.GroupBy(w => w.At.Date).Where(g => g.Key > written[^1].At.Date.AddDays(-StoreBackups.KeptDays)).Select(g => g.Last().File))
+            .Distinct().Order(StringComparer.Ordinal);
+        Assert.Equal(expected, backups.List());
+        using var newest = new SqlitePreferences(backups.List()[^1]);
+        Assert.Equal(93, newest.GetInt("Coins"));
     }
 
     [Theory]

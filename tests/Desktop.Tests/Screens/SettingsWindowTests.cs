@@ -1,7 +1,7 @@
+using MergeTrack.Desktop.Saves;
 using MergeTrack.Desktop.Tests.Host;
 using MergeTrack.Engine.UI;
 using MergeTrack.Game.Scenes.Kit;
-using MergeTrack.Game.Shell.Transfer;
 using static MergeTrack.Desktop.Tests.Host.PixelChecks;
 using static MergeTrack.Desktop.Tests.Host.WindowHost;
 
@@ -22,12 +22,13 @@ public sealed class SettingsWindowTests
 
         Click(host, Find(host, "SettingsButton"));
         host.RunFrames(40);
+        var shot = Shoot(host, "settings-panel");
         Click(host, Find(host, "ExportSaveButton"));
         host.RunFrames(20);
-        var shot = Shoot(host, "settings-export");
 
-        Assert.True(File.Exists(data.File(SaveTransferButtons.FileName)));
-        foreach (var button in new[] { "ExportSaveButton", "ImportSaveButton", "QuitButton" })
+        var written = Assert.Single(Directory.GetFiles(Path.Combine(data.Path, DiskSaveShelf.ExportsFolderName)));
+        Assert.Equal(written, Find(host, "ExportedPath").GetComponent<Label>()!.Text);
+        foreach (var button in new[] { "ExportSaveButton", "ImportSaveButton", "BackupsButton", "QuitButton" })
         {
             var face = Find(host, button);
             AssertNear(face.GetComponent<Image>()!.Color, Dominant(shot, face, 30), $"the {button}");
@@ -35,6 +36,6 @@ public sealed class SettingsWindowTests
 
         var card = Find(host, "SettingsPanel").Find("Card")!;
         var (_, cardBottom) = card.Transform.WorldBounds;
-        Assert.True(Find(host, "ImportSaveButton").Transform.WorldBounds.Max.Y < cardBottom.Y, "the import button runs off the card");
+        Assert.True(Find(host, "BackupsButton").Transform.WorldBounds.Max.Y < cardBottom.Y, "the backups button runs off the card");
     }
 }

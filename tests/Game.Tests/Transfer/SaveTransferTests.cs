@@ -1,107 +1,202 @@
-using MergeTrack.Engine.Platform;
-using MergeTrack.Engine.Serialization;
 using MergeTrack.Engine.Storage;
 using MergeTrack.Engine.UI;
-using MergeTrack.Game.Economy;
-using MergeTrack.Game.Shell.Transfer;
+using MergeTrack.Game.Shell;
+using MergeTrack.Game.Tests.Board;
 
 namespace MergeTrack.Game.Tests.Transfer;
 
 public sealed class SaveTransferTests
 {
-    private static MemoryPreferences StoreWithCoins(int coins)
+    private static MemorySaveShelf Shelf(GameFixture game) => (MemorySaveShelf)game.Host.Saves;
+
+    private static string Coins(GameFixture game) => game.Find("CoinsSlot").GetComponentsInChildren<Label>()[0].Text;
+
+    private static void OpenSettings(GameFixture game)
     {
-        var store = GameFixture.AcceptedStore();
-        store.SetString(Constance.saveFileName, GameJson.Serialize(new MyData { coins = coins, diamonds = 3, totalEarnings = 0 }));
-        store.SetString("PlayerName", "Ada");
-        store.SetFloat("ExperienceMultiplier", 1.1f);
-        store.Flush();
-        return store;
+        if (!GameFixture.IsShown(game.Find("SettingsPanel")))
+        {
+            game.TapAndSettle("GamePlay", "SettingsButton");
+        }
+    }
+
+    // A game with a few cars bought and merged, so there is progress worth carrying (the second car is no news).
+    private static GameFixture Played()
+    {
+        var game = BoardGame.Start(s => s.SetInt(Services.CarsSave.SaveHighestCar, 2));
+        for (var i = 0; i < 4; i++)
+        {
+            game.Tap("BottomBar", "BuyCarButton");
+            game.Host.RunFor(BoardGame.Settle);
+        }
+
+        game.Host.Drag(game.Cell(1).FindADragCar()!, game.Cell(2).SceneObject);
+        game.Host.RunFor(BoardGame.Settle);
+        return game;
     }
 
     private static string Export(GameFixture game)
     {
-        game.TapAndSettle("GamePlay", "SettingsButton");
-        game.Tap("SettingsPanel", "ExportSaveButton");
-        return game.DataFiles.Files[SaveTransferButtons.FileName];
+        OpenSettings(game);
+        game.TapAndSettle("SettingsPanel", "ExportSaveButton");
+        Assert.True(GameFixture.IsShown(game.Find("SaveExportedPanel")));
+        var path = game.Find("SaveExportedPanel", "ExportedPath").GetComponent<Label>()!.Text;
+        var (file, text) = Assert.Single(Shelf(game).Written, w => w.File.Path == path);
+        game.TapAndSettle("SaveExportedPanel", "CloseButton");
+        game.TapAndSettle("SettingsPanel", "CloseButton");
+        return text;
     }
 
-    private static bool Says(GameFixture game, string fragment)
+    private static void Choose(GameFixture game, string listButton, int row)
     {
-        game.Host.RunFor(0.2f);
-        return game.Find("PopUps").GetComponentsInChildren<Label>().Exists(l => l.SceneObject.ActiveInHierarchy && l.Text.Contains(fragment, StringComparison.Ordinal));
+        OpenSettings(game);
+        game.TapAndSettle("SettingsPanel", listButton);
+        game.TapAndSettle("SavePickPanel", $"SaveRow{row}");
+    }
+
+    private static void ConfirmAndRestart(GameFixture game)
+    {
+        Assert.True(GameFixture.IsShown(game.Find("ReplaceSavePanel")), game.Runtime.Instances.Get<StatusStrip>().Shown);
+        game.Tap("ReplaceSavePanel", "ReplaceButton");
+        Assert.False(game.InGameplay);
+        game.StartGameplay();
+        game.Host.RunFor(1f);
     }
 
     [Fact]
-    public void An_exported_save_imported_into_another_game_brings_its_progress_on_screen()
+    public void Export_play_on_and_import_through_the_confirmation_brings_the_game_back_exactly()
     {
-        string exported;
-        using (var first = new GameFixture(StoreWithCoins(777_000)).StartGameplay())
-        {
-            exported = Export(first);
-            Assert.True(Says(first, "Save exported as"));
-        }
+        using var game = Played();
+        var board = game.Board();
+        var coins = Coins(game);
+        var exported = Export(game);
+        Assert.True(SaveTransfer.TryRead(exported, new AcceptAll(), out var save, out _));
 
-        using var second = new GameFixture(StoreWithCoins(5)).StartGameplay();
-        second.DataFiles.ReplaceAllText(SaveTransferButtons.FileName, exported);
-        var before = second.Preferences.Entries();
-        second.TapAndSettle("GamePlay", "SettingsButton");
-        second.Tap("SettingsPanel", "ImportSaveButton");
-        Assert.False(second.InGameplay);
-        second.StartGameplay();
-        second.Host.RunFor(1f);
+        game.Tap("BottomBar", "BuyCarButton");
+        game.Host.RunFor(BoardGame.Settle);
+        Assert.NotEqual(coins, Coins(game));
+        var backupsBefore = Shelf(game).Backups().Count;
 
-        Assert.Equal("777.00K", second.Find("CoinsSlot").GetComponentsInChildren<Label>()[0].Text);
-        Assert.Equal("Ada", second.Find("TopBar", "PlayerName").GetComponent<Label>()!.Text);
-        Assert.Equal(1.1f, second.Preferences.GetFloat("ExperienceMultiplier"));
-        Assert.NotEqual(before, second.Preferences.Entries());
+        Choose(game, "ImportSaveButton", 2);
+        var brings = game.Find("ReplaceSavePanel", "ReplaceBrings").GetComponent<Label>()!.Text;
+        Assert.Contains($"{coins} coins", brings, StringComparison.Ordinal);
+        Assert.Contains("best car 2", brings, StringComparison.Ordinal);
+        Assert.Contains("Now: Level", game.Find("ReplaceSavePanel", "ReplaceNow").GetComponent<Label>()!.Text, StringComparison.Ordinal);
+        game.Tap("ReplaceSavePanel", "ReplaceButton");
+
+        // What the store holds once the save is in is the save, value for value.
+        Assert.Equal(save!.Entries, game.Preferences.Reopen().Entries());
+        Assert.Equal(backupsBefore + 1, Shelf(game).Backups().Count);
+        game.StartGameplay();
+        game.Host.RunFor(1f);
+        Assert.Equal(board, game.Board());
+        Assert.Equal(coins, Coins(game));
     }
 
-    public static TheoryData<string, string> BadFiles()
+    [Fact]
+    public void A_backup_restored_through_the_confirmation_brings_back_the_game_it_holds_and_the_progress_before_is_kept()
     {
-        var good = SaveTransfer.Export(StoreWithCoins(777_000), Moment.FromUtc(new DateTime(2026, 12, 24, 12, 0, 0, DateTimeKind.Utc)));
-        return new TheoryData<string, string>
-        {
-            { good[..(good.Length / 2)], "damaged or cut off" },
-            { good.Replace("\"Ada\"", "\"Eve\"", StringComparison.Ordinal), "checksum does not match" },
-            { good.Replace("\"version\": 1", "\"version\": 2", StringComparison.Ordinal), "newer version of the game (format 2" },
-            { good.Replace(SaveTransfer.FormatName, "other-game-save", StringComparison.Ordinal), "not a Merge Track save" },
-            { "{ \"accounts\": [] }", "not a Merge Track save" },
-            { "", "the file is empty" },
-            { "\u0000\u0001PK\u0003\u0004binary", "damaged or cut off" },
-            { good.Replace("\"type\": \"float\"", "\"type\": \"blob\"", StringComparison.Ordinal), "is damaged" },
-            { good.Replace("\"value\": \"1.1\"", "\"value\": \"lots\"", StringComparison.Ordinal), "is damaged" },
-        };
+        using var game = Played();
+        var board = game.Board();
+        var coins = Coins(game);
+        game.Preferences.Flush();
+        Assert.True(Shelf(game).BackUpNow(out _));
+        game.Host.RunFor(2f);
+
+        game.Tap("BottomBar", "BuyCarButton");
+        game.Host.RunFor(BoardGame.Settle);
+        var later = game.Board();
+        Assert.NotEqual(board, later);
+
+        Choose(game, "BackupsButton", 1);
+        Assert.Contains($"{coins} coins", game.Find("ReplaceSavePanel", "ReplaceBrings").GetComponent<Label>()!.Text, StringComparison.Ordinal);
+        ConfirmAndRestart(game);
+        Assert.Equal(board, game.Board());
+        Assert.Equal(coins, Coins(game));
+
+        // The game as it was just before is the newest backup now, and can come back the same way.
+        Choose(game, "BackupsButton", 1);
+        ConfirmAndRestart(game);
+        Assert.Equal(later, game.Board());
     }
 
-    [Theory]
-    [MemberData(nameof(BadFiles))]
-    public void A_bad_file_is_refused_with_its_reason_and_the_store_stays_exactly_as_it_was(string file, string reason)
+    [Fact]
+    public void A_save_copied_as_text_comes_back_from_the_clipboard()
     {
-        using var game = new GameFixture(StoreWithCoins(5)).StartGameplay();
-        game.Host.RunFor(0.5f);
-        game.DataFiles.ReplaceAllText(SaveTransferButtons.FileName, file);
-        game.TapAndSettle("GamePlay", "SettingsButton");
+        using var game = Played();
+        var coins = Coins(game);
+        OpenSettings(game);
+        game.TapAndSettle("SettingsPanel", "ExportSaveButton");
+        game.Tap("SaveExportedPanel", "CopyTextButton");
+        Assert.StartsWith("{", game.Host.Clipboard.Text, StringComparison.Ordinal);
+        game.TapAndSettle("SaveExportedPanel", "OpenFolderButton");
+        Assert.Equal(1, Shelf(game).FolderShown);
+        game.TapAndSettle("SaveExportedPanel", "CloseButton");
+        game.TapAndSettle("SettingsPanel", "CloseButton");
+        game.Tap("BottomBar", "BuyCarButton");
+        game.Host.RunFor(BoardGame.Settle);
+
+        Choose(game, "ImportSaveButton", 1);
+        ConfirmAndRestart(game);
+        Assert.Equal(coins, Coins(game));
+    }
+
+    [Fact]
+    public void Cancel_in_the_confirmation_changes_nothing()
+    {
+        using var game = Played();
+        Export(game);
         game.Preferences.Flush();
         var before = game.Preferences.Reopen().Entries();
         var flushes = game.Preferences.FlushCount;
 
-        game.Tap("SettingsPanel", "ImportSaveButton");
+        Choose(game, "ImportSaveButton", 2);
+        game.TapAndSettle("ReplaceSavePanel", "CancelReplaceButton");
 
         Assert.True(game.InGameplay);
-        Assert.True(Says(game, reason), $"no message naming \"{reason}\"");
-        Assert.True(Says(game, SaveTransfer.RefusalEnding));
+        Assert.False(GameFixture.IsShown(game.Find("ReplaceSavePanel")));
         Assert.Equal(flushes, game.Preferences.FlushCount);
         Assert.Equal(before, game.Preferences.Reopen().Entries());
     }
 
-    [Fact]
-    public void Import_without_a_file_says_where_to_put_it()
+    public static TheoryData<string, string> BadSaves() => new()
     {
-        using var game = GameFixture.Returning().StartGameplay();
-        game.TapAndSettle("GamePlay", "SettingsButton");
-        game.Tap("SettingsPanel", "ImportSaveButton");
-        Assert.True(Says(game, $"put {SaveTransferButtons.FileName} in the data folder"));
-        Assert.True(game.InGameplay);
+        { "{ \"format\": \"merge-track-save\", \"version\": \"1\" }", "no readable format version" },
+        { "{ \"format\": \"merge-track-save\", \"version\": 1, \"entries\": [], \"checksum\": \"\" }", "holds no saved values" },
+        { "{ \"format\": \"merge-track-save\", \"version\": 1", "damaged or cut off" },
+        { "", "there is no text on the clipboard" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadSaves))]
+    public void A_refused_save_says_why_on_the_status_strip_until_dismissed_and_changes_nothing(string text, string reason)
+    {
+        using var game = Played();
+        game.Host.Clipboard.Text = text;
+        game.Preferences.Flush();
+        var before = game.Preferences.Reopen().Entries();
+        var flushes = game.Preferences.FlushCount;
+
+        Choose(game, "ImportSaveButton", 1);
+
+        var strip = game.Runtime.Instances.Get<StatusStrip>();
+        Assert.Contains(reason, strip.Shown, StringComparison.Ordinal);
+        Assert.Contains(SaveTransfer.RefusalEnding, strip.Shown, StringComparison.Ordinal);
+        Assert.False(GameFixture.IsShown(game.Find("ReplaceSavePanel")));
+        Assert.Equal(flushes, game.Preferences.FlushCount);
+        Assert.Equal(before, game.Preferences.Reopen().Entries());
+
+        game.Host.RunFor(10f);
+        Assert.True(GameFixture.IsShown(game.Find("StatusStrip")));
+        game.Tap("StatusStrip", "DismissStatusButton");
+        Assert.False(GameFixture.IsShown(game.Find("StatusStrip")));
+    }
+
+    private sealed class AcceptAll : ISaveCheck
+    {
+        public bool TryAccept(IReadOnlyList<StoredPreference> entries, out string reason)
+        {
+            reason = "";
+            return true;
+        }
     }
 }

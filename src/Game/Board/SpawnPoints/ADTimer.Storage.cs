@@ -131,7 +131,7 @@ public sealed partial class ADTimer
             return MathF.Min(stored, countdownSeconds);
         }
 
-        Log.Warning($"The stored \"{CurrentTimeKeyOfCell}\" is not a number of seconds of 0 or more; the spawn point of cell {CellNumberText} counts its whole {countdownSeconds.ToString(CultureInfo.InvariantCulture)} s again from ADTimer");
+        Prefs.ReportDamaged(CurrentTimeKeyOfCell, $"The stored \"{CurrentTimeKeyOfCell}\" is not a number of seconds of 0 or more; the spawn point of cell {CellNumberText} counts its whole {countdownSeconds.ToString(CultureInfo.InvariantCulture)} s again from ADTimer");
         return countdownSeconds;
     }
 
@@ -143,7 +143,7 @@ public sealed partial class ADTimer
         {
             if (!Prefs.HasKey(OutTimeKeyOfCell))
             {
-                Log.Warning($"The stored \"{OutTimeKeyOfCell}\" is not a moment; {notCounted}");
+                Prefs.ReportDamaged(OutTimeKeyOfCell, $"The stored \"{OutTimeKeyOfCell}\" is not a moment; {notCounted}");
             }
 
             return 0;

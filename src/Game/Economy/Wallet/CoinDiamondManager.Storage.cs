@@ -55,7 +55,7 @@ public sealed partial class CoinDiamondManager
 
         if (!Prefs.TryGetString(key, out var text))
         {
-            Log.Warning($"The stored \"{key}\" holds {kind.Described()}, not a wallet document; starting from {StartCoins} coins and 0 diamonds from CoinDiamondManager");
+            Prefs.ReportDamaged(key, $"The stored \"{key}\" holds {kind.Described()}, not a wallet document; starting from {StartCoins} coins and 0 diamonds from CoinDiamondManager");
             ResetToNewGame();
             return;
         }
@@ -67,7 +67,7 @@ public sealed partial class CoinDiamondManager
         }
         catch (JsonException e)
         {
-            Log.Warning($"The stored \"{key}\" is not a wallet document ({e.Message}); starting from {StartCoins} coins and 0 diamonds from CoinDiamondManager. It held: {Excerpt(text)}");
+            Prefs.ReportDamaged(key, $"The stored \"{key}\" is not a wallet document ({e.Message}); starting from {StartCoins} coins and 0 diamonds from CoinDiamondManager. It held: {Excerpt(text)}");
             ResetToNewGame();
             return;
         }
@@ -76,7 +76,7 @@ public sealed partial class CoinDiamondManager
         {
             if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
-                Log.Warning($"The stored \"{key}\" is not a wallet document (it is not an object); starting from {StartCoins} coins and 0 diamonds from CoinDiamondManager. It held: {Excerpt(text)}");
+                Prefs.ReportDamaged(key, $"The stored \"{key}\" is not a wallet document (it is not an object); starting from {StartCoins} coins and 0 diamonds from CoinDiamondManager. It held: {Excerpt(text)}");
                 ResetToNewGame();
                 return;
             }
@@ -95,12 +95,12 @@ public sealed partial class CoinDiamondManager
         totalEarnings = BigValue.Zero;
     }
 
-    private static BigValue ReadAmount(JsonElement document, string member, BigValue fallback)
+    private BigValue ReadAmount(JsonElement document, string member, BigValue fallback)
     {
         const string key = Constance.saveFileName;
         if (!document.TryGetProperty(member, out var element))
         {
-            Log.Warning($"The stored \"{key}\" has no \"{member}\"; using {fallback} from CoinDiamondManager");
+            Prefs.ReportDamaged(key, $"The stored \"{key}\" has no \"{member}\"; using {fallback} from CoinDiamondManager");
             return fallback;
         }
 
@@ -111,13 +111,13 @@ public sealed partial class CoinDiamondManager
         }
         catch (JsonException e)
         {
-            Log.Warning($"The stored \"{key}\" holds an unreadable \"{member}\" ({e.Message}); using {fallback} from CoinDiamondManager. It held: {Excerpt(element.GetRawText())}");
+            Prefs.ReportDamaged(key, $"The stored \"{key}\" holds an unreadable \"{member}\" ({e.Message}); using {fallback} from CoinDiamondManager. It held: {Excerpt(element.GetRawText())}");
             return fallback;
         }
 
         if (!amount.IsFinite || amount.IsNegative)
         {
-            Log.Warning($"The stored \"{key}\" holds {amount} as \"{member}\", not an amount of 0 or more; using {fallback} from CoinDiamondManager");
+            Prefs.ReportDamaged(key, $"The stored \"{key}\" holds {amount} as \"{member}\", not an amount of 0 or more; using {fallback} from CoinDiamondManager");
             return fallback;
         }
 

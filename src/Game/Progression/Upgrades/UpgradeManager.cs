@@ -3,6 +3,7 @@ using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Numbers;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.Serialization;
+using MergeTrack.Engine.Storage;
 using MergeTrack.Engine.UI;
 using MergeTrack.Game.Content;
 using MergeTrack.Game.Services;
@@ -141,7 +142,7 @@ public sealed class UpgradeManager : Component
         }
         else
         {
-            Log.Warning($"The stored \"{RecordKey}\" holds the state {(int)data.upgradeState}, which is none of 0, 1 or 2; keeping {upgradeState} from UpgradeManager");
+            Prefs.ReportDamaged(RecordKey, $"The stored \"{RecordKey}\" holds the state {(int)data.upgradeState}, which is none of 0, 1 or 2; keeping {upgradeState} from UpgradeManager");
         }
     }
 

@@ -146,7 +146,7 @@ public sealed partial class UpgradesTimer
         }
 
         var fullTime = row?.EntryAt(row.level)?.timeToUpgrade ?? 0;
-        Log.Warning($"The stored \"{CurrentTimeKeyOfLine}\" is not a number of seconds of 0 or more; the upgrade waits its full {fullTime.ToString(CultureInfo.InvariantCulture)} s again from UpgradesTimer");
+        Prefs.ReportDamaged(CurrentTimeKeyOfLine, $"The stored \"{CurrentTimeKeyOfLine}\" is not a number of seconds of 0 or more; the upgrade waits its full {fullTime.ToString(CultureInfo.InvariantCulture)} s again from UpgradesTimer");
         return fullTime;
     }
 
@@ -158,7 +158,7 @@ public sealed partial class UpgradesTimer
         {
             if (!Prefs.HasKey(OutTimeKeyOfLine))
             {
-                Log.Warning($"The stored \"{OutTimeKeyOfLine}\" is not a moment; {notCounted}");
+                Prefs.ReportDamaged(OutTimeKeyOfLine, $"The stored \"{OutTimeKeyOfLine}\" is not a moment; {notCounted}");
             }
 
             return 0;

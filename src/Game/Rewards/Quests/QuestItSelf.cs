@@ -58,7 +58,7 @@ public sealed class QuestItSelf : Component
 
         if (!Enum.IsDefined(stored.State) || stored.State == QuestStates.Available)
         {
-            Log.Warning($"The stored \"{SaveKey}\" holds the state {(int)stored.State}; the slot is empty until the next refresh from QuestItSelf");
+            Prefs.ReportDamaged(SaveKey, $"The stored \"{SaveKey}\" holds the state {(int)stored.State}; the slot is empty until the next refresh from QuestItSelf");
             stored.State = QuestStates.EmptySlot;
         }
 

@@ -57,7 +57,7 @@ public sealed class RefinedQuestTimer : Component
         {
             if (!Prefs.TryGetFloat(SavedTimerKey, out var stored) || !float.IsFinite(stored))
             {
-                Log.Warning($"The stored \"{SavedTimerKey}\" is not a number of seconds; the quests refresh now from RefinedQuestTimer");
+                Prefs.ReportDamaged(SavedTimerKey, $"The stored \"{SavedTimerKey}\" is not a number of seconds; the quests refresh now from RefinedQuestTimer");
                 stored = 0f;
             }
 

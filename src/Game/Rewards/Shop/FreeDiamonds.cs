@@ -139,7 +139,7 @@ public sealed class FreeDiamonds : Component
         }
 
         var target = NextMidnight();
-        Log.Warning($"The stored \"{CountingTargetKey}\" is missing or not a moment; the free diamonds count to the next midnight from FreeDiamonds");
+        Prefs.ReportDamaged(CountingTargetKey, $"The stored \"{CountingTargetKey}\" is missing or not a moment; the free diamonds count to the next midnight from FreeDiamonds");
         Prefs.SetString(CountingTargetKey, target.ToString());
         Prefs.Flush();
         return target;

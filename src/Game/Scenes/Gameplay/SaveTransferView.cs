@@ -1,21 +1,92 @@
 using MergeTrack.Engine.Scene;
+using MergeTrack.Engine.UI;
 using MergeTrack.Game.Scenes.Kit;
 using MergeTrack.Game.Shell.Transfer;
 
 namespace MergeTrack.Game.Scenes.Gameplay;
 
-/// <summary>The settings panel's row of "Export save" and "Import save", side by side.</summary>
+/// <summary>
+/// The settings panel's row of "Export", "Import" and "Backups", and the three panels they open: where the
+/// export went, the list of saves to choose from, and the confirmation that shows what a save replaces and
+/// what it brings.
+/// </summary>
 public static class SaveTransferView
 {
     public const float RowHeight = 120;
-    private const float Gap = 30;
+    private const float Gap = 24;
+    private const float PanelWidth = 900;
 
-    public static SaveTransferButtons Build(SceneObject card, float x, float y, float width)
+    public static SaveTransferButtons Build(GameplayScreen screen, SceneObject card, float x, float y, float width)
     {
         var transfer = card.AddComponent<SaveTransferButtons>();
-        var half = (width - Gap) / 2;
-        Ui.Button(card, "ExportSaveButton", x, y, half, RowHeight, "Export save", Palette.ButtonBlue, transfer.ExportSave);
-        Ui.Button(card, "ImportSaveButton", x + half + Gap, y, half, RowHeight, "Import save", Palette.ButtonBlue, transfer.ImportSave);
+        var third = (width - 2 * Gap) / 3;
+        Ui.Button(card, "ExportSaveButton", x, y, third, RowHeight, "Export", Palette.ButtonBlue, transfer.ExportSave);
+        Ui.Button(card, "ImportSaveButton", x + third + Gap, y, third, RowHeight, "Import", Palette.ButtonBlue, transfer.ImportSave);
+        Ui.Button(card, "BackupsButton", x + 2 * (third + Gap), y, third, RowHeight, "Backups", Palette.ButtonBlue, transfer.RestoreBackup);
+
+        BuildExported(screen, transfer);
+        BuildPicker(screen, transfer);
+        BuildReplace(screen, transfer);
         return transfer;
+    }
+
+    private static void BuildExported(GameplayScreen screen, SaveTransferButtons transfer)
+    {
+        const float height = 640;
+        SceneObject? root = null;
+        var panel = PanelFrame.Build(screen.Panels, "SaveExportedPanel", "Save exported", PanelWidth, height, () => screen.Ui.DeactivatePanel(root));
+        root = panel.Root;
+        Ui.Text(panel.Card, "ExportedCaption", 50, 150, PanelWidth - 100, 60, "Your save was written to", 40, Palette.PanelText);
+        var path = Ui.Text(panel.Card, "ExportedPath", 50, 215, PanelWidth - 100, 200, "", 34, Palette.PanelText);
+        path.Wrap = true;
+        var half = (PanelWidth - 100 - Gap) / 2;
+        Ui.Button(panel.Card, "OpenFolderButton", 50, 460, half, 120, "Open folder", Palette.ButtonBlue, transfer.OpenExportsFolder);
+        Ui.Button(panel.Card, "CopyTextButton", 50 + half + Gap, 460, half, 120, "Copy as text", Palette.ButtonBlue, transfer.CopyExportAsText);
+        transfer.exportedPanel = root;
+        transfer.exportedPath = path;
+    }
+
+    private static void BuildPicker(GameplayScreen screen, SaveTransferButtons transfer)
+    {
+        const float rowHeight = 110;
+        const float rowsTop = 230;
+        var height = rowsTop + SaveTransferButtons.Rows * (rowHeight + 16) + 40;
+        SceneObject? root = null;
+        var panel = PanelFrame.Build(screen.Panels, "SavePickPanel", "Import save", PanelWidth, height, () => screen.Ui.DeactivatePanel(root));
+        root = panel.Root;
+        var hint = Ui.Text(panel.Card, "PickHint", 50, 150, PanelWidth - 100, 70, "", 38, Palette.PanelText);
+        hint.Wrap = true;
+        var rows = new SceneObject[SaveTransferButtons.Rows];
+        var labels = new Label[SaveTransferButtons.Rows];
+        for (var i = 0; i < rows.Length; i++)
+        {
+            var row = i;
+            var button = Ui.Button(panel.Card, $"SaveRow{i + 1}", 50, rowsTop + i * (rowHeight + 16), PanelWidth - 100, rowHeight, " ", Palette.ButtonBlue, () => transfer.Pick(row), 34);
+            rows[i] = button.SceneObject;
+            labels[i] = button.SceneObject.Find("Text")!.GetComponent<Label>()!;
+        }
+
+        transfer.pickPanel = root;
+        transfer.pickTitle = panel.Card.Find("Title")?.GetComponent<Label>();
+        transfer.pickHint = hint;
+        transfer.pickRows = rows;
+        transfer.pickRowLabels = labels;
+    }
+
+    private static void BuildReplace(GameplayScreen screen, SaveTransferButtons transfer)
+    {
+        const float height = 760;
+        var panel = PanelFrame.Build(screen.Panels, "ReplaceSavePanel", "Replace progress?", PanelWidth, height, transfer.CancelReplace);
+        var now = Ui.Text(panel.Card, "ReplaceNow", 50, 160, PanelWidth - 100, 150, "", 38, Palette.PanelText, TextAlign.Left);
+        now.Wrap = true;
+        var brings = Ui.Text(panel.Card, "ReplaceBrings", 50, 320, PanelWidth - 100, 150, "", 38, Palette.PanelText, TextAlign.Left);
+        brings.Wrap = true;
+        Card.Hint(panel.Card, "ReplaceNote", 480, PanelWidth, "Your progress now is kept as a backup first.");
+        var half = (PanelWidth - 100 - Gap) / 2;
+        Ui.Button(panel.Card, "CancelReplaceButton", 50, 580, half, 120, "Cancel", Palette.ButtonGrey, transfer.CancelReplace);
+        Ui.Button(panel.Card, "ReplaceButton", 50 + half + Gap, 580, half, 120, "Replace", Palette.Bad, transfer.Replace);
+        transfer.replacePanel = panel.Root;
+        transfer.replaceNow = now;
+        transfer.replaceBrings = brings;
     }
 }

@@ -43,7 +43,7 @@ public static class SettingsPanelView
 
         var quitPanel = QuitPanelView.Build(screen);
         Ui.Button(card, "QuitButton", RowLeft, 935, RowWidth, 120, "Quit Game", Palette.Bad, () => ui.ActivatePanel(quitPanel.Root));
-        SaveTransferView.Build(card, RowLeft, 1070, RowWidth);
+        SaveTransferView.Build(screen, card, RowLeft, 1070, RowWidth);
         NotationView.Build(screen, card, RowLeft, 1205, RowWidth);
         ComfortView.Build(screen, card, RowLeft, 1340, RowWidth);
 

@@ -46,8 +46,8 @@ public static class UpgradeLookup
         ReadRecord(prefs, type)?.upgradeLevel ?? DefaultLevel;
 
     /// <summary>
-    /// The factor of a line: the stat of the entry at its level, through the percentage rule. A line upgraded
-    /// past its last entry keeps the factor of that last entry. Without a table the factor is 1.
+    /// The factor of a line: the stat of the entry at its level, through the percentage rule. A line maxed out
+    /// (one past its last entry) keeps the factor of that last entry. Without a table the factor is 1.
     /// </summary>
     public static float GetPercentage(IPreferences prefs, Upgrades_SO? tables, UpgradeType type)
     {
@@ -62,7 +62,19 @@ public static class UpgradeLookup
             return 1f;
         }
 
+        // One past the last entry is a line maxed out; further than that no upgrade leads.
         var level = GetLevel(prefs, type);
+        if (level > levels.Length)
+        {
+            var key = RecordKey(type);
+            if (FirstReport(prefs, key, "past its table"))
+            {
+                prefs.ReportDamaged(key, $"The stored \"{key}\" holds the level {level}, past the {levels.Length} levels of its table; the line counts as level {DefaultLevel} from UpgradeLookup");
+            }
+
+            level = DefaultLevel;
+        }
+
         return Percentage.ConvertToFloat(levels[Math.Min(level, levels.Length - 1)].currentStats);
     }
 
@@ -79,7 +91,7 @@ public static class UpgradeLookup
         {
             if (FirstReport(prefs, key, ""))
             {
-                Log.Warning($"The stored \"{key}\" is not a text record; the line counts as level {DefaultLevel} from UpgradeLookup");
+                prefs.ReportDamaged(key, $"The stored \"{key}\" is not a text record; the line counts as level {DefaultLevel} from UpgradeLookup");
             }
 
             return null;
@@ -114,7 +126,7 @@ public static class UpgradeLookup
         {
             if (FirstReport(prefs, key, text))
             {
-                Log.Warning($"The stored \"{key}\" cannot be read ({error}); the line counts as level {DefaultLevel} from UpgradeLookup. It held: {text}");
+                prefs.ReportDamaged(key, $"The stored \"{key}\" cannot be read ({error}); the line counts as level {DefaultLevel} from UpgradeLookup. It held: {text}");
             }
 
             return null;
@@ -124,7 +136,7 @@ public static class UpgradeLookup
         {
             if (FirstReport(prefs, key, text))
             {
-                Log.Warning($"The stored \"{key}\" holds the level {data.upgradeLevel}, not 0 or more; the line counts as level {DefaultLevel} from UpgradeLookup");
+                prefs.ReportDamaged(key, $"The stored \"{key}\" holds the level {data.upgradeLevel}, not 0 or more; the line counts as level {DefaultLevel} from UpgradeLookup");
             }
 
             return null;

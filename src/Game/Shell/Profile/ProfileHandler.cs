@@ -153,11 +153,11 @@ public sealed class ProfileHandler : Component
                 return;
             }
 
-            Log.Warning($"The stored \"{Constance.saveFileName}\" has no readable total earnings; the profile shows {savedTotalEarning} from ProfileHandler");
+            Prefs.ReportDamaged(Constance.saveFileName, $"The stored \"{Constance.saveFileName}\" has no readable total earnings; the profile shows {savedTotalEarning} from ProfileHandler");
         }
         catch (JsonException e)
         {
-            Log.Warning($"The stored \"{Constance.saveFileName}\" is not a wallet document ({e.Message}); the profile shows {savedTotalEarning} from ProfileHandler");
+            Prefs.ReportDamaged(Constance.saveFileName, $"The stored \"{Constance.saveFileName}\" is not a wallet document ({e.Message}); the profile shows {savedTotalEarning} from ProfileHandler");
         }
     }
 

@@ -114,7 +114,7 @@ public sealed class PlayRecord
             return list;
         }
 
-        Log.Warning($"The stored \"{key}\" is not a list of samples ({error}); the plot starts again from PlayRecord");
+        prefs.ReportDamaged(key, $"The stored \"{key}\" is not a list of samples ({error}); the plot starts again from PlayRecord");
         return [];
     }
 }

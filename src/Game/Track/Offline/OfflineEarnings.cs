@@ -3,6 +3,7 @@ using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Numbers;
 using MergeTrack.Engine.Platform;
 using MergeTrack.Engine.Scene;
+using MergeTrack.Engine.Storage;
 using MergeTrack.Engine.UI;
 using MergeTrack.Game.Content;
 using MergeTrack.Game.Services;
@@ -133,11 +134,11 @@ public sealed class OfflineEarnings : Component
 
         OpenPanel(offlineEarningScreen);
         Prefs.TryGetString(LastLoginKey, out var lastLogin);
-        var away = TimeAway.Since(lastLogin, Clock, LastLoginKey, nameof(OfflineEarnings));
-        var rate = ReadAmount(RateKey);
+        var away = TimeAway.Since(Prefs, lastLogin, Clock, LastLoginKey, nameof(OfflineEarnings));
+        var rate = ReadAmount(RateKey, MostPerSecond());
         var turbo = TurboEarning();
-        var cars = Prefs.TryGetInt(CarsKey, out var n) && n >= 0 ? n : 0;
-        Report = new OfflineReport(cars, rate, away, turbo, factor, ReadAmount(UncollectedKey));
+        var cars = Prefs.TryReadInt(CarsKey, 0, SpawnPointPrices.HighestCell, "the report counts 0 cars from OfflineEarnings", out var n) ? n : 0;
+        Report = new OfflineReport(cars, rate, away, turbo, factor, ReadAmount(UncollectedKey, most: null));
         totalEarningsPerLap = Report.Offer;
         OfferOpen = true;
 
@@ -268,7 +269,27 @@ public sealed class OfflineEarnings : Component
         text.Text = BigToSmallNumbers.DisplayNumbers(amount);
     }
 
-    private BigValue ReadAmount(string key)
+    // Every board cell's car on the track, each of the best level the catalogue has: no track earns more.
+    private BigValue? MostPerSecond()
+    {
+        if (Track()?.cars is not { } catalogue)
+        {
+            return null;
+        }
+
+        var best = BigValue.Zero;
+        for (var level = 1; level <= Cars_SO.HighestLevel; level++)
+        {
+            if (catalogue.Entry(level) is { } entry && entry.carEarningPerLap > best)
+            {
+                best = entry.carEarningPerLap;
+            }
+        }
+
+        return best * new BigValue(SpawnPointPrices.HighestCell) / new BigValue(OfflineReport.SecondsPerLap);
+    }
+
+    private BigValue ReadAmount(string key, BigValue? most)
     {
         if (!Prefs.HasKey(key))
         {
@@ -277,10 +298,16 @@ public sealed class OfflineEarnings : Component
 
         if (Prefs.TryGetString(key, out var text) && BigValue.TryParse(text, out var value) && value.IsFinite && !value.IsNegative)
         {
+            if (most is { } limit && value > limit)
+            {
+                Prefs.ReportDamaged(key, $"The stored \"{key}\" is {text} coins a second, more than a full track of the best cars earns ({limit}); it counts as 0 from OfflineEarnings");
+                return BigValue.Zero;
+            }
+
             return value;
         }
 
-        Log.Warning($"The stored \"{key}\" is not an amount of coins ({text}); it counts as 0 from OfflineEarnings");
+        Prefs.ReportDamaged(key, $"The stored \"{key}\" is not an amount of coins ({text}); it counts as 0 from OfflineEarnings");
         return BigValue.Zero;
     }
 

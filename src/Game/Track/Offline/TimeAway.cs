@@ -1,5 +1,6 @@
 using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Platform;
+using MergeTrack.Engine.Storage;
 
 namespace MergeTrack.Game.Track.Offline;
 
@@ -10,13 +11,23 @@ namespace MergeTrack.Game.Track.Offline;
 /// </summary>
 public static class TimeAway
 {
-    public static double Since(string? storedMoment, TimeProvider clock, string key, string from, bool report = true)
+    public static double Since(IPreferences prefs, string? storedMoment, TimeProvider clock, string key, string from, bool report = true)
     {
         if (!Moment.TryParse(storedMoment, clock.LocalTimeZone, out var moment))
         {
             if (report)
             {
-                Log.Warning($"The stored \"{key}\" is not a date ({storedMoment}); no time away is counted from {from}");
+                prefs.ReportDamaged(key, $"The stored \"{key}\" is not a date ({storedMoment}); no time away is counted from {from}");
+            }
+
+            return 0;
+        }
+
+        if (moment < Moment.Earliest)
+        {
+            if (report)
+            {
+                prefs.ReportDamaged(key, $"The stored \"{key}\" is {storedMoment}, before the game could have been installed; no time away is counted from {from}");
             }
 
             return 0;

@@ -26,7 +26,7 @@ public static class StoredTurbo
         {
             if (report)
             {
-                Log.Warning($"The stored \"{TurboTimer.CurrentTimeKey}\" is not a turbo time from 0 to {TurboTimer.MaxSeconds:0} s; no turbo is restored from {from}");
+                prefs.ReportDamaged(TurboTimer.CurrentTimeKey, $"The stored \"{TurboTimer.CurrentTimeKey}\" is not a turbo time from 0 to {TurboTimer.MaxSeconds:0} s; no turbo is restored from {from}");
             }
 
             held = 0f;
@@ -34,7 +34,7 @@ public static class StoredTurbo
         }
 
         prefs.TryGetString(TurboTimer.SaveTimeKey, out var moment);
-        away = TimeAway.Since(moment, clock, TurboTimer.SaveTimeKey, from, report);
+        away = TimeAway.Since(prefs, moment, clock, TurboTimer.SaveTimeKey, from, report);
         return true;
     }
 }

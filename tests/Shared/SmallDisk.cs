@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace MergeTrack.Engine.Tests.Storage;
+namespace MergeTrack.Tests.Shared;
 
 /// <summary>
 /// A real small file system (a tmpfs of a few hundred kilobytes) mounted on a fresh folder, to fill up or
@@ -10,11 +10,11 @@ namespace MergeTrack.Engine.Tests.Storage;
 internal sealed class SmallDisk : IDisposable
 {
     private static readonly Lazy<bool> CanMount = new(Probe);
-    private readonly TempFolder folder = new();
+    private readonly string folder = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "merge-track-disk-" + Guid.NewGuid().ToString("N"));
 
     public SmallDisk(int kilobytes)
     {
-        Path = folder.File("disk");
+        Path = System.IO.Path.Combine(folder, "disk");
         Directory.CreateDirectory(Path);
         Run("mount", "-t", "tmpfs", "-o", $"size={kilobytes}k", "tmpfs", Path);
     }
@@ -52,7 +52,14 @@ internal sealed class SmallDisk : IDisposable
     public void Dispose()
     {
         Run("umount", "-l", Path);
-        folder.Dispose();
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (IOException)
+        {
+            // The system cleans its temp folder.
+        }
     }
 
     private static bool Probe()
@@ -94,11 +101,13 @@ internal sealed class SmallDisk : IDisposable
 /// <summary>A test on a <see cref="SmallDisk"/>; skipped, with the reason, where file systems cannot be mounted.</summary>
 public sealed class SmallDiskFactAttribute : FactAttribute
 {
+    public const string Reason = "Needs the right to mount a small tmpfs (root on Linux) to make a full or read-only disk.";
+
     public SmallDiskFactAttribute()
     {
         if (!SmallDisk.Available)
         {
-            Skip = "Needs the right to mount a small tmpfs (root on Linux) to make a full or read-only disk.";
+            Skip = Reason;
         }
     }
 }
