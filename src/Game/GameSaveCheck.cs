@@ -49,6 +49,7 @@ public sealed class GameSaveCheck(GameContent content, TimeProvider clock) : ISa
 
             game.RunUntil(() => game.Runtime.Scenes.Active?.Name == MergeTrackGame.GameplayScene, 600, "the gameplay screen of the save");
             game.RunFor(PlayedSeconds);
+            OpenEveryPanel(game);
             ReadWhatWaitsForItsMoment(store);
         }
 
@@ -61,6 +62,22 @@ public sealed class GameSaveCheck(GameContent content, TimeProvider clock) : ISa
 
         reason = "";
         return true;
+    }
+
+    // What a panel keeps (the upgrade countdowns, the mystery box's ladder) is read as it first opens.
+    private static void OpenEveryPanel(HeadlessHost game)
+    {
+        if (game.Scene.FindDeep("Panels") is not { } panels)
+        {
+            return;
+        }
+
+        foreach (var panel in panels.Children.ToArray())
+        {
+            panel.SetActive(true);
+        }
+
+        game.Step(2);
     }
 
     // Values read only when their moment comes (a coin earned, the statistics opened) are read here the same way.

@@ -67,9 +67,15 @@ public sealed partial class CarSpawnManager : ISavedProgress
         Prefs.WriteInt(SaveSpecialBoxCarsToSpawn, specialBoxCarsToSpawn + (Instances.Find<ISpecialBoxPool>()?.UnopenedBoxes ?? 0));
     }
 
+    /// <summary>
+    /// Far more boxes than rewards leave waiting: a queued box waits only until a cell is free, so the queue
+    /// grows only while the board stays full.
+    /// </summary>
+    public const int MostQueuedBoxes = 999;
+
     private int StoredBoxCount(string key)
     {
-        if (!Prefs.TryReadInt(key, 0, int.MaxValue, "no boxes are queued from it from CarSpawnManager", out var count))
+        if (!Prefs.TryReadInt(key, 0, MostQueuedBoxes, "no boxes are queued from it from CarSpawnManager", out var count))
         {
             return 0;
         }

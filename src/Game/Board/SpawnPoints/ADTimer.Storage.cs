@@ -122,13 +122,19 @@ public sealed partial class ADTimer
         }
     }
 
-    // A damaged number of seconds keeps the purchase: the cell counts its whole countdown again. A stored
-    // time beyond the whole countdown is read as the whole countdown.
+    // A damaged number of seconds keeps the purchase: the cell counts its whole countdown again. So does a
+    // time beyond the whole countdown, which no countdown could have left.
     private float StoredSecondsLeft()
     {
         if (Prefs.TryGetFloat(CurrentTimeKeyOfCell, out var stored) && float.IsFinite(stored) && stored >= 0)
         {
-            return MathF.Min(stored, countdownSeconds);
+            if (stored <= countdownSeconds)
+            {
+                return stored;
+            }
+
+            Prefs.ReportDamaged(CurrentTimeKeyOfCell, $"The stored \"{CurrentTimeKeyOfCell}\" is {stored.ToString(CultureInfo.InvariantCulture)} s, longer than the whole countdown; the spawn point of cell {CellNumberText} counts its whole {countdownSeconds.ToString(CultureInfo.InvariantCulture)} s again from ADTimer");
+            return countdownSeconds;
         }
 
         Prefs.ReportDamaged(CurrentTimeKeyOfCell, $"The stored \"{CurrentTimeKeyOfCell}\" is not a number of seconds of 0 or more; the spawn point of cell {CellNumberText} counts its whole {countdownSeconds.ToString(CultureInfo.InvariantCulture)} s again from ADTimer");

@@ -140,12 +140,18 @@ public sealed partial class UpgradesTimer
     // kept, and the player waits at most once more.
     private float StoredRemainingSeconds()
     {
+        var fullTime = row?.EntryAt(row.level)?.timeToUpgrade ?? 0;
         if (Prefs.TryGetFloat(CurrentTimeKeyOfLine, out var stored) && float.IsFinite(stored) && stored >= 0)
         {
-            return stored;
+            if (stored <= fullTime || row?.EntryAt(row.level) is null)
+            {
+                return stored;
+            }
+
+            Prefs.ReportDamaged(CurrentTimeKeyOfLine, $"The stored \"{CurrentTimeKeyOfLine}\" is {stored.ToString(CultureInfo.InvariantCulture)} s, longer than the level's whole wait; the upgrade waits its full {fullTime.ToString(CultureInfo.InvariantCulture)} s again from UpgradesTimer");
+            return fullTime;
         }
 
-        var fullTime = row?.EntryAt(row.level)?.timeToUpgrade ?? 0;
         Prefs.ReportDamaged(CurrentTimeKeyOfLine, $"The stored \"{CurrentTimeKeyOfLine}\" is not a number of seconds of 0 or more; the upgrade waits its full {fullTime.ToString(CultureInfo.InvariantCulture)} s again from UpgradesTimer");
         return fullTime;
     }

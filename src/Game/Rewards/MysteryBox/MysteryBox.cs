@@ -336,8 +336,8 @@ public sealed class MysteryBox : Component
 
     public void LoadData()
     {
-        var pieces = Prefs.ReadInt(RemainingPuzzelPieceKey, 0, int.MaxValue, 0, nameof(MysteryBox));
-        var rows = Prefs.ReadInt(RemainingBoxPieceKey, 0, int.MaxValue, 0, nameof(MysteryBox));
+        var pieces = Prefs.ReadInt(RemainingPuzzelPieceKey, 0, puzzlePiece.Count, 0, nameof(MysteryBox));
+        var rows = Prefs.ReadInt(RemainingBoxPieceKey, 0, mysteryRewards.Count, 0, nameof(MysteryBox));
         mysteryRewardsClone.Clear();
         CreateAClone();
         CreatePuzzlePieceClone();

@@ -60,6 +60,11 @@ public sealed class RefinedQuestTimer : Component
                 Prefs.ReportDamaged(SavedTimerKey, $"The stored \"{SavedTimerKey}\" is not a number of seconds; the quests refresh now from RefinedQuestTimer");
                 stored = 0f;
             }
+            else if (stored < 0f || stored > countdownTime)
+            {
+                Prefs.ReportDamaged(SavedTimerKey, $"The stored \"{SavedTimerKey}\" is {stored.ToString(System.Globalization.CultureInfo.InvariantCulture)} s, outside 0 to the whole {countdownTime.ToString(System.Globalization.CultureInfo.InvariantCulture)} s between refreshes; the quests refresh now from RefinedQuestTimer");
+                stored = 0f;
+            }
 
             // Without a readable moment the time away is not counted: the countdown goes on from the stored
             // seconds rather than from nothing, which would refresh at the first frame.

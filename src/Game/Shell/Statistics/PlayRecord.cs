@@ -32,7 +32,8 @@ public sealed class PlayRecord
     public int merges;
     public int carsBought;
     public int laps;
-    public int secondsPlayed;
+    /// <summary>64 bits: a whole number of seconds of 32 bits runs out after 68 years and would turn negative.</summary>
+    public long secondsPlayed;
     public int highestCar;
     public string highestReachedAt = "";
     public List<BigValue> coinsPerSecond = [];
@@ -49,8 +50,8 @@ public sealed class PlayRecord
             merges = prefs.ReadInt(MergesKey, 0, int.MaxValue, 0, owner),
             carsBought = prefs.ReadInt(CarsBoughtKey, 0, int.MaxValue, 0, owner),
             laps = prefs.ReadInt(LapsKey, 0, int.MaxValue, 0, owner),
-            secondsPlayed = prefs.ReadInt(SecondsPlayedKey, 0, int.MaxValue, 0, owner),
-            highestCar = prefs.ReadInt(HighestCarKey, 0, 1000, 0, owner),
+            secondsPlayed = ReadSeconds(prefs, owner),
+            highestCar = prefs.ReadInt(HighestCarKey, 0, Content.Cars_SO.HighestLevel, 0, owner),
             highestReachedAt = prefs.ReadString(HighestReachedKey, "", owner),
         };
         record.coinsPerSecond = ReadList<BigValue>(prefs, CoinsPerSecondKey);
@@ -58,12 +59,36 @@ public sealed class PlayRecord
         return record;
     }
 
+    private static long ReadSeconds(IPreferences prefs, string owner)
+    {
+        if (prefs.TryGetString(SecondsPlayedKey, out var text))
+        {
+            if (long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var seconds))
+            {
+                return seconds;
+            }
+
+            prefs.ReportDamaged(SecondsPlayedKey, $"The stored \"{SecondsPlayedKey}\" is {text}, not a number of seconds; using 0 from {owner}");
+            return 0;
+        }
+
+        return prefs.ReadInt(SecondsPlayedKey, 0, int.MaxValue, 0, owner);
+    }
+
     public void Write(IPreferences prefs)
     {
         prefs.SetInt(MergesKey, merges);
         prefs.SetInt(CarsBoughtKey, carsBought);
         prefs.SetInt(LapsKey, laps);
-        prefs.SetInt(SecondsPlayedKey, secondsPlayed);
+        // A whole number while it fits, as every earlier version wrote it; past that, its text.
+        if (secondsPlayed <= int.MaxValue)
+        {
+            prefs.SetInt(SecondsPlayedKey, (int)secondsPlayed);
+        }
+        else
+        {
+            prefs.SetString(SecondsPlayedKey, secondsPlayed.ToString(CultureInfo.InvariantCulture));
+        }
         prefs.SetInt(HighestCarKey, highestCar);
         prefs.SetString(HighestReachedKey, highestReachedAt);
         prefs.SetString(CoinsPerSecondKey, documents.Serialize(coinsPerSecond));

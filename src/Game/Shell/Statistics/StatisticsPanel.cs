@@ -63,7 +63,7 @@ public sealed class StatisticsPanel : Component
         highestCarPlot?.Show(levels, top => "Car " + top.ToString("0", CultureInfo.InvariantCulture));
     }
 
-    public static string PlayedText(int seconds)
+    public static string PlayedText(long seconds)
     {
         var hours = seconds / 3600;
         var minutes = seconds / 60 % 60;

@@ -4,6 +4,7 @@ using MergeTrack.Engine.Serialization;
 using MergeTrack.Engine.Storage;
 using MergeTrack.Engine.UI;
 using MergeTrack.Game.Board;
+using MergeTrack.Game.Content;
 using MergeTrack.Game.Economy;
 using MergeTrack.Game.Services;
 
@@ -19,7 +20,7 @@ internal static class WalletGame
     /// A returning player's game in the gameplay scene, with <paramref name="stored"/> written beforehand. The
     /// player has reached the car level that opens the upgrades and has seen the announcements up to it.
     /// </summary>
-    public static GameFixture Start(Action<MemoryPreferences>? stored = null)
+    public static GameFixture Start(Action<MemoryPreferences>? stored = null, GameContent? content = null)
     {
         var store = GameFixture.AcceptedStore();
         store.SetInt(CarsSave.SaveHighestCar, UpgradesOpenAt);
@@ -34,7 +35,7 @@ internal static class WalletGame
             store.Flush();
         }
 
-        return new GameFixture(store).StartGameplay();
+        return new GameFixture(store, content: content).StartGameplay();
     }
 
     public static CoinDiamondManager Wallet(this GameFixture game) => game.Runtime.Instances.Get<CoinDiamondManager>();

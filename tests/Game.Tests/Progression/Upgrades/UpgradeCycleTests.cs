@@ -94,12 +94,22 @@ public sealed class UpgradeCycleTests
     [Fact]
     public void A_skip_takes_half_an_hour_off_a_long_wait_and_ends_a_shorter_one()
     {
-        using var game = WalletGame.Start(s =>
+        // The shipped waits are all shorter than the half hour a skip takes off.
+        var upgrades = GameJson.Deserialize<Upgrades_SO>(GameJson.Serialize(GameFixture.ShippedContent.Upgrades))!;
+        foreach (var entry in upgrades.discount)
         {
-            s.SetInt("SaveUpgradeTypeDiscount", 1);
-            s.SetFloat("UTCurrentTimeDiscount", 3600);
-            s.SetString("UTOutTimeDiscount", HeadlessHost.DefaultStartMoment.ToString());
-        });
+            entry.timeToUpgrade = 7200;
+        }
+
+        var shipped = GameFixture.ShippedContent;
+        using var game = WalletGame.Start(
+            s =>
+            {
+                s.SetInt("SaveUpgradeTypeDiscount", 1);
+                s.SetFloat("UTCurrentTimeDiscount", 3600);
+                s.SetString("UTOutTimeDiscount", HeadlessHost.DefaultStartMoment.ToString());
+            },
+            new GameContent(upgrades, shipped.Cars, shipped.SpawnPoints, shipped.Rewards));
         game.OpenUpgrades();
         Assert.True(game.Find("DiscountSkipContainer").ActiveSelf);
         Assert.Equal("-30 Min", SkipText(game, "Discount"));
