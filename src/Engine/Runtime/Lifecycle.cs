@@ -228,6 +228,7 @@ public sealed class Lifecycle
             Guard(c, "OnDestroy", static x => x.OnDestroy());
         }
 
+        runtime.Instances.Release(c);
         c.MarkDestroyed();
         needsCompaction = true;
     }

@@ -35,6 +35,9 @@ public abstract class Component
 
     public bool IsDestroyed { get; private set; }
 
+    /// <summary>Neither destroyed nor on an object that goes at the end of this frame: still worth pointing at or acting on.</summary>
+    public bool IsAlive => !IsDestroyed && SceneObject is { IsAlive: true };
+
     internal bool IsAwake { get; set; }
 
     internal bool IsStarted { get; set; }
@@ -42,6 +45,9 @@ public abstract class Component
     internal bool IsEnabledCalled { get; set; }
 
     internal bool IsRegistered { get; set; }
+
+    /// <summary>True once the component took a place in its game's registry, which it holds until it is destroyed.</summary>
+    internal bool HoldsInstancePlace { get; set; }
 
     internal bool StartQueued { get; set; }
 

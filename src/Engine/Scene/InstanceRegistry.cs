@@ -1,5 +1,3 @@
-using MergeTrack.Engine.Scene;
-
 namespace MergeTrack.Engine.Scene;
 
 /// <summary>What happens when a second instance of a kind registers while the first is still alive.</summary>
@@ -13,10 +11,12 @@ public enum DuplicateRule
 }
 
 /// <summary>
-/// The single instances of one running game, by kind: a component registers itself at set-up as the one
-/// <typeparamref name="T"/> of its game (a class or a port interface it serves), and every other part of the
-/// game finds it here. A destroyed component is never answered, and the registry empties when its game
-/// ends, so two games in one process never see each other's instances.
+/// The single instances of one running game, by kind: a component declares at set-up what it provides, by
+/// registering itself as the one <typeparamref name="T"/> of its game (a class or a port interface it serves),
+/// and every other part of the game finds it here. Its places leave with it: the engine lets go of every place
+/// a component holds as the component is destroyed, so nothing is ever unregistered by hand. A destroyed
+/// component is never answered, and the registry empties when its game ends, so two games in one process
+/// never see each other's instances.
 /// </summary>
 public sealed class InstanceRegistry
 {
@@ -35,15 +35,42 @@ public sealed class InstanceRegistry
         }
 
         entries[typeof(T)] = instance;
+        if (instance is Component component)
+        {
+            component.HoldsInstancePlace = true;
+        }
+
         return true;
     }
 
-    /// <summary>Lets go of <paramref name="instance"/> if it still holds its kind's place.</summary>
-    public void Unregister<T>(T instance) where T : class
+    /// <summary>
+    /// Lets go of <paramref name="instance"/>'s place of kind <typeparamref name="T"/> while it lives on: only for
+    /// a place that marks a passing state (the focused text field); a lifetime ends by itself.
+    /// </summary>
+    internal void Unregister<T>(T instance) where T : class
     {
         if (entries.TryGetValue(typeof(T), out var held) && ReferenceEquals(held, instance))
         {
             entries.Remove(typeof(T));
+        }
+    }
+
+    /// <summary>Lets go of every place <paramref name="component"/> holds; the engine calls it as the component is destroyed.</summary>
+    internal void Release(Component component)
+    {
+        // Most components (cars, labels, pictures) never hold a place, and their destruction costs nothing here.
+        if (!component.HoldsInstancePlace)
+        {
+            return;
+        }
+
+        component.HoldsInstancePlace = false;
+        foreach (var (kind, held) in entries)
+        {
+            if (ReferenceEquals(held, component))
+            {
+                entries.Remove(kind);
+            }
         }
     }
 
@@ -68,7 +95,7 @@ public sealed class InstanceRegistry
     public T Get<T>() where T : class =>
         Find<T>() ?? throw new InvalidOperationException($"The game has no {typeof(T).Name}; the scene is missing it.");
 
-    /// <summary>How many kinds are registered (destroyed ones included until they are next asked for).</summary>
+    /// <summary>How many kinds are registered.</summary>
     public int Count => entries.Count;
 
     internal void Clear() => entries.Clear();

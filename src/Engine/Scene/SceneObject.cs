@@ -35,6 +35,9 @@ public sealed class SceneObject
     /// <summary>True once destruction was requested; the object disappears at the end of the frame.</summary>
     public bool IsDestroying { get; internal set; }
 
+    /// <summary>Neither destroyed nor waiting to go at the end of this frame.</summary>
+    public bool IsAlive => !IsDestroyed && !IsDestroying;
+
     public bool ActiveSelf => activeSelf;
 
     public bool ActiveInHierarchy => activeSelf && !IsDestroyed && (Parent?.ActiveInHierarchy ?? Scene is not null);
@@ -325,7 +328,7 @@ public sealed class SceneObject
     /// <summary>Requests destruction; the object and its components go at the end of the frame.</summary>
     public static void Destroy(SceneObject? target)
     {
-        if (target is null || target.IsDestroyed || target.IsDestroying)
+        if (target is not { IsAlive: true })
         {
             return;
         }

@@ -25,7 +25,7 @@ public sealed class TemplatePool
         while (spare.TryPop(out var instance))
         {
             // Its parent may have gone with a screen since it was returned.
-            if (!instance.IsDestroyed && !instance.IsDestroying)
+            if (instance.IsAlive)
             {
                 return instance;
             }
@@ -38,7 +38,7 @@ public sealed class TemplatePool
     public void Return(SceneObject instance)
     {
         ArgumentNullException.ThrowIfNull(instance);
-        if (instance.IsDestroyed || instance.IsDestroying)
+        if (!instance.IsAlive)
         {
             return;
         }

@@ -26,8 +26,6 @@ public sealed class ADManager : Component, IRewardedAdGate, IInterstitialGate, I
     /// <summary>Closed panels since the last interstitial; 0 at each start, never stored.</summary>
     public int screenCloseCounter;
 
-    private bool registered;
-
     protected override void Awake()
     {
         if (!RegisterOrLeave(this))
@@ -35,7 +33,6 @@ public sealed class ADManager : Component, IRewardedAdGate, IInterstitialGate, I
             return;
         }
 
-        registered = true;
         Instances.Register<IRewardedAdGate>(this);
         Instances.Register<IRewardedAdForAutoPlay>(this);
         Instances.Register<ITrackRewardedAd>(this);
@@ -43,23 +40,6 @@ public sealed class ADManager : Component, IRewardedAdGate, IInterstitialGate, I
         Instances.Register<IInterstitialGate>(this);
         Instances.Register<IRewardAds>(this);
         Instances.Register<Boxes.Ports.IBoxOfferAds>(this);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (!registered)
-        {
-            return;
-        }
-
-        Instances.Unregister(this);
-        Instances.Unregister<IRewardedAdGate>(this);
-        Instances.Unregister<IRewardedAdForAutoPlay>(this);
-        Instances.Unregister<ITrackRewardedAd>(this);
-        Instances.Unregister<ISpawnPointAds>(this);
-        Instances.Unregister<IInterstitialGate>(this);
-        Instances.Unregister<IRewardAds>(this);
-        Instances.Unregister<Boxes.Ports.IBoxOfferAds>(this);
     }
 
     /// <summary>True: the ad is being shown and the caller grants its reward now. False: nothing to grant (the player was told).</summary>

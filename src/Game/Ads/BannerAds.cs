@@ -39,8 +39,6 @@ public sealed class BannerAds : Component, IBannerAds
             return;
         }
 
-        Instances.Unregister(this);
-        Instances.Unregister<IBannerAds>(this);
         _bannerView?.Destroy();
         _bannerView = null;
     }

@@ -62,7 +62,6 @@ public sealed class InterstitialAD : Component
             return;
         }
 
-        Instances.Unregister(this);
         slot.Clear();
     }
 

@@ -61,7 +61,6 @@ public sealed class OpenAppAd : Component
 
     protected override void OnDestroy()
     {
-        Instances.Unregister(this);
         slot.Clear();
     }
 

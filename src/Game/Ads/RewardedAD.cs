@@ -62,7 +62,6 @@ public sealed class RewardedAD : Component
             return;
         }
 
-        Instances.Unregister(this);
         slot.Clear();
     }
 

@@ -72,9 +72,6 @@ public sealed partial class CarMatch : Component, IOfferedCar, IAdsBoard, ISaved
 
     protected override void OnDestroy()
     {
-        Instances.Unregister(this);
-        Instances.Unregister<IOfferedCar>(this);
-        Instances.Unregister<IAdsBoard>(this);
         Saves.Remove(this);
     }
 

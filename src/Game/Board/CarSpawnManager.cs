@@ -110,13 +110,8 @@ public sealed partial class CarSpawnManager : Component, IBoxSpawner
 
     protected override void OnDestroy()
     {
-        Instances.Unregister(this);
-        Instances.Unregister<IBoxSpawner>(this);
-        Instances.Unregister<IGuidedBoard>(this);
         Saves.Remove(this);
         StopWatchingTheBoard();
-        Instances.Unregister<Rewards.Ports.IRewardBoard>(this);
-        Instances.Unregister<IPinkBoxBoard>(this);
     }
 
     protected override void Start()

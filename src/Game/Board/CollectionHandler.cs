@@ -37,8 +37,6 @@ public sealed class CollectionHandler : Component
         }
     }
 
-    protected override void OnDestroy() => Instances.Unregister(this);
-
     private static string[] BuildNames()
     {
         var table = new string[NamedCars];

@@ -21,8 +21,6 @@ public sealed class DeleteCarImage : Component
         deleteImage?.SceneObject.SetActive(false);
     }
 
-    protected override void OnDestroy() => Instances.Unregister(this);
-
     public void Activate()
     {
         if (deleteImage is null)

@@ -22,8 +22,6 @@ public sealed class DestroyOnDrop : Component, IDropHandler
         carSpawnManager ??= Instances.Find<CarSpawnManager>();
     }
 
-    protected override void OnDestroy() => Instances.Unregister(this);
-
     public void OnDrop(PointerEventData eventData)
     {
         if (eventData.PointerDrag is { } target)

@@ -61,8 +61,6 @@ public sealed class NewCarUnlocked : Component, INewCarPanel
         window.Transform.DOScale(1f, AppearSeconds).SetEase(Ease.OutBack);
     }
 
-    protected override void OnDestroy() => Instances.Unregister<INewCarPanel>(this);
-
     /// <summary>Shows the panel for a level reached for the first time.</summary>
     public void NewCarUnlockedMethod(int level)
     {

@@ -73,12 +73,6 @@ public sealed partial class UnlockSystems : Component, IFeatureUnlocks, IUnlockS
 
     protected override void Update() => announcements.ShowNextWhenFree();
 
-    protected override void OnDestroy()
-    {
-        Instances.Unregister<IFeatureUnlocks>(this);
-        Instances.Unregister(this);
-    }
-
     private bool CelebrationOnScreen()
     {
         if (Instances.Find<INewCarPanel>() is { IsShown: true })

@@ -60,8 +60,6 @@ public abstract class BoxPool<TBox> : Component, IBoxPool where TBox : BoxCar
         }
     }
 
-    protected override void OnDestroy() => UnregisterFromBoard();
-
     // The spawner does not retry a queue that found every box in use on its own (each try rebuilds and logs
     // the board); boxes it turned away are placed as soon as one is back in the pool.
     protected override void Update()
@@ -76,8 +74,6 @@ public abstract class BoxPool<TBox> : Component, IBoxPool where TBox : BoxCar
     /// <summary>Makes this pool the one the board places this kind of box from, unless the game has one already.</summary>
     protected abstract void RegisterWithBoard();
 
-    protected abstract void UnregisterFromBoard();
-
     /// <summary>Takes the game's place of this kind of pool and serves the board as <typeparamref name="TPort"/>, unless another pool holds it.</summary>
     protected void TakePlace<TPort>(TPort port) where TPort : class
     {
@@ -85,12 +81,6 @@ public abstract class BoxPool<TBox> : Component, IBoxPool where TBox : BoxCar
         {
             Instances.Register(port);
         }
-    }
-
-    protected void LeavePlace<TPort>(TPort port) where TPort : class
-    {
-        Instances.Unregister(this);
-        Instances.Unregister(port);
     }
 
     /// <summary>The spawner still owes boxes of this kind and is not placing them right now.</summary>

@@ -12,8 +12,6 @@ public sealed class BoxCarPooler : BoxPool<GiftBoxCar>, IGiftBoxPool
 
     protected override void RegisterWithBoard() => TakePlace<IGiftBoxPool>(this);
 
-    protected override void UnregisterFromBoard() => LeavePlace<IGiftBoxPool>(this);
-
     protected override bool QueueWaits(IBoxSpawner spawner) => spawner.GiftBoxesWait;
 
     // Queued gift boxes start toward free cells whenever the free cells are counted again.
@@ -26,8 +24,6 @@ public sealed class SpecialCarPooler : BoxPool<SpecialBoxCar>, ISpecialBoxPool
     protected override string KindName => "special box";
 
     protected override void RegisterWithBoard() => TakePlace<ISpecialBoxPool>(this);
-
-    protected override void UnregisterFromBoard() => LeavePlace<ISpecialBoxPool>(this);
 
     protected override bool QueueWaits(IBoxSpawner spawner) => spawner.SpecialBoxesWait;
 

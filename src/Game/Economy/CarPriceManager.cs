@@ -82,11 +82,7 @@ public sealed partial class CarPriceManager : Component, ICarPrice, ICurrentCarP
 
     protected override void OnDestroy()
     {
-        Instances.Unregister(this);
-        Instances.Unregister<ICarPrice>(this);
-        Instances.Unregister<ICurrentCarPrice>(this);
         Saves.Remove(this);
-        Instances.Unregister<Rewards.Ports.IRewardCarPrice>(this);
     }
 
     protected override void OnApplicationPause(bool paused)

@@ -76,12 +76,6 @@ public sealed partial class AutoPlay : Component, IBoardAutoPlay
         carsOnScreen = board.CarsOnScreen;
     }
 
-    protected override void OnDestroy()
-    {
-        Instances.Unregister(this);
-        Instances.Unregister<IBoardAutoPlay>(this);
-    }
-
     protected override void FixedUpdate()
     {
         if (!autoPlayIsOn)

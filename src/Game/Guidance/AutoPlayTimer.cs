@@ -44,8 +44,6 @@ public sealed class AutoPlayTimer : Component
     // After every set-up, so a countdown still running from the last session turns auto-play back on.
     protected override void Start() => LoadTimer();
 
-    protected override void OnDestroy() => Instances.Unregister(this);
-
     protected override void Update()
     {
         if (Pause || countEnded)

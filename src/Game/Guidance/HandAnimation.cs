@@ -55,8 +55,6 @@ public sealed class HandAnimation : Component
         HandUpAnimation().Forget("the hint hand's first pose");
     }
 
-    protected override void OnDestroy() => Instances.Unregister(this);
-
     protected override void Update() => CheckUserInputAndActivateIndicator();
 
     private void CheckUserInputAndActivateIndicator()

@@ -65,8 +65,6 @@ public sealed class Turbo_Tutorial : Component, ITurboTutorial
     protected override void OnDestroy()
     {
         ClearHooks();
-        Instances.Unregister(this);
-        Instances.Unregister<ITurboTutorial>(this);
     }
 
     protected override void LateUpdate()

@@ -84,8 +84,6 @@ public sealed partial class Tutorial : Component, ITutorialMerges
     protected override void OnDestroy()
     {
         ClearAllHooks();
-        Instances.Unregister(this);
-        Instances.Unregister<ITutorialMerges>(this);
     }
 
     protected override void OnApplicationPause(bool paused)

@@ -56,7 +56,6 @@ public sealed partial class LevelSystem : Component, IMergeExperience, ISavedPro
 
     protected override void OnDestroy()
     {
-        Instances.Unregister(this);
         Saves.Remove(this);
     }
 

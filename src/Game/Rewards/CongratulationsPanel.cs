@@ -37,13 +37,6 @@ public sealed class CongratulationsPanel : Component, IPointerDownHandler, IUpgr
         SetShown(false);
     }
 
-    protected override void OnDestroy()
-    {
-        Instances.Unregister(this);
-        Instances.Unregister<IUpgradeAnnouncer>(this);
-        Instances.Unregister<Boxes.Ports.IBoxOfferAnnouncer>(this);
-    }
-
     /// <summary>True while an announcement is on screen.</summary>
     public bool IsShown => isPanelActive;
 

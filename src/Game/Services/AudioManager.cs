@@ -41,8 +41,6 @@ public sealed class AudioManager : Component
         PlayMusicClip(SoundNames.MainBG);
     }
 
-    protected override void OnDestroy() => Instances.Unregister(this);
-
     /// <summary>
     /// Plays an effect through the scene's audio manager. Without one (a scene built without sound) the
     /// effect is skipped and the log names who asked for it.

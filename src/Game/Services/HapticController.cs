@@ -27,8 +27,6 @@ public sealed class HapticController : Component
         vibrationToggle?.SetWithoutNotify(vibrating);
     }
 
-    protected override void OnDestroy() => Instances.Unregister(this);
-
     public void Haptic(bool active)
     {
         vibrating = active;

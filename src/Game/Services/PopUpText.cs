@@ -52,8 +52,6 @@ public sealed class PopUpText : Component
         popTextInProcess = false;
     }
 
-    protected override void OnDestroy() => Instances.Unregister(this);
-
     /// <summary>A timed routine for the caller to start: queues the message and ends a frame later.</summary>
     public IEnumerator ShowPopUpText(string message)
     {

@@ -40,8 +40,6 @@ public sealed class GamePlayUI : Component, IScreenPanels
         DisplayPlayerName();
     }
 
-    protected override void OnDestroy() => Instances.Unregister(this);
-
     /// <summary>Opens a panel: it pops in from nothing over 0.5 s while the main buttons go inert.</summary>
     public void ActivatePanel(SceneObject? menu)
     {

@@ -55,12 +55,6 @@ public sealed partial class TrackCarManager : Component, ITrackCars, IDropHandle
         Instances.Register<ITrackCars>(this);
     }
 
-    protected override void OnDestroy()
-    {
-        Instances.Unregister(this);
-        Instances.Unregister<ITrackCars>(this);
-    }
-
     protected override void LateUpdate() => RemoveStalePairs();
 
     /// <summary>A drop on a passing track car is a drop on the track.</summary>

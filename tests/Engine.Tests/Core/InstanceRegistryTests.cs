@@ -7,7 +7,12 @@ public sealed class InstanceRegistryTests
 {
     private interface IPort;
 
-    private sealed class Single : Component, IPort;
+    private sealed class Single : Component, IPort
+    {
+        public void Leave() => Destroy(this);
+    }
+
+    private sealed class Other : Component;
 
     [Theory]
     [InlineData(DuplicateRule.KeepFirst, false)]
@@ -43,11 +48,39 @@ public sealed class InstanceRegistryTests
         Assert.Null(registry.Find<IPort>());
         Assert.Throws<InvalidOperationException>(() => registry.Get<IPort>());
 
-        // Letting go of a place held by another instance changes nothing.
-        registry.Unregister(port as Single);
-        Assert.Same(keeper, registry.Find<Single>());
-
         host.Dispose();
         Assert.Null(registry.Find<Single>());
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Every_place_a_component_holds_leaves_with_it_at_the_end_of_the_frame(bool onlyTheComponentGoes)
+    {
+        using var host = new HeadlessHost();
+        host.Open(static _ => { });
+        var registry = host.Runtime.Instances;
+        var server = host.Scene.AddRoot(new SceneObject("Server")).AddComponent<Single>();
+        var other = host.Scene.AddRoot(new SceneObject("Other")).AddComponent<Other>();
+        registry.Register(server, DuplicateRule.KeepFirst);
+        registry.Register<IPort>(server);
+        registry.Register(other);
+
+        if (onlyTheComponentGoes)
+        {
+            server.Leave();
+        }
+        else
+        {
+            SceneObject.Destroy(server.SceneObject);
+        }
+
+        Assert.Same(server, registry.Find<IPort>());
+        host.Step();
+
+        Assert.Equal(1, registry.Count);
+        Assert.Same(other, registry.Find<Other>());
+        var newcomer = host.Scene.AddRoot(new SceneObject("Newcomer")).AddComponent<Single>();
+        Assert.True(registry.Register(newcomer, DuplicateRule.KeepFirst));
     }
 }

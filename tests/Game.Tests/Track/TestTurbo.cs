@@ -33,6 +33,4 @@ internal sealed class TestTurbo : Component, ITrackTurbo
     }
 
     protected override void Awake() => Instances.Register<ITrackTurbo>(this);
-
-    protected override void OnDestroy() => Instances.Unregister<ITrackTurbo>(this);
 }

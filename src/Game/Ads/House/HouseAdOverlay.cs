@@ -37,8 +37,6 @@ public sealed class HouseAdOverlay : Component, IHouseAdScreen
     private float tipTime;
     private int tipIndex;
     private int shownSeconds = -1;
-    private bool registered;
-
     /// <summary>The ad on screen, if any.</summary>
     public HouseFullScreenAd? Current => current;
 
@@ -48,8 +46,7 @@ public sealed class HouseAdOverlay : Component, IHouseAdScreen
 
     protected override void Awake()
     {
-        registered = Instances.Register<IHouseAdScreen>(this, DuplicateRule.KeepFirst);
-        if (!registered)
+        if (!Instances.Register<IHouseAdScreen>(this, DuplicateRule.KeepFirst))
         {
             Destroy(SceneObject);
             return;
@@ -57,14 +54,6 @@ public sealed class HouseAdOverlay : Component, IHouseAdScreen
 
         adScreen?.SetActive(false);
         bannerStrip?.SetActive(false);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (registered)
-        {
-            Instances.Unregister<IHouseAdScreen>(this);
-        }
     }
 
     public void Present(HouseFullScreenAd ad)

@@ -95,8 +95,6 @@ public sealed partial class ADTimer : Component, ISpawnPointTutorialTarget
         }
     }
 
-    protected override void OnDestroy() => Instances.Unregister<ISpawnPointTutorialTarget>(this);
-
     protected override void Start()
     {
         CellStateChange(cellState);

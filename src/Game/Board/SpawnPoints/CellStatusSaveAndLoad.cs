@@ -46,12 +46,6 @@ public sealed class CellStatusSaveAndLoad : Component, ISpawnPointMarkers
         LoadCellStatus();
     }
 
-    protected override void OnDestroy()
-    {
-        Instances.Unregister(this);
-        Instances.Unregister<ISpawnPointMarkers>(this);
-    }
-
     protected override void OnApplicationPause(bool paused)
     {
         if (paused)

@@ -24,8 +24,6 @@ public sealed class RoundAnimationEvents : Component
         animator = GetComponent<Animator>();
     }
 
-    protected override void OnDestroy() => Instances.Unregister(this);
-
     public void EnableThisSpawnPoint(int cellNumber)
     {
         if (cellNumber is >= FirstAnimatedCell and <= LastAnimatedCell)

@@ -19,8 +19,6 @@ public sealed class PinkBoxPoolManager : Component
     public List<PinkBoxManager> pool = [];
     public PinkBoxPanelManager? panelManager;
 
-    private bool registered;
-
     protected override void Awake()
     {
         this.Required(pinkBoxTemplate, nameof(pinkBoxTemplate));
@@ -30,18 +28,9 @@ public sealed class PinkBoxPoolManager : Component
             return;
         }
 
-        registered = true;
         for (var i = 0; i < poolSize; i++)
         {
             pool.Add(NewBox());
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (registered)
-        {
-            Instances.Unregister(this);
         }
     }
 

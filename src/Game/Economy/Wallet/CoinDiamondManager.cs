@@ -82,16 +82,6 @@ public sealed partial class CoinDiamondManager : Component, IDiamondWallet, ISpa
         ShowBalance(diamondText, diamond);
     }
 
-    protected override void OnDestroy()
-    {
-        Instances.Unregister(this);
-        Instances.Unregister<IDiamondWallet>(this);
-        Instances.Unregister<IProgressionWallet>(this);
-        Instances.Unregister<ITrackWallet>(this);
-        Instances.Unregister<IRewardWallet>(this);
-        Instances.Unregister<Boxes.Ports.IBoxOfferDiamonds>(this);
-    }
-
     /// <summary>Credits coins raised by the income line's factor, to the balance and to the total earnings.</summary>
     public void AddCoins(BigValue amount)
     {

@@ -97,13 +97,6 @@ public sealed class RewardAnimationManager : Component, ITrackCoinFlight, ICoinF
         idle.Push(new FlightRun(pile));
     }
 
-    protected override void OnDestroy()
-    {
-        Instances.Unregister(this);
-        Instances.Unregister<ITrackCoinFlight>(this);
-        Instances.Unregister<ICoinFlight>(this);
-    }
-
     protected override void Update()
     {
         for (var f = flying.Count - 1; f >= 0; f--)

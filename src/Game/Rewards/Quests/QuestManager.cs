@@ -39,8 +39,6 @@ public sealed class QuestManager : Component, IBoardQuests, ITrackQuests, ILevel
 
     public CongratulationsPanel? congratulationsPanel;
 
-    private bool registered;
-
     protected override void Awake()
     {
         this.Required(dailyQuest, nameof(dailyQuest));
@@ -49,7 +47,6 @@ public sealed class QuestManager : Component, IBoardQuests, ITrackQuests, ILevel
             return;
         }
 
-        registered = true;
         Instances.Register<IBoardQuests>(this);
         Instances.Register<ITrackQuests>(this);
         Instances.Register<ILevelQuests>(this);
@@ -159,20 +156,6 @@ public sealed class QuestManager : Component, IBoardQuests, ITrackQuests, ILevel
     }
 
     protected override void OnApplicationQuit() => SaveSlots();
-
-    protected override void OnDestroy()
-    {
-        if (!registered)
-        {
-            return;
-        }
-
-        Instances.Unregister(this);
-        Instances.Unregister<IBoardQuests>(this);
-        Instances.Unregister<ITrackQuests>(this);
-        Instances.Unregister<ILevelQuests>(this);
-        Instances.Unregister<IAdQuests>(this);
-    }
 
     public void CountCarPurchase() => IncreaseQuestCount(QuestId.BuyCarsQuests);
 

@@ -42,8 +42,6 @@ public sealed class DiamondShop : Component
         spawnedSpecialCar = Prefs.GetInt(RewardCarOwedKey) > 0 ? 1 : 0;
     }
 
-    protected override void OnDestroy() => Instances.Unregister(this);
-
     protected override void Update()
     {
         if (spawnedSpecialCar <= 0)

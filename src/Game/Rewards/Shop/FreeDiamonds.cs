@@ -30,8 +30,6 @@ public sealed class FreeDiamonds : Component
 
     protected override void Awake() => Instances.Register(this, DuplicateRule.KeepFirst);
 
-    protected override void OnDestroy() => Instances.Unregister(this);
-
     protected override void OnEnable() => StartCounting();
 
     /// <summary>True while the offer is closed: the countdown was started and its midnight has not come.</summary>

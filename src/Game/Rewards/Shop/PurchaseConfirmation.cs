@@ -46,8 +46,6 @@ public sealed class PurchaseConfirmation : Component, IPurchases
         Instances.Register<IPurchases>(this, DuplicateRule.Replace);
     }
 
-    protected override void OnDestroy() => Instances.Unregister<IPurchases>(this);
-
     public void Purchase(string itemName, Action granted)
     {
         pending = sandbox ? granted : null;

@@ -28,23 +28,13 @@ public sealed class Prices : Component
     /// <summary>The coin prize a spin would pay now, on the wheel.</summary>
     public Label? coinText;
 
-    private bool registered;
-
     protected override void Awake()
     {
         this.Required(congratulationPanel, nameof(congratulationPanel));
-        registered = Instances.Register(this, DuplicateRule.KeepFirst);
+        Instances.Register(this, DuplicateRule.KeepFirst);
     }
 
     protected override void OnEnable() => ShowCoinPrize();
-
-    protected override void OnDestroy()
-    {
-        if (registered)
-        {
-            Instances.Unregister(this);
-        }
-    }
 
     public void ShowCoinPrize()
     {

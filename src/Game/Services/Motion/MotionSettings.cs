@@ -30,8 +30,6 @@ public sealed class MotionSettings : Component
         LowPower = Prefs.ReadInt(LowPowerKey, 0, 1, 0, nameof(MotionSettings)) == 1;
     }
 
-    protected override void OnDestroy() => Instances.Unregister(this);
-
     /// <summary>True when the game asks for reduced motion; false in a game without the switch.</summary>
     public static bool IsReduced(InstanceRegistry? instances) => instances?.Find<MotionSettings>() is { ReducedMotion: true };
 

@@ -25,8 +25,6 @@ public sealed class NotationSetting : Component
         Notation = (NumberNotation)Prefs.ReadInt(NotationKey, (int)NumberNotation.Letters, (int)NumberNotation.Engineering, (int)NumberNotation.Letters, nameof(NotationSetting));
     }
 
-    protected override void OnDestroy() => Instances.Unregister(this);
-
     /// <summary>The notation of the amounts on labels in this game; the letters where there is no setting.</summary>
     public static NumberNotation Of(SceneObject? shown) =>
         shown?.Scene?.Runtime.Instances.Find<NotationSetting>()?.Notation ?? NumberNotation.Letters;

@@ -50,8 +50,6 @@ public sealed class KeyboardPlay : Component, IKeyCommands
         Instances.Register<IKeyCommands>(this);
     }
 
-    protected override void OnDestroy() => Instances.Unregister<IKeyCommands>(this);
-
     public void OnKey(Key key)
     {
         switch (key)

@@ -53,8 +53,6 @@ public sealed class ProfileHandler : Component
         DisplayAvatar();
     }
 
-    protected override void OnDestroy() => Instances.Unregister(this);
-
     protected override void OnEnable()
     {
         Log.Info("ENable");

@@ -40,14 +40,6 @@ public sealed class StatisticsTracker : Component, IBoardStatistics, IPurchaseSt
         record.SeeHighest(HighestCar(), Clock.Now);
     }
 
-    protected override void OnDestroy()
-    {
-        Instances.Unregister(this);
-        Instances.Unregister<IBoardStatistics>(this);
-        Instances.Unregister<IPurchaseStatistics>(this);
-        Instances.Unregister<ITrackStatistics>(this);
-    }
-
     protected override void Update()
     {
         // Unscaled, so a time potion or a slowed clock does not change the time played.

@@ -62,14 +62,6 @@ public sealed class TurboManager : Component, ITrackTurbo, ITurboSeconds, ITurbo
 
     protected override void OnEnable() => carsToSpeedUp.Clear();
 
-    protected override void OnDestroy()
-    {
-        Instances.Unregister(this);
-        Instances.Unregister<ITrackTurbo>(this);
-        Instances.Unregister<ITurboSeconds>(this);
-        Instances.Unregister<ITurboTutorialTarget>(this);
-    }
-
     // A control already gone (the lesson's control once pressed on an earlier run) is nothing to point at.
     Button? ITurboTutorialTarget.turboButton => Live(turboButton);
 

@@ -78,8 +78,6 @@ public sealed class TurboTimer : Component
         }
     }
 
-    protected override void OnDestroy() => Instances.Unregister(this);
-
     protected override void Update()
     {
         if (Pause || countEnded)

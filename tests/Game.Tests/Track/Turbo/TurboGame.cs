@@ -156,6 +156,4 @@ internal sealed class ScriptedAd : Component, ITrackRewardedAd
     }
 
     protected override void Awake() => Instances.Register<ITrackRewardedAd>(this);
-
-    protected override void OnDestroy() => Instances.Unregister<ITrackRewardedAd>(this);
 }
