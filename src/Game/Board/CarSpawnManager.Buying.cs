@@ -173,7 +173,7 @@ public sealed partial class CarSpawnManager
         var elapsed = 0f;
         while (elapsed < FlyInSeconds)
         {
-            if (car.IsDestroying || car.IsDestroyed)
+            if (!car.IsAlive)
             {
                 yield break;
             }
@@ -183,7 +183,7 @@ public sealed partial class CarSpawnManager
             yield return null;
         }
 
-        if (car.IsDestroying || car.IsDestroyed || cell.IsDestroyed)
+        if (!car.IsAlive || cell.IsDestroyed)
         {
             yield break;
         }

@@ -46,7 +46,7 @@ public sealed class DestroyOnDrop : Component, IDropHandler
     /// <summary>Takes a car off the track, out of the registry and off its cell, and destroys it.</summary>
     public void RemovingCarFromAllPlaces(SceneObject car)
     {
-        if (car.IsDestroying || car.IsDestroyed)
+        if (!car.IsAlive)
         {
             return;
         }

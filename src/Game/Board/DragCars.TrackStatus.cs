@@ -161,7 +161,7 @@ public sealed partial class DragCars
 
         var from = running.Transform.Position;
         var elapsed = 0f;
-        while (elapsed < BringBackSeconds && !running.IsDestroying && !running.IsDestroyed)
+        while (elapsed < BringBackSeconds && running.IsAlive)
         {
             running.Transform.Position = Vector2.Lerp(from, Transform.WorldCenter, Math.Clamp(elapsed / BringBackSeconds, 0f, 1f));
             elapsed += Time.DeltaTime;

@@ -172,7 +172,7 @@ public sealed partial class DragCars : Component, IPointerDownHandler, IPointerU
     /// <summary>Sends the car back into its return parent: it glides there in 0.3 s and settles into the cell.</summary>
     public void SetTheObjectToCenter()
     {
-        if (SceneObject.IsDestroying || IsDestroyed)
+        if (!IsAlive)
         {
             return;
         }

@@ -95,7 +95,7 @@ public abstract class BoxPool<TBox> : Component, IBoxPool where TBox : BoxCar
         for (var i = 0; i < pooledBoxes.Count; i++)
         {
             var box = pooledBoxes[i];
-            if (box is null || box.IsDestroyed || box.IsDestroying)
+            if (box is not { IsAlive: true })
             {
                 if (boxTemplate is null)
                 {

@@ -75,7 +75,7 @@ public sealed partial class Tutorial
             return;
         }
 
-        if (pointedAt.IsDestroyed || pointedAt.IsDestroying || stillThere?.Invoke() == false)
+        if (!pointedAt.IsAlive || stillThere?.Invoke() == false)
         {
             DebugMessage($"{pointedAt.Name} is gone or used; its mask goes");
             StopHandMotions();
@@ -83,7 +83,7 @@ public sealed partial class Tutorial
         }
     }
 
-    private static bool Stands(SceneObject? o) => o is { IsDestroyed: false, IsDestroying: false, ActiveInHierarchy: true };
+    private static bool Stands(SceneObject? o) => o is { IsAlive: true, ActiveInHierarchy: true };
 
     /// <summary>The box still stands closed, waiting for its tap.</summary>
     private bool BoxWaitsForTap(SceneObject? box) => Stands(box) && board?.BoxButton(box!) is { Interactable: true };

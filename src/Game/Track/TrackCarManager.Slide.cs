@@ -16,7 +16,7 @@ public sealed partial class TrackCarManager
     /// <summary>Puts a track car for the board car on the track and sets the car's <c>trackCar</c>.</summary>
     public void ActivateTrackCar(SceneObject boardCar)
     {
-        if (boardCar is null || boardCar.IsDestroyed || boardCar.IsDestroying)
+        if (boardCar is not { IsAlive: true })
         {
             Log.Info("ActivateTrackCar was asked for a car that is gone from TrackCarManager");
             return;
@@ -110,13 +110,13 @@ public sealed partial class TrackCarManager
         var elapsed = 0f;
         while (elapsed < duration)
         {
-            if (IsGone(boardCar))
+            if (!boardCar.IsAlive)
             {
                 RemoveKeys(boardCar);
                 yield break;
             }
 
-            if (IsGone(trackCar) || !IsPaired(boardCar, trackCar))
+            if (!trackCar.IsAlive || !IsPaired(boardCar, trackCar))
             {
                 yield break;
             }
@@ -135,12 +135,12 @@ public sealed partial class TrackCarManager
             yield return null;
         }
 
-        if (IsGone(trackCar) || !IsPaired(boardCar, trackCar))
+        if (!trackCar.IsAlive || !IsPaired(boardCar, trackCar))
         {
             yield break;
         }
 
-        if (IsGone(boardCar))
+        if (!boardCar.IsAlive)
         {
             RemoveKeys(boardCar);
             yield break;

@@ -67,7 +67,7 @@ public sealed partial class TrackCarManager
         var room = 0.5f;
         foreach (var trackCar in carsOnTrack.Values)
         {
-            if (trackCar == newCar || IsGone(trackCar) || trackCar.GetComponent<TrackLane>() is not { } lane
+            if (trackCar == newCar || !trackCar.IsAlive || trackCar.GetComponent<TrackLane>() is not { } lane
                 || (lane.laneOffset == laneOffset) != sameLane)
             {
                 continue;

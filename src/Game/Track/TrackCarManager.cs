@@ -138,7 +138,7 @@ public sealed partial class TrackCarManager : Component, ITrackCars, IDropHandle
     {
         foreach (var (boardCar, trackCar) in carsOnTrack)
         {
-            if (IsGone(boardCar) || IsGone(trackCar))
+            if (!boardCar.IsAlive || !trackCar.IsAlive)
             {
                 _stale.Add(boardCar);
             }
@@ -148,7 +148,7 @@ public sealed partial class TrackCarManager : Component, ITrackCars, IDropHandle
         {
             var boardCar = _stale[i];
             var trackCar = carsOnTrack[boardCar];
-            if (IsGone(boardCar))
+            if (!boardCar.IsAlive)
             {
                 Log.Info($"{boardCar.Name} left the board without taking its track car along; it is removed from TrackCarManager");
                 RemoveKeys(boardCar);
@@ -168,11 +168,11 @@ public sealed partial class TrackCarManager : Component, ITrackCars, IDropHandle
         for (var i = _goingHome.Count - 1; i >= 0; i--)
         {
             var (boardCar, trackCar, deadline) = _goingHome[i];
-            if (IsGone(trackCar))
+            if (!trackCar.IsAlive)
             {
                 _goingHome.RemoveAt(i);
             }
-            else if (IsGone(boardCar) || Time.Time > deadline)
+            else if (!boardCar.IsAlive || Time.Time > deadline)
             {
                 Destroy(trackCar);
                 _goingHome.RemoveAt(i);
@@ -180,5 +180,4 @@ public sealed partial class TrackCarManager : Component, ITrackCars, IDropHandle
         }
     }
 
-    private static bool IsGone(SceneObject o) => o.IsDestroyed || o.IsDestroying;
 }

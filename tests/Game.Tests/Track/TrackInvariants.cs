@@ -18,15 +18,15 @@ internal static class TrackInvariants
         foreach (var car in game.TrackCars())
         {
             var owner = car.boardCar;
-            Assert.True(owner is { IsDestroyed: false, IsDestroying: false }, $"{when}: {car.Name} runs for a board car that is gone");
+            Assert.True(owner is { IsAlive: true }, $"{when}: {car.Name} runs for a board car that is gone");
             Assert.True(owners.Add(owner!), $"{when}: {owner!.Name} has two track cars");
             Assert.NotNull(owner!.GetComponent<DragCars>());
         }
 
         foreach (var (boardCar, trackCar) in track.carsOnTrack)
         {
-            Assert.False(boardCar.IsDestroyed || boardCar.IsDestroying, $"{when}: the map keeps a board car that is gone");
-            Assert.False(trackCar.IsDestroyed || trackCar.IsDestroying, $"{when}: the map keeps a track car that is gone");
+            Assert.True(boardCar.IsAlive, $"{when}: the map keeps a board car that is gone");
+            Assert.True(trackCar.IsAlive, $"{when}: the map keeps a track car that is gone");
             Assert.Same(boardCar, trackCar.GetComponent<FinishLineEarning>()!.boardCar);
             Assert.Same(trackCar, boardCar.GetComponent<DragCars>()!.trackCar);
         }

@@ -78,11 +78,11 @@ public sealed partial class ADTimer : Component, ISpawnPointTutorialTarget
 
     private string CellNumberText => cellClass?.CellKey ?? Name;
 
-    public Button? carRound_BuyButton => Live(buyButton);
+    public Button? carRound_BuyButton => buyButton is { IsAlive: true } ? buyButton : null;
 
-    public Button? carRound_SkipButton => Live(aDButton);
+    public Button? carRound_SkipButton => aDButton is { IsAlive: true } ? aDButton : null;
 
-    public Button? carRound_ClaimButton => Live(claimButton);
+    public Button? carRound_ClaimButton => claimButton is { IsAlive: true } ? claimButton : null;
 
     protected override void Awake()
     {
@@ -322,9 +322,6 @@ public sealed partial class ADTimer : Component, ISpawnPointTutorialTarget
         // Ready to claim from now on, even if the game is killed before it is claimed.
         SaveCellSate();
     }
-
-    // A button gone with its holder is no control to point at.
-    private static Button? Live(Button? button) => button is { IsDestroyed: false } && !button.SceneObject.IsDestroying ? button : null;
 
     private static SceneObject? Holder(Button? button) => button is null || button.IsDestroyed ? null : button.SceneObject.Parent;
 

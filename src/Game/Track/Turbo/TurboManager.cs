@@ -63,11 +63,9 @@ public sealed class TurboManager : Component, ITrackTurbo, ITurboSeconds, ITurbo
     protected override void OnEnable() => carsToSpeedUp.Clear();
 
     // A control already gone (the lesson's control once pressed on an earlier run) is nothing to point at.
-    Button? ITurboTutorialTarget.turboButton => Live(turboButton);
+    Button? ITurboTutorialTarget.turboButton => turboButton is { IsAlive: true } ? turboButton : null;
 
-    Button? ITurboTutorialTarget.watchADButton => Live(watchADButton);
-
-    private static Button? Live(Button? control) => control is { IsDestroyed: false } && !control.SceneObject.IsDestroying ? control : null;
+    Button? ITurboTutorialTarget.watchADButton => watchADButton is { IsAlive: true } ? watchADButton : null;
 
     /// <summary>Turbo seconds won as a prize (the wheel, the mystery box).</summary>
     void ITurboSeconds.AddTurboSeconds(int seconds) => AddTurbo(seconds);
@@ -154,7 +152,7 @@ public sealed class TurboManager : Component, ITrackTurbo, ITurboSeconds, ITurbo
         for (var i = 0; i < carsToSpeedUp.Count; i++)
         {
             var trackCar = carsToSpeedUp[i];
-            if (trackCar.IsDestroyed || trackCar.IsDestroying || trackCar.GetComponent<FinishLineEarning>() is not { } car)
+            if (!trackCar.IsAlive || trackCar.GetComponent<FinishLineEarning>() is not { } car)
             {
                 Log.Info("Missing reference in carsontrack from turbopanel");
                 continue;
