@@ -101,6 +101,22 @@ public sealed class GameFixture : IDisposable
     }
 
     /// <summary>
+    /// Collects what the welcome-back screen offers, if it is up, as a returning player does before anything
+    /// else: every run that was left after its first start is offered the time since.
+    /// </summary>
+    public GameFixture PastWelcomeBack()
+    {
+        Host.RunFor(0.6f);
+        if (Host.Scene.FindDeep("OfflineEarningScreen") is { ActiveInHierarchy: true } screen)
+        {
+            Host.Tap(screen.FindDeep("CollectButton") ?? throw new InvalidOperationException("The welcome-back screen has no collect button."));
+            Host.RunFor(0.6f);
+        }
+
+        return this;
+    }
+
+    /// <summary>
     /// Ends this run and starts the game again on what the store had written; with <paramref name="later"/>
     /// the new run starts that long after this run's last moment, otherwise at the host's fixed start.
     /// </summary>

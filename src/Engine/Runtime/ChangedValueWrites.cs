@@ -1,3 +1,4 @@
+using MergeTrack.Engine.Platform;
 using MergeTrack.Engine.Storage;
 
 namespace MergeTrack.Engine.Runtime;
@@ -38,6 +39,20 @@ public static class ChangedValueWrites
         if (!store.TryGetFloat(key, out var held) || held.CompareTo(value) != 0)
         {
             store.SetFloat(key, value);
+        }
+    }
+
+    /// <summary>A moment in its stored text, written from a buffer on the stack, so a moment stored with every flush makes no string.</summary>
+    public static void WriteMoment(this IPreferences store, string key, Moment moment)
+    {
+        Span<char> text = stackalloc char[Moment.TextLength];
+        if (moment.TryFormat(text, out var written))
+        {
+            store.WriteString(key, text[..written]);
+        }
+        else
+        {
+            store.WriteString(key, moment.ToString());
         }
     }
 

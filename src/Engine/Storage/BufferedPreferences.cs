@@ -29,6 +29,8 @@ public abstract class BufferedPreferences : IPreferences
     /// </summary>
     public event Action<IPreferences>? SavingChanged;
 
+    public event Action<IPreferences>? Flushing;
+
     /// <summary>The number of changes waiting for a flush (a delete-all counts as one).</summary>
     public int UnflushedChangeCount => pending.Count;
 
@@ -172,6 +174,7 @@ public abstract class BufferedPreferences : IPreferences
             return CanPersist && SavingOffReason is null;
         }
 
+        Flushing?.Invoke(this);
         if (!Persist(pending))
         {
             return false;

@@ -68,6 +68,12 @@ public interface IPreferences
     /// </summary>
     bool Flush();
 
+    /// <summary>
+    /// Raised on the thread that flushes, when a flush has changes to hand over and before it does: what
+    /// goes with every flush (the moment the game was last seen running) is written here and joins it.
+    /// </summary>
+    event Action<IPreferences>? Flushing;
+
     /// <summary>Null while progress is being saved; otherwise a short reason why saving is off, for the player.</summary>
     string? SavingOffReason { get; }
 

@@ -28,7 +28,7 @@ public sealed class ReducedMotionTests
             Assert.Equal(1f, panel.GetComponent<CanvasGroup>()!.Alpha);
             Assert.True(game.Find("GamePlay").GetComponent<TouchReceiver>()!.Enabled is false);
 
-            game = game.Restart().StartGameplay();
+            game = game.Restart().StartGameplay().PastWelcomeBack();
             game.Tap("GamePlay", "SettingsButton");
             Assert.Equal(1f, game.Find("SettingsPanel").Transform.LocalScale.X);
             Assert.True(game.Find("ReducedMotionToggle", "Switch").GetComponent<Toggle>()!.IsOn);

@@ -41,7 +41,7 @@ public sealed class NotationSettingTests
             Assert.Equal("10.00e3", coins.Text);
             Assert.Equal((int)NumberNotation.Engineering, game.Preferences.GetInt(NotationSetting.NotationKey, -1));
 
-            game = game.Restart().StartGameplay();
+            game = game.Restart().StartGameplay().PastWelcomeBack();
             game.Host.RunFor(1f);
             Assert.Equal("10.00e3", game.Find("CoinsSlot").GetComponentsInChildren<Label>()[0].Text);
 

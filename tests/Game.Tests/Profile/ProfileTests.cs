@@ -119,7 +119,7 @@ public sealed class ProfileTests
             Assert.Equal(SpriteNames.AvatarFemale, game.Find("ProfilePanel", "Avatar").GetComponent<Image>()!.Sprite);
 
             // Back after a restart: the profile shows the avatar before the dialog has ever been opened.
-            game = game.Restart().StartGameplay();
+            game = game.Restart().StartGameplay().PastWelcomeBack();
             Assert.Equal("Ada", Shown(game, "TopBar", "PlayerName"));
             game.TapAndSettle("TopBar", "LevelBadge");
             Assert.Equal(SpriteNames.AvatarFemale, game.Find("ProfilePanel", "Avatar").GetComponent<Image>()!.Sprite);

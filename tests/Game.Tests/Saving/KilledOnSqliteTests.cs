@@ -84,6 +84,12 @@ public sealed class KilledOnSqliteTests : IDisposable
         MergeTrackGame.Start(host.Runtime);
         host.RunUntil(() => host.Runtime.Scenes.Active?.Name == MergeTrackGame.GameplayScene, 600, "the gameplay scene");
         host.RunFor(SavedGame.RestoreSeconds);
+        if (host.Scene.FindDeep("OfflineEarningScreen") is { ActiveInHierarchy: true } welcomeBack)
+        {
+            host.Tap(welcomeBack.FindDeep("CollectButton")!);
+            host.RunFor(0.6f);
+        }
+
         return (host, store);
     }
 

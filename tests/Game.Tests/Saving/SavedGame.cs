@@ -1,4 +1,5 @@
 using MergeTrack.Engine.Numbers;
+using MergeTrack.Engine.Platform;
 using MergeTrack.Engine.Storage;
 using MergeTrack.Game.Content;
 using MergeTrack.Game.Tests.Board;
@@ -50,14 +51,15 @@ internal sealed record SavedGame(
     }
 
     /// <summary>
-    /// The process dies: no pause, no quit, only what was flushed survives. The game starts again on it and
-    /// plays until its track is restored.
+    /// The process dies: no pause, no quit, only what was flushed survives. The game starts again on it (at
+    /// once, or <paramref name="later"/> after the kill) and plays until its track is restored.
     /// </summary>
-    public static GameFixture KillAndStart(GameFixture game)
+    public static GameFixture KillAndStart(GameFixture game, TimeSpan? later = null)
     {
         MemoryPreferences flushed = game.Preferences.Reopen();
+        Moment? now = later is { } away ? game.Host.Clock.Now + away : null;
         game.Dispose();
-        var next = new GameFixture(flushed).StartGameplay();
+        var next = new GameFixture(flushed, now: now).StartGameplay();
         next.Host.RunFor(RestoreSeconds);
         return next;
     }

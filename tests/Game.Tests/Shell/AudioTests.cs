@@ -38,7 +38,7 @@ public sealed class AudioTests
             Assert.Equal(0, game.Preferences.Reopen().GetInt(key, -1));
             AssertChannel(game, parameter, on: false);
 
-            game = game.Restart().StartGameplay();
+            game = game.Restart().StartGameplay().PastWelcomeBack();
             AssertChannel(game, parameter, on: false);
             game.TapAndSettle("GamePlay", "SettingsButton");
             Assert.False(game.Find(toggle, "Switch").GetComponent<Toggle>()!.IsOn);

@@ -43,7 +43,7 @@ public sealed class StatisticsTests
             Assert.True(game.Find("CoinsPerSecondPlot", "Bar0").ActiveSelf);
             Assert.False(game.Find("CoinsPerSecondPlot", "Bar1").ActiveSelf);
 
-            game = game.Restart().StartGameplay();
+            game = game.Restart().StartGameplay().PastWelcomeBack();
             OpenStatistics(game);
             Assert.Equal("2", Shown(game, "CarsBought"));
             Assert.Equal("1", Shown(game, "Merges"));

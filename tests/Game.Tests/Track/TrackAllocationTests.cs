@@ -1,6 +1,7 @@
 using MergeTrack.Engine.Rendering;
 using MergeTrack.Game.Scenes.Gameplay;
 using MergeTrack.Game.Tests.Board;
+using MergeTrack.Game.Track.Offline;
 
 namespace MergeTrack.Game.Tests.Track;
 
@@ -50,8 +51,10 @@ public sealed class TrackAllocationTests
             }
         }
 
-        // Two laps of 15 cars: about 30 finish lines, some sharing a frame, and pops rising all the while.
-        Assert.InRange(savingFrames, 20, 30);
+        // Two laps of 15 cars: about 30 finish lines, some sharing a frame, and pops rising all the while; and
+        // the heartbeat that stores the moment and the rate of the track every few seconds.
+        var heartbeats = (int)(2 * TrackView.LapSeconds / LastSeen.HeartbeatSeconds) + 1;
+        Assert.InRange(savingFrames, 20, 30 + heartbeats);
         Assert.True(game.CoinPops().Count > 0, "no coin text was rising");
         Assert.True(quietBytes == 0, $"{quietBytes} bytes over {quietFrames} frames without a finish line");
         Assert.True(savingBytes == 0, $"{savingBytes} bytes over {savingFrames} frames that saved a finish line's earnings");

@@ -2,6 +2,7 @@ using System.Collections;
 using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Numbers;
 using MergeTrack.Engine.Platform;
+using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.Storage;
 using MergeTrack.Engine.UI;
@@ -13,10 +14,12 @@ using MergeTrack.Game.Track.Turbo;
 namespace MergeTrack.Game.Track.Offline;
 
 /// <summary>
-/// Offline earnings: when the game pauses or quits it keeps the track's earning rate and the moment; at
-/// the next start it offers the rate over the time away, plus the turbo seconds that ran meanwhile weighted
-/// by the Offline Earning factor. The player collects it, or three times it after a rewarded ad, through
-/// the coin flight. An offer still uncollected when the game pauses or quits is kept and joins the next one.
+/// Offline earnings: while the game runs it keeps the track's earning rate and the moment it was last seen
+/// running (with every flush, and a heartbeat every few seconds); at the next start it offers the rate
+/// over the time away, plus the turbo seconds that ran meanwhile weighted by the Offline Earning factor. The
+/// offer is stored as soon as it is made, so a game closed or lost before it is collected offers it again,
+/// joined with the next one. The player collects it, or three times it after a rewarded ad, through the
+/// coin flight.
 /// </summary>
 public sealed class OfflineEarnings : Component
 {
@@ -61,13 +64,43 @@ public sealed class OfflineEarnings : Component
     /// <summary>True from the offer's showing until one of its collect buttons pays it.</summary>
     public bool OfferOpen { get; private set; }
 
+    private LastSeen? lastSeen;
+    private float sinceHeartbeat;
+
     protected override void Awake()
     {
         this.Required(trackCarManager, nameof(trackCarManager));
         this.Required(turboTimer, nameof(turboTimer));
     }
 
-    protected override void Start() => LoadOfflineEarning();
+    protected override void Start()
+    {
+        LoadOfflineEarning();
+
+        // The absence is paid for: from now on the stored moment is this run's, carried by every flush.
+        Seen().Write();
+        WriteOffer();
+        Prefs.Flush();
+        lastSeen!.Watch();
+    }
+
+    // A heartbeat for a game in which nothing else is stored for a while: the moment and the rate of the
+    // track move on, so a game that is killed is paid for the time after it, not for the time played.
+    protected override void Update()
+    {
+        sinceHeartbeat += Time.UnscaledDeltaTime;
+        if (sinceHeartbeat < LastSeen.HeartbeatSeconds || lastSeen is null)
+        {
+            return;
+        }
+
+        sinceHeartbeat = 0f;
+        WriteRate();
+        lastSeen.Write();
+        Saves.Request();
+    }
+
+    protected override void OnDestroy() => lastSeen?.Stop();
 
     protected override void OnApplicationPause(bool paused)
     {
@@ -105,20 +138,44 @@ public sealed class OfflineEarnings : Component
     /// <summary>Keeps the rate, the moment and any offer still on screen, in one write.</summary>
     public void SaveOfflineEarning()
     {
+        WriteRate();
+        Seen().Write();
+        WriteOffer();
+        Prefs.Flush();
+    }
+
+    // The rate and the cars on the track now, written without making a string.
+    private void WriteRate()
+    {
         var rate = CalculateCurrentPerSecondEarnings();
-        Prefs.SetString(RateKey, rate.ToString());
-        Prefs.SetString(LastLoginKey, Clock.Now.ToString());
-        Prefs.SetInt(CarsKey, trackCars.Count);
+        Span<char> text = stackalloc char[64];
+        Prefs.WriteString(RateKey, rate.TryFormat(text, out var written) ? text[..written] : rate.ToString());
+        Prefs.WriteInt(CarsKey, trackCars.Count);
+    }
+
+    // The offer still to collect, if there is one: it is owed until a collect button pays it.
+    private void WriteOffer()
+    {
         if (OfferOpen && totalEarningsPerLap > BigValue.Zero)
         {
             Prefs.SetString(UncollectedKey, totalEarningsPerLap.ToString());
         }
         else
         {
-            Prefs.DeleteKey(UncollectedKey);
+            Prefs.DeleteIfPresent(UncollectedKey);
+        }
+    }
+
+    // The moment last seen, never earlier than the one stored when the game was left.
+    private LastSeen Seen()
+    {
+        if (lastSeen is null)
+        {
+            Prefs.TryGetString(LastLoginKey, out var text);
+            lastSeen = new LastSeen(Prefs, Clock, Moment.TryParse(text, Clock.LocalTimeZone, out var stored) ? stored : default);
         }
 
-        Prefs.Flush();
+        return lastSeen;
     }
 
     /// <summary>Computes the offer of this start and shows it; a first start offers nothing.</summary>
@@ -157,10 +214,12 @@ public sealed class OfflineEarnings : Component
     /// <summary>The turbo seconds that ran down while away; the turbo keeps what is left of its time.</summary>
     public double TurboEarning()
     {
-        if (turboTimer is null || !StoredTurbo.TryRead(Prefs, Clock, nameof(OfflineEarnings), out var held, out var away, report: false))
+        if (turboTimer?.StoredAtStart is not { } stored)
         {
             return 0;
         }
+
+        var (held, away) = stored;
 
         turboTimer.SetTimer(away > held ? 0f : (float)(held - away));
         return Math.Min(held, away);
@@ -199,6 +258,10 @@ public sealed class OfflineEarnings : Component
         }
 
         totalEarningsPerLap *= new BigValue(Triple);
+
+        // The ad is watched: the tripled offer is what is owed now.
+        WriteOffer();
+        Prefs.Flush();
         StartCoroutine(CountUp(amountTripledText, totalEarningsPerLap));
         ClosePanel(offlineEarningScreen);
         OpenPanel(offlineEarningScreenClaim);
@@ -228,8 +291,9 @@ public sealed class OfflineEarnings : Component
         OfferOpen = false;
         totalEarningsPerLap = BigValue.Zero;
 
-        // The offer is gone from the store before a coin is credited, so it can never be paid twice.
-        Prefs.SetString(RateKey, BigValue.Zero.ToString());
+        // The offer is gone from the store before a coin is credited, so it can never be paid twice; the rate
+        // stays the track's, for whatever time away comes next.
+        WriteRate();
         Prefs.DeleteKey(UncollectedKey);
         Prefs.Flush();
 

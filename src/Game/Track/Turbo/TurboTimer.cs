@@ -11,9 +11,11 @@ namespace MergeTrack.Game.Track.Turbo;
 
 /// <summary>
 /// The turbo countdown: the seconds of turbo held (at most 30 minutes), shown as text and as a bar, running
-/// down every frame, and kept across closing the game so it also runs down while the game is closed.
+/// down every frame, and kept across closing the game so it also runs down while the game is closed. The
+/// time left and its moment are written at every save point, so turbo just bought is stored with its
+/// payment and a game that is killed finds the turbo it had.
 /// </summary>
-public sealed class TurboTimer : Component
+public sealed class TurboTimer : Component, ISavedProgress
 {
     public const string CurrentTimeKey = "TurboTimer_CurrentTime";
     public const string SaveTimeKey = "TurboTimer_SaveTime";
@@ -46,6 +48,9 @@ public sealed class TurboTimer : Component
 
     public TurboManager? turboManager;
 
+    /// <summary>The turbo time stored when the game was left and the seconds since, as read at set-up; null when none was stored.</summary>
+    public (float Held, double Away)? StoredAtStart { get; private set; }
+
     // "m:ss" for every whole second up to the cap, made once, so the countdown shows its time without
     // making a string every frame.
     private static readonly Lazy<string[]> minuteSecondTexts = new(MakeMinuteSecondTexts);
@@ -64,6 +69,8 @@ public sealed class TurboTimer : Component
 
         this.Required(turboManager, nameof(turboManager));
         LoadTimer();
+        StoredAtStart = StoredTurbo.TryRead(Prefs, Clock, nameof(TurboTimer), out var held, out var away, report: false) ? (held, away) : null;
+        Saves.Add(this);
         timeFormats[TimerFormat.minutes] = "{0:0}";
         timeFormats[TimerFormat.seconds] = "{0:0}:{1:00}";
         timeFormats[TimerFormat.milliSeconds] = "{0:0}:{1:00}.{2:00}";
@@ -77,6 +84,10 @@ public sealed class TurboTimer : Component
             TrackServices.PlayMusic(Instances, SoundNames.SpeedUp, nameof(TurboTimer));
         }
     }
+
+    protected override void OnDestroy() => Saves.Remove(this);
+
+    void ISavedProgress.WriteProgress() => WriteTimer();
 
     protected override void Update()
     {
@@ -126,6 +137,7 @@ public sealed class TurboTimer : Component
         countEnded = false;
         ShowTime();
         TrackServices.PlayMusic(Instances, SoundNames.SpeedUp, nameof(TurboTimer));
+        Saves.Request();
     }
 
     public void SetTimer(float seconds)
@@ -140,18 +152,23 @@ public sealed class TurboTimer : Component
     /// <summary>Keeps the time left and the moment, so the time runs down while the game is closed; no time left keeps nothing.</summary>
     public void SaveTimer()
     {
+        WriteTimer();
+        Prefs.Flush();
+    }
+
+    // Into the store's pending changes, without making a string: a save point writes it every time.
+    private void WriteTimer()
+    {
         if (currentTime > 0)
         {
-            Prefs.SetFloat(CurrentTimeKey, currentTime);
-            Prefs.SetString(SaveTimeKey, Clock.Now.ToString());
+            Prefs.WriteFloat(CurrentTimeKey, currentTime);
+            Prefs.WriteMoment(SaveTimeKey, Clock.Now);
         }
         else
         {
-            Prefs.DeleteKey(CurrentTimeKey);
-            Prefs.DeleteKey(SaveTimeKey);
+            Prefs.DeleteIfPresent(CurrentTimeKey);
+            Prefs.DeleteIfPresent(SaveTimeKey);
         }
-
-        Prefs.Flush();
     }
 
     /// <summary>The stored time less the time since it was stored; it may come out below 0, which ends turbo at the next step.</summary>

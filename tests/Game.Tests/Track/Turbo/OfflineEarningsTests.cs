@@ -78,7 +78,8 @@ public sealed class OfflineEarningsTests
 
             // The cars back on the track earn their laps meanwhile, on top.
             Assert.True(game.Wallet().Coins >= coins + offered * new BigValue(factor) * new BigValue(0.999999));
-            Assert.Equal("0", game.Preferences.Reopen().GetString(OfflineEarnings.RateKey));
+            // The stored rate stays the track's, for the next time away.
+            Assert.Equal(game.Offline().CalculateCurrentPerSecondEarnings(), BigValue.Parse(game.Preferences.Reopen().GetString(OfflineEarnings.RateKey)));
 
             // Pressing again pays nothing more.
             game.InFrame(_ => game.Offline().CloseofflineScreen());
@@ -109,6 +110,58 @@ public sealed class OfflineEarningsTests
         Assert.InRange(game.Timer().currentTime, turboLeft - 0.2f, turboLeft);
         Assert.Equal(turboLeft == 0, game.Timer().countEnded);
         Assert.StartsWith($"Turbo ran {turboUsed} s: +", game.Text("TurboLine"), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void An_absence_is_paid_once_however_the_clock_is_moved_forward_and_back()
+    {
+        var game = TurboGame.Start(onTrack: TurboGame.TwoCars);
+        try
+        {
+            game.LetCarsArrive();
+            game.Earning(50, 150);
+            game = QuitAndReturn(game, TimeSpan.FromDays(1));
+            TurboGame.AssertClose(new BigValue(20 * 86400), game.Offline().totalEarningsPerLap, within: StartUpCoins);
+            game.Press("CollectButton");
+            game.LetCoinsLand();
+            game.LetCarsArrive();
+            game.Earning(50, 150);
+
+            // The clock set back a day, the game closed, the clock set forward a day again.
+            game.Host.Clock.Now -= TimeSpan.FromDays(1);
+            game = QuitAndReturn(game, TimeSpan.FromDays(1));
+            Assert.InRange(game.Offline().Report!.AwaySeconds, 0, 1);
+        }
+        finally
+        {
+            game.Dispose();
+        }
+    }
+
+    [Fact]
+    public void A_killed_game_is_paid_for_the_time_it_was_closed_and_not_for_the_time_it_was_played()
+    {
+        var game = TurboGame.Start(onTrack: TurboGame.TwoCars);
+        try
+        {
+            game.LetCarsArrive();
+            game.Earning(50, 150);
+            game = QuitAndReturn(game, TimeSpan.FromHours(1));
+            game.Press("CollectButton");
+            game.LetCoinsLand();
+            game.LetCarsArrive();
+            game.Earning(50, 150);
+            game.Host.RunFor(120f);
+
+            game = Saving.SavedGame.KillAndStart(game, later: TimeSpan.FromMinutes(1));
+            var report = game.Offline().Report!;
+            Assert.InRange(report.AwaySeconds, 60, 60 + LastSeen.HeartbeatSeconds + 3);
+            Assert.Equal(new BigValue(20), report.Rate);
+        }
+        finally
+        {
+            game.Dispose();
+        }
     }
 
     [Fact]
