@@ -15,6 +15,7 @@ using MergeTrack.Game.Economy;
 using MergeTrack.Game.Services;
 using MergeTrack.Game.Shell;
 using MergeTrack.Game.Track;
+using MergeTrack.Game.Track.Offline;
 using Microsoft.Data.Sqlite;
 using Xunit.Abstractions;
 
@@ -301,12 +302,19 @@ public sealed partial class KillCampaignTests(ITestOutputHelper output)
             store.SetInt(PrivacyPolicy.Policy_Accepted_String, 1);
             store.SetInt(Game.Guidance.Tutorial.tutorial_Stage, 9);
             store.SetInt(CarsSave.SaveHighestCar, 5);
+
+            // Left a while ago, so the welcome-back screen comes up and its button can be found.
+            store.SetString(OfflineEarnings.LastLoginKey, (HeadlessHost.DefaultStartMoment - TimeSpan.FromHours(1)).ToString());
             store.Flush();
             using var host = new HeadlessHost(store);
             MergeTrackGame.Install(host.Runtime, GameContent.LoadShipped());
             MergeTrackGame.Start(host.Runtime);
             host.RunUntil(() => host.Runtime.Scenes.Active?.Name == MergeTrackGame.GameplayScene, 600, "the gameplay scene");
-            host.RunFor(0.5f);
+            host.RunFor(0.6f);
+            var collect = host.Find("OfflineEarningScreen").FindDeep("CollectButton")!;
+            layout.places["COLLECT"] = collect.Transform.WorldCenter;
+            host.Tap(collect);
+            host.RunFor(0.6f);
             for (var cell = 1; cell <= 15; cell++)
             {
                 layout.places["C" + cell.ToString(CultureInfo.InvariantCulture)] = host.Find("Cell" + cell.ToString(CultureInfo.InvariantCulture)).Transform.WorldCenter;
@@ -341,7 +349,12 @@ public sealed partial class KillCampaignTests(ITestOutputHelper output)
                 "drag C6 C5", "drag C5 C1", "drag C7 TRACK", "tap BUY", "drag C8 C7", "tap C7", "drag C9 C2",
             ];
             var text = new StringBuilder("# kill campaign: a round of gestures every few seconds\n");
-            var at = 0.15;
+
+            // A game started again after a kill is first offered the time it was closed: collected, once the
+            // welcome-back screen has come up (when it has not, the tap falls on the board and changes nothing).
+            var collect = places["COLLECT"];
+            text.Append(CultureInfo.InvariantCulture, $"0.70 tap {collect.X:0} {collect.Y:0}\n");
+            var at = 0.9;
             var offset = random.Next(round.Length);
             for (var i = 0; i < round.Length; i++)
             {
