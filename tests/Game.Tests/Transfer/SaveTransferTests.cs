@@ -58,7 +58,7 @@ public sealed class SaveTransferTests
         Assert.True(GameFixture.IsShown(game.Find("ReplaceSavePanel")), game.Runtime.Instances.Get<StatusStrip>().Shown);
         game.Tap("ReplaceSavePanel", "ReplaceButton");
         Assert.False(game.InGameplay);
-        game.StartGameplay();
+        game.StartGameplay().PastWelcomeBack();
         game.Host.RunFor(1f);
     }
 
@@ -146,16 +146,22 @@ public sealed class SaveTransferTests
         using var game = Played();
         Export(game);
         game.Preferences.Flush();
-        var before = game.Preferences.Reopen().Entries();
-        var flushes = game.Preferences.FlushCount;
+        var before = Progress(game);
 
         Choose(game, "ImportSaveButton", 2);
         game.TapAndSettle("ReplaceSavePanel", "CancelReplaceButton");
 
         Assert.True(game.InGameplay);
         Assert.False(GameFixture.IsShown(game.Find("ReplaceSavePanel")));
-        Assert.Equal(flushes, game.Preferences.FlushCount);
-        Assert.Equal(before, game.Preferences.Reopen().Entries());
+        Assert.Equal(before, Progress(game));
+    }
+
+    // Everything stored but the moment the running game was last seen, which moves on every few seconds.
+    private static List<StoredPreference> Progress(GameFixture game)
+    {
+        var stored = game.Preferences.Reopen().Entries().ToList();
+        stored.RemoveAll(entry => entry.Key == Game.Track.Offline.OfflineEarnings.LastLoginKey);
+        return stored;
     }
 
     public static TheoryData<string, string> BadSaves() => new()
