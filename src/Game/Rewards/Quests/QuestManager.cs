@@ -124,7 +124,7 @@ public sealed class QuestManager : Component, IBoardQuests, ITrackQuests, ILevel
                 : null;
             if (slot is null || order.Contains(slot))
             {
-                Log.Warning($"The stored \"{SlotOrderKey}\" is not an order of the quest slots (\"{stored}\"); the slots keep the order they load in from QuestManager");
+                Prefs.ReportDamaged(SlotOrderKey, $"The stored \"{SlotOrderKey}\" is not an order of the quest slots (\"{stored}\"); the slots keep the order they load in from QuestManager");
                 return;
             }
 
@@ -133,7 +133,7 @@ public sealed class QuestManager : Component, IBoardQuests, ITrackQuests, ILevel
 
         if (order.Count != questItSelfList.Count(s => s is { IsDestroyed: false }))
         {
-            Log.Warning($"The stored \"{SlotOrderKey}\" does not name every quest slot (\"{stored}\"); the slots keep the order they load in from QuestManager");
+            Prefs.ReportDamaged(SlotOrderKey, $"The stored \"{SlotOrderKey}\" does not name every quest slot (\"{stored}\"); the slots keep the order they load in from QuestManager");
             return;
         }
 
