@@ -55,6 +55,9 @@ public sealed class BoardState<TCell, TCar>
 
     public TCell? FirstFreeCell => freeCells.Count > 0 ? freeCells[0] : null;
 
+    /// <summary>How many times what stands on the board has changed; a reader that remembers it sees any later change.</summary>
+    public int Changes { get; private set; }
+
     /// <summary>Cells held for the car a merge is making; that car is not on the board yet.</summary>
     public int MergesUnderWay { get; private set; }
 
@@ -261,6 +264,7 @@ public sealed class BoardState<TCell, TCar>
             countPerLevel[level] = countOfLevel[level];
         }
 
+        Changes++;
         Changed?.Invoke();
     }
 

@@ -14,6 +14,8 @@ public sealed partial class CarSpawnManager : IGuidedBoard
 
     bool IGuidedBoard.HasFreeCell => Board.FirstFreeCell is not null;
 
+    int IGuidedBoard.BoardChanges => Board.Changes;
+
     bool IGuidedBoard.MergeUnderWay => Board.MergesUnderWay > 0;
 
     Button? IGuidedBoard.BuyButton => buyCarButton?.GetComponent<Button>();

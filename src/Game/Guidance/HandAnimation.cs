@@ -184,12 +184,13 @@ public sealed class HandAnimation : Component
             return;
         }
 
+        // Any change of the board (a car moved to another cell as well as one added or taken away) makes the
+        // rest of the sequence point at places that are no longer right.
         var cars = board.CarsOnScreen;
-        var count = cars.Count;
-        var first = count > 0 ? cars[0] : null;
+        var changes = board.BoardChanges;
         for (var i = 0; i < cars.Count; i++)
         {
-            if (cars.Count != count || (count > 0 && cars[0] != first))
+            if (board.BoardChanges != changes)
             {
                 Log.Info("Invalid operations list was modified Collection was modified; enumeration operation may not execute. from HandAnimation");
                 return;

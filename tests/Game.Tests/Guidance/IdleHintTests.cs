@@ -52,15 +52,34 @@ public sealed class IdleHintTests
     }
 
     [Fact]
+    public void A_change_of_the_board_ends_the_track_hint_after_its_gesture()
+    {
+        using var game = GuidanceGame.WithCars(1, 3, 5);
+        game.Host.RunFor(5.2f);
+        Assert.Equal(Near(game.Cell(1).Transform.WorldCenter), Near(game.Find("HintHand").Transform.Position));
+
+        // The third car moves to an empty cell: as many cars as before, the same first one, another board.
+        game.Host.Drag(game.Cell(3).SceneObject, game.Cell(4).SceneObject);
+        Assert.Equal(5, game.LevelOn(4));
+        game.Host.RunFor(3.5f);
+        Assert.False(GameFixture.IsShown(game.Find("HintHand", "HandPicture")));
+        Assert.False(game.Hint().handActive);
+    }
+
+    // Auto-play sends these six cars one at a time, so past the idle seconds cars without a track car still
+    // stand on the board: only the check of auto-play keeps the hint away.
+    [Fact]
     public void No_hint_while_auto_play_runs()
     {
-        using var game = GuidanceGame.WithCars(1, 3);
+        using var game = GuidanceGame.WithCars(1, 3, 5, 7, 9, 11);
         game.InFrame(_ => game.AutoPlay().AddSeconds(100));
-        for (var i = 0; i < 60 * 8; i++)
+        for (var i = 0; i < 60 * 6; i++)
         {
             game.Host.Step();
             Assert.False(GameFixture.IsShown(game.Find("HintHand", "HandPicture")));
         }
+
+        Assert.True(game.CarsOffTrack() > 0);
     }
 
     private static Vector2 Near(Vector2 v) => new(MathF.Round(v.X), MathF.Round(v.Y));

@@ -18,6 +18,9 @@ public interface IGuidedBoard
     /// <summary>Whether a cell in play is free for a car or a box.</summary>
     bool HasFreeCell { get; }
 
+    /// <summary>Rises with every change of what stands on the board (a car placed, moved, merged or taken away).</summary>
+    int BoardChanges { get; }
+
     /// <summary>A merge is making its car: the two cars have left the board and the new one is not there yet.</summary>
     bool MergeUnderWay { get; }
 
