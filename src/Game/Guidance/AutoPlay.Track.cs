@@ -10,7 +10,7 @@ public sealed partial class AutoPlay
     /// <summary>Lists the board cars without a track car and starts sending them to the track.</summary>
     public void CheckForTrackCars()
     {
-        if (carMergeInProgress || board is null)
+        if (carMergeInProgress || board is null || board.MergeUnderWay)
         {
             return;
         }

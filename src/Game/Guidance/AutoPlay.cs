@@ -182,7 +182,14 @@ public sealed partial class AutoPlay : Component, IBoardAutoPlay
         }
 
         carMergeInProgress = false;
-        CheckForTrackCars();
+
+        // A merge on the board is still making its car (for half a second its two cars are gone and the new
+        // one is not there yet): that car may pair with one on the board, which must not be sent off meanwhile.
+        if (board is not { MergeUnderWay: true })
+        {
+            CheckForTrackCars();
+        }
+
         return -1;
     }
 

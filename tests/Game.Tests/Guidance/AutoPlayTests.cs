@@ -42,9 +42,32 @@ public sealed class AutoPlayTests
     {
         using var game = GuidanceGame.WithCars(2, 2, 2);
         game.InFrame(_ => game.AutoPlay().AddSeconds(100));
-        game.Host.RunFor(2f);
 
+        // Once the merge is done and both cars have been to the track and back.
+        game.Host.RunFor(5f);
         Assert.Equal([0, 3, 2], game.Board()[..3]);
+    }
+
+    // The 2s merge into a 3 that appears half a second after its parents vanish: in that gap no pair stands,
+    // yet the other 3 must wait on the board for it rather than run a lap and be merged off the track.
+    [Fact]
+    public void A_car_that_a_merge_under_way_will_pair_stays_on_the_board_for_it()
+    {
+        using var game = GuidanceGame.WithCars(2, 2, 3);
+        var three = game.Cell(3).FindADragCar()!;
+        game.InFrame(_ => game.AutoPlay().AddSeconds(100));
+        var sentToTrack = false;
+        for (var frame = 0; frame < 60 * 8 && !three.IsDestroyed; frame++)
+        {
+            game.Host.Step();
+            game.SettleIfPanel();
+            sentToTrack |= !three.IsDestroyed && game.GuidedBoard().HasTrackCar(three);
+        }
+
+        Assert.False(sentToTrack);
+        game.Host.RunFor(2f);
+        game.SettleIfPanel();
+        Assert.Equal([4], game.Board().Where(l => l > 0).ToArray());
     }
 
     [Fact]
