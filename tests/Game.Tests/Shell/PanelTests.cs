@@ -46,6 +46,32 @@ public sealed class PanelTests
         Assert.True(panel.ActiveSelf);
     }
 
+    [Fact]
+    public void The_daily_quests_panel_animates_itself_and_its_closing_brings_no_interstitial()
+    {
+        using var game = Rewards.RewardsGame.Start();
+        var panel = game.Find("QuestsPanel");
+        var main = game.Find("GamePlay").GetComponent<TouchReceiver>()!;
+        game.Tap("QuestsButton");
+        game.Host.RunFor(0.6f);
+        Assert.True(GameFixture.IsShown(panel));
+        Assert.False(main.Enabled);
+
+        game.Tap("QuestsPanel", "CloseButton");
+        game.Host.RunFor(0.6f);
+        Assert.True(main.Enabled);
+        Assert.Contains(game.Runtime.Audio.History, p => p.ClipName == nameof(SoundNames.Return));
+        Assert.DoesNotContain(game.Host.Logs.Entries, e => e.Message.StartsWith("screenCloseCounter", StringComparison.Ordinal));
+
+        // Closed, it stays where it is at scale 0, takes no touch, and opens again from its button.
+        Assert.True(panel.ActiveSelf);
+        Assert.Equal(0f, panel.Transform.LocalScale.X);
+        Assert.False(game.Runtime.Input.HitTest(game.Find("QuestsButton").Transform.WorldCenter)?.IsDescendantOf(panel) ?? false);
+        game.Tap("QuestsButton");
+        game.Host.RunFor(0.6f);
+        Assert.True(GameFixture.IsShown(panel));
+    }
+
     // Diamonds falling short in a panel open the shop over that panel, where its buttons take the touches;
     // closing it leads back to the panel below. The turbo panel draws on a higher layer than the shop.
     [Theory]

@@ -5,6 +5,7 @@ using MergeTrack.Game.Content;
 using MergeTrack.Game.Rewards;
 using MergeTrack.Game.Rewards.Quests;
 using MergeTrack.Game.Scenes.Kit;
+using MergeTrack.Game.Shell;
 
 namespace MergeTrack.Game.Scenes.Gameplay;
 
@@ -25,10 +26,11 @@ public static class QuestsPanelView
 
     public static QuestManager Build(GameplayScreen screen, DailyQuest_SO catalogue, CongratulationsPanel congratulations, UnlockSystems unlocks)
     {
-        var ui = screen.Ui;
-        SceneObject? root = null;
-        var panel = PanelFrame.Build(screen.Panels, "QuestsPanel", "Daily Quests", Width, Height, () => ui.DeactivatePanel(root));
-        root = panel.Root;
+        // Looked in on often, the panel animates itself, and closing it brings no interstitial ad.
+        DailyPanelHandler? handler = null;
+        var panel = PanelFrame.Build(screen.Panels, "QuestsPanel", "Daily Quests", Width, Height, () => handler?.DeactivatePanel());
+        handler = panel.Root.AddComponent<DailyPanelHandler>();
+        handler.allMjorButtons = screen.Ui.majorButtonRaycaster;
 
         Ui.Text(panel.Card, "RefreshCaption", 40, 140, 460, 70, "New quests in", 44, Palette.PanelText, TextAlign.Right);
         var timerText = Ui.Text(panel.Card, "QuestTimerText", 520, 140, 400, 70, "", 48, Palette.PanelHeader, TextAlign.Left);
@@ -52,7 +54,7 @@ public static class QuestsPanelView
         var timer = Ui.Node(screen.Root, "RefinedQuestTimer", 0, 0, 0, 0).AddComponent<RefinedQuestTimer>();
         timer.timerText = timerText;
 
-        var button = ColumnEntry.Button(screen.Place(FeaturePlaces.Quests), "QuestsButton", SpriteNames.IconQuests, "Quests", () => ui.ActivatePanel(root));
+        var button = ColumnEntry.Button(screen.Place(FeaturePlaces.Quests), "QuestsButton", SpriteNames.IconQuests, "Quests", handler.ActivatePanel);
         unlocks.Join(UnlockFeature.Quests, button.SceneObject);
         ReadyMark.OnEntry(button, () =>
         {
