@@ -231,6 +231,23 @@ public sealed class TutorialTests
     }
 
     [Fact]
+    public void The_tutorials_hand_is_the_one_hand_of_the_game_and_a_second_removes_itself()
+    {
+        using var game = TutorialGame.Start(TutorialGame.NewPlayer());
+        game.Host.RunFor(0.5f);
+        var hand = game.Runtime.Instances.Get<Hand>();
+        Assert.Equal(game.Tutorial()!.handAll, hand.SceneObject);
+        Assert.Same(hand.SceneObject.GetComponent<Engine.Animation.Animator>(), hand.animator);
+
+        var second = new Engine.Scene.SceneObject("SecondHand");
+        second.AddComponent<Hand>();
+        game.Host.Scene.AddRoot(second);
+        game.Host.Step();
+        Assert.True(second.IsDestroyed);
+        Assert.Same(hand, game.Runtime.Instances.Get<Hand>());
+    }
+
+    [Fact]
     public void The_overlay_lets_only_the_uncovered_control_be_pressed()
     {
         using var game = TutorialGame.Start(TutorialGame.NewPlayer());

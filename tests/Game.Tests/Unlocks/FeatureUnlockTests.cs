@@ -85,6 +85,18 @@ public sealed class FeatureUnlockTests
     }
 
     [Fact]
+    public void An_announcement_reads_first_and_its_way_on_comes_in_a_few_seconds_later()
+    {
+        using var game = UnlocksGame.Start(12);
+        var announcement = game.Find("Panels").Children.First(p => p.ActiveSelf && p.Name.EndsWith("UnlockedPanel", StringComparison.Ordinal));
+        var hint = announcement.FindDeep("TapToContinue")!.GetComponent<Engine.UI.CanvasGroup>()!;
+        game.Host.RunFor(2.5f);
+        Assert.Equal(0f, hint.Alpha);
+        game.Host.RunFor(2f);
+        Assert.Equal(1f, hint.Alpha);
+    }
+
+    [Fact]
     public void Features_opened_together_by_a_merge_are_announced_one_at_a_time_each_once_the_last_has_closed()
     {
         using var game = UnlocksGame.Start(6, cars: [(1, 6), (2, 6)]);

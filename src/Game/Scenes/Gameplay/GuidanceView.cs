@@ -101,6 +101,7 @@ public static class GuidanceView
         root.SetActive(false);
         var overlay = Ui.Fill(root, "TutorialMasks");
         var hand = Hand(root, "TutorialHand");
+        hand.AddComponent<Hand>();
         hand.SetActive(false);
 
         var tutorial = root.AddComponent<Tutorial>();

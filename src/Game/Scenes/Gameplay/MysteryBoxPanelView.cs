@@ -5,6 +5,7 @@ using MergeTrack.Game.Content;
 using MergeTrack.Game.Rewards;
 using MergeTrack.Game.Rewards.MysteryBox;
 using MergeTrack.Game.Scenes.Kit;
+using MergeTrack.Game.Services.Motion;
 
 namespace MergeTrack.Game.Scenes.Gameplay;
 
@@ -24,6 +25,7 @@ public static class MysteryBoxPanelView
     private const float FirstRowTop = 150;
     private const float PuzzleLeft = 620;
     private const float PieceSize = 145;
+    private const float PieceGap = 20;
 
     public static MysteryBox Build(GameplayScreen screen, MysteryBox_SO content, Cars_SO cars, CongratulationsPanel congratulations, UnlockSystems unlocks)
     {
@@ -102,19 +104,44 @@ public static class MysteryBoxPanelView
     private static void Puzzle(SceneObject card, MysteryBox box, MysteryBox_SO content)
     {
         Ui.Text(card, "PuzzleName", PuzzleLeft, FirstRowTop, Width - PuzzleLeft - 30, 60, content.puzzleName, 40, Palette.PanelHeader);
-        var grid = Ui.Node(card, "Puzzle", PuzzleLeft, FirstRowTop + 80, 2 * PieceSize + 20, 2 * PieceSize + 20);
-        for (var i = 0; i < content.puzzlePieces.Count; i++)
+
+        // Two pieces a row, as many rows as the pieces need, built from one slot.
+        var holder = Ui.Node(card, "Puzzle", PuzzleLeft, FirstRowTop + 80, 2 * PieceSize + PieceGap, 2 * PieceSize + PieceGap);
+        var grid = new SceneObject("PuzzleGrid");
+        holder.AddChild(grid);
+        var builder = holder.AddComponent<DynamicGrid2>();
+        (builder.itemTemplate, builder.gridObject, builder.columns, builder.rows, builder.gridSpacing) =
+            (new Template("PieceSlot", PieceSlot), grid, 2, (content.puzzlePieces.Count + 1) / 2, PieceGap);
+        builder.Build();
+        for (var i = 0; i < builder.Items.Count; i++)
         {
-            var x = (i % 2) * (PieceSize + 20);
-            var y = (i / 2) * (PieceSize + 20);
-            var slot = Ui.Panel(grid, "PieceSlot" + (i + 1), x, y, PieceSize, PieceSize, Palette.TileRim, 24);
-            slot.RaycastTarget = false;
-            Ui.Text(slot.SceneObject, "Question", 0, 0, PieceSize, PieceSize, "?", 70, Palette.Text);
-            var piece = Ui.Panel(slot.SceneObject, "PuzzlePiece" + (i + 1), 0, 0, PieceSize, PieceSize, Palette.Accent.WithAlpha(0.4f), 24);
-            piece.RaycastTarget = false;
-            Ui.Picture(piece.SceneObject, "Picture", 8, 8, PieceSize - 16, PieceSize - 16, content.puzzlePieces[i].sprite);
-            piece.SceneObject.SetActive(false);
-            box.puzzlePiece.Add(piece.SceneObject);
+            var slot = builder.Items[i];
+            if (i >= content.puzzlePieces.Count)
+            {
+                slot.SetActive(false);
+                continue;
+            }
+
+            slot.Name = "PieceSlot" + (i + 1);
+            var piece = slot.Find("PuzzlePiece")!;
+            piece.Name = "PuzzlePiece" + (i + 1);
+            piece.Find("Picture")!.GetComponent<Image>()!.Sprite = content.puzzlePieces[i].sprite;
+            piece.SetActive(false);
+            box.puzzlePiece.Add(piece);
         }
+    }
+
+    // A hidden piece: a question mark, under the piece's picture that the ladder reveals.
+    private static SceneObject PieceSlot()
+    {
+        var slot = new SceneObject("PieceSlot");
+        slot.Transform.SizeDelta = new System.Numerics.Vector2(PieceSize, PieceSize);
+        var frame = Ui.Panel(slot, "Frame", 0, 0, PieceSize, PieceSize, Palette.TileRim, 24);
+        frame.RaycastTarget = false;
+        Ui.Text(slot, "Question", 0, 0, PieceSize, PieceSize, "?", 70, Palette.Text);
+        var piece = Ui.Panel(slot, "PuzzlePiece", 0, 0, PieceSize, PieceSize, Palette.Accent.WithAlpha(0.4f), 24);
+        piece.RaycastTarget = false;
+        Ui.Picture(piece.SceneObject, "Picture", 8, 8, PieceSize - 16, PieceSize - 16, "");
+        return slot;
     }
 }

@@ -4,6 +4,7 @@ using MergeTrack.Engine.UI;
 using MergeTrack.Game.Board;
 using MergeTrack.Game.Content;
 using MergeTrack.Game.Scenes.Kit;
+using MergeTrack.Game.Services.Motion;
 using MergeTrack.Game.Shell;
 
 namespace MergeTrack.Game.Scenes.Gameplay;
@@ -80,7 +81,10 @@ public static class UnlocksView
         Ui.Text(card, "FeatureName", 40, 470, CardWidth - 80, 90, title, 72, Palette.PanelHeader);
         var description = Ui.Text(card, "Description", 60, 565, CardWidth - 120, 140, text, 42, Palette.PanelText);
         description.Wrap = true;
-        Card.Hint(card, "TapToContinue", 725, CardWidth);
+        // The news reads first; the way on comes in a little later.
+        var hint = Card.Hint(card, "TapToContinue", 725, CardWidth).SceneObject;
+        Ui.Group(hint, 0f);
+        hint.AddComponent<AnimationTween>();
         parts.Root.AddComponent<UnlockedPanel>();
         return parts.Root;
     }

@@ -21,7 +21,14 @@ public sealed class DynamicGrid2 : Component
 
     public IReadOnlyList<SceneObject> Items => items;
 
-    protected override void Awake() => Build();
+    // A grid the scene has built already (to hand its items to the screen's components) is not built again.
+    protected override void Awake()
+    {
+        if (rows != builtRows)
+        {
+            Build();
+        }
+    }
 
     protected override void Update()
     {
