@@ -184,15 +184,20 @@ public sealed class MotionTests
         game.Host.Scene.AddRoot(stage);
 
         var seen = new HashSet<string?>();
+        var ringScales = new List<float>();
         for (var i = 0; i < 12; i++)
         {
             seen.Add(picture.Sprite);
             game.Host.RunFor(0.5f);
+            ringScales.Add(ring.Transform.LocalScale.X);
         }
 
-        // Six seconds in: the rings have turned a good part of their 20 s swing and breathe between 1 and 1.2.
+        // Six seconds in: the rings have turned a good part of their 20 s swing, and breathe from 1 up to 1.2
+        // and back each second.
         Assert.InRange(ring.Transform.Rotation, 90f, 120f);
-        Assert.InRange(ring.Transform.LocalScale.X, 1f, 1.2f);
+        Assert.InRange(ringScales.Max(), 1.18f, 1.2f);
+        Assert.InRange(ringScales.Min(), 1f, 1.02f);
+        Assert.Equal(ringScales[1], ringScales[5], 2);
         for (var i = 0; i < 24; i++)
         {
             game.Host.RunFor(LoopCars.PeriodSeconds);
