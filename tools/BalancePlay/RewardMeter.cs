@@ -177,6 +177,8 @@ public sealed class RewardMeter : IRewardWallet, IProgressionWallet, ITrackWalle
 
     bool IRewardBoard.PlaceRewardCar() => board!.PlaceRewardCar();
 
+    int IRewardBoard.UnlockedCars => board!.UnlockedCars;
+
     string? IRewardBoard.HighestCarPicture => board!.HighestCarPicture;
 
     public const string LevelUp = "level-up";

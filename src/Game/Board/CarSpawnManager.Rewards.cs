@@ -1,3 +1,4 @@
+using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Game.Board.Hooks;
 using MergeTrack.Game.Rewards.Ports;
 
@@ -16,12 +17,28 @@ public sealed partial class CarSpawnManager : IRewardBoard
     /// </summary>
     public bool PlaceRewardCar()
     {
-        if (Board.FirstFreeCell is not { } cell || carsUnlocked.Count == 0 || Instances.Find<ISpecialBoxPool>() is not { } pool || pool.GetBoxCar() is not { } box)
+        if (Board.FirstFreeCell is not { } cell || carsUnlocked.Count == 0)
         {
             return false;
         }
 
+        // The offer's own account of the placement, as its log has always read.
+        Log.Info("got carRound to spawn");
+        Log.Info(cell.dragCarStatus.ToString());
+        if (cell.dragCarStatus != DragCarStatus.NoCar)
+        {
+            Log.Info("carRound has a car");
+            return false;
+        }
+
+        if (Instances.Find<ISpecialBoxPool>() is not { } pool || pool.GetBoxCar() is not { } box)
+        {
+            return false;
+        }
+
+        Log.Info("Spawning a Car");
         Board.Hold(cell);
+        Log.Info("removed carRound from list");
         box.Transform.Position = cell.Transform.WorldCenter;
         box.Transform.Rotation = cell.Transform.Rotation;
         box.SetParent(cell.SceneObject);
@@ -32,6 +49,9 @@ public sealed partial class CarSpawnManager : IRewardBoard
         GettingCarsOnScreen();
         return true;
     }
+
+    /// <summary>How many car levels are unlocked; the highest is at index one less.</summary>
+    public int UnlockedCars => carsUnlocked.Count;
 
     /// <summary>The picture of the highest unlocked car, for the shop's offer; null before any is unlocked.</summary>
     public string? HighestCarPicture => carsUnlocked.Count == 0 ? null : Content.SpriteNames.Car(carsUnlocked.Count);

@@ -52,17 +52,45 @@ public sealed class DiamondShopTests
     {
         using var game = RewardsGame.Start(store => store.StoreWallet(1000, 0), settings: RewardsGame.SandboxPurchases);
         OpenShop(game);
-        var spawner = game.Runtime.Instances.Get<global::MergeTrack.Game.Board.CarSpawnManager>();
-        var specialBefore = spawner.specialBoxCarsToSpawn;
+        var before = Board.BoardGame.Kept(game).SpecialBoxes;
+        var highest = game.Runtime.Instances.Get<global::MergeTrack.Game.Board.CarSpawnManager>().carsUnlocked[^1];
         game.TapAndSettle("DiamondShopPanel", "SpecialOfferButton");
         game.TapAndSettle("PurchaseDialog", "ConfirmPurchaseButton");
         game.Host.RunFor(2f);
 
+        // Five special boxes and the reward car, itself a special box that opens into the highest car.
         Assert.Equal((BigValue)60, game.Wallet().Diamond);
+        Assert.Equal(before + 5 + 1, Board.BoardGame.Kept(game).SpecialBoxes);
+        Assert.Single(game.Find("Board").GetComponentsInChildren<Game.Boxes.BoxCar>(), b => b.SceneObject.ActiveInHierarchy && b.currentCarToSpawn == highest);
         Assert.Single(game.Host.Logs.Entries, e => e.Message == "spawned a car");
         Assert.Equal(0, game.Runtime.Instances.Get<DiamondShop>().spawnedSpecialCar);
         Assert.Equal(0, game.Preferences.GetInt(DiamondShop.RewardCarOwedKey));
-        Assert.True(spawner.specialBoxCarsToSpawn >= specialBefore);
+        string[] placement = ["got carRound to spawn", "NoCar", "Spawning a Car", "removed carRound from list", "spawned a car"];
+        Assert.Equal(placement, game.Host.Logs.Entries.Select(e => e.Message).Where(placement.Contains).ToArray());
+    }
+
+    // The offer's log: the highest car's index with its picture when the shop opens, and one word of the wait
+    // for a free cell, not one a frame.
+    [Fact]
+    public void The_special_offer_logs_the_highest_car_and_a_wait_for_room_once()
+    {
+        using var game = RewardsGame.Start(store =>
+        {
+            store.StoreWallet(1000, 0);
+            store.SetInt(DiamondShop.RewardCarOwedKey, 1);
+            Boxes.BoxGame.StoreAllCellsOpen(store);
+            Board.BoardGame.StoreCars(store, [.. Enumerable.Range(1, 15).Select(c => (c, 1))]);
+        }, highest: 12);
+        game.Host.RunFor(1f);
+        Assert.Single(game.Host.Logs.Entries, e => e.Message == "NotSpawned yet From DiamondShop");
+        Assert.Single(game.Host.Logs.Entries, e => e.Message == "No Space to Spawn");
+        Assert.Equal(1, game.Runtime.Instances.Get<DiamondShop>().spawnedSpecialCar);
+
+        OpenShop(game);
+        var logged = game.Host.Logs.Entries.Select(e => e.Message).ToList();
+        var picture = logged.IndexOf(Game.Content.SpriteNames.Car(12));
+        Assert.True(picture > 0);
+        Assert.Equal("11", logged[picture - 1]);
     }
 
     [Fact]

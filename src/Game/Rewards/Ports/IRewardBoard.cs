@@ -14,6 +14,9 @@ public interface IRewardBoard
     /// <summary>Places a special box on the first free cell that opens into the highest unlocked car; false when it cannot.</summary>
     bool PlaceRewardCar();
 
+    /// <summary>How many car levels are unlocked; the highest is at index one less.</summary>
+    int UnlockedCars { get; }
+
     /// <summary>The picture of the highest unlocked car; null before any is unlocked.</summary>
     string? HighestCarPicture { get; }
 }

@@ -51,10 +51,12 @@ public sealed class DiamondShop : Component
 
         if (Instances.Find<IRewardBoard>() is not { HasFreeCell: true })
         {
+            // Said once a wait rather than every frame, which would fill the log while the board stays full.
             if (!reportedNoSpace)
             {
                 reportedNoSpace = true;
                 Log.Info("No Space to Spawn");
+                DebugMessage("NotSpawned yet");
             }
 
             return;
@@ -167,11 +169,12 @@ public sealed class DiamondShop : Component
     /// <summary>The special offer shows the highest unlocked car.</summary>
     public void DisplayHigestCar()
     {
-        if (Instances.Find<IRewardBoard>()?.HighestCarPicture is not { } picture)
+        if (Instances.Find<IRewardBoard>() is not { HighestCarPicture: { } picture } board)
         {
             return;
         }
 
+        Log.Info((board.UnlockedCars - 1).ToString(CultureInfo.InvariantCulture));
         Log.Info(picture);
         carImageOfBundleOffer?.Sprite = picture;
         panel_CarImageOfBundleOffer?.Sprite = picture;
