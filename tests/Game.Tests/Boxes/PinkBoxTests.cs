@@ -2,6 +2,7 @@ using MergeTrack.Engine.Numbers;
 using MergeTrack.Game.Board;
 using MergeTrack.Game.Boxes;
 using MergeTrack.Game.Boxes.Pink;
+using MergeTrack.Game.Tests.Ads;
 using MergeTrack.Game.Tests.Economy.Wallet;
 using MergeTrack.Game.Tests.Rewards;
 
@@ -60,24 +61,42 @@ public sealed class PinkBoxTests
         Assert.InRange(box.timer, left - 1.7f, left - 0.5f);
     }
 
-    [Fact]
-    public void Accepting_for_5_diamonds_places_the_special_boxes_on_other_cells_then_frees_the_pink_boxs_cell()
+    // Paid with 5 diamonds or with a rewarded ad that is shown; an ad that is not ready gives nothing and
+    // leaves the offer open.
+    [Theory]
+    [InlineData("PinkBoxDiamondButton", 5, false, true)]
+    [InlineData("PinkBoxAdButton", 0, true, true)]
+    [InlineData("PinkBoxAdButton", 0, false, false)]
+    public void Accepting_places_the_special_boxes_on_other_cells_then_frees_the_pink_boxs_cell(string pay, int diamonds, bool adReady, bool accepted)
     {
-        using var game = RewardsGame.Start(store => store.StoreWallet(1000, 5));
+        var sdk = new ScriptedAdsSdk();
+        using var game = RewardsGame.Start(store => store.StoreWallet(1000, diamonds), ads: sdk);
+        var ad = adReady ? sdk.Fill(AdKind.Rewarded) : null;
+        game.Host.Step();
         var spawner = game.Runtime.Instances.Get<CarSpawnManager>();
         var box = PlaceOne(game);
         var cell = box.SceneObject.Parent!;
         Assert.True(spawner.availablePosition.Count >= 4, "the board needs room for the four boxes beside the pink one");
         game.Host.Tap(box.SceneObject);
         game.Host.RunFor(0.6f);
-        game.Tap("PinkBoxDiamondButton");
+        game.Tap(pay);
 
+        int SpecialBoxes() => game.Find("Board").GetComponentsInChildren<SpecialBoxCar>().Count(b => b.SceneObject.ActiveInHierarchy) + spawner.specialBoxCarsToSpawn;
         Assert.Equal(BigValue.Zero, game.Wallet().Diamond);
+        Assert.Equal(adReady ? 1 : 0, ad?.Shows ?? 0);
+        if (!accepted)
+        {
+            Assert.True(box.SceneObject.ActiveInHierarchy);
+            Assert.True(GameFixture.IsShown(game.Find("PinkBoxPanel")));
+            Assert.Equal(0, SpecialBoxes());
+            return;
+        }
+
         Assert.Equal("You got 4x Cars", game.Text("RewardInfo"));
         Assert.False(box.SceneObject.ActiveInHierarchy);
         Assert.DoesNotContain(cell.GetComponentsInChildren<SpecialBoxCar>(), b => b.SceneObject.ActiveInHierarchy);
         Assert.Contains(spawner.availablePosition, c => c.SceneObject == cell);
-        Assert.Equal(4, game.Find("Board").GetComponentsInChildren<SpecialBoxCar>().Count(b => b.SceneObject.ActiveInHierarchy) + spawner.specialBoxCarsToSpawn);
+        Assert.Equal(4, SpecialBoxes());
     }
 
     [Fact]
