@@ -15,6 +15,4 @@ public sealed class Hand : Component
     protected override void Awake() => RegisterOrLeave(this);
 
     protected override void Start() => animator = GetComponent<Animator>();
-
-    protected override void OnDestroy() => Instances.Unregister(this);
 }
