@@ -1,6 +1,7 @@
 using System.Globalization;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.UI;
+using MergeTrack.Game.Services;
 
 namespace MergeTrack.Game.Board;
 

@@ -1,6 +1,7 @@
 using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Game.Board.Hooks;
+using MergeTrack.Game.Services;
 using MergeTrack.Game.Track.Hooks;
 
 namespace MergeTrack.Game.Board;

@@ -6,6 +6,7 @@ using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.Tweening;
 using MergeTrack.Engine.UI;
 using MergeTrack.Game.Guidance.Ports;
+using MergeTrack.Game.Services;
 
 namespace MergeTrack.Game.Guidance;
 

@@ -1,15 +1,16 @@
-using System.Text.RegularExpressions;
-
 namespace MergeTrack.Game.Tests.Rules;
 
 /// <summary>
 /// The game's folders are layers, each leaning only on the ones below it: the catalogues, the services every
 /// part shares, the subsystems, the shell and the scenes that build the screens. A subsystem reaches another
 /// only through a port folder (<c>Hooks</c> or <c>Ports</c>: interfaces the caller owns and the other side
-/// implements), so any subsystem can be left out of a scene and the others still build and run.
+/// implements), so any subsystem can be left out of a scene and the others still build and run. Read from
+/// the compiled game, so a type is seen however the source names it, unqualified from a nested namespace too.
 /// </summary>
 public sealed class LayeringTests
 {
+    private const string Game = "MergeTrack.Game";
+
     private const string Subsystem = "subsystem";
 
     /// <summary>Each top folder of src/Game and its layer, lowest first; the subsystems share one layer.</summary>
@@ -33,147 +34,136 @@ public sealed class LayeringTests
 
     private static readonly string[] portFolders = ["Hooks", "Ports"];
 
-    private static readonly Regex namespaceLine = new(@"^\s*namespace\s+([\w.]+)", RegexOptions.Multiline | RegexOptions.CultureInvariant);
-
-    // A using (plain, static or alias) or a qualified name: both name the namespace they lean on.
-    private static readonly Regex gameReference = new(
-        @"(?<![\w.])(?:global::)?MergeTrack\.Game\.(?<top>\w+)(?:\.(?<sub>\w+))?",
-        RegexOptions.CultureInvariant);
-
-    // Inside the game's own namespaces a sibling namespace can be named without the prefix ("Board.CellClass").
-    private static readonly Regex siblingReference = new(
-        @"(?<![\w.])(?<top>" + string.Join('|', FolderNames()) + @")\.(?<sub>[A-Z]\w*)",
-        RegexOptions.CultureInvariant);
-
     [Fact]
     public void Every_game_folder_leans_only_on_the_layers_below_and_on_port_folders()
     {
+        var game = TypeUses.Read(typeof(MergeTrackGame).Assembly.Location);
         var root = SourceScan.RepositoryRoot();
         var found = new List<string>();
-        foreach (var file in SourceScan.SourceFiles(root, "src/Game"))
+        foreach (var (type, file) in game.Declared)
         {
-            found.AddRange(Violations(file, File.ReadAllText(Path.Combine(root, file))));
+            var relative = Path.GetRelativePath(root, file).Replace('\\', '/');
+            if (type.StartsWith(Game + ".", StringComparison.Ordinal) && relative.StartsWith("src/Game/", StringComparison.Ordinal)
+                && Misplaced(relative, type) is { } why)
+            {
+                found.Add($"{relative}: {why}");
+            }
         }
 
-        Assert.True(found.Count == 0, "game folders reaching upward or across:\n" + string.Join('\n', found));
+        foreach (var use in game.Uses)
+        {
+            if (Reaches(use.From, use.To) is { } how)
+            {
+                var where = use.File is null ? use.From : Path.GetRelativePath(root, use.File).Replace('\\', '/');
+                found.Add($"{where}: {use.From}.{use.Member} names {use.To}: {how}");
+            }
+        }
+
+        Assert.True(found.Count == 0, "game folders reaching upward or across:\n" + string.Join('\n', found.Distinct().Order(StringComparer.Ordinal)));
     }
 
     [Theory]
-    [InlineData("src/Game/Board/Cell.cs", "namespace MergeTrack.Game.Board;\nusing MergeTrack.Game.Content;\nusing MergeTrack.Game.Services;", "")]
-    [InlineData("src/Game/Board/Cell.cs", "using MergeTrack.Game.Shell;\nnamespace MergeTrack.Game.Board;", "upward to Shell")]
-    [InlineData("src/Game/Board/Cell.cs", "namespace MergeTrack.Game.Board;\nclass C { MergeTrack.Game.Scenes.Gameplay.X x; }", "upward to Scenes")]
-    [InlineData("src/Game/Board/Cell.cs", "namespace MergeTrack.Game.Board;\nusing MergeTrack.Game.Economy;", "across to the subsystem Economy")]
-    [InlineData("src/Game/Board/Cell.cs", "namespace MergeTrack.Game.Board;\nusing W = MergeTrack.Game.Economy.Wallet;", "across to the subsystem Economy")]
-    [InlineData("src/Game/Board/Cell.cs", "namespace MergeTrack.Game.Board;\nclass C { int k = global::MergeTrack.Game.Track.Lap.Count; }", "across to the subsystem Track")]
-    [InlineData("src/Game/Economy/Price.cs", "namespace MergeTrack.Game.Economy;\nclass C { string k = Board.CellClass.Key; }", "across to the subsystem Board")]
-    [InlineData("src/Game/Boxes/Box.cs", "using MergeTrack.Game.Board.Hooks;\nnamespace MergeTrack.Game.Boxes;\nclass B : Board.Hooks.IBoxPool { }", "")]
-    [InlineData("src/Game/Track/Lap.cs", "using MergeTrack.Game.Economy.Ports;\nnamespace MergeTrack.Game.Track;", "")]
-    [InlineData("src/Game/Content/Cars.cs", "namespace MergeTrack.Game.Content;\nusing MergeTrack.Game.Services;", "upward to Services")]
-    [InlineData("src/Game/Shell/Ui.cs", "namespace MergeTrack.Game.Shell;\nusing MergeTrack.Game.Board;\nusing MergeTrack.Game.Economy;", "")]
-    [InlineData("src/Game/Board/Cell.cs", "namespace MergeTrack.Game.Economy;", "declares the namespace of Economy")]
-    [InlineData("src/Game/Quests/Quest.cs", "namespace MergeTrack.Game.Quests;", "not in the layer table")]
-    [InlineData("src/Game/Board/Cell.cs", "namespace MergeTrack.Game.Board;\n// using MergeTrack.Game.Shell;\n/// <see cref=\"MergeTrack.Game.Shell.X\"/>", "")]
-    [InlineData("src/Game/Board/Cell.cs", "namespace MergeTrack.Game.Board;\nclass C { void F() { Track.Play(); this.Economy.Pay(); } }", "across to the subsystem Track")]
-    public void The_scan_reads_each_kind_of_reference(string file, string source, string expected)
+    [InlineData("MergeTrack.Game.Board.CellClass", "MergeTrack.Game.Content.Cars", "")]
+    [InlineData("MergeTrack.Game.Board.CellClass", "MergeTrack.Game.Services.Motion.FollowObject", "")]
+    [InlineData("MergeTrack.Game.Board.CellClass", "MergeTrack.Game.Shell.GamePlayUI", "upward to Shell")]
+    [InlineData("MergeTrack.Game.Board.CellClass", "MergeTrack.Game.Scenes.Gameplay.BoardView", "upward to Scenes")]
+    [InlineData("MergeTrack.Game.Board.Hooks.ITrackCars", "MergeTrack.Game.Wiring", "upward to the game's entry")]
+    [InlineData("MergeTrack.Game.Board.CellClass", "MergeTrack.Game.Economy.Wallet.CoinDiamondManager", "across to the subsystem Economy")]
+    [InlineData("MergeTrack.Game.Economy.CarPriceManager", "MergeTrack.Game.Board.CellClass", "across to the subsystem Board")]
+    [InlineData("MergeTrack.Game.Boxes.BoxPool", "MergeTrack.Game.Board.Hooks.IBoxPool", "")]
+    [InlineData("MergeTrack.Game.Track.TrackCarManager", "MergeTrack.Game.Economy.Ports.IOfferedCar", "")]
+    [InlineData("MergeTrack.Game.Board.Hooks.ITrackCars", "MergeTrack.Game.Board.CellClass", "")]
+    [InlineData("MergeTrack.Game.Content.Cars", "MergeTrack.Game.Services.AudioManager", "upward to Services")]
+    [InlineData("MergeTrack.Game.Shell.GamePlayUI", "MergeTrack.Game.Board.CellClass", "")]
+    [InlineData("MergeTrack.Game.MergeTrackGame", "MergeTrack.Game.Scenes.Gameplay.BoardView", "")]
+    [InlineData("MergeTrack.Game.Board.CellClass", "MergeTrack.Game.Quests.Quest", "no folder in the layer table")]
+    [InlineData("MergeTrack.Game.Board.CellClass", "System.Text.RegularExpressions.Generated.Utilities", "")]
+    public void A_use_may_go_down_a_layer_or_across_only_into_a_port_folder(string from, string to, string expected) =>
+        AssertFinding(expected, Reaches(from, to));
+
+    [Theory]
+    [InlineData("src/Game/Board/Cell.cs", "MergeTrack.Game.Board.Cell", "")]
+    [InlineData("src/Game/Board/Hooks/IPort.cs", "MergeTrack.Game.Board.Hooks.IPort", "")]
+    [InlineData("src/Game/MergeTrackGame.cs", "MergeTrack.Game.MergeTrackGame", "")]
+    [InlineData("src/Game/Board/Cell.cs", "MergeTrack.Game.Economy.Cell", "declares MergeTrack.Game.Economy.Cell, whose namespace belongs to the folder Economy")]
+    [InlineData("src/Game/Board/Cell.cs", "MergeTrack.Game.Cell", "declares MergeTrack.Game.Cell, whose namespace belongs to the folder src/Game itself")]
+    [InlineData("src/Game/Quests/Quest.cs", "MergeTrack.Game.Quests.Quest", "the folder 'Quests' is not in the layer table")]
+    public void Every_file_declares_its_types_under_its_own_top_folder(string file, string type, string expected) =>
+        AssertFinding(expected, Misplaced(file, type));
+
+    private static void AssertFinding(string expected, string? found)
     {
-        var found = Violations(file, source).ToList();
         if (expected.Length == 0)
         {
-            Assert.Empty(found);
+            Assert.Null(found);
         }
         else
         {
-            Assert.Single(found);
-            Assert.Contains(expected, found[0], StringComparison.Ordinal);
+            Assert.NotNull(found);
+            Assert.Contains(expected, found, StringComparison.Ordinal);
         }
     }
 
-    private static IEnumerable<string> FolderNames()
+    /// <summary>Why a type declared in <paramref name="file"/> stands in the wrong place, or null when it stands right.</summary>
+    private static string? Misplaced(string file, string type)
     {
-        foreach (var name in layers.Keys)
+        var folder = TopFolderOfFile(file);
+        if (!layers.ContainsKey(folder))
         {
-            if (name.Length > 0)
-            {
-                yield return name;
-            }
+            return $"the folder '{folder}' is not in the layer table; give it a layer in LayeringTests and docs/ARCHITECTURE.md";
         }
+
+        var (top, _) = Place(type);
+        return top == folder ? null : $"declares {type}, whose namespace belongs to {(top.Length == 0 ? "the folder src/Game itself" : "the folder " + top)}";
     }
 
-    private static IEnumerable<string> Violations(string file, string source)
+    /// <summary>How a use of <paramref name="to"/> by <paramref name="from"/> breaks the layers, or null when it may.</summary>
+    private static string? Reaches(string from, string to)
     {
-        var folder = TopFolder(file);
-        if (!layers.TryGetValue(folder, out var own))
+        if (!from.StartsWith(Game + ".", StringComparison.Ordinal) || !to.StartsWith(Game + ".", StringComparison.Ordinal))
         {
-            yield return $"{file}: the folder '{folder}' is not in the layer table; give it a layer in LayeringTests and docs/ARCHITECTURE.md";
-            yield break;
+            return null;
         }
 
-        var code = SourceScan.WithoutComments(source);
-        if (namespaceLine.Match(code) is { Success: true } declared && !NamespaceFitsFolder(declared.Groups[1].Value, folder))
-        {
-            var top = declared.Groups[1].Value.Split('.') is { Length: > 2 } parts ? parts[2] : "the game's entry";
-            yield return $"{file}: declares the namespace of {top} ({declared.Groups[1].Value}) from the folder {folder}";
-        }
-
-        var lines = code.Split('\n');
-        for (var i = 0; i < lines.Length; i++)
-        {
-            var line = lines[i];
-            if (namespaceLine.IsMatch(line))
-            {
-                continue;
-            }
-
-            foreach (Match reference in gameReference.Matches(line))
-            {
-                if (Reaches(own, folder, reference.Groups["top"].Value, reference.Groups["sub"].Value) is { } how)
-                {
-                    yield return $"{file}:{i + 1}: {how} ({line.Trim()})";
-                }
-            }
-
-            var withoutGameNames = gameReference.Replace(line, "");
-            foreach (Match reference in siblingReference.Matches(withoutGameNames))
-            {
-                if (Reaches(own, folder, reference.Groups["top"].Value, reference.Groups["sub"].Value) is { } how)
-                {
-                    yield return $"{file}:{i + 1}: {how} ({line.Trim()})";
-                }
-            }
-        }
-    }
-
-    /// <summary>How a reference from <paramref name="folder"/> to <paramref name="top"/> breaks the layers, or null when it may.</summary>
-    private static string? Reaches((int Rank, string Name) own, string folder, string top, string sub)
-    {
-        if (top == folder)
+        var (folder, _) = Place(from);
+        var (top, sub) = Place(to);
+        if (top == folder || !layers.TryGetValue(folder, out var own))
         {
             return null;
         }
 
         if (!layers.TryGetValue(top, out var target))
         {
-            return $"names MergeTrack.Game.{top}, which has no folder in the layer table";
+            return $"{Game}.{top} has no folder in the layer table";
         }
 
         if (target.Rank > own.Rank)
         {
-            return $"reaches upward to {top} ({target.Name}) from {folder} ({own.Name})";
+            return $"upward to {(top.Length == 0 ? target.Name : $"{top} ({target.Name})")} from {folder} ({own.Name})";
         }
 
         if (target.Rank == own.Rank && Array.IndexOf(portFolders, sub) < 0)
         {
-            return $"reaches across to the subsystem {top} from {folder}; go through a port folder ({string.Join(" or ", portFolders)})";
+            return $"across to the subsystem {top} from {folder}; go through a port folder ({string.Join(" or ", portFolders)})";
         }
 
         return null;
     }
 
-    private static bool NamespaceFitsFolder(string name, string folder) =>
-        folder.Length == 0 ? name == "MergeTrack.Game" : name == "MergeTrack.Game." + folder || name.StartsWith("MergeTrack.Game." + folder + ".", StringComparison.Ordinal);
+    /// <summary>("Board", "Hooks") for MergeTrack.Game.Board.Hooks.ITrackCars; ("", "") for a type straight in MergeTrack.Game.</summary>
+    private static (string Top, string Sub) Place(string type)
+    {
+        var parts = type[(Game.Length + 1)..].Split('.');
+        return parts.Length switch
+        {
+            1 => ("", ""),
+            2 => (parts[0], ""),
+            _ => (parts[0], parts[1]),
+        };
+    }
 
     /// <summary>"Board" for src/Game/Board/Hooks/ITrackCars.cs; "" for a file straight in src/Game.</summary>
-    private static string TopFolder(string file)
+    private static string TopFolderOfFile(string file)
     {
         var rest = file["src/Game/".Length..];
         var slash = rest.IndexOf('/', StringComparison.Ordinal);

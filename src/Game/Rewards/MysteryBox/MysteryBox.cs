@@ -6,6 +6,7 @@ using MergeTrack.Engine.Storage;
 using MergeTrack.Engine.UI;
 using MergeTrack.Game.Content;
 using MergeTrack.Game.Rewards.Ports;
+using MergeTrack.Game.Services;
 
 namespace MergeTrack.Game.Rewards.MysteryBox;
 

@@ -1,4 +1,5 @@
 using MergeTrack.Engine.Scene;
+using MergeTrack.Game.Services;
 
 namespace MergeTrack.Game.Rewards.Shop;
 

@@ -1,6 +1,6 @@
 using MergeTrack.Engine.Scene;
 
-namespace MergeTrack.Game;
+namespace MergeTrack.Game.Services;
 
 /// <summary>
 /// A component built without a collaborator the scene always gives it. The engine logs it as an error
