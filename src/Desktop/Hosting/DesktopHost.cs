@@ -95,6 +95,9 @@ public sealed class DesktopHost : IDisposable
     /// <summary>True while low power has put the window to sleep (see <see cref="PowerPlan"/>).</summary>
     internal bool Asleep => power.Asleep;
 
+    /// <summary>True while other windows hide the game's, so its frames are not drawn.</summary>
+    internal bool IsCovered => power.Covered;
+
     /// <summary>The font labels are drawn with ("built-in font" when no system font was found).</summary>
     public string FontDescription => fonts?.Description ?? "";
 
@@ -357,12 +360,12 @@ public sealed class DesktopHost : IDisposable
         rt.Step(seconds);
         stats?.EndStep();
         backups?.Played(seconds);
-        power.Observe(rt.Instances.Find<MotionSettings>() is { LowPower: true }, w.IsFocused, seconds);
-
-        // Asleep nothing is drawn, except when the window was uncovered or resized: what the screen shows of
-        // it would be stale.
         var exposed = w.Events.TakeExposed();
-        if (!power.Asleep || exposed || WindowSize != drawnSize)
+        power.Observe(rt.Instances.Find<MotionSettings>() is { LowPower: true }, w.IsFocused, seconds, w.IsCovered(askNow: exposed));
+
+        // Asleep or covered nothing is drawn, except when the window was uncovered or resized: what the screen
+        // shows of it would be stale.
+        if (!power.DrawsNothing || exposed || WindowSize != drawnSize)
         {
             drawnSize = WindowSize;
             renderer!.PrepareForWindow(rt, w.Letterbox);

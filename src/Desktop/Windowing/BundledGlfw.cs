@@ -22,6 +22,9 @@ internal sealed unsafe partial class BundledGlfw
         "glfwSetCursorPosCallback", "glfwSetWindowCloseCallback", "glfwSetWindowRefreshCallback",
     ];
 
+    // Looked up too, but the window works without them.
+    private static readonly string[] optional = ["glfwGetX11Window"];
+
     private readonly Dictionary<string, nint> addresses;
 
     private BundledGlfw(Dictionary<string, nint> addresses) => this.addresses = addresses;
@@ -29,6 +32,10 @@ internal sealed unsafe partial class BundledGlfw
     /// <summary>Sets a window callback through the GLFW function of that name; gives the callback it replaced.</summary>
     public nint SetCallback(string setter, nint window, nint callback) =>
         ((delegate* unmanaged[Cdecl]<nint, nint, nint>)addresses[setter])(window, callback);
+
+    /// <summary>The X window of a GLFW window; 0 when the library holds no such function.</summary>
+    public nint XWindowOf(nint window) =>
+        addresses.TryGetValue("glfwGetX11Window", out var get) ? ((delegate* unmanaged[Cdecl]<nint, nint>)get)(window) : 0;
 
     public static BundledGlfw? Find(out string why)
     {
@@ -53,7 +60,7 @@ internal sealed unsafe partial class BundledGlfw
         }
 
         var path = Marshal.PtrToStringUTF8(info.FileName) ?? "";
-        if (!ElfSymbols.TryRead(path, functions, out var offsets, out var elfProblem))
+        if (!ElfSymbols.TryRead(path, [.. functions, .. optional], out var offsets, out var elfProblem))
         {
             why = $"raylib's native library \"{path}\" cannot be read for its window library: {elfProblem}";
             return null;

@@ -27,7 +27,15 @@ internal sealed class GameWindow : IDisposable
     private const int GlFuncAdd = 0x8006;
 
     private readonly PolledWindowEvents? polled;
+    // Frames between two questions to the window system while the window shows.
+    private const int CoverCheckFrames = 15;
+
     private RenderTexture2D canvas;
+    private WindowCover? cover;
+    private nint xWindow;
+    private bool coverLooked;
+    private bool covered;
+    private int coverCheckIn;
     private bool closed;
 
     private GameWindow(PolledWindowEvents? polled) => this.polled = polled;
@@ -92,7 +100,7 @@ internal sealed class GameWindow : IDisposable
             return new GameWindow(new PolledWindowEvents());
         }
 
-        var window = new GameWindow(null);
+        var window = new GameWindow(null) { xWindow = glfw.XWindowOf((nint)GetWindowHandle()) };
         GlfwEventHooks.Attach(glfw, (nint)GetWindowHandle(), window.Events);
         return window;
     }
@@ -202,6 +210,33 @@ internal sealed class GameWindow : IDisposable
         polled?.ReadInto(Events);
     }
 
+    /// <summary>
+    /// True while other windows hide every pixel of this one. Asked of the window system a few times a second
+    /// while it shows, every time while it is hidden, and at once with <paramref name="askNow"/> (it was just
+    /// uncovered, say).
+    /// </summary>
+    public bool IsCovered(bool askNow = false)
+    {
+        if (!coverLooked)
+        {
+            coverLooked = true;
+            cover = WindowCover.ForXWindow(xWindow);
+        }
+
+        if (cover is null)
+        {
+            return false;
+        }
+
+        if (askNow || covered || --coverCheckIn <= 0)
+        {
+            coverCheckIn = CoverCheckFrames;
+            covered = cover.IsCovered();
+        }
+
+        return covered;
+    }
+
     public void Dispose()
     {
         if (closed)
@@ -210,6 +245,7 @@ internal sealed class GameWindow : IDisposable
         }
 
         closed = true;
+        cover?.Dispose();
         GlfwEventHooks.Detach();
         if (canvas.Id != 0)
         {

@@ -8,8 +8,14 @@ public sealed class PowerPlanTests
     public void Low_power_halves_the_frame_rate_and_after_a_minute_in_the_background_stops_drawing_until_focus_returns()
     {
         var plan = new PowerPlan();
-        plan.Observe(lowPowerOn: false, focused: false, 600);
+        plan.Observe(lowPowerOn: false, focused: true, 600);
         Assert.Equal((PowerPlan.NormalFrame, false), (plan.FrameTime, plan.Asleep));
+
+        // Behind another window the game halves its rate by itself, and never sleeps without low power.
+        plan.Observe(lowPowerOn: false, focused: false, 600);
+        Assert.Equal((PowerPlan.LowPowerFrame, false), (plan.FrameTime, plan.Asleep));
+        plan.Observe(lowPowerOn: false, focused: false, 1, covered: true);
+        Assert.Equal((PowerPlan.CoveredFrame, true), (plan.FrameTime, plan.DrawsNothing));
 
         plan.Observe(lowPowerOn: true, focused: true, 1);
         Assert.Equal((PowerPlan.LowPowerFrame, false), (plan.FrameTime, plan.Asleep));

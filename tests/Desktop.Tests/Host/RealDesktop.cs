@@ -105,7 +105,8 @@ public sealed class RealDesktop : IDisposable
     /// from another thread; returns once the loop has ended (the drive closes the window) and fails when it
     /// does not end within <paramref name="limit"/>.
     /// </summary>
-    public static void Play(DesktopHost host, Action<string> drive, TimeSpan limit)
+    /// <param name="closes">False when the drive leaves the window open: the loop is then ended once the drive is done.</param>
+    public static void Play(DesktopHost host, Action<string> drive, TimeSpan limit, bool closes = true)
     {
         using var stop = new CancellationTokenSource();
         var window = GameWindow();
@@ -115,7 +116,7 @@ public sealed class RealDesktop : IDisposable
             try
             {
                 drive(window);
-                if (!stop.Token.WaitHandle.WaitOne(limit))
+                if (!closes || !stop.Token.WaitHandle.WaitOne(limit))
                 {
                     stop.Cancel();
                 }
@@ -132,7 +133,7 @@ public sealed class RealDesktop : IDisposable
         try
         {
             host.RunUntilClosed(stop.Token);
-            ended = !stop.IsCancellationRequested;
+            ended = !closes || !stop.IsCancellationRequested;
         }
         finally
         {
