@@ -85,8 +85,19 @@ internal sealed class Renderer : IDisposable
     {
         var items = drawList.Items;
         staticLayer.Draw(shownFor);
+        var split = staticLayer.IsTopShown ? staticLayer.TopSplit : items.Count;
+        DrawDirect(items, 0, split);
+        text.EndText();
+        staticLayer.DrawTop(shownFor);
+        DrawDirect(items, split, items.Count);
+        text.EndText();
+    }
+
+    // The items of a stretch that no kept texture shows, batched by what they are drawn with.
+    private void DrawDirect(IReadOnlyList<DrawItem> items, int from, int to)
+    {
         batcher.Begin(items.Count);
-        for (var i = 0; i < items.Count; i++)
+        for (var i = from; i < to; i++)
         {
             if (!staticLayer.IsKept(i) && KindOf(items[i]) is var kind and not Invisible)
             {
@@ -104,13 +115,7 @@ internal sealed class Renderer : IDisposable
         {
             DrawItem(items[order[i]]);
         }
-
-        text.EndText();
-        staticLayer.DrawTop(shownFor);
     }
-
-    /// <summary>How many runs of one texture the last frame's directly drawn items came to.</summary>
-    public int DirectRuns => batcher.RunCount;
 
     private const int Invisible = int.MinValue;
     private const int TextKind = -1;

@@ -42,6 +42,9 @@ internal sealed class StaticLayer : IDisposable
     private const int MinItems = 2;
     private const int PruneEvery = 600;
 
+    // How long after its last change an item drawn last still counts as one that moves.
+    private const int LatelyFrames = 600;
+
     // Remaking the bottom texture draws the whole screen, so an item that keeps leaving it may wait up to a
     // minute; the top texture holds a few buttons and texts and is cheap to remake.
     private const int BottomLongestWait = 3600;
@@ -79,6 +82,12 @@ internal sealed class StaticLayer : IDisposable
 
     /// <summary>The still items drawn above the moving ones, while the top texture shows them.</summary>
     public IReadOnlyList<Graphic> TopItems => top.IsShown ? topNow : [];
+
+    /// <summary>
+    /// Where the top texture is laid among the items drawn one by one: those before this index come under
+    /// it, those from it on (movers drawn last) over it.
+    /// </summary>
+    public int TopSplit { get; private set; }
 
     public bool IsKept(int index) => (bottom.IsShown && inLayer[index]) || (top.IsShown && inTop[index]);
 
@@ -180,12 +189,33 @@ internal sealed class StaticLayer : IDisposable
     // of both layers) overlaps: drawing them after all the others gives the same picture.
     private bool ChooseTop(IReadOnlyList<DrawItem> items)
     {
+        // The movers drawn last (a hint hand, a banner's changing tip) are drawn after the top texture, so
+        // they hold nothing out of it: it is laid just before them.
+        TopSplit = items.Count;
+        for (var i = items.Count - 1; i >= 0 && (inLayer[i] || !settled[i] || MovedLately(items[i])); i--)
+        {
+            if (!inLayer[i])
+            {
+                TopSplit = i;
+            }
+        }
+
         var afterCount = 0;
         for (var i = items.Count - 1; i >= 0; i--)
         {
             inTop[i] = false;
             if (inLayer[i])
             {
+                continue;
+            }
+
+            if (i >= TopSplit)
+            {
+                if (items[i].Graphic is { } late && stillness.ContainsKey(late))
+                {
+                    CollectionsMarshal.GetValueRefOrNullRef(stillness, late).Top.See(false, frame);
+                }
+
                 continue;
             }
 
@@ -309,10 +339,16 @@ internal sealed class StaticLayer : IDisposable
     {
         ref var entry = ref CollectionsMarshal.GetValueRefOrAddDefault(stillness, item.Graphic!, out var existed);
         var look = ItemLook.Of(item);
-        entry.StillFrames = existed && entry.Look == look ? entry.StillFrames + 1 : 0;
+        var settle = SettleFramesOf(item.Graphic!);
+        var same = existed && entry.Look == look;
+        if (!existed || (!same && entry.StillFrames >= settle))
+        {
+            entry.ChangedFrame = existed ? frame : -LatelyFrames;
+        }
+
+        entry.StillFrames = same ? entry.StillFrames + 1 : 0;
         entry.Look = look;
         entry.SeenFrame = frame;
-        var settle = SettleFramesOf(item.Graphic!);
         settled[index] = entry.StillFrames >= settle;
         var kept = settled[index] && entry.Bottom.MayJoin(frame, entry.StillFrames, settle, BottomLongestWait);
         var overlap = kept ? Overlaps(bounds[index], aboveCount) : Overlap.None;
@@ -324,6 +360,20 @@ internal sealed class StaticLayer : IDisposable
         kept &= overlap == Overlap.None;
         entry.Bottom.See(kept, frame);
         return kept;
+    }
+
+    // An item that held still and then changed again in the last few seconds, and so will again (a hand
+    // pausing between two gestures, a tip that changes every few seconds); a slide or fade that came to
+    // rest does not count.
+    private bool MovedLately(in DrawItem item)
+    {
+        if (item.Graphic is not { } graphic)
+        {
+            return true;
+        }
+
+        ref var entry = ref CollectionsMarshal.GetValueRefOrNullRef(stillness, graphic);
+        return Unsafe.IsNullRef(ref entry) || frame - entry.ChangedFrame < LatelyFrames;
     }
 
     private static int SettleFramesOf(Graphic graphic) => graphic is Label ? TextSettleFrames : SettleFrames;
@@ -425,6 +475,7 @@ internal sealed class StaticLayer : IDisposable
         public ItemLook Look;
         public int StillFrames;
         public int SeenFrame;
+        public int ChangedFrame;
         public Membership Bottom;
         public Membership Top;
     }

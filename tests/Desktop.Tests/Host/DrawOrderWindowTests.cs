@@ -1,10 +1,5 @@
-using System.Globalization;
 using MergeTrack.Desktop.Rendering;
-using MergeTrack.Engine.Serialization;
-using MergeTrack.Engine.Storage;
 using MergeTrack.Game.Board;
-using MergeTrack.Game.Services;
-using MergeTrack.Game.Shell;
 using MergeTrack.Game.Track;
 using static MergeTrack.Desktop.Tests.Host.WindowHost;
 
@@ -18,7 +13,7 @@ public sealed class DrawOrderWindowTests
     public void A_car_sent_onto_the_track_while_the_upgrades_panel_is_open_stays_under_the_panel()
     {
         using var data = new TempDataFolder();
-        SeedBoard(data.Path);
+        SeededStores.Write(data.Path, onTrack: false);
         using var host = Open(data.Path, width: 360, height: 640);
         OpenGameplayPastTheLesson(host);
         host.RunFrames(60);
@@ -57,25 +52,5 @@ public sealed class DrawOrderWindowTests
         }
 
         return changed;
-    }
-
-    // A returning player's game with 15 cars on the board and none on the track.
-    private static void SeedBoard(string folder)
-    {
-        using var store = new SqlitePreferences(Path.Combine(folder, SqlitePreferences.DefaultFileName));
-        store.SetInt(PrivacyPolicy.Policy_Accepted_String, 1);
-        store.SetInt(CarsSave.SaveHighestCar, 15);
-        foreach (var key in UnlockSystems.AnnouncementKeys)
-        {
-            store.SetInt(key, 0);
-        }
-
-        for (var n = 1; n <= 15; n++)
-        {
-            var record = new CellCarData { cellNumber = (CellNumber)n, carNumber = n, lockStatus = LockStatus.Unlocked };
-            store.SetString(n.ToString(CultureInfo.InvariantCulture), GameJson.Serialize(record));
-        }
-
-        store.Flush();
     }
 }

@@ -129,32 +129,15 @@ public sealed class WindowPictureTests
     // The gameplay screen of a returning player with every car lapping, in a window a third of the canvas.
     private static DesktopHost OpenLappingGameplay(TempDataFolder data)
     {
-        SeedLappingGame(data.Path);
+        SeededStores.Write(data.Path, onTrack: true);
         var host = Open(data.Path, width: 360, height: 640);
         OpenGameplayPastTheLesson(host);
         return host;
     }
 
-    // A returning player's game: policy accepted, features announced, 15 cars on the board, all of them lapping.
-    private static void SeedLappingGame(string folder)
-    {
-        using var store = new SqlitePreferences(Path.Combine(folder, SqlitePreferences.DefaultFileName));
-        store.SetInt(PrivacyPolicy.Policy_Accepted_String, 1);
-        store.SetInt(CarsSave.SaveHighestCar, 15);
-        foreach (var key in UnlockSystems.AnnouncementKeys)
-        {
-            store.SetInt(key, 0);
-        }
-
-        for (var n = 1; n <= 15; n++)
-        {
-            var record = new CellCarData { cellNumber = (CellNumber)n, carNumber = n, lockStatus = LockStatus.Unlocked };
-            store.SetString(n.ToString(CultureInfo.InvariantCulture), GameJson.Serialize(record));
-            store.SetInt(DragCars.TrackStatusKeyFor(n, (CarNumbers)n), 1);
-        }
-
-        store.Flush();
-    }
+    /// <summary>Fails unless the window shows what the full-size canvas shows, shrunk to its size (a third).</summary>
+    internal static void AssertShowsCanvas(DesktopHost host, string what) =>
+        AssertClose(PictureDifference.Between(host.CaptureWindow(), PictureDifference.Shrink(host.CaptureCanvas(), 3), Far), what);
 
     private static void AssertClose(PictureDifference difference, string what) =>
         Assert.True(difference.MeanPerChannel <= MeanLimit && difference.ShareFar <= FarShareLimit, $"{what}: {difference}");
