@@ -245,7 +245,20 @@ public sealed class DesktopHost : IDisposable
             Settings = settings,
         });
 
-        runtime.Scenes.SceneActivated += scene => art.PaintNow(ScenePictures.Of(scene));
+        runtime.Scenes.SceneActivated += scene =>
+        {
+            art.PaintNow(ScenePictures.Of(scene));
+            if (scene.Name == MergeTrackGame.GameplayScene)
+            {
+                // Loading is over: what it made and no longer needs (painted pictures, rendered sounds, the
+                // content's text) is given back to the system in one short pause, rather than kept for good.
+                GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+                if (OperatingSystem.IsLinux())
+                {
+                    MallocTrim(0);
+                }
+            }
+        };
         runtime.Instances.Register<IAdsSdk>(HouseAdsSdk.For(runtime, new WorkerThreadDelivery()));
         if (game is null)
         {
@@ -268,6 +281,9 @@ public sealed class DesktopHost : IDisposable
     private static List<string> StartNotices(SqlitePreferences store) => store.SetAsideTo is { } aside
         ? [$"Your progress file could not be read and was set aside as \"{Path.GetFileName(aside)}\" in the data folder; a new game has started. Settings > Backups can bring back an earlier state."]
         : [];
+
+    [System.Runtime.InteropServices.DllImport("libc.so.6", EntryPoint = "malloc_trim")]
+    private static extern int MallocTrim(nuint pad);
 
     // The game's own placeholders, for the settings file to override.
     private static Dictionary<string, string> GameDefaults() => new(StringComparer.Ordinal)

@@ -42,6 +42,9 @@ internal sealed class MadeFileCache
 
     public string Folder { get; }
 
+    /// <summary>True when an entry of that name is stored (it may still turn out damaged when read).</summary>
+    public bool Holds(string name) => File.Exists(PathOf(name));
+
     /// <summary>The stored bytes of an entry, or null when there is none or it is damaged.</summary>
     public byte[]? TryRead(string name)
     {

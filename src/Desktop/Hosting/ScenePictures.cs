@@ -4,7 +4,10 @@ using EngineImage = MergeTrack.Engine.UI.Image;
 
 namespace MergeTrack.Desktop.Hosting;
 
-/// <summary>The sprite names a scene can show, hidden objects included (a pop-up that opens later).</summary>
+/// <summary>
+/// The sprite names a scene shows as it opens: those of its active objects. A pop-up that opens later gets
+/// its pictures when it is first drawn.
+/// </summary>
 internal static class ScenePictures
 {
     public static HashSet<string> Of(GameScene scene)
@@ -20,6 +23,11 @@ internal static class ScenePictures
 
     private static void Collect(SceneObject o, HashSet<string> names)
     {
+        if (!o.ActiveSelf)
+        {
+            return;
+        }
+
         foreach (var component in o.Components)
         {
             switch (component)

@@ -6,10 +6,12 @@ using MergeTrack.Engine.Diagnostics;
 namespace MergeTrack.Desktop.Rendering;
 
 /// <summary>
-/// Gets every picture of the art book into the texture atlas while the loading screen runs. Reading the
-/// cache or painting, and making the smaller levels, is CPU work and runs on worker threads (leaving one
-/// core to the frame loop); each loading step uploads the pictures that are ready for a part of a frame,
-/// so the upload is not spread over many shown frames, and reports the share uploaded so far.
+/// Gets every picture of the art book ready while the loading screen runs. Painting and making the smaller
+/// levels is CPU work and runs on worker threads (leaving one core to the frame loop). With a cache in the
+/// data folder, the pictures are only painted into it (a returning player's are all there already) and each
+/// is uploaded when a screen first shows it: what no screen shows takes no memory. Without one, each loading
+/// step uploads the pictures that are ready for a part of a frame. Either way the steps report the share
+/// done so far.
 /// </summary>
 internal sealed class ArtLoader : IDisposable
 {
@@ -47,7 +49,7 @@ internal sealed class ArtLoader : IDisposable
         queued = [];
         foreach (var name in ArtBook.Names)
         {
-            if (!atlas.Contains(name))
+            if (!atlas.Contains(name) && !atlas.Source.Holds(name))
             {
                 queued.Add(name);
             }
@@ -89,7 +91,7 @@ internal sealed class ArtLoader : IDisposable
         }
     }
 
-    /// <summary>The loading work: one step per frame until every queued picture is uploaded.</summary>
+    /// <summary>The loading work: one step per frame until every queued picture is painted (and, without a cache, uploaded).</summary>
     public IEnumerable<float> UploadSteps()
     {
         BeginPainting();
@@ -101,7 +103,7 @@ internal sealed class ArtLoader : IDisposable
             clock.Restart();
             while (clock.Elapsed < StepBudget && painted.TryDequeue(out var result))
             {
-                if (result.Picture is not null)
+                if (result.Picture is not null && !atlas.Source.Keeps)
                 {
                     atlas.Add(result.Name, result.Picture);
                 }

@@ -19,6 +19,12 @@ internal sealed class ArtSource
     /// <param name="cache">Null paints every picture (no data folder to keep them in).</param>
     public ArtSource(MadeFileCache? cache) => this.cache = cache;
 
+    /// <summary>True when pictures are kept in the data folder, so one can be read back whenever it is needed.</summary>
+    public bool Keeps => cache is not null;
+
+    /// <summary>True when the cache holds the picture already.</summary>
+    public bool Holds(string name) => cache?.Holds(name) ?? false;
+
     /// <summary>Pictures painted in this run rather than read from the cache.</summary>
     public int Painted => Volatile.Read(ref painted);
 

@@ -222,6 +222,7 @@ internal sealed class FontBook : IDisposable
             var texture = LoadTextureFromImage(image);
             SetTextureFilter(texture, TextureFilter.Trilinear);
             SetTextureWrap(texture, TextureWrap.Clamp);
+            atlas.ReleasePixels();
             return texture;
         }
     }

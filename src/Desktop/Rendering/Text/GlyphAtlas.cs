@@ -37,8 +37,11 @@ internal sealed class GlyphAtlas
 
     public int AtlasHeight { get; }
 
-    /// <summary>Every level, largest first, two bytes a pixel (distance, coverage).</summary>
-    public byte[] Levels { get; }
+    /// <summary>Every level, largest first, two bytes a pixel (distance, coverage); empty once uploaded.</summary>
+    public byte[] Levels { get; private set; }
+
+    /// <summary>Lets the pixels go once the texture holds them; the glyphs' places stay.</summary>
+    public void ReleasePixels() => Levels = [];
 
     public int LevelCount { get; }
 
