@@ -1,8 +1,10 @@
 #!/usr/bin/env bash
-# What sound costs the game: the idle gameplay screen (15 cars lapping) for SECONDS (default 40) with sound
-# on a device that keeps real time (a PulseAudio null sink, started here and stopped at the end), then with
-# ALSA's null device (which takes samples as fast as they come), then silent. Prints the process's cores and
-# its busiest threads over the second half of each run. Needs pulseaudio (apt-get install pulseaudio).
+# What sound costs the game: the idle gameplay screen (15 cars lapping) for SECONDS_RUN (default 40) with
+# sound on a device that keeps real time (a PulseAudio null sink, started here and stopped at the end), then
+# with ALSA's null device (which takes samples as fast as they come), then silent. Prints the process's
+# cores and its busiest threads (name#id) over the second half of each run; the audio device's thread is
+# made by the worker that opens the device, so it carries a thread-pool worker's name. Needs pulseaudio
+# (apt-get install pulseaudio).
 # Usage: bench/sound.sh [OUTPUT_FOLDER]
 set -euo pipefail
 
@@ -39,7 +41,7 @@ measure() { # LABEL, then the environment to run the game in
   hz=$(getconf CLK_TCK)
   awk -v hz="$hz" -v s="$half" -v label="$label" '
     NR == FNR { b[$1] = $2; next }
-    { used = $2 - b[$1]; total += used; if (used > 0) thread[$3] += used }
+    { used = $2 - b[$1]; total += used; if (used > 0) thread[$3 "#" $1] = used }
     END {
       printf "%-22s %5.2f cores;", label, total / hz / s
       n = 0

@@ -260,6 +260,7 @@ public sealed class DesktopHost : IDisposable
             }
         };
         runtime.Instances.Register<IAdsSdk>(HouseAdsSdk.For(runtime, new WorkerThreadDelivery()));
+        runtime.Instances.Register<IDrawableCharacters>(fonts);
         if (game is null)
         {
             // A broken content file stops the game here, naming the file and the entry, before any screen opens.

@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace MergeTrack.Engine.UI;
 
 /// <summary>A one-line text field: a tap focuses it, then typed characters go into it.</summary>
@@ -44,11 +46,14 @@ public sealed class TextInput : Selectable, IPointerClickHandler
 
     internal void Type(string typed)
     {
-        foreach (var ch in typed)
+        // A letter no font can draw would show as a box or a question mark: it is not taken.
+        var drawable = Instances.Find<IDrawableCharacters>();
+        foreach (var rune in typed.EnumerateRunes())
         {
-            if (!char.IsControl(ch) && (CharacterLimit <= 0 || text.Length < CharacterLimit))
+            if (!Rune.IsControl(rune) && (CharacterLimit <= 0 || text.Length + rune.Utf16SequenceLength <= CharacterLimit)
+                && (drawable is null || drawable.CanDraw(rune.Value)))
             {
-                text += ch;
+                text += rune.ToString();
             }
         }
 
@@ -60,7 +65,8 @@ public sealed class TextInput : Selectable, IPointerClickHandler
     {
         if (text.Length > 0)
         {
-            text = text[..^1];
+            // A letter outside the basic plane is two UTF-16 units; both go.
+            text = text[..^(char.IsLowSurrogate(text[^1]) && text.Length > 1 ? 2 : 1)];
             Refresh();
             OnValueChanged.Invoke(text);
         }

@@ -169,4 +169,27 @@ public sealed class UiControlTests : IDisposable
 
         Assert.Equal("ac", field.Text);
     }
+
+    [Fact]
+    public void A_field_takes_only_letters_the_screen_can_draw_and_a_letter_outside_the_basic_plane_is_one_letter()
+    {
+        TextInput field = null!;
+        host.Open(scene => field = scene.AddRoot(Stage.Box("Name", 100, 100, 400, 100)).AddComponent<TextInput>());
+        host.Runtime.Instances.Register<IDrawableCharacters>(new LatinAndCyrillic());
+        host.Tap(field.SceneObject);
+        host.Runtime.Input.TypeText("Ж\u4E2Da\U0001F600");
+        host.Step();
+        Assert.Equal("Жa", field.Text);
+
+        host.Runtime.Instances.Unregister<IDrawableCharacters>(host.Runtime.Instances.Find<IDrawableCharacters>()!);
+        host.Runtime.Input.TypeText("\U0001F600");
+        host.Runtime.Input.Backspace();
+        host.Step();
+        Assert.Equal("Жa", field.Text);
+    }
+
+    private sealed class LatinAndCyrillic : IDrawableCharacters
+    {
+        public bool CanDraw(int codepoint) => codepoint < 0x500;
+    }
 }

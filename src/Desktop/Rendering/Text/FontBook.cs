@@ -1,4 +1,5 @@
 using MergeTrack.Engine.Diagnostics;
+using MergeTrack.Engine.UI;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -11,7 +12,7 @@ namespace MergeTrack.Desktop.Rendering.Text;
 /// in the atlas yet has the atlas made again on a worker with it, and shows it from the next frame after.
 /// Without any usable face the built-in bitmap font is used and the log says so.
 /// </summary>
-internal sealed class FontBook : IDisposable
+internal sealed class FontBook : IDrawableCharacters, IDisposable
 {
     /// <summary>The size glyphs are rasterised at; drawing scales them.</summary>
     public const int BaseSize = 96;
@@ -71,7 +72,7 @@ internal sealed class FontBook : IDisposable
     }
 
     /// <summary>True when some face on the system has the character (all the atlas holds, and more).</summary>
-    public bool CanDraw(int codepoint) => asked.Contains(codepoint) || (sources?.FaceFor(codepoint) is not null);
+    public bool CanDraw(int codepoint) => sources is null ? Glyphs.Has(codepoint) : asked.Contains(codepoint) || sources.FaceFor(codepoint) is not null;
 
     /// <summary>
     /// Asks for characters a text needs that the atlas lacks: those some face has are added by a rebuild on a
@@ -211,7 +212,7 @@ internal sealed class FontBook : IDisposable
     {
         fixed (byte* pixels = atlas.Levels)
         {
-            var image = new Image
+            var image = new Raylib_cs.Image
             {
                 Data = pixels,
                 Width = atlas.AtlasWidth,

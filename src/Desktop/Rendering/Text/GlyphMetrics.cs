@@ -52,5 +52,7 @@ internal sealed class GlyphMetrics : ITextMetrics
 
     public float SpacingPerSize { get; }
 
+    public bool Has(int codepoint) => advances.ContainsKey(codepoint);
+
     public float Advance(int codepoint) => advances.TryGetValue(codepoint, out var advance) ? advance : fallback;
 }
