@@ -61,6 +61,10 @@ public sealed class DesktopHost : IDisposable
     private double? scriptStart;
     private double? startScreenOpened;
     private (int Width, int Height) drawnSize;
+    // Frames after the gameplay screen opens before loading's memory is given back: the first frames stay quick.
+    private const int GiveBackAfterFrames = 120;
+
+    private int giveBackAt = -1;
     private bool gameAskedToQuit;
     private bool quitDone;
     private bool disposed;
@@ -250,13 +254,7 @@ public sealed class DesktopHost : IDisposable
             art.PaintNow(ScenePictures.Of(scene));
             if (scene.Name == MergeTrackGame.GameplayScene)
             {
-                // Loading is over: what it made and no longer needs (painted pictures, rendered sounds, the
-                // content's text) is given back to the system in one short pause, rather than kept for good.
-                GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-                if (OperatingSystem.IsLinux())
-                {
-                    MallocTrim(0);
-                }
+                giveBackAt = FrameCount + GiveBackAfterFrames;
             }
         };
         runtime.Instances.Register<IAdsSdk>(HouseAdsSdk.For(runtime, new WorkerThreadDelivery()));
@@ -394,7 +392,23 @@ public sealed class DesktopHost : IDisposable
             FramesDrawn++;
         }
 
+        if (FrameCount == giveBackAt)
+        {
+            GiveBackLoadingMemory();
+        }
+
         FrameCount++;
+    }
+
+    // Loading is over: what it made and no longer needs (painted pictures, rendered sounds, the content's
+    // text) is given back to the system in one short pause, rather than kept for good.
+    private static void GiveBackLoadingMemory()
+    {
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        if (OperatingSystem.IsLinux())
+        {
+            MallocTrim(0);
+        }
     }
 
     private void ReadInput(GameWindow w, GameRuntime rt)

@@ -26,14 +26,44 @@ internal sealed class ArtLoader : IDisposable
 
     public ArtLoader(TextureAtlas atlas) => this.atlas = atlas;
 
-    /// <summary>Paints and uploads pictures at once, on this thread (for the first screen).</summary>
+    /// <summary>
+    /// Gets pictures at once (for the screen that opens): read from the cache or painted on all cores, then
+    /// uploaded on this thread.
+    /// </summary>
     public void PaintNow(IEnumerable<string> names)
     {
+        var wanted = new List<string>();
         foreach (var name in names)
         {
             if (!atlas.Contains(name) && atlas.IsPaintable(name))
             {
-                atlas.TryGet(name, out _);
+                wanted.Add(name);
+            }
+        }
+
+        var made = new MipmapChain?[wanted.Count];
+        Parallel.For(0, wanted.Count, i =>
+        {
+            try
+            {
+                made[i] = atlas.Source.Get(wanted[i]);
+            }
+            catch (Exception e)
+            {
+                // Left to the atlas, which paints it again on the spot and reports what went wrong.
+                Log.Warning($"The picture \"{wanted[i]}\" could not be made ahead: {e.Message}");
+            }
+        });
+
+        for (var i = 0; i < wanted.Count; i++)
+        {
+            if (made[i] is { } picture)
+            {
+                atlas.Add(wanted[i], picture);
+            }
+            else
+            {
+                atlas.TryGet(wanted[i], out _);
             }
         }
     }

@@ -76,10 +76,8 @@ internal sealed class GlyphAtlas
         var height = Math.Max(4, (y + shelf + 1 + 3) / 4 * 4);
         var levelCount = MipmapChain.LevelsFor(Width, height);
         var levels = new byte[SizeOf(Width, height)];
-        foreach (var glyph in order)
-        {
-            Place(levels, boxes[glyph.Codepoint], glyph);
-        }
+        // Each glyph fills its own cell: the distances, most of the work, are measured on all cores.
+        Parallel.ForEach(order, glyph => Place(levels, boxes[glyph.Codepoint], glyph));
 
         MakeSmallerLevels(levels, Width, height);
         return new GlyphAtlas(height, levels, levelCount, boxes);
