@@ -478,6 +478,9 @@ public sealed class DesktopHost : IDisposable
     /// <summary>True while the window shows the still part of the picture from one kept texture.</summary>
     internal bool ShowsKeptLayer => renderer?.ShowsKeptLayer ?? false;
 
+    /// <summary>True while the window shows the graphic from a kept texture rather than drawing it each frame.</summary>
+    internal bool ShowsKept(Graphic graphic) => renderer?.ShowsKept(graphic) ?? false;
+
     /// <summary>The still items the window shows from the kept texture drawn above the moving ones.</summary>
     internal IReadOnlyList<Graphic> KeptAbove => renderer?.KeptAbove ?? [];
 

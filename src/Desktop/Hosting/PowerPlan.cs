@@ -5,14 +5,13 @@ namespace MergeTrack.Desktop.Hosting;
 /// has the focus, or with the player's "Low power" switch; and once the window has been in the background for
 /// <see cref="SleepAfter"/> with low power on, nothing is drawn and the game wakes a few times a second,
 /// still stepping, so laps and earnings go on. A window that other windows hide completely draws nothing
-/// either, and wakes ten times a second to see whether it shows again.
+/// either; it steps at its rate, so a script or the player's next click finds the game where it should be.
 /// </summary>
 internal sealed class PowerPlan
 {
     public static readonly TimeSpan NormalFrame = TimeSpan.FromSeconds(1.0 / 60);
     public static readonly TimeSpan LowPowerFrame = TimeSpan.FromSeconds(1.0 / 30);
     public static readonly TimeSpan AsleepFrame = TimeSpan.FromMilliseconds(250);
-    public static readonly TimeSpan CoveredFrame = TimeSpan.FromMilliseconds(100);
     public static readonly TimeSpan SleepAfter = TimeSpan.FromMinutes(1);
 
     private double backgroundSeconds;
@@ -28,7 +27,7 @@ internal sealed class PowerPlan
     /// <summary>True while nobody could see a frame, so none is drawn (unless the window was just exposed).</summary>
     public bool DrawsNothing => Asleep || Covered;
 
-    public TimeSpan FrameTime => Asleep ? AsleepFrame : Covered ? CoveredFrame : lowPower || !inFront ? LowPowerFrame : NormalFrame;
+    public TimeSpan FrameTime => Asleep ? AsleepFrame : lowPower || !inFront ? LowPowerFrame : NormalFrame;
 
     /// <summary>Counts one frame of the window's state.</summary>
     public void Observe(bool lowPowerOn, bool focused, double seconds, bool covered = false)

@@ -143,6 +143,9 @@ internal sealed class Renderer : IDisposable
     /// <summary>How many times the kept bottom layer was drawn anew.</summary>
     public int KeptLayerRemakes => staticLayer.BottomRemakes;
 
+    /// <summary>True while the window shows the graphic from a kept texture rather than drawing it each frame.</summary>
+    public bool ShowsKept(Graphic graphic) => staticLayer.Shows(graphic);
+
     /// <summary>The still items the window shows from the kept texture above the moving ones.</summary>
     public IReadOnlyList<Graphic> KeptAbove => staticLayer.TopItems;
 

@@ -80,6 +80,9 @@ internal sealed class StaticLayer : IDisposable
     /// <summary>True while the top texture stands in for the still items drawn above the moving ones.</summary>
     public bool IsTopShown => top.IsShown;
 
+    /// <summary>True while one of the kept textures shows the graphic instead of drawing it each frame.</summary>
+    public bool Shows(Graphic graphic) => (bottom.IsShown && keptNow.Contains(graphic)) || (top.IsShown && topNow.Contains(graphic));
+
     /// <summary>The still items drawn above the moving ones, while the top texture shows them.</summary>
     public IReadOnlyList<Graphic> TopItems => top.IsShown ? topNow : [];
 

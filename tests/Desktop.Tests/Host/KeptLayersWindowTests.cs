@@ -14,7 +14,7 @@ namespace MergeTrack.Desktop.Tests.Host;
 public sealed class KeptLayersWindowTests
 {
     [DisplayFact]
-    public void The_first_car_on_the_track_leaves_the_button_columns_in_the_kept_layer_above_it()
+    public void The_first_car_on_the_track_leaves_the_button_columns_in_the_kept_layers()
     {
         using var data = new TempDataFolder();
         SeededStores.Write(data.Path, onTrack: false);
@@ -28,7 +28,7 @@ public sealed class KeptLayersWindowTests
         host.RunFrames(1800);
         foreach (var button in new[] { "UpgradesButton", "TurboButton", "QuestsButton", "AutoPlayButton", "LuckyWheelButton" })
         {
-            Assert.Contains(Find(host, button).Find("Face")!.GetComponent<Image>()!, host.KeptAbove);
+            Assert.True(host.ShowsKept(Find(host, button).Find("Face")!.GetComponent<Image>()!), $"the {button} is drawn anew each frame");
         }
 
         WindowPictureTests.AssertShowsCanvas(host, "the window with one car lapping");

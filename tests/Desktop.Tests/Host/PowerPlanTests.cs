@@ -15,7 +15,7 @@ public sealed class PowerPlanTests
         plan.Observe(lowPowerOn: false, focused: false, 600);
         Assert.Equal((PowerPlan.LowPowerFrame, false), (plan.FrameTime, plan.Asleep));
         plan.Observe(lowPowerOn: false, focused: false, 1, covered: true);
-        Assert.Equal((PowerPlan.CoveredFrame, true), (plan.FrameTime, plan.DrawsNothing));
+        Assert.Equal((PowerPlan.LowPowerFrame, true), (plan.FrameTime, plan.DrawsNothing));
 
         plan.Observe(lowPowerOn: true, focused: true, 1);
         Assert.Equal((PowerPlan.LowPowerFrame, false), (plan.FrameTime, plan.Asleep));
