@@ -14,18 +14,25 @@ public static class Program
 
     public static int Main(string[] args)
     {
+#pragma warning disable RS0030 // The command line's own answers (help, usage errors, the save commands) go to the terminal.
+        return RunCommandLine(args, Console.Out, Console.Error);
+#pragma warning restore RS0030
+    }
+
+    private static int RunCommandLine(string[] args, TextWriter output, TextWriter errors)
+    {
         var parsed = OptionsParser.Parse(args);
         if (!parsed.IsValid)
         {
-            Console.Error.WriteLine(parsed.Error);
-            Console.Error.WriteLine("Run with --help to see the options.");
+            errors.WriteLine(parsed.Error);
+            errors.WriteLine("Run with --help to see the options.");
             return ExitUsage;
         }
 
         var options = parsed.Options!;
         if (options.ShowHelp)
         {
-            Console.WriteLine(HelpText.Usage);
+            output.WriteLine(HelpText.Usage);
             return ExitOk;
         }
 
@@ -33,20 +40,20 @@ public static class Program
         // told before any window opens.
         if (options.DataDirectoryChosen && !new DataFolder(options.DataDirectory).TryCreate(out var folderError))
         {
-            Console.Error.WriteLine($"--data-dir: the folder \"{options.DataDirectory}\" cannot be created ({folderError}).");
-            Console.Error.WriteLine("Run with --help to see the options.");
+            errors.WriteLine($"--data-dir: the folder \"{options.DataDirectory}\" cannot be created ({folderError}).");
+            errors.WriteLine("Run with --help to see the options.");
             return ExitUsage;
         }
 
         if (options.SaveCommand is { } command)
         {
-            return SaveCommands.Run(command, new DataFolder(options.DataDirectory), Console.Out, Console.Error);
+            return SaveCommands.Run(command, new DataFolder(options.DataDirectory), output, errors);
         }
 
-        return Run(options);
+        return Run(options, errors);
     }
 
-    private static int Run(DesktopOptions options)
+    private static int Run(DesktopOptions options, TextWriter errors)
     {
         DesktopHost? host = null;
         try
@@ -54,7 +61,7 @@ public static class Program
             host = DesktopHost.TryOpen(options, out var error);
             if (host is null)
             {
-                Console.Error.WriteLine(error);
+                errors.WriteLine(error);
                 return ExitFailed;
             }
 

@@ -131,6 +131,12 @@ public sealed class DesktopHost : IDisposable
         return null;
     }
 
+    // The start's workers are joined here, before the first frame: the window's thread waits for what the
+    // first frame needs, and never for a task once the frame loop runs.
+#pragma warning disable RS0030 // Joining the start's workers, before the frame loop begins.
+    private static T Joined<T>(Task<T> work) => work.GetAwaiter().GetResult();
+#pragma warning restore RS0030
+
     private bool Start(bool logToConsole, Action<GameRuntime>? game, out string error)
     {
         if (logToConsole)
@@ -199,11 +205,11 @@ public sealed class DesktopHost : IDisposable
         var contentWork = game is null ? Task.Run(GameContent.LoadShipped) : null;
 
         window = GameWindow.TryOpen(Options.WindowWidth, Options.WindowHeight, out error);
-        (backups, store, var storeOpenedAt) = storeWork.GetAwaiter().GetResult();
+        (backups, store, var storeOpenedAt) = Joined(storeWork);
         if (window is null)
         {
             Log.Error(error);
-            audioWork.Result.Dispose();
+            Joined(audioWork).Dispose();
             return false;
         }
 
@@ -220,19 +226,19 @@ public sealed class DesktopHost : IDisposable
 
         store.SavingChanged += TellSaving;
         stats?.MarkPhase("store_open", storeOpenedAt);
-        GameWindow.SetIcon(iconWork.Result.ToImage());
-        fonts = FontBook.Load(fontWork.Result);
+        GameWindow.SetIcon(Joined(iconWork).ToImage());
+        fonts = FontBook.Load(Joined(fontWork));
         stats?.MarkPhase("font_loaded");
         atlas = new TextureAtlas(pictures);
         art = new ArtLoader(atlas);
         renderer = new Renderer(atlas, fonts);
 
-        var audio = audioWork.Result;
+        var audio = Joined(audioWork);
         stats?.MarkPhase("audio_open");
         audioDevice = audio as RaylibAudioBackend;
         var sounds = new SoundLoader(audioDevice, cacheable ? new MadeFileCache(Data.FullPath, SoundLoader.CacheKind) : null);
 
-        var clock = TimeProvider.System;
+        var clock = MachineClock.Instance;
         runtime = new GameRuntime(new RuntimeServices
         {
             Preferences = store,
@@ -262,7 +268,7 @@ public sealed class DesktopHost : IDisposable
         if (game is null)
         {
             // A broken content file stops the game here, naming the file and the entry, before any screen opens.
-            MergeTrackGame.Install(runtime, contentWork!.GetAwaiter().GetResult());
+            MergeTrackGame.Install(runtime, Joined(contentWork!));
             LoadingWork.Attach(runtime, art, sounds);
             MergeTrackGame.Start(runtime);
             stats?.MarkPhase("first_scene_built");

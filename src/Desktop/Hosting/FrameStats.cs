@@ -177,7 +177,9 @@ public sealed class FrameStats
     // The process start as a stopwatch timestamp, so start-up figures include the runtime's own start.
     private static long ProcessStartTimestamp()
     {
-        var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
+        // The process's start is given on the wall clock; as an offset moment it is compared in UTC, so a change
+        // of summer time since then moves nothing.
+        var sinceStart = MachineClock.Instance.GetUtcNow() - new DateTimeOffset(Process.GetCurrentProcess().StartTime);
         return Stopwatch.GetTimestamp() - (long)(sinceStart.TotalSeconds * Stopwatch.Frequency);
     }
 }

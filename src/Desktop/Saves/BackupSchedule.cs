@@ -1,3 +1,4 @@
+using MergeTrack.Desktop.Hosting;
 using MergeTrack.Engine.Platform;
 using MergeTrack.Engine.Storage;
 
@@ -19,7 +20,7 @@ public sealed class BackupSchedule
     /// <summary>Writes the start's backup (when there is progress to keep) and begins counting.</summary>
     public static BackupSchedule AtStart(string storePath)
     {
-        var schedule = new BackupSchedule(new StoreBackups(storePath, TimeProvider.System));
+        var schedule = new BackupSchedule(new StoreBackups(storePath, MachineClock.Instance));
         schedule.backups.Write();
         return schedule;
     }

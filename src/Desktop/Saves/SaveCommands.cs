@@ -19,7 +19,7 @@ public static class SaveCommands
     public const int Refused = 1;
 
     public static int Run(SaveCommand command, DataFolder data, TextWriter output, TextWriter errors) =>
-        Run(command, data, output, errors, new GameSaveCheck(GameContent.LoadShipped(), TimeProvider.System));
+        Run(command, data, output, errors, new GameSaveCheck(GameContent.LoadShipped(), MachineClock.Instance));
 
     /// <param name="check">How the game reads a save before it is taken (every import and every restore).</param>
     public static int Run(SaveCommand command, DataFolder data, TextWriter output, TextWriter errors, ISaveCheck check)
@@ -46,7 +46,7 @@ public static class SaveCommands
 
         using (folderLock)
         {
-            var backups = new StoreBackups(data.StorePath, TimeProvider.System);
+            var backups = new StoreBackups(data.StorePath, MachineClock.Instance);
             return command.Kind switch
             {
                 SaveCommandKind.Export => Export(data, command.Argument!, output, errors),
@@ -67,7 +67,7 @@ public static class SaveCommands
         string text;
         using (var store = new SqlitePreferences(data.StorePath))
         {
-            text = SaveTransfer.Export(store, TimeProvider.System.Now);
+            text = SaveTransfer.Export(store, MachineClock.Instance.Now);
         }
 
         try

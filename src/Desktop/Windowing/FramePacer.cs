@@ -61,7 +61,9 @@ internal sealed class FramePacer
         {
             // Whole milliseconds, rounded up: a shorter sleep only yields, and would spin out the rest.
             var remaining = (int)Math.Ceiling(Stopwatch.GetElapsedTime(now, deadline).TotalMilliseconds);
+#pragma warning disable RS0030 // The pacer's wait between frames is the one sleep of the window's thread.
             Thread.Sleep(betweenSleeps is null ? Math.Max(1, remaining) : PollMilliseconds);
+#pragma warning restore RS0030
             if (betweenSleeps is not null && !betweenSleeps())
             {
                 return;

@@ -4,7 +4,7 @@ namespace MergeTrack.Game.Tests.Rules;
 
 /// <summary>
 /// Only the desktop project touches the window. (Blocking waits, sleeps, the wall clock and the console are
-/// refused by the compiler itself: src/BannedSymbols.txt.)
+/// refused by the compiler itself in every project of src: src/BannedSymbols.txt.)
 /// </summary>
 public sealed class BannedCallTests
 {
@@ -30,6 +30,19 @@ public sealed class BannedCallTests
         var references = typeof(MergeTrackGame).Assembly.GetReferencedAssemblies();
         Assert.DoesNotContain(references, r => r.Name?.Contains("Raylib", StringComparison.OrdinalIgnoreCase) == true);
         Assert.DoesNotContain(typeof(Engine.Runtime.GameRuntime).Assembly.GetReferencedAssemblies(), r => r.Name?.Contains("Raylib", StringComparison.OrdinalIgnoreCase) == true);
+    }
+
+    [Fact]
+    public void Every_project_of_the_game_is_held_to_the_banned_calls()
+    {
+        var root = SourceScan.RepositoryRoot();
+        var unheld = Directory.EnumerateFiles(Path.Combine(root, "src"), "*.csproj", SearchOption.AllDirectories)
+            .Where(project => File.ReadAllText(project) is var text
+                && !(text.Contains("Microsoft.CodeAnalysis.BannedApiAnalyzers", StringComparison.Ordinal) && text.Contains("BannedSymbols.txt", StringComparison.Ordinal)))
+            .Select(project => Path.GetRelativePath(root, project).Replace('\\', '/'))
+            .ToList();
+
+        Assert.True(unheld.Count == 0, "projects the compiler does not hold to src/BannedSymbols.txt:\n" + string.Join('\n', unheld));
     }
 
     [Theory]

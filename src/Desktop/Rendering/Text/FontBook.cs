@@ -19,7 +19,10 @@ internal sealed class FontBook : IDrawableCharacters, IDisposable
 
     private readonly FontSources? sources;
     private readonly HashSet<int> asked = [];
-    private Task<PreparedFont?>? rebuilding;
+    private Task? rebuilding;
+
+    // Written by the rebuild's worker; read on the window's thread once the rebuild's task is complete.
+    private PreparedFont? rebuilt;
     private int askedAtRebuild;
     private GlyphAtlas? atlas;
     private Texture2D texture;
@@ -111,7 +114,7 @@ internal sealed class FontBook : IDrawableCharacters, IDisposable
 
         var wanted = new List<int>(asked);
         askedAtRebuild = wanted.Count;
-        rebuilding = Task.Run(() => Prepare(from, wanted));
+        rebuilding = Task.Run(() => rebuilt = Prepare(from, wanted));
     }
 
     /// <summary>Takes in a finished rebuild (on the window's thread, between frames); true when the glyphs changed.</summary>
@@ -124,7 +127,8 @@ internal sealed class FontBook : IDrawableCharacters, IDisposable
         }
 
         rebuilding = null;
-        var prepared = done.IsCompletedSuccessfully ? done.Result : null;
+        var prepared = rebuilt;
+        rebuilt = null;
         if (prepared is null)
         {
             return false;

@@ -90,15 +90,33 @@ internal static class FontLocator
                 return null;
             }
 
-            // fontconfig may build its cache on a first run; read while it writes, so a long list cannot block it.
-            var output = process.StandardOutput.ReadToEndAsync();
+            // fontconfig may build its cache on a first run; both outputs are read while it writes, so a long
+            // list (or a flood of warnings) cannot block it.
+            var lines = new List<string>();
+            process.OutputDataReceived += (_, e) =>
+            {
+                if (e.Data is { } line)
+                {
+                    lock (lines)
+                    {
+                        lines.Add(line);
+                    }
+                }
+            };
+            process.BeginOutputReadLine();
+            process.BeginErrorReadLine();
             if (!process.WaitForExit(15000))
             {
                 process.Kill();
                 return null;
             }
 
-            return process.ExitCode == 0 ? output.GetAwaiter().GetResult() : null;
+            // Once more without a limit: it returns when the last lines have been handed over.
+            process.WaitForExit();
+            lock (lines)
+            {
+                return process.ExitCode == 0 ? string.Join('\n', lines) : null;
+            }
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException or IOException)
         {
