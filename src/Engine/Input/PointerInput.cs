@@ -13,7 +13,7 @@ namespace MergeTrack.Engine.Input;
 /// order the player made them and dispatched in that order at the frame's start, so a click that focuses a
 /// field and the letters typed right after it reach the field in one frame.
 /// </summary>
-public sealed class PointerInput
+public sealed class PointerInput : IInputActivity
 {
     /// <summary>How far (canvas units) a press may move and still count as a tap.</summary>
     public const float DragThreshold = 10f;
@@ -24,7 +24,13 @@ public sealed class PointerInput
     private readonly List<HitCandidate> hits = [];
     private bool down;
 
+    private double lastInputAt;
+
     internal PointerInput(IGameRuntime runtime) => this.runtime = runtime;
+
+    public double SecondsSinceInput => runtime.Time.UnscaledTime - lastInputAt;
+
+    public bool PointerIsDown => down;
 
     /// <summary>The number of touches on the screen (0 or 1 with a mouse).</summary>
     public int TouchCount => down ? 1 : 0;
@@ -53,6 +59,11 @@ public sealed class PointerInput
 
     internal void DispatchQueued()
     {
+        if (queued.Count > 0)
+        {
+            lastInputAt = runtime.Time.UnscaledTime;
+        }
+
         // Only what was queued before the frame: input that a handler makes (a key tapping a button) waits
         // for the next frame, as the player's own would.
         for (var count = queued.Count; count > 0; count--)

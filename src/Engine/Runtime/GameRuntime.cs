@@ -29,6 +29,7 @@ public sealed class GameRuntime : IGameRuntime, ISceneHost, IDisposable
         Scenes = new SceneManager(this, this);
         SyncContext = new FrameSynchronizationContext();
         Saves = new SavePoint(services.Preferences);
+        Instances.Register<IInputActivity>(Input);
     }
 
     public RuntimeServices Services { get; }

@@ -1,4 +1,5 @@
 using MergeTrack.Engine.Diagnostics;
+using MergeTrack.Engine.Input;
 using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Game.Ads.Hooks;
@@ -25,6 +26,12 @@ public sealed class ADManager : Component, IRewardedAdGate, IInterstitialGate, I
 
     /// <summary>Closed panels since the last interstitial; 0 at each start, never stored.</summary>
     public int screenCloseCounter;
+
+    /// <summary>How long the player's hands must rest before an interstitial that is due comes up.</summary>
+    public const float QuietSecondsBeforeInterstitial = 1.5f;
+
+    /// <summary>True while an interstitial is due and waits for a pause in the player's input.</summary>
+    public bool interstitialWaiting;
 
     protected override void Awake()
     {
@@ -75,20 +82,30 @@ public sealed class ADManager : Component, IRewardedAdGate, IInterstitialGate, I
         if (screenCloseCounter < ClosingsWithoutInterstitial)
         {
             screenCloseCounter++;
-        }
-        else if (TryInterstitial())
-        {
-            screenCloseCounter = 0;
+            Log.Info($"screenCloseCounter is {screenCloseCounter} from ADManager");
         }
         else
         {
-            screenCloseCounter++;
+            // A tap that closed a panel is usually followed by the next tap: the ad waits for a pause.
+            interstitialWaiting = true;
+        }
+    }
+
+    protected override void Update()
+    {
+        if (!interstitialWaiting || Instances.Find<IInputActivity>() is { PointerIsDown: true } or { SecondsSinceInput: < QuietSecondsBeforeInterstitial })
+        {
+            return;
         }
 
+        interstitialWaiting = false;
+        screenCloseCounter = TryInterstitial() ? 0 : screenCloseCounter + 1;
         Log.Info($"screenCloseCounter is {screenCloseCounter} from ADManager");
     }
 
     public void ShowADStatus(string text) => PopUpText.Show(Instances, this, text);
+
+    public bool AdOnScreen => Instances.Find<RewardedAD>() is { IsShowing: true } || Instances.Find<InterstitialAD>() is { IsShowing: true };
 
     private bool TryInterstitial()
     {

@@ -89,8 +89,11 @@ public sealed class AutoPlayTimer : Component
 
     public void PauseTimer(bool pause) => Pause = pause;
 
+    /// <summary>What the label says while no time is left: what a press buys; the empty time when not set.</summary>
+    public string? emptyText;
+
     public void UpdateTimer() =>
-        timerText?.Text = Format(currentTime, timerFormates.TryGetValue(timeType, out var pattern) ? pattern : "{0:0}:{1:00}");
+        timerText?.Text = currentTime <= 0 && emptyText is not null ? emptyText : Format(currentTime, timerFormates.TryGetValue(timeType, out var pattern) ? pattern : "{0:0}:{1:00}");
 
     /// <summary>The label text of a time: {0} whole minutes, {1} seconds of the minute, {2} hundredths.</summary>
     public static string Format(float t, string pattern)

@@ -58,7 +58,9 @@ internal static class AdsGame
         return shown;
     }
 
-    public static void ClosePanels(this GameFixture game, int count) =>
+    /// <summary>Closes <paramref name="count"/> panels in one frame, then rests the hands long enough for a due interstitial.</summary>
+    public static void ClosePanels(this GameFixture game, int count)
+    {
         game.InFrame(_ =>
         {
             for (var i = 0; i < count; i++)
@@ -66,6 +68,8 @@ internal static class AdsGame
                 game.Manager().WatchInterstitialAd();
             }
         });
+        game.Host.RunFor(ADManager.QuietSecondsBeforeInterstitial + 0.1f);
+    }
 
     /// <summary>The window loses focus and 3 s pass, which lifts the app-open suppression of the start.</summary>
     public static void LeaveAndWait(this GameFixture game)

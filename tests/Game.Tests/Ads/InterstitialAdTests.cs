@@ -1,5 +1,6 @@
 using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Game.Ads;
+using MergeTrack.Game.Tests.Board;
 
 namespace MergeTrack.Game.Tests.Ads;
 
@@ -27,6 +28,7 @@ public sealed class InterstitialAdTests
 
         game.TapAndSettle("GamePlay", "SettingsButton");
         game.TapAndSettle("SettingsPanel", "CloseButton");
+        game.Host.RunFor(ADManager.QuietSecondsBeforeInterstitial);
 
         Assert.Equal(1, ad.Shows);
         Assert.Equal(0, game.Manager().screenCloseCounter);
@@ -38,6 +40,30 @@ public sealed class InterstitialAdTests
         Assert.False(game.AppOpen().IsAdsClose);
         Assert.True(ad.IsDestroyed);
         Assert.Equal(1, sdk.PendingLoads(AdKind.Interstitial));
+    }
+
+    [Fact]
+    public void A_due_interstitial_waits_for_a_pause_so_the_tap_after_a_closing_reaches_the_game()
+    {
+        var sdk = new ScriptedAdsSdk();
+        using var game = AdsGame.Start(sdk, bestCar: 11, stored: s => Economy.Wallet.WalletGame.StoreWallet(s, 100000, 0));
+        var ad = sdk.Fill(AdKind.Interstitial);
+        game.LeaveAndWait();
+        game.ClosePanels(13);
+
+        game.TapAndSettle("GamePlay", "SettingsButton");
+        game.Tap("SettingsPanel", "CloseButton");
+        game.Host.RunFor(0.3f);
+        game.Tap("BuyCarButton");
+        game.Host.RunFor(0.5f);
+        Assert.Equal(0, ad.Shows);
+        Assert.True(game.Manager().interstitialWaiting);
+        Assert.Equal(1, game.Board().Count(level => level > 0));
+
+        game.Host.RunFor(ADManager.QuietSecondsBeforeInterstitial);
+        Assert.Equal(1, ad.Shows);
+        Assert.False(game.Manager().interstitialWaiting);
+        Assert.Equal(0, game.Manager().screenCloseCounter);
     }
 
     [Fact]

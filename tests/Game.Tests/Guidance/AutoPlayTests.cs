@@ -119,7 +119,7 @@ public sealed class AutoPlayTests
         using var restarted = GuidanceGame.WithCars(s => GuidanceGame.StoreClock(s, 300, TimeSpan.FromSeconds(400)));
         Assert.False(restarted.AutoPlay().autoPlayIsOn);
         Assert.Equal(0f, restarted.Timer().currentTime);
-        Assert.Equal("0:00", restarted.Find("AutoPlayButton").FindDeep("Caption")!.GetComponent<Engine.UI.Label>()!.Text);
+        Assert.Equal(Scenes.Kit.AdOffers.AutoPlay, restarted.Find("AutoPlayButton").FindDeep("Caption")!.GetComponent<Engine.UI.Label>()!.Text);
 
         using var resumed = GuidanceGame.WithCars(s => GuidanceGame.StoreClock(s, 300, TimeSpan.FromSeconds(100)));
         Assert.True(resumed.AutoPlay().autoPlayIsOn);

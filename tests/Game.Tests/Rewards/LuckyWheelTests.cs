@@ -64,7 +64,7 @@ public sealed class LuckyWheelTests
     }
 
     [Fact]
-    public void A_free_spin_needs_a_shown_ad_and_counts_a_watched_video()
+    public void A_free_spin_needs_a_shown_ad_counts_a_watched_video_and_turns_after_the_ad()
     {
         var sdk = new ScriptedAdsSdk();
         using var game = RewardsGame.Start(store =>
@@ -78,11 +78,23 @@ public sealed class LuckyWheelTests
         Assert.False(wheel.spinning);
         Assert.Equal(0, videos.questCount);
 
-        sdk.Fill(AdKind.Rewarded);
+        var ad = sdk.Fill(AdKind.Rewarded);
         game.Host.Step();
         game.InFrame(_ => wheel.FreeButton());
         Assert.True(wheel.spinning);
         Assert.Equal(1, videos.questCount);
+
+        // The spin is the player's to watch: the wheel waits behind the ad and turns once it has closed.
+        var before = wheel.SceneObject.Transform.Rotation;
+        game.Host.RunFor(SpinWheel.SpinSeconds + 0.5f);
+        Assert.Equal(before, wheel.SceneObject.Transform.Rotation);
+        Assert.True(wheel.spinning);
+        AdsGame.OnWorker(ad.FireClosed);
+        game.Host.RunFor(1f);
+        Assert.NotEqual(before, wheel.SceneObject.Transform.Rotation);
+        game.Host.RunFor(SpinWheel.SpinSeconds);
+        Assert.False(wheel.spinning);
+        Assert.Equal(wheel.TargetAngle(wheel.itemNumber), wheel.SceneObject.Transform.Rotation);
     }
 
     [Fact]

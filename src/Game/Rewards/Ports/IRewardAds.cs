@@ -7,4 +7,7 @@ namespace MergeTrack.Game.Rewards.Ports;
 public interface IRewardAds
 {
     bool WatchRewardAD();
+
+    /// <summary>True while a full-screen ad covers the game, so a reward meant to be watched can wait for it.</summary>
+    bool AdOnScreen { get; }
 }

@@ -103,6 +103,13 @@ public sealed class SpinWheel : Component
     public IEnumerator SpinTheWheel(float time, float maxAngle)
     {
         spinning = true;
+
+        // A spin paid with an ad turns once the ad's card has closed, where the player can watch it.
+        while (Instances.Find<IRewardAds>() is { AdOnScreen: true })
+        {
+            yield return null;
+        }
+
         var turning = wheel!.Transform;
         var elapsed = 0f;
         var startAngle = ((turning.Rotation % 360f) + 360f) % 360f;

@@ -35,8 +35,9 @@ public static class GuidanceView
         var autoPlay = holder.AddComponent<AutoPlay>();
         var timer = holder.AddComponent<AutoPlayTimer>();
 
-        var button = ColumnEntry.Button(screen.Place(FeaturePlaces.AutoPlay), "AutoPlayButton", SpriteNames.IconAutoPlay, "0:00", autoPlay.AutoPlayButtonClicked);
+        var button = ColumnEntry.Button(screen.Place(FeaturePlaces.AutoPlay), "AutoPlayButton", SpriteNames.IconAutoPlay, AdOffers.AutoPlay, autoPlay.AutoPlayButtonClicked);
         timer.timerText = button.SceneObject.FindDeep("Caption")?.GetComponent<Label>();
+        timer.emptyText = AdOffers.AutoPlay;
         timer.autoPlay = autoPlay;
         autoPlay.board = board;
         autoPlay.timer = timer;

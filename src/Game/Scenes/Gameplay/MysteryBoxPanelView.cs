@@ -94,7 +94,7 @@ public static class MysteryBoxPanelView
         data.hiddenReward = cover.SceneObject;
 
         Action open = bigBox ? box.PuzzlePieceUnlocked : box.UnlockNextButton;
-        data.openButton = Ui.Button(row, name + "Open", 370, 45, 170, 110, bigBox ? "Open" : "Ad", bigBox ? Palette.Warn : Palette.ButtonBlue, open, 46);
+        data.openButton = Ui.Button(row, name + "Open", 370, 45, 170, 110, bigBox ? "Open" : AdOffers.OpenRow, bigBox ? Palette.Warn : Palette.ButtonBlue, open, 46);
         Ui.Group(data.openButton.SceneObject);
         var claimed = Ui.Text(row, "Claimed", 370, 45, 170, 110, "Done", 46, Palette.Good);
         data.claimed = claimed.SceneObject;

@@ -52,7 +52,7 @@ public static class OfflineEarningsView
         offline.leftOverText = ReportLine(report.SceneObject, "LeftOverLine", 3);
 
         Ui.Button(card, "CollectButton", 50, 1000, 400, 150, "Collect", Palette.Button, offline.CloseofflineScreen, 56);
-        Ui.Button(card, "TripleButton", Width - 450, 1000, 400, 150, "x3 Watch Ad", Palette.ButtonBlue, offline.Claim3x, 52);
+        Ui.Button(card, "TripleButton", Width - 450, 1000, 400, 150, AdOffers.TripleOffline, Palette.ButtonBlue, offline.Claim3x, 52);
         offline.offlineEarningScreen = first.Root;
 
         var claim = PanelFrame.Build(screen.Panels, "OfflineEarningScreenClaim", "Triple Earnings!", ClaimWidth, ClaimHeight, golden: true);

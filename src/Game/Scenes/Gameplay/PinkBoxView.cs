@@ -65,7 +65,7 @@ public static class PinkBoxView
         glow.PreserveAspect = false;
         Ui.Picture(card, "Boxes", 260, 160, 300, 260, SpriteNames.SpecialBox);
         Ui.Text(card, "OfferText", 40, 450, 740, 120, $"Get {manager.amountOfBoxesToSpawn} special boxes with a car inside each!", 44, Palette.PanelText).Wrap = true;
-        Ui.Button(card, "PinkBoxAdButton", 50, 640, 340, 150, "Watch ad", Palette.ButtonBlue, manager.ADForBoxes, 50);
+        Ui.Button(card, "PinkBoxAdButton", 50, 640, 340, 150, AdOffers.PinkBoxes, Palette.ButtonBlue, manager.ADForBoxes, 50);
         var paid = Ui.Button(card, "PinkBoxDiamondButton", 430, 640, 340, 150, "", Palette.Button, manager.DiamondForBoxes);
         Ui.Text(paid.SceneObject, "Text", 30, 0, 170, 150, PinkBoxPanelManager.DiamondPrice.ToString(System.Globalization.CultureInfo.InvariantCulture), 56, Palette.Text).OutlineWidth = 2;
         Ui.Picture(paid.SceneObject, "DiamondIcon", 200, 35, 80, 80, SpriteNames.Diamond);

@@ -60,11 +60,11 @@ public static class TurboPanelView
         var diamonds = Ui.Button(card, "DiamondTurboButton", 60, 860, ButtonWidth, 140, "", Palette.Button, turbo.DiamondTurboBttuon);
         Ui.Picture(diamonds.SceneObject, "Diamond", 80, 30, 80, 80, SpriteNames.Diamond);
         Ui.Text(diamonds.SceneObject, "Price", 170, 0, 130, 140, TurboManager.DiamondPrice.ToString(System.Globalization.CultureInfo.InvariantCulture), 64).OutlineWidth = 3;
-        Ui.Button(card, "FreeTurboButton", Width - 60 - ButtonWidth, 860, ButtonWidth, 140, "Watch Ad", Palette.ButtonBlue, turbo.FreeTurbo, 52);
+        Ui.Button(card, "FreeTurboButton", Width - 60 - ButtonWidth, 860, ButtonWidth, 140, AdOffers.Turbo, Palette.ButtonBlue, turbo.FreeTurbo, 52);
 
         // Until its first press the ad button wears a face of its own that the turbo lesson ends on; the face
         // goes for good once pressed (the lesson hides it), and the same ad button stands beneath it.
-        var firstFreeTurbo = Ui.Button(card, "FirstFreeTurboButton", Width - 60 - ButtonWidth, 860, ButtonWidth, 140, "Watch Ad", Palette.ButtonBlue, textSize: 52);
+        var firstFreeTurbo = Ui.Button(card, "FirstFreeTurboButton", Width - 60 - ButtonWidth, 860, ButtonWidth, 140, AdOffers.Turbo, Palette.ButtonBlue, textSize: 52);
         var pressedOnce = firstFreeTurbo.SceneObject.AddComponent<TurboTutorialDumb>();
         firstFreeTurbo.OnClick.Bind(() =>
         {

@@ -72,7 +72,7 @@ public static class WheelPanelView
         pointer.OutlineColor = Rgba.White;
         pointer.RaycastTarget = false;
 
-        var free = Ui.Button(card, "FreeSpinButton", 60, 1020, 400, 150, "Free Spin", Palette.ButtonBlue, wheel.FreeButton, 52);
+        var free = Ui.Button(card, "FreeSpinButton", 60, 1020, 400, 150, AdOffers.Spin, Palette.ButtonBlue, wheel.FreeButton, 52);
         Ui.Text(free.SceneObject, "AdNote", 0, 100, 400, 44, "watch an ad", 30, Palette.Text);
         var paid = Ui.Button(card, "DiamondSpinButton", Width - 460, 1020, 400, 150, "", Palette.Button, wheel.DiamondButton);
         Ui.Text(paid.SceneObject, "Text", 40, 0, 220, 150, "Spin " + SpinWheel.DiamondSpinPrice, 52, Palette.Text).OutlineWidth = 2;
