@@ -80,7 +80,11 @@ public sealed class NewCarUnlocked : Component, INewCarPanel
         carImage?.Sprite = level is >= 1 and <= SpriteNames.CarLevels ? SpriteNames.Car(level) : null;
         if (cars_SO?.Entry(level) is { } entry)
         {
-            earnningPerSecond?.Text = entry.carEarningPerLap.ToString();
+            // In the game's notation, as every amount on screen: "1.13M", not the number's plain digits.
+            if (earnningPerSecond is not null)
+            {
+                BigToSmallNumbers.DisplayNumbers(earnningPerSecond, entry.carEarningPerLap);
+            }
         }
         else
         {

@@ -36,7 +36,7 @@ public sealed class LuckyWheelTests
         Assert.False(wheel.spinning);
         Assert.Equal(585f, wheel.SceneObject.Transform.Rotation);
         Assert.Equal(diamonds + (BigValue)20, game.Wallet().Diamond);
-        Assert.Equal("Diamonds x20", game.Text("RewardInfo"));
+        Assert.Equal("+20 diamonds", game.Text("RewardInfo"));
         Assert.True(GameFixture.IsShown(game.Find("CongratulationsPanel")));
     }
 
@@ -108,7 +108,7 @@ public sealed class LuckyWheelTests
         var before = game.Wallet().Coins;
 
         game.InFrame(_ => prices.ClaimReward(2));
-        Assert.Equal("Coins x" + Prices.AsShown(prize), game.Text("RewardInfo"));
+        Assert.Equal("+" + Services.BigToSmallNumbers.DisplayNumbers(prize) + " coins", game.Text("RewardInfo"));
         game.Host.RunFor(12f);
 
         // The flight credits the prize in shares, so the sum may differ from it in the last digits only.

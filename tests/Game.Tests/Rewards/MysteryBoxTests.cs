@@ -147,7 +147,7 @@ public sealed class MysteryBoxTests
             TapOn(game);
         }
 
-        Assert.Equal(2, announced.Count(a => a.Contains(" x", StringComparison.Ordinal)));
+        Assert.Equal(2, announced.Count(a => a.StartsWith('+')));
         Assert.All(box.puzzlePiece, p => Assert.False(p.ActiveSelf));
         Assert.Equal(box.mysteryRewards, box.mysteryRewardsClone);
         Assert.Equal((0, 0), (game.Preferences.GetInt(MysteryBox.RemainingPuzzelPieceKey), game.Preferences.GetInt(MysteryBox.RemainingBoxPieceKey)));
@@ -182,8 +182,13 @@ public sealed class MysteryBoxTests
     }
 
     /// <summary>What a row promises, as its announcement reads.</summary>
-    private static string Shown(MysteryBox box, MysteryRewardsData row) =>
-        box.sprites.First(p => p.sprite == row.rewardImage!.Sprite).name + " " + row.rewardText!.Text;
+    // What the congratulations say for a row: its kind's reward with its unit, the amount the row shows.
+    private static string Shown(MysteryBox box, MysteryRewardsData row)
+    {
+        var kind = box.sprites.FindIndex(p => p.sprite == row.rewardImage!.Sprite);
+        var amount = int.Parse(row.rewardText!.Text.TrimStart('x'), System.Globalization.CultureInfo.InvariantCulture);
+        return MysteryBox.Announcement(kind, amount, box.sprites[kind].name);
+    }
 
     private static void TapOn(GameFixture game)
     {

@@ -23,7 +23,7 @@ public sealed class NewCarPanelTests
         Assert.True(game.NewCarPanel().IsShown);
         Assert.Equal(SpriteNames.Car(level), game.ImageIn("NewCarPanel", "CarImage").Sprite);
         Assert.Equal(name, game.TextIn("NewCarPanel", "CarName"));
-        Assert.Equal(GameFixture.ShippedContent.Cars.cars[level].carEarningPerLap.ToString(), game.TextIn("NewCarPanel", "EarningPerLap"));
+        Assert.Equal(BigToSmallNumbers.DisplayNumbers(GameFixture.ShippedContent.Cars.cars[level].carEarningPerLap), game.TextIn("NewCarPanel", "EarningPerLap"));
         Assert.Single(game.Runtime.Audio.History, c => c.ClipName == nameof(SoundNames.NewCarUnlockd));
 
         // The panel takes every touch until it is closed; then the board plays again.

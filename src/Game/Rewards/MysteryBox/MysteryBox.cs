@@ -291,7 +291,8 @@ public sealed class MysteryBox : Component
     /// <summary>Announces the reward, then credits it by its kind.</summary>
     public void GiveReward(int kind, int amount)
     {
-        CongratulationPanel(kind >= 0 && kind < sprites.Count ? sprites[kind] : null, amount);
+        var picture = kind >= 0 && kind < sprites.Count ? sprites[kind] : null;
+        congratsPanel!.ActivatePanel(picture?.sprite, Announcement(kind, amount, picture?.name));
         switch (kind)
         {
             case 0:
@@ -324,6 +325,16 @@ public sealed class MysteryBox : Component
                 break;
         }
     }
+
+    /// <summary>The announcement of a reward of a kind, with its unit: "+75 s of turbo", "+3 diamonds".</summary>
+    public static string Announcement(int kind, int amount, string? name) => kind switch
+    {
+        0 => RewardText.Diamonds(amount),
+        1 => RewardText.SpecialBoxes(amount),
+        2 => RewardText.TurboSeconds(amount),
+        3 => RewardText.Coins((BigValue)amount),
+        _ => string.Format(CultureInfo.InvariantCulture, "{0} x{1}", name, amount),
+    };
 
     public void CongratulationPanel(NamedPicture? picture, int amount) =>
         congratsPanel!.ActivatePanel(picture?.sprite, string.Format(CultureInfo.InvariantCulture, "{0} x{1}", picture?.name, amount));

@@ -75,7 +75,10 @@ public sealed class QuestItSelf : Component
         questData.State = stored.State;
         SetText(questData.questTitle, stored.questTitle);
         SetText(questData.questDescription, stored.questDescription);
-        SetText(questData.questReward, DisplayNumbers(stored.questReward));
+        // Diamonds are counted whole; coins in the game's notation.
+        SetText(questData.questReward, stored.questRewardType == QuestRewardType.Diamond
+            ? stored.questReward.ToString(System.Globalization.CultureInfo.InvariantCulture)
+            : DisplayNumbers(stored.questReward));
         UpdateQuestCount(stored.questCount, stored.questTargetCount, QuestManager.AssignedCountFormat);
         QuestManager.SetRewardImage(questManager, stored, questData);
         if (stored.State == QuestStates.EmptySlot)

@@ -45,23 +45,23 @@ public sealed class Prices : Component
     public void ClaimReward(int index)
     {
         var segment = index >= 0 && index < rewardSprites.Count ? rewardSprites[index] : null;
-        int shown;
+        string shown;
         string label;
         switch (index)
         {
-            case 0: shown = SpawnBoxCars(8); label = "Gift 8x_1"; break;
-            case 1: shown = SpawnBoxCars(8); label = "Gift 8x_2"; break;
-            case 2: shown = CoinPrice(); label = "coins"; break;
-            case 3: shown = DiamondPrice(10); label = "Diamond"; break;
-            case 4: shown = TuboPrice(); label = "Turbo 150s"; break;
-            case 5: shown = DiamondPrice(20); label = "Diamond"; break;
-            case 6: shown = TuboPrice(); label = "Turbo 150s"; break;
-            case 7: shown = SpawnBoxCars(4); label = "Gift 4x_2"; break;
-            default: shown = 0; label = "Default"; break;
+            case 0: shown = RewardText.SpecialBoxes(SpawnBoxCars(8)); label = "Gift 8x_1"; break;
+            case 1: shown = RewardText.SpecialBoxes(SpawnBoxCars(8)); label = "Gift 8x_2"; break;
+            case 2: shown = RewardText.Coins(PayCoinPrize()); label = "coins"; break;
+            case 3: shown = RewardText.Diamonds(DiamondPrice(10)); label = "Diamond"; break;
+            case 4: shown = RewardText.TurboSeconds(TuboPrice()); label = "Turbo 150s"; break;
+            case 5: shown = RewardText.Diamonds(DiamondPrice(20)); label = "Diamond"; break;
+            case 6: shown = RewardText.TurboSeconds(TuboPrice()); label = "Turbo 150s"; break;
+            case 7: shown = RewardText.SpecialBoxes(SpawnBoxCars(4)); label = "Gift 4x_2"; break;
+            default: shown = Announcement(segment?.picture, 0); label = "Default"; break;
         }
 
         Log.Info(label);
-        CongratulationPanel(segment, shown);
+        congratulationPanel!.ActivatePanel(segment?.sprite, shown);
     }
 
     public int SpawnBoxCars(int amountOfReward)
@@ -82,11 +82,14 @@ public sealed class Prices : Component
     /// Pays 30% of the car price once, through the coin flight when there is one; the announcement shows it
     /// as a whole number, at most the largest 32-bit one.
     /// </summary>
-    public int CoinPrice()
+    public int CoinPrice() => AsShown(PayCoinPrize());
+
+    // The whole prize, announced in the game's notation rather than cut to a 32-bit number.
+    private BigValue PayCoinPrize()
     {
         var amount = CoinAmount();
         RewardPayout.PayCoins(Instances, amount, nameof(Prices));
-        return AsShown(amount);
+        return amount;
     }
 
     public int DiamondPrice(int amount)

@@ -3,6 +3,7 @@ using MergeTrack.Engine.UI;
 using MergeTrack.Game.Content;
 using MergeTrack.Game.Progression;
 using MergeTrack.Game.Scenes.Kit;
+using MergeTrack.Game.Services;
 
 namespace MergeTrack.Game.Scenes.Gameplay;
 
@@ -87,6 +88,7 @@ public static class LevelView
         panel.slider = slider;
         panel.coinText = coinText;
         panel.diamondText = diamondText;
+        BigToSmallNumbers.CountsWholeThings(diamondText);
         panel.levelIcon = levelIcon;
         panel.smallLevelIcon = smallLevelIcon;
         return panel;

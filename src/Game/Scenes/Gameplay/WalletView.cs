@@ -2,6 +2,7 @@ using MergeTrack.Engine.UI;
 using MergeTrack.Game.Content;
 using MergeTrack.Game.Economy;
 using MergeTrack.Game.Scenes.Kit;
+using MergeTrack.Game.Services;
 
 namespace MergeTrack.Game.Scenes.Gameplay;
 
@@ -17,6 +18,7 @@ public static class WalletView
         wallet.coinsImage = coins.Icon.Transform;
         wallet.coinsText = coins.Amount;
         wallet.diamondText = diamonds.Amount;
+        BigToSmallNumbers.CountsWholeThings(diamonds.Amount);
         wallet.upgradeType = UpgradeType.Earning;
         wallet.upgrades_SO = upgradeTables;
         return wallet;

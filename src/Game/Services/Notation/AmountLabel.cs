@@ -12,6 +12,9 @@ public sealed class AmountLabel : Component
 {
     public BigValue amount;
 
+    /// <summary>A count of whole things (diamonds): below a thousand it shows no decimals.</summary>
+    public bool whole;
+
     /// <summary>The label's text version this amount was written as; the label still shows the amount while its text has not changed since.</summary>
     public int written = -1;
 

@@ -10,6 +10,11 @@ public static class BigToSmallNumbers
     /// <summary>The idle notation of the amount, as <see cref="IdleNotationConverter.ConvertToIdleNotation"/>.</summary>
     public static string DisplayNumbers(BigValue amount) => IdleNotationConverter.ConvertToIdleNotation(amount);
 
+    private static readonly BigValue WholeUpTo = new(1000);
+
+    /// <summary>Marks a label that counts whole things (diamonds), so amounts below a thousand show no decimals.</summary>
+    public static void CountsWholeThings(Label label) => (label.GetComponent<AmountLabel>() ?? label.SceneObject.AddComponent<AmountLabel>()).whole = true;
+
     /// <summary>
     /// Shows the amount on the label in the game's chosen notation. Labels refreshed every frame keep their
     /// text while the amount reads the same, so an unchanged balance costs no new string.
@@ -29,9 +34,20 @@ public static class BigToSmallNumbers
     public static void Show(Label label, BigValue amount, NumberNotation notation)
     {
         Span<char> buffer = stackalloc char[IdleNotationConverter.MaxGroupedLength];
-        var formatted = notation == NumberNotation.Letters
-            ? IdleNotationConverter.TryFormat(amount, buffer, out var written)
-            : ExponentNotation.TryFormat(amount, notation == NumberNotation.Engineering, buffer, out written);
+        var remembered = label.SceneObject is null ? null : label.GetComponent<AmountLabel>();
+        bool formatted;
+        int written;
+        if (remembered is { whole: true } && amount < WholeUpTo && !amount.IsNegative)
+        {
+            formatted = ((long)Math.Round((double)amount)).TryFormat(buffer, out written, provider: System.Globalization.CultureInfo.InvariantCulture);
+        }
+        else
+        {
+            formatted = notation == NumberNotation.Letters
+                ? IdleNotationConverter.TryFormat(amount, buffer, out written)
+                : ExponentNotation.TryFormat(amount, notation == NumberNotation.Engineering, buffer, out written);
+        }
+
         if (!formatted)
         {
             label.Text = amount.ToString("F2");
@@ -47,7 +63,7 @@ public static class BigToSmallNumbers
             return;
         }
 
-        var remembered = label.GetComponent<AmountLabel>() ?? label.SceneObject.AddComponent<AmountLabel>();
+        remembered ??= label.SceneObject.AddComponent<AmountLabel>();
         remembered.amount = amount;
         remembered.written = label.TextVersion;
     }

@@ -208,8 +208,14 @@ public sealed class OfflineEarnings : Component
         SetText(turboText, Report.TurboLine);
         SetText(lapsText, Report.LapsLine);
         SetText(leftOverText, Report.LeftOverLine);
-        StartCoroutine(CountUp(amountText, totalEarningsPerLap));
+        StartCoroutine(CountUp(amountText, AsPaid(totalEarningsPerLap)));
     }
+
+    /// <summary>
+    /// An offer as the wallet will credit it: every coin credited is raised by the Earning line's factor, so
+    /// the report shows the coins that will arrive, not the coins before that factor.
+    /// </summary>
+    public BigValue AsPaid(BigValue offer) => offer * new BigValue(GetPercentage(UpgradeType.Earning));
 
     /// <summary>The turbo seconds that ran down while away; the turbo keeps what is left of its time.</summary>
     public double TurboEarning()
@@ -262,7 +268,7 @@ public sealed class OfflineEarnings : Component
         // The ad is watched: the tripled offer is what is owed now.
         WriteOffer();
         Prefs.Flush();
-        StartCoroutine(CountUp(amountTripledText, totalEarningsPerLap));
+        StartCoroutine(CountUp(amountTripledText, AsPaid(totalEarningsPerLap)));
         ClosePanel(offlineEarningScreen);
         OpenPanel(offlineEarningScreenClaim);
     }

@@ -50,7 +50,9 @@ public sealed class OfflineEarningsTests
             Assert.StartsWith("No turbo while away", game.Text("TurboLine"), StringComparison.Ordinal);
             Assert.False(game.Find("LeftOverLine").ActiveSelf);
             game.Host.RunFor(3f);
-            Assert.Equal("72.00K", game.Text("Amount"));
+
+            // The report shows what arrives: the wallet raises every coin by the Earning factor (1.11 here).
+            Assert.Equal("79.92K", game.Text("Amount"));
 
             // The start-up frames after the clock was moved count as time away too: a few coins more.
             var offered = game.Offline().totalEarningsPerLap;
@@ -64,7 +66,7 @@ public sealed class OfflineEarningsTests
                 Assert.True(GameFixture.IsShown(game.Find("OfflineEarningScreenClaim")));
                 game.Host.RunFor(3f);
                 offered = game.Offline().totalEarningsPerLap;
-                Assert.Equal("216.00K", game.Find("OfflineEarningScreenClaim").FindDeep("Amount")!.GetComponent<Engine.UI.Label>()!.Text);
+                Assert.Equal("239.76K", game.Find("OfflineEarningScreenClaim").FindDeep("Amount")!.GetComponent<Engine.UI.Label>()!.Text);
                 game.Press("ClaimButton");
             }
             else
