@@ -124,6 +124,18 @@ public sealed class HandAnimation : Component
         return -1;
     }
 
+    /// <summary>
+    /// The first-run lesson's end hands over to the track, where all income comes from: the hand shows a car
+    /// dragged onto the track at once, before any merge it could show.
+    /// </summary>
+    public void ShowTrackDragNow()
+    {
+        timePassed = IdleSeconds + 0.01f;
+        trackFirst = true;
+    }
+
+    private bool trackFirst;
+
     public async Task ActivateHandIndicator()
     {
         if (handActive || board is null || OtherHandShown())
@@ -132,8 +144,9 @@ public sealed class HandAnimation : Component
         }
 
         var n = FindingMergeableCar(board.CarsWeHave);
-        if (n < 1)
+        if (n < 1 || trackFirst)
         {
+            trackFirst = false;
             await CheckForTrackCars();
             return;
         }

@@ -396,6 +396,7 @@ public sealed partial class Tutorial
         ClearAllHooks();
         SaveStage(9);
         Prefs.Flush();
+        Instances.Find<HandAnimation>()?.ShowTrackDragNow();
         Destroy(SceneObject);
     }
 

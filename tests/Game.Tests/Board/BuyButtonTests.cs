@@ -42,6 +42,30 @@ public sealed class BuyButtonTests
     }
 
     [Fact]
+    public void Held_the_buy_button_keeps_buying_while_the_coins_last_and_stops_at_the_release()
+    {
+        var sdk = new ScriptedAdsSdk();
+        using var game = AdsGame.Start(sdk, stored: s => s.StoreWallet(3000, 0));
+        game.Host.Step();
+        var at = game.Find("BuyCarButton").Transform.WorldCenter;
+
+        game.Runtime.Input.PointerDown(at);
+        game.Host.RunFor(0.3f);
+        Assert.Equal(0, game.Board().Count(level => level > 0));
+        game.Host.RunFor(2.5f);
+
+        // 890 a car, a little more each: three cars, then the coins fall short and the hold buys no more.
+        Assert.Equal(3, game.Board().Count(level => level > 0));
+        Assert.False(game.Said(CoinDiamondManager.NotEnoughCoinsMessage));
+        game.Wallet().AddCoins(100000);
+        game.Runtime.Input.PointerUp(at);
+        game.Host.RunFor(BoardGame.Settle);
+        var afterRelease = game.Board().Count(level => level > 0);
+        game.Host.RunFor(2f);
+        Assert.Equal(afterRelease, game.Board().Count(level => level > 0));
+    }
+
+    [Fact]
     public void A_press_on_the_ad_gives_the_ad_even_when_the_coins_reach_the_price_before_the_release()
     {
         var sdk = new ScriptedAdsSdk();

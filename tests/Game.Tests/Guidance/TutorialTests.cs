@@ -32,6 +32,22 @@ public sealed class TutorialTests
         game.AssertTheLessonSpawnPointIsClaimed();
         Assert.True(seconds < 90, $"the tutorial took {seconds:0.0} s of play");
         Console.WriteLine($"The tutorial took {seconds:0.0} s of play");
+
+        // The end hands over to the track at once: the hint hand takes a board car to the track, before the
+        // idle wait and before any merge it could show.
+        var hint = game.Runtime.Instances.Get<HandAnimation>();
+        var track = hint.trackDropPosition!.Transform.WorldCenter;
+        var closest = float.MaxValue;
+        for (var frame = 0; frame < 40; frame++)
+        {
+            game.Host.Step(1, 0.05f);
+            if (hint.picture is { ActiveInHierarchy: true })
+            {
+                closest = Math.Min(closest, System.Numerics.Vector2.Distance(hint.picture.Transform.WorldCenter, track));
+            }
+        }
+
+        Assert.True(closest < 200, $"within 2 s of the end the hand came no nearer the track than {closest:0}");
     }
 
     [Fact]

@@ -83,7 +83,8 @@ public sealed class LevelUpPanelTests
         Assert.NotEqual(IdleNotationConverter.ConvertToIdleNotation(reward), game.Text("CoinText"));
         game.Host.RunFor(0.6f);
         Assert.Equal(IdleNotationConverter.ConvertToIdleNotation(reward), game.Text("CoinText"));
-        Assert.Equal(IdleNotationConverter.ConvertToIdleNotation(reached), game.Text("DiamondText"));
+        // Diamonds are counted whole.
+        Assert.Equal(reached.ToString(System.Globalization.CultureInfo.InvariantCulture), game.Text("DiamondText"));
     }
 
     private static GameFixture LevelUpTo(int reached)

@@ -5,6 +5,7 @@ using MergeTrack.Game.Content;
 using MergeTrack.Game.Economy;
 using MergeTrack.Game.Scenes.Kit;
 using MergeTrack.Game.Services.Motion;
+using MergeTrack.Game.Shell;
 
 namespace MergeTrack.Game.Scenes.Gameplay;
 
@@ -26,7 +27,8 @@ public static class BottomBarView
         // Delete zone, buy button and diamond button stand 30 from the edges with equal gaps between them.
         var buy = Ui.Picture(bar, "BuyCarButton", 280, 15, 420, 180, SpriteNames.ButtonBuy, catchesPointer: true);
         buy.PreserveAspect = false;
-        buy.SceneObject.AddComponent<Button>().OnClick.Bind(spawner.BuyCarForCoins);
+        var buyButton = buy.SceneObject.AddComponent<Button>();
+        buyButton.OnClick.Bind(spawner.BuyCarForCoins);
         DOButtonAnimation.AddTo(buy.SceneObject);
         var buyCar = Ui.Picture(buy.SceneObject, "BuyCarImage", 20, 25, 190, 130, SpriteNames.Car(1));
 
@@ -70,6 +72,12 @@ public static class BottomBarView
         priceManager.costToBuyCar = price;
         priceManager.adIcon_BuyCarButton = ad.SceneObject;
         priceManager.adButton = ad;
+
+        // Held, the buy button keeps buying, one car an interval, while the coins and the free cells last.
+        var hold = buy.SceneObject.AddComponent<HoldToRepeat>();
+        hold.button = buyButton;
+        hold.repeat = spawner.BuyCarForCoins;
+        hold.canRepeat = () => spawner.HasFreeCell && wallet.Coins >= priceManager.amount;
         priceManager.affordableColor = Palette.Text;
         priceManager.shortColor = Palette.Bad;
         priceManager.carPriceText = priceText;

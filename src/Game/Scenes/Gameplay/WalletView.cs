@@ -18,7 +18,6 @@ public static class WalletView
         wallet.coinsImage = coins.Icon.Transform;
         wallet.coinsText = coins.Amount;
         wallet.diamondText = diamonds.Amount;
-        BigToSmallNumbers.CountsWholeThings(diamonds.Amount);
         wallet.upgradeType = UpgradeType.Earning;
         wallet.upgrades_SO = upgradeTables;
         return wallet;
