@@ -13,7 +13,7 @@ namespace MergeTrack.Engine.Input;
 /// order the player made them and dispatched in that order at the frame's start, so a click that focuses a
 /// field and the letters typed right after it reach the field in one frame.
 /// </summary>
-public sealed class PointerInput : IInputActivity
+public sealed class PointerInput
 {
     /// <summary>How far (canvas units) a press may move and still count as a tap.</summary>
     public const float DragThreshold = 10f;
@@ -28,8 +28,13 @@ public sealed class PointerInput : IInputActivity
 
     internal PointerInput(IGameRuntime runtime) => this.runtime = runtime;
 
+    /// <summary>
+    /// Seconds of real time since the last press, move, release, key or typed text: what must not cut into
+    /// play (an ad between screens) waits for a pause in the player's input.
+    /// </summary>
     public double SecondsSinceInput => runtime.Time.UnscaledTime - lastInputAt;
 
+    /// <summary>True while a press is held.</summary>
     public bool PointerIsDown => down;
 
     /// <summary>The number of touches on the screen (0 or 1 with a mouse).</summary>

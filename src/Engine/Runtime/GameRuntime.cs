@@ -29,7 +29,6 @@ public sealed class GameRuntime : IGameRuntime, ISceneHost, IDisposable
         Scenes = new SceneManager(this, this);
         SyncContext = new FrameSynchronizationContext();
         Saves = new SavePoint(services.Preferences);
-        Instances.Register<IInputActivity>(Input);
     }
 
     public RuntimeServices Services { get; }

@@ -1,5 +1,4 @@
 using MergeTrack.Engine.Diagnostics;
-using MergeTrack.Engine.Input;
 using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Game.Ads.Hooks;
@@ -93,7 +92,7 @@ public sealed class ADManager : Component, IRewardedAdGate, IInterstitialGate, I
 
     protected override void Update()
     {
-        if (!interstitialWaiting || Instances.Find<IInputActivity>() is { PointerIsDown: true } or { SecondsSinceInput: < QuietSecondsBeforeInterstitial })
+        if (!interstitialWaiting || Runtime is GameRuntime { Input: { PointerIsDown: true } or { SecondsSinceInput: < QuietSecondsBeforeInterstitial } })
         {
             return;
         }

@@ -372,12 +372,22 @@ public sealed partial class Tutorial
                 }
                 else
                 {
-                    PointAt(control, control == claim ? TutorialHasEnded : control == skip ? ClaimSpawnPointPressed : SkipTimePressed);
+                    PointAt(control, control == claim ? LessonPlayedToItsEnd : control == skip ? ClaimSpawnPointPressed : SkipTimePressed);
                 }
             }
 
             await Delay(LookAgainMilliseconds);
         }
+    }
+
+    /// <summary>
+    /// The last press of the lesson: it ends, and hands over to the track, where all income comes from, with
+    /// the hint hand showing a car dragged there at once.
+    /// </summary>
+    private void LessonPlayedToItsEnd()
+    {
+        TutorialHasEnded();
+        Instances.Find<HandAnimation>()?.ShowTrackDragNow();
     }
 
     /// <summary>Stage 9: the overlay goes, the hooks go, and the tutorial removes itself for good.</summary>
@@ -396,7 +406,6 @@ public sealed partial class Tutorial
         ClearAllHooks();
         SaveStage(9);
         Prefs.Flush();
-        Instances.Find<HandAnimation>()?.ShowTrackDragNow();
         Destroy(SceneObject);
     }
 
