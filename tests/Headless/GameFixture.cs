@@ -101,16 +101,19 @@ public sealed class GameFixture : IDisposable
     }
 
     /// <summary>
-    /// Collects what the welcome-back screen offers, if it is up, as a returning player does before anything
-    /// else: every run that was left after its first start is offered the time since.
+    /// Collects what the welcome-back screen offers (or its tripled offer), if it is up, as a returning player
+    /// does before anything else: every run that was left after its first start is offered the time since.
     /// </summary>
     public GameFixture PastWelcomeBack()
     {
         Host.RunFor(0.6f);
-        if (Host.Scene.FindDeep("OfflineEarningScreen") is { ActiveInHierarchy: true } screen)
+        foreach (var (screen, button) in (ReadOnlySpan<(string, string)>)[("OfflineEarningScreen", "CollectButton"), ("OfflineEarningScreenClaim", "ClaimButton")])
         {
-            Host.Tap(screen.FindDeep("CollectButton") ?? throw new InvalidOperationException("The welcome-back screen has no collect button."));
-            Host.RunFor(0.6f);
+            if (Host.Scene.FindDeep(screen) is { ActiveInHierarchy: true } shown)
+            {
+                Host.Tap(shown.FindDeep(button) ?? throw new InvalidOperationException($"The {screen} has no {button}."));
+                Host.RunFor(0.6f);
+            }
         }
 
         return this;

@@ -5,6 +5,7 @@ using MergeTrack.Game.Headless;
 using MergeTrack.Game.Progression.Ports;
 using MergeTrack.Game.Rewards.CoinFlight;
 using MergeTrack.Game.Rewards.Ports;
+using MergeTrack.Game.Services.Owed;
 using MergeTrack.Game.Track.Hooks;
 using MergeTrack.Game.Track.Turbo;
 
@@ -13,10 +14,10 @@ namespace MergeTrack.BalancePlay;
 /// <summary>
 /// Stands at the wallet's doors of one game and weighs what comes through them: the laps through the track's
 /// door give the income of the last minute, and every reward (coins, diamonds, turbo time, boxes through the
-/// reward and level doors) is weighed, when paid, in minutes of that income. Everything is passed on
-/// unchanged to the real wallet, turbo and board.
+/// reward and level doors and the deliveries of the ledger of owed grants) is weighed, when paid, in minutes
+/// of that income. Everything is passed on unchanged to the real wallet, turbo and board.
 /// </summary>
-public sealed class RewardMeter : IRewardWallet, IProgressionWallet, ITrackWallet, ITurboSeconds, IRewardBoard
+public sealed class RewardMeter : IRewardWallet, IProgressionWallet, ITrackWallet
 {
     /// <summary>Credits this close to a reward's first one belong to it (a coin flight pays coin by coin).</summary>
     public const double SameRewardSeconds = 5;
@@ -27,8 +28,6 @@ public sealed class RewardMeter : IRewardWallet, IProgressionWallet, ITrackWalle
     private readonly GameFixture game;
     private readonly Func<double> seconds;
     private readonly CoinDiamondManager wallet;
-    private readonly ITurboSeconds? turbo;
-    private readonly IRewardBoard? board;
     private readonly List<RewardPaid> paid;
     private readonly Queue<(double At, double Coins)> laps = new();
     private double lapsInWindow;
@@ -43,8 +42,6 @@ public sealed class RewardMeter : IRewardWallet, IProgressionWallet, ITrackWalle
         this.paid = paid;
         var instances = game.Runtime.Instances;
         wallet = instances.Get<CoinDiamondManager>();
-        turbo = instances.Find<ITurboSeconds>();
-        board = instances.Find<IRewardBoard>();
     }
 
     /// <summary>
@@ -58,14 +55,17 @@ public sealed class RewardMeter : IRewardWallet, IProgressionWallet, ITrackWalle
         instances.Register<IRewardWallet>(meter);
         instances.Register<IProgressionWallet>(meter);
         instances.Register<ITrackWallet>(meter);
-        if (meter.turbo is not null)
-        {
-            instances.Register<ITurboSeconds>(meter);
-        }
 
-        if (meter.board is not null)
+        // What the ledger of owed grants delivers is weighed on its way to the wallet, the turbo and the board.
+        if (instances.Find<OwedGrants>() is { } ledger)
         {
-            instances.Register<IRewardBoard>(meter);
+            foreach (var kind in Enum.GetValues<GrantKind>())
+            {
+                if (ledger.DeliveryOf(kind) is { } delivery)
+                {
+                    ledger.Serve(kind, new Weighed(meter, delivery));
+                }
+            }
         }
 
         // The coin flight was handed its wallet by the scene.
@@ -159,27 +159,35 @@ public sealed class RewardMeter : IRewardWallet, IProgressionWallet, ITrackWalle
 
     bool ITrackWallet.SubDiamonds(BigValue amount) => wallet.SubDiamonds(amount);
 
-    void ITurboSeconds.AddTurboSeconds(int seconds)
+    private void Weigh(OwedGrant grant)
     {
-        Reward(expected).TurboSeconds += seconds;
-        turbo!.AddTurboSeconds(seconds);
+        var reward = Reward(expected);
+        switch (grant.kind)
+        {
+            case GrantKind.Coins:
+                reward.Coins += ToDouble(grant.amount);
+                break;
+            case GrantKind.Diamonds:
+                reward.Diamonds += ToDouble(grant.amount);
+                break;
+            case GrantKind.TurboSeconds:
+                reward.TurboSeconds += grant.Count;
+                break;
+            default:
+                reward.Boxes += grant.Count;
+                break;
+        }
     }
 
-    int IRewardBoard.OfferedCarLevel => board!.OfferedCarLevel;
-
-    void IRewardBoard.AddSpecialBoxes(int count)
+    // A delivery of the ledger with the meter in front of it.
+    private sealed class Weighed(RewardMeter meter, IGrantDelivery delivery) : IGrantDelivery
     {
-        Reward(expected).Boxes += count;
-        board!.AddSpecialBoxes(count);
+        public bool Deliver(OwedGrant grant)
+        {
+            meter.Weigh(grant);
+            return delivery.Deliver(grant);
+        }
     }
-
-    bool IRewardBoard.HasFreeCell => board!.HasFreeCell;
-
-    bool IRewardBoard.PlaceRewardCar() => board!.PlaceRewardCar();
-
-    int IRewardBoard.UnlockedCars => board!.UnlockedCars;
-
-    string? IRewardBoard.HighestCarPicture => board!.HighestCarPicture;
 
     public const string LevelUp = "level-up";
 

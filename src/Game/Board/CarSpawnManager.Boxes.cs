@@ -1,10 +1,15 @@
 using System.Collections;
+using MergeTrack.Engine.Scene;
 using MergeTrack.Game.Board.Hooks;
+using MergeTrack.Game.Services.Owed;
 
 namespace MergeTrack.Game.Board;
 
 public sealed partial class CarSpawnManager
 {
+    private readonly List<QueuedBox> giftBoxesQueued = [];
+    private readonly List<QueuedBox> specialBoxesQueued = [];
+
     private bool reportedNoGiftBoxes;
     private bool reportedNoSpecialBoxes;
 
@@ -12,9 +17,17 @@ public sealed partial class CarSpawnManager
     // again each frame: the queue waits until a special box is back in its pool or the board changes.
     private bool specialBoxesWait;
 
-    public void AddBoxCarsToSpawn(int count) => boxCarsToSpawn += Math.Max(count, 0);
+    /// <summary>The gift boxes owed and not yet placed.</summary>
+    public int boxCarsToSpawn => giftBoxesQueued.Count;
 
-    public void AddSpecialBoxCarsToSpawn(int count) => specialBoxCarsToSpawn += Math.Max(count, 0);
+    /// <summary>The special boxes owed and not yet placed.</summary>
+    public int specialBoxCarsToSpawn => specialBoxesQueued.Count;
+
+    /// <summary>Owes the player gift boxes, each with the car a box placed now holds, and queues them.</summary>
+    public void AddBoxCarsToSpawn(int count) => Owe(GrantKind.GiftBoxes, count, "gift boxes");
+
+    /// <summary>Owes the player special boxes, each with the car a box placed now holds, and queues them.</summary>
+    public void AddSpecialBoxCarsToSpawn(int count) => Owe(GrantKind.SpecialBoxes, count, "special boxes");
 
     /// <summary>Places the whole gift-box queue on free cells, as far as cells and boxes allow.</summary>
     public void SpawnBoxCar()
@@ -44,8 +57,8 @@ public sealed partial class CarSpawnManager
 
     /// <summary>
     /// A gift-box run of up to <paramref name="count"/> boxes. A queue run takes off the queue only the boxes
-    /// it placed; a timed run places a box of its own and leaves the queue, which holds boxes owed as rewards,
-    /// as it was.
+    /// it placed; a timed run places a box of its own, owed from the moment it stands on the board, and
+    /// leaves the queue, which holds boxes owed as rewards, as it was.
     /// </summary>
     public IEnumerator SpawnBoxCar(int count, bool timed)
     {
@@ -57,10 +70,16 @@ public sealed partial class CarSpawnManager
             DebugMessage("there are no gift boxes to place; the queued ones wait");
         }
 
-        var placed = pool is null ? 0 : PlaceBoxes(pool, count, special: false, out _);
-        if (!timed)
+        if (pool is not null)
         {
-            boxCarsToSpawn = Math.Max(boxCarsToSpawn - placed, 0);
+            if (timed)
+            {
+                PlaceTimedGiftBox(pool);
+            }
+            else
+            {
+                PlaceQueued(pool, giftBoxesQueued, count, special: false, out _);
+            }
         }
 
         // The flag stays up through the rebuild, so the rebuild does not start this run over again at once.
@@ -80,8 +99,7 @@ public sealed partial class CarSpawnManager
         }
 
         specialBoxCarSpawning = true;
-        var placed = PlaceBoxes(pool, count, special: true, out var turnedAway);
-        specialBoxCarsToSpawn = Math.Max(specialBoxCarsToSpawn - placed, 0);
+        PlaceQueued(pool, specialBoxesQueued, count, special: true, out var turnedAway);
         CheckForEmptyLocation();
         GettingCarsOnScreen();
         specialBoxesWait = turnedAway;
@@ -101,33 +119,90 @@ public sealed partial class CarSpawnManager
         }
     }
 
+    private void Owe(GrantKind kind, int count, string from)
+    {
+        if (count <= 0)
+        {
+            return;
+        }
+
+        if (OwedGrants.Of(Instances, nameof(CarSpawnManager)) is { } ledger)
+        {
+            ledger.Promise(kind, count, from);
+        }
+        else
+        {
+            Queue(kind, null, count, 0);
+        }
+    }
+
+    private void Queue(GrantKind kind, OwedGrant? grant, int count, int carLevel)
+    {
+        var queue = kind == GrantKind.GiftBoxes ? giftBoxesQueued : specialBoxesQueued;
+        for (var i = 0; i < Math.Min(count, MostQueuedBoxes); i++)
+        {
+            queue.Add(new QueuedBox(grant, carLevel));
+        }
+    }
+
     /// <param name="turnedAway">Set when a free cell was left but no box (or no car to put in one) was.</param>
-    private int PlaceBoxes(IBoxPool pool, int count, bool special, out bool turnedAway)
+    private int PlaceQueued(IBoxPool pool, List<QueuedBox> queue, int count, bool special, out bool turnedAway)
     {
         turnedAway = false;
         var placed = 0;
-        var state = Board;
-        for (var i = 0; i < count && state.FirstFreeCell is { } cell; i++)
+        while (placed < count && queue.Count > 0 && Board.FirstFreeCell is { } cell)
         {
-            if (BoxContent() is not { } content || pool.GetBoxCar() is not { } box)
+            var next = queue[0];
+            if (CarOfLevel(next.CarLevel) is not { } car || TakeBox(pool, cell) is not { } box)
             {
                 // Every box stands unopened on the board: the rest waits until one opens.
                 turnedAway = true;
                 break;
             }
 
-            // The box holds its cell until it opens into the car.
-            state.Hold(cell);
-            box.Transform.Position = cell.Transform.WorldCenter;
-            box.Transform.Rotation = cell.Transform.Rotation;
-            box.SetParent(cell.SceneObject);
-            SetToCenter(box);
-            box.SetActive(true);
-            pool.SpawnCar(box, content, cell);
+            pool.SpawnCar(box, car, cell, next.Grant);
+            queue.RemoveAt(0);
             placed++;
             DebugMessage(special ? "a special box was placed" : "a gift box was placed");
         }
 
         return placed;
     }
+
+    // The timer's own gift box, owed from the moment it stands on the board until its car arrives.
+    private void PlaceTimedGiftBox(IBoxPool pool)
+    {
+        if (Board.FirstFreeCell is not { } cell || BoxContent() is not { } car || TakeBox(pool, cell) is not { } box)
+        {
+            return;
+        }
+
+        var grant = Instances.Find<OwedGrants>()?.Hold(GrantKind.GiftBoxes, 1, "the gift box timer", LevelOf(car));
+        pool.SpawnCar(box, car, cell, grant);
+        DebugMessage("a gift box was placed");
+    }
+
+    // A box from the pool standing on the cell, which it holds until it opens; null when every box is in use.
+    private SceneObject? TakeBox(IBoxPool pool, CellClass cell)
+    {
+        if (pool.GetBoxCar() is not { } box)
+        {
+            return null;
+        }
+
+        Board.Hold(cell);
+        box.Transform.Position = cell.Transform.WorldCenter;
+        box.Transform.Rotation = cell.Transform.Rotation;
+        box.SetParent(cell.SceneObject);
+        SetToCenter(box);
+        box.SetActive(true);
+        return box;
+    }
+
+    // The car a box of that level holds: 0 is the car a box placed now holds; a level not reached yet (a
+    // box of an older game) holds the highest car reached.
+    private Template? CarOfLevel(int level) =>
+        level <= 0 || carsUnlocked.Count == 0 ? BoxContent() : carsUnlocked[Math.Min(level, carsUnlocked.Count) - 1];
+
+    private int LevelOf(Template car) => carsUnlocked.IndexOf(car) + 1;
 }

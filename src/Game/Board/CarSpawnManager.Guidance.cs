@@ -75,19 +75,14 @@ public sealed partial class CarSpawnManager : IGuidedBoard
             return null;
         }
 
-        if (Instances.Find<IGiftBoxPool>() is not { } pool || pool.GetBoxCar() is not { } box)
+        if (Instances.Find<IGiftBoxPool>() is not { } pool || TakeBox(pool, cell) is not { } box)
         {
             DebugMessage("there is no gift box left for the tutorial");
             return null;
         }
 
-        Board.Hold(cell);
-        box.Transform.Position = cell.Transform.WorldCenter;
-        box.Transform.Rotation = cell.Transform.Rotation;
-        box.SetParent(cell.SceneObject);
-        SetToCenter(box);
-        box.SetActive(true);
-        pool.SpawnCar(box, carsUnlocked[unlockedCarIndex], cell);
+        // The lesson's own box: nobody is owed it, and the lesson places it again when it starts over.
+        pool.SpawnCar(box, carsUnlocked[unlockedCarIndex], cell, owed: null);
         return box;
     }
 

@@ -1,23 +1,28 @@
 using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Game.Board.Hooks;
 using MergeTrack.Game.Rewards.Ports;
+using MergeTrack.Game.Services.Owed;
 
 namespace MergeTrack.Game.Board;
 
-// The board as the rewards see it: the offered car that scales a coin reward, and special boxes as a prize.
+// The board as the rewards see it: the offered car that scales a coin reward, the car a box holds, and the
+// special offer's reward car.
 public sealed partial class CarSpawnManager : IRewardBoard
 {
     public int OfferedCarLevel => OfferedLevel;
 
+    public int BoxCarLevel => BoxContent() is { } car ? LevelOf(car) : 0;
+
     public bool HasFreeCell => Board.FirstFreeCell is not null;
 
     /// <summary>
-    /// A special box on the first free cell that opens into the highest unlocked car; false, placing nothing,
-    /// without a free cell, an unlocked car or a special box to spare.
+    /// A special box on the first free cell that opens into the car of the grant's level (the highest unlocked
+    /// one when the offer was bought) and settles the grant when it opens; false, placing nothing, without a
+    /// free cell, an unlocked car or a special box to spare.
     /// </summary>
-    public bool PlaceRewardCar()
+    public bool PlaceRewardCar(OwedGrant car)
     {
-        if (Board.FirstFreeCell is not { } cell || carsUnlocked.Count == 0)
+        if (Board.FirstFreeCell is not { } cell || CarOfLevel(car.carLevel) is not { } inside)
         {
             return false;
         }
@@ -31,20 +36,14 @@ public sealed partial class CarSpawnManager : IRewardBoard
             return false;
         }
 
-        if (Instances.Find<ISpecialBoxPool>() is not { } pool || pool.GetBoxCar() is not { } box)
+        if (Instances.Find<ISpecialBoxPool>() is not { } pool || TakeBox(pool, cell) is not { } box)
         {
             return false;
         }
 
         Log.Info("Spawning a Car");
-        Board.Hold(cell);
         Log.Info("removed carRound from list");
-        box.Transform.Position = cell.Transform.WorldCenter;
-        box.Transform.Rotation = cell.Transform.Rotation;
-        box.SetParent(cell.SceneObject);
-        SetToCenter(box);
-        box.SetActive(true);
-        pool.SpawnCar(box, carsUnlocked[^1], cell);
+        pool.SpawnCar(box, inside, cell, car);
         CheckForEmptyLocation();
         GettingCarsOnScreen();
         return true;
@@ -55,10 +54,4 @@ public sealed partial class CarSpawnManager : IRewardBoard
 
     /// <summary>The picture of the highest unlocked car, for the shop's offer; null before any is unlocked.</summary>
     public string? HighestCarPicture => carsUnlocked.Count == 0 ? null : Content.SpriteNames.Car(carsUnlocked.Count);
-
-    public void AddSpecialBoxes(int count)
-    {
-        AddSpecialBoxCarsToSpawn(count);
-        SpawnSpecialBoxCar();
-    }
 }

@@ -54,8 +54,6 @@ public sealed partial class CarSpawnManager : Component, IBoxSpawner
     /// <summary>The index in <see cref="carsUnlocked"/> of the offered car once it has been raised; 0 before.</summary>
     public int currentSpawnningCarNumber;
 
-    public int boxCarsToSpawn;
-    public int specialBoxCarsToSpawn;
     public bool boxCarSpawning;
     public bool specialBoxCarSpawning;
 
@@ -102,17 +100,12 @@ public sealed partial class CarSpawnManager : Component, IBoxSpawner
         Instances.Register(this, DuplicateRule.Replace);
         Instances.Register<IBoxSpawner>(this, DuplicateRule.Replace);
         Instances.Register<IGuidedBoard>(this, DuplicateRule.Replace);
-        Saves.Add(this);
         WatchTheBoard();
         Instances.Register<Rewards.Ports.IRewardBoard>(this, DuplicateRule.Replace);
         Instances.Register<IPinkBoxBoard>(this, DuplicateRule.Replace);
     }
 
-    protected override void OnDestroy()
-    {
-        Saves.Remove(this);
-        StopWatchingTheBoard();
-    }
+    protected override void OnDestroy() => StopWatchingTheBoard();
 
     protected override void Start()
     {
@@ -139,6 +132,7 @@ public sealed partial class CarSpawnManager : Component, IBoxSpawner
         SetCarToSpawn();
         CheckForEmptyLocation();
         GettingCarsOnScreen();
+        ServeOwedBoxes();
     }
 
     protected override void Update()

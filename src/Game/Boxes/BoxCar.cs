@@ -1,18 +1,21 @@
 using System.Collections;
 using MergeTrack.Engine.Animation;
 using MergeTrack.Engine.Diagnostics;
+using MergeTrack.Engine.Numbers;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.UI;
 using MergeTrack.Game.Boxes.Ports;
 using MergeTrack.Game.Services;
+using MergeTrack.Game.Services.Owed;
 
 namespace MergeTrack.Game.Boxes;
 
 /// <summary>
 /// A wrapped car standing in a cell. A tap, or at the latest <see cref="destroyBoxIn"/> seconds after the box
 /// appeared, plays its opening animation; the animation's events play the sound, create the car inside on the
-/// box's cell and hide the box, which puts it back in its pool. A box still closed when the game quits goes
-/// back into the spawner's queue, so it is placed again at the next start.
+/// box's cell and hide the box, which puts it back in its pool. A box is owed to the player until its car
+/// stands on the cell: the car's arrival settles it in the ledger in the flush that stores the cell, and a
+/// box still closed when the game ends is placed again at the next start.
 /// </summary>
 public abstract class BoxCar : Component
 {
@@ -43,17 +46,11 @@ public abstract class BoxCar : Component
     /// <summary>The pool the box returns to when it hides.</summary>
     public SceneObject? pool;
 
-    private bool spawnRoutineRunning;
-    private bool carOnItsWay;
-    private bool hideWhenSpawned;
-    private bool queuedAgain;
+    /// <summary>The grant this box is part of, settled when its car arrives; none for a box nobody is owed (the tutorial's).</summary>
+    public OwedGrant? owed;
 
-    /// <summary>
-    /// Shown on the board with its car still inside (or created but not yet standing on the cell), and not yet
-    /// counted back into the spawner's queue.
-    /// </summary>
-    public bool IsUnopened =>
-        SceneObject.ActiveInHierarchy && !queuedAgain && (carOnItsWay || (currentCarToSpawn is not null && cellClass is not null));
+    private bool spawnRoutineRunning;
+    private bool hideWhenSpawned;
 
     /// <summary>Which kind of box this is, for the log.</summary>
     protected abstract string KindName { get; }
@@ -68,10 +65,8 @@ public abstract class BoxCar : Component
     {
         currentTime = 0f;
         called = false;
-        queuedAgain = false;
         hideWhenSpawned = false;
         spawnRoutineRunning = false;
-        carOnItsWay = false;
         Transform.LocalScale = System.Numerics.Vector2.One;
         Transform.Rotation = 0f;
         if (SceneObject.Parent?.GetComponent<IBoxCell>() is not null)
@@ -101,29 +96,12 @@ public abstract class BoxCar : Component
         currentTime += Time.DeltaTime;
     }
 
-    protected override void OnApplicationQuit()
-    {
-        if (!IsUnopened)
-        {
-            return;
-        }
-
-        if (Instances.Find<IBoxSpawner>() is not { } spawner)
-        {
-            Log.Warning($"There is no spawner to take back the unopened {KindName} on {Name}; it is lost");
-            return;
-        }
-
-        queuedAgain = true;
-        AddBackToQueue(spawner);
-        Log.Info($"An unopened {KindName} goes back into the spawner's queue");
-    }
-
-    /// <summary>Sets what the box holds and where it stands.</summary>
-    public void SpawnCar(Template car, IBoxCell cell)
+    /// <summary>Sets what the box holds, where it stands, and the grant it settles when its car arrives.</summary>
+    public void SpawnCar(Template car, IBoxCell cell, OwedGrant? grant = null)
     {
         currentCarToSpawn = car;
         cellClass = cell;
+        owed = grant;
     }
 
     /// <summary>Starts the opening, once: the button goes dead and the opening clip plays.</summary>
@@ -167,7 +145,6 @@ public abstract class BoxCar : Component
         currentCarToSpawn = null;
         cellClass = null;
         spawnRoutineRunning = true;
-        carOnItsWay = true;
         StartCoroutine(SpawnTheCar(car, cell));
     }
 
@@ -185,9 +162,6 @@ public abstract class BoxCar : Component
 
         Hide();
     }
-
-    /// <summary>Adds this box to the spawner's queue of its kind.</summary>
-    protected abstract void AddBackToQueue(IBoxSpawner spawner);
 
     /// <summary>What a box does just before it hides.</summary>
     protected virtual void BeforeHide()
@@ -207,12 +181,20 @@ public abstract class BoxCar : Component
 
         SetToCenterMain.SetToCenter(spawned);
         spawned.SetAsLastSibling();
-        if (!cell.TakeCar(spawned))
+        if (cell.TakeCar(spawned))
+        {
+            // The car stands on the cell and is stored with it: what the box was owed for has arrived.
+            if (owed is { } grant)
+            {
+                Instances.Find<OwedGrants>()?.Settle(grant, BigValue.One);
+            }
+        }
+        else
         {
             Destroy(spawned);
         }
 
-        carOnItsWay = false;
+        owed = null;
         if (button is not null)
         {
             button.Interactable = true;
@@ -235,7 +217,6 @@ public abstract class BoxCar : Component
     private void EndSpawn()
     {
         spawnRoutineRunning = false;
-        carOnItsWay = false;
         if (hideWhenSpawned)
         {
             Hide();

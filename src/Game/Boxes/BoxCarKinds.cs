@@ -1,8 +1,6 @@
-using MergeTrack.Game.Boxes.Ports;
-
 namespace MergeTrack.Game.Boxes;
 
-// The two kinds of box car: they differ only in their name and the queue a box goes back to.
+// The two kinds of box car: they differ only in their name, and the gift box's tutorial hooks.
 
 /// <summary>
 /// The gift box: the spawner's timed and queued boxes, and the tutorial's box. The tutorial hooks its own
@@ -11,8 +9,6 @@ namespace MergeTrack.Game.Boxes;
 public sealed class GiftBoxCar : BoxCar
 {
     protected override string KindName => "gift box";
-
-    protected override void AddBackToQueue(IBoxSpawner spawner) => spawner.AddBoxCarsToSpawn(1);
 
     protected override void BeforeHide()
     {
@@ -25,6 +21,4 @@ public sealed class GiftBoxCar : BoxCar
 public sealed class SpecialBoxCar : BoxCar
 {
     protected override string KindName => "special box";
-
-    protected override void AddBackToQueue(IBoxSpawner spawner) => spawner.AddSpecialBoxCarsToSpawn(1);
 }

@@ -2,6 +2,7 @@ using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Game.Board.Hooks;
 using MergeTrack.Game.Boxes.Ports;
+using MergeTrack.Game.Services.Owed;
 
 namespace MergeTrack.Game.Boxes;
 
@@ -23,24 +24,6 @@ public abstract class BoxPool<TBox> : Component, IBoxPool where TBox : BoxCar
 
     /// <summary>Which kind of box the pool holds, for the log.</summary>
     protected abstract string KindName { get; }
-
-    /// <summary>How many boxes stand on the board unopened and are not yet back in the spawner's queue.</summary>
-    public int UnopenedBoxes
-    {
-        get
-        {
-            var count = 0;
-            for (var i = 0; i < pooledBoxes.Count; i++)
-            {
-                if (pooledBoxes[i] is { IsDestroyed: false } box && box.GetComponent<TBox>() is { IsUnopened: true })
-                {
-                    count++;
-                }
-            }
-
-            return count;
-        }
-    }
 
     protected override void Awake()
     {
@@ -142,12 +125,12 @@ public abstract class BoxPool<TBox> : Component, IBoxPool where TBox : BoxCar
         }
     }
 
-    /// <summary>Gives a placed box its car and its cell.</summary>
-    public void SpawnCar(SceneObject box, Template car, IBoxCell cell)
+    /// <summary>Gives a placed box its car, its cell and the grant it settles when its car arrives.</summary>
+    public void SpawnCar(SceneObject box, Template car, IBoxCell cell, OwedGrant? owed)
     {
         if (box.GetComponent<TBox>() is { } boxCar)
         {
-            boxCar.SpawnCar(car, cell);
+            boxCar.SpawnCar(car, cell, owed);
         }
         else
         {

@@ -156,8 +156,7 @@ public sealed partial class AutoPlay : Component, IBoardAutoPlay
             return;
         }
 
-        timer.countEnded = false;
-        timer.currentTime += SecondsPerAd;
+        timer.AddSeconds(SecondsPerAd);
         autoPlayIsOn = true;
         Instances.Find<HandAnimation>()?.StopIndicator();
         carMergeInProgress = false;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Platform;
+using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.Storage;
 using MergeTrack.Engine.UI;
@@ -9,10 +10,11 @@ using MergeTrack.Game.Content;
 namespace MergeTrack.Game.Guidance;
 
 /// <summary>
-/// Auto-play's countdown and its label. The time left is stored with the moment it was stored at, so time
-/// spent paused or closed counts down the clock; at the limit the mode switches itself off.
+/// Auto-play's countdown and its label. The time left is stored with the moment it was stored at, at every
+/// save point, so time bought with an ad is stored with it and time spent paused, closed or killed counts
+/// down the clock; at the limit the mode switches itself off.
 /// </summary>
-public sealed class AutoPlayTimer : Component
+public sealed class AutoPlayTimer : Component, ISavedProgress
 {
     public const string AT_CurrentTime = "AutoPlayTimer_CurrentTime";
     public const string AT_SaveTime = "AutoPlayTimer_SaveTime";
@@ -42,7 +44,17 @@ public sealed class AutoPlayTimer : Component
     }
 
     // After every set-up, so a countdown still running from the last session turns auto-play back on.
-    protected override void Start() => LoadTimer();
+    protected override void Start()
+    {
+        LoadTimer();
+
+        // Only now: a save point before the stored time was read would write over it.
+        Saves.Add(this);
+    }
+
+    protected override void OnDestroy() => Saves.Remove(this);
+
+    void ISavedProgress.WriteProgress() => WriteTimer();
 
     protected override void Update()
     {
@@ -79,12 +91,14 @@ public sealed class AutoPlayTimer : Component
     {
         currentTime += seconds;
         countEnded = false;
+        Saves.Request();
     }
 
     public void SetTimer(float newTime)
     {
         currentTime = newTime;
         countEnded = false;
+        Saves.Request();
     }
 
     public void PauseTimer(bool pause) => Pause = pause;
@@ -120,16 +134,22 @@ public sealed class AutoPlayTimer : Component
 
     public void SaveTimer()
     {
+        WriteTimer();
+        Prefs.Flush();
+    }
+
+    // Into the store's pending changes, without making a string: a save point writes it every time.
+    private void WriteTimer()
+    {
         if (currentTime > 0)
         {
-            Prefs.SetFloat(AT_CurrentTime, currentTime);
-            Prefs.SetString(AT_SaveTime, Clock.Now.ToString());
-            Prefs.Flush();
+            Prefs.WriteFloat(AT_CurrentTime, currentTime);
+            Prefs.WriteMoment(AT_SaveTime, Clock.Now);
         }
         else
         {
-            Prefs.DeleteKey(AT_CurrentTime);
-            Prefs.DeleteKey(AT_SaveTime);
+            Prefs.DeleteIfPresent(AT_CurrentTime);
+            Prefs.DeleteIfPresent(AT_SaveTime);
         }
     }
 

@@ -2,42 +2,51 @@ using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Numbers;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Game.Rewards.Ports;
+using MergeTrack.Game.Services.Owed;
 
 namespace MergeTrack.Game.Rewards;
 
-/// <summary>The payments the reward features share: coins with a flight when there is one, and turbo time.</summary>
+/// <summary>
+/// The payments the reward features share, all through the ledger of owed grants: a reward is owed from the
+/// moment it is paid for until it has arrived. Coins fly to the counter, each coin moving its share.
+/// </summary>
 public static class RewardPayout
 {
-    /// <summary>
-    /// Credits the coins once: through the coin flight, which credits them as its coins arrive, or, without
-    /// a flight in the game, straight into the wallet, so the prize is never lost.
-    /// </summary>
-    public static void PayCoins(InstanceRegistry instances, BigValue amount, string owner)
+    /// <summary>Owes the coins and flies them; each coin that arrives moves its share into the wallet.</summary>
+    public static void PayCoins(InstanceRegistry instances, BigValue amount, string from)
+    {
+        if (OwedGrants.Of(instances, from) is { } ledger)
+        {
+            FlyCoins(instances, ledger.Hold(GrantKind.Coins, amount, from));
+        }
+        else if (instances.Find<IRewardWallet>() is { } wallet)
+        {
+            wallet.AddCoins(amount);
+        }
+    }
+
+    /// <summary>Coins already owed (a prize drawn when its spin was paid): through the flight, or at once without one.</summary>
+    public static void FlyCoins(InstanceRegistry instances, OwedGrant coins)
     {
         if (instances.Find<ICoinFlight>() is { } flight)
         {
-            flight.PlayRewardAnimation(amount);
+            flight.Fly(coins);
             return;
         }
 
-        if (instances.Find<IRewardWallet>() is { } wallet)
-        {
-            wallet.AddCoins(amount);
-            return;
-        }
-
-        Log.Error($"There is no wallet to pay {amount} coins; they are not paid from {owner}");
+        instances.Find<OwedGrants>()?.Deliver(coins);
     }
 
-    /// <summary>Adds turbo seconds; without turbo in the game the prize is logged and skipped.</summary>
-    public static void AddTurbo(InstanceRegistry instances, int seconds, string owner)
+    /// <summary>Owes a reward and hands it to what delivers its kind (the wallet, the turbo, the board).</summary>
+    public static void Give(InstanceRegistry instances, GrantKind kind, int amount, string from)
     {
-        if (instances.Find<ITurboSeconds>() is { } turbo)
+        if (OwedGrants.Of(instances, from) is { } ledger)
         {
-            turbo.AddTurboSeconds(seconds);
-            return;
+            ledger.Promise(kind, (BigValue)amount, from);
         }
-
-        Log.Warning($"There is no turbo to add {seconds} seconds to from {owner}");
+        else
+        {
+            Log.Warning($"{amount} of {kind} from {from} are not given without the ledger of owed grants");
+        }
     }
 }

@@ -14,6 +14,7 @@ public static class GameplaySceneBuilder
     public static void Build(GameScene scene, GameContent content)
     {
         var screen = GameplayFrame.Build(scene);
+        OwedGrantsView.Build(screen);
 
         var (settings, switches) = SettingsPanelView.Build(screen);
         TopBarView.Build(screen, settings.Root);

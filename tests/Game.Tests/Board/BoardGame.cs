@@ -7,6 +7,7 @@ using MergeTrack.Game.Board;
 using MergeTrack.Game.Board.Hooks;
 using MergeTrack.Game.Content;
 using MergeTrack.Game.Economy;
+using MergeTrack.Game.Services.Owed;
 
 namespace MergeTrack.Game.Tests.Board;
 
@@ -85,10 +86,8 @@ internal static class BoardGame
             levels[i] = spawner.Board.CarOn(game.Cell(i + 1))?.GetComponent<DragCars>()?.Level ?? 0;
         }
 
-        var instances = game.Runtime.Instances;
-        return (levels,
-            spawner.boxCarsToSpawn + (instances.Find<IGiftBoxPool>()?.UnopenedBoxes ?? 0),
-            spawner.specialBoxCarsToSpawn + (instances.Find<ISpecialBoxPool>()?.UnopenedBoxes ?? 0));
+        var ledger = game.Runtime.Instances.Get<OwedGrants>();
+        return (levels, (int)ledger.Owed(GrantKind.GiftBoxes).ToDouble(), (int)ledger.Owed(GrantKind.SpecialBoxes).ToDouble());
     }
 
     public static void Buy(this GameFixture game)

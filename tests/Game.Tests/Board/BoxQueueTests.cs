@@ -3,6 +3,7 @@ using MergeTrack.Engine.UI;
 using MergeTrack.Game.Board;
 using MergeTrack.Game.Board.Hooks;
 using MergeTrack.Game.Boxes.Ports;
+using MergeTrack.Game.Services.Owed;
 
 namespace MergeTrack.Game.Tests.Board;
 
@@ -12,10 +13,12 @@ public sealed class BoxQueueTests
     public void A_timed_box_leaves_the_reward_queue_alone_and_a_queue_run_takes_off_only_what_it_placed()
     {
         using var game = BoardGame.Start();
-        var pool = ShelfOfBoxes.Install(game, boxes: 1);
+        var pool = ShelfOfBoxes.Install(game, boxes: 0);
         var spawner = game.Spawner();
-        spawner.boxCarsToSpawn = 2;
+        game.InFrame(_ => spawner.AddBoxCarsToSpawn(2));
+        Assert.Equal(2, spawner.boxCarsToSpawn);
 
+        pool.Add(1);
         spawner.timer = spawner.spawnTime;
         game.Host.RunFor(0.2f);
         Assert.Single(pool.Placed);
@@ -65,8 +68,6 @@ public sealed class BoxQueueTests
 
         public SceneObject? GetBoxCar() => free.Count > 0 ? free.Dequeue() : null;
 
-        public int UnopenedBoxes => Placed.Count;
-
-        public void SpawnCar(SceneObject box, Template car, IBoxCell cell) => Placed.Add((box, car, (CellClass)cell));
+        public void SpawnCar(SceneObject box, Template car, IBoxCell cell, OwedGrant? owed) => Placed.Add((box, car, (CellClass)cell));
     }
 }

@@ -1,6 +1,8 @@
 using MergeTrack.Engine.Diagnostics;
+using MergeTrack.Engine.Serialization;
 using MergeTrack.Engine.Storage;
 using MergeTrack.Game.Board;
+using MergeTrack.Game.Services.Owed;
 using MergeTrack.Game.Tests.Board;
 using Xunit.Abstractions;
 
@@ -42,8 +44,7 @@ public sealed class UnopenedBoxesTests(ITestOutputHelper output)
             game = End(game, end);
             Assert.Equal((0, 0, 0, 2), Boxes(game));
             Assert.Equal([1, 2, 3, 1, 1, 1], game.Board()[..6]);
-            Assert.Equal(2, game.Preferences.Reopen().GetInt(CarSpawnManager.SaveSpecialBoxCarsToSpawn, -1));
-            Assert.Equal(0, game.Preferences.Reopen().GetInt(CarSpawnManager.SaveBoxCarsToSpawn, -1));
+            Assert.Equal((0, 2), StoredOwed(game));
         }
         finally
         {
@@ -52,28 +53,41 @@ public sealed class UnopenedBoxesTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void Quitting_puts_two_unopened_gift_boxes_and_one_special_box_back_into_the_queues()
+    public void An_opened_box_is_settled_at_once_and_the_unopened_ones_stay_owed_through_a_quit()
     {
-        using var game = BoardGame.Start();
-        game.Queue(BoxKind.Gift, 2);
-        game.Queue(BoxKind.Special, 1);
-        game.TapBox(1);
-        game.Host.RunFor(BoxGame.Opening);
-        Assert.Equal((1, 1, 0, 0), Boxes(game));
+        var game = BoardGame.Start();
+        try
+        {
+            NoTimedBoxes(game);
+            game.Queue(BoxKind.Gift, 2);
+            game.Queue(BoxKind.Special, 1);
+            Assert.Equal((2, 1), StoredOwed(game));
+            game.TapBox(1);
+            game.Host.RunFor(BoxGame.Opening);
+            Assert.Equal((1, 1, 0, 0), Boxes(game));
+            Assert.Equal((1, 1), StoredOwed(game));
 
-        game.Host.Quit();
+            game = End(game, RunEnd.Quit);
+            Assert.Equal((1, 1), StoredOwed(game));
+            Assert.Equal((1, 1, 0, 0), Boxes(game));
+        }
+        finally
+        {
+            game.Dispose();
+        }
+    }
 
-        Assert.Equal(1, game.Queued(BoxKind.Gift));
-        Assert.Equal(1, game.Queued(BoxKind.Special));
+    // The gift and special boxes the store holds as owed.
+    private static (int Gift, int Special) StoredOwed(GameFixture game)
+    {
         var stored = game.Preferences.Reopen();
-        Assert.Equal(1, stored.GetInt(CarSpawnManager.SaveBoxCarsToSpawn, -1));
-        Assert.Equal(1, stored.GetInt(CarSpawnManager.SaveSpecialBoxCarsToSpawn, -1));
+        if (!stored.TryGetString(OwedGrants.StoreKey, out var text))
+        {
+            return (0, 0);
+        }
 
-        // Whether the spawner or the boxes hear the quit first, no box is stored twice.
-        game.Spawner().SaveBoxQueues();
-        stored = game.Preferences.Reopen();
-        Assert.Equal(1, stored.GetInt(CarSpawnManager.SaveBoxCarsToSpawn, -1));
-        Assert.Equal(1, stored.GetInt(CarSpawnManager.SaveSpecialBoxCarsToSpawn, -1));
+        var grants = GameJson.Deserialize<OwedGrantsRecord>(text)!.grants;
+        return (grants.Where(g => g.kind == GrantKind.GiftBoxes).Sum(g => g.Count), grants.Where(g => g.kind == GrantKind.SpecialBoxes).Sum(g => g.Count));
     }
 
     [Theory]

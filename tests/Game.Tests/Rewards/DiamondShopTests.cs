@@ -1,6 +1,8 @@
 using MergeTrack.Engine.Numbers;
 using MergeTrack.Game.Rewards.Shop;
+using MergeTrack.Game.Services.Owed;
 using MergeTrack.Game.Tests.Ads;
+using MergeTrack.Game.Tests.Boxes;
 using MergeTrack.Game.Tests.Economy.Wallet;
 
 namespace MergeTrack.Game.Tests.Rewards;
@@ -26,7 +28,7 @@ public sealed class DiamondShopTests
         Assert.False(GameFixture.IsShown(game.Find("PurchaseDialog")));
         Assert.Equal(BigValue.Zero, game.Wallet().Diamond);
         Assert.Equal(boxes, spawner.specialBoxCarsToSpawn);
-        Assert.DoesNotContain(game.Host.Logs.Entries, e => e.Message == "spawned a car");
+        Assert.Empty(game.Runtime.Instances.Get<OwedGrants>().Grants);
     }
 
     [Fact]
@@ -67,6 +69,12 @@ public sealed class DiamondShopTests
         Assert.Equal(0, game.Preferences.GetInt(DiamondShop.RewardCarOwedKey));
         string[] placement = ["got carRound to spawn", "NoCar", "Spawning a Car", "removed carRound from list", "spawned a car"];
         Assert.Equal(placement, game.Host.Logs.Entries.Select(e => e.Message).Where(placement.Contains).ToArray());
+
+        // Opened, the reward car is the one car of the highest level, and nothing of the offer is owed any more
+        // but the boxes still waiting for a free cell.
+        game.Host.RunFor(10f + BoxGame.Opening);
+        Assert.Equal(1, Board.BoardGame.Board(game).Count(level => level == RewardsGame.AllRewardsOpenAt));
+        Assert.DoesNotContain(game.Runtime.Instances.Get<OwedGrants>().Grants, g => g.carLevel == RewardsGame.AllRewardsOpenAt && g.from == "the special offer's car");
     }
 
     // The offer's log: the highest car's index with its picture when the shop opens, and one word of the wait
@@ -94,12 +102,13 @@ public sealed class DiamondShopTests
     }
 
     [Fact]
-    public void A_reward_car_owed_at_quit_is_placed_at_the_next_start()
+    public void A_reward_car_an_earlier_version_kept_as_owed_becomes_a_box_of_the_highest_car()
     {
         using var game = RewardsGame.Start(store => store.SetInt(DiamondShop.RewardCarOwedKey, 1));
-        game.Host.RunFor(1f);
-        Assert.Single(game.Host.Logs.Entries, e => e.Message == "spawned a car");
-        Assert.Equal(0, game.Preferences.GetInt(DiamondShop.RewardCarOwedKey));
+        game.Host.RunFor(10f + BoxGame.Opening + 1f);
+        Assert.Equal(1, Board.BoardGame.Board(game).Count(level => level == RewardsGame.AllRewardsOpenAt));
+        Assert.False(game.Preferences.Reopen().HasKey(DiamondShop.RewardCarOwedKey));
+        Assert.Empty(game.Runtime.Instances.Get<OwedGrants>().Grants);
     }
 
     [Fact]

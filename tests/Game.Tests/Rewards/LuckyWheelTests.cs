@@ -3,6 +3,7 @@ using MergeTrack.Game.Content;
 using MergeTrack.Game.Rewards;
 using MergeTrack.Game.Rewards.Ports;
 using MergeTrack.Game.Rewards.Wheel;
+using MergeTrack.Game.Services.Owed;
 using MergeTrack.Game.Tests.Ads;
 using MergeTrack.Game.Tests.Economy.Wallet;
 
@@ -128,8 +129,8 @@ public sealed class LuckyWheelTests
     {
         using var game = RewardsGame.Start();
         var prices = PricesOf(game);
-        var turbo = new RecordingTurbo();
-        game.Runtime.Instances.Register<ITurboSeconds>(turbo);
+        var turbo = game.Runtime.Instances.Get<global::MergeTrack.Game.Track.Turbo.TurboTimer>();
+        var turboBefore = turbo.currentTime;
         var spawner = game.Runtime.Instances.Get<global::MergeTrack.Game.Board.CarSpawnManager>();
         var boxesBefore = spawner.specialBoxCarsToSpawn + game.Find("Board").GetComponentsInChildren<global::MergeTrack.Game.Boxes.SpecialBoxCar>().Count(b => b.SceneObject.ActiveInHierarchy);
         var wallet = (game.Wallet().Coins, game.Wallet().Diamond);
@@ -141,7 +142,7 @@ public sealed class LuckyWheelTests
             prices.ClaimReward(8);
         });
 
-        Assert.Equal([Prices.TurboSeconds], turbo.Seconds);
+        Assert.InRange(turbo.currentTime - Math.Max(turboBefore, 0f), Prices.TurboSeconds - 0.1f, Prices.TurboSeconds);
         Assert.Equal(wallet, (game.Wallet().Coins, game.Wallet().Diamond));
         Assert.Contains(game.Host.Logs.Entries, e => e.Message == "Default");
         game.Host.RunFor(3f);
@@ -177,13 +178,6 @@ public sealed class LuckyWheelTests
     {
         public List<BigValue> Amounts { get; } = [];
 
-        public void PlayRewardAnimation(BigValue amountToAdd) => Amounts.Add(amountToAdd);
-    }
-
-    private sealed class RecordingTurbo : ITurboSeconds
-    {
-        public List<int> Seconds { get; } = [];
-
-        public void AddTurboSeconds(int seconds) => Seconds.Add(seconds);
+        public void Fly(OwedGrant coins) => Amounts.Add(coins.amount);
     }
 }

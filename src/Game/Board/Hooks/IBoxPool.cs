@@ -1,5 +1,6 @@
 using MergeTrack.Engine.Scene;
 using MergeTrack.Game.Boxes.Ports;
+using MergeTrack.Game.Services.Owed;
 
 namespace MergeTrack.Game.Board.Hooks;
 
@@ -9,11 +10,11 @@ public interface IBoxPool
     /// <summary>A box not standing on the board, or null when every box is in use.</summary>
     SceneObject? GetBoxCar();
 
-    /// <summary>Starts a placed box: it will open into <paramref name="car"/> on <paramref name="cell"/>.</summary>
-    void SpawnCar(SceneObject box, Template car, IBoxCell cell);
-
-    /// <summary>How many boxes stand on the board unopened and are not yet back in the spawner's queue.</summary>
-    int UnopenedBoxes { get; }
+    /// <summary>
+    /// Starts a placed box: it will open into <paramref name="car"/> on <paramref name="cell"/> and settle one
+    /// box of <paramref name="owed"/> when the car arrives (none for a box nobody is owed).
+    /// </summary>
+    void SpawnCar(SceneObject box, Template car, IBoxCell cell, OwedGrant? owed);
 }
 
 /// <summary>The gift boxes: placed by the timer and from the reward queue.</summary>

@@ -3,6 +3,7 @@ using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Game.Boxes.Ports;
 using MergeTrack.Game.Services;
+using MergeTrack.Game.Services.Owed;
 
 namespace MergeTrack.Game.Boxes.Pink;
 
@@ -59,9 +60,10 @@ public sealed class PinkBoxPanelManager : Component
     /// </summary>
     public void SpawnBoxes()
     {
+        // Owed from the flush that takes the payment until each box has opened into its car.
+        OwedGrants.Of(Instances, nameof(PinkBoxPanelManager))?.Promise(GrantKind.SpecialBoxes, amountOfBoxesToSpawn, "the pink box");
         if (Instances.Find<IBoxSpawner>() is { } spawner)
         {
-            spawner.AddSpecialBoxCarsToSpawn(amountOfBoxesToSpawn);
             spawner.SpawnSpecialBoxCar();
         }
         else

@@ -9,10 +9,6 @@ public interface IBoxSpawner
     /// <summary>The spawner still owes special boxes and is not placing them right now.</summary>
     bool SpecialBoxesWait { get; }
 
-    void AddBoxCarsToSpawn(int count);
-
-    void AddSpecialBoxCarsToSpawn(int count);
-
     /// <summary>Places the special queue on free cells now, as far as cells and boxes allow.</summary>
     void SpawnSpecialBoxCar();
 

@@ -66,7 +66,7 @@ public sealed partial class CoinDiamondManager : Component, IDiamondWallet, ISpa
         Load();
     }
 
-    protected override void Start()
+    private void ShowBalances()
     {
         if (coinsImage is not null)
         {

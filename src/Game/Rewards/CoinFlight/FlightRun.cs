@@ -20,5 +20,8 @@ internal sealed class FlightRun(SceneObject[] coins)
     /// <summary>What has been credited so far.</summary>
     public BigValue Credited;
 
+    /// <summary>The coins owed in the ledger, which each arrival settles by its share; null without a ledger.</summary>
+    public Services.Owed.OwedGrant? Grant;
+
     public bool AllArrived => NextArrival >= Shares.Coins;
 }

@@ -7,16 +7,18 @@ using MergeTrack.Engine.Tweening;
 using MergeTrack.Engine.UI;
 using MergeTrack.Game.Rewards.Ports;
 using MergeTrack.Game.Services;
+using MergeTrack.Game.Services.Owed;
 using MergeTrack.Game.Track.Hooks;
 
 namespace MergeTrack.Game.Rewards.CoinFlight;
 
 /// <summary>
 /// The reward coin flight: a pile of coins bursts from the middle of the screen, each coin settles at its
-/// place in the burst and then flies to the coin counter, 0.2 s after the one before it. Each arrival credits
-/// the coin's share and plays the coin sound; the shares add up to the amount exactly. A small amount is
-/// credited at once without a flight, and whatever has not arrived when the game pauses or quits is
-/// credited then, so nothing paid through the flight is ever lost.
+/// place in the burst and then flies to the coin counter, 0.2 s after the one before it. The coins are owed
+/// in the ledger from the start of the flight; each arrival moves the coin's share from owed to the wallet
+/// in one flush and plays the coin sound, and the shares add up to the amount exactly. A small amount is
+/// credited at once without a flight; whatever has not arrived when the game pauses or quits is credited
+/// then, and whatever a killed game had not credited is paid at its next start.
 /// </summary>
 public sealed class RewardAnimationManager : Component, ITrackCoinFlight, ICoinFlight
 {
@@ -120,8 +122,23 @@ public sealed class RewardAnimationManager : Component, ITrackCoinFlight, ICoinF
 
     protected override void OnApplicationQuit() => CreditEverythingInFlight();
 
-    /// <summary>Plays a flight that credits <paramref name="amountToAdd"/> coins as its coins arrive.</summary>
+    /// <summary>Plays a flight that credits <paramref name="amountToAdd"/> coins as its coins arrive, owed until they have.</summary>
     public void PlayRewardAnimation(BigValue amountToAdd)
+    {
+        if (Instances.Find<OwedGrants>() is { } ledger)
+        {
+            Fly(ledger.Hold(GrantKind.Coins, amountToAdd, "a coin flight"));
+        }
+        else
+        {
+            Fly(amountToAdd, null);
+        }
+    }
+
+    /// <summary>Flies the coins of a grant held in the ledger; each arrival settles its share.</summary>
+    public void Fly(OwedGrant coins) => Fly(coins.amount, coins);
+
+    private void Fly(BigValue amountToAdd, OwedGrant? grant)
     {
         if (amountToAdd.IsNaN || amountToAdd <= BigValue.Zero)
         {
@@ -139,6 +156,7 @@ public sealed class RewardAnimationManager : Component, ITrackCoinFlight, ICoinF
         {
             TotalCredited += amountToAdd;
             wallet.AddCoins(amountToAdd);
+            Settle(grant, amountToAdd);
             PlayCoinSound();
             return;
         }
@@ -151,6 +169,7 @@ public sealed class RewardAnimationManager : Component, ITrackCoinFlight, ICoinF
         run.Target = coinText?.WorldCenter ?? run.Centre;
         run.NextArrival = 0;
         run.Credited = BigValue.Zero;
+        run.Grant = grant;
 
         // Each coin starts 0.2 s after the one before it: coin i after 0.2 i s.
         delay = 0f;
@@ -250,6 +269,9 @@ public sealed class RewardAnimationManager : Component, ITrackCoinFlight, ICoinF
         if (wallet is { } purse)
         {
             purse.AddCoins(share);
+
+            // The last coin settles what is left of the grant, so no crumb of rounding stays owed.
+            Settle(run.Grant, run.AllArrived && run.Grant is { } grant ? grant.amount : share);
         }
         else
         {
@@ -262,8 +284,18 @@ public sealed class RewardAnimationManager : Component, ITrackCoinFlight, ICoinF
         }
     }
 
+    // The share has arrived: it leaves the ledger in the flush that puts it into the wallet.
+    private void Settle(OwedGrant? grant, BigValue share)
+    {
+        if (grant is not null)
+        {
+            Instances.Find<OwedGrants>()?.Settle(grant, share);
+        }
+    }
+
     private void Finish(FlightRun run)
     {
+        run.Grant = null;
         for (var i = 0; i < run.Coins.Length; i++)
         {
             var coin = run.Coins[i];

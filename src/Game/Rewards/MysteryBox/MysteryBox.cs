@@ -7,6 +7,7 @@ using MergeTrack.Engine.UI;
 using MergeTrack.Game.Content;
 using MergeTrack.Game.Rewards.Ports;
 using MergeTrack.Game.Services;
+using MergeTrack.Game.Services.Owed;
 
 namespace MergeTrack.Game.Rewards.MysteryBox;
 
@@ -21,6 +22,9 @@ public sealed class MysteryBox : Component
     public const string RemainingPuzzelPieceKey = "RemainingPuzzelPiece";
     public const string RemainingBoxPieceKey = "RemainingBoxPiece";
     public const string BigBoxText = "x???";
+
+    /// <summary>Where the rewards come from, as the ledger of owed grants names them.</summary>
+    private const string From = "the mystery box";
 
     /// <summary>The reward pictures; a picture's index is the reward kind.</summary>
     public List<NamedPicture> sprites = [];
@@ -101,10 +105,11 @@ public sealed class MysteryBox : Component
             FetchNextReward(mysteryRewardsClone[0]);
         }
 
-        // The claimed row is written before the reward's own flush, so a crash neither repeats nor loses it.
+        // The claimed row and its reward, owed until it has arrived, are stored in one flush at the end of
+        // the frame with everything the reward changes, so a crash neither repeats nor loses it.
         SaveData();
         GiveReward(kind, amount);
-        Prefs.Flush();
+        Saves.Request();
     }
 
     /// <summary>The last row: reveals the next piece with the row's reward, or, with every piece shown, pays the big box.</summary>
@@ -135,7 +140,7 @@ public sealed class MysteryBox : Component
         var picture = pieceIndex >= 0 && pieceIndex < puzzlePictures.Count ? puzzlePictures[pieceIndex] : null;
         CongratulationPanel(picture, 1);
         GiveReward(kind, amount);
-        Prefs.Flush();
+        Saves.Request();
     }
 
     /// <summary>
@@ -154,7 +159,7 @@ public sealed class MysteryBox : Component
         SaveData();
         GiveReward(first, firstAmount);
         GiveReward(second, secondAmount);
-        Prefs.Flush();
+        Saves.Request();
     }
 
     public void FetchNextReward(MysteryRewardsData row)
@@ -296,32 +301,16 @@ public sealed class MysteryBox : Component
         switch (kind)
         {
             case 0:
-                if (Instances.Find<IRewardWallet>() is { } wallet)
-                {
-                    wallet.AddDiamonds((BigValue)amount);
-                }
-                else
-                {
-                    Log.Error($"There is no wallet to pay {amount} diamonds; they are not paid from MysteryBox");
-                }
-
+                RewardPayout.Give(Instances, GrantKind.Diamonds, amount, From);
                 break;
             case 1:
-                if (Instances.Find<IRewardBoard>() is { } board)
-                {
-                    board.AddSpecialBoxes(amount);
-                }
-                else
-                {
-                    Log.Warning($"There is no board to place {amount} special boxes on from MysteryBox");
-                }
-
+                RewardPayout.Give(Instances, GrantKind.SpecialBoxes, amount, From);
                 break;
             case 2:
-                RewardPayout.AddTurbo(Instances, amount, nameof(MysteryBox));
+                RewardPayout.Give(Instances, GrantKind.TurboSeconds, amount, From);
                 break;
             case 3:
-                RewardPayout.PayCoins(Instances, (BigValue)amount, nameof(MysteryBox));
+                RewardPayout.PayCoins(Instances, (BigValue)amount, From);
                 break;
         }
     }

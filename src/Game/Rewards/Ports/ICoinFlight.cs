@@ -1,13 +1,14 @@
-using MergeTrack.Engine.Numbers;
+using MergeTrack.Game.Services.Owed;
 
 namespace MergeTrack.Game.Rewards.Ports;
 
 /// <summary>
-/// The coin flight from the middle of the screen to the coin counter, which credits the amount as its coins
-/// arrive: a caller that pays through it does not credit the coins itself. Without a flight in the game the
-/// rewards credit the coins at once through the wallet.
+/// The coin flight from the middle of the screen to the coin counter: each coin that arrives moves its share
+/// of an owed grant into the wallet, so a caller that pays through it does not credit the coins itself.
+/// Without a flight in the game the ledger delivers the coins at once.
 /// </summary>
 public interface ICoinFlight
 {
-    void PlayRewardAnimation(BigValue amountToAdd);
+    /// <summary>Flies the coins of a grant held in the ledger, settling each share as it arrives.</summary>
+    void Fly(OwedGrant coins);
 }

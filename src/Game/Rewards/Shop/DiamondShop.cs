@@ -6,17 +6,22 @@ using MergeTrack.Engine.UI;
 using MergeTrack.Game.Content;
 using MergeTrack.Game.Rewards.Ports;
 using MergeTrack.Game.Services;
+using MergeTrack.Game.Services.Owed;
 
 namespace MergeTrack.Game.Rewards.Shop;
 
 /// <summary>
 /// The diamond shop: packs and the special offer through the purchases, diamonds for a rewarded ad that close
-/// the free offer until midnight, and the special offer's reward car, placed on the first free cell.
+/// the free offer until midnight, and the special offer's reward car, placed on the first free cell. Whatever
+/// is bought is owed in the ledger from the flush that takes the purchase until it has arrived; the reward car
+/// is a special box holding the highest car reached, owed as such until it opens on the board.
 /// </summary>
 public sealed class DiamondShop : Component
 {
-    /// <summary>Set while the special offer's reward car is owed; stored, so a car owed at quit is placed at the next start.</summary>
+    /// <summary>Set by an earlier version while the special offer's reward car was owed; taken over once as an owed box.</summary>
     public const string RewardCarOwedKey = "SpecialOfferCarOwed";
+
+    private const string From = "the diamond shop";
 
     public DiamondShop_SO? shop;
 
@@ -26,12 +31,17 @@ public sealed class DiamondShop : Component
     public Image? carImageOfBundleOffer;
     public Image? panel_CarImageOfBundleOffer;
 
-    /// <summary>Above 0 while the special offer's reward car is owed and not yet on the board.</summary>
+    /// <summary>Above 0 while the special offer's reward car is owed and not yet on the board in this run.</summary>
     public int spawnedSpecialCar;
 
     public FreeDiamonds? freeDiamonds;
 
     private bool reportedNoSpace;
+    private bool storedCarTakenOver;
+
+    // The reward car on its way in this run; the ledger holds it until its box has opened on the board, and a
+    // later start places it as a box of its level if this run did not.
+    private OwedGrant? rewardCar;
 
     protected override void Awake()
     {
@@ -39,11 +49,11 @@ public sealed class DiamondShop : Component
         this.Required(freeDiamonds, nameof(freeDiamonds));
         Instances.Register(this, DuplicateRule.KeepFirst);
         value = shop!.freeDiamonds;
-        spawnedSpecialCar = Prefs.GetInt(RewardCarOwedKey) > 0 ? 1 : 0;
     }
 
     protected override void Update()
     {
+        TakeOverStoredCar();
         if (spawnedSpecialCar <= 0)
         {
             return;
@@ -126,23 +136,14 @@ public sealed class DiamondShop : Component
     public void GiveReward(DiamondPack pack) => Pay(pack.diamonds);
 
     /// <summary>
-    /// The special offer: its boxes, one reward car and its diamonds. The car is owed until placed, stored in
-    /// the flush that stores the diamonds, and placed exactly once.
+    /// The special offer: its boxes, one reward car and its diamonds, all owed in the flush of the purchase.
+    /// The car is a special box that opens into the highest car reached, placed exactly once.
     /// </summary>
     public void GiveSpecialOffer()
     {
         var offer = shop!.specialOffer;
-        if (Instances.Find<IRewardBoard>() is { } board)
-        {
-            board.AddSpecialBoxes(offer.specialBoxes);
-        }
-        else
-        {
-            DebugMessage($"There is no board to place {offer.specialBoxes} special boxes on");
-        }
-
-        spawnedSpecialCar = 1;
-        Prefs.SetInt(RewardCarOwedKey, 1);
+        RewardPayout.Give(Instances, GrantKind.SpecialBoxes, offer.specialBoxes, From);
+        OweRewardCar();
         Pay(offer.diamonds);
         SpawnRewardCar();
     }
@@ -150,20 +151,19 @@ public sealed class DiamondShop : Component
     /// <summary>Places the owed reward car on the first free cell; it stays owed while there is none.</summary>
     public void SpawnRewardCar()
     {
-        if (spawnedSpecialCar <= 0 || Instances.Find<IRewardBoard>() is not { } board)
+        if (spawnedSpecialCar <= 0 || rewardCar is null || Instances.Find<IRewardBoard>() is not { } board)
         {
             return;
         }
 
-        if (!board.PlaceRewardCar())
+        if (!board.PlaceRewardCar(rewardCar))
         {
             return;
         }
 
         Log.Info("spawned a car");
         spawnedSpecialCar = 0;
-        Prefs.SetInt(RewardCarOwedKey, 0);
-        Prefs.Flush();
+        rewardCar = null;
     }
 
     /// <summary>The special offer shows the highest unlocked car.</summary>
@@ -203,15 +203,39 @@ public sealed class DiamondShop : Component
         }
     }
 
-    private void Pay(int diamonds)
+    private void Pay(int diamonds) => RewardPayout.Give(Instances, GrantKind.Diamonds, diamonds, From);
+
+    // The reward car holds the highest car reached at the purchase, wherever the board is when it arrives.
+    private void OweRewardCar()
     {
-        if (Instances.Find<IRewardWallet>() is { } wallet)
+        var highest = Instances.Find<IRewardBoard>()?.UnlockedCars ?? 0;
+        if (OwedGrants.Of(Instances, nameof(DiamondShop)) is { } ledger)
         {
-            wallet.AddDiamonds((BigValue)diamonds);
+            rewardCar = ledger.Hold(GrantKind.SpecialBoxes, BigValue.One, "the special offer's car", carLevel: highest);
+            spawnedSpecialCar = 1;
         }
-        else
+    }
+
+    // Once the board knows its highest car: a reward car an earlier version kept as a flag becomes an owed box.
+    private void TakeOverStoredCar()
+    {
+        if (storedCarTakenOver)
         {
-            DebugMessage($"There is no wallet to pay {diamonds} diamonds");
+            return;
         }
+
+        storedCarTakenOver = true;
+        if (!Prefs.HasKey(RewardCarOwedKey))
+        {
+            return;
+        }
+
+        if (Prefs.GetInt(RewardCarOwedKey) > 0)
+        {
+            OweRewardCar();
+        }
+
+        Prefs.DeleteKey(RewardCarOwedKey);
+        Saves.Request();
     }
 }

@@ -6,12 +6,14 @@ using MergeTrack.Engine.UI;
 using MergeTrack.Game.Content;
 using MergeTrack.Game.Rewards.Ports;
 using MergeTrack.Game.Services;
+using MergeTrack.Game.Services.Owed;
 
 namespace MergeTrack.Game.Rewards.Wheel;
 
 /// <summary>
 /// Pays the lucky wheel's prizes by segment: special box cars, coins worth 30% of the car price, diamonds or
-/// turbo time, each announced on the congratulations panel.
+/// turbo time, each announced on the congratulations panel. A prize is owed in the ledger from the moment its
+/// spin is paid until it has arrived.
 /// </summary>
 public sealed class Prices : Component
 {
@@ -19,6 +21,9 @@ public sealed class Prices : Component
     public const float CoinShare = 0.3f;
 
     public const int TurboSeconds = 150;
+
+    /// <summary>Where the prizes come from, as the ledger of owed grants names them.</summary>
+    private const string From = "the lucky wheel";
 
     public CongratulationsPanel? congratulationPanel;
 
@@ -41,75 +46,65 @@ public sealed class Prices : Component
         coinText?.Text = BigToSmallNumbers.DisplayNumbers(CoinAmount());
     }
 
-    /// <summary>Pays the prize of a segment and announces it; past the table it pays nothing and announces 0.</summary>
-    public void ClaimReward(int index)
-    {
-        var segment = index >= 0 && index < rewardSprites.Count ? rewardSprites[index] : null;
-        string shown;
-        string label;
-        switch (index)
-        {
-            case 0: shown = RewardText.SpecialBoxes(SpawnBoxCars(8)); label = "Gift 8x_1"; break;
-            case 1: shown = RewardText.SpecialBoxes(SpawnBoxCars(8)); label = "Gift 8x_2"; break;
-            case 2: shown = RewardText.Coins(PayCoinPrize()); label = "coins"; break;
-            case 3: shown = RewardText.Diamonds(DiamondPrice(10)); label = "Diamond"; break;
-            case 4: shown = RewardText.TurboSeconds(TuboPrice()); label = "Turbo 150s"; break;
-            case 5: shown = RewardText.Diamonds(DiamondPrice(20)); label = "Diamond"; break;
-            case 6: shown = RewardText.TurboSeconds(TuboPrice()); label = "Turbo 150s"; break;
-            case 7: shown = RewardText.SpecialBoxes(SpawnBoxCars(4)); label = "Gift 4x_2"; break;
-            default: shown = Announcement(segment?.picture, 0); label = "Default"; break;
-        }
-
-        Log.Info(label);
-        congratulationPanel!.ActivatePanel(segment?.sprite, shown);
-    }
-
-    public int SpawnBoxCars(int amountOfReward)
-    {
-        if (Instances.Find<IRewardBoard>() is { } board)
-        {
-            board.AddSpecialBoxes(amountOfReward);
-        }
-        else
-        {
-            Log.Warning($"There is no board to place {amountOfReward} special boxes on from Prices");
-        }
-
-        return amountOfReward;
-    }
+    /// <summary>Pays the prize of a segment at once and announces it; past the table it pays nothing and announces 0.</summary>
+    public void ClaimReward(int index) => Pay(HoldPrize(index));
 
     /// <summary>
-    /// Pays 30% of the car price once, through the coin flight when there is one; the announcement shows it
-    /// as a whole number, at most the largest 32-bit one.
+    /// Owes the prize of a segment, when its spin is paid: it is stored with the payment and stays owed while
+    /// the wheel turns, so a spin cut short pays its prize at the next start.
     /// </summary>
-    public int CoinPrice() => AsShown(PayCoinPrize());
-
-    // The whole prize, announced in the game's notation rather than cut to a 32-bit number.
-    private BigValue PayCoinPrize()
+    public WheelPrize HoldPrize(int index)
     {
-        var amount = CoinAmount();
-        RewardPayout.PayCoins(Instances, amount, nameof(Prices));
-        return amount;
+        var segment = index >= 0 && index < rewardSprites.Count ? rewardSprites[index] : null;
+        return index switch
+        {
+            0 => Held(segment, GrantKind.SpecialBoxes, 8, "Gift 8x_1"),
+            1 => Held(segment, GrantKind.SpecialBoxes, 8, "Gift 8x_2"),
+            2 => Held(segment, GrantKind.Coins, CoinAmount(), "coins"),
+            3 => Held(segment, GrantKind.Diamonds, 10, "Diamond"),
+            4 => Held(segment, GrantKind.TurboSeconds, TurboSeconds, "Turbo 150s"),
+            5 => Held(segment, GrantKind.Diamonds, 20, "Diamond"),
+            6 => Held(segment, GrantKind.TurboSeconds, TurboSeconds, "Turbo 150s"),
+            7 => Held(segment, GrantKind.SpecialBoxes, 4, "Gift 4x_2"),
+            _ => new WheelPrize(segment, null, Announcement(segment?.picture, 0), "Default"),
+        };
     }
 
-    public int DiamondPrice(int amount)
+    /// <summary>The wheel has stopped: the prize goes to the player (coins by the coin flight) and is announced.</summary>
+    public void Pay(WheelPrize prize)
     {
-        if (Instances.Find<IRewardWallet>() is { } wallet)
+        if (prize.Owed is { } grant)
         {
-            wallet.AddDiamonds((BigValue)amount);
-        }
-        else
-        {
-            Log.Error($"There is no wallet to pay {amount} diamonds; they are not paid from Prices");
+            if (grant.kind == GrantKind.Coins)
+            {
+                RewardPayout.FlyCoins(Instances, grant);
+            }
+            else
+            {
+                Instances.Find<OwedGrants>()?.Deliver(grant);
+            }
         }
 
-        return amount;
+        Log.Info(prize.Label);
+        congratulationPanel!.ActivatePanel(prize.Segment?.sprite, prize.Announced);
     }
 
-    public int TuboPrice()
+    // The coin prize is announced whole, in the game's notation.
+    private WheelPrize Held(WheelSegment? segment, GrantKind kind, BigValue amount, string label)
     {
-        RewardPayout.AddTurbo(Instances, TurboSeconds, nameof(Prices));
-        return TurboSeconds;
+        var count = (int)amount.ToDouble();
+        var announced = kind switch
+        {
+            GrantKind.Coins => RewardText.Coins(amount),
+            GrantKind.Diamonds => RewardText.Diamonds(count),
+            GrantKind.TurboSeconds => RewardText.TurboSeconds(count),
+            _ => RewardText.SpecialBoxes(count),
+        };
+
+        // Boxes hold the car a box placed at the payment holds, wherever the game is when they arrive.
+        var carLevel = kind == GrantKind.SpecialBoxes ? Instances.Find<IRewardBoard>()?.BoxCarLevel ?? 0 : 0;
+        var grant = OwedGrants.Of(Instances, nameof(Prices))?.Hold(kind, amount, From, carLevel);
+        return new WheelPrize(segment, grant, announced, label);
     }
 
     public void CongratulationPanel(WheelSegment? rewardSprite, int amountOfReward) =>

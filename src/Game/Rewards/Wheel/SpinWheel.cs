@@ -9,8 +9,9 @@ using MergeTrack.Game.Services;
 namespace MergeTrack.Game.Rewards.Wheel;
 
 /// <summary>
-/// The lucky wheel: a spin for a rewarded ad or for 5 diamonds picks a segment, turns the wheel for five
-/// seconds along one of the speed curves so that it stops on that segment, then has the prize paid.
+/// The lucky wheel: a spin for a rewarded ad or for 5 diamonds picks a segment and owes its prize at once,
+/// in the flush that takes the payment; the wheel turns for five seconds along one of the speed curves so
+/// that it stops on that segment, then the prize is paid. A spin cut short pays its prize at the next start.
 /// </summary>
 public sealed class SpinWheel : Component
 {
@@ -31,6 +32,9 @@ public sealed class SpinWheel : Component
     public float anglePerItem;
     public int randomTime;
     public int itemNumber;
+
+    // The prize of the spin under way, owed since the spin was paid.
+    private WheelPrize? prizeOwed;
 
     protected override void Awake()
     {
@@ -97,6 +101,7 @@ public sealed class SpinWheel : Component
         // Turning from this press on, so a second press in the same frame neither spins nor shows an ad.
         spinning = true;
         itemNumber = Random.Range(0, prize.Count);
+        prizeOwed = prices!.HoldPrize(itemNumber);
         StartCoroutine(SpinTheWheel(SpinSeconds * randomTime, TargetAngle(itemNumber, randomTime)));
     }
 
@@ -129,6 +134,8 @@ public sealed class SpinWheel : Component
         turning.Rotation = startAngle + turn;
         spinning = false;
         Log.Info("Prize: " + prize[itemNumber].Name);
-        prices!.ClaimReward(itemNumber);
+        var won = prizeOwed ?? prices!.HoldPrize(itemNumber);
+        prizeOwed = null;
+        prices!.Pay(won);
     }
 }

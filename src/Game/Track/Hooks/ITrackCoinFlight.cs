@@ -1,14 +1,14 @@
-using MergeTrack.Engine.Numbers;
+using MergeTrack.Game.Services.Owed;
 
 namespace MergeTrack.Game.Track.Hooks;
 
 /// <summary>
-/// The ceremonious payment of coins: a pile of coins flies to the coin counter and credits the amount as
-/// it arrives. The reward coin flight registers itself in the game's registry as this kind; without one the
-/// track credits the wallet itself, so nothing is lost.
+/// The ceremonious payment of coins: a pile of coins flies to the coin counter, and each coin that arrives
+/// moves its share of an owed grant into the wallet. The reward coin flight registers itself as this kind;
+/// without one the track has the ledger deliver the coins at once, so nothing is lost.
 /// </summary>
 public interface ITrackCoinFlight
 {
-    /// <summary>Pays <paramref name="amountToAdd"/> coins into the wallet, all of it, through the flight.</summary>
-    void PlayRewardAnimation(BigValue amountToAdd);
+    /// <summary>Flies the coins of a grant held in the ledger, settling each share as it arrives.</summary>
+    void Fly(OwedGrant coins);
 }

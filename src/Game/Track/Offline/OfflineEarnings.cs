@@ -8,6 +8,7 @@ using MergeTrack.Engine.Storage;
 using MergeTrack.Engine.UI;
 using MergeTrack.Game.Content;
 using MergeTrack.Game.Services;
+using MergeTrack.Game.Services.Owed;
 using MergeTrack.Game.Track.Hooks;
 using MergeTrack.Game.Track.Turbo;
 
@@ -297,27 +298,28 @@ public sealed class OfflineEarnings : Component
         OfferOpen = false;
         totalEarningsPerLap = BigValue.Zero;
 
-        // The offer is gone from the store before a coin is credited, so it can never be paid twice; the rate
-        // stays the track's, for whatever time away comes next.
+        // The offer leaves the store in the flush that owes its coins, so it is paid once, and whatever of it a
+        // killed game had not credited is paid at the next start; the rate stays the track's, for whatever time
+        // away comes next.
         WriteRate();
         Prefs.DeleteKey(UncollectedKey);
-        Prefs.Flush();
+        if (OwedGrants.Of(Instances, nameof(OfflineEarnings)) is not { } ledger)
+        {
+            wallet?.AddCoins(amount);
+            Prefs.Flush();
+            return;
+        }
 
+        var coins = ledger.Hold(GrantKind.Coins, amount, "offline earnings");
+        Prefs.Flush();
         if (Instances.Find<ITrackCoinFlight>() is { } flight)
         {
-            flight.PlayRewardAnimation(amount);
-        }
-        else if (wallet is { } purse)
-        {
-            Log.Warning("There is no coin flight; the offline earnings are credited at once from OfflineEarnings");
-            if (amount > BigValue.Zero)
-            {
-                purse.AddCoins(amount);
-            }
+            flight.Fly(coins);
         }
         else
         {
-            Log.Error($"There is no wallet to pay {amount} offline coins into from OfflineEarnings");
+            Log.Warning("There is no coin flight; the offline earnings are credited at once from OfflineEarnings");
+            ledger.Deliver(coins);
         }
     }
 

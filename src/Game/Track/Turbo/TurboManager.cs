@@ -6,6 +6,7 @@ using MergeTrack.Game.Content;
 using MergeTrack.Game.Guidance.Ports;
 using MergeTrack.Game.Rewards.Ports;
 using MergeTrack.Game.Services;
+using MergeTrack.Game.Services.Owed;
 using MergeTrack.Game.Track.Hooks;
 
 namespace MergeTrack.Game.Track.Turbo;
@@ -15,7 +16,7 @@ namespace MergeTrack.Game.Track.Turbo;
 /// track car run faster the more turbo time is left. Speeds change only when turbo time is added, when it
 /// runs out and when a car arrives on the track.
 /// </summary>
-public sealed class TurboManager : Component, ITrackTurbo, ITurboSeconds, ITurboTutorialTarget
+public sealed class TurboManager : Component, ITrackTurbo, ITurboTutorialTarget, IGrantDelivery
 {
     public const int PortionSeconds = 150;
     public const int DiamondPrice = 5;
@@ -54,7 +55,6 @@ public sealed class TurboManager : Component, ITrackTurbo, ITurboSeconds, ITurbo
         }
 
         Instances.Register<ITrackTurbo>(this, DuplicateRule.KeepFirst);
-        Instances.Register<ITurboSeconds>(this, DuplicateRule.KeepFirst);
         Instances.Register<ITurboTutorialTarget>(this, DuplicateRule.KeepFirst);
         this.Required(turboTimer, nameof(turboTimer));
         this.Required(wallet, nameof(wallet));
@@ -62,13 +62,25 @@ public sealed class TurboManager : Component, ITrackTurbo, ITurboSeconds, ITurbo
 
     protected override void OnEnable() => carsToSpeedUp.Clear();
 
+    protected override void Start() => Instances.Find<OwedGrants>()?.Serve(GrantKind.TurboSeconds, this);
+
+    /// <summary>Turbo seconds owed (bought, or won on the wheel or in the mystery box): added and settled in one flush.</summary>
+    bool IGrantDelivery.Deliver(OwedGrant grant)
+    {
+        if (turboTimer is null || Instances.Find<OwedGrants>() is not { } ledger)
+        {
+            return false;
+        }
+
+        AddTurbo(grant.Count);
+        ledger.Settle(grant, grant.amount);
+        return true;
+    }
+
     // A control already gone (the lesson's control once pressed on an earlier run) is nothing to point at.
     Button? ITurboTutorialTarget.turboButton => turboButton is { IsAlive: true } ? turboButton : null;
 
     Button? ITurboTutorialTarget.watchADButton => watchADButton is { IsAlive: true } ? watchADButton : null;
-
-    /// <summary>Turbo seconds won as a prize (the wheel, the mystery box).</summary>
-    void ITurboSeconds.AddTurboSeconds(int seconds) => AddTurbo(seconds);
 
     /// <summary>One portion of turbo time, then the new speeds.</summary>
     public void AddTurbo() => AddTurbo(PortionSeconds);
@@ -101,7 +113,7 @@ public sealed class TurboManager : Component, ITrackTurbo, ITurboSeconds, ITurbo
 
         if (wallet.SubDiamonds(DiamondPrice))
         {
-            AddTurbo();
+            Grant("turbo bought with diamonds");
         }
     }
 
@@ -121,6 +133,19 @@ public sealed class TurboManager : Component, ITrackTurbo, ITurboSeconds, ITurbo
         }
 
         if (ads.WatchRewardAD())
+        {
+            Grant("turbo for an ad");
+        }
+    }
+
+    // A portion paid for: owed in the flush that takes the payment, added and settled in the same frame.
+    private void Grant(string from)
+    {
+        if (OwedGrants.Of(Instances, nameof(TurboManager)) is { } ledger)
+        {
+            ledger.Promise(GrantKind.TurboSeconds, new Engine.Numbers.BigValue(PortionSeconds), from);
+        }
+        else
         {
             AddTurbo();
         }
