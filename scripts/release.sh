@@ -48,6 +48,8 @@ for rid in "${rids[@]}"; do
   # The native libraries (raylib, SQLite) stay beside the executable, as the runtime looks for them there.
   find "$work/publish-$rid" -maxdepth 1 -type f \( -name '*.so' -o -name '*.dll' -o -name '*.dylib' \) -exec cp {} "$out/" \;
   cp release/LICENSE.txt "$out/LICENSE.txt"
+  # The same privacy text the game shows in its privacy panel.
+  cp src/Game/Content/Privacy.txt "$out/PRIVACY.txt"
 
   case $rid in
     linux-*) start='Run ./merge-track from this folder, or ./install.sh to put it in your desktop menu (./install.sh --uninstall takes it out again). The game needs an X11 or XWayland session with OpenGL 3.3.' ;;

@@ -58,10 +58,10 @@ public static class Program
         DesktopHost? host = null;
         try
         {
-            host = DesktopHost.TryOpen(options, out var error);
+            // The reason the game could not start is logged, and so shown on the terminal, once.
+            host = DesktopHost.TryOpen(options, out _);
             if (host is null)
             {
-                errors.WriteLine(error);
                 return ExitFailed;
             }
 

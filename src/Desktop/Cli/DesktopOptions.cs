@@ -33,6 +33,9 @@ public sealed record DesktopOptions
 
     public bool ShowHelp { get; init; }
 
+    /// <summary>Writes the components' running commentary (the debug lines) to the log file as well.</summary>
+    public bool Verbose { get; init; }
+
     /// <summary>A file of timed taps and drags played into the game, for tests of the real process; null for none.</summary>
     public string? ScriptPath { get; init; }
 

@@ -24,6 +24,7 @@ public static class HelpText
                              the progress before is kept as a backup, and a bad file changes nothing
           --restore-backup [N]  list the backups of the progress (newest first), or restore backup N;
                              the progress before is kept as a backup first
+          --verbose          also write the game's debug lines to the log file
           --help             show this text
 
         Exit codes: 0 done, 1 the game could not run, 2 the command line was not understood.

@@ -39,6 +39,9 @@ public static class OptionsParser
                 case "--sandbox-purchases":
                     options = options with { SandboxPurchases = true };
                     break;
+                case "--verbose":
+                    options = options with { Verbose = true };
+                    break;
                 case "--window":
                     if (TakeValue(args, ref i, flag, inlineValue, out var size, out error))
                     {
@@ -81,7 +84,7 @@ public static class OptionsParser
                 case "--stats":
                     if (TakeValue(args, ref i, flag, inlineValue, out var statsFile, out error))
                     {
-                        error = CheckOutputFolder(flag, statsFile);
+                        error = OutputFile.Check(flag, statsFile);
                         if (error is null)
                         {
                             options = options with { StatsPath = Path.GetFullPath(statsFile) };
@@ -106,13 +109,18 @@ public static class OptionsParser
                 case "--script":
                     if (TakeValue(args, ref i, flag, inlineValue, out var script, out error))
                     {
-                        if (File.Exists(script))
+                        // A script with a line at fault is a mistake on the command line, told before the window opens.
+                        if (!File.Exists(script))
+                        {
+                            error = $"--script: the file \"{script}\" does not exist.";
+                        }
+                        else if (Hosting.InputScript.TryLoad(script, out _, out var scriptError))
                         {
                             options = options with { ScriptPath = Path.GetFullPath(script) };
                         }
                         else
                         {
-                            error = $"--script: the file \"{script}\" does not exist.";
+                            error = scriptError;
                         }
                     }
 
@@ -120,8 +128,10 @@ public static class OptionsParser
                 case "--export" or "--import":
                     if (TakeValue(args, ref i, flag, inlineValue, out var saveFile, out error))
                     {
-                        error = string.IsNullOrWhiteSpace(saveFile) ? $"{flag} needs a file name." : null;
                         var kind = flag == "--export" ? SaveCommandKind.Export : SaveCommandKind.Import;
+                        error = string.IsNullOrWhiteSpace(saveFile) ? $"{flag} needs a file name."
+                            : kind == SaveCommandKind.Export ? OutputFile.Check(flag, saveFile)
+                            : null;
                         options = options with { SaveCommand = new SaveCommand(kind, saveFile) };
                     }
 
@@ -132,6 +142,11 @@ public static class OptionsParser
                     if (choice is null && i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
                     {
                         choice = args[++i];
+                    }
+
+                    if (choice is not null && !(int.TryParse(choice, NumberStyles.None, CultureInfo.InvariantCulture, out var number) && number >= 1))
+                    {
+                        error = $"--restore-backup takes the number of a backup (1 is the newest), not \"{choice}\"; without a number it lists them.";
                     }
 
                     options = options with { SaveCommand = new SaveCommand(SaveCommandKind.RestoreBackup, choice) };
@@ -148,7 +163,7 @@ public static class OptionsParser
                 return new ParsedOptions(null, error);
             }
 
-            if (inlineValue is not null && flag is "--help" or "-h" or "-?" or "--reset" or "--sandbox-purchases")
+            if (inlineValue is not null && flag is "--help" or "-h" or "-?" or "--reset" or "--sandbox-purchases" or "--verbose")
             {
                 return new ParsedOptions(null, $"{flag} takes no value.");
             }
@@ -255,19 +270,6 @@ public static class OptionsParser
             return $"--screenshot writes a PNG picture; give a file name ending in .png, not \"{file}\".";
         }
 
-        return CheckOutputFolder("--screenshot", file);
-    }
-
-    private static string? CheckOutputFolder(string flag, string file)
-    {
-        if (string.IsNullOrWhiteSpace(file))
-        {
-            return $"{flag} needs a file name.";
-        }
-
-        var folder = Path.GetDirectoryName(Path.GetFullPath(file));
-        return folder is not null && !Directory.Exists(folder)
-            ? $"{flag}: the folder \"{folder}\" does not exist."
-            : null;
+        return OutputFile.Check("--screenshot", file);
     }
 }

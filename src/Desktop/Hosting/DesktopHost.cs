@@ -139,9 +139,12 @@ public sealed class DesktopHost : IDisposable
 
     private bool Start(bool logToConsole, Action<GameRuntime>? game, out string error)
     {
+        ConsoleLogSink? terminal = null;
         if (logToConsole)
         {
-            logScopes.Add(Log.Use(new ConsoleLogSink()));
+            terminal = new ConsoleLogSink(LogLevel.Warning);
+            logScopes.Add(Log.Use(terminal));
+            logScopes.Add(terminal);
         }
 
         string lockNote = "";
@@ -155,10 +158,13 @@ public sealed class DesktopHost : IDisposable
             // Before anything in the folder is opened: a second copy must leave the first one's files alone.
             if (!DataFolderLock.TryTake(Data.FullPath, out folderLock, out error, out lockNote))
             {
+                // Told on the terminal only: the log in the folder is the running copy's.
+                terminal?.Write(new LogEntry(Log.Clock.LocalNow, LogLevel.Error, error));
                 return false;
             }
 
-            if (FileLogSink.TryOpen(Data.FullPath, out var fileSink, out var logError))
+            var fileLevel = Options.Verbose ? LogLevel.Debug : LogLevel.Info;
+            if (FileLogSink.TryOpen(Data.FullPath, out var fileSink, out var logError, minimum: fileLevel))
             {
                 logScopes.Add(Log.Use(fileSink));
                 logScopes.Add(fileSink);
@@ -181,6 +187,7 @@ public sealed class DesktopHost : IDisposable
         var pictures = new ArtSource(cacheable ? new MadeFileCache(Data.FullPath, ArtSource.CacheKind) : null);
         var fontWork = Task.Run(FontBook.Prepare);
         var iconWork = Task.Run(() => pictures.Get(AppIcon.PictureName));
+        AlsaMessages.Silence();
         var audioWork = Task.Run(RaylibAudioBackend.Open);
         if (Options.ScriptPath is { } scriptPath && !InputScript.TryLoad(scriptPath, out script, out error))
         {
@@ -290,12 +297,8 @@ public sealed class DesktopHost : IDisposable
     [System.Runtime.InteropServices.DllImport("libc.so.6", EntryPoint = "malloc_trim")]
     private static extern int MallocTrim(nuint pad);
 
-    // The game's own placeholders, for the settings file to override.
-    private static Dictionary<string, string> GameDefaults() => new(StringComparer.Ordinal)
-    {
-        [GameSettings.PrivacyPolicyUrlKey] = GameSettings.DefaultPrivacyPolicyUrl,
-        [GameSettings.StorePageUrlKey] = GameSettings.DefaultStorePageUrl,
-    };
+    // No web address is set until the settings file gives one: the game shows its own privacy text and no store button.
+    private static Dictionary<string, string> GameDefaults() => new(StringComparer.Ordinal);
 
     /// <summary>
     /// Runs frames at the fixed step. <paramref name="perFrame"/> is called with the frame's number (0 first)

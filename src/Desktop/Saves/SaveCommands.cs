@@ -70,10 +70,10 @@ public static class SaveCommands
             text = SaveTransfer.Export(store, MachineClock.Instance.Now);
         }
 
+        var target = Path.GetFullPath(file);
+        var partial = target + DiskDataFiles.PartialSuffix;
         try
         {
-            var target = Path.GetFullPath(file);
-            var partial = target + DiskDataFiles.PartialSuffix;
             File.WriteAllText(partial, text, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false));
             File.Move(partial, target, overwrite: true);
             output.WriteLine($"Exported the save to \"{target}\".");
@@ -81,8 +81,23 @@ public static class SaveCommands
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            errors.WriteLine($"Export failed: \"{file}\" cannot be written ({e.Message}).");
+            // The file written first is the game's own business; the message names the player's file.
+            TryDelete(partial);
+            var reason = e.Message.Replace(partial, target, StringComparison.Ordinal);
+            errors.WriteLine($"Export failed: \"{file}\" cannot be written ({reason}).");
             return Refused;
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // What is left of it is written over by the next export.
         }
     }
 

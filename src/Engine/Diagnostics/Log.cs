@@ -4,7 +4,7 @@ using MergeTrack.Engine.Platform;
 namespace MergeTrack.Engine.Diagnostics;
 
 /// <summary>
-/// The development log: information, warnings and errors. Messages go to every installed sink (the
+/// The development log: debug commentary, information, warnings and errors. Messages go to every installed sink (the
 /// desktop installs the console and the log file) and to the sinks captured by the current flow of
 /// execution, which is how a test reads back what its own code logged while other tests run alongside.
 /// Logging never throws: a sink that fails is reported once through the others and otherwise skipped.
@@ -26,6 +26,9 @@ public static class Log
         get => clock;
         set => clock = value ?? throw new ArgumentNullException(nameof(value));
     }
+
+    /// <summary>The running commentary of the game's components: what they did and why they skipped a step.</summary>
+    public static void Debug(string message) => Write(LogLevel.Debug, message);
 
     public static void Info(string message) => Write(LogLevel.Info, message);
 

@@ -8,6 +8,7 @@ public readonly record struct LogEntry(DateTime Time, LogLevel Level, string Mes
     {
         LogLevel.Warning => "WARN",
         LogLevel.Error => "ERROR",
+        LogLevel.Debug => "DEBUG",
         _ => "INFO",
     };
 }

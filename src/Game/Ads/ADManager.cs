@@ -65,7 +65,7 @@ public sealed class ADManager : Component, IRewardedAdGate, IInterstitialGate, I
 
         CountWatchedVideo();
         ShowADStatus(ShowingRewardedMessage);
-        Log.Info(ShowingRewardedMessage);
+        Log.Debug(ShowingRewardedMessage);
         return true;
     }
 
@@ -74,14 +74,14 @@ public sealed class ADManager : Component, IRewardedAdGate, IInterstitialGate, I
     {
         if (!AdsBetweenScreens.IsOn(Prefs))
         {
-            Log.Info("Ads between screens are off; the closed panel brings no interstitial from ADManager");
+            Log.Debug("Ads between screens are off; the closed panel brings no interstitial from ADManager");
             return;
         }
 
         if (screenCloseCounter < ClosingsWithoutInterstitial)
         {
             screenCloseCounter++;
-            Log.Info($"screenCloseCounter is {screenCloseCounter} from ADManager");
+            Log.Debug($"screenCloseCounter is {screenCloseCounter} from ADManager");
         }
         else
         {
@@ -99,7 +99,7 @@ public sealed class ADManager : Component, IRewardedAdGate, IInterstitialGate, I
 
         interstitialWaiting = false;
         screenCloseCounter = TryInterstitial() ? 0 : screenCloseCounter + 1;
-        Log.Info($"screenCloseCounter is {screenCloseCounter} from ADManager");
+        Log.Debug($"screenCloseCounter is {screenCloseCounter} from ADManager");
     }
 
     public void ShowADStatus(string text) => PopUpText.Show(Instances, this, text);
@@ -125,7 +125,7 @@ public sealed class ADManager : Component, IRewardedAdGate, IInterstitialGate, I
         }
         else
         {
-            Log.Info("There are no daily quests to count the watched ad from ADManager");
+            Log.Debug("There are no daily quests to count the watched ad from ADManager");
         }
     }
 }

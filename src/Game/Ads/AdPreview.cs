@@ -32,7 +32,7 @@ public sealed class AdPreview : Component
             yield return null;
         }
 
-        Log.Info($"Previewing the {which} ad");
+        Log.Debug($"Previewing the {which} ad");
         if (which == "rewarded")
         {
             Instances.Find<ADManager>()?.WatchRewardAD();

@@ -48,7 +48,7 @@ public sealed class BannerAds : Component, IBannerAds
 
     public void CreateBannerView()
     {
-        Log.Info("Creating banner view");
+        Log.Debug("Creating banner view");
         _bannerView?.Destroy();
         _bannerView = null;
         if (sdk is null)
@@ -74,7 +74,7 @@ public sealed class BannerAds : Component, IBannerAds
         }
 
         var request = AdRequest.WithKeyword(keyword);
-        Log.Info("Loading banner ad.");
+        Log.Debug("Loading banner ad.");
         _bannerView.Load(request);
     }
 }

@@ -70,7 +70,7 @@ public sealed class InterstitialAD : Component
     {
         if (slot.IsShowing)
         {
-            Log.Info("An interstitial ad is already on screen.");
+            Log.Debug("An interstitial ad is already on screen.");
             return false;
         }
 
@@ -81,7 +81,7 @@ public sealed class InterstitialAD : Component
             return false;
         }
 
-        Log.Info("Showing interstitial ad.");
+        Log.Debug("Showing interstitial ad.");
         flag!.Value = true;
         slot.Show(ad);
         ad.Show();
@@ -92,7 +92,7 @@ public sealed class InterstitialAD : Component
     {
         _adUnitId = ADIDs.InterstitialAD(Runtime.Services);
         slot.Drop();
-        Log.Info("Loading the interstitial ad.");
+        Log.Debug("Loading the interstitial ad.");
         if (sdk is null || callbacks is null)
         {
             return;
@@ -105,13 +105,13 @@ public sealed class InterstitialAD : Component
     public void RegisterEventHandlers(IInterstitialAd ad)
     {
         var loop = callbacks!;
-        ad.Paid += loop.Wrap<AdValue>(value => Log.Info(string.Format(CultureInfo.InvariantCulture, "Interstitial ad paid {0} {1}.", value.ValueMicros, value.CurrencyCode)));
-        ad.ImpressionRecorded += loop.Wrap(() => Log.Info("Interstitial ad recorded an impression."));
-        ad.Clicked += loop.Wrap(() => Log.Info("Interstitial ad was clicked."));
-        ad.Opened += loop.Wrap(() => Log.Info("Interstitial ad full screen content opened."));
+        ad.Paid += loop.Wrap<AdValue>(value => Log.Debug(string.Format(CultureInfo.InvariantCulture, "Interstitial ad paid {0} {1}.", value.ValueMicros, value.CurrencyCode)));
+        ad.ImpressionRecorded += loop.Wrap(() => Log.Debug("Interstitial ad recorded an impression."));
+        ad.Clicked += loop.Wrap(() => Log.Debug("Interstitial ad was clicked."));
+        ad.Opened += loop.Wrap(() => Log.Debug("Interstitial ad full screen content opened."));
         ad.Closed += loop.Wrap(() =>
         {
-            Log.Info("Interstitial ad full screen content closed.");
+            Log.Debug("Interstitial ad full screen content closed.");
             if (Finish(ad))
             {
                 LoadInterstitialAd();
@@ -134,7 +134,7 @@ public sealed class InterstitialAD : Component
             return board.HighestCarLevel;
         }
 
-        Log.Info("There is no board to read the highest car from InterstitialAD");
+        Log.Debug("There is no board to read the highest car from InterstitialAD");
         return 0;
     }
 
@@ -150,11 +150,11 @@ public sealed class InterstitialAD : Component
         // Two loads in flight both answer; the slot keeps the first, so no ad is replaced without being released.
         if (!slot.Hold(ad))
         {
-            Log.Info("An interstitial ad is already held; the later one is released.");
+            Log.Debug("An interstitial ad is already held; the later one is released.");
             return;
         }
 
-        Log.Info("Interstitial ad loaded with response : " + ad.ResponseInfo);
+        Log.Debug("Interstitial ad loaded with response : " + ad.ResponseInfo);
         RegisterEventHandlers(ad);
     }
 

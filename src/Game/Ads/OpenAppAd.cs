@@ -72,7 +72,7 @@ public sealed class OpenAppAd : Component
     public void LoadAppOpenAd()
     {
         slot.Drop();
-        Log.Info("Loading the app open ad.");
+        Log.Debug("Loading the app open ad.");
         if (sdk is null || callbacks is null)
         {
             return;
@@ -86,39 +86,39 @@ public sealed class OpenAppAd : Component
     {
         if (!AdsBetweenScreens.IsOn(Prefs))
         {
-            Log.Info("Ads between screens are off; no app open ad is shown.");
+            Log.Debug("Ads between screens are off; no app open ad is shown.");
             return;
         }
 
         if (slot.IsShowing || AnotherAdOnScreen())
         {
             // Two full-screen ads never stack; the return to the game shows the one already there.
-            Log.Info("Another ad is on screen; no app open ad is shown.");
+            Log.Debug("Another ad is on screen; no app open ad is shown.");
             return;
         }
 
         if (slot.Held is { } ad && ad.CanShow())
         {
-            Log.Info("Showing app open ad.");
+            Log.Debug("Showing app open ad.");
             slot.Show(ad);
             ad.Show();
             return;
         }
 
-        Log.Info(NotReadyMessage);
+        Log.Debug(NotReadyMessage);
         LoadAppOpenAd();
     }
 
     public void RegisterEventHandlers(IAppOpenAd ad)
     {
         var loop = callbacks!;
-        ad.Paid += loop.Wrap<AdValue>(value => Log.Info(string.Format(CultureInfo.InvariantCulture, "App open ad paid {0} {1}.", value.ValueMicros, value.CurrencyCode)));
-        ad.ImpressionRecorded += loop.Wrap(() => Log.Info("App open ad recorded an impression."));
-        ad.Clicked += loop.Wrap(() => Log.Info("App open ad was clicked."));
-        ad.Opened += loop.Wrap(() => Log.Info("App open ad full screen content opened."));
+        ad.Paid += loop.Wrap<AdValue>(value => Log.Debug(string.Format(CultureInfo.InvariantCulture, "App open ad paid {0} {1}.", value.ValueMicros, value.CurrencyCode)));
+        ad.ImpressionRecorded += loop.Wrap(() => Log.Debug("App open ad recorded an impression."));
+        ad.Clicked += loop.Wrap(() => Log.Debug("App open ad was clicked."));
+        ad.Opened += loop.Wrap(() => Log.Debug("App open ad full screen content opened."));
         ad.Closed += loop.Wrap(() =>
         {
-            Log.Info("App open ad full screen content closed.");
+            Log.Debug("App open ad full screen content closed.");
             if (Finish(ad))
             {
                 if (Instances.Find<BannerAds>() is { } banner)
@@ -155,7 +155,7 @@ public sealed class OpenAppAd : Component
         }
 
         hasFocus = focus;
-        Log.Info(" >>>>>   " + focus);
+        Log.Debug(" >>>>>   " + focus);
         if (focus && !flag.Value)
         {
             ShowAppOpenAd();
@@ -183,11 +183,11 @@ public sealed class OpenAppAd : Component
         // Two loads in flight both answer; the slot keeps the first, so no ad is replaced without being released.
         if (!slot.Hold(ad))
         {
-            Log.Info("An app open ad is already held; the later one is released.");
+            Log.Debug("An app open ad is already held; the later one is released.");
             return;
         }
 
-        Log.Info("App open ad loaded with response : " + ad.ResponseInfo);
+        Log.Debug("App open ad loaded with response : " + ad.ResponseInfo);
         RegisterEventHandlers(ad);
     }
 

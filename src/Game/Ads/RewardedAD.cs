@@ -99,7 +99,7 @@ public sealed class RewardedAD : Component
     public void LoadRewardedAd()
     {
         slot.Drop();
-        Log.Warning("LoadRewardAd Executed");
+        Log.Debug("LoadRewardAd Executed");
         DebugMessage("Loading the rewarded ad.");
         if (sdk is null || callbacks is null)
         {
@@ -149,7 +149,7 @@ public sealed class RewardedAD : Component
     /// <summary>Sets the app-open suppression after 1000 ms of the game's own time; calls land in their order.</summary>
     public void ADisClosed(bool adsClose) => SetFlagLater(adsClose).Forget("The app-open suppression write");
 
-    public static void DebugMessage(string text) => Log.Info(text + Source);
+    public static void DebugMessage(string text) => Log.Debug(text + Source);
 
     private async Task SetFlagLater(bool adsClose)
     {

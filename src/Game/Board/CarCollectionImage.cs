@@ -22,7 +22,7 @@ public sealed class CarCollectionImage : Component
 
     protected override void OnEnable()
     {
-        Log.Info("Subscribe");
+        Log.Debug("Subscribe");
         if (carImage is not null)
         {
             SetImageAndText();
@@ -55,7 +55,7 @@ public sealed class CarCollectionImage : Component
         }
 
         carImage.Color = Reached;
-        Log.Info(carImage.Sprite ?? "");
+        Log.Debug(carImage.Sprite ?? "");
         carName?.Text = CollectionHandler.NameOf(level);
     }
 }

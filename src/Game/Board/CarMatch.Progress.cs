@@ -46,7 +46,7 @@ public sealed partial class CarMatch
 
             if (i >= have.Length)
             {
-                Log.Info("Out Of Found");
+                Log.Debug("Out Of Found");
                 continue;
             }
 

@@ -151,6 +151,6 @@ public sealed partial class CarMatch : Component, IOfferedCar, IAdsBoard, ISaved
     {
         currentSpawnningCar = Prefs.GetInt(CarsSave.SaveCurrentCarNumber, 0);
         currentHighestCar = CarsSave.StoredHighestCar(Prefs, "the highest car counts as level 1 from car match");
-        Log.Info(currentHighestCar.ToString(CultureInfo.InvariantCulture) + " from car match");
+        Log.Debug(currentHighestCar.ToString(CultureInfo.InvariantCulture) + " from car match");
     }
 }

@@ -113,7 +113,7 @@ public sealed partial class CarSpawnManager
             var cell = cells[i];
             if (cell.IsDestroyed)
             {
-                Log.Info("Cell was null from CarSpawnManager");
+                Log.Debug("Cell was null from CarSpawnManager");
                 continue;
             }
 

@@ -28,11 +28,11 @@ public sealed partial class CarSpawnManager : IRewardBoard
         }
 
         // The offer's own account of the placement, as its log has always read.
-        Log.Info("got carRound to spawn");
-        Log.Info(cell.dragCarStatus.ToString());
+        Log.Debug("got carRound to spawn");
+        Log.Debug(cell.dragCarStatus.ToString());
         if (cell.dragCarStatus != DragCarStatus.NoCar)
         {
-            Log.Info("carRound has a car");
+            Log.Debug("carRound has a car");
             return false;
         }
 
@@ -41,8 +41,8 @@ public sealed partial class CarSpawnManager : IRewardBoard
             return false;
         }
 
-        Log.Info("Spawning a Car");
-        Log.Info("removed carRound from list");
+        Log.Debug("Spawning a Car");
+        Log.Debug("removed carRound from list");
         pool.SpawnCar(box, inside, cell, car);
         CheckForEmptyLocation();
         GettingCarsOnScreen();

@@ -51,7 +51,7 @@ public sealed partial class CellClass
         _carSpawnManager = Instances.Find<CarSpawnManager>();
         if (_carSpawnManager is null)
         {
-            Log.Info($"{dropped.Name} was merged while there is no car list from cellClass of cellNumber {CellKey}");
+            Log.Debug($"{dropped.Name} was merged while there is no car list from cellClass of cellNumber {CellKey}");
         }
 
         if (Instances.Find<ITrackCars>() is { } track)

@@ -32,7 +32,7 @@ public sealed class CollectionHandler : Component
     {
         if (!Instances.Register(this, DuplicateRule.KeepFirst))
         {
-            Log.Info("A second car collection removes itself from CollectionHandler");
+            Log.Debug("A second car collection removes itself from CollectionHandler");
             Destroy(this);
         }
     }

@@ -8,8 +8,8 @@ namespace MergeTrack.Game.Board;
 /// </summary>
 internal static class DebugLog
 {
-    public static Action<string> From(string suffix) => message => Log.Info(message + suffix);
+    public static Action<string> From(string suffix) => message => Log.Debug(message + suffix);
 
     /// <summary>For a suffix that names the instance (the cell's number), read each time a line is written.</summary>
-    public static Action<string> From(Func<string> suffix) => message => Log.Info(message + suffix());
+    public static Action<string> From(Func<string> suffix) => message => Log.Debug(message + suffix());
 }

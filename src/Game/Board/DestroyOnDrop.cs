@@ -57,7 +57,7 @@ public sealed class DestroyOnDrop : Component, IDropHandler
         }
         else
         {
-            Log.Info("TrackCarManager is Null from DestroyOnDrop");
+            Log.Debug("TrackCarManager is Null from DestroyOnDrop");
         }
 
         var spawner = carSpawnManager ?? Instances.Find<CarSpawnManager>();
@@ -67,13 +67,13 @@ public sealed class DestroyOnDrop : Component, IDropHandler
         (cell?.board ?? spawner?.board)?.Remove(car);
         if (car.GetComponent<DragCars>() is not { } drag)
         {
-            Log.Info("DragCars was null from DestroyOnDrop");
+            Log.Debug("DragCars was null from DestroyOnDrop");
         }
         else
         {
             if (cell is null)
             {
-                Log.Info("Cell was null from DestroyOnDrop");
+                Log.Debug("Cell was null from DestroyOnDrop");
             }
 
             drag.Enabled = false;

@@ -125,7 +125,7 @@ public sealed class NewCarUnlocked : Component, INewCarPanel
         }
         else
         {
-            Log.Info("There is no turbo tutorial to start after the level-7 car from NewCarUnlocked");
+            Log.Debug("There is no turbo tutorial to start after the level-7 car from NewCarUnlocked");
         }
     }
 

@@ -102,7 +102,7 @@ public abstract class BoxPool<TBox> : Component, IBoxPool where TBox : BoxCar
         if (!turnedAway)
         {
             turnedAway = true;
-            Log.Info($"All {pooledBoxes.Count} {KindName}es stand on the board; the next one waits until one opens");
+            Log.Debug($"All {pooledBoxes.Count} {KindName}es stand on the board; the next one waits until one opens");
         }
 
         return null;

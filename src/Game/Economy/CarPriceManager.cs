@@ -151,7 +151,7 @@ public sealed partial class CarPriceManager : Component, ICarPrice, ICurrentCarP
         }
         else
         {
-            Log.Info("There are no daily quests to count the purchase from CarPriceManager");
+            Log.Debug("There are no daily quests to count the purchase from CarPriceManager");
         }
 
         purchaseCount++;

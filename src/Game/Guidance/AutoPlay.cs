@@ -388,5 +388,5 @@ public sealed partial class AutoPlay : Component, IBoardAutoPlay
         }
     }
 
-    private static void DebugMessage(string text) => Log.Info(text + " <b>AutoPlay</b>");
+    private static void DebugMessage(string text) => Log.Debug(text + " <b>AutoPlay</b>");
 }

@@ -206,7 +206,7 @@ public sealed class HandAnimation : Component
         {
             if (board.BoardChanges != changes)
             {
-                Log.Info("Invalid operations list was modified Collection was modified; enumeration operation may not execute. from HandAnimation");
+                Log.Debug("Invalid operations list was modified Collection was modified; enumeration operation may not execute. from HandAnimation");
                 return;
             }
 

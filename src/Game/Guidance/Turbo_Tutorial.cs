@@ -143,7 +143,7 @@ public sealed class Turbo_Tutorial : Component, ITurboTutorial
 
         if (car.IsDestroyed || board!.LevelOf(car) == 0)
         {
-            Log.Info("Drag Car not found");
+            Log.Debug("Drag Car not found");
             TutorialEnded();
             return;
         }
@@ -336,7 +336,7 @@ public sealed class Turbo_Tutorial : Component, ITurboTutorial
 
     public void DragToTrack_Mask(bool active = true) => Toggle(mask_DragToTrack, active);
 
-    public void DebugMessage(string text) => Log.Info(text + " from Turbo_Tutorial");
+    public void DebugMessage(string text) => Log.Debug(text + " from Turbo_Tutorial");
 
     private void Toggle(SceneObject? mask, bool active)
     {

@@ -274,5 +274,5 @@ public sealed partial class Tutorial : Component, ITutorialMerges
         hooks.Clear();
     }
 
-    private static void DebugMessage(string text) => Log.Info(text + " from Tutorial");
+    private static void DebugMessage(string text) => Log.Debug(text + " from Tutorial");
 }

@@ -176,12 +176,12 @@ public sealed class SaveManager : Component
         SceneObject? parent = null;
         if (string.IsNullOrEmpty(entry.ParentName) || !byName.TryGetValue(entry.ParentName, out parent))
         {
-            Log.Info("Parent is Null");
+            Log.Debug("Parent is Null");
             parent = null;
         }
         else
         {
-            Log.Info("Parent is not Null");
+            Log.Debug("Parent is not Null");
         }
 
         var created = InstantiateWithParent(template, new Vector2(entry.Position.x, entry.Position.y), parent, 0);

@@ -74,7 +74,7 @@ internal static class LevelLinks
         }
         else
         {
-            Log.Info("There are no daily quests to count the level-up toward from LevelSystem");
+            Log.Debug("There are no daily quests to count the level-up toward from LevelSystem");
         }
     }
 }

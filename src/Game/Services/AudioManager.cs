@@ -8,8 +8,9 @@ using MergeTrack.Engine.UI;
 namespace MergeTrack.Game.Services;
 
 /// <summary>
-/// Plays the music and the sound effects by name and keeps the player's two switches. Switching a channel
-/// off only silences it through the mixer: clips keep playing unheard, so switching back on is heard at once.
+/// Plays the music and the sound effects by name and keeps the player's two switches and two volumes
+/// (0 to 100 %). Switching a channel off only silences it through the mixer: clips keep playing unheard, so
+/// switching back on is heard at once, at the volume the slider keeps.
 /// </summary>
 public sealed class AudioManager : Component
 {
@@ -19,6 +20,9 @@ public sealed class AudioManager : Component
     public const string EffectsParameter = "SFX";
     public const float OnDecibels = 0f;
     public const float OffDecibels = -80f;
+    public const string MusicVolumeKey = "MusicVolume";
+    public const string SoundsVolumeKey = "SoundsVolume";
+    public const int FullVolume = 100;
 
     public List<Sound> musicSounds = [];
     public List<Sound> sfxSounds = [];
@@ -28,6 +32,12 @@ public sealed class AudioManager : Component
     public Toggle? soundsToggle;
     public bool musicOn = true;
     public bool soundsOn = true;
+    public Slider? musicSlider;
+    public Slider? soundsSlider;
+    public Label? musicVolumeLabel;
+    public Label? soundsVolumeLabel;
+    public int musicVolume = FullVolume;
+    public int soundsVolume = FullVolume;
 
     protected override void Awake()
     {
@@ -53,7 +63,7 @@ public sealed class AudioManager : Component
         }
         else
         {
-            Log.Info($"There is no AudioManager to play {name} from {from}");
+            Log.Debug($"There is no AudioManager to play {name} from {from}");
         }
     }
 
@@ -97,7 +107,7 @@ public sealed class AudioManager : Component
     public void SetMusic(bool on)
     {
         musicOn = on;
-        Audio.Mixer.SetFloat(MusicParameter, on ? OnDecibels : OffDecibels);
+        ApplyMusic();
         musicToggle?.SetWithoutNotify(on);
         SaveSettings();
     }
@@ -105,9 +115,53 @@ public sealed class AudioManager : Component
     public void SetSounds(bool on)
     {
         soundsOn = on;
-        Audio.Mixer.SetFloat(EffectsParameter, on ? OnDecibels : OffDecibels);
+        ApplySounds();
         soundsToggle?.SetWithoutNotify(on);
         SaveSettings();
+    }
+
+    /// <summary>The music slider's handler: 0 to 100 %.</summary>
+    public void SetMusicVolume(float percent)
+    {
+        musicVolume = Percent(percent);
+        ApplyMusic();
+        SaveSettings();
+    }
+
+    /// <summary>The effects slider's handler: 0 to 100 %.</summary>
+    public void SetSoundsVolume(float percent)
+    {
+        soundsVolume = Percent(percent);
+        ApplySounds();
+        SaveSettings();
+    }
+
+    /// <summary>The mixer level of a volume: loudness follows the slider, so half way is half the amplitude.</summary>
+    public static float VolumeDecibels(int percent) =>
+        percent <= 0 ? OffDecibels : MathF.Max(OffDecibels, 20f * MathF.Log10(percent / (float)FullVolume));
+
+    private static int Percent(float value) => Math.Clamp((int)MathF.Round(value), 0, FullVolume);
+
+    private void ApplyMusic()
+    {
+        Audio.Mixer.SetFloat(MusicParameter, musicOn ? VolumeDecibels(musicVolume) : OffDecibels);
+        musicSlider?.SetValueWithoutNotify(musicVolume);
+        ShowPercent(musicVolumeLabel, musicVolume);
+    }
+
+    private void ApplySounds()
+    {
+        Audio.Mixer.SetFloat(EffectsParameter, soundsOn ? VolumeDecibels(soundsVolume) : OffDecibels);
+        soundsSlider?.SetValueWithoutNotify(soundsVolume);
+        ShowPercent(soundsVolumeLabel, soundsVolume);
+    }
+
+    private static void ShowPercent(Label? label, int percent)
+    {
+        if (label is not null)
+        {
+            label.Text = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{percent}%");
+        }
     }
 
     /// <summary>Applies both switches again.</summary>
@@ -123,6 +177,8 @@ public sealed class AudioManager : Component
         musicToggle?.SetWithoutNotify(musicOn);
         soundsOn = Prefs.ReadInt(SoundsOnKey, 0, 1, 1, nameof(AudioManager)) == 1;
         soundsToggle?.SetWithoutNotify(soundsOn);
+        musicVolume = Prefs.ReadInt(MusicVolumeKey, 0, FullVolume, FullVolume, nameof(AudioManager));
+        soundsVolume = Prefs.ReadInt(SoundsVolumeKey, 0, FullVolume, FullVolume, nameof(AudioManager));
         SetMusic(musicOn);
         SetSounds(soundsOn);
     }
@@ -131,6 +187,8 @@ public sealed class AudioManager : Component
     {
         Prefs.WriteInt(MusicOnKey, musicOn ? 1 : 0);
         Prefs.WriteInt(SoundsOnKey, soundsOn ? 1 : 0);
+        Prefs.WriteInt(MusicVolumeKey, musicVolume);
+        Prefs.WriteInt(SoundsVolumeKey, soundsVolume);
         Saves.Request();
     }
 

@@ -4,26 +4,34 @@ namespace MergeTrack.Game.Shell;
 
 /// <summary>
 /// The web addresses the deployment sets: the game's store page and its privacy policy. A missing or blank
-/// setting falls back to the placeholder address.
+/// setting means the deployment has none: the store page button is hidden, and the privacy policy is the
+/// game's own text alone.
 /// </summary>
 public static class GameSettings
 {
     public const string PrivacyPolicyUrlKey = "PrivacyPolicyUrl";
     public const string StorePageUrlKey = "StorePageUrl";
-    public const string DefaultPrivacyPolicyUrl = "https://example.com/merge-track/privacy-policy";
-    public const string DefaultStorePageUrl = "https://example.com/merge-track";
+    /// <summary>The privacy policy's web page; "" when the deployment has none.</summary>
+    public static string PrivacyPolicyUrl(RuntimeServices services) => Read(services.Settings, PrivacyPolicyUrlKey);
 
-    public static string PrivacyPolicyUrl(RuntimeServices services) => Read(services.Settings, PrivacyPolicyUrlKey, DefaultPrivacyPolicyUrl);
-
-    public static string StorePageUrl(RuntimeServices services) => Read(services.Settings, StorePageUrlKey, DefaultStorePageUrl);
+    /// <summary>The store page; "" when the deployment has none.</summary>
+    public static string StorePageUrl(RuntimeServices services) => Read(services.Settings, StorePageUrlKey);
 
     /// <summary>Every address the game may open, for the browser launcher's list of allowed addresses.</summary>
-    public static IReadOnlyList<string> Addresses(IReadOnlyDictionary<string, string> settings) =>
-    [
-        Read(settings, PrivacyPolicyUrlKey, DefaultPrivacyPolicyUrl),
-        Read(settings, StorePageUrlKey, DefaultStorePageUrl),
-    ];
+    public static IReadOnlyList<string> Addresses(IReadOnlyDictionary<string, string> settings)
+    {
+        var addresses = new List<string>(2);
+        foreach (var key in new[] { PrivacyPolicyUrlKey, StorePageUrlKey })
+        {
+            if (Read(settings, key) is { Length: > 0 } address)
+            {
+                addresses.Add(address);
+            }
+        }
 
-    private static string Read(IReadOnlyDictionary<string, string> settings, string key, string fallback) =>
-        settings.TryGetValue(key, out var value) && !string.IsNullOrWhiteSpace(value) ? value.Trim() : fallback;
+        return addresses;
+    }
+
+    private static string Read(IReadOnlyDictionary<string, string> settings, string key) =>
+        settings.TryGetValue(key, out var value) && !string.IsNullOrWhiteSpace(value) ? value.Trim() : "";
 }

@@ -22,6 +22,12 @@ public sealed class PrivacyPolicy : Component
     /// <summary>Tells the player on the pop-up when the browser could not be opened; optional.</summary>
     public Label? statusText;
 
+    /// <summary>The game's own privacy text, shown over the pop-up by the policy button.</summary>
+    public SceneObject? policyText;
+
+    /// <summary>The text's button to the policy's web page: hidden while the deployment has none.</summary>
+    public SceneObject? webPageButton;
+
     protected override void Awake()
     {
         var accepted = Prefs.HasKey(Policy_Accepted_String)
@@ -43,9 +49,24 @@ public sealed class PrivacyPolicy : Component
         privacyPolicy.SetActive(true);
     }
 
+    /// <summary>Shows the game's own privacy text over the pop-up.</summary>
     public void OnPrivacyPolicyClick()
     {
+        webPageButton?.SetActive(GameSettings.PrivacyPolicyUrl(Runtime.Services).Length > 0);
+        policyText?.SetActive(true);
+    }
+
+    public void OnPolicyTextClosed() => policyText?.SetActive(false);
+
+    /// <summary>Opens the policy's web page, when the deployment has one.</summary>
+    public void OnWebPageClick()
+    {
         var url = GameSettings.PrivacyPolicyUrl(Runtime.Services);
+        if (url.Length == 0)
+        {
+            return;
+        }
+
         if (!WebPage.Open(Runtime.Services, url, "privacy policy") && statusText is not null)
         {
             statusText.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, OpenFailedText, url);

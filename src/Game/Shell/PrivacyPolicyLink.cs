@@ -3,10 +3,18 @@ using MergeTrack.Game.Services;
 
 namespace MergeTrack.Game.Shell;
 
-/// <summary>Opens the privacy policy from the settings panel, long after it was accepted.</summary>
+/// <summary>
+/// Opens the privacy policy's web page from the privacy panel, long after it was accepted. The panel shows
+/// the game's own text; the web page button is there only when the deployment has one.
+/// </summary>
 public sealed class PrivacyPolicyLink : Component
 {
     public const string OpenFailedMessage = "Could not open the privacy policy";
+
+    /// <summary>The button that opens the web page: hidden while the deployment has none.</summary>
+    public SceneObject? button;
+
+    protected override void Awake() => button?.SetActive(GameSettings.PrivacyPolicyUrl(Runtime.Services).Length > 0);
 
     public void OnClick()
     {

@@ -11,12 +11,17 @@ public sealed class RateUs : Component
     /// <summary>The store page address; the deployment's setting unless the scene gives one.</summary>
     public string urlToOpen = "";
 
+    /// <summary>The button that opens the page: hidden while the deployment has no store page.</summary>
+    public SceneObject? button;
+
     protected override void Awake()
     {
         if (string.IsNullOrWhiteSpace(urlToOpen))
         {
             urlToOpen = GameSettings.StorePageUrl(Runtime.Services);
         }
+
+        button?.SetActive(urlToOpen.Length > 0);
     }
 
     public void OnClick()

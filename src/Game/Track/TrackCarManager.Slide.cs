@@ -18,14 +18,14 @@ public sealed partial class TrackCarManager
     {
         if (boardCar is not { IsAlive: true })
         {
-            Log.Info("ActivateTrackCar was asked for a car that is gone from TrackCarManager");
+            Log.Debug("ActivateTrackCar was asked for a car that is gone from TrackCarManager");
             return;
         }
 
         if (carsOnTrack.ContainsKey(boardCar))
         {
             // A second track car for one board car would earn twice.
-            Log.Info($"{boardCar.Name} already has a track car from TrackCarManager");
+            Log.Debug($"{boardCar.Name} already has a track car from TrackCarManager");
             return;
         }
 
@@ -47,7 +47,7 @@ public sealed partial class TrackCarManager
         }
         else
         {
-            Log.Info("There are no quests to count the car sent to the track from TrackCarManager");
+            Log.Debug("There are no quests to count the car sent to the track from TrackCarManager");
         }
 
         StartCoroutine(SlerpToTrack(template, boardCar));

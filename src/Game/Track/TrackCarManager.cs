@@ -71,7 +71,7 @@ public sealed partial class TrackCarManager : Component, ITrackCars, IDropHandle
     {
         if (eventData.PointerDrag is not { } boardCar)
         {
-            Log.Info("A drop without a dragged car reached the track from TrackCarManager");
+            Log.Debug("A drop without a dragged car reached the track from TrackCarManager");
             return;
         }
 
@@ -86,7 +86,7 @@ public sealed partial class TrackCarManager : Component, ITrackCars, IDropHandle
     {
         if (boardCar is null)
         {
-            Log.Info("RemoveKeys was asked for no car from TrackCarManager");
+            Log.Debug("RemoveKeys was asked for no car from TrackCarManager");
             return;
         }
 
@@ -150,7 +150,7 @@ public sealed partial class TrackCarManager : Component, ITrackCars, IDropHandle
             var trackCar = carsOnTrack[boardCar];
             if (!boardCar.IsAlive)
             {
-                Log.Info($"{boardCar.Name} left the board without taking its track car along; it is removed from TrackCarManager");
+                Log.Debug($"{boardCar.Name} left the board without taking its track car along; it is removed from TrackCarManager");
                 RemoveKeys(boardCar);
                 continue;
             }

@@ -28,7 +28,7 @@ public sealed class TrackDropHandler : Component, IDropHandler
     {
         if (eventData.PointerDrag?.GetComponent<IBoardCar>() is not { } boardCar)
         {
-            Log.Info($"{eventData.PointerDrag?.Name ?? "Nothing"} was dropped on the track; only board cars run laps from TrackDropHandler");
+            Log.Debug($"{eventData.PointerDrag?.Name ?? "Nothing"} was dropped on the track; only board cars run laps from TrackDropHandler");
             return;
         }
 

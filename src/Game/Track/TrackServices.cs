@@ -16,7 +16,7 @@ internal static class TrackServices
         }
         else
         {
-            Log.Info($"There is no AudioManager to play {name} from {from}");
+            Log.Debug($"There is no AudioManager to play {name} from {from}");
         }
     }
 }

@@ -19,7 +19,8 @@ public sealed partial class GameProcess : IDisposable
     {
         var game = Path.Combine(AppContext.BaseDirectory, "MergeTrack.Desktop.dll");
         var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var arg in new[] { game, "--data-dir", data.Path })
+        // The tests follow the game through its debug lines too.
+        foreach (var arg in new[] { game, "--data-dir", data.Path, "--verbose" })
         {
             start.ArgumentList.Add(arg);
         }

@@ -155,7 +155,7 @@ public sealed partial class KillCampaignTests(ITestOutputHelper output)
         var logStart = File.Exists(log) ? new FileInfo(log).Length : 0;
         var game = Path.Combine(AppContext.BaseDirectory, "MergeTrack.Desktop.dll");
         var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var arg in new[] { game, "--data-dir", data.Path, "--script", script })
+        foreach (var arg in new[] { game, "--data-dir", data.Path, "--script", script, "--verbose" })
         {
             start.ArgumentList.Add(arg);
         }

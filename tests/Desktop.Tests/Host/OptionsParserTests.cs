@@ -62,6 +62,7 @@ public sealed class OptionsParserTests
     [InlineData(new[] { "--screenshot", "/no/such/folder/shot.png", "--frames", "5" }, "does not exist")]
     [InlineData(new[] { "--screenshot", "shot.png" }, "needs --frames N")]
     [InlineData(new[] { "--stats", "/no/such/folder/frames.csv" }, "--stats: the folder")]
+    [InlineData(new[] { "--export", "/no/such/folder/save.json" }, "--export: the folder")]
     [InlineData(new[] { "--reset=yes" }, "--reset takes no value")]
     [InlineData(new[] { "--script", "/no/such/play.txt" }, "does not exist")]
     [InlineData(new[] { "--script" }, "--script needs a value")]

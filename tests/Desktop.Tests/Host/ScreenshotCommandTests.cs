@@ -41,7 +41,7 @@ public sealed class ScreenshotCommandTests
             Environment.SetEnvironmentVariable("DISPLAY", previous);
         }
 
-        Assert.Contains("The game window could not be opened", error.ToString(), StringComparison.Ordinal);
+        Assert.Single(error.ToString().Split('\n'), line => line.Contains("The game window could not be opened", StringComparison.Ordinal));
         Assert.Contains("xvfb-run", error.ToString(), StringComparison.Ordinal);
     }
 }

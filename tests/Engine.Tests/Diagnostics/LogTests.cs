@@ -11,6 +11,7 @@ public sealed class LogTests
         var log = new MemoryLogSink();
         using (Log.Capture(log))
         {
+            Log.Debug("Cell One is Activated");
             Log.Info("Coins loaded");
             Log.Warning("Key Level holds a string");
             Log.Error("Car template missing from CarSpawnManager");
@@ -19,7 +20,7 @@ public sealed class LogTests
         Log.Info("after the capture");
 
         Assert.Equal(
-            [(LogLevel.Info, "Coins loaded"), (LogLevel.Warning, "Key Level holds a string"), (LogLevel.Error, "Car template missing from CarSpawnManager")],
+            [(LogLevel.Debug, "Cell One is Activated"), (LogLevel.Info, "Coins loaded"), (LogLevel.Warning, "Key Level holds a string"), (LogLevel.Error, "Car template missing from CarSpawnManager")],
             log.Entries.Select(e => (e.Level, e.Message)));
     }
 
@@ -118,26 +119,64 @@ public sealed class LogTests
     }
 
     [Fact]
-    public void An_oversized_log_file_is_started_afresh_keeping_the_previous_one_beside_it()
+    public void A_log_that_fills_its_file_while_running_rolls_on_to_the_next_and_keeps_only_the_newest_few()
     {
         using var folder = new TempFolder();
-        var path = Path.Combine(folder.Path, FileLogSink.DefaultFileName);
-        File.WriteAllText(path + ".1", "the run before last");
-        File.WriteAllText(path, new string('x', 100));
-
-        using (var small = new FileLogSink(folder.Path, maxBytes: 1000))
+        using (var file = new FileLogSink(folder.Path, maxBytes: 2000, filesKept: 3))
+        using (Log.Use(file))
         {
-            small.Write(new LogEntry(new DateTime(2025, 1, 1), LogLevel.Info, "kept appending"));
+            for (var i = 0; i < 400; i++)
+            {
+                Log.Warning($"line {i:D3} of a long session");
+            }
+
+            // Rolled while the sink is still open, not at the next start.
+            var files = FileLogSink.Files(folder.Path);
+            Assert.Equal(3, files.Count);
+            // A file may pass its limit by the line that reached it.
+            Assert.All(files, path => Assert.InRange(new FileInfo(path).Length, 1, 2000 + 64));
+            Assert.EndsWith("line 399 of a long session", File.ReadAllLines(files[^1])[^1], StringComparison.Ordinal);
         }
 
-        using (var file = new FileLogSink(folder.Path, maxBytes: 50))
-        {
-            file.Write(new LogEntry(new DateTime(2025, 1, 1), LogLevel.Info, "new run"));
-        }
+        var kept = FileLogSink.Files(folder.Path).SelectMany(File.ReadAllLines).ToList();
+        Assert.DoesNotContain(kept, line => line.EndsWith("line 000 of a long session", StringComparison.Ordinal));
+        Assert.Equal(kept.Count, kept.Distinct().Count());
+    }
 
-        Assert.Equal(["2025-01-01 00:00:00.000 [INFO] new run"], File.ReadAllLines(path));
-        Assert.StartsWith(new string('x', 100), File.ReadAllText(path + ".1"), StringComparison.Ordinal);
-        Assert.EndsWith("kept appending" + Environment.NewLine, File.ReadAllText(path + ".1"), StringComparison.Ordinal);
+    [Fact]
+    public void The_file_leaves_out_what_is_below_its_level_and_folds_a_repeated_line_into_a_count()
+    {
+        using var folder = new TempFolder();
+        var at = new DateTime(2025, 1, 1, 12, 0, 0);
+        foreach (var minimum in new[] { LogLevel.Info, LogLevel.Debug })
+        {
+            var name = $"{minimum}.log";
+            using (var file = new FileLogSink(folder.Path, name, minimum: minimum))
+            {
+                file.Write(new LogEntry(at, LogLevel.Debug, "dragCarStatus NoCar and cellNumber One from CarSpawnManager"));
+                for (var i = 0; i < 188; i++)
+                {
+                    file.Write(new LogEntry(at.AddSeconds(i), LogLevel.Error, "Interstitial ad is not ready yet."));
+                    file.Write(new LogEntry(at.AddSeconds(i), LogLevel.Debug, "screenCloseCounter is 1 from ADManager"));
+                }
+
+                file.Write(new LogEntry(at.AddSeconds(200), LogLevel.Warning, "Saving is off"));
+                file.Write(new LogEntry(at.AddSeconds(201), LogLevel.Warning, "Saving is off"));
+            }
+
+            var lines = File.ReadAllLines(Path.Combine(folder.Path, name)).Select(line => line[24..]).ToList();
+            if (minimum == LogLevel.Info)
+            {
+                Assert.Equal(
+                    ["[ERROR] Interstitial ad is not ready yet.", "[ERROR] ... repeated 187 times", "[WARN] Saving is off", "[WARN] ... repeated once"],
+                    lines);
+            }
+            else
+            {
+                Assert.Equal("[DEBUG] dragCarStatus NoCar and cellNumber One from CarSpawnManager", lines[0]);
+                Assert.Equal(188, lines.Count(line => line == "[ERROR] Interstitial ad is not ready yet."));
+            }
+        }
     }
 
     [Fact]

@@ -123,7 +123,7 @@ public sealed class SnapshotTests
         Assert.NotNull(copy);
         Assert.Equal(parentOfCopy, parentOfCopy is null ? copy.Parent?.Name : copy.Parent!.Name);
         Assert.Equal(new Vector2(50, 60), copy.Transform.Position);
-        Assert.True(game.Host.Logs.Contains(LogLevel.Info, logLine));
+        Assert.True(game.Host.Logs.Contains(LogLevel.Debug, logLine));
         Assert.Null(game.Host.Scene.FindDeep("NoSuchTemplate(Clone)"));
     }
 

@@ -162,7 +162,7 @@ public sealed class DailyQuestTests
 
         game.Host.RunFor(0.5f);
         Assert.Equal(before + (BigValue)200 * factor, wallet.Coins);
-        Assert.True(log.Contains(LogLevel.Info, "You received 50 coins as a reward!"));
+        Assert.True(log.Contains(LogLevel.Debug, "You received 50 coins as a reward!"));
         Assert.Equal("50.00", game.Text("RewardInfo"));
         Assert.True(GameFixture.IsShown(game.Find("CongratulationsPanel")));
 

@@ -114,6 +114,50 @@ public sealed class AudioTests
         Assert.Equal(heard, game.Runtime.Audio.History[^1].ClipName);
     }
 
+    [Theory]
+    [InlineData("MusicVolume", "MusicToggle", AudioManager.MusicVolumeKey, AudioManager.MusicParameter)]
+    [InlineData("SoundsVolume", "SoundsToggle", AudioManager.SoundsVolumeKey, AudioManager.EffectsParameter)]
+    public void A_volume_slider_set_by_the_pointer_is_stored_heard_and_kept_under_its_switch(string sliderName, string toggle, string key, string parameter)
+    {
+        var game = GameFixture.Returning().StartGameplay();
+        try
+        {
+            game.TapAndSettle("GamePlay", "SettingsButton");
+            var track = game.Find("SettingsPanel", sliderName);
+            var (min, max) = track.Transform.WorldBounds;
+            var middle = (min.Y + max.Y) / 2;
+
+            // Pressed at a quarter, then dragged to the left end and back to half.
+            game.Host.DragBetween(new(min.X + (max.X - min.X) * 0.25f, middle), new(min.X - 40, middle));
+            Assert.Equal(0, game.Preferences.Reopen().GetInt(key, -1));
+            Assert.Equal(AudioManager.OffDecibels, Decibels(game, parameter));
+            game.Host.TapAt(new(min.X + (max.X - min.X) * 0.5f, middle));
+            Assert.Equal(50, game.Preferences.Reopen().GetInt(key, -1));
+            Assert.Equal(-6.02f, Decibels(game, parameter), 0.01f);
+            Assert.Equal("50%", game.Find("SettingsPanel", sliderName + "Percent").GetComponent<Label>()!.Text);
+
+            // Off silences the channel whatever the volume; on brings back the volume kept.
+            game.Tap(toggle, "Switch");
+            Assert.Equal(AudioManager.OffDecibels, Decibels(game, parameter));
+            game.Tap(toggle, "Switch");
+            Assert.Equal(-6.02f, Decibels(game, parameter), 0.01f);
+
+            game = game.Restart().StartGameplay();
+            Assert.Equal(-6.02f, Decibels(game, parameter), 0.01f);
+            Assert.Equal(50f, game.Find("SettingsPanel", sliderName).GetComponent<Slider>()!.Value);
+        }
+        finally
+        {
+            game.Dispose();
+        }
+    }
+
+    private static float Decibels(GameFixture game, string parameter)
+    {
+        Assert.True(game.Runtime.Audio.Mixer.GetFloat(parameter, out var db));
+        return db;
+    }
+
     private static void AssertChannel(GameFixture game, string? parameter, bool on)
     {
         if (parameter is null)

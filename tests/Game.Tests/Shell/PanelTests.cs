@@ -38,7 +38,7 @@ public sealed class PanelTests
         game.Tap("SettingsPanel", "CloseButton");
         Assert.True(main.Enabled);
         Assert.Contains(game.Runtime.Audio.History, p => p.ClipName == nameof(SoundNames.Return));
-        Assert.True(game.Host.Logs.Contains(LogLevel.Info, "screenCloseCounter is 1 from ADManager"));
+        Assert.True(game.Host.Logs.Contains(LogLevel.Debug, "screenCloseCounter is 1 from ADManager"));
         game.Host.RunFor(0.5f);
         Assert.False(panel.ActiveSelf);
 
@@ -203,17 +203,40 @@ public sealed class PanelTests
     }
 
     [Fact]
-    public void The_settings_panel_opens_the_store_page_and_the_policy_and_says_when_it_cannot()
+    public void The_settings_panel_opens_the_configured_store_page_and_policy_and_says_when_it_cannot()
+    {
+        var settings = new Dictionary<string, string>
+        {
+            [GameSettings.StorePageUrlKey] = "https://games.example.org/merge-track",
+            [GameSettings.PrivacyPolicyUrlKey] = "https://games.example.org/merge-track/privacy",
+        };
+        using var game = new GameFixture(GameFixture.AcceptedStore(), settings).StartGameplay();
+        game.TapAndSettle("GamePlay", "SettingsButton");
+        game.Tap("SettingsPanel", "RateUsButton");
+        game.TapAndSettle("SettingsPanel", "PrivacyButton");
+        Assert.True(GameFixture.IsShown(game.Find("PrivacyPanel", "PrivacyText")));
+        game.Tap("PrivacyPanel", "PolicyWebPageButton");
+        Assert.Equal(["https://games.example.org/merge-track", "https://games.example.org/merge-track/privacy"], game.Host.UrlOpener.Opened);
+
+        game.Host.UrlOpener.Succeeds = false;
+        game.Tap("PrivacyPanel", "PolicyWebPageButton");
+        Assert.Contains(game.Find("PopUps").Children, c => c.ActiveSelf && c.GetComponent<Label>()!.Text == PrivacyPolicyLink.OpenFailedMessage);
+    }
+
+    [Fact]
+    public void Without_configured_addresses_the_store_button_is_hidden_and_the_policy_is_the_games_own_text()
     {
         using var game = GameFixture.Returning().StartGameplay();
         game.TapAndSettle("GamePlay", "SettingsButton");
-        game.Tap("SettingsPanel", "RateUsButton");
-        game.Tap("SettingsPanel", "PrivacyButton");
-        Assert.Equal([GameSettings.DefaultStorePageUrl, GameSettings.DefaultPrivacyPolicyUrl], game.Host.UrlOpener.Opened);
+        Assert.False(game.Find("SettingsPanel", "RateUsButton").ActiveSelf);
 
-        game.Host.UrlOpener.Succeeds = false;
-        game.Tap("SettingsPanel", "RateUsButton");
-        Assert.Contains(game.Find("PopUps").Children, c => c.ActiveSelf && c.GetComponent<Label>()!.Text == RateUs.OpenFailedMessage);
+        game.TapAndSettle("SettingsPanel", "PrivacyButton");
+        var text = game.Find("PrivacyPanel", "PrivacyText");
+        Assert.True(GameFixture.IsShown(text));
+        Assert.Equal(Content.PrivacyText.Text, text.GetComponent<Label>()!.Text);
+        Assert.Contains("sends nothing", text.GetComponent<Label>()!.Text, StringComparison.Ordinal);
+        Assert.False(game.Find("PrivacyPanel", "PolicyWebPageButton").ActiveSelf);
+        Assert.Empty(game.Host.UrlOpener.Opened);
     }
 
     private sealed class CountingGate : Component, IInterstitialGate

@@ -56,10 +56,10 @@ public sealed class StartSceneTests
     }
 
     [Theory]
-    [InlineData(null, GameSettings.DefaultPrivacyPolicyUrl)]
-    [InlineData("", GameSettings.DefaultPrivacyPolicyUrl)]
-    [InlineData("https://policies.example.org/mt", "https://policies.example.org/mt")]
-    public void The_policy_button_opens_the_configured_address(string? configured, string expected)
+    [InlineData(null)]
+    [InlineData("")]
+    [InlineData("https://policies.example.org/mt")]
+    public void The_policy_button_shows_the_games_own_text_and_the_configured_web_page(string? configured)
     {
         var settings = new Dictionary<string, string>();
         if (configured is not null)
@@ -69,18 +69,31 @@ public sealed class StartSceneTests
 
         using var game = new GameFixture(settings: settings);
         game.Tap("PrivacyPolicyButton");
-        Assert.Equal([expected], game.Host.UrlOpener.Opened);
-        Assert.True(game.Find("PrivacyPolicyPopUp").ActiveSelf);
+        Assert.True(GameFixture.IsShown(game.Find("PolicyText")));
+        Assert.Equal(Content.PrivacyText.Text, game.Find("PolicyText").FindDeep("PrivacyText")!.GetComponent<Label>()!.Text);
+        var web = game.Find("PolicyWebPageButton");
+        Assert.Equal(!string.IsNullOrEmpty(configured), web.ActiveSelf);
+        if (web.ActiveSelf)
+        {
+            game.Tap("PolicyWebPageButton");
+            Assert.Equal([configured!], game.Host.UrlOpener.Opened);
+        }
+
         Assert.Equal("", game.Find("PolicyStatus").GetComponent<Label>()!.Text);
+        game.Tap("PolicyCloseButton");
+        Assert.False(game.Find("PolicyText").ActiveSelf);
+        Assert.True(game.Find("PrivacyPolicyPopUp").ActiveSelf);
     }
 
     [Fact]
-    public void A_browser_that_fails_is_reported_on_the_pop_up_with_the_address()
+    public void A_browser_that_fails_is_reported_on_the_policy_with_the_address()
     {
-        using var game = new GameFixture();
+        const string Address = "https://policies.example.org/mt";
+        using var game = new GameFixture(settings: new Dictionary<string, string> { [GameSettings.PrivacyPolicyUrlKey] = Address });
         game.Host.UrlOpener.Succeeds = false;
         game.Tap("PrivacyPolicyButton");
-        Assert.Contains(GameSettings.DefaultPrivacyPolicyUrl, game.Find("PolicyStatus").GetComponent<Label>()!.Text, StringComparison.Ordinal);
+        game.Tap("PolicyWebPageButton");
+        Assert.Contains(Address, game.Find("PolicyStatus").GetComponent<Label>()!.Text, StringComparison.Ordinal);
         Assert.True(game.Host.Logs.Contains(LogLevel.Warning, "privacy policy", "could not be opened"));
     }
 

@@ -26,7 +26,7 @@ public sealed class HouseBannerView : IBannerView
         {
             if (!filled)
             {
-                Log.Info("The house banner got no ad to show.");
+                Log.Debug("The house banner got no ad to show.");
                 return;
             }
 

@@ -158,7 +158,7 @@ public sealed partial class ADTimer : Component, ISpawnPointTutorialTarget
         Prefs.Flush();
         countEnded = false;
         CellStateChange(CellState.Counting);
-        Log.Info($"The spawn point of cell {CellNumberText} was bought for {carRoundPurchasePrice} from ADTimer");
+        Log.Debug($"The spawn point of cell {CellNumberText} was bought for {carRoundPurchasePrice} from ADTimer");
     }
 
     /// <summary>Finishes a countdown in its last 30 s for free; otherwise shortens it with a rewarded ad.</summary>
@@ -214,7 +214,7 @@ public sealed partial class ADTimer : Component, ISpawnPointTutorialTarget
         CellClassActivateDeactivate(true);
         cellState = CellState.Claimed;
         var spawner = Instances.Find<CarSpawnManager>();
-        Log.Info(string.Format(CultureInfo.InvariantCulture, "Car spawn manager instance is {0}", spawner));
+        Log.Debug(string.Format(CultureInfo.InvariantCulture, "Car spawn manager instance is {0}", spawner));
         if (spawner is not null)
         {
             spawner.SavingSpawnPoints();
@@ -253,7 +253,7 @@ public sealed partial class ADTimer : Component, ISpawnPointTutorialTarget
 
     public void EnableNextSpawnPoint()
     {
-        Log.Info(string.Format(CultureInfo.InvariantCulture, "{0} from ADTimer of Cell {1}", nameof(EnableNextSpawnPoint), CellNumberText));
+        Log.Debug(string.Format(CultureInfo.InvariantCulture, "{0} from ADTimer of Cell {1}", nameof(EnableNextSpawnPoint), CellNumberText));
         if (Instances.Find<CarSpawnManager>() is { } spawner)
         {
             spawner.EnableNextSpawnPoint();

@@ -42,7 +42,7 @@ public sealed class CellStatusSaveAndLoad : Component, ISpawnPointMarkers
         }
 
         Instances.Register<ISpawnPointMarkers>(this);
-        Log.Info(Prefix + "loading cell-status");
+        Log.Debug(Prefix + "loading cell-status");
         LoadCellStatus();
     }
 
@@ -70,7 +70,7 @@ public sealed class CellStatusSaveAndLoad : Component, ISpawnPointMarkers
 
             if (follower.target?.GetComponent<CellClass>() is not { } cell)
             {
-                Log.Info(Prefix + "Cell did not have CellClass check it from CellStatusSaveAndLoad");
+                Log.Debug(Prefix + "Cell did not have CellClass check it from CellStatusSaveAndLoad");
                 continue;
             }
 
@@ -90,10 +90,10 @@ public sealed class CellStatusSaveAndLoad : Component, ISpawnPointMarkers
                 continue;
             }
 
-            Log.Info(Prefix + string.Format(CultureInfo.InvariantCulture, "CellNumber is {0} and CellStatus is {1}", cell.CellKey, inPlay));
+            Log.Debug(Prefix + string.Format(CultureInfo.InvariantCulture, "CellNumber is {0} and CellStatus is {1}", cell.CellKey, inPlay));
             if (inPlay == 1)
             {
-                Log.Info(Prefix + string.Format(CultureInfo.InvariantCulture, "{0} is Activated", cell.CellKey));
+                Log.Debug(Prefix + string.Format(CultureInfo.InvariantCulture, "{0} is Activated", cell.CellKey));
                 PutIntoPlay(marker, cell);
             }
         }
@@ -109,7 +109,7 @@ public sealed class CellStatusSaveAndLoad : Component, ISpawnPointMarkers
             var marker = markers[i];
             if (FollowTarget(marker)?.GetComponent<CellClass>() is not { } cell)
             {
-                Log.Info(Prefix + "Cell was null from CellStatusSaveAndLoad");
+                Log.Debug(Prefix + "Cell was null from CellStatusSaveAndLoad");
                 return;
             }
 
@@ -130,7 +130,7 @@ public sealed class CellStatusSaveAndLoad : Component, ISpawnPointMarkers
         {
             if (FollowTarget(markers[i]) is not { } target)
             {
-                Log.Info(Prefix + $"the marker '{markers[i].Name}' has no FollowAndResizeObject; the cells after it are not saved");
+                Log.Debug(Prefix + $"the marker '{markers[i].Name}' has no FollowAndResizeObject; the cells after it are not saved");
                 return;
             }
 

@@ -49,7 +49,7 @@ public sealed partial class CoinDiamondManager
         {
             coins = StartCoins;
             diamond = BigValue.Zero;
-            Log.Info("SaveStage data not found");
+            Log.Debug("SaveStage data not found");
             return;
         }
 

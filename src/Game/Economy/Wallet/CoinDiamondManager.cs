@@ -163,10 +163,10 @@ public sealed partial class CoinDiamondManager : Component, IDiamondWallet, ISpa
         }
 
         var covered = amount <= diamond;
-        Log.Info($"amount <= diamond {covered} amount:- {amount}");
+        Log.Debug($"amount <= diamond {covered} amount:- {amount}");
         if (covered)
         {
-            Log.Info($"amount :- {amount}");
+            Log.Debug($"amount :- {amount}");
             diamond = UpdateVariableWithLerp(amount, diamond, diamondText, increase: false);
             Save();
             PlaySoundClip(SoundNames.BuySuccess);

@@ -160,7 +160,7 @@ public sealed partial class UpgradesTimer : Component
         var entry = row.EntryAt(row.level);
         if (entry is null)
         {
-            Log.Info($"{row.upgradeType} is maxed out; there is nothing to buy from UpgradesTimer");
+            Log.Debug($"{row.upgradeType} is maxed out; there is nothing to buy from UpgradesTimer");
             return;
         }
 

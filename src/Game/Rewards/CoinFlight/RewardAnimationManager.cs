@@ -142,7 +142,7 @@ public sealed class RewardAnimationManager : Component, ITrackCoinFlight, ICoinF
     {
         if (amountToAdd.IsNaN || amountToAdd <= BigValue.Zero)
         {
-            Log.Info($"A coin flight of {amountToAdd} coins credits nothing from RewardAnimationManager");
+            Log.Debug($"A coin flight of {amountToAdd} coins credits nothing from RewardAnimationManager");
             return;
         }
 

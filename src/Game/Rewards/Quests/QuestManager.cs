@@ -337,7 +337,7 @@ public sealed class QuestManager : Component, IBoardQuests, ITrackQuests, ILevel
             return;
         }
 
-        Log.Info(quest.questId.ToString());
+        Log.Debug(quest.questId.ToString());
         quest.State = QuestStates.EmptySlot;
         slot.questData.State = QuestStates.EmptySlot;
         quest.questCount = 0;
@@ -372,10 +372,10 @@ public sealed class QuestManager : Component, IBoardQuests, ITrackQuests, ILevel
                 break;
             case QuestRewardType.Coin:
                 wallet.AddCoins((BigValue)((long)quest.questReward * GetCurrentCarToSpawn()));
-                Log.Info("You received " + quest.questReward.ToString(CultureInfo.InvariantCulture) + " coins as a reward!");
+                Log.Debug("You received " + quest.questReward.ToString(CultureInfo.InvariantCulture) + " coins as a reward!");
                 break;
             default:
-                Log.Info("Invalid reward type specified!");
+                Log.Debug("Invalid reward type specified!");
                 break;
         }
     }

@@ -40,7 +40,7 @@ public sealed class RefinedQuestTimer : Component
 
     public void CallFunction()
     {
-        Log.Info("AddQuest Called");
+        Log.Debug("AddQuest Called");
         Instances.Find<QuestManager>()?.AddQuest();
     }
 

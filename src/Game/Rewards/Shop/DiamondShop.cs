@@ -65,7 +65,7 @@ public sealed class DiamondShop : Component
             if (!reportedNoSpace)
             {
                 reportedNoSpace = true;
-                Log.Info("No Space to Spawn");
+                Log.Debug("No Space to Spawn");
                 DebugMessage("NotSpawned yet");
             }
 
@@ -75,7 +75,7 @@ public sealed class DiamondShop : Component
         if (reportedNoSpace)
         {
             reportedNoSpace = false;
-            Log.Info("Got Space to Now Spawning");
+            Log.Debug("Got Space to Now Spawning");
         }
 
         SpawnRewardCar();
@@ -161,7 +161,7 @@ public sealed class DiamondShop : Component
             return;
         }
 
-        Log.Info("spawned a car");
+        Log.Debug("spawned a car");
         spawnedSpecialCar = 0;
         rewardCar = null;
     }
@@ -174,13 +174,13 @@ public sealed class DiamondShop : Component
             return;
         }
 
-        Log.Info((board.UnlockedCars - 1).ToString(CultureInfo.InvariantCulture));
-        Log.Info(picture);
+        Log.Debug((board.UnlockedCars - 1).ToString(CultureInfo.InvariantCulture));
+        Log.Debug(picture);
         carImageOfBundleOffer?.Sprite = picture;
         panel_CarImageOfBundleOffer?.Sprite = picture;
     }
 
-    public static void DebugMessage(string message) => Log.Warning(message + " From DiamondShop");
+    public static void DebugMessage(string message) => Log.Debug(message + " From DiamondShop");
 
     private void DiamondsForAd(int amount, SceneObject? menu)
     {

@@ -62,7 +62,7 @@ public sealed class FreeDiamonds : Component
             SaveCounting();
         }
 
-        Log.Info(string.Format(CultureInfo.InvariantCulture, "{0} from free diamonds", Clock.LocalNow.Hour));
+        Log.Debug(string.Format(CultureInfo.InvariantCulture, "{0} from free diamonds", Clock.LocalNow.Hour));
     }
 
     /// <summary>Closes the offer until the next local midnight.</summary>
@@ -90,7 +90,7 @@ public sealed class FreeDiamonds : Component
             var left = target - now;
             var text = string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}:{2:D2}", (int)left.TotalHours, left.Minutes, left.Seconds);
             countdownText?.Text = text;
-            Log.Info(text + " from free diamonds");
+            Log.Debug(text + " from free diamonds");
             yield return second;
         }
     }

@@ -85,7 +85,7 @@ public sealed class Prices : Component
             }
         }
 
-        Log.Info(prize.Label);
+        Log.Debug(prize.Label);
         congratulationPanel!.ActivatePanel(prize.Segment?.sprite, prize.Announced);
     }
 

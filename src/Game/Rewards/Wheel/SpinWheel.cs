@@ -120,7 +120,7 @@ public sealed class SpinWheel : Component
         var startAngle = ((turning.Rotation % 360f) + 360f) % 360f;
         var turn = maxAngle - startAngle;
         var curveIndex = Random.Range(0, animationCurves.Count);
-        Log.Info("Animation Curve No. : " + curveIndex);
+        Log.Debug("Animation Curve No. : " + curveIndex);
         var curve = animationCurves.Count > 0 ? animationCurves[curveIndex] : null;
 
         while (elapsed < time)
@@ -133,7 +133,7 @@ public sealed class SpinWheel : Component
 
         turning.Rotation = startAngle + turn;
         spinning = false;
-        Log.Info("Prize: " + prize[itemNumber].Name);
+        Log.Debug("Prize: " + prize[itemNumber].Name);
         var won = prizeOwed ?? prices!.HoldPrize(itemNumber);
         prizeOwed = null;
         prices!.Pay(won);

@@ -29,6 +29,12 @@ public static class AudioView
         audio.soundsToggle = switches.Sounds;
         switches.Music.OnValueChanged.Bind(audio.SetMusic);
         switches.Sounds.OnValueChanged.Bind(audio.SetSounds);
+        audio.musicSlider = switches.MusicVolume.Slider;
+        audio.musicVolumeLabel = switches.MusicVolume.Percent;
+        audio.soundsSlider = switches.SoundsVolume.Slider;
+        audio.soundsVolumeLabel = switches.SoundsVolume.Percent;
+        switches.MusicVolume.Slider.OnValueChanged.Bind(audio.SetMusicVolume);
+        switches.SoundsVolume.Slider.OnValueChanged.Bind(audio.SetSoundsVolume);
 
         var hapticObject = new SceneObject("HapticController");
         screen.Scene.AddRoot(hapticObject);

@@ -2,12 +2,16 @@ using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.UI;
 using MergeTrack.Game.Content;
 using MergeTrack.Game.Scenes.Kit;
+using MergeTrack.Game.Services;
 using MergeTrack.Game.Shell;
 
 namespace MergeTrack.Game.Scenes.Gameplay;
 
 /// <summary>The switches of the settings panel, for the audio and vibration components to drive.</summary>
-public sealed record SettingsSwitches(Toggle Music, Toggle Sounds, Toggle Vibration, Toggle AdsBetweenScreens);
+public sealed record SettingsSwitches(Toggle Music, Toggle Sounds, Toggle Vibration, Toggle AdsBetweenScreens, VolumeSlider MusicVolume, VolumeSlider SoundsVolume);
+
+/// <summary>A volume slider of the settings panel and the label that shows its percentage.</summary>
+public sealed record VolumeSlider(Slider Slider, Label Percent);
 
 /// <summary>
 /// The settings panel: music, sounds, vibration and ads-between-screens switches, the store page, the privacy policy,
@@ -34,12 +38,18 @@ public static class SettingsPanelView
             SwitchRow(card, "MusicToggle", "Music", SpriteNames.IconMusic, 165),
             SwitchRow(card, "SoundsToggle", "Sounds", SpriteNames.IconSound, 285),
             SwitchRow(card, "VibrationToggle", "Vibration", SpriteNames.IconVibration, 405),
-            SwitchRow(card, "AdsToggle", "Ads between screens", SpriteNames.IconShop, 525));
+            SwitchRow(card, "AdsToggle", "Ads between screens", SpriteNames.IconShop, 525),
+            VolumeRow(card, "MusicVolume", 165),
+            VolumeRow(card, "SoundsVolume", 285));
 
+        var privacyPanel = PrivacyPanelView.Build(screen);
+        Ui.Button(card, "PrivacyButton", RowLeft, 665, RowWidth, 120, "Privacy Policy", Palette.ButtonBlue, () => ui.ActivatePanel(privacyPanel.Root));
+
+        // Set after the button exists, so the component's set-up can hide it when there is no store page.
+        var rateUsButton = Ui.Button(card, "RateUsButton", RowLeft, 800, RowWidth, 120, "Rate Us", Palette.ButtonBlue);
         var rateUs = root.AddComponent<RateUs>();
-        Ui.Button(card, "RateUsButton", RowLeft, 665, RowWidth, 120, "Rate Us", Palette.ButtonBlue, rateUs.OnClick);
-        var policy = root.AddComponent<PrivacyPolicyLink>();
-        Ui.Button(card, "PrivacyButton", RowLeft, 800, RowWidth, 120, "Privacy Policy", Palette.ButtonBlue, policy.OnClick);
+        rateUs.button = rateUsButton.SceneObject;
+        rateUsButton.OnClick.Bind(rateUs.OnClick);
 
         var quitPanel = QuitPanelView.Build(screen);
         Ui.Button(card, "QuitButton", RowLeft, 935, RowWidth, 120, "Quit Game", Palette.Bad, () => ui.ActivatePanel(quitPanel.Root));
@@ -48,6 +58,31 @@ public static class SettingsPanelView
         ComfortView.Build(screen, card, RowLeft, 1340, RowWidth);
 
         return (panel, switches);
+    }
+
+    // Between a switch's caption and its pill: a track the pointer sets by pressing or dragging, a knob, the percentage.
+    private static VolumeSlider VolumeRow(SceneObject card, string name, float y)
+    {
+        const float Left = RowLeft + 120 + 180;
+        const float Width = 150;
+        var track = Ui.Panel(card, name, Left, y + 30, Width, 40, Palette.BarTrack, 20);
+        var fill = Ui.Panel(track.SceneObject, "Fill", 0, 0, Width, 40, Palette.ButtonBlue, 20);
+        fill.RaycastTarget = false;
+        var knob = Ui.Panel(fill.SceneObject, "Knob", 0, -6, 52, 52, Rgba.White, 26);
+        knob.RaycastTarget = false;
+        knob.SceneObject.Transform.AnchorMin = new(1, 0.5f);
+        knob.SceneObject.Transform.AnchorMax = new(1, 0.5f);
+        knob.SceneObject.Transform.Pivot = new(0.5f, 0.5f);
+        knob.SceneObject.Transform.AnchoredPosition = System.Numerics.Vector2.Zero;
+        var slider = track.SceneObject.AddComponent<Slider>();
+        slider.FillRect = fill.SceneObject;
+        slider.MinValue = 0;
+        slider.MaxValue = AudioManager.FullVolume;
+        slider.WholeNumbers = true;
+        slider.Interactable = true;
+        slider.SetValueWithoutNotify(AudioManager.FullVolume);
+        var percent = Ui.Text(card, name + "Percent", Left + Width + 8, y, 92, 100, "100%", 32, Palette.PanelText, TextAlign.Left);
+        return new VolumeSlider(slider, percent);
     }
 
     private static Toggle SwitchRow(SceneObject card, string name, string caption, string icon, float y)

@@ -23,13 +23,31 @@ public static class PrivacyPopUpView
         var body = Ui.Text(card, "Message", Margin, Card.HeaderHeight + 30, Width - 2 * Margin, 190,
             "Welcome to Merge Track! Please read our Privacy Policy. Tap Accept to agree to it and start playing.", 44, Palette.PanelText);
         body.Wrap = true;
-        var status = Ui.Text(card, "PolicyStatus", Margin, 352, Width - 2 * Margin, 84, "", 32, Palette.Bad);
-        status.Wrap = true;
         Ui.Button(card, "PrivacyPolicyButton", Margin, 460, Width - 2 * Margin, 120, "Read Privacy Policy", Palette.ButtonBlue, policy.OnPrivacyPolicyClick);
         Ui.Button(card, "AcceptButton", Margin, 610, Width - 2 * Margin, 120, "Accept", Palette.Good, policy.OnConfirm, 52);
-        popUp.SetActive(false);
 
+        BuildText(popUp, policy);
+        popUp.SetActive(false);
         policy.privacyPolicy = popUp;
+    }
+
+    // The policy itself, over the question: the game's own text, its web page when the deployment has one.
+    private static void BuildText(SceneObject popUp, PrivacyPolicy policy)
+    {
+        const float TextWidth = 960;
+        const float TextHeight = 1640;
+        var overlay = Ui.Fill(popUp, "PolicyText");
+        Ui.Backdrop(overlay, "Backdrop", Palette.Dim);
+        var card = Card.Build(overlay, "Card", (1080 - TextWidth) / 2, 140, TextWidth, TextHeight, "Privacy Policy").SceneObject;
+        PrivacyBody.Build(card, Margin, Card.HeaderHeight + 30, TextWidth - 2 * Margin, 1060);
+        var status = Ui.Text(card, "PolicyStatus", Margin, 1230, TextWidth - 2 * Margin, 84, "", 32, Palette.Bad);
+        status.Wrap = true;
+        var web = Ui.Button(card, "PolicyWebPageButton", Margin, 1330, TextWidth - 2 * Margin, 120, "Open the web page", Palette.ButtonBlue, policy.OnWebPageClick);
+        Ui.Button(card, "PolicyCloseButton", Margin, 1480, TextWidth - 2 * Margin, 120, "Back", Palette.Good, policy.OnPolicyTextClosed, 52);
+        overlay.SetActive(false);
+
+        policy.policyText = overlay;
+        policy.webPageButton = web.SceneObject;
         policy.statusText = status;
     }
 }

@@ -23,7 +23,7 @@ public sealed class DOButtonAnimation : Component, IPointerDownHandler
         }
         else
         {
-            Log.Info($"There is no AudioManager to play {SoundNames.Button} from DOButtonAnimation on '{Name}'");
+            Log.Debug($"There is no AudioManager to play {SoundNames.Button} from DOButtonAnimation on '{Name}'");
         }
     }
 

@@ -48,14 +48,14 @@ public sealed class ProfileHandler : Component
     {
         this.Required(levelSystem, nameof(levelSystem));
         Instances.Register(this, DuplicateRule.KeepFirst);
-        Log.Info("start");
+        Log.Debug("start");
         DisplayPlayerName();
         DisplayAvatar();
     }
 
     protected override void OnEnable()
     {
-        Log.Info("ENable");
+        Log.Debug("ENable");
         DisplayPlayerName();
         if (levelSystem is null)
         {
@@ -136,7 +136,7 @@ public sealed class ProfileHandler : Component
     {
         if (!Prefs.TryGetString(Constance.saveFileName, out var text))
         {
-            Log.Info("SaveStage data not found");
+            Log.Debug("SaveStage data not found");
             return;
         }
 

@@ -179,7 +179,7 @@ public sealed class TurboManager : Component, ITrackTurbo, ITurboTutorialTarget,
             var trackCar = carsToSpeedUp[i];
             if (!trackCar.IsAlive || trackCar.GetComponent<FinishLineEarning>() is not { } car)
             {
-                Log.Info("Missing reference in carsontrack from turbopanel");
+                Log.Debug("Missing reference in carsontrack from turbopanel");
                 continue;
             }
 

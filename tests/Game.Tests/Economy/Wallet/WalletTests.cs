@@ -16,7 +16,7 @@ public sealed class WalletTests
         using var game = WalletGame.Start();
         Assert.Equal("10.00K", game.Text("CoinsText"));
         Assert.Equal("0.00", game.Text("DiamondsText"));
-        Assert.True(game.Host.Logs.Contains(LogLevel.Info, "SaveStage data not found"));
+        Assert.True(game.Host.Logs.Contains(LogLevel.Debug, "SaveStage data not found"));
         Assert.False(game.Preferences.HasKey(Constance.saveFileName));
 
         game.InFrame(_ => game.Wallet().AddDiamonds(7));
