@@ -10,6 +10,9 @@ public sealed record DesktopOptions
 
     public int WindowHeight { get; init; } = DefaultWindowHeight;
 
+    /// <summary>True when the command line gave the window's size; the size remembered from the last run is then not used.</summary>
+    public bool WindowSizeChosen { get; init; }
+
     /// <summary>The folder holding progress, settings and the log.</summary>
     public string DataDirectory { get; init; } = DataFolderPaths.Default();
 

@@ -47,7 +47,7 @@ public static class OptionsParser
                     {
                         if (TryParseSize(size, out var width, out var height, out error))
                         {
-                            options = options with { WindowWidth = width, WindowHeight = height };
+                            options = options with { WindowWidth = width, WindowHeight = height, WindowSizeChosen = true };
                         }
                     }
 

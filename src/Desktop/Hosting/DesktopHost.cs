@@ -221,6 +221,7 @@ public sealed class DesktopHost : IDisposable
         }
 
         stats?.MarkPhase("window_open");
+        RestorePlacement(window, store);
         if ((OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()) && !XDisplayLoss.Watch(CloseAfterDisplayLoss, out var xlibProblem))
         {
             Log.Warning($"A lost display connection cannot be caught ({xlibProblem}); the game would end without saving.");
@@ -296,6 +297,24 @@ public sealed class DesktopHost : IDisposable
 
     [System.Runtime.InteropServices.DllImport("libc.so.6", EntryPoint = "malloc_trim")]
     private static extern int MallocTrim(nuint pad);
+
+    // The size asked for on the command line wins over the one remembered.
+    private void RestorePlacement(GameWindow opened, IPreferences prefs)
+    {
+        if (Options.WindowSizeChosen || !prefs.HasKey(WindowPlacement.Key))
+        {
+            return;
+        }
+
+        if (WindowPlacement.FromJson(prefs.GetString(WindowPlacement.Key, "")) is { } placement)
+        {
+            opened.Restore(placement);
+        }
+        else
+        {
+            Log.Warning($"The stored \"{WindowPlacement.Key}\" is not a window placement; the window opens at its default size.");
+        }
+    }
 
     // No web address is set until the settings file gives one: the game shows its own privacy text and no store button.
     private static Dictionary<string, string> GameDefaults() => new(StringComparer.Ordinal);
@@ -425,6 +444,12 @@ public sealed class DesktopHost : IDisposable
         var letterbox = w.Letterbox;
         while (w.Events.TryTake(out var received))
         {
+            if (received.TogglesFullscreen)
+            {
+                w.ToggleFullscreen();
+                continue;
+            }
+
             pointer.Take(received, letterbox, rt.Input);
             KeyboardBridge.Take(received, rt.Input);
         }
@@ -508,6 +533,14 @@ public sealed class DesktopHost : IDisposable
 
     public (int Width, int Height) WindowSize => (GetScreenWidth(), GetScreenHeight());
 
+    public (int X, int Y) WindowPosition => ((int)GetWindowPosition().X, (int)GetWindowPosition().Y);
+
+    /// <summary>True while the window fills its monitor.</summary>
+    public bool IsFullscreen => window?.IsFullscreen ?? false;
+
+    /// <summary>Where the window stands, as it would be remembered if the game closed now.</summary>
+    internal WindowPlacement Placement => window!.Placement;
+
     /// <summary>The quit path, once: every component's quit handling, then the store is flushed.</summary>
     public void Quit()
     {
@@ -517,6 +550,12 @@ public sealed class DesktopHost : IDisposable
         }
 
         quitDone = true;
+        if (window is not null && store is not null)
+        {
+            // Saved with the quit's flush, so the next start opens the window where this one stood.
+            store.SetString(WindowPlacement.Key, window.Placement.ToJson());
+        }
+
         runtime.Quit();
         if (store is not null && store.WaitForWrites(SaveAtQuitTimeout))
         {

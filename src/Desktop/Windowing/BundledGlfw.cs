@@ -22,12 +22,37 @@ internal sealed unsafe partial class BundledGlfw
         "glfwSetCursorPosCallback", "glfwSetWindowCloseCallback", "glfwSetWindowRefreshCallback",
     ];
 
-    // Looked up too, but the window works without them.
-    private static readonly string[] optional = ["glfwGetX11Window"];
+    // Looked up too, but the window works without them (placed by the whole monitor, no wheel, no X window id).
+    private static readonly string[] optional = ["glfwGetX11Window", "glfwGetMonitors", "glfwGetMonitorWorkarea", "glfwSetScrollCallback"];
 
     private readonly Dictionary<string, nint> addresses;
 
     private BundledGlfw(Dictionary<string, nint> addresses) => this.addresses = addresses;
+
+    /// <summary>True when the bundled library has the function of that name.</summary>
+    public bool Has(string function) => addresses.ContainsKey(function);
+
+    /// <summary>The work area of a monitor (raylib's monitor number, which is GLFW's order of monitors).</summary>
+    public bool TryWorkArea(int monitor, out ScreenRect area)
+    {
+        area = default;
+        if (!Has("glfwGetMonitors") || !Has("glfwGetMonitorWorkarea"))
+        {
+            return false;
+        }
+
+        int count;
+        var monitors = ((delegate* unmanaged[Cdecl]<int*, nint*>)addresses["glfwGetMonitors"])(&count);
+        if (monitors is null || monitor < 0 || monitor >= count)
+        {
+            return false;
+        }
+
+        int x, y, width, height;
+        ((delegate* unmanaged[Cdecl]<nint, int*, int*, int*, int*, void>)addresses["glfwGetMonitorWorkarea"])(monitors[monitor], &x, &y, &width, &height);
+        area = new ScreenRect(x, y, width, height);
+        return true;
+    }
 
     /// <summary>Sets a window callback through the GLFW function of that name; gives the callback it replaced.</summary>
     public nint SetCallback(string setter, nint window, nint callback) =>

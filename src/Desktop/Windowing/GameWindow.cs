@@ -139,6 +139,67 @@ internal sealed class GameWindow : IDisposable
 
     public bool CloseRequested => Events.CloseRequested;
 
+    /// <summary>True while the window fills its monitor without borders.</summary>
+    public bool IsFullscreen => IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>The window's size and place while windowed (what full screen will go back to), and its monitor.</summary>
+    public WindowPlacement Placement
+    {
+        get
+        {
+            var (x, y, width, height) = IsFullscreen ? windowedBeforeFullscreen : Current();
+            return new WindowPlacement(x, y, width, height, GetMonitorName_(GetCurrentMonitor()), IsFullscreen);
+        }
+    }
+
+    private (int X, int Y, int Width, int Height) windowedBeforeFullscreen;
+    private bool fullscreenWhenShown;
+
+    private static (int X, int Y, int Width, int Height) Current()
+    {
+        var at = GetWindowPosition();
+        return ((int)at.X, (int)at.Y, GetScreenWidth(), GetScreenHeight());
+    }
+
+    /// <summary>Between a window and the whole monitor (borderless, so no video mode changes), and back.</summary>
+    public void ToggleFullscreen()
+    {
+        if (!IsFullscreen)
+        {
+            windowedBeforeFullscreen = Current();
+        }
+
+        ToggleBorderlessWindowed();
+        Log.Info(IsFullscreen ? "The window fills the screen." : "The window is a window again.");
+    }
+
+    /// <summary>
+    /// Puts the window where it stood last time when its monitor is still there, inside that monitor's work
+    /// area; false (the window stays where it opened) when the monitor is gone.
+    /// </summary>
+    public bool Restore(WindowPlacement placement)
+    {
+        for (var monitor = 0; monitor < GetMonitorCount(); monitor++)
+        {
+            if (GetMonitorName_(monitor) != placement.Monitor)
+            {
+                continue;
+            }
+
+            var area = MonitorWorkArea.Of(monitor);
+            var fitted = placement.FitInto(area);
+            SetWindowSize(fitted.Width, fitted.Height);
+            SetWindowPosition(fitted.X, fitted.Y);
+            // A window not yet shown cannot fill its monitor: that waits until the window's events have been read.
+            fullscreenWhenShown = placement.Fullscreen;
+
+            return true;
+        }
+
+        Log.Info($"The monitor \"{placement.Monitor}\" the window was last on is not there; the window opens on this one.");
+        return false;
+    }
+
     public bool IsMinimized => IsWindowMinimized();
 
     public bool IsFocused => IsWindowFocused();
@@ -208,6 +269,14 @@ internal sealed class GameWindow : IDisposable
     {
         PollInputEvents();
         polled?.ReadInto(Events);
+        if (fullscreenWhenShown)
+        {
+            fullscreenWhenShown = false;
+            if (!IsFullscreen)
+            {
+                ToggleFullscreen();
+            }
+        }
     }
 
     /// <summary>

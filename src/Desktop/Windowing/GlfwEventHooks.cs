@@ -17,6 +17,7 @@ internal static unsafe class GlfwEventHooks
     private const int LeftButton = 0;
 
     private static WindowEvents? target;
+    private const int AltModifier = 0x0004;
     private static delegate* unmanaged[Cdecl]<nint, int, int, int, int, void> nextKey;
     private static delegate* unmanaged[Cdecl]<nint, uint, void> nextCharacter;
     private static delegate* unmanaged[Cdecl]<nint, int, int, int, void> nextButton;
@@ -43,7 +44,7 @@ internal static unsafe class GlfwEventHooks
     {
         if (action != Release)
         {
-            target?.Add(new WindowEvent(WindowEventKind.Key, key, Down: true, Repeat: action == Repeat));
+            target?.Add(new WindowEvent(WindowEventKind.Key, key, Down: true, Repeat: action == Repeat, Alt: (mods & AltModifier) != 0));
         }
 
         if (nextKey is not null)

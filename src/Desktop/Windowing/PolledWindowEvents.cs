@@ -19,7 +19,7 @@ internal sealed class PolledWindowEvents
     {
         for (var key = GetKeyPressed(); key != 0; key = GetKeyPressed())
         {
-            events.Add(new WindowEvent(WindowEventKind.Key, key, Down: true));
+            events.Add(new WindowEvent(WindowEventKind.Key, key, Down: true, Alt: IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt)));
         }
 
         if (IsKeyPressedRepeat(KeyboardKey.Backspace))

@@ -18,7 +18,13 @@ internal enum WindowEventKind
 }
 
 /// <summary>One thing the window received. Key codes are raylib's, which are GLFW's.</summary>
-internal readonly record struct WindowEvent(WindowEventKind Kind, int Code = 0, bool Down = false, bool Repeat = false, Vector2 Position = default);
+internal readonly record struct WindowEvent(WindowEventKind Kind, int Code = 0, bool Down = false, bool Repeat = false, Vector2 Position = default, bool Alt = false)
+{
+    /// <summary>F11, or Alt with Enter: the window goes full screen or back.</summary>
+    public bool TogglesFullscreen =>
+        Kind == WindowEventKind.Key && !Repeat
+        && (Code == (int)Raylib_cs.KeyboardKey.F11 || (Alt && Code is (int)Raylib_cs.KeyboardKey.Enter or (int)Raylib_cs.KeyboardKey.KpEnter));
+}
 
 /// <summary>
 /// What the window received since the game last read it, in the order it came: keys, characters, button

@@ -12,12 +12,21 @@ public static class WindowHost
     /// <summary>Where the window tests leave their pictures, to look at when one fails.</summary>
     public static string ShotsFolder { get; } = Path.Combine(AppContext.BaseDirectory, "window-shots");
 
-    public static DesktopHost Open(string dataDirectory, int width = 540, int height = 960, Action<GameRuntime>? game = null)
+    /// <param name="rememberPlacement">Open where the window stood when the game last closed on the folder, as a
+    /// start without <c>--window</c> does; otherwise the window opens at the size given.</param>
+    public static DesktopHost Open(string dataDirectory, int width = 540, int height = 960, Action<GameRuntime>? game = null, bool rememberPlacement = false)
     {
         TestAudio.UseNullDevice();
 
         // Frames marks a scripted run: fixed steps, no frame-rate cap.
-        var options = new DesktopOptions { DataDirectory = dataDirectory, WindowWidth = width, WindowHeight = height, Frames = int.MaxValue };
+        var options = new DesktopOptions
+        {
+            DataDirectory = dataDirectory,
+            WindowWidth = width,
+            WindowHeight = height,
+            WindowSizeChosen = !rememberPlacement,
+            Frames = int.MaxValue,
+        };
         var host = game is null
             ? DesktopHost.TryOpen(options, out var error, logToConsole: false)
             : DesktopHost.TryOpen(options, out error, logToConsole: false, game);
