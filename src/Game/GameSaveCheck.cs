@@ -88,7 +88,8 @@ public sealed class GameSaveCheck(GameContent content, TimeProvider clock) : ISa
             UpgradeLookup.GetPercentage(store, content.Upgrades, line);
         }
 
-        PlayRecord.Read(store);
+        // Only read for what it reports damaged; the moment places samples kept without one.
+        PlayRecord.Read(store, Engine.Platform.Moment.Earliest);
     }
 
     private static bool Holds(IReadOnlyList<StoredPreference> entries, string key)

@@ -46,6 +46,8 @@ public sealed class GameRuntime : IGameRuntime, ISceneHost, IDisposable
 
     public PointerInput Input { get; }
 
+    public System.Numerics.Vector2 PointerPosition => Input.Position;
+
     public AudioSystem Audio { get; }
 
     public SceneManager Scenes { get; }

@@ -27,6 +27,9 @@ public interface IGameRuntime
 
     bool IsPaused { get; }
 
+    /// <summary>Where the pointer last was on the canvas, pressed or not (what a hover reads).</summary>
+    System.Numerics.Vector2 PointerPosition { get; }
+
     /// <summary>True while the application has the player's input focus, as the host last said; it starts focused.</summary>
     bool HasFocus { get; }
 

@@ -71,6 +71,6 @@ public sealed class StoredRangesTests
         var stored = game.Preferences.Reopen();
         Assert.True(stored.TryGetString(PlayRecord.SecondsPlayedKey, out var text), "the time played was not kept past 32 bits");
         Assert.InRange(long.Parse(text, CultureInfo.InvariantCulture), (long)int.MaxValue + 60, (long)int.MaxValue + 80);
-        Assert.Equal(long.Parse(text, CultureInfo.InvariantCulture), PlayRecord.Read(stored).secondsPlayed);
+        Assert.Equal(long.Parse(text, CultureInfo.InvariantCulture), PlayRecord.Read(stored, game.Host.Clock.Now).secondsPlayed);
     }
 }

@@ -74,7 +74,7 @@ public sealed class StatisticsTests
         var record = new PlayRecord();
         for (var minute = 1; minute <= PlayRecord.HistoryLimit + 1; minute++)
         {
-            record.Sample(new BigValue(minute), 1 + minute / 100);
+            record.Sample(new BigValue(minute), 1 + minute / 100, Engine.Platform.Moment.Earliest + TimeSpan.FromMinutes(minute));
         }
 
         Assert.Equal(PlayRecord.HourOfSamples, record.coinsPerSecond.Count);

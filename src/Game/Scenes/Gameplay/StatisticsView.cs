@@ -7,16 +7,19 @@ namespace MergeTrack.Game.Scenes.Gameplay;
 
 /// <summary>
 /// The statistics: the tracker counts from the start of play, and the panel (opened from the profile) lists
-/// the counts above two plots: coins per second over the last hour and the highest car over the whole game.
+/// the counts above two plots, coins per second and the highest car, over the stretch the range buttons
+/// choose (the last hour, today, all), each with its axes and the value under the pointer.
 /// </summary>
 public static class StatisticsView
 {
     private const float Width = 900;
-    private const float Height = 1330;
+    private const float Height = 1460;
     private const float Left = 50;
     private const float RowHeight = 72;
     private const float PlotHeight = 220;
     private const int Columns = 60;
+    private const float AxisWidth = 150;
+    private const float AxisText = 30;
 
     public static SceneObject Build(GameplayScreen screen)
     {
@@ -37,9 +40,18 @@ public static class StatisticsView
         stats.highestCar = Row(card, "HighestCar", "Highest car", ref y);
         stats.timePlayed = Row(card, "TimePlayed", "Time played", ref y);
 
-        stats.coinsPerSecondPlot = Plot(card, "CoinsPerSecondPlot", "Coins per second, last hour", y + 20, Palette.Coin);
-        stats.highestCarPlot = Plot(card, "HighestCarPlot", "Highest car, whole game", y + 20 + PlotHeight + 130, Palette.Good);
+        RangeButton(card, stats, "RangeLastHour", "Last hour", StatisticsRange.LastHour, Left, y + 18);
+        RangeButton(card, stats, "RangeToday", "Today", StatisticsRange.Today, Left + 275, y + 18);
+        RangeButton(card, stats, "RangeAll", "All", StatisticsRange.All, Left + 550, y + 18);
+        stats.coinsPerSecondPlot = Plot(card, "CoinsPerSecondPlot", "Coins per second", y + 108, Palette.Coin);
+        stats.highestCarPlot = Plot(card, "HighestCarPlot", "Highest car", y + 108 + PlotHeight + 146, Palette.Good);
         return root;
+    }
+
+    private static void RangeButton(SceneObject card, StatisticsPanel stats, string name, string caption, StatisticsRange range, float x, float y)
+    {
+        var button = Ui.Button(card, name, x, y, 250, 70, caption, StatisticsPanel.OtherRange, () => stats.ShowRange(range), 34);
+        stats.rangeButtons.Add(button.GetComponent<Image>()!);
     }
 
     private static Label Row(SceneObject card, string name, string caption, ref float y)
@@ -52,11 +64,11 @@ public static class StatisticsView
 
     private static BarPlot Plot(SceneObject card, string name, string caption, float y, Rgba color)
     {
-        Ui.Text(card, name + "Caption", Left, y, Width * 0.62f, 56, caption, 36, Palette.PanelText, TextAlign.Left);
+        Ui.Text(card, name + "Caption", Left, y, Width * 0.4f, 56, caption, 36, Palette.PanelText, TextAlign.Left);
         var frame = Ui.Panel(card, name + "Frame", Left, y + 60, Width - 2 * Left, PlotHeight + 24, Palette.BackgroundDeep, 20);
         frame.RaycastTarget = false;
-        var inner = Width - 2 * Left - 24;
-        var area = Ui.Node(frame.SceneObject, name, 12, 12, inner, PlotHeight);
+        var inner = Width - 2 * Left - 24 - AxisWidth;
+        var area = Ui.Node(frame.SceneObject, name, 12 + AxisWidth, 12, inner, PlotHeight);
         var plot = area.AddComponent<BarPlot>();
         plot.fullHeight = PlotHeight;
         plot.gap = 3;
@@ -68,9 +80,20 @@ public static class StatisticsView
             plot.bars.Add(bar);
         }
 
-        // The largest value stands at the caption's end, above the tallest bar's reach.
-        plot.topLabel = Ui.Text(card, name + "Top", Width / 2, y, Width / 2 - Left, 56, "", 34, Palette.Hint, TextAlign.Right);
-        var empty = Ui.Text(frame.SceneObject, "NoData", 0, 0, inner + 24, PlotHeight + 24, "No samples yet: one comes each minute of play", 32, Palette.TextMuted);
+        // The value axis on the left: the largest value, half of it and the floor, in the game's notation.
+        var axis = AxisWidth - 14;
+        plot.topLabel = Ui.Text(frame.SceneObject, name + "Top", 6, 6, axis, 40, "", AxisText, Palette.Hint, TextAlign.Right);
+        plot.middleLabel = Ui.Text(frame.SceneObject, name + "Middle", 6, 12 + PlotHeight / 2 - 20, axis, 40, "", AxisText, Palette.Hint, TextAlign.Right);
+        plot.floorLabel = Ui.Text(frame.SceneObject, name + "Floor", 6, PlotHeight - 22, axis, 40, "", AxisText, Palette.Hint, TextAlign.Right);
+
+        // The time axis below: the moments of the first and the last sample shown.
+        plot.startLabel = Ui.Text(card, name + "Start", Left + 12 + AxisWidth, y + 60 + PlotHeight + 28, inner / 2, 40, "", AxisText, Palette.Hint, TextAlign.Left);
+        plot.endLabel = Ui.Text(card, name + "End", Left + 12 + AxisWidth + inner / 2, y + 60 + PlotHeight + 28, inner / 2, 40, "", AxisText, Palette.Hint, TextAlign.Right);
+
+        // The bar under the pointer says its value and moment at the caption's end.
+        plot.pointerLabel = Ui.Text(card, name + "Pointer", Width * 0.4f, y, Width * 0.6f - Left, 56, "", 32, Palette.PanelText, TextAlign.Right);
+        plot.pointerLabel.SceneObject.SetActive(false);
+        var empty = Ui.Text(frame.SceneObject, "NoData", 0, 0, Width - 2 * Left, PlotHeight + 24, "No samples yet: one comes each minute of play", 32, Palette.TextMuted);
         plot.emptyNote = empty;
         return plot;
     }

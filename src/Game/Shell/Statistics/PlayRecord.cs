@@ -9,8 +9,9 @@ namespace MergeTrack.Game.Shell.Statistics;
 
 /// <summary>
 /// What the statistics keep in the store: the counts, the time played, when the highest car was reached, and
-/// the two series the plots draw (coins per second, one sample a minute for the last hour of play; the highest
-/// car level, one sample a minute for the whole game, halved in detail when it grows long).
+/// the series the plots draw: coins per second, one sample a minute for the last hour of play; and for the
+/// whole game, one sample a minute of the highest car level and of the coins per second with the moment it
+/// was taken, halved in detail when it grows long (so a plot can show the last hour, today, or everything).
 /// </summary>
 public sealed class PlayRecord
 {
@@ -22,6 +23,8 @@ public sealed class PlayRecord
     public const string HighestReachedKey = "StatsHighestReachedAt";
     public const string CoinsPerSecondKey = "StatsCoinsPerSecond";
     public const string HighestHistoryKey = "StatsHighestHistory";
+    public const string CoinsHistoryKey = "StatsCoinsHistory";
+    public const string SampleTimesKey = "StatsSampleTimes";
 
     /// <summary>One hour of play, a sample a minute.</summary>
     public const int HourOfSamples = 60;
@@ -39,10 +42,16 @@ public sealed class PlayRecord
     public List<BigValue> coinsPerSecond = [];
     public List<int> highestHistory = [];
 
+    /// <summary>The coins per second of each sample of <see cref="highestHistory"/> (past what a double holds, its largest).</summary>
+    public List<double> coinsHistory = [];
+
+    /// <summary>When each sample of <see cref="highestHistory"/> was taken, in seconds since 1970 (UTC).</summary>
+    public List<long> sampleTimes = [];
+
     // The histories are written every minute, through buffers kept for the next time.
     private readonly ReusedJsonText documents = new();
 
-    public static PlayRecord Read(IPreferences prefs)
+    public static PlayRecord Read(IPreferences prefs, Moment now)
     {
         const string owner = nameof(PlayRecord);
         var record = new PlayRecord
@@ -56,6 +65,14 @@ public sealed class PlayRecord
         };
         record.coinsPerSecond = ReadList<BigValue>(prefs, CoinsPerSecondKey);
         record.highestHistory = ReadList<int>(prefs, HighestHistoryKey);
+        record.coinsHistory = ReadList<double>(prefs, CoinsHistoryKey);
+        record.sampleTimes = ReadList<long>(prefs, SampleTimesKey);
+        record.Align(now);
+
+        // Sampled every minute for as long as the game runs: the whole-game series take their full size now, once.
+        record.highestHistory.EnsureCapacity(HistoryLimit + 1);
+        record.coinsHistory.EnsureCapacity(HistoryLimit + 1);
+        record.sampleTimes.EnsureCapacity(HistoryLimit + 1);
         return record;
     }
 
@@ -73,6 +90,67 @@ public sealed class PlayRecord
         }
 
         return prefs.ReadInt(SecondsPlayedKey, 0, int.MaxValue, 0, owner);
+    }
+
+    /// <summary>The samples taken from <paramref name="from"/> on, oldest first: their moments, coin rates and car levels.</summary>
+    public int SamplesSince(Moment from, List<Moment> at, List<double> coins, List<int> cars)
+    {
+        at.Clear();
+        coins.Clear();
+        cars.Clear();
+        var since = Seconds(from);
+        for (var i = 0; i < sampleTimes.Count; i++)
+        {
+            if (sampleTimes[i] >= since)
+            {
+                at.Add(FromSeconds(sampleTimes[i]));
+                coins.Add(coinsHistory[i]);
+                cars.Add(highestHistory[i]);
+            }
+        }
+
+        return at.Count;
+    }
+
+    public static long Seconds(Moment moment) => new DateTimeOffset(moment.Utc).ToUnixTimeSeconds();
+
+    public static Moment FromSeconds(long seconds) => Moment.FromUtc(DateTimeOffset.FromUnixTimeSeconds(seconds));
+
+    // A record kept before the samples carried their moments: each earlier sample is placed a minute before
+    // the next, the last one now, and the coin rates known only for the last hour are 0 before it.
+    private void Align(Moment now)
+    {
+        var count = highestHistory.Count;
+        if (sampleTimes.Count != count)
+        {
+            var last = Seconds(now);
+            sampleTimes = new List<long>(count);
+            for (var i = 0; i < count; i++)
+            {
+                sampleTimes.Add(last - (count - 1 - i) * 60L);
+            }
+        }
+
+        if (coinsHistory.Count != count)
+        {
+            coinsHistory = new List<double>(count);
+            var known = Math.Min(count, coinsPerSecond.Count);
+            for (var i = 0; i < count - known; i++)
+            {
+                coinsHistory.Add(0);
+            }
+
+            for (var i = coinsPerSecond.Count - known; i < coinsPerSecond.Count; i++)
+            {
+                coinsHistory.Add(AsDouble(coinsPerSecond[i]));
+            }
+        }
+    }
+
+    private static double AsDouble(BigValue value)
+    {
+        var number = value.ToDouble();
+        return double.IsFinite(number) ? number : double.MaxValue;
     }
 
     public void Write(IPreferences prefs)
@@ -93,10 +171,12 @@ public sealed class PlayRecord
         prefs.SetString(HighestReachedKey, highestReachedAt);
         prefs.SetString(CoinsPerSecondKey, documents.Serialize(coinsPerSecond));
         prefs.SetString(HighestHistoryKey, documents.Serialize(highestHistory));
+        prefs.SetString(CoinsHistoryKey, documents.Serialize(coinsHistory));
+        prefs.SetString(SampleTimesKey, documents.Serialize(sampleTimes));
     }
 
-    /// <summary>A minute's samples: the coins per second of that minute and the highest car now.</summary>
-    public void Sample(BigValue perSecond, int highest)
+    /// <summary>A minute's samples: the coins per second of that minute and the highest car at <paramref name="at"/>.</summary>
+    public void Sample(BigValue perSecond, int highest, Moment at)
     {
         coinsPerSecond.Add(perSecond);
         if (coinsPerSecond.Count > HourOfSamples)
@@ -105,15 +185,25 @@ public sealed class PlayRecord
         }
 
         highestHistory.Add(highest);
+        coinsHistory.Add(AsDouble(perSecond));
+        sampleTimes.Add(Seconds(at));
         if (highestHistory.Count > HistoryLimit)
         {
+            // Each pair becomes one sample: the larger values, at the later moment.
             var halved = new List<int>(HistoryLimit / 2 + 1);
+            var coins = new List<double>(HistoryLimit / 2 + 1);
+            var times = new List<long>(HistoryLimit / 2 + 1);
             for (var i = 0; i < highestHistory.Count; i += 2)
             {
-                halved.Add(Math.Max(highestHistory[i], i + 1 < highestHistory.Count ? highestHistory[i + 1] : 0));
+                var pair = i + 1 < highestHistory.Count;
+                halved.Add(Math.Max(highestHistory[i], pair ? highestHistory[i + 1] : 0));
+                coins.Add(Math.Max(coinsHistory[i], pair ? coinsHistory[i + 1] : 0));
+                times.Add(pair ? sampleTimes[i + 1] : sampleTimes[i]);
             }
 
             highestHistory = halved;
+            coinsHistory = coins;
+            sampleTimes = times;
         }
     }
 

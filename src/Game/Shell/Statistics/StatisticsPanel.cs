@@ -8,9 +8,24 @@ using MergeTrack.Game.Services;
 
 namespace MergeTrack.Game.Shell.Statistics;
 
-/// <summary>The statistics panel: the counts, the time played and the two plots, brought up to date each time it opens.</summary>
+/// <summary>Which stretch of play the statistics plots show.</summary>
+public enum StatisticsRange
+{
+    LastHour = 0,
+    Today = 1,
+    All = 2,
+}
+
+/// <summary>
+/// The statistics panel: the counts, the time played and the two plots over the chosen stretch (the last
+/// hour, today, all), brought up to date each time it opens and each time another stretch is chosen.
+/// </summary>
 public sealed class StatisticsPanel : Component
 {
+    /// <summary>The range buttons' look: the chosen one stands out.</summary>
+    public static readonly Rgba ChosenRange = Rgba.Hex("#3C8DFF");
+    public static readonly Rgba OtherRange = Rgba.Hex("#8A94B8");
+
     public StatisticsTracker? tracker;
     public Label? totalEarned;
     public Label? merges;
@@ -21,7 +36,31 @@ public sealed class StatisticsPanel : Component
     public BarPlot? coinsPerSecondPlot;
     public BarPlot? highestCarPlot;
 
+    /// <summary>The range buttons, in the order of <see cref="StatisticsRange"/>.</summary>
+    public readonly List<Image> rangeButtons = [];
+    public StatisticsRange range = StatisticsRange.LastHour;
+
+    private readonly List<Moment> sampleTimes = [];
+    private readonly List<double> coins = [];
+    private readonly List<int> cars = [];
+    private readonly List<double> levels = [];
+
     protected override void Awake() => this.Required(tracker, nameof(tracker));
+
+    /// <summary>The handler of the range buttons.</summary>
+    public void ShowRange(StatisticsRange chosen)
+    {
+        range = chosen;
+        Refresh();
+    }
+
+    /// <summary>The first moment the chosen range covers.</summary>
+    public Moment RangeStart(StatisticsRange which) => which switch
+    {
+        StatisticsRange.LastHour => Clock.Now - TimeSpan.FromHours(1),
+        StatisticsRange.Today => Moment.FromLocal(Clock.Today, Clock.LocalTimeZone),
+        _ => Moment.Earliest,
+    };
 
     protected override void OnEnable() => Refresh();
 
@@ -45,22 +84,20 @@ public sealed class StatisticsPanel : Component
         SetText(highestCar, ReachedText(record));
         SetText(timePlayed, PlayedText(record.secondsPlayed));
 
-        var perSecond = new List<double>(record.coinsPerSecond.Count);
-        foreach (var sample in record.coinsPerSecond)
-        {
-            // Past what a double holds, the bar stands at the top.
-            var value = sample.ToDouble();
-            perSecond.Add(double.IsFinite(value) ? value : double.MaxValue);
-        }
-
-        coinsPerSecondPlot?.Show(perSecond, top => BigToSmallNumbers.DisplayNumbers(new BigValue(top)) + " /s");
-        var levels = new List<double>(record.highestHistory.Count);
-        foreach (var level in record.highestHistory)
+        record.SamplesSince(RangeStart(range), sampleTimes, coins, cars);
+        levels.Clear();
+        foreach (var level in cars)
         {
             levels.Add(level);
         }
 
-        highestCarPlot?.Show(levels, top => "Car " + top.ToString("0", CultureInfo.InvariantCulture));
+        var zone = Clock.LocalTimeZone;
+        coinsPerSecondPlot?.Show(coins, sampleTimes, value => BigToSmallNumbers.DisplayNumbers(new BigValue(value)) + " /s", zone);
+        highestCarPlot?.Show(levels, sampleTimes, value => "Car " + value.ToString("0", CultureInfo.InvariantCulture), zone);
+        for (var i = 0; i < rangeButtons.Count; i++)
+        {
+            rangeButtons[i].Color = i == (int)range ? ChosenRange : OtherRange;
+        }
     }
 
     public static string PlayedText(long seconds)

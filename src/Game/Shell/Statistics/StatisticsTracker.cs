@@ -31,7 +31,7 @@ public sealed class StatisticsTracker : Component, IBoardStatistics, IPurchaseSt
         Instances.Register<IBoardStatistics>(this);
         Instances.Register<IPurchaseStatistics>(this);
         Instances.Register<ITrackStatistics>(this);
-        record = PlayRecord.Read(Prefs);
+        record = PlayRecord.Read(Prefs, Clock.Now);
     }
 
     protected override void Start()
@@ -83,7 +83,7 @@ public sealed class StatisticsTracker : Component, IBoardStatistics, IPurchaseSt
         earnedAtSample = earned;
         sinceSample = 0;
         record.SeeHighest(HighestCar(), Clock.Now);
-        record.Sample(perSecond.IsNegative ? BigValue.Zero : perSecond, record.highestCar);
+        record.Sample(perSecond.IsNegative ? BigValue.Zero : perSecond, record.highestCar, Clock.Now);
         record.Write(Prefs);
         Prefs.Flush();
     }
