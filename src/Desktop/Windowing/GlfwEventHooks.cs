@@ -24,6 +24,7 @@ internal static unsafe class GlfwEventHooks
     private static delegate* unmanaged[Cdecl]<nint, double, double, void> nextMove;
     private static delegate* unmanaged[Cdecl]<nint, void> nextClose;
     private static delegate* unmanaged[Cdecl]<nint, void> nextRefresh;
+    private static delegate* unmanaged[Cdecl]<nint, double, double, void> nextScroll;
 
     public static void Attach(BundledGlfw glfw, nint window, WindowEvents events)
     {
@@ -34,6 +35,10 @@ internal static unsafe class GlfwEventHooks
         nextMove = (delegate* unmanaged[Cdecl]<nint, double, double, void>)glfw.SetCallback("glfwSetCursorPosCallback", window, (nint)(delegate* unmanaged[Cdecl]<nint, double, double, void>)&OnMove);
         nextClose = (delegate* unmanaged[Cdecl]<nint, void>)glfw.SetCallback("glfwSetWindowCloseCallback", window, (nint)(delegate* unmanaged[Cdecl]<nint, void>)&OnClose);
         nextRefresh = (delegate* unmanaged[Cdecl]<nint, void>)glfw.SetCallback("glfwSetWindowRefreshCallback", window, (nint)(delegate* unmanaged[Cdecl]<nint, void>)&OnRefresh);
+        if (glfw.Has("glfwSetScrollCallback"))
+        {
+            nextScroll = (delegate* unmanaged[Cdecl]<nint, double, double, void>)glfw.SetCallback("glfwSetScrollCallback", window, (nint)(delegate* unmanaged[Cdecl]<nint, double, double, void>)&OnScroll);
+        }
     }
 
     /// <summary>Stops queueing (the window is closing).</summary>
@@ -50,6 +55,16 @@ internal static unsafe class GlfwEventHooks
         if (nextKey is not null)
         {
             nextKey(window, key, scancode, action, mods);
+        }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void OnScroll(nint window, double x, double y)
+    {
+        target?.Add(new WindowEvent(WindowEventKind.Scroll, Position: new Vector2((float)x, (float)y)));
+        if (nextScroll is not null)
+        {
+            nextScroll(window, x, y);
         }
     }
 

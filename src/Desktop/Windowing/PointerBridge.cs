@@ -17,6 +17,9 @@ internal sealed class PointerBridge
             case WindowEventKind.Button:
                 translator.Button(received.Down, letterbox, input);
                 break;
+            case WindowEventKind.Scroll:
+                translator.Scrolled(received.Position.Y, letterbox, input);
+                break;
         }
     }
 }

@@ -37,6 +37,21 @@ internal sealed class PointerTranslator
         }
     }
 
+    /// <summary>The wheel turned where the mouse last was; over a letterbox bar it scrolls nothing.</summary>
+    public void Scrolled(float notches, Letterbox letterbox, PointerInput input)
+    {
+        if (float.IsNaN(window.X))
+        {
+            return;
+        }
+
+        var position = letterbox.ToCanvas(window);
+        if (letterbox.IsOnCanvas(position))
+        {
+            input.Scroll(position, notches);
+        }
+    }
+
     /// <summary>The button went down or up where the mouse last was.</summary>
     public void Button(bool down, Letterbox letterbox, PointerInput input)
     {

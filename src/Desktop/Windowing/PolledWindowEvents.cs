@@ -32,6 +32,12 @@ internal sealed class PolledWindowEvents
             events.Add(new WindowEvent(WindowEventKind.Character, c));
         }
 
+        var wheel = GetMouseWheelMove();
+        if (wheel != 0)
+        {
+            events.Add(new WindowEvent(WindowEventKind.Scroll, Position: new System.Numerics.Vector2(0, wheel)));
+        }
+
         var now = GetMousePosition();
         if (now != position)
         {

@@ -15,6 +15,9 @@ internal enum WindowEventKind
 
     /// <summary>The mouse moved to <see cref="WindowEvent.Position"/>, in window pixels.</summary>
     Move,
+
+    /// <summary>The mouse wheel turned: <see cref="WindowEvent.Position"/>'s Y is the notches, positive away from the player.</summary>
+    Scroll,
 }
 
 /// <summary>One thing the window received. Key codes are raylib's, which are GLFW's.</summary>

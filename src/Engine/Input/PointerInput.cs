@@ -51,6 +51,9 @@ public sealed class PointerInput
 
     public void PointerUp(Vector2 canvasPosition) => queued.Enqueue(new RawInput(RawKind.Up, canvasPosition));
 
+    /// <summary>The mouse wheel turned <paramref name="notches"/> (positive away from the player) with the pointer at a canvas point.</summary>
+    public void Scroll(Vector2 canvasPosition, float notches) => queued.Enqueue(new RawInput(RawKind.Scroll, canvasPosition, Amount: notches));
+
     /// <summary>
     /// Characters typed, for the field that has focus when they are dispatched; with none, a "?" among them
     /// is the <see cref="Key.Question"/> key, whichever keys type it on the player's layout.
@@ -80,6 +83,7 @@ public sealed class PointerInput
                 {
                     case RawKind.Down: Press(input.Position); break;
                     case RawKind.Move: Move(input.Position); break;
+                    case RawKind.Scroll: Scrolled(input.Position, input.Amount); break;
                     case RawKind.Up: Release(input.Position); break;
                     case RawKind.Key: PressedKey(input.Key); break;
                     case RawKind.Text: Typed(input.Text!); break;
@@ -155,6 +159,19 @@ public sealed class PointerInput
         {
             FocusedText.Blur();
         }
+    }
+
+    // The wheel goes to the nearest object under the pointer that scrolls, whether or not a button is held.
+    private void Scrolled(Vector2 position, float notches)
+    {
+        if (notches == 0)
+        {
+            return;
+        }
+
+        data.ScrollDelta = notches;
+        Bubble<IScrollHandler>(HitTest(position), static (h, d) => h.OnScroll(d));
+        data.ScrollDelta = 0;
     }
 
     private void Move(Vector2 position)
@@ -285,11 +302,12 @@ public sealed class PointerInput
     {
         Down,
         Move,
+        Scroll,
         Up,
         Key,
         Text,
         Backspace,
     }
 
-    private readonly record struct RawInput(RawKind Kind, Vector2 Position, Key Key = default, string? Text = null);
+    private readonly record struct RawInput(RawKind Kind, Vector2 Position, Key Key = default, string? Text = null, float Amount = 0);
 }

@@ -16,6 +16,9 @@ public sealed class PointerEventData
     /// <summary>The object under the pointer (the topmost hit graphic).</summary>
     public SceneObject? Hovered { get; internal set; }
 
+    /// <summary>The notches of the last wheel turn: positive away from the player (up a list), negative towards.</summary>
+    public float ScrollDelta { get; internal set; }
+
     /// <summary>The object that handled the press, if any.</summary>
     public SceneObject? PointerPress { get; internal set; }
 

@@ -28,6 +28,12 @@ public interface IDragHandler
     void OnDrag(PointerEventData eventData);
 }
 
+/// <summary>The mouse wheel turned over the object: <see cref="PointerEventData.ScrollDelta"/> notches, positive away from the player.</summary>
+public interface IScrollHandler
+{
+    void OnScroll(PointerEventData eventData);
+}
+
 public interface IEndDragHandler
 {
     void OnEndDrag(PointerEventData eventData);

@@ -6,18 +6,20 @@ using MergeTrack.Game.Scenes.Kit;
 namespace MergeTrack.Game.Scenes.Gameplay;
 
 /// <summary>
-/// The car collection, opened from its button in the left column: every car level in a grid of five
-/// columns and ten rows, each with its picture and name once reached, a black shape and "? ? ?" before.
+/// The car collection, opened from its button in the left column: every car level in a grid of three
+/// columns, each with its picture and name once reached, a black shape and "? ? ?" before. Six rows show at
+/// a time; the mouse wheel scrolls through the rest.
 /// </summary>
 public static class CollectionView
 {
-    public const int Columns = 5;
+    public const int Columns = 3;
 
     private const float Width = 1000;
     private const float Height = 1640;
-    private const float EntryWidth = 180;
-    private const float EntryHeight = 138;
     private const float Gap = 8;
+    private const float EntryWidth = (Width - 40 - (Columns - 1) * Gap) / Columns;
+    private const float EntryHeight = 236;
+    private const int Rows = (Cars_SO.HighestLevel + Columns - 1) / Columns;
 
     public static CollectionHandler Build(GameplayScreen screen)
     {
@@ -26,7 +28,12 @@ public static class CollectionView
         var panel = PanelFrame.Build(screen.Panels, "CollectionPanel", "Car Collection", Width, Height, () => ui.DeactivatePanel(root));
         root = panel.Root;
 
-        var grid = Ui.Node(panel.Card, "CollectionGrid", 20, 140, Width - 40, Height - 160);
+        // The viewport catches the wheel over the whole list (its picture is clear); the rows move inside it.
+        var viewport = Ui.Panel(panel.Card, "CollectionGrid", 20, 140, Width - 40, Height - 160, new Rgba(0, 0, 0, 0), 0);
+        var grid = Ui.Node(viewport.SceneObject, "CollectionRows", 0, 0, Width - 40, Rows * (EntryHeight + Gap));
+        var scroll = viewport.SceneObject.AddComponent<ScrollView>();
+        scroll.Content = grid;
+        scroll.LineHeight = EntryHeight + Gap;
         var layout = grid.AddComponent<GridLayoutGroup>();
         layout.Columns = Columns;
         layout.CellSize = Ui.Size(EntryWidth, EntryHeight);
@@ -54,8 +61,8 @@ public static class CollectionView
         background.OutlineWidth = 3;
         background.OutlineColor = Palette.TileRim;
         var entry = background.SceneObject;
-        var picture = Ui.Picture(entry, "CarImage", 8, 6, EntryWidth - 16, 84, SpriteNames.Car(level));
-        var name = Ui.Text(entry, "CarName", 4, 92, EntryWidth - 8, 40, "", 26, Palette.PanelText);
+        var picture = Ui.Picture(entry, "CarImage", 10, 8, EntryWidth - 20, 160, SpriteNames.Car(level));
+        var name = Ui.Text(entry, "CarName", 6, 176, EntryWidth - 12, 52, "", 32, Palette.PanelText);
 
         var image = entry.AddComponent<CarCollectionImage>();
         image.carCollectionNumber = (CarNumbers)level;
