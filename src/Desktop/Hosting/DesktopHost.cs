@@ -67,6 +67,7 @@ public sealed class DesktopHost : IDisposable
     private int giveBackAt = -1;
     private bool gameAskedToQuit;
     private bool quitDone;
+    private bool displayLost;
     private bool disposed;
 
     private DesktopHost(DesktopOptions options, DataFolder data)
@@ -550,7 +551,8 @@ public sealed class DesktopHost : IDisposable
         }
 
         quitDone = true;
-        if (window is not null && store is not null)
+        // Without the display the window cannot be asked where it stands; the place kept before stays.
+        if (window is not null && store is not null && !displayLost)
         {
             // Saved with the quit's flush, so the next start opens the window where this one stood.
             store.SetString(WindowPlacement.Key, window.Placement.ToJson());
@@ -632,6 +634,7 @@ public sealed class DesktopHost : IDisposable
     private int CloseAfterDisplayLoss()
     {
         Log.Warning("The connection to the display was lost (the session ended or the window was killed); closing.");
+        displayLost = true;
         Quit();
         store?.Dispose();
         ReleaseFiles();
