@@ -122,8 +122,9 @@ public sealed class LogTests
     public void A_log_that_fills_its_file_while_running_rolls_on_to_the_next_and_keeps_only_the_newest_few()
     {
         using var folder = new TempFolder();
+        // Captured, not installed: lines that tests running beside this one log must not land in its files.
         using (var file = new FileLogSink(folder.Path, maxBytes: 2000, filesKept: 3))
-        using (Log.Use(file))
+        using (Log.Capture(file))
         {
             for (var i = 0; i < 400; i++)
             {
