@@ -321,6 +321,12 @@ internal sealed class GameWindow : IDisposable
             UnloadRenderTexture(canvas);
         }
 
+        // raylib keeps the full-screen flag past the window's close: the next window of the process would open as one.
+        if (IsFullscreen)
+        {
+            ToggleBorderlessWindowed();
+        }
+
         CloseWindow();
     }
 }
