@@ -47,6 +47,7 @@ public static class GameplaySceneBuilder
         PinkBoxView.Build(screen, unlocks);
         SnapshotView.Build(screen, content.Cars);
         KeyboardView.Build(screen);
+        BoardView.HoverInfo(screen, content.Cars);
         GuidanceView.Build(screen, board, unlocks);
     }
 }

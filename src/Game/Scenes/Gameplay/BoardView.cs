@@ -96,4 +96,21 @@ public static partial class BoardView
         look.cell = cell;
         look.image = image;
     }
+
+    /// <summary>The card a board car under the mouse shows: its level and its earning per lap.</summary>
+    public static CarHoverInfo HoverInfo(GameplayScreen screen, Cars_SO catalogue)
+    {
+        var card = Ui.Panel(screen.GamePlay, "CarHoverCard", 0, 0, 420, 70, Palette.Bar.WithAlpha(0.92f), 35);
+        card.RaycastTarget = false;
+        card.OutlineWidth = 3;
+        card.OutlineColor = Palette.Accent;
+        var text = Ui.Text(card.SceneObject, "CarHoverText", 10, 0, 400, 70, "", 34, Palette.Text);
+        text.OutlineWidth = 2;
+        card.SceneObject.SetActive(false);
+        var info = Ui.Node(screen.Root, "CarHoverInfo", 0, 0, 0, 0).AddComponent<CarHoverInfo>();
+        info.card = card.SceneObject;
+        info.text = text;
+        info.cars = catalogue;
+        return info;
+    }
 }
