@@ -21,7 +21,7 @@ public sealed class OwedGrantsTests
         Assert.InRange(game.Timer().currentTime, 149f, 150f);
         Assert.Equal((BigValue)25, game.Wallet().Diamond);
         Assert.Empty(game.Runtime.Instances.Get<OwedGrants>().Grants);
-        Assert.False(game.Preferences.Reopen().HasKey(OwedGrants.StoreKey));
+        Assert.Equal("""{"next":8,"grants":[]}""", game.Preferences.Reopen().GetString(OwedGrants.StoreKey));
         game.Host.RunUntil(() => game.ShowsMessage("From your last game: 150 s of turbo (the lucky wheel)"), 120, "the message about the turbo");
         game.Host.RunUntil(() => game.ShowsMessage("From your last game: 20 diamonds (the mystery box)"), 180, "the message about the diamonds");
     }

@@ -136,6 +136,7 @@ public sealed class OwedGrants : Component
         {
             owed.Remove(grant);
             underway.Remove(grant);
+            Log.Info($"Owed #{grant.id} has arrived from OwedGrants");
             if (fromEarlier.Remove(grant))
             {
                 Log.Info($"What {grant.from} still owed from the last game has arrived from OwedGrants");
@@ -195,6 +196,7 @@ public sealed class OwedGrants : Component
 
         var grant = new OwedGrant { id = next++, kind = kind, amount = amount, carLevel = carLevel, from = from };
         owed.Add(grant);
+        Log.Info($"Owed #{grant.id}: {Describe(grant)} from {from} from OwedGrants");
         Write();
         return grant;
     }
@@ -232,18 +234,11 @@ public sealed class OwedGrants : Component
     }
 
     // The whole ledger into the store's pending changes, and a save point at the end of the frame; a flush
-    // made sooner by the caller carries it too.
+    // made sooner by the caller carries it too. An empty ledger is kept with its next number, so a grant's
+    // number is never given twice.
     private void Write()
     {
-        if (owed.Count == 0)
-        {
-            Prefs.DeleteIfPresent(StoreKey);
-        }
-        else
-        {
-            Prefs.WriteString(StoreKey, GameJson.Serialize(new OwedGrantsRecord { next = next, grants = owed }));
-        }
-
+        Prefs.WriteString(StoreKey, GameJson.Serialize(new OwedGrantsRecord { next = next, grants = owed }));
         Saves.Request();
     }
 
