@@ -6,7 +6,7 @@ using MergeTrack.Game.Scenes.Kit;
 namespace MergeTrack.Game.Scenes.Gameplay;
 
 /// <summary>
-/// The car collection, opened from its button in the left column: every car level in a grid of three
+/// The car collection, opened from its button in the track's top-left corner: every car level in a grid of three
 /// columns, each with its picture and name once reached, a black shape and "? ? ?" before. Six rows show at
 /// a time; the mouse wheel scrolls through the rest.
 /// </summary>

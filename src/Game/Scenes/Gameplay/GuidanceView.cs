@@ -10,7 +10,7 @@ using MergeTrack.Game.Scenes.Kit;
 namespace MergeTrack.Game.Scenes.Gameplay;
 
 /// <summary>
-/// Guidance on the gameplay screen: the auto-play control with its countdown in the right column (shown
+/// Guidance on the gameplay screen: the auto-play control with its countdown in its place on the infield (shown
 /// from its unlock), auto-play's hand over the board, the idle hint's hand, the first-run tutorial and the
 /// turbo lesson.
 /// </summary>

@@ -10,7 +10,7 @@ using MergeTrack.Game.Services.Motion;
 namespace MergeTrack.Game.Scenes.Gameplay;
 
 /// <summary>
-/// The mystery box panel, opened from its button in the right column of the track: the ladder of reward rows
+/// The mystery box panel, opened from its button in its place on the track: the ladder of reward rows
 /// on the left, top to bottom, the last one the big box; the puzzle's pieces on the right, each revealed by
 /// one pass down the ladder.
 /// </summary>

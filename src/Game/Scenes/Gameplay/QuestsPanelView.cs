@@ -10,7 +10,7 @@ using MergeTrack.Game.Shell;
 namespace MergeTrack.Game.Scenes.Gameplay;
 
 /// <summary>
-/// The daily quests panel, opened from its button in the right column of the track: the time to the next
+/// The daily quests panel, opened from its button in its place on the track: the time to the next
 /// refresh, then five slots, each a quest with its progress, reward and claim button, or, once claimed, a
 /// note that a new quest comes with the refresh. Empty slots gather at the foot of the list.
 /// </summary>

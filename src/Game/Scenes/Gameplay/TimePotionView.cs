@@ -11,7 +11,7 @@ using MergeTrack.Game.Track.Turbo;
 namespace MergeTrack.Game.Scenes.Gameplay;
 
 /// <summary>
-/// The time potion: its button in the right column of the track from car level 15, and its panel of three
+/// The time potion: its button in its place on the track from car level 15, and its panel of three
 /// potions, each with its hours, what it pays now and its price in diamonds.
 /// </summary>
 public static class TimePotionView

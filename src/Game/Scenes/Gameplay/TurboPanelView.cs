@@ -11,7 +11,7 @@ using MergeTrack.Game.Track.Turbo;
 namespace MergeTrack.Game.Scenes.Gameplay;
 
 /// <summary>
-/// Turbo: its button in the right column of the track, showing the turbo time left, and its panel with the
+/// Turbo: its button in its place on the track, showing the turbo time left, and its panel with the
 /// countdown, the bar of the 30 minutes that can be held, and the two ways to add 2:30 (diamonds, an ad).
 /// The button appears when turbo opens.
 /// </summary>

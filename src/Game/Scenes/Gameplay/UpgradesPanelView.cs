@@ -9,7 +9,7 @@ using MergeTrack.Game.Services;
 namespace MergeTrack.Game.Scenes.Gameplay;
 
 /// <summary>
-/// The upgrades panel, opened from its button in the right column of the track: one row per upgrade line
+/// The upgrades panel, opened from its button in its place on the track: one row per upgrade line
 /// with its logo, name, level, current and upgraded stat, upgrade time, cost, and the buy, skip and claim
 /// buttons of its cycle.
 /// </summary>

@@ -9,7 +9,7 @@ using MergeTrack.Game.Scenes.Kit;
 namespace MergeTrack.Game.Scenes.Gameplay;
 
 /// <summary>
-/// The lucky wheel panel, opened from its button in the right column of the track: the wheel with its eight
+/// The lucky wheel panel, opened from its button in its place on the track: the wheel with its eight
 /// prizes under a pointer at the top, and the two spin buttons, one for an ad and one for 5 diamonds.
 /// </summary>
 public static class WheelPanelView
