@@ -33,6 +33,31 @@ public sealed class InputScriptTests
         }
     }
 
+    [Theory]
+    [InlineData("/dev/zero")]
+    [InlineData("large")]
+    public void A_script_file_is_read_only_up_to_its_limit(string source)
+    {
+        var path = source == "large" ? Path.GetTempFileName() : source;
+        try
+        {
+            if (source == "large")
+            {
+                File.WriteAllText(path, string.Concat(Enumerable.Repeat("0.5 tap 540 960\n", InputScript.MaxBytes / 8)));
+            }
+
+            Assert.False(InputScript.TryLoad(path, out _, out var error));
+            Assert.Contains("larger than", error, StringComparison.Ordinal);
+        }
+        finally
+        {
+            if (source == "large")
+            {
+                File.Delete(path);
+            }
+        }
+    }
+
     [Fact]
     public void Taps_and_drags_reach_the_game_at_their_seconds_and_repeat()
     {
