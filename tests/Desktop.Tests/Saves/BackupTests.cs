@@ -10,20 +10,6 @@ public sealed class BackupTests
 {
     private static readonly Lazy<IReadOnlyList<StoredPreference>> played = new(() => PlayedSaves.Play(4, "Ada"));
 
-    // Damage a failing disk can leave: the file and its first page read, its later pages no longer hold together.
-    private static void DamagePages(string storePath)
-    {
-        var bytes = File.ReadAllBytes(storePath);
-        Assert.True(bytes.Length > 8192, "the store has a single page");
-        var noise = new Random(7);
-        for (var i = 4096 + 8; i < bytes.Length; i++)
-        {
-            bytes[i] = (byte)noise.Next(256);
-        }
-
-        File.WriteAllBytes(storePath, bytes);
-    }
-
     [Fact]
     public void A_start_on_a_damaged_store_keeps_every_good_backup_and_restarts_after_it_cannot_push_them_all_out()
     {
@@ -38,7 +24,7 @@ public sealed class BackupTests
             good.Add(new StoreBackups(folder.StorePath, new ManualClock(TimeProvider.System.Now - TimeSpan.FromDays(day))).Write()!);
         }
 
-        DamagePages(folder.StorePath);
+        PlayedSaves.DamagePages(folder.StorePath);
         BackupSchedule.AtStart(folder.StorePath);
         using (var store = folder.OpenStore(reset: false))
         {

@@ -57,6 +57,20 @@ internal static class PlayedSaves
         }
     }
 
+    // Damage a failing disk can leave: the file and its first page read, its later pages no longer hold together.
+    public static void DamagePages(string storePath)
+    {
+        var bytes = File.ReadAllBytes(storePath);
+        Assert.True(bytes.Length > 8192, "the store has a single page");
+        var noise = new Random(7);
+        for (var i = 4096 + 8; i < bytes.Length; i++)
+        {
+            bytes[i] = (byte)noise.Next(256);
+        }
+
+        File.WriteAllBytes(storePath, bytes);
+    }
+
     public static IReadOnlyList<StoredPreference> Read(string folder)
     {
         using var store = new SqlitePreferences(Path.Combine(folder, SqlitePreferences.DefaultFileName));

@@ -115,6 +115,29 @@ public sealed class SavesWindowTests
         Assert.Equal(board, Board(host));
     }
 
+    [DisplayFact]
+    public void A_damaged_store_set_aside_is_named_on_the_status_strip_until_dismissed()
+    {
+        using var data = new TempDataFolder();
+        PlayedSaves.Fill(data.Path, returning.Value);
+        PlayedSaves.DamagePages(data.File(Engine.Storage.SqlitePreferences.DefaultFileName));
+        using var host = Open(data.Path);
+
+        // A new game starts, with the first run's question.
+        host.RunFrames(5);
+        Click(host, Find(host, "AcceptButton"));
+        OpenGameplayPastTheLesson(host);
+        host.RunFrames(60);
+
+        var setAside = Assert.Single(Directory.GetFiles(data.Path, "preferences.db.corrupt-*"), f => !f.EndsWith("-wal", StringComparison.Ordinal) && !f.EndsWith("-shm", StringComparison.Ordinal));
+        var shown = host.Runtime.Instances.Get<StatusStrip>().Shown;
+        Assert.NotNull(shown);
+        Assert.Contains(Path.GetFileName(setAside), shown, StringComparison.Ordinal);
+        Shoot(host, "status-strip-set-aside");
+        Press(host, "DismissStatusButton");
+        Assert.False(Find(host, "StatusStrip").ActiveInHierarchy);
+    }
+
     [DisplayAndSmallDiskFact]
     public void A_read_only_data_folder_puts_saving_off_on_the_status_strip_with_what_to_do_until_dismissed()
     {
