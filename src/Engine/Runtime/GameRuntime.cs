@@ -36,6 +36,9 @@ public sealed class GameRuntime : IGameRuntime, ISceneHost, IDisposable
     /// <summary>The single instances of this game, by kind; empty again once the game ends.</summary>
     public InstanceRegistry Instances { get; } = new();
 
+    /// <summary>The typed events of this game; empty again once the game ends.</summary>
+    public GameEvents Events { get; } = new();
+
     public FrameTime Time { get; } = new();
 
     public Lifecycle Lifecycle { get; }
@@ -208,6 +211,7 @@ public sealed class GameRuntime : IGameRuntime, ISceneHost, IDisposable
     {
         WithContext(Scenes.UnloadAll);
         Instances.Clear();
+        Events.Clear();
         Audio.Dispose();
     }
 

@@ -229,6 +229,7 @@ public sealed class Lifecycle
         }
 
         runtime.Instances.Release(c);
+        runtime.Events.Release(c);
         c.MarkDestroyed();
         needsCompaction = true;
     }

@@ -49,6 +49,9 @@ public abstract class Component
     /// <summary>True once the component took a place in its game's registry, which it holds until it is destroyed.</summary>
     internal bool HoldsInstancePlace { get; set; }
 
+    /// <summary>True once the component subscribed to one of its game's events; its subscriptions leave with it.</summary>
+    internal bool HoldsSubscriptions { get; set; }
+
     internal bool StartQueued { get; set; }
 
     public bool Enabled
@@ -79,6 +82,9 @@ public abstract class Component
 
     /// <summary>The single instances of this component's game (the spawner, the wallet, the ports of features).</summary>
     protected InstanceRegistry Instances => Runtime.Instances;
+
+    /// <summary>The typed events of this component's game: what several parts hear about (a merge, a purchase, a lap).</summary>
+    protected GameEvents Events => Runtime.Events;
 
     protected IPreferences Prefs => Runtime.Services.Preferences;
 

@@ -15,6 +15,9 @@ public interface IGameRuntime
     /// <summary>The single instances of this game, by kind; empty again once the game ends.</summary>
     InstanceRegistry Instances { get; }
 
+    /// <summary>The typed events of this game, heard by whoever subscribed; empty again once the game ends.</summary>
+    GameEvents Events { get; }
+
     RuntimeServices Services { get; }
 
     SceneManager Scenes { get; }

@@ -1,12 +1,12 @@
 using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Scene;
-using MergeTrack.Game.Ads.Hooks;
 using MergeTrack.Game.Board.Hooks;
 using MergeTrack.Game.Economy.Ports;
 using MergeTrack.Game.Guidance.Ports;
 using MergeTrack.Game.Rewards.Ports;
 using MergeTrack.Game.Services;
+using MergeTrack.Game.Services.Events;
 using MergeTrack.Game.Track.Hooks;
 
 namespace MergeTrack.Game.Ads;
@@ -117,15 +117,5 @@ public sealed class ADManager : Component, IRewardedAdGate, IInterstitialGate, I
         return false;
     }
 
-    private void CountWatchedVideo()
-    {
-        if (Instances.Find<IAdQuests>() is { } quests)
-        {
-            quests.CountWatchedVideo();
-        }
-        else
-        {
-            Log.Debug("There are no daily quests to count the watched ad from ADManager");
-        }
-    }
+    private void CountWatchedVideo() => Events.Publish(new AdWatched());
 }

@@ -1,12 +1,12 @@
 using System.Numerics;
 using MergeTrack.Engine.Diagnostics;
-using MergeTrack.Engine.Routines;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.Tweening;
 using MergeTrack.Engine.UI;
 using MergeTrack.Game.Board.Hooks;
 using MergeTrack.Game.Content;
 using MergeTrack.Game.Services;
+using MergeTrack.Game.Services.Events;
 
 namespace MergeTrack.Game.Board;
 
@@ -99,21 +99,7 @@ public sealed partial class CellClass
         Invoke(nameof(GettingCarsOnScreen), 0.2f);
         (_carMatch ?? Instances.Find<CarMatch>())?.CarsWeNeed();
 
-        Instances.Find<IBoardStatistics>()?.CarMerged();
-        if (Instances.Find<IBoardQuests>() is { } quests)
-        {
-            quests.CountMerge();
-        }
-        else
-        {
-            DebugMessage("there are no daily quests to count the merge");
-        }
-
-        if (Instances.Find<ITutorialMerges>() is { MergeCount: < 4 } tutorial)
-        {
-            tutorial.CarsMerged();
-        }
-
+        Events.Publish(new CarMerged(level + 1));
         IfAutoPlay();
     }
 

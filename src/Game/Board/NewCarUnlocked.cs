@@ -6,6 +6,7 @@ using MergeTrack.Engine.UI;
 using MergeTrack.Game.Board.Hooks;
 using MergeTrack.Game.Content;
 using MergeTrack.Game.Services;
+using MergeTrack.Game.Services.Events;
 
 namespace MergeTrack.Game.Board;
 
@@ -13,13 +14,10 @@ namespace MergeTrack.Game.Board;
 /// The panel that presents a car level reached for the first time: its picture, its name and what it earns
 /// per lap. It is shown and hidden through its opacity group, and its object is off while it is closed, so a
 /// closed panel catches nothing. While it is open it hides the tutorials' masks and gives them back when it
-/// closes. Closing it after the first level-7 car starts the turbo lesson.
+/// closes. Its closing is told to the game (the turbo lesson follows the first level-7 car).
 /// </summary>
 public sealed class NewCarUnlocked : Component, INewCarPanel
 {
-    /// <summary>The car level whose panel leads into the turbo lesson.</summary>
-    public const int TurboLessonLevel = 7;
-
     private const float AppearSeconds = 0.4f;
 
     public Cars_SO? cars_SO;
@@ -114,19 +112,7 @@ public sealed class NewCarUnlocked : Component, INewCarPanel
             turbo_MaskWasOn = false;
         }
 
-        if (carNumber != TurboLessonLevel)
-        {
-            return;
-        }
-
-        if (Instances.Find<ITurboTutorial>() is { } lesson)
-        {
-            lesson.FindCarWihtoutDragCar();
-        }
-        else
-        {
-            Log.Debug("There is no turbo tutorial to start after the level-7 car from NewCarUnlocked");
-        }
+        Events.Publish(new NewCarSeen(carNumber));
     }
 
     private void SetShown(bool shown)

@@ -1,6 +1,5 @@
 using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Numbers;
-using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.UI;
 using MergeTrack.Game.Board.Hooks;
@@ -8,6 +7,7 @@ using MergeTrack.Game.Content;
 using MergeTrack.Game.Economy.Ports;
 using MergeTrack.Game.Progression.Ports;
 using MergeTrack.Game.Services;
+using MergeTrack.Game.Services.Events;
 
 namespace MergeTrack.Game.Economy;
 
@@ -145,17 +145,8 @@ public sealed partial class CarPriceManager : Component, ICarPrice, ICurrentCarP
         }
 
         // Only a car paid for is a purchase: a refused one must not bring the buying quest closer.
-        if (Instances.Find<IBoardQuests>() is { } quests)
-        {
-            quests.CountCarPurchase();
-        }
-        else
-        {
-            Log.Debug("There are no daily quests to count the purchase from CarPriceManager");
-        }
-
         purchaseCount++;
-        Instances.Find<IPurchaseStatistics>()?.CarBought();
+        Events.Publish(new CarBought(level));
         return true;
     }
 

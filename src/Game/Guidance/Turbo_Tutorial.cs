@@ -5,9 +5,9 @@ using MergeTrack.Engine.Routines;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.Tweening;
 using MergeTrack.Engine.UI;
-using MergeTrack.Game.Board.Hooks;
 using MergeTrack.Game.Guidance.Ports;
 using MergeTrack.Game.Services;
+using MergeTrack.Game.Services.Events;
 
 namespace MergeTrack.Game.Guidance;
 
@@ -16,8 +16,11 @@ namespace MergeTrack.Game.Guidance;
 /// with that car, then taps the turbo control, then the control in the turbo panel that gives turbo for
 /// free. It stores nothing and removes itself at its end.
 /// </summary>
-public sealed class Turbo_Tutorial : Component, ITurboTutorial
+public sealed class Turbo_Tutorial : Component
 {
+    /// <summary>The lesson begins once the player has seen the first car of this level.</summary>
+    public const int LessonLevel = 7;
+
     public IGuidedBoard? board;
     public Animator? handAnimation;
     public SceneObject? handAll;
@@ -60,7 +63,7 @@ public sealed class Turbo_Tutorial : Component, ITurboTutorial
         this.Required(board, nameof(board));
         this.Required(handAll, nameof(handAll));
         this.Required(parentOfAllMasks, nameof(parentOfAllMasks));
-        Instances.Register<ITurboTutorial>(this, DuplicateRule.KeepFirst);
+        Events.Subscribe<NewCarSeen>(this, OnNewCarSeen);
     }
 
     protected override void OnDestroy()
@@ -92,6 +95,14 @@ public sealed class Turbo_Tutorial : Component, ITurboTutorial
         }
 
         return false;
+    }
+
+    private void OnNewCarSeen(NewCarSeen seen)
+    {
+        if (seen.Level == LessonLevel)
+        {
+            FindCarWihtoutDragCar();
+        }
     }
 
     /// <summary>Starts the lesson on the first board car that does not run laps.</summary>

@@ -4,9 +4,9 @@ using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Routines;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.UI;
-using MergeTrack.Game.Board.Hooks;
 using MergeTrack.Game.Guidance.Ports;
 using MergeTrack.Game.Services;
+using MergeTrack.Game.Services.Events;
 
 namespace MergeTrack.Game.Guidance;
 
@@ -16,7 +16,7 @@ namespace MergeTrack.Game.Guidance;
 /// it. It never plays the board itself: it hooks the real controls and hears of merges from the board. The
 /// stage (and the step inside it) is stored, so a restart resumes where the player stood.
 /// </summary>
-public sealed partial class Tutorial : Component, ITutorialMerges
+public sealed partial class Tutorial : Component
 {
     public const string tutorial_Stage = "Tutorial_Stage";
     public const string MergeMessage = "Now We are Gonna Merge The Cars...";
@@ -53,6 +53,15 @@ public sealed partial class Tutorial : Component, ITutorialMerges
 
     public int MergeCount => count;
 
+    // The lesson's first stages wait for the player's first merges; later ones are not its business.
+    private void OnCarMerged(CarMerged merged)
+    {
+        if (count < 4)
+        {
+            CarsMerged();
+        }
+    }
+
     /// <summary>While the tutorial runs its hand is the one on screen, so the idle hint waits.</summary>
     public bool ShowsItsHand => !ended;
 
@@ -72,7 +81,7 @@ public sealed partial class Tutorial : Component, ITutorialMerges
         this.Required(board, nameof(board));
         this.Required(handAll, nameof(handAll));
         this.Required(parentOfAllMasks, nameof(parentOfAllMasks));
-        Instances.Register<ITutorialMerges>(this, DuplicateRule.KeepFirst);
+        Events.Subscribe<CarMerged>(this, OnCarMerged);
     }
 
     // After every set-up, so the board stands with its stored cars when the stage is resumed.

@@ -1,6 +1,5 @@
 using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Numbers;
-using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Game.Progression.Ports;
 using MergeTrack.Game.Services;
@@ -63,18 +62,6 @@ internal static class LevelLinks
         else
         {
             Log.Warning($"There is no wallet to pay the level-up's {diamonds} diamonds into from LevelSystem");
-        }
-    }
-
-    public static void CountLevelUpQuest(InstanceRegistry instances)
-    {
-        if (instances.Find<ILevelQuests>() is { } quests)
-        {
-            quests.CountLevelUp();
-        }
-        else
-        {
-            Log.Debug("There are no daily quests to count the level-up toward from LevelSystem");
         }
     }
 }

@@ -3,10 +3,10 @@ using System.Globalization;
 using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Numbers;
 using MergeTrack.Engine.Routines;
-using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.UI;
 using MergeTrack.Game.Board.Hooks;
+using MergeTrack.Game.Services.Events;
 
 namespace MergeTrack.Game.Progression;
 
@@ -149,12 +149,11 @@ public sealed partial class LevelSystem : Component, IMergeExperience, ISavedPro
         experience -= oldRequirement;
         CalculateExperienceRequired();
 
-        LevelLinks.CountLevelUpQuest(Instances);
+        Events.Publish(new LevelReached(level));
         LevelLinks.PlayLevelUpSound(Instances);
         CallLevelUpPanel(level);
         ShowLevel();
         SaveLevelData();
-        Saves.Request();
     }
 
     /// <summary>Opens the panel for the level just reached and pays its reward.</summary>

@@ -6,6 +6,7 @@ using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.UI;
 using MergeTrack.Game.Content;
 using MergeTrack.Game.Services;
+using MergeTrack.Game.Services.Events;
 using MergeTrack.Game.Track.Hooks;
 
 namespace MergeTrack.Game.Track;
@@ -129,7 +130,7 @@ public sealed class FinishLineEarning : Component, IPointerDownHandler
     public void AddAmountToCoin2()
     {
         PopCoinText();
-        Instances.Find<ITrackStatistics>()?.LapDriven();
+        Events.Publish(new LapCompleted(earningOfThisCar));
         var wallet = _wallet is Component { IsDestroyed: false } ? _wallet : _wallet = Instances.Find<ITrackWallet>();
         if (wallet is not null)
         {

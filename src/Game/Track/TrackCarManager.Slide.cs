@@ -2,9 +2,8 @@ using System.Collections;
 using System.Numerics;
 using MergeTrack.Engine.Animation;
 using MergeTrack.Engine.Diagnostics;
-using MergeTrack.Engine.Routines;
 using MergeTrack.Engine.Scene;
-using MergeTrack.Game.Board.Hooks;
+using MergeTrack.Game.Services.Events;
 using MergeTrack.Game.Track.Hooks;
 
 namespace MergeTrack.Game.Track;
@@ -41,17 +40,8 @@ public sealed partial class TrackCarManager
             return;
         }
 
-        if (Instances.Find<ITrackQuests>() is { } quests)
-        {
-            quests.CountDragToTrack();
-        }
-        else
-        {
-            Log.Debug("There are no quests to count the car sent to the track from TrackCarManager");
-        }
-
         StartCoroutine(SlerpToTrack(template, boardCar));
-        Saves.Request();
+        Events.Publish(new CarSentToTrack(drag.Level));
     }
 
     /// <summary>The point at <paramref name="t"/> (clamped to 0 … 1) of the curve from a to c that bends toward b.</summary>

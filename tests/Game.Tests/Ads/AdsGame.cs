@@ -2,8 +2,8 @@ using System.Collections.Concurrent;
 using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Storage;
 using MergeTrack.Game.Ads;
-using MergeTrack.Game.Ads.Hooks;
 using MergeTrack.Game.Services;
+using MergeTrack.Game.Services.Events;
 using MergeTrack.Game.Tests.Board;
 
 namespace MergeTrack.Game.Tests.Ads;
@@ -81,18 +81,17 @@ internal static class AdsGame
     /// <summary>Runs <paramref name="action"/> on a thread-pool thread and waits for it.</summary>
     public static void OnWorker(Action action) => Task.Run(action).Wait();
 
+    /// <summary>Counts the watched ads the game tells its quests of.</summary>
     public static CountingQuests CountQuests(this GameFixture game)
     {
         var quests = new CountingQuests();
-        game.Runtime.Instances.Register<IAdQuests>(quests);
+        game.Runtime.Events.Subscribe<AdWatched>(_ => quests.Watched++);
         return quests;
     }
 
-    public sealed class CountingQuests : IAdQuests
+    public sealed class CountingQuests
     {
-        public int Watched { get; private set; }
-
-        public void CountWatchedVideo() => Watched++;
+        public int Watched { get; set; }
     }
 
     /// <summary>Every log message with the thread it was written on.</summary>

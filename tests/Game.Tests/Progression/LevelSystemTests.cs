@@ -1,8 +1,8 @@
 using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Storage;
 using MergeTrack.Game.Progression;
-using MergeTrack.Game.Progression.Ports;
 using MergeTrack.Game.Services;
+using MergeTrack.Game.Services.Events;
 using MergeTrack.Game.Tests.Board;
 
 namespace MergeTrack.Game.Tests.Progression;
@@ -63,19 +63,20 @@ public sealed class LevelSystemTests
     }
 
     [Fact]
-    public void Each_level_up_counts_once_toward_the_daily_quests_that_registered_a_counter()
+    public void Each_level_up_is_told_once_to_the_daily_quests_and_whoever_else_listens()
     {
         using var game = LevelGame.Start();
         game.Gain(150);
         Assert.Equal(2, game.Level().level);
 
-        var quests = new CountingQuests();
-        game.Runtime.Instances.Register<ILevelQuests>(quests);
+        var reached = new List<int>();
+        game.Runtime.Events.Subscribe<LevelReached>(e => reached.Add(e.Level));
         game.Gain(100);
         game.Gain(125);
         game.Gain(338);
 
-        Assert.Equal((4, 2), (game.Level().level, quests.LevelUps));
+        Assert.Equal(4, game.Level().level);
+        Assert.Equal([3, 4], reached);
     }
 
     [Theory]
@@ -192,12 +193,5 @@ public sealed class LevelSystemTests
                 store.SetString(key, (string)value);
                 break;
         }
-    }
-
-    private sealed class CountingQuests : ILevelQuests
-    {
-        public int LevelUps { get; private set; }
-
-        public void CountLevelUp() => LevelUps++;
     }
 }

@@ -1,6 +1,6 @@
 using MergeTrack.Engine.Scene;
-using MergeTrack.Game.Board.Hooks;
 using MergeTrack.Game.Content;
+using MergeTrack.Game.Guidance;
 using MergeTrack.Game.Services;
 using MergeTrack.Game.Tests.Board;
 
@@ -39,52 +39,38 @@ public sealed class NewCarPanelTests
     public void Closing_the_panel_gives_back_the_tutorial_mask_and_only_after_level_seven_starts_the_turbo_lesson(int level, int lessons)
     {
         using var game = UnlocksGame.Start(level - 1, announced: true, cars: [(1, level - 1), (2, level - 1)]);
-        var lesson = TurboLesson.Install(game);
-        game.NewCarPanel().parentOfAllMasks = lesson.Mask;
+        var mask = Masks(game);
+        game.NewCarPanel().parentOfAllMasks = mask;
+        var lesson = game.Runtime.Instances.Get<Turbo_Tutorial>();
 
         game.Merge(1, 2);
         Assert.True(game.NewCarPanel().IsShown);
-        Assert.False(lesson.Mask.ActiveSelf);
-        Assert.Equal(0, lesson.Starts);
+        Assert.False(mask.ActiveSelf);
+        Assert.False(lesson.ShowsItsHand);
 
         game.PressContinue();
-        Assert.True(lesson.Mask.ActiveSelf);
-        Assert.Equal(lessons, lesson.Starts);
+        Assert.True(mask.ActiveSelf);
+        Assert.Equal(lessons == 1, lesson.ShowsItsHand);
     }
 
     [Fact]
     public void A_mask_the_tutorial_had_hidden_stays_hidden_after_the_panel()
     {
         using var game = UnlocksGame.Start(4, announced: true, cars: [(1, 4), (2, 4)]);
-        var lesson = TurboLesson.Install(game);
-        lesson.Mask.SetActive(false);
-        game.NewCarPanel().turbo_parentOfAllMasks = lesson.Mask;
+        var mask = Masks(game);
+        mask.SetActive(false);
+        game.NewCarPanel().turbo_parentOfAllMasks = mask;
 
         game.Merge(1, 2);
         game.PressContinue();
-        Assert.False(lesson.Mask.ActiveSelf);
+        Assert.False(mask.ActiveSelf);
     }
 
-    /// <summary>A stand-in for the turbo lesson that counts how often it is started, with a mask of its own.</summary>
-    private sealed class TurboLesson : Component, ITurboTutorial
+    /// <summary>A lesson's masks on the screen, which the panel hides while it is open.</summary>
+    private static SceneObject Masks(GameFixture game)
     {
-        public SceneObject Mask { get; private set; } = null!;
-
-        public int Starts { get; private set; }
-
-        public static TurboLesson Install(GameFixture game)
-        {
-            TurboLesson? lesson = null;
-            game.InFrame(probe =>
-            {
-                lesson = probe.SceneObject.AddComponent<TurboLesson>();
-                lesson.Mask = new SceneObject("Masks");
-                probe.SceneObject.AddChild(lesson.Mask);
-                game.Runtime.Instances.Register<ITurboTutorial>(lesson);
-            });
-            return lesson!;
-        }
-
-        public void FindCarWihtoutDragCar() => Starts++;
+        var mask = new SceneObject("Masks");
+        game.InFrame(probe => probe.SceneObject.AddChild(mask));
+        return mask;
     }
 }

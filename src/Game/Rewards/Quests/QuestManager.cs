@@ -3,13 +3,10 @@ using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Numbers;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.Storage;
-using MergeTrack.Game.Ads.Hooks;
-using MergeTrack.Game.Board.Hooks;
 using MergeTrack.Game.Content;
-using MergeTrack.Game.Progression.Ports;
 using MergeTrack.Game.Rewards.Ports;
 using MergeTrack.Game.Services;
-using MergeTrack.Game.Track.Hooks;
+using MergeTrack.Game.Services.Events;
 
 namespace MergeTrack.Game.Rewards.Quests;
 
@@ -17,7 +14,7 @@ namespace MergeTrack.Game.Rewards.Quests;
 /// The daily quests: five slots filled from the catalogue, the game's actions counting toward the quest of
 /// their kind, and the claim that pays a finished quest and leaves its slot empty until the next refresh.
 /// </summary>
-public sealed class QuestManager : Component, IBoardQuests, ITrackQuests, ILevelQuests, IAdQuests
+public sealed class QuestManager : Component
 {
     /// <summary>The slots' order on the panel, as their numbers ("1,3,5,4,2"): claimed slots gather at the end.</summary>
     public const string SlotOrderKey = "QuestSlotOrder";
@@ -47,10 +44,11 @@ public sealed class QuestManager : Component, IBoardQuests, ITrackQuests, ILevel
             return;
         }
 
-        Instances.Register<IBoardQuests>(this);
-        Instances.Register<ITrackQuests>(this);
-        Instances.Register<ILevelQuests>(this);
-        Instances.Register<IAdQuests>(this);
+        Events.Subscribe<CarMerged>(this, _ => CountMerge());
+        Events.Subscribe<CarBought>(this, _ => CountCarPurchase());
+        Events.Subscribe<CarSentToTrack>(this, _ => CountDragToTrack());
+        Events.Subscribe<LevelReached>(this, _ => CountLevelUp());
+        Events.Subscribe<AdWatched>(this, _ => CountWatchedVideo());
         LoadSlots();
     }
 

@@ -1,5 +1,6 @@
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.UI;
+using MergeTrack.Game.Persistence;
 using MergeTrack.Game.Scenes.Kit;
 using MergeTrack.Game.Shell;
 
@@ -17,6 +18,7 @@ public static class GameplayFrame
         root.Transform.Stretch();
         scene.AddRoot(root);
         var ui = root.AddComponent<GamePlayUI>();
+        root.AddComponent<ActionSavePoints>();
 
         var gamePlay = Ui.Fill(root, "GamePlay");
         var mainButtons = gamePlay.AddComponent<TouchReceiver>();

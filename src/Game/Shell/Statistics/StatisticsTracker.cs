@@ -2,11 +2,9 @@ using MergeTrack.Engine.Numbers;
 using MergeTrack.Engine.Platform;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Game.Board;
-using MergeTrack.Game.Board.Hooks;
 using MergeTrack.Game.Economy;
-using MergeTrack.Game.Economy.Ports;
 using MergeTrack.Game.Services;
-using MergeTrack.Game.Track.Hooks;
+using MergeTrack.Game.Services.Events;
 
 namespace MergeTrack.Game.Shell.Statistics;
 
@@ -14,7 +12,7 @@ namespace MergeTrack.Game.Shell.Statistics;
 /// Counts merges, cars bought and laps as they happen, adds up the time played, and once a minute of play
 /// samples the coins earned per second and the highest car into the store.
 /// </summary>
-public sealed class StatisticsTracker : Component, IBoardStatistics, IPurchaseStatistics, ITrackStatistics
+public sealed class StatisticsTracker : Component
 {
     public const float SampleSeconds = 60f;
 
@@ -28,9 +26,9 @@ public sealed class StatisticsTracker : Component, IBoardStatistics, IPurchaseSt
     protected override void Awake()
     {
         Instances.Register(this, DuplicateRule.KeepFirst);
-        Instances.Register<IBoardStatistics>(this);
-        Instances.Register<IPurchaseStatistics>(this);
-        Instances.Register<ITrackStatistics>(this);
+        Events.Subscribe<CarMerged>(this, _ => record.merges++);
+        Events.Subscribe<CarBought>(this, _ => record.carsBought++);
+        Events.Subscribe<LapCompleted>(this, _ => record.laps++);
         record = PlayRecord.Read(Prefs, Clock.Now);
     }
 
@@ -68,12 +66,6 @@ public sealed class StatisticsTracker : Component, IBoardStatistics, IPurchaseSt
     }
 
     protected override void OnApplicationQuit() => record.Write(Prefs);
-
-    public void CarMerged() => record.merges++;
-
-    public void CarBought() => record.carsBought++;
-
-    public void LapDriven() => record.laps++;
 
     /// <summary>The minute's samples, written to the store with the counts.</summary>
     public void TakeSample()
