@@ -162,7 +162,7 @@ internal sealed class FontBook : IDrawableCharacters, IDisposable
             return null;
         }
 
-        var chain = FontLocator.FallbackChain();
+        var chain = Task.Run(FontLocator.FallbackChain);
         foreach (var primary in candidates)
         {
             var sources = new FontSources(primary, chain);
@@ -178,7 +178,7 @@ internal sealed class FontBook : IDrawableCharacters, IDisposable
     private static PreparedFont? Prepare(FontSources sources, IReadOnlyCollection<int> codepoints)
     {
         var glyphs = new List<RasterGlyph>();
-        foreach (var (file, points) in sources.Split(codepoints))
+        foreach (var (file, points) in sources.Split(codepoints, OwnCharacters))
         {
             if (GlyphRaster.Rasterise(file, points, BaseSize) is { } made)
             {
@@ -231,6 +231,9 @@ internal sealed class FontBook : IDrawableCharacters, IDisposable
             return texture;
         }
     }
+
+    // The game's own characters come from the chosen face without asking fontconfig, as they always did.
+    private static readonly HashSet<int> OwnCharacters = [.. GlyphSet()];
 
     /// <summary>Printable ASCII, Latin-1 and the few typographic signs game texts use.</summary>
     internal static int[] GlyphSet()

@@ -23,9 +23,12 @@ internal static class FontLocator
     public static List<string> Candidates()
     {
         var found = new List<string>();
-        foreach (var pattern in (ReadOnlySpan<string>)["sans:bold", "sans"])
+
+        // Both asked at once: each question starts a process, and the start waits for the answer.
+        var answers = new[] { "sans:bold", "sans" }.Select(pattern => Task.Run(() => AskFontconfig(["-f", "%{file}", pattern]))).ToArray();
+        foreach (var answer in answers)
         {
-            var file = AskFontconfig(["-f", "%{file}", pattern])?.Trim();
+            var file = answer.GetAwaiter().GetResult()?.Trim();
             if (file is not null && IsTrueType(file) && File.Exists(file) && !found.Contains(file))
             {
                 found.Add(file);
