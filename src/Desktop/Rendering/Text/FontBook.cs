@@ -162,7 +162,10 @@ internal sealed class FontBook : IDrawableCharacters, IDisposable
             return null;
         }
 
-        var chain = Task.Run(FontLocator.FallbackChain);
+        var chain = new Lazy<List<FontFace>>(FontLocator.FallbackChain, LazyThreadSafetyMode.ExecutionAndPublication);
+
+        // Asked ahead on a worker, so the first character beyond the game's own rarely waits for it.
+        _ = Task.Run(() => chain.Value);
         foreach (var primary in candidates)
         {
             var sources = new FontSources(primary, chain);

@@ -23,12 +23,9 @@ internal static class FontLocator
     public static List<string> Candidates()
     {
         var found = new List<string>();
-
-        // Both asked at once: each question starts a process, and the start waits for the answer.
-        var answers = new[] { "sans:bold", "sans" }.Select(pattern => Task.Run(() => AskFontconfig(["-f", "%{file}", pattern]))).ToArray();
-        foreach (var answer in answers)
+        foreach (var pattern in (ReadOnlySpan<string>)["sans:bold", "sans"])
         {
-            var file = answer.GetAwaiter().GetResult()?.Trim();
+            var file = AskFontconfig(["-f", "%{file}", pattern])?.Trim();
             if (file is not null && IsTrueType(file) && File.Exists(file) && !found.Contains(file))
             {
                 found.Add(file);

@@ -7,28 +7,29 @@ namespace MergeTrack.Desktop.Rendering.Text;
 /// </summary>
 internal sealed class FontSources
 {
-    private readonly Task<List<FontFace>> chainWork;
+    private readonly Lazy<List<FontFace>> chain;
     private FontFace? primaryFace;
-    private List<FontFace>? chain;
+    private bool primaryLooked;
 
-    public FontSources(string primary, Task<List<FontFace>> chain)
+    /// <param name="chain">Asks fontconfig for the chain; asked once, when first needed (a worker may ask ahead).</param>
+    public FontSources(string primary, Lazy<List<FontFace>> chain)
     {
         Primary = primary;
-        chainWork = chain;
+        this.chain = chain;
     }
 
     private List<FontFace> Chain
     {
         get
         {
-            if (chain is null)
+            var faces = chain.Value;
+            if (!primaryLooked)
             {
-                var found = chainWork.IsCompletedSuccessfully ? chainWork.Result : chainWork.ContinueWith(t => t.IsCompletedSuccessfully ? t.Result : []).GetAwaiter().GetResult();
-                primaryFace = found.Find(face => face.File == Primary);
-                chain = found;
+                primaryFace = faces.Find(face => face.File == Primary);
+                primaryLooked = true;
             }
 
-            return chain;
+            return faces;
         }
     }
 
