@@ -67,8 +67,12 @@ public sealed class WindowPictureTests
         using var host = OpenLappingGameplay(data);
         host.RunFrames(240);
         Assert.True(host.ShowsKeptLayer, "the still background, track and board are drawn again every frame");
+        // The settings button holds still in the top bar; the collection button stands in the track's corner,
+        // drawn over the lapping cars, so it can only be kept in the texture laid above them.
         var settings = Find(host, "SettingsButton").GetComponent<Image>()!;
-        Assert.Contains(settings, host.KeptAbove);
+        Assert.True(host.ShowsKept(settings), "the settings button is drawn anew each frame");
+        var collection = Find(host, "CollectionButton").GetComponent<Image>()!;
+        Assert.Contains(collection, host.KeptAbove);
 
         var window = host.CaptureWindow();
         SaveForLooking(window, "window-gameplay-lapping");
@@ -84,14 +88,17 @@ public sealed class WindowPictureTests
         Assert.True(PixelChecks.CountNear(recoloured, inWindow, topBar.Color, 16) > 500, "the recoloured top bar does not show in the window");
         AssertClose(PictureDifference.Between(recoloured, PictureDifference.Shrink(host.CaptureCanvas(), 3), Far), "the recoloured window against its canvas");
 
-        // The settings button is drawn from the texture kept above the moving cars; recoloured, it must show at once.
-        settings.Color = new Rgba(20, 40, 250);
-        host.RunFrames(1);
-        var button = Find(host, "SettingsButton").Transform.WorldBounds;
-        var onButton = (button.Min / 3 + new System.Numerics.Vector2(4), button.Max / 3 - new System.Numerics.Vector2(4));
-        var recolouredButton = host.CaptureWindow();
-        Assert.True(PixelChecks.CountNear(recolouredButton, onButton, settings.Color, 40) > 30, "the recoloured settings button does not show in the window");
-        AssertClose(PictureDifference.Between(recolouredButton, PictureDifference.Shrink(host.CaptureCanvas(), 3), Far), "the window with the recoloured button against its canvas");
+        // Kept buttons, in either texture, recoloured, must show at once.
+        foreach (var (name, button) in new[] { ("SettingsButton", settings), ("CollectionButton", collection) })
+        {
+            button.Color = new Rgba(20, 40, 250);
+            host.RunFrames(1);
+            var place = Find(host, name).Transform.WorldBounds;
+            var onButton = (place.Min / 3 + new System.Numerics.Vector2(4), place.Max / 3 - new System.Numerics.Vector2(4));
+            var recolouredButton = host.CaptureWindow();
+            Assert.True(PixelChecks.CountNear(recolouredButton, onButton, button.Color, 40) > 30, $"the recoloured {name} does not show in the window");
+            AssertClose(PictureDifference.Between(recolouredButton, PictureDifference.Shrink(host.CaptureCanvas(), 3), Far), $"the window with the recoloured {name} against its canvas");
+        }
 
         // A text that has held still is drawn from the kept layer too; a new text must show in the next frame.
         var level = Find(host, "LevelText").GetComponent<Label>()!;

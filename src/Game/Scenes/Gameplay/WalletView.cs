@@ -11,8 +11,11 @@ public static class WalletView
 {
     public static CoinDiamondManager Build(GameplayScreen screen, Upgrades_SO upgradeTables)
     {
-        var coins = Counter(screen.CoinsSlot, "Coins", SpriteNames.Coin, 300);
-        var diamonds = Counter(screen.DiamondsSlot, "Diamonds", SpriteNames.Diamond, 240);
+        var coins = Counter(screen.CoinsSlot, "Coins", SpriteNames.Coin, 300, 180);
+
+        // The diamonds' amount ends where the "+" for diamonds by ad begins, so no number runs under it.
+        var diamonds = Counter(screen.DiamondsSlot, "Diamonds", SpriteNames.Diamond, 240, DiamondsForAdLeft - AmountLeft - 4);
+        BigToSmallNumbers.CountsWholeThings(diamonds.Amount);
 
         var wallet = Ui.Node(screen.TopBar, "Wallet", 0, 0, 0, 0).AddComponent<CoinDiamondManager>();
         wallet.coinsImage = coins.Icon.Transform;
@@ -23,14 +26,19 @@ public static class WalletView
         return wallet;
     }
 
-    private static (Image Icon, Label Amount) Counter(Engine.Scene.SceneObject slot, string name, string sprite, float width)
+    /// <summary>Where the diamond counter's "+" button starts, in the counter's slot.</summary>
+    public const float DiamondsForAdLeft = 202;
+
+    private const float AmountLeft = 105;
+
+    private static (Image Icon, Label Amount) Counter(Engine.Scene.SceneObject slot, string name, string sprite, float width, float amountWidth)
     {
         var pill = Ui.Panel(slot, name + "Pill", 30, 10, width - 30, 80, Palette.BackgroundDeep, 40);
         pill.RaycastTarget = false;
         pill.OutlineWidth = 3;
         pill.OutlineColor = Palette.BarTrack;
         var icon = Ui.Picture(slot, name + "Icon", 0, 0, 100, 100, sprite);
-        var amount = Ui.Text(slot, name + "Text", 105, 10, width - 120, 80, "", 50, Palette.Text);
+        var amount = Ui.Text(slot, name + "Text", AmountLeft, 10, amountWidth, 80, "", 50, Palette.Text);
         amount.OutlineWidth = 3;
         return (icon, amount);
     }

@@ -15,7 +15,7 @@ public sealed class WalletTests
     {
         using var game = WalletGame.Start();
         Assert.Equal("10.00K", game.Text("CoinsText"));
-        Assert.Equal("0.00", game.Text("DiamondsText"));
+        Assert.Equal("0", game.Text("DiamondsText"));
         Assert.True(game.Host.Logs.Contains(LogLevel.Debug, "SaveStage data not found"));
         Assert.False(game.Preferences.HasKey(Constance.saveFileName));
 
@@ -23,12 +23,12 @@ public sealed class WalletTests
         game.InFrame(_ => game.Wallet().SubCoins(2500));
         game.Host.RunFor(1.1f);
         Assert.Equal("7.50K", game.Text("CoinsText"));
-        Assert.Equal("7.00", game.Text("DiamondsText"));
+        Assert.Equal("7", game.Text("DiamondsText"));
 
         // Nothing waits for a pause: a crash right now keeps both changes.
         using var again = game.Restart().StartGameplay();
         Assert.Equal("7.50K", again.Text("CoinsText"));
-        Assert.Equal("7.00", again.Text("DiamondsText"));
+        Assert.Equal("7", again.Text("DiamondsText"));
     }
 
     [Theory]
@@ -58,7 +58,7 @@ public sealed class WalletTests
 
         Assert.True(paid);
         Assert.Equal(BigValue.Zero, diamonds ? game.Wallet().Diamond : game.Wallet().Coins);
-        Assert.Equal("0.00", game.Text(diamonds ? "DiamondsText" : "CoinsText"));
+        Assert.Equal(diamonds ? "0" : "0.00", game.Text(diamonds ? "DiamondsText" : "CoinsText"));
         var stored = game.StoredWallet();
         Assert.Equal(BigValue.Zero, diamonds ? stored.diamonds : stored.coins);
         Assert.Contains(game.Runtime.Audio.History, p => p.ClipName == "BuySuccess");
