@@ -157,6 +157,8 @@ public sealed class RewardMeter : IRewardWallet, IProgressionWallet, ITrackWalle
         wallet.AddCoins(amount);
     }
 
+    BigValue ITrackWallet.AsCredited(BigValue amount) => wallet.AsCredited(amount);
+
     bool ITrackWallet.SubDiamonds(BigValue amount) => wallet.SubDiamonds(amount);
 
     private void Weigh(OwedGrant grant)

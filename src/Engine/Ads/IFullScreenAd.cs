@@ -37,6 +37,12 @@ public interface IRewardedAd : IFullScreenAd
 {
     /// <summary>Shows the ad; <paramref name="rewarded"/> is called once the player has earned the reward.</summary>
     void Show(Action<AdReward> rewarded);
+
+    /// <summary>
+    /// Shows the ad, telling the player what watching it gives (<paramref name="offer"/>, in the game's own
+    /// words) where the platform can; a platform that cannot just shows the ad.
+    /// </summary>
+    void Show(string offer, Action<AdReward> rewarded) => Show(rewarded);
 }
 
 /// <summary>An ad shown between two screens of the game.</summary>

@@ -49,7 +49,7 @@ public sealed class ADManager : Component, IRewardedAdGate, IInterstitialGate, I
     }
 
     /// <summary>True: the ad is being shown and the caller grants its reward now. False: nothing to grant (the player was told).</summary>
-    public bool WatchRewardAD()
+    public bool WatchRewardAD(string reward)
     {
         var rewarded = Instances.Find<RewardedAD>();
         if (rewarded is null)
@@ -57,7 +57,7 @@ public sealed class ADManager : Component, IRewardedAdGate, IInterstitialGate, I
             Log.Warning("There is no rewarded ad component from ADManager");
         }
 
-        if (rewarded is null || !rewarded.ShowRewardedAd())
+        if (rewarded is null || !rewarded.ShowRewardedAd(reward))
         {
             ShowADStatus(AdNotReadyMessage);
             return false;

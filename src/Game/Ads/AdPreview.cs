@@ -35,7 +35,7 @@ public sealed class AdPreview : Component
         Log.Debug($"Previewing the {which} ad");
         if (which == "rewarded")
         {
-            Instances.Find<ADManager>()?.WatchRewardAD();
+            Instances.Find<ADManager>()?.WatchRewardAD("a preview");
         }
         else if (which == "interstitial")
         {

@@ -65,8 +65,8 @@ public sealed class RewardedAD : Component
         slot.Clear();
     }
 
-    /// <summary>Shows the loaded ad; false (and a new load) when none can be shown.</summary>
-    public bool ShowRewardedAd()
+    /// <summary>Shows the loaded ad, which names <paramref name="reward"/>; false (and a new load) when none can be shown.</summary>
+    public bool ShowRewardedAd(string reward)
     {
         DebugMessage("Show AD");
         if (slot.IsShowing)
@@ -82,9 +82,9 @@ public sealed class RewardedAD : Component
             DebugMessage("Reward ad not null");
             RegisterEventHandlers(ad);
             slot.Show(ad);
-            ad.Show(callbacks!.Wrap<AdReward>(reward =>
+            ad.Show(reward, callbacks!.Wrap<AdReward>(earned =>
             {
-                DebugMessage(string.Format(CultureInfo.InvariantCulture, "Rewarded ad rewarded the user. Type: {0}, amount: {1}.", reward.Type, reward.Amount));
+                DebugMessage(string.Format(CultureInfo.InvariantCulture, "Rewarded ad rewarded the user. Type: {0}, amount: {1}.", earned.Type, earned.Amount));
                 DebugMessage("Reward ad shown " + (slot.Shown == ad));
             }));
             return true;

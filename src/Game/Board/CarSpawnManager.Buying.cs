@@ -96,7 +96,7 @@ public sealed partial class CarSpawnManager
         {
             DebugMessage("there is no ad manager to offer the car for an ad");
         }
-        else if (ads.WatchRewardAD())
+        else if (ads.WatchRewardAD(RewardText.Car(OfferedLevel)))
         {
             DebugMessage(Timed("AdManager {0} time"));
             SpawnTheCar(currentCarToSpawn, cell, buyCarButton);

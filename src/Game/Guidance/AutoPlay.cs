@@ -151,7 +151,7 @@ public sealed partial class AutoPlay : Component, IBoardAutoPlay
             return;
         }
 
-        if (!ads.WatchRewardAD())
+        if (!ads.WatchRewardAD(RewardText.AutoPlaySeconds((int)SecondsPerAd)))
         {
             return;
         }

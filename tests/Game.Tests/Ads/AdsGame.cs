@@ -51,10 +51,10 @@ internal static class AdsGame
         game.Host.Logs.Entries.Count(e => e.Message.Contains(text, StringComparison.Ordinal));
 
     /// <summary>Asks for a rewarded ad from inside a frame, as a button's action does.</summary>
-    public static bool WatchRewardAD(this GameFixture game)
+    public static bool WatchRewardAD(this GameFixture game, string reward = "+1 test reward")
     {
         var shown = false;
-        game.InFrame(_ => shown = game.Manager().WatchRewardAD());
+        game.InFrame(_ => shown = game.Manager().WatchRewardAD(reward));
         return shown;
     }
 

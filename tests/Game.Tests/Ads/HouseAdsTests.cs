@@ -27,6 +27,7 @@ public sealed class HouseAdsTests
         Assert.True(GameFixture.IsShown(game.Find("AdScreen")));
         Assert.Equal("Rewarded ad", game.Find("AdCard").Find("Title")!.GetComponent<Label>()!.Text);
         Assert.Equal("5", game.Find("AdCountdown").GetComponent<Label>()!.Text);
+        Assert.Equal("Watch to get +1 car of level 1", game.Find("AdOffer").GetComponent<Label>()!.Text);
         Assert.False(game.Find("AdCloseButton").ActiveInHierarchy);
 
         // The car was granted as the ad began; it finishes its flight under the ad.
@@ -57,6 +58,7 @@ public sealed class HouseAdsTests
         using var game = Start(bestCar: 11);
         var overlay = InterstitialOnScreen(game);
         Assert.Equal("Ad", game.Find("AdCard").Find("Title")!.GetComponent<Label>()!.Text);
+        Assert.False(game.Find("AdOffer").ActiveInHierarchy);
         Assert.True(game.AppOpen().IsAdsClose);
 
         game.Tap("AdCloseButton");

@@ -380,7 +380,7 @@ public sealed class KilledDuringRewardTests
             game.Host.Step();
         }
 
-        public bool WatchRewardAD() => true;
+        public bool WatchRewardAD(string reward) => true;
 
         public bool AdOnScreen => false;
 
@@ -400,6 +400,8 @@ public sealed class KilledDuringRewardTests
         public void AddCoins(BigValue amount)
         {
         }
+
+        public BigValue AsCredited(BigValue amount) => wallet.AsCredited(amount);
 
         public bool SubDiamonds(BigValue amount) => wallet.SubDiamonds(amount);
     }

@@ -16,10 +16,16 @@ public sealed class HouseAdOverlay : Component, IHouseAdScreen
     public const float TipSeconds = 6f;
     public const string RewardGrantedText = "Reward granted";
 
+    /// <summary>How a rewarded ad's card names what watching it gives.</summary>
+    public const string OfferFormat = "Watch to get {0}";
+
     public SceneObject? adScreen;
     public Label? formatLabel;
     public Label? headline;
     public Label? line;
+
+    /// <summary>What a rewarded ad gives, named on its card from the start.</summary>
+    public Label? offer;
     public Image? icon;
     public Label? countdown;
 
@@ -77,6 +83,9 @@ public sealed class HouseAdOverlay : Component, IHouseAdScreen
         });
         SetText(headline, promotion.Headline);
         SetText(line, promotion.Line);
+        var offered = ad.Format == HouseAdFormat.Rewarded && ad.Offer is { Length: > 0 };
+        SetText(offer, offered ? string.Format(CultureInfo.InvariantCulture, OfferFormat, ad.Offer) : "");
+        offer?.SceneObject.SetActive(offered);
         if (icon is not null)
         {
             icon.Sprite = promotion.Sprite;

@@ -62,6 +62,15 @@ public sealed class HouseFullScreenAd : IRewardedAd, IInterstitialAd, IAppOpenAd
         Show();
     }
 
+    public void Show(string offer, Action<AdReward> onReward)
+    {
+        Offer = offer;
+        Show(onReward);
+    }
+
+    /// <summary>What the game said watching this ad gives, for its card; null when it said nothing.</summary>
+    public string? Offer { get; private set; }
+
     public void Show()
     {
         if (destroyed || Interlocked.CompareExchange(ref state, Showing, Loaded) != Loaded)

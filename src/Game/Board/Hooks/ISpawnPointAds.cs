@@ -6,5 +6,6 @@ namespace MergeTrack.Game.Board.Hooks;
 /// </summary>
 public interface ISpawnPointAds
 {
-    bool WatchRewardAD();
+    /// <param name="reward">What the ad gives, as its card names it ("+150 s of turbo").</param>
+    bool WatchRewardAD(string reward);
 }

@@ -29,6 +29,9 @@ public sealed partial class ADTimer : Component, ISpawnPointTutorialTarget
     public const string SkipText = "Skip";
     public const string LongSkipText = "-30 Min";
 
+    /// <summary>What the ad gives, as its card names it.</summary>
+    public static readonly string AdRewardText = string.Format(System.Globalization.CultureInfo.InvariantCulture, "-{0:0} min of the spawn point's wait", AdSeconds / 60);
+
     /// <summary>Said when the game has no rewarded ad to offer at all.</summary>
     public const string NoAdMessage = "Ad is Not Ready...";
 
@@ -183,7 +186,7 @@ public sealed partial class ADTimer : Component, ISpawnPointTutorialTarget
             return;
         }
 
-        if (!ads.WatchRewardAD())
+        if (!ads.WatchRewardAD(AdRewardText))
         {
             return;
         }

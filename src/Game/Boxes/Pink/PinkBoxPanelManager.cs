@@ -40,7 +40,7 @@ public sealed class PinkBoxPanelManager : Component
 
     public void ADForBoxes()
     {
-        if (Instances.Find<IBoxOfferAds>() is { } ads && ads.WatchRewardAD())
+        if (Instances.Find<IBoxOfferAds>() is { } ads && ads.WatchRewardAD(RewardText.SpecialBoxes(amountOfBoxesToSpawn)))
         {
             SpawnBoxes();
         }

@@ -6,5 +6,6 @@ namespace MergeTrack.Game.Economy.Ports;
 /// </summary>
 public interface IRewardedAdGate
 {
-    bool WatchRewardAD();
+    /// <param name="reward">What the ad gives, as its card names it ("+150 s of turbo").</param>
+    bool WatchRewardAD(string reward);
 }

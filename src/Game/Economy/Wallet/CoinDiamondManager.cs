@@ -83,6 +83,8 @@ public sealed partial class CoinDiamondManager : Component, IDiamondWallet, ISpa
     }
 
     /// <summary>Credits coins raised by the income line's factor, to the balance and to the total earnings.</summary>
+    public BigValue AsCredited(BigValue amount) => amount * new BigValue(GetPercentage(upgradeType));
+
     public void AddCoins(BigValue amount)
     {
         if (!IsAmount(amount, nameof(AddCoins)))
@@ -90,7 +92,7 @@ public sealed partial class CoinDiamondManager : Component, IDiamondWallet, ISpa
             return;
         }
 
-        var income = amount * new BigValue(GetPercentage(upgradeType));
+        var income = AsCredited(amount);
         coins = UpdateVariableWithLerp(income, coins, coinsText, increase: true);
         if (coinsImage is not null)
         {
@@ -145,7 +147,7 @@ public sealed partial class CoinDiamondManager : Component, IDiamondWallet, ISpa
             return;
         }
 
-        if (ads.WatchRewardAD())
+        if (ads.WatchRewardAD(RewardText.Diamonds(amount)))
         {
             AddDiamonds(amount);
         }

@@ -92,7 +92,7 @@ public sealed class MysteryBox : Component
             return;
         }
 
-        if (!ads.WatchRewardAD() || mysteryRewardsClone.Count == 0)
+        if (mysteryRewardsClone.Count == 0 || !ads.WatchRewardAD(Announcement(selectedReward, amountOfReward, RewardName(selectedReward))))
         {
             return;
         }
@@ -293,11 +293,13 @@ public sealed class MysteryBox : Component
         return car.basePrice >= (BigValue)int.MaxValue ? int.MaxValue : car.basePrice.ToInt32();
     }
 
+    private string? RewardName(int kind) => kind >= 0 && kind < sprites.Count ? sprites[kind].name : null;
+
     /// <summary>Announces the reward, then credits it by its kind.</summary>
     public void GiveReward(int kind, int amount)
     {
         var picture = kind >= 0 && kind < sprites.Count ? sprites[kind] : null;
-        congratsPanel!.ActivatePanel(picture?.sprite, Announcement(kind, amount, picture?.name));
+        congratsPanel!.ActivatePanel(picture?.sprite, Announcement(kind, amount, RewardName(kind)));
         switch (kind)
         {
             case 0:

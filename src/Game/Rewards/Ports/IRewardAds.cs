@@ -6,7 +6,8 @@ namespace MergeTrack.Game.Rewards.Ports;
 /// </summary>
 public interface IRewardAds
 {
-    bool WatchRewardAD();
+    /// <param name="reward">What the ad gives, as its card names it ("+150 s of turbo").</param>
+    bool WatchRewardAD(string reward);
 
     /// <summary>True while a full-screen ad covers the game, so a reward meant to be watched can wait for it.</summary>
     bool AdOnScreen { get; }

@@ -190,7 +190,7 @@ public sealed class DiamondShop : Component
             return;
         }
 
-        if (!ads.WatchRewardAD())
+        if (!ads.WatchRewardAD(RewardText.Diamonds(amount)))
         {
             return;
         }

@@ -18,6 +18,9 @@ public sealed class SpinWheel : Component
     public const int DiamondSpinPrice = 5;
     public const float SpinSeconds = 5f;
 
+    /// <summary>What the ad for a spin gives, as its card names it.</summary>
+    public const string SpinReward = "1 spin of the wheel";
+
     /// <summary>The segment objects in wheel order; segment i sits at the wheel angle i × <see cref="anglePerItem"/>.</summary>
     public List<SceneObject> prize = [];
 
@@ -63,7 +66,7 @@ public sealed class SpinWheel : Component
             return;
         }
 
-        if (ads.WatchRewardAD())
+        if (ads.WatchRewardAD(SpinReward))
         {
             SpinTheWheel();
         }

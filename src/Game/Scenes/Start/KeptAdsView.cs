@@ -62,9 +62,14 @@ public static class KeptAdsView
         var cardObject = card.SceneObject;
         cardObject.AddComponent<Button>().OnClick.Bind(overlay.Click);
 
-        var glow = Ui.Picture(cardObject, "AdGlow", 200, 170, 500, 500, Content.SpriteNames.Glow);
+        // A rewarded ad names what it gives right under the title, before the countdown starts.
+        var offer = Ui.Text(cardObject, "AdOffer", 60, 165, CardWidth - 120, 80, "", 54, Palette.Good);
+        offer.OutlineWidth = 3;
+        offer.OutlineColor = Palette.PanelText;
+
+        var glow = Ui.Picture(cardObject, "AdGlow", 200, 220, 480, 480, Content.SpriteNames.Glow);
         glow.Color = Palette.Accent;
-        var icon = Ui.Picture(cardObject, "AdIcon", 275, 245, 350, 350, Content.SpriteNames.IconTurbo);
+        var icon = Ui.Picture(cardObject, "AdIcon", 290, 300, 300, 300, Content.SpriteNames.IconTurbo);
         var headline = Ui.Text(cardObject, "AdHeadline", 60, 700, CardWidth - 120, 110, "", 84, Palette.PanelText);
         var line = Ui.Text(cardObject, "AdLine", 80, 820, CardWidth - 160, 170, "", 46, Palette.PanelText);
         line.Wrap = true;
@@ -83,6 +88,7 @@ public static class KeptAdsView
         overlay.formatLabel = cardObject.Find("Title")?.GetComponent<Label>();
         overlay.headline = headline;
         overlay.line = line;
+        overlay.offer = offer;
         overlay.icon = icon;
         overlay.countdown = countdown;
         overlay.countdownBadge = timer.SceneObject;

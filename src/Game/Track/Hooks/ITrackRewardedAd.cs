@@ -7,5 +7,6 @@ namespace MergeTrack.Game.Track.Hooks;
 /// </summary>
 public interface ITrackRewardedAd
 {
-    bool WatchRewardAD();
+    /// <param name="reward">What the ad gives, as its card names it ("+150 s of turbo").</param>
+    bool WatchRewardAD(string reward);
 }

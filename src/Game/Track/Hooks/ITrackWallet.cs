@@ -7,6 +7,9 @@ public interface ITrackWallet
 {
     void AddCoins(BigValue amount);
 
+    /// <summary>What <see cref="AddCoins"/> of <paramref name="amount"/> credits (the Earning upgrade applies to every coin paid in).</summary>
+    BigValue AsCredited(BigValue amount);
+
     /// <summary>Takes the diamonds when there are enough; otherwise tells the player, opens the shop and returns false.</summary>
     bool SubDiamonds(BigValue amount);
 }

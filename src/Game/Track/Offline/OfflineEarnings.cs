@@ -259,7 +259,7 @@ public sealed class OfflineEarnings : Component
             return;
         }
 
-        if (!ads.WatchRewardAD())
+        if (!ads.WatchRewardAD(RewardText.Coins(AsPaid(totalEarningsPerLap * new BigValue(Triple)))))
         {
             return;
         }

@@ -132,7 +132,7 @@ public sealed class TurboManager : Component, ITrackTurbo, ITurboTutorialTarget,
             return;
         }
 
-        if (ads.WatchRewardAD())
+        if (ads.WatchRewardAD(RewardText.TurboSeconds(PortionSeconds)))
         {
             Grant("turbo for an ad");
         }

@@ -72,7 +72,7 @@ internal static class SpawnPointGame
 
         public int Asked { get; private set; }
 
-        public bool WatchRewardAD()
+        public bool WatchRewardAD(string reward)
         {
             Asked++;
             return Fills;

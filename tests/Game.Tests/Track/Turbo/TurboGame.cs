@@ -149,7 +149,7 @@ internal sealed class ScriptedAd : Component, ITrackRewardedAd
         return ad;
     }
 
-    public bool WatchRewardAD()
+    public bool WatchRewardAD(string reward)
     {
         Asked++;
         return Answer;
