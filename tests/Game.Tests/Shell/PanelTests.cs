@@ -3,6 +3,7 @@ using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.Storage;
 using MergeTrack.Engine.UI;
+using MergeTrack.Game.Scenes.Gameplay;
 using MergeTrack.Game.Scenes.Kit;
 using MergeTrack.Game.Services;
 using MergeTrack.Game.Shell;
@@ -224,11 +225,16 @@ public sealed class PanelTests
     }
 
     [Fact]
-    public void Without_configured_addresses_the_store_button_is_hidden_and_the_policy_is_the_games_own_text()
+    public void Without_configured_addresses_the_store_button_is_left_out_and_the_policy_is_the_games_own_text()
     {
         using var game = GameFixture.Returning().StartGameplay();
         game.TapAndSettle("GamePlay", "SettingsButton");
-        Assert.False(game.Find("SettingsPanel", "RateUsButton").ActiveSelf);
+        Assert.DoesNotContain(game.Find("SettingsPanel").GetComponentsInChildren<Button>(), b => b.SceneObject.Name == "RateUsButton" && b.SceneObject.ActiveInHierarchy);
+
+        // The rows below the policy close up where the store button would stand.
+        var privacy = game.Find("SettingsPanel", "PrivacyButton").Transform.WorldBounds;
+        var quit = game.Find("SettingsPanel", "QuitButton").Transform.WorldBounds;
+        Assert.Equal(SettingsPanelView.RowPitch, quit.Min.Y - privacy.Min.Y, 0.5f);
 
         game.TapAndSettle("SettingsPanel", "PrivacyButton");
         var text = game.Find("PrivacyPanel", "PrivacyText");

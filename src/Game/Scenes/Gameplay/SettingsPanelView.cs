@@ -22,15 +22,23 @@ public static class SettingsPanelView
 {
     private const float Width = 860;
     // Centred, the panel must end above the banner band at 1770.
-    private const float Height = 1610;
+    private const float FullHeight = 1610;
     private const float RowLeft = 60;
     private const float RowWidth = Width - 2 * RowLeft;
+    private const float ButtonHeight = 120;
+
+    /// <summary>From one button row's top to the next one's.</summary>
+    public const float RowPitch = 135;
 
     public static (PanelParts Panel, SettingsSwitches Switches) Build(GameplayScreen screen)
     {
         var ui = screen.Ui;
         SceneObject? root = null;
-        var panel = PanelFrame.Build(screen.Panels, "SettingsPanel", "Settings", Width, Height, () => ui.DeactivatePanel(root));
+
+        // Without a store page there is nothing to rate: the rows below close up and the panel is shorter.
+        var hasStorePage = GameSettings.StorePageUrl(screen.Scene.Runtime.Services).Length > 0;
+        var height = hasStorePage ? FullHeight : FullHeight - RowPitch;
+        var panel = PanelFrame.Build(screen.Panels, "SettingsPanel", "Settings", Width, height, () => ui.DeactivatePanel(root));
         root = panel.Root;
         var card = panel.Card;
 
@@ -42,20 +50,24 @@ public static class SettingsPanelView
             VolumeRow(card, "MusicVolume", 165),
             VolumeRow(card, "SoundsVolume", 285));
 
+        var y = 665f;
         var privacyPanel = PrivacyPanelView.Build(screen);
-        Ui.Button(card, "PrivacyButton", RowLeft, 665, RowWidth, 120, "Privacy Policy", Palette.ButtonBlue, () => ui.ActivatePanel(privacyPanel.Root));
+        Ui.Button(card, "PrivacyButton", RowLeft, y, RowWidth, ButtonHeight, "Privacy Policy", Palette.ButtonBlue, () => ui.ActivatePanel(privacyPanel.Root));
 
-        // Set after the button exists, so the component's set-up can hide it when there is no store page.
-        var rateUsButton = Ui.Button(card, "RateUsButton", RowLeft, 800, RowWidth, 120, "Rate Us", Palette.ButtonBlue);
-        var rateUs = root.AddComponent<RateUs>();
-        rateUs.button = rateUsButton.SceneObject;
-        rateUsButton.OnClick.Bind(rateUs.OnClick);
+        if (hasStorePage)
+        {
+            // Set after the button exists, so the component's set-up finds it.
+            var rateUsButton = Ui.Button(card, "RateUsButton", RowLeft, y += RowPitch, RowWidth, ButtonHeight, "Rate Us", Palette.ButtonBlue);
+            var rateUs = root.AddComponent<RateUs>();
+            rateUs.button = rateUsButton.SceneObject;
+            rateUsButton.OnClick.Bind(rateUs.OnClick);
+        }
 
         var quitPanel = QuitPanelView.Build(screen);
-        Ui.Button(card, "QuitButton", RowLeft, 935, RowWidth, 120, "Quit Game", Palette.Bad, () => ui.ActivatePanel(quitPanel.Root));
-        SaveTransferView.Build(screen, card, RowLeft, 1070, RowWidth);
-        NotationView.Build(screen, card, RowLeft, 1205, RowWidth);
-        ComfortView.Build(screen, card, RowLeft, 1340, RowWidth);
+        Ui.Button(card, "QuitButton", RowLeft, y += RowPitch, RowWidth, ButtonHeight, "Quit Game", Palette.Bad, () => ui.ActivatePanel(quitPanel.Root));
+        SaveTransferView.Build(screen, card, RowLeft, y += RowPitch, RowWidth);
+        NotationView.Build(screen, card, RowLeft, y += RowPitch, RowWidth);
+        ComfortView.Build(screen, card, RowLeft, y + RowPitch, RowWidth);
 
         return (panel, switches);
     }

@@ -41,7 +41,9 @@ public static class TimePotionView
             Row(panel.Card, potion, i, FirstRowTop + i * (RowHeight + 20));
         }
 
-        Card.Hint(panel.Card, "TurboNote", FirstRowTop + 3 * (RowHeight + 20), Width, "Each potion adds your turbo seconds; 24 and 48 hours use them up");
+        var note = Ui.Text(panel.Card, "PotionNote", 40, FirstRowTop + 3 * (RowHeight + 20) - 10, Width - 80, 120, "", 36, Palette.PanelText);
+        note.Wrap = true;
+        potion.noteText = note;
 
         var button = ColumnEntry.Button(screen.Place(FeaturePlaces.TimePotion), "TimePotionButton", SpriteNames.IconPotion, "Potion", potion.OpenPanel);
         potion.openButton = button;

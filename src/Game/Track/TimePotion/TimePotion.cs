@@ -19,6 +19,12 @@ public sealed class TimePotion : Component
     public const string TurboLockedMessage = "The time potion works once turbo is open";
     public const string NoCarsMessage = "Send cars to the track first: a potion pays what they earn";
 
+    /// <summary>The panel's note: the rate a potion pays for its hours, in coins a second as credited.</summary>
+    public const string RateNoteFormat = "Paid at once: the potion's hours at your track's {0} coins a second.";
+
+    /// <summary>The note while turbo time is held: its seconds are paid too, and the larger potions use them up.</summary>
+    public const string TurboNoteFormat = "Paid at once: the potion's hours at your track's {0} coins a second, plus {1} s for your turbo time. 24 and 48 hours use the turbo up.";
+
     /// <summary>The three potions: seconds of earnings, price in diamonds, and whether they use up the turbo time.</summary>
     public static readonly (int Seconds, int Price, bool UsesTurbo)[] Potions =
     [
@@ -40,6 +46,7 @@ public sealed class TimePotion : Component
 
     public Button?[] buyButtons = new Button?[3];
     public Label?[] amountTexts = new Label?[3];
+    public Label? noteText;
     public Button? openButton;
     public SceneObject? potionPanel;
 
@@ -106,9 +113,33 @@ public sealed class TimePotion : Component
         {
             if (amountTexts[i] is { } text)
             {
-                text.Text = BigToSmallNumbers.DisplayNumbers(CalculateAmountToGive(Potions[i].Seconds));
+                text.Text = BigToSmallNumbers.DisplayNumbers(AsCredited(CalculateAmountToGive(Potions[i].Seconds)));
             }
         }
+
+        noteText?.Text = Note();
+    }
+
+    // What the panel says a potion pays: the wallet's Earning factor applies to these coins as to every lap.
+    private BigValue AsCredited(BigValue amount) => wallet?.AsCredited(amount) ?? amount;
+
+    private string Note()
+    {
+        if (!TurboOpen)
+        {
+            return TurboLockedMessage;
+        }
+
+        if (currentRate <= BigValue.Zero)
+        {
+            return NoCarsMessage;
+        }
+
+        var rate = BigToSmallNumbers.DisplayNumbers(AsCredited(currentRate));
+        var turboSeconds = turboTimer is null ? 0 : (int)Math.Max(0f, turboTimer.currentTime);
+        return turboSeconds > 0
+            ? string.Format(System.Globalization.CultureInfo.InvariantCulture, TurboNoteFormat, rate, turboSeconds)
+            : string.Format(System.Globalization.CultureInfo.InvariantCulture, RateNoteFormat, rate);
     }
 
     /// <summary>What a potion of <paramref name="seconds"/> pays now: 0 until turbo opens, else the rate over the seconds and the whole turbo seconds held.</summary>
@@ -155,7 +186,7 @@ public sealed class TimePotion : Component
 
         if (amountTexts[potion] is { } text)
         {
-            text.Text = BigToSmallNumbers.DisplayNumbers(amount);
+            text.Text = BigToSmallNumbers.DisplayNumbers(wallet.AsCredited(amount));
         }
 
         wallet.AddCoins(amount);

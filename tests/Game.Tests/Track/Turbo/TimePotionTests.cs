@@ -1,5 +1,6 @@
 using MergeTrack.Engine.Numbers;
 using MergeTrack.Game.Content;
+using MergeTrack.Game.Services;
 using MergeTrack.Game.Tests.Economy.Wallet;
 using MergeTrack.Game.Track.TimePotion;
 
@@ -22,17 +23,18 @@ public sealed class TimePotionTests
     }
 
     [Fact]
-    public void The_panel_shows_4_24_and_48_hours_of_20_coins_a_second_the_same_each_time_it_opens()
+    public void The_panel_shows_4_24_and_48_hours_of_20_coins_a_second_after_the_earning_factor_the_same_each_time_it_opens()
     {
         using var game = WithTwoCarsOf50And150();
-        Assert.Equal(["288.00K", "1.73M", "3.46M"], Amounts(game));
+        Assert.Equal(["319.68K", "1.92M", "3.84M"], Amounts(game));
+        Assert.Equal("Paid at once: the potion's hours at your track's 22.20 coins a second.", game.Text("PotionNote"));
         Assert.Equal(new BigValue(20 * 14400), game.Potion().CalculateAmountToGive(14400));
         Assert.Equal(new BigValue(20 * 172800), game.Potion().CalculateAmountToGive(172800));
 
         game.Tap("CloseButton");
         game.Host.RunFor(0.6f);
         game.Press("TimePotionButton");
-        Assert.Equal(["288.00K", "1.73M", "3.46M"], Amounts(game));
+        Assert.Equal(["319.68K", "1.92M", "3.84M"], Amounts(game));
     }
 
     [Theory]
@@ -41,9 +43,13 @@ public sealed class TimePotionTests
     [InlineData(3, 172800, 400, true)]
     public void A_potion_pays_its_hours_and_the_turbo_seconds_held_and_the_larger_ones_use_the_turbo_up(int potion, int seconds, int price, bool endsTurbo)
     {
+        // The panel shows what the wallet credits, after the Earning upgrade's factor.
         using var game = WithTwoCarsOf50And150(turboHeld: 300);
         var coins = game.Wallet().Coins;
         var factor = new BigValue(game.Wallet().GetPercentage(UpgradeType.Earning));
+        Assert.NotEqual(BigValue.One, factor);
+        var shown = game.Text($"Potion{potion}Amount");
+        Assert.Contains("plus 300 s for your turbo time", game.Text("PotionNote"));
         game.Tap($"Potion{potion}BuyButton");
         game.Host.RunFor(0.2f);
 
@@ -52,6 +58,7 @@ public sealed class TimePotionTests
         game.Host.Step();
 
         TurboGame.AssertClose(new BigValue(20.0 * (seconds + 300)) * factor, game.Wallet().Coins - coins, within: 1);
+        Assert.Equal(BigToSmallNumbers.DisplayNumbers(game.Wallet().Coins - coins), shown);
         Assert.Equal(1000 - price, game.Wallet().Diamond.ToDouble(), 6);
         Assert.Equal(endsTurbo, game.Timer().countEnded);
         Assert.InRange(game.Timer().currentTime, endsTurbo ? 0f : 299.9f, endsTurbo ? 0f : 300f);
