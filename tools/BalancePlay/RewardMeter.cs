@@ -2,22 +2,23 @@ using MergeTrack.Engine.Numbers;
 using MergeTrack.Game.Board;
 using MergeTrack.Game.Economy;
 using MergeTrack.Game.Headless;
-using MergeTrack.Game.Progression.Ports;
 using MergeTrack.Game.Rewards.CoinFlight;
-using MergeTrack.Game.Rewards.Ports;
+using MergeTrack.Game.Services;
+using MergeTrack.Game.Services.Events;
 using MergeTrack.Game.Services.Owed;
-using MergeTrack.Game.Track.Hooks;
 using MergeTrack.Game.Track.Turbo;
 
 namespace MergeTrack.BalancePlay;
 
 /// <summary>
-/// Stands at the wallet's doors of one game and weighs what comes through them: the laps through the track's
-/// door give the income of the last minute, and every reward (coins, diamonds, turbo time, boxes through the
-/// reward and level doors and the deliveries of the ledger of owed grants) is weighed, when paid, in minutes
-/// of that income. Everything is passed on unchanged to the real wallet, turbo and board.
+/// Stands at the wallet's door of one game and weighs what comes through it: the laps give the income of the
+/// last minute, and every reward (coins, diamonds, turbo time, boxes: what the rewards and level-ups credit and
+/// what the ledger of owed grants delivers) is weighed, when paid, in minutes of that income. A credit is told
+/// apart by the game event just before it, in the same call: a lap's coins follow its <see cref="LapCompleted"/>,
+/// a level-up's coins and diamonds its <see cref="LevelReached"/>. Everything is passed on unchanged to the real
+/// wallet, turbo and board.
 /// </summary>
-public sealed class RewardMeter : IRewardWallet, IProgressionWallet, ITrackWallet
+public sealed class RewardMeter : IWallet
 {
     /// <summary>Credits this close to a reward's first one belong to it (a coin flight pays coin by coin).</summary>
     public const double SameRewardSeconds = 5;
@@ -32,6 +33,10 @@ public sealed class RewardMeter : IRewardWallet, IProgressionWallet, ITrackWalle
     private readonly Queue<(double At, double Coins)> laps = new();
     private double lapsInWindow;
     private RewardPaid? open;
+    // The lap whose coins come next, in the same call as its event; any other credit forgets it.
+    private (double At, BigValue Coins)? lapPaying;
+    // A level-up pays its coins and then, always last, its diamonds right after its event.
+    private bool levelUpPaying;
     // Until the player presses for a reward, what comes through the coin flight is the offline report's payout.
     private string expected = OfflineEarnings;
 
@@ -52,9 +57,9 @@ public sealed class RewardMeter : IRewardWallet, IProgressionWallet, ITrackWalle
     {
         var meter = new RewardMeter(game, seconds, into);
         var instances = game.Runtime.Instances;
-        instances.Register<IRewardWallet>(meter);
-        instances.Register<IProgressionWallet>(meter);
-        instances.Register<ITrackWallet>(meter);
+        instances.Register<IWallet>(meter);
+        game.Runtime.Events.Subscribe<LapCompleted>(lap => meter.lapPaying = (seconds(), lap.Earning));
+        game.Runtime.Events.Subscribe<LevelReached>(_ => meter.levelUpPaying = true);
 
         // What the ledger of owed grants delivers is weighed on its way to the wallet, the turbo and the board.
         if (instances.Find<OwedGrants>() is { } ledger)
@@ -123,43 +128,35 @@ public sealed class RewardMeter : IRewardWallet, IProgressionWallet, ITrackWalle
     // What the buy button's car costs now: the yardstick of a diamond and of a box.
     private double OfferedCarCoins() => ToDouble(game.Runtime.Instances.Get<CarPriceManager>().amount);
 
-    void IRewardWallet.AddCoins(BigValue amount)
+    void IWallet.AddCoins(BigValue amount)
     {
-        Reward(expected).Coins += ToDouble(amount);
+        var lap = lapPaying;
+        lapPaying = null;
+        if (lap is { } paying && paying.At == seconds() && paying.Coins == amount)
+        {
+            Lap(amount);
+        }
+        else
+        {
+            Reward(levelUpPaying ? LevelUp : expected).Coins += ToDouble(amount);
+        }
+
         wallet.AddCoins(amount);
     }
 
-    void IRewardWallet.AddDiamonds(BigValue amount)
+    void IWallet.AddDiamonds(BigValue amount)
     {
-        Reward(expected).Diamonds += ToDouble(amount);
+        lapPaying = null;
+        Reward(levelUpPaying ? LevelUp : expected).Diamonds += ToDouble(amount);
+        levelUpPaying = false;
         wallet.AddDiamonds(amount);
     }
 
-    bool IRewardWallet.SubDiamonds(BigValue amount) => wallet.SubDiamonds(amount);
+    bool IWallet.SubCoins(BigValue amount) => wallet.SubCoins(amount);
 
-    void IProgressionWallet.AddCoins(BigValue amount)
-    {
-        Reward(LevelUp).Coins += ToDouble(amount);
-        wallet.AddCoins(amount);
-    }
+    BigValue IWallet.AsCredited(BigValue amount) => wallet.AsCredited(amount);
 
-    void IProgressionWallet.AddDiamonds(BigValue amount)
-    {
-        Reward(LevelUp).Diamonds += ToDouble(amount);
-        wallet.AddDiamonds(amount);
-    }
-
-    bool IProgressionWallet.SubCoins(BigValue amount) => wallet.SubCoins(amount);
-
-    void ITrackWallet.AddCoins(BigValue amount)
-    {
-        Lap(amount);
-        wallet.AddCoins(amount);
-    }
-
-    BigValue ITrackWallet.AsCredited(BigValue amount) => wallet.AsCredited(amount);
-
-    bool ITrackWallet.SubDiamonds(BigValue amount) => wallet.SubDiamonds(amount);
+    bool IWallet.SubDiamonds(BigValue amount) => wallet.SubDiamonds(amount);
 
     private void Weigh(OwedGrant grant)
     {

@@ -1,13 +1,8 @@
 using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Scene;
-using MergeTrack.Game.Board.Hooks;
-using MergeTrack.Game.Economy.Ports;
-using MergeTrack.Game.Guidance.Ports;
-using MergeTrack.Game.Rewards.Ports;
 using MergeTrack.Game.Services;
 using MergeTrack.Game.Services.Events;
-using MergeTrack.Game.Track.Hooks;
 
 namespace MergeTrack.Game.Ads;
 
@@ -15,7 +10,7 @@ namespace MergeTrack.Game.Ads;
 /// The game's door to its ads: the rewarded ad every reward-for-watching feature asks for, and the count of
 /// closed panels that brings an interstitial.
 /// </summary>
-public sealed class ADManager : Component, IRewardedAdGate, IInterstitialGate, IRewardedAdForAutoPlay, ITrackRewardedAd, ISpawnPointAds, IRewardAds, Boxes.Ports.IBoxOfferAds
+public sealed class ADManager : Component, IRewardedAds, IInterstitialGate
 {
     public const string AdNotReadyMessage = "Ad is Not Ready...";
     public const string ShowingRewardedMessage = "Showing Rewarded ad...";
@@ -39,13 +34,8 @@ public sealed class ADManager : Component, IRewardedAdGate, IInterstitialGate, I
             return;
         }
 
-        Instances.Register<IRewardedAdGate>(this);
-        Instances.Register<IRewardedAdForAutoPlay>(this);
-        Instances.Register<ITrackRewardedAd>(this);
-        Instances.Register<ISpawnPointAds>(this);
+        Instances.Register<IRewardedAds>(this);
         Instances.Register<IInterstitialGate>(this);
-        Instances.Register<IRewardAds>(this);
-        Instances.Register<Boxes.Ports.IBoxOfferAds>(this);
     }
 
     /// <summary>True: the ad is being shown and the caller grants its reward now. False: nothing to grant (the player was told).</summary>

@@ -2,8 +2,6 @@ using System.Collections;
 using System.Numerics;
 using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Scene;
-using MergeTrack.Game.Board.Hooks;
-using MergeTrack.Game.Economy.Ports;
 using MergeTrack.Game.Services;
 
 namespace MergeTrack.Game.Board;
@@ -92,7 +90,7 @@ public sealed partial class CarSpawnManager
 
     private void GiveCarForAd(CellClass cell)
     {
-        if (Instances.Find<IRewardedAdGate>() is not { } ads)
+        if (Instances.Find<IRewardedAds>() is not { } ads)
         {
             DebugMessage("there is no ad manager to offer the car for an ad");
         }
@@ -116,7 +114,7 @@ public sealed partial class CarSpawnManager
         var cell = availablePosition[0];
         if (cell.dragCarStatus == DragCarStatus.NoCar)
         {
-            if (Instances.Find<IDiamondWallet>() is not { } wallet)
+            if (Instances.Find<IWallet>() is not { } wallet)
             {
                 DebugMessage("there is no wallet to pay the diamond car");
                 yield break;

@@ -52,7 +52,7 @@ public sealed partial class CarSpawnManager
     /// <summary>Puts the next locked cell into play, as its spawn point is offered.</summary>
     public void EnableNextSpawnPoint()
     {
-        if (Instances.Find<ISpawnPointMarkers>() is not { } spawnPoints)
+        if (Instances.Find<CellStatusSaveAndLoad>() is not { } spawnPoints)
         {
             DebugMessage("there are no spawn points to offer");
             return;

@@ -167,7 +167,7 @@ public sealed partial class CellClass
         spawner.UnlockReachedCars(level);
         var template = spawner.carsUnlocked[level - 1];
 
-        if (Instances.Find<INewCarPanel>() is { } panel)
+        if (Instances.Find<NewCarUnlocked>() is { } panel)
         {
             panel.NewCarUnlockedMethod(level);
         }

@@ -218,7 +218,7 @@ public sealed partial class CellClass : Component, IDropHandler, IBoxCell, IBoar
 
     public void UnlockNewStuff(int level)
     {
-        if (Instances.Find<IFeatureUnlocks>() is { } unlocks)
+        if (Instances.Find<UnlockSystems>() is { } unlocks)
         {
             unlocks.UnlockNewStuff(level);
         }

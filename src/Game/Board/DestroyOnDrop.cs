@@ -34,12 +34,6 @@ public sealed class DestroyOnDrop : Component, IDropHandler
     public void DestroyThisCar(SceneObject target)
     {
         dropped = target;
-        if (target.GetComponent<IHiddenByDeleteZone>() is { } hidden)
-        {
-            hidden.HideOnDeleteZone();
-            return;
-        }
-
         RemovingCarFromAllPlaces(target);
     }
 

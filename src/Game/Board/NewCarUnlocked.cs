@@ -16,7 +16,7 @@ namespace MergeTrack.Game.Board;
 /// closed panel catches nothing. While it is open it hides the tutorials' masks and gives them back when it
 /// closes. Its closing is told to the game (the turbo lesson follows the first level-7 car).
 /// </summary>
-public sealed class NewCarUnlocked : Component, INewCarPanel
+public sealed class NewCarUnlocked : Component
 {
     private const float AppearSeconds = 0.4f;
 
@@ -42,7 +42,7 @@ public sealed class NewCarUnlocked : Component, INewCarPanel
 
     protected override void Awake()
     {
-        Instances.Register<INewCarPanel>(this);
+        Instances.Register(this);
         SetShown(false);
         SceneObject.SetActive(false);
     }

@@ -12,7 +12,7 @@ namespace MergeTrack.Game.Board;
 /// one announcement at a time when a level opens several, and that first time is stored so the announcement never comes back. Features are not stored as open:
 /// they open again at every start from the stored highest level.
 /// </summary>
-public sealed partial class UnlockSystems : Component, IFeatureUnlocks, IUnlockSystems, ITrackUnlocks
+public sealed partial class UnlockSystems : Component, ITrackUnlocks
 {
     /// <summary>The diamond-car button; it has no announcement.</summary>
     public SceneObject? _DiamondCarUnlocked;
@@ -63,7 +63,6 @@ public sealed partial class UnlockSystems : Component, IFeatureUnlocks, IUnlockS
         }
 
         this.Required(_carSpawnManager, nameof(_carSpawnManager));
-        Instances.Register<IFeatureUnlocks>(this);
     }
 
     protected override void Start()
@@ -76,7 +75,7 @@ public sealed partial class UnlockSystems : Component, IFeatureUnlocks, IUnlockS
 
     private bool CelebrationOnScreen()
     {
-        if (Instances.Find<INewCarPanel>() is { IsShown: true })
+        if (Instances.Find<NewCarUnlocked>() is { IsShown: true })
         {
             return true;
         }

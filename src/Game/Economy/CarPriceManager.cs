@@ -2,10 +2,8 @@ using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Numbers;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.UI;
-using MergeTrack.Game.Board.Hooks;
 using MergeTrack.Game.Content;
 using MergeTrack.Game.Economy.Ports;
-using MergeTrack.Game.Progression.Ports;
 using MergeTrack.Game.Services;
 using MergeTrack.Game.Services.Events;
 
@@ -16,7 +14,7 @@ namespace MergeTrack.Game.Economy;
 /// offered car last rose, and the Discount line lowers it. Every frame the button shows the price when the
 /// coins cover it and the advertisement face when they do not.
 /// </summary>
-public sealed partial class CarPriceManager : Component, ICarPrice, ICurrentCarPrice, ISavedProgress, Rewards.Ports.IRewardCarPrice
+public sealed partial class CarPriceManager : Component, ICarPrice, ISavedProgress
 {
     public Cars_SO? cars;
     public IOfferedCar? carMatch;
@@ -55,9 +53,7 @@ public sealed partial class CarPriceManager : Component, ICarPrice, ICurrentCarP
     public UpgradeType upgradeType = UpgradeType.Discount;
     public Upgrades_SO? upgrades_SO;
 
-    BigValue ICurrentCarPrice.CurrentPrice => amount;
-
-    BigValue Rewards.Ports.IRewardCarPrice.CurrentCarPrice => amount;
+    public BigValue CurrentPrice => amount;
 
     protected override void Awake()
     {
@@ -68,8 +64,6 @@ public sealed partial class CarPriceManager : Component, ICarPrice, ICurrentCarP
         }
 
         Instances.Register<ICarPrice>(this);
-        Instances.Register<ICurrentCarPrice>(this);
-        Instances.Register<Rewards.Ports.IRewardCarPrice>(this);
         this.Required(cars, nameof(cars));
         this.Required(carMatch, nameof(carMatch));
         this.Required(coinDiamondManager, nameof(coinDiamondManager));

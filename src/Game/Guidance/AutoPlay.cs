@@ -145,7 +145,7 @@ public sealed partial class AutoPlay : Component, IBoardAutoPlay
             return;
         }
 
-        if (Instances.Find<IRewardedAdForAutoPlay>() is not { } ads)
+        if (Instances.Find<IRewardedAds>() is not { } ads)
         {
             DebugMessage("there are no rewarded ads to buy auto-play time");
             return;

@@ -1,7 +1,6 @@
 using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Numbers;
 using MergeTrack.Engine.Scene;
-using MergeTrack.Game.Progression.Ports;
 using MergeTrack.Game.Services;
 
 namespace MergeTrack.Game.Progression;
@@ -39,11 +38,11 @@ internal static class LevelLinks
     public static void PlayLevelUpSound(InstanceRegistry instances) => AudioManager.PlayEffect(instances, SoundNames.LevelUp, nameof(LevelSystem));
 
     /// <summary>The price the buy button asks for now, or null without a car price.</summary>
-    public static BigValue? CurrentCarPrice(InstanceRegistry instances) => instances.Find<ICurrentCarPrice>()?.CurrentPrice;
+    public static BigValue? CurrentCarPrice(InstanceRegistry instances) => instances.Find<ICarPrice>()?.CurrentPrice;
 
     public static void CreditCoins(InstanceRegistry instances, BigValue coins)
     {
-        if (instances.Find<IProgressionWallet>() is { } wallet)
+        if (instances.Find<IWallet>() is { } wallet)
         {
             wallet.AddCoins(coins);
         }
@@ -55,7 +54,7 @@ internal static class LevelLinks
 
     public static void CreditDiamonds(InstanceRegistry instances, int diamonds)
     {
-        if (instances.Find<IProgressionWallet>() is { } wallet)
+        if (instances.Find<IWallet>() is { } wallet)
         {
             wallet.AddDiamonds(diamonds);
         }

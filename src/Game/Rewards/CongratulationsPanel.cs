@@ -3,7 +3,7 @@ using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.Tweening;
 using MergeTrack.Engine.UI;
 
-using MergeTrack.Game.Progression.Ports;
+using MergeTrack.Game.Services;
 
 namespace MergeTrack.Game.Rewards;
 
@@ -12,7 +12,7 @@ namespace MergeTrack.Game.Rewards;
 /// on its own until the player touches the overlay, then the next one appears. Hidden, the overlay is
 /// transparent and lets touches through.
 /// </summary>
-public sealed class CongratulationsPanel : Component, IPointerDownHandler, IUpgradeAnnouncer, Boxes.Ports.IBoxOfferAnnouncer
+public sealed class CongratulationsPanel : Component, IPointerDownHandler, IAnnouncer
 {
     public const float AppearSeconds = 0.35f;
     public const float AppearFromScale = 0.6f;
@@ -29,10 +29,9 @@ public sealed class CongratulationsPanel : Component, IPointerDownHandler, IUpgr
 
     protected override void Awake()
     {
-        // The overlay of the running game; the latest one set up takes the place, and announces upgrades.
+        // The overlay of the running game; the latest one set up takes the place, and announces upgrades and box offers.
         Instances.Register(this, DuplicateRule.Replace);
-        Instances.Register<IUpgradeAnnouncer>(this);
-        Instances.Register<Boxes.Ports.IBoxOfferAnnouncer>(this);
+        Instances.Register<IAnnouncer>(this);
         canvasGroup ??= GetComponent<CanvasGroup>();
         SetShown(false);
     }

@@ -1,7 +1,7 @@
 using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Numbers;
 using MergeTrack.Engine.Scene;
-using MergeTrack.Game.Rewards.Ports;
+using MergeTrack.Game.Services;
 using MergeTrack.Game.Services.Owed;
 
 namespace MergeTrack.Game.Rewards;
@@ -19,7 +19,7 @@ public static class RewardPayout
         {
             FlyCoins(instances, ledger.Hold(GrantKind.Coins, amount, from));
         }
-        else if (instances.Find<IRewardWallet>() is { } wallet)
+        else if (instances.Find<IWallet>() is { } wallet)
         {
             wallet.AddCoins(amount);
         }

@@ -65,7 +65,7 @@ public sealed class FinishLineEarning : Component, IPointerDownHandler
 
     public Cars_SO? cars;
 
-    private ITrackWallet? _wallet;
+    private IWallet? _wallet;
     private CoinPopPool? _pops;
     private DrawLayer? _layer;
     private Vector2 _trailScale = Vector2.One;
@@ -84,7 +84,7 @@ public sealed class FinishLineEarning : Component, IPointerDownHandler
         _layer.LayerName = ParticleLayer;
         gameplayScreen ??= Instances.Find<IScreenPanels>()?.Screen;
         cars ??= Instances.Find<TrackCarManager>()?.cars;
-        _wallet = Instances.Find<ITrackWallet>();
+        _wallet = Instances.Find<IWallet>();
         lapAnimation ??= GetComponent<Animator>();
         if (trail is not null)
         {
@@ -131,7 +131,7 @@ public sealed class FinishLineEarning : Component, IPointerDownHandler
     {
         PopCoinText();
         Events.Publish(new LapCompleted(earningOfThisCar));
-        var wallet = _wallet is Component { IsDestroyed: false } ? _wallet : _wallet = Instances.Find<ITrackWallet>();
+        var wallet = _wallet is Component { IsDestroyed: false } ? _wallet : _wallet = Instances.Find<IWallet>();
         if (wallet is not null)
         {
             wallet.AddCoins(earningOfThisCar);

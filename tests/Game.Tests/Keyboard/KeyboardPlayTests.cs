@@ -1,6 +1,6 @@
 using MergeTrack.Engine.Input;
 using MergeTrack.Engine.UI;
-using MergeTrack.Game.Board.Hooks;
+using MergeTrack.Game.Board;
 using MergeTrack.Game.Content;
 using MergeTrack.Game.Rewards;
 using MergeTrack.Game.Shell.Keyboard;
@@ -136,12 +136,12 @@ public sealed class KeyboardPlayTests
     {
         using var game = UnlocksGame.Start(3, announced: true, (1, 1));
         var instances = game.Runtime.Instances;
-        Func<bool> shown = item == "new car" ? () => instances.Get<INewCarPanel>().IsShown : () => instances.Get<CongratulationsPanel>().IsShown;
+        Func<bool> shown = item == "new car" ? () => instances.Get<NewCarUnlocked>().IsShown : () => instances.Get<CongratulationsPanel>().IsShown;
         game.InFrame(_ =>
         {
             if (item == "new car")
             {
-                instances.Get<INewCarPanel>().NewCarUnlockedMethod(4);
+                instances.Get<NewCarUnlocked>().NewCarUnlockedMethod(4);
             }
             else
             {

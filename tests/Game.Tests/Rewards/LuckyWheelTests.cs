@@ -1,8 +1,8 @@
 using MergeTrack.Engine.Numbers;
 using MergeTrack.Game.Content;
 using MergeTrack.Game.Rewards;
-using MergeTrack.Game.Rewards.Ports;
 using MergeTrack.Game.Rewards.Wheel;
+using MergeTrack.Game.Services;
 using MergeTrack.Game.Services.Owed;
 using MergeTrack.Game.Tests.Ads;
 using MergeTrack.Game.Tests.Economy.Wallet;
@@ -103,7 +103,7 @@ public sealed class LuckyWheelTests
     {
         using var game = RewardsGame.Start();
         var prices = PricesOf(game);
-        var price = game.Runtime.Instances.Get<IRewardCarPrice>().CurrentCarPrice;
+        var price = game.Runtime.Instances.Get<ICarPrice>().CurrentPrice;
         var prize = price * (BigValue)(double)Prices.CoinShare;
         var factor = game.Wallet().GetPercentage(UpgradeType.Earning);
         var before = game.Wallet().Coins;

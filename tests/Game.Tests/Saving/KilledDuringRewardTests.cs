@@ -3,14 +3,10 @@ using MergeTrack.Engine.Platform;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.Storage;
 using MergeTrack.Game.Board;
-using MergeTrack.Game.Board.Hooks;
 using MergeTrack.Game.Boxes.Pink;
-using MergeTrack.Game.Boxes.Ports;
 using MergeTrack.Game.Content;
 using MergeTrack.Game.Guidance;
-using MergeTrack.Game.Guidance.Ports;
 using MergeTrack.Game.Rewards.MysteryBox;
-using MergeTrack.Game.Rewards.Ports;
 using MergeTrack.Game.Rewards.Quests;
 using MergeTrack.Game.Rewards.Shop;
 using MergeTrack.Game.Rewards.Wheel;
@@ -22,7 +18,6 @@ using MergeTrack.Game.Tests.Boxes;
 using MergeTrack.Game.Tests.Economy.Wallet;
 using MergeTrack.Game.Tests.Rewards;
 using MergeTrack.Game.Tests.Track.Turbo;
-using MergeTrack.Game.Track.Hooks;
 using MergeTrack.Game.Track.TimePotion;
 
 namespace MergeTrack.Game.Tests.Saving;
@@ -185,7 +180,7 @@ public sealed class KilledDuringRewardTests
         game.InFrame(_ => game.Spawner().NewSpwnTime(int.MaxValue));
         if (action == "time potion")
         {
-            game.Runtime.Instances.Register<ITrackWallet>(new LapsPayNothing(WalletGame.Wallet(game)));
+            game.Runtime.Instances.Register<IWallet>(new LapsPayNothing(WalletGame.Wallet(game)));
         }
     }
 
@@ -370,7 +365,7 @@ public sealed class KilledDuringRewardTests
     }
 
     /// <summary>Rewarded ads of every placement that always fill.</summary>
-    private sealed class EveryAdFills : Component, ITrackRewardedAd, IRewardAds, IRewardedAdForAutoPlay, IBoxOfferAds, ISpawnPointAds
+    private sealed class EveryAdFills : Component, IRewardedAds
     {
         public static void AddTo(GameFixture game)
         {
@@ -386,20 +381,20 @@ public sealed class KilledDuringRewardTests
 
         protected override void Awake()
         {
-            Instances.Register<ITrackRewardedAd>(this);
-            Instances.Register<IRewardAds>(this);
-            Instances.Register<IRewardedAdForAutoPlay>(this);
-            Instances.Register<IBoxOfferAds>(this);
-            Instances.Register<ISpawnPointAds>(this);
+            Instances.Register<IRewardedAds>(this);
         }
     }
 
-    /// <summary>The wallet as the track's finish lines reach it, with laps that pay nothing.</summary>
-    private sealed class LapsPayNothing(ITrackWallet wallet) : ITrackWallet
+    /// <summary>The wallet as the track's finish lines find it, with laps that pay nothing.</summary>
+    private sealed class LapsPayNothing(IWallet wallet) : IWallet
     {
         public void AddCoins(BigValue amount)
         {
         }
+
+        public bool SubCoins(BigValue amount) => wallet.SubCoins(amount);
+
+        public void AddDiamonds(BigValue amount) => wallet.AddDiamonds(amount);
 
         public BigValue AsCredited(BigValue amount) => wallet.AsCredited(amount);
 

@@ -5,7 +5,6 @@ using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.Tweening;
 using MergeTrack.Engine.UI;
-using MergeTrack.Game.Board.Hooks;
 using MergeTrack.Game.Content;
 using MergeTrack.Game.Guidance.Ports;
 using MergeTrack.Game.Services;
@@ -139,7 +138,7 @@ public sealed partial class ADTimer : Component, ISpawnPointTutorialTarget
             return;
         }
 
-        if (Instances.Find<ISpawnPointWallet>() is not { } wallet)
+        if (Instances.Find<IWallet>() is not { } wallet)
         {
             Log.Warning($"There is no wallet to pay the spawn point of cell {CellNumberText} from ADTimer");
             return;
@@ -179,7 +178,7 @@ public sealed partial class ADTimer : Component, ISpawnPointTutorialTarget
             return;
         }
 
-        if (Instances.Find<ISpawnPointAds>() is not { } ads)
+        if (Instances.Find<IRewardedAds>() is not { } ads)
         {
             Log.Warning($"There is no rewarded ad to shorten the spawn point of cell {CellNumberText} from ADTimer");
             BoardFeedback.PopUp(Instances, this, NoAdMessage);

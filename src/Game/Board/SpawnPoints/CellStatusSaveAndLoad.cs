@@ -14,7 +14,7 @@ namespace MergeTrack.Game.Board;
 /// puts the cells stored as in play back into play and shows the next offer; at pause and quit it stores
 /// each cell's in-play mark. Each marker's follower names the board cell that follows it.
 /// </summary>
-public sealed class CellStatusSaveAndLoad : Component, ISpawnPointMarkers
+public sealed class CellStatusSaveAndLoad : Component
 {
     public const string InPlayKey = "CellNumber_";
     private const string Prefix = "From CellStatusAndSaveLoad ";
@@ -41,7 +41,6 @@ public sealed class CellStatusSaveAndLoad : Component, ISpawnPointMarkers
             return;
         }
 
-        Instances.Register<ISpawnPointMarkers>(this);
         Log.Debug(Prefix + "loading cell-status");
         LoadCellStatus();
     }

@@ -40,7 +40,7 @@ public sealed class PinkBoxPanelManager : Component
 
     public void ADForBoxes()
     {
-        if (Instances.Find<IBoxOfferAds>() is { } ads && ads.WatchRewardAD(RewardText.SpecialBoxes(amountOfBoxesToSpawn)))
+        if (Instances.Find<IRewardedAds>() is { } ads && ads.WatchRewardAD(RewardText.SpecialBoxes(amountOfBoxesToSpawn)))
         {
             SpawnBoxes();
         }
@@ -48,7 +48,7 @@ public sealed class PinkBoxPanelManager : Component
 
     public void DiamondForBoxes()
     {
-        if (Instances.Find<IBoxOfferDiamonds>() is { } wallet && wallet.PayDiamonds(DiamondPrice))
+        if (Instances.Find<IWallet>() is { } wallet && wallet.SubDiamonds(DiamondPrice))
         {
             SpawnBoxes();
         }
@@ -71,7 +71,7 @@ public sealed class PinkBoxPanelManager : Component
             Log.Error($"There is no spawner to place {amountOfBoxesToSpawn} special boxes from PinkBoxPanelManager");
         }
 
-        Instances.Find<IBoxOfferAnnouncer>()?.Announce(carImage, string.Format(CultureInfo.InvariantCulture, RewardTextFormat, amountOfBoxesToSpawn));
+        Instances.Find<IAnnouncer>()?.Announce(carImage, string.Format(CultureInfo.InvariantCulture, RewardTextFormat, amountOfBoxesToSpawn));
         pinkBox?.DeactivateSelf();
         pinkBox = null;
         DeactivatePanel();

@@ -3,13 +3,8 @@ using MergeTrack.Engine.Numbers;
 using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.UI;
-using MergeTrack.Game.Board.Hooks;
 using MergeTrack.Game.Content;
-using MergeTrack.Game.Economy.Ports;
-using MergeTrack.Game.Progression.Ports;
-using MergeTrack.Game.Rewards.Ports;
 using MergeTrack.Game.Services;
-using MergeTrack.Game.Track.Hooks;
 
 namespace MergeTrack.Game.Economy;
 
@@ -19,7 +14,7 @@ namespace MergeTrack.Game.Economy;
 /// balance is refused with a message, the balance labels count to their new amounts, and the three amounts
 /// are stored after every change.
 /// </summary>
-public sealed partial class CoinDiamondManager : Component, IDiamondWallet, ISpawnPointWallet, IProgressionWallet, ITrackWallet, IRewardWallet, Boxes.Ports.IBoxOfferDiamonds
+public sealed partial class CoinDiamondManager : Component, IWallet
 {
     public const string NotEnoughCoinsMessage = "You Don't Have Enough coins";
     public const string NotEnoughDiamondsMessage = "You Don't Have Enough Diamond Buy Some Brah";
@@ -51,15 +46,10 @@ public sealed partial class CoinDiamondManager : Component, IDiamondWallet, ISpa
 
     protected override void Awake()
     {
-        // The wallet of the running game; the latest one set up takes the place, and pays for the board,
-        // the progression and the track through their ports.
+        // The wallet of the running game; the latest one set up takes the place, and every feature pays and
+        // charges through it.
         Instances.Register(this, DuplicateRule.Replace);
-        Instances.Register<IDiamondWallet>(this);
-        Instances.Register<ISpawnPointWallet>(this);
-        Instances.Register<IProgressionWallet>(this);
-        Instances.Register<ITrackWallet>(this);
-        Instances.Register<IRewardWallet>(this);
-        Instances.Register<Boxes.Ports.IBoxOfferDiamonds>(this);
+        Instances.Register<IWallet>(this);
 
         // Loaded at set-up rather than at start, so a payment another component makes before this wallet's
         // start lands on the stored balance instead of being overwritten by it.
@@ -141,7 +131,7 @@ public sealed partial class CoinDiamondManager : Component, IDiamondWallet, ISpa
     /// <summary>For a button: diamonds for watching a rewarded ad; nothing when no ad can be shown.</summary>
     public void AddDiamondsWithAD(int amount)
     {
-        if (Instances.Find<IRewardedAdGate>() is not { } ads)
+        if (Instances.Find<IRewardedAds>() is not { } ads)
         {
             Log.Warning($"There is no ad manager to show a rewarded ad for {amount} diamonds from CoinDiamondManager");
             return;
@@ -179,9 +169,6 @@ public sealed partial class CoinDiamondManager : Component, IDiamondWallet, ISpa
         OpenShop();
         return false;
     }
-
-    /// <summary>A box offer's price, refused like any diamond payment.</summary>
-    public bool PayDiamonds(int amount) => SubDiamonds(amount);
 
     /// <summary>Shows the message through the pop-up messages; always false, so a refusal can return it.</summary>
     public bool PopUp(string message)

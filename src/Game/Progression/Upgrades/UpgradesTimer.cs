@@ -3,7 +3,6 @@ using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.UI;
 using MergeTrack.Game.Content;
-using MergeTrack.Game.Progression.Ports;
 using MergeTrack.Game.Services;
 
 namespace MergeTrack.Game.Progression;
@@ -56,7 +55,7 @@ public sealed partial class UpgradesTimer : Component
     public SceneObject? claimContainer;
 
     /// <summary>Where a claimed level is announced; the scene's congratulations panel when not set.</summary>
-    public IUpgradeAnnouncer? congratulationsPanel;
+    public IAnnouncer? congratulationsPanel;
 
     private UpgradeManager? row;
     private int shownSeconds = -1;
@@ -164,7 +163,7 @@ public sealed partial class UpgradesTimer : Component
             return;
         }
 
-        if (Instances.Find<IProgressionWallet>() is not { } wallet)
+        if (Instances.Find<IWallet>() is not { } wallet)
         {
             Log.Warning($"There is no wallet to pay the {row.upgradeType} upgrade from UpgradesTimer");
             return;
@@ -267,7 +266,7 @@ public sealed partial class UpgradesTimer : Component
 
     private void Announce()
     {
-        congratulationsPanel!.ActivatePanel(logo?.Sprite, $"{nameText?.Text} {upgradedStatText?.Text}");
+        congratulationsPanel!.Announce(logo?.Sprite, $"{nameText?.Text} {upgradedStatText?.Text}");
     }
 
     private void ShowRemainingTime()

@@ -5,10 +5,8 @@ using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.Tweening;
 using MergeTrack.Engine.UI;
-using MergeTrack.Game.Rewards.Ports;
 using MergeTrack.Game.Services;
 using MergeTrack.Game.Services.Owed;
-using MergeTrack.Game.Track.Hooks;
 
 namespace MergeTrack.Game.Rewards.CoinFlight;
 
@@ -20,7 +18,7 @@ namespace MergeTrack.Game.Rewards.CoinFlight;
 /// credited at once without a flight; whatever has not arrived when the game pauses or quits is credited
 /// then, and whatever a killed game had not credited is paid at its next start.
 /// </summary>
-public sealed class RewardAnimationManager : Component, ITrackCoinFlight, ICoinFlight
+public sealed class RewardAnimationManager : Component, ICoinFlight
 {
     /// <summary>The time between two coins leaving.</summary>
     public const float Stagger = 0.2f;
@@ -52,7 +50,7 @@ public sealed class RewardAnimationManager : Component, ITrackCoinFlight, ICoinF
     /// <summary>True only while a flight is being set up.</summary>
     public bool animationIsPlaying;
 
-    public IRewardWallet? wallet;
+    public IWallet? wallet;
 
     private readonly List<FlightRun> flying = [];
     private readonly Stack<FlightRun> idle = new();
@@ -74,7 +72,6 @@ public sealed class RewardAnimationManager : Component, ITrackCoinFlight, ICoinF
             return;
         }
 
-        Instances.Register<ITrackCoinFlight>(this, DuplicateRule.KeepFirst);
         Instances.Register<ICoinFlight>(this, DuplicateRule.KeepFirst);
         this.Required(wallet, nameof(wallet));
         if (coinPeilParent is null)

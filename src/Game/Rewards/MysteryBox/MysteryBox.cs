@@ -86,7 +86,7 @@ public sealed class MysteryBox : Component
     /// <summary>Opens the current row with a rewarded ad and pays what it shows.</summary>
     public void UnlockNextButton()
     {
-        if (Instances.Find<IRewardAds>() is not { } ads)
+        if (Instances.Find<IRewardedAds>() is not { } ads)
         {
             Log.Warning("There is no ad manager to open the mystery box row from MysteryBox");
             return;

@@ -356,7 +356,7 @@ public sealed class QuestManager : Component
             return;
         }
 
-        var wallet = Instances.Find<IRewardWallet>();
+        var wallet = Instances.Find<IWallet>();
         if (wallet is null)
         {
             Log.Error($"There is no wallet to pay the quest {quest.questId}; its reward of {quest.questReward} is not paid from QuestManager");

@@ -184,7 +184,7 @@ public sealed class DiamondShop : Component
 
     private void DiamondsForAd(int amount, SceneObject? menu)
     {
-        if (Instances.Find<IRewardAds>() is not { } ads)
+        if (Instances.Find<IRewardedAds>() is not { } ads)
         {
             DebugMessage("There is no ad manager to show a rewarded ad for diamonds");
             return;

@@ -118,5 +118,5 @@ public sealed class Prices : Component
         amount >= (BigValue)int.MaxValue ? int.MaxValue : amount <= BigValue.Zero ? 0 : amount.ToInt32();
 
     private BigValue CoinAmount() =>
-        Instances.Find<IRewardCarPrice>() is { } price ? price.CurrentCarPrice * (BigValue)(double)CoinShare : BigValue.Zero;
+        Instances.Find<ICarPrice>() is { } price ? price.CurrentPrice * (BigValue)(double)CoinShare : BigValue.Zero;
 }

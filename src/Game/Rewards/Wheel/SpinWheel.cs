@@ -3,7 +3,6 @@ using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Numbers;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Game.Content;
-using MergeTrack.Game.Rewards.Ports;
 using MergeTrack.Game.Services;
 
 namespace MergeTrack.Game.Rewards.Wheel;
@@ -60,7 +59,7 @@ public sealed class SpinWheel : Component
             return;
         }
 
-        if (Instances.Find<IRewardAds>() is not { } ads)
+        if (Instances.Find<IRewardedAds>() is not { } ads)
         {
             Log.Warning("There is no ad manager to show a rewarded ad for a spin from SpinWheel");
             return;
@@ -79,7 +78,7 @@ public sealed class SpinWheel : Component
             return;
         }
 
-        if (Instances.Find<IRewardWallet>() is not { } wallet)
+        if (Instances.Find<IWallet>() is not { } wallet)
         {
             Log.Warning("There is no wallet to pay a diamond spin from SpinWheel");
             return;
@@ -113,7 +112,7 @@ public sealed class SpinWheel : Component
         spinning = true;
 
         // A spin paid with an ad turns once the ad's card has closed, where the player can watch it.
-        while (Instances.Find<IRewardAds>() is { AdOnScreen: true })
+        while (Instances.Find<IRewardedAds>() is { AdOnScreen: true })
         {
             yield return null;
         }

@@ -9,7 +9,6 @@ using MergeTrack.Engine.UI;
 using MergeTrack.Game.Content;
 using MergeTrack.Game.Services;
 using MergeTrack.Game.Services.Owed;
-using MergeTrack.Game.Track.Hooks;
 using MergeTrack.Game.Track.Turbo;
 
 namespace MergeTrack.Game.Track.Offline;
@@ -41,7 +40,7 @@ public sealed class OfflineEarnings : Component
     public Upgrades_SO? upgrades_SO;
     public TrackCarManager? trackCarManager;
     public TurboTimer? turboTimer;
-    public ITrackWallet? wallet;
+    public IWallet? wallet;
     public IScreenPanels? panels;
 
     public readonly List<SceneObject> trackCars = [];
@@ -252,7 +251,7 @@ public sealed class OfflineEarnings : Component
             return;
         }
 
-        if (Instances.Find<ITrackRewardedAd>() is not { } ads)
+        if (Instances.Find<IRewardedAds>() is not { } ads)
         {
             Log.Warning("There is no ad manager to show a rewarded ad for the triple offline earnings from OfflineEarnings");
             PopUpText.Show(Instances, this, TurboManager.NoAdMessage);
@@ -312,7 +311,7 @@ public sealed class OfflineEarnings : Component
 
         var coins = ledger.Hold(GrantKind.Coins, amount, "offline earnings");
         Prefs.Flush();
-        if (Instances.Find<ITrackCoinFlight>() is { } flight)
+        if (Instances.Find<ICoinFlight>() is { } flight)
         {
             flight.Fly(coins);
         }

@@ -35,7 +35,7 @@ public sealed class TimePotion : Component
 
     public TrackCarManager? trackCarManager;
     public TurboTimer? turboTimer;
-    public ITrackWallet? wallet;
+    public IWallet? wallet;
     public ITrackUnlocks? unlocks;
     public IScreenPanels? panels;
 

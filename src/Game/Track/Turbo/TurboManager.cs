@@ -4,7 +4,6 @@ using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.UI;
 using MergeTrack.Game.Content;
 using MergeTrack.Game.Guidance.Ports;
-using MergeTrack.Game.Rewards.Ports;
 using MergeTrack.Game.Services;
 using MergeTrack.Game.Services.Owed;
 using MergeTrack.Game.Track.Hooks;
@@ -34,7 +33,7 @@ public sealed class TurboManager : Component, ITrackTurbo, ITurboTutorialTarget,
 
     public UpgradeType upgradeType = UpgradeType.Turbo;
     public Upgrades_SO? upgrades_SO;
-    public ITrackWallet? wallet;
+    public IWallet? wallet;
     public ITrackUnlocks? unlocks;
     public IScreenPanels? panels;
 
@@ -125,7 +124,7 @@ public sealed class TurboManager : Component, ITrackTurbo, ITurboTutorialTarget,
             return;
         }
 
-        if (Instances.Find<ITrackRewardedAd>() is not { } ads)
+        if (Instances.Find<IRewardedAds>() is not { } ads)
         {
             Log.Warning("There is no ad manager to show a rewarded ad for turbo from TurboManager");
             PopUpText.Show(Instances, this, NoAdMessage);

@@ -4,7 +4,7 @@ using MergeTrack.Engine.Platform;
 using MergeTrack.Engine.Serialization;
 using MergeTrack.Engine.Storage;
 using MergeTrack.Game.Board;
-using MergeTrack.Game.Board.Hooks;
+using MergeTrack.Game.Services;
 
 namespace MergeTrack.Game.Tests.Board.SpawnPoints;
 
@@ -62,11 +62,11 @@ internal static class SpawnPointGame
     public static ScriptedAds WithAds(this GameFixture game, bool fills = true)
     {
         var ads = new ScriptedAds { Fills = fills };
-        game.Runtime.Instances.Register<ISpawnPointAds>(ads);
+        game.Runtime.Instances.Register<IRewardedAds>(ads);
         return ads;
     }
 
-    internal sealed class ScriptedAds : ISpawnPointAds
+    internal sealed class ScriptedAds : IRewardedAds
     {
         public bool Fills { get; set; }
 
@@ -77,5 +77,7 @@ internal static class SpawnPointGame
             Asked++;
             return Fills;
         }
+
+        public bool AdOnScreen => false;
     }
 }

@@ -10,7 +10,6 @@ using MergeTrack.Game.Services;
 using MergeTrack.Game.Tests.Board;
 using MergeTrack.Game.Tests.Economy.Wallet;
 using MergeTrack.Game.Track;
-using MergeTrack.Game.Track.Hooks;
 using MergeTrack.Game.Track.Offline;
 using MergeTrack.Game.Track.TimePotion;
 using MergeTrack.Game.Track.Turbo;
@@ -133,7 +132,7 @@ internal static class TurboGame
 }
 
 /// <summary>An ad placement that answers as the test says and counts how often it was asked.</summary>
-internal sealed class ScriptedAd : Component, ITrackRewardedAd
+internal sealed class ScriptedAd : Component, IRewardedAds
 {
     public bool Answer { get; set; } = true;
 
@@ -155,5 +154,7 @@ internal sealed class ScriptedAd : Component, ITrackRewardedAd
         return Answer;
     }
 
-    protected override void Awake() => Instances.Register<ITrackRewardedAd>(this);
+    public bool AdOnScreen => false;
+
+    protected override void Awake() => Instances.Register<IRewardedAds>(this);
 }
