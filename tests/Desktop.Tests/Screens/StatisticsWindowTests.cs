@@ -37,6 +37,7 @@ public sealed class StatisticsWindowTests
             store.SetInt(PlayRecord.MergesKey, 1234);
             store.SetInt(PlayRecord.CarsBoughtKey, 2345);
             store.SetInt(PlayRecord.LapsKey, 56789);
+            store.SetInt(PlayRecord.PinkBoxesKey, 17);
             store.SetInt(PlayRecord.SecondsPlayedKey, 24_000);
             store.SetInt(PlayRecord.HighestCarKey, 11);
             store.SetString(PlayRecord.HighestReachedKey, "2026-12-20T18:42:00.0000000Z");

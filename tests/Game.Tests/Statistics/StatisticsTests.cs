@@ -1,7 +1,11 @@
 using MergeTrack.Engine.Numbers;
 using MergeTrack.Engine.UI;
+using MergeTrack.Game.Boxes.Pink;
 using MergeTrack.Game.Shell.Statistics;
+using MergeTrack.Game.Tests.Ads;
 using MergeTrack.Game.Tests.Board;
+using MergeTrack.Game.Tests.Economy.Wallet;
+using MergeTrack.Game.Tests.Rewards;
 using MergeTrack.Game.Tests.Track;
 using MergeTrack.Game.Tests.Unlocks;
 
@@ -56,6 +60,42 @@ public sealed class StatisticsTests
         {
             game.Dispose();
         }
+    }
+
+    // Only an accepted offer opens a pink box: one left open because no ad was ready counts nothing.
+    [Fact]
+    public void A_pink_box_opened_is_counted_beside_the_other_statistics_and_kept_at_quit()
+    {
+        var game = RewardsGame.Start(store => store.StoreWallet(1000, PinkBoxPanelManager.DiamondPrice), ads: new ScriptedAdsSdk());
+        try
+        {
+            OpenPinkBoxOffer(game);
+            game.Tap("PinkBoxDiamondButton");
+            game.Host.RunFor(0.6f);
+            game.Tap("CongratulationsPanel");
+            OpenPinkBoxOffer(game);
+            game.Tap("PinkBoxAdButton");
+            game.TapAndSettle("PinkBoxPanel", "CloseButton");
+
+            OpenStatistics(game);
+            Assert.Equal("1", Shown(game, "PinkBoxesOpened"));
+
+            game = game.QuitAndStartAgain().PastWelcomeBack();
+            OpenStatistics(game);
+            Assert.Equal("1", Shown(game, "PinkBoxesOpened"));
+        }
+        finally
+        {
+            game.Dispose();
+        }
+    }
+
+    private static void OpenPinkBoxOffer(GameFixture game)
+    {
+        game.InFrame(_ => game.Runtime.Instances.Get<PinkBoxPoolManager>().SpawnDiamondCarMethod());
+        var box = game.Find("Board").GetComponentsInChildren<PinkBoxManager>().First(b => b.SceneObject.ActiveInHierarchy && b.cell is not null);
+        game.Host.Tap(box.SceneObject);
+        game.Host.RunFor(0.6f);
     }
 
     [Fact]

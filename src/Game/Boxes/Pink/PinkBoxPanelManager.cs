@@ -3,6 +3,7 @@ using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Game.Boxes.Ports;
 using MergeTrack.Game.Services;
+using MergeTrack.Game.Services.Events;
 using MergeTrack.Game.Services.Owed;
 
 namespace MergeTrack.Game.Boxes.Pink;
@@ -71,6 +72,7 @@ public sealed class PinkBoxPanelManager : Component
             Log.Error($"There is no spawner to place {amountOfBoxesToSpawn} special boxes from PinkBoxPanelManager");
         }
 
+        Events.Publish(new PinkBoxOpened());
         Instances.Find<IAnnouncer>()?.Announce(carImage, string.Format(CultureInfo.InvariantCulture, RewardTextFormat, amountOfBoxesToSpawn));
         pinkBox?.DeactivateSelf();
         pinkBox = null;

@@ -13,7 +13,7 @@ namespace MergeTrack.Game.Scenes.Gameplay;
 public static class StatisticsView
 {
     private const float Width = 900;
-    private const float Height = 1460;
+    private const float Height = 1532;
     private const float Left = 50;
     private const float RowHeight = 72;
     private const float PlotHeight = 220;
@@ -37,6 +37,7 @@ public static class StatisticsView
         stats.merges = Row(card, "Merges", "Merges", ref y);
         stats.carsBought = Row(card, "CarsBought", "Cars bought", ref y);
         stats.laps = Row(card, "Laps", "Laps driven", ref y);
+        stats.pinkBoxesOpened = Row(card, "PinkBoxesOpened", "Pink boxes opened", ref y);
         stats.highestCar = Row(card, "HighestCar", "Highest car", ref y);
         stats.timePlayed = Row(card, "TimePlayed", "Time played", ref y);
 

@@ -24,5 +24,8 @@ public readonly record struct NewCarSeen(int Level);
 /// <summary>A rewarded ad began to play.</summary>
 public readonly record struct AdWatched;
 
+/// <summary>The player took a pink box's offer: its special boxes are owed and on their way to the board.</summary>
+public readonly record struct PinkBoxOpened;
+
 /// <summary>A track car passed the finish line, earning <paramref name="Earning"/>.</summary>
 public readonly record struct LapCompleted(BigValue Earning);

@@ -18,6 +18,7 @@ public sealed class PlayRecord
     public const string MergesKey = "StatsMerges";
     public const string CarsBoughtKey = "StatsCarsBought";
     public const string LapsKey = "StatsLaps";
+    public const string PinkBoxesKey = "StatsPinkBoxes";
     public const string SecondsPlayedKey = "StatsSecondsPlayed";
     public const string HighestCarKey = "StatsHighestCar";
     public const string HighestReachedKey = "StatsHighestReachedAt";
@@ -35,6 +36,7 @@ public sealed class PlayRecord
     public int merges;
     public int carsBought;
     public int laps;
+    public int pinkBoxesOpened;
     /// <summary>64 bits: a whole number of seconds of 32 bits runs out after 68 years and would turn negative.</summary>
     public long secondsPlayed;
     public int highestCar;
@@ -59,6 +61,7 @@ public sealed class PlayRecord
             merges = prefs.ReadInt(MergesKey, 0, int.MaxValue, 0, owner),
             carsBought = prefs.ReadInt(CarsBoughtKey, 0, int.MaxValue, 0, owner),
             laps = prefs.ReadInt(LapsKey, 0, int.MaxValue, 0, owner),
+            pinkBoxesOpened = prefs.ReadInt(PinkBoxesKey, 0, int.MaxValue, 0, owner),
             secondsPlayed = ReadSeconds(prefs, owner),
             highestCar = prefs.ReadInt(HighestCarKey, 0, Content.Cars_SO.HighestLevel, 0, owner),
             highestReachedAt = prefs.ReadString(HighestReachedKey, "", owner),
@@ -158,6 +161,7 @@ public sealed class PlayRecord
         prefs.SetInt(MergesKey, merges);
         prefs.SetInt(CarsBoughtKey, carsBought);
         prefs.SetInt(LapsKey, laps);
+        prefs.SetInt(PinkBoxesKey, pinkBoxesOpened);
         // A whole number while it fits, as every earlier version wrote it; past that, its text.
         if (secondsPlayed <= int.MaxValue)
         {

@@ -31,6 +31,7 @@ public sealed class StatisticsPanel : Component
     public Label? merges;
     public Label? carsBought;
     public Label? laps;
+    public Label? pinkBoxesOpened;
     public Label? highestCar;
     public Label? timePlayed;
     public BarPlot? coinsPerSecondPlot;
@@ -81,6 +82,7 @@ public sealed class StatisticsPanel : Component
         SetText(merges, record.merges.ToString("N0", CultureInfo.InvariantCulture));
         SetText(carsBought, record.carsBought.ToString("N0", CultureInfo.InvariantCulture));
         SetText(laps, record.laps.ToString("N0", CultureInfo.InvariantCulture));
+        SetText(pinkBoxesOpened, record.pinkBoxesOpened.ToString("N0", CultureInfo.InvariantCulture));
         SetText(highestCar, ReachedText(record));
         SetText(timePlayed, PlayedText(record.secondsPlayed));
 

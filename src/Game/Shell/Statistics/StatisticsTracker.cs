@@ -9,7 +9,7 @@ using MergeTrack.Game.Services.Events;
 namespace MergeTrack.Game.Shell.Statistics;
 
 /// <summary>
-/// Counts merges, cars bought and laps as they happen, adds up the time played, and once a minute of play
+/// Counts merges, cars bought, laps and pink boxes opened as they happen, adds up the time played, and once a minute of play
 /// samples the coins earned per second and the highest car into the store.
 /// </summary>
 public sealed class StatisticsTracker : Component
@@ -29,6 +29,7 @@ public sealed class StatisticsTracker : Component
         Events.Subscribe<CarMerged>(this, _ => record.merges++);
         Events.Subscribe<CarBought>(this, _ => record.carsBought++);
         Events.Subscribe<LapCompleted>(this, _ => record.laps++);
+        Events.Subscribe<PinkBoxOpened>(this, _ => record.pinkBoxesOpened++);
         record = PlayRecord.Read(Prefs, Clock.Now);
     }
 
