@@ -77,6 +77,12 @@ public static class BalanceReport
         {
             var quiet = active.LongestWithoutNovelty(0, NoveltyHours * 3600);
             Row(report, "`active`: longest stretch without anything new in the first two hours (at most 4 min)", $"{Clock(quiet.Seconds)} at {Clock(quiet.Start)}", quiet.Seconds <= NoveltyStretchLimit);
+            if (active.SimulatedSeconds > 3600)
+            {
+                var lateQuiet = active.LongestWithoutNovelty(3600, 8 * 3600);
+                Row(report, "`active`: longest stretch without anything new in hours 2 to 8 (at most 10 min)", $"{Clock(lateQuiet.Seconds)} at {Clock(lateQuiet.Start)}", lateQuiet.Seconds <= LaterStretchLimit);
+            }
+
             var seventh = active.CarLevels.TryGetValue(7, out var at7) ? at7 : double.PositiveInfinity;
             Row(report, "`active`: car 7 within 15 minutes", double.IsInfinity(seventh) ? "not reached" : Clock(seventh), seventh <= SeventhCarBy);
             var crowded = active.MostFeaturesWithin(FeatureWindow);
@@ -216,6 +222,25 @@ public static class BalanceReport
                 var outside = worth.Count(w => w < RewardWorthLeast || w > RewardWorthMost);
                 report.AppendLine(Invariant, $"| {Name(r)} | {kind.Key} | {worth.Count} | {worth[0]:0.0} | {worth[worth.Count / 2]:0.0} | {worth[^1]:0.0} | {outside} |");
             }
+        }
+
+        report.AppendLine();
+        if (Find(records, Policy.Active) is not { } active)
+        {
+            return;
+        }
+
+        report.AppendLine("Every reward `active` was paid, with what weighed it (the buy button's price and the income of the");
+        report.AppendLine("minute before), so that a reward outside the aim shows by how much it misses:");
+        report.AppendLine();
+        report.AppendLine("| Paid at | Reward | Coins | Diamonds | Other | Buy button | Income a minute | Worth (min) |");
+        report.AppendLine("|---|---|---|---|---|---|---|---|");
+        foreach (var reward in active.Rewards.Where(x => x.IncomePerSecond > 0))
+        {
+            var other = reward.Boxes > 0 ? $"{reward.Boxes} boxes" : reward.TurboSeconds > 0 ? $"{reward.TurboSeconds:0} s turbo" : "";
+            var worth = reward.WorthMinutes;
+            var mark = worth < RewardWorthLeast || worth > RewardWorthMost ? " (outside)" : "";
+            report.AppendLine(Invariant, $"| {Clock(reward.Seconds)} | {reward.What} | {Amount(reward.Coins)} | {reward.Diamonds:0} | {other} | {Amount(reward.OfferedCarCoins)} | {Amount(reward.IncomePerSecond * 60)} | {worth:0.0}{mark} |");
         }
 
         report.AppendLine();

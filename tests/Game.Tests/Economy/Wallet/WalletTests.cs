@@ -127,7 +127,7 @@ public sealed class WalletTests
     [InlineData("""{"upgradeState":0,"upgradeLevel":4}""", 4, 1.5f)]
     [InlineData("""{"upgradeState":0,"upgradeLevel":9}""", 9, 1.1f)]
     [InlineData("""{"upgradeState":0,"upgradeLevel":20}""", 20, 1.21f)]
-    [InlineData("""{"upgradeState":0,"upgradeLevel":50}""", 50, 1.5f)]
+    [InlineData("""{"upgradeState":0,"upgradeLevel":99}""", 99, 1.99f)]
     [InlineData("""{"upgradeLevel":-3}""", 10, 1.11f)]
     [InlineData("level four", 10, 1.11f)]
     public void Each_line_takes_its_factor_from_its_stored_level(string? record, int level, float factor)

@@ -177,16 +177,16 @@ public sealed class UpgradeCycleTests
     {
         using var game = WalletGame.Start(s =>
         {
-            s.SetString("UpgradeDataEarning", """{"upgradeState":0,"upgradeLevel":49}""");
+            s.SetString("UpgradeDataEarning", """{"upgradeState":0,"upgradeLevel":98}""");
             s.SetInt("SaveUpgradeTypeEarning", 2);
         });
         game.OpenUpgrades();
         game.Tap("EarningClaimButton");
 
-        Assert.Equal("Level 51", game.Text("EarningLevel"));
+        Assert.Equal("Level 100", game.Text("EarningLevel"));
         Assert.Equal(["Max", "Max", "Max", "Maxed Out"], new[] { "EarningCurrentStat", "EarningUpgradedStat", "EarningTime", "EarningCost" }.Select(game.Text));
         Assert.False(game.Find("EarningBuyContainer").ActiveSelf);
-        Assert.Equal(1.5f, game.Wallet().GetPercentage(UpgradeType.Earning), 5);
+        Assert.Equal(1.99f, game.Wallet().GetPercentage(UpgradeType.Earning), 5);
     }
 
     [Theory]
