@@ -37,7 +37,10 @@ public static class MemoryFigures
             }
         }
 
-        var text = string.Create(CultureInfo.InvariantCulture, $"# rss_mb {rss / 1024:0.#}\n# private_mb {priv / 1024:0.#}\n");
+        // What of it the managed heap holds, and how much code the JIT made.
+        var gc = GC.GetGCMemoryInfo();
+        var text = string.Create(CultureInfo.InvariantCulture,
+            $"# rss_mb {rss / 1024:0.#}\n# private_mb {priv / 1024:0.#}\n# gc_committed_mb {gc.TotalCommittedBytes / 1048576.0:0.#}\n# gc_heap_mb {gc.HeapSizeBytes / 1048576.0:0.#}\n# jit_methods {System.Runtime.JitInfo.GetCompiledMethodCount()}\n");
         var old = File.Exists(path) ? File.ReadAllText(path) : "";
         File.WriteAllText(path, text + old);
     }
