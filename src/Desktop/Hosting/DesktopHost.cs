@@ -413,7 +413,7 @@ public sealed class DesktopHost : IDisposable
         {
             drawnSize = WindowSize;
             renderer!.PrepareForWindow(rt, w.Letterbox);
-            w.BeginFrame();
+            w.BeginFrame(coveredWhole: renderer.PreparedFrameCoversWindow);
             renderer.DrawPrepared();
             stats?.EndDraw();
             w.EndFrame(captureWindow: false);
@@ -504,7 +504,7 @@ public sealed class DesktopHost : IDisposable
     {
         var w = window!;
         renderer!.PrepareForWindow(runtime!, w.Letterbox);
-        w.BeginFrame();
+        w.BeginFrame(coveredWhole: renderer.PreparedFrameCoversWindow);
         renderer.DrawPrepared();
         var shot = w.EndFrame(captureWindow: true);
         return CapturedImage.TakeOver(shot!.Value);

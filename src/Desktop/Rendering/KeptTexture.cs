@@ -64,7 +64,7 @@ internal sealed class KeptTexture : IDisposable
                 UnloadRenderTexture(texture);
             }
 
-            texture = LoadRenderTexture(width, height);
+            texture = LoadColorOnly(width, height);
             SetTextureFilter(texture.Texture, TextureFilter.Point);
         }
 
@@ -80,6 +80,37 @@ internal sealed class KeptTexture : IDisposable
         baked.AddRange(kept);
         bakedFor = box;
         IsShown = true;
+    }
+
+    // Flat pictures need no depth: a render texture of colour alone spares the depth buffer the library
+    // would attach, as large as the colour and kept as long in the process's memory.
+    private static unsafe RenderTexture2D LoadColorOnly(int width, int height)
+    {
+        var framebuffer = Rlgl.LoadFramebuffer();
+        var color = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        Rlgl.FramebufferAttach(framebuffer, color, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        if (!Rlgl.FramebufferComplete(framebuffer))
+        {
+            Rlgl.UnloadTexture(color);
+            Rlgl.UnloadFramebuffer(framebuffer);
+            return LoadRenderTexture(width, height);
+        }
+
+        return new RenderTexture2D
+        {
+            Id = framebuffer,
+            Texture = new Texture2D { Id = color, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+        };
+    }
+
+    /// <summary>
+    /// True while the texture is shown and covers every pixel of the window: the copy then sets them all,
+    /// and clearing the window first would only be work thrown away.
+    /// </summary>
+    public bool CoversWindow(Letterbox box)
+    {
+        var corner = Corner(box);
+        return IsShown && corner == Vector2.Zero && Width >= GetRenderWidth() && Height >= GetRenderHeight();
     }
 
     /// <summary>

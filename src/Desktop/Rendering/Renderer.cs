@@ -140,6 +140,9 @@ internal sealed class Renderer : IDisposable
     /// <summary>True while the window shows the still part of the picture from the kept texture.</summary>
     public bool ShowsKeptLayer => staticLayer.IsShown;
 
+    /// <summary>True when the prepared frame begins by setting every pixel of the window, so it needs no clearing.</summary>
+    public bool PreparedFrameCoversWindow => staticLayer.CoversWindow(shownFor);
+
     /// <summary>How many times the kept bottom layer was drawn anew.</summary>
     public int KeptLayerRemakes => staticLayer.BottomRemakes;
 

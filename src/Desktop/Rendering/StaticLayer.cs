@@ -80,6 +80,9 @@ internal sealed class StaticLayer : IDisposable
     /// <summary>True while the top texture stands in for the still items drawn above the moving ones.</summary>
     public bool IsTopShown => top.IsShown;
 
+    /// <summary>True while the bottom texture alone sets every pixel of the window (see <see cref="KeptTexture.CoversWindow"/>).</summary>
+    public bool CoversWindow(Letterbox box) => bottom.CoversWindow(box);
+
     /// <summary>True while one of the kept textures shows the graphic instead of drawing it each frame.</summary>
     public bool Shows(Graphic graphic) => (bottom.IsShown && keptNow.Contains(graphic)) || (top.IsShown && topNow.Contains(graphic));
 

@@ -204,11 +204,19 @@ internal sealed class GameWindow : IDisposable
 
     public bool IsFocused => IsWindowFocused();
 
-    /// <summary>Starts a frame in the window; what is drawn until <see cref="EndFrame"/> is in canvas units.</summary>
-    public void BeginFrame()
+    /// <summary>
+    /// Starts a frame in the window; what is drawn until <see cref="EndFrame"/> is in canvas units. A frame
+    /// whose first drawing sets every pixel (<paramref name="coveredWhole"/>) is not cleared first: the
+    /// software display would clear the whole window only to paint all of it again.
+    /// </summary>
+    public void BeginFrame(bool coveredWhole = false)
     {
         BeginDrawing();
-        ClearBackground(Color.Black);
+        if (!coveredWhole)
+        {
+            ClearBackground(Color.Black);
+        }
+
         var box = Letterbox;
         var (min, size) = box.Target;
 
