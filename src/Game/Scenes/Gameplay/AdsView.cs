@@ -29,9 +29,9 @@ public static class AdsView
         adsBetweenScreens.OnValueChanged.Bind(choice.SetAdsBetweenScreens);
 
         var wallet = screen.Scene.FindComponent<CoinDiamondManager>();
-        var plus = Ui.Panel(screen.DiamondsSlot, "DiamondsForAdButton", WalletView.DiamondsForAdLeft, 58, 46, 46, Palette.Good, 23);
+        var plus = Ui.Panel(screen.DiamondsSlot, "DiamondsForAdButton", new(WalletView.DiamondsForAdLeft, 58, 46, 46), Palette.Good, 23);
         plus.Shape = ImageShape.Ellipse;
-        Ui.Text(plus.SceneObject, "Plus", 0, -3, 46, 46, "+", 46).OutlineWidth = 2;
+        Ui.Text(plus.SceneObject, "Plus", new(0, -3, 46, 46), "+", TextStyle.Light(46).Outlined(2));
         plus.SceneObject.AddComponent<Button>().OnClick.Bind(() => wallet?.AddDiamondsWithAD(DiamondsForAd));
         DOButtonAnimation.AddTo(plus.SceneObject);
     }

@@ -37,9 +37,9 @@ public static partial class BoardView
         car.Transform.SizeDelta = new System.Numerics.Vector2(CellWidth + SetToCenterMain.Overhang, CellHeight + SetToCenterMain.Overhang);
         var image = car.AddComponent<Image>();
         image.Sprite = SpriteNames.Car((int)level);
-        var back = Ui.Panel(car, "TrackCarBackButton", 0, 0, 96, 48, Palette.Accent, 24);
+        var back = Ui.Panel(car, "TrackCarBackButton", new(0, 0, 96, 48), Palette.Accent, 24);
         back.RaycastTarget = false;
-        var caption = Ui.Text(back.SceneObject, "Text", 0, 0, 96, 48, "BACK", 26, Palette.PanelText);
+        var caption = Ui.Text(back.SceneObject, "Text", new(0, 0, 96, 48), "BACK", TextStyle.OnCard(26));
         caption.RaycastTarget = false;
         back.SceneObject.SetActive(false);
 

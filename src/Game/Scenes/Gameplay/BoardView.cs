@@ -40,13 +40,13 @@ public static partial class BoardView
         var spawnPoints = Ui.Fill(board, "CarSpawnPoints");
 
         var state = new BoardState<CellClass, SceneObject>();
-        var thunder = Ui.Picture(board, "Thunder", 0, 0, 260, 260, SpriteNames.Thunder);
+        var thunder = Ui.Picture(board, "Thunder", new(0, 0, 260, 260), SpriteNames.Thunder);
         thunder.SceneObject.SetActive(false);
         AnimateThunder(thunder.SceneObject);
 
         for (var g = 0; g < Groups; g++)
         {
-            var group = Ui.Node(spawnPoints, $"SpawnPointGroup{g + 1}", 0, Gap + g * (CellHeight + Gap), 1080, CellHeight);
+            var group = Ui.Node(spawnPoints, $"SpawnPointGroup{g + 1}", new(0, Gap + g * (CellHeight + Gap), 1080, CellHeight));
             for (var c = 0; c < CellsPerGroup; c++)
             {
                 var number = g * CellsPerGroup + c + 1;
@@ -84,7 +84,7 @@ public static partial class BoardView
     private static void BuildCell(SceneObject group, int number, LockStatus lockStatus, Cars_SO cars, SceneObject thunder, BoardState<CellClass, SceneObject> state)
     {
         var x = ColumnGap + (number - 1) % CellsPerGroup * (CellWidth + ColumnGap);
-        var image = Ui.Picture(group, $"Cell{number}", x, 0, CellWidth, CellHeight, SpriteNames.Cell, catchesPointer: true);
+        var image = Ui.Picture(group, $"Cell{number}", new(x, 0, CellWidth, CellHeight), SpriteNames.Cell, catchesPointer: true);
         image.PreserveAspect = false;
         var cell = image.SceneObject.AddComponent<CellClass>();
         cell.cellNumber = (CellNumber)number;
@@ -100,14 +100,13 @@ public static partial class BoardView
     /// <summary>The card a board car under the mouse shows: its level and its earning per lap.</summary>
     public static CarHoverInfo HoverInfo(GameplayScreen screen, Cars_SO catalogue)
     {
-        var card = Ui.Panel(screen.GamePlay, "CarHoverCard", 0, 0, 420, 70, Palette.Bar.WithAlpha(0.92f), 35);
+        var card = Ui.Panel(screen.GamePlay, "CarHoverCard", new(0, 0, 420, 70), Palette.Bar.WithAlpha(0.92f), 35);
         card.RaycastTarget = false;
         card.OutlineWidth = 3;
         card.OutlineColor = Palette.Accent;
-        var text = Ui.Text(card.SceneObject, "CarHoverText", 10, 0, 400, 70, "", 34, Palette.Text);
-        text.OutlineWidth = 2;
+        var text = Ui.Text(card.SceneObject, "CarHoverText", new(10, 0, 400, 70), "", TextStyle.Light(34).Outlined(2));
         card.SceneObject.SetActive(false);
-        var info = Ui.Node(screen.Root, "CarHoverInfo", 0, 0, 0, 0).AddComponent<CarHoverInfo>();
+        var info = Ui.Holder(screen.Root, "CarHoverInfo").AddComponent<CarHoverInfo>();
         info.card = card.SceneObject;
         info.text = text;
         info.cars = catalogue;

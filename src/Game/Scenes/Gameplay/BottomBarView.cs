@@ -25,36 +25,35 @@ public static class BottomBarView
         BuildDeleteZone(bar);
 
         // Delete zone, buy button and diamond button stand 30 from the edges with equal gaps between them.
-        var buy = Ui.Picture(bar, "BuyCarButton", 280, 15, 420, 180, SpriteNames.ButtonBuy, catchesPointer: true);
+        var buy = Ui.Picture(bar, "BuyCarButton", new(280, 15, 420, 180), SpriteNames.ButtonBuy, catchesPointer: true);
         buy.PreserveAspect = false;
         var buyButton = buy.SceneObject.AddComponent<Button>();
         buyButton.OnClick.Bind(spawner.BuyCarForCoins);
         DOButtonAnimation.AddTo(buy.SceneObject);
-        var buyCar = Ui.Picture(buy.SceneObject, "BuyCarImage", 20, 25, 190, 130, SpriteNames.Car(1));
+        var buyCar = Ui.Picture(buy.SceneObject, "BuyCarImage", new(20, 25, 190, 130), SpriteNames.Car(1));
 
-        var price = Ui.Node(buy.SceneObject, "CostToBuyCar", 200, 45, 210, 120);
-        Ui.Picture(price, "CoinIcon", 0, 30, 60, 60, SpriteNames.Coin);
-        var priceText = Ui.Text(price, "CarPriceText", 62, 0, 148, 120, "", 44);
-        priceText.OutlineWidth = 3;
+        var price = Ui.Node(buy.SceneObject, "CostToBuyCar", new(200, 45, 210, 120));
+        Ui.Picture(price, "CoinIcon", new(0, 30, 60, 60), SpriteNames.Coin);
+        var priceText = Ui.Text(price, "CarPriceText", new(62, 0, 148, 120), "", TextStyle.Light(44).Outlined(3));
 
         // With too few coins the car is offered for an ad on a button of its own at the buy button's corner,
         // saying what the ad gives; the price stays on the buy button.
-        var ad = Ui.Button(bar, "AdIcon_BuyCarButton", 500, -14, 230, 66, AdOffers.Car, Palette.Warn, spawner.CarForAd, 30);
+        var ad = Ui.Button(bar, "AdIcon_BuyCarButton", new(500, -14, 230, 66), AdOffers.Car, Palette.Warn, spawner.CarForAd, 30);
         ad.SceneObject.SetActive(false);
 
         // The diamond car's place shows the car that opens it until then, so the bar never changes shape.
-        var diamondPlace = Ui.Node(bar, "DiamondCarPlace", DiamondLeft, 15, DiamondWidth, 180);
-        var diamond = Ui.Panel(diamondPlace, "BuyDiamondCarButton", 0, 0, DiamondWidth, 180, Palette.ButtonBlue, 40);
+        var diamondPlace = Ui.Node(bar, "DiamondCarPlace", new(DiamondLeft, 15, DiamondWidth, 180));
+        var diamond = Ui.Panel(diamondPlace, "BuyDiamondCarButton", new(0, 0, DiamondWidth, 180), Palette.ButtonBlue, 40);
         diamond.OutlineWidth = 4;
         diamond.OutlineColor = Palette.Diamond;
         diamond.SceneObject.AddComponent<Button>().OnClick.Bind(spawner.SpawnDiamondCars);
         DOButtonAnimation.AddTo(diamond.SceneObject);
-        var diamondCar = Ui.Picture(diamond.SceneObject, "BuyDiamondCarImage", 25, 8, DiamondWidth - 50, 110, SpriteNames.Car(1));
+        var diamondCar = Ui.Picture(diamond.SceneObject, "BuyDiamondCarImage", new(25, 8, DiamondWidth - 50, 110), SpriteNames.Car(1));
 
         // The price sits centred under the car: the diamond, then the amount.
-        var diamondPrice = Ui.Node(diamond.SceneObject, "DiamondPriceRow", (DiamondWidth - 150) / 2, 118, 150, 56);
-        Ui.Picture(diamondPrice, "DiamondIcon", 0, 0, 56, 56, SpriteNames.Diamond);
-        Ui.Text(diamondPrice, "DiamondPrice", 62, 0, 88, 56, CarSpawnManager.DiamondCarPrice.ToString(System.Globalization.CultureInfo.InvariantCulture), 44, Palette.Text, TextAlign.Left).OutlineWidth = 3;
+        var diamondPrice = Ui.Node(diamond.SceneObject, "DiamondPriceRow", new((DiamondWidth - 150) / 2, 118, 150, 56));
+        Ui.Picture(diamondPrice, "DiamondIcon", new(0, 0, 56, 56), SpriteNames.Diamond);
+        Ui.Text(diamondPrice, "DiamondPrice", new(62, 0, 88, 56), CarSpawnManager.DiamondCarPrice.ToString(System.Globalization.CultureInfo.InvariantCulture), TextStyle.Light(44).Left.Outlined(3));
 
         FeaturePlaces.LockUntilOpen(diamondPlace, UnlockFeature.DiamondCar, LockedDiamondCar(diamondPlace));
 
@@ -90,21 +89,21 @@ public static class BottomBarView
     // The zone catches drops only while its picture shows; the faint outline tells where it will appear.
     private static void BuildDeleteZone(SceneObject bar)
     {
-        var slot = Ui.Node(bar, "DeleteSlot", 30, 5, 200, 200);
-        var hint = Ui.Picture(slot, "DeleteHint", 0, 0, 200, 200, SpriteNames.DeleteZone);
+        var slot = Ui.Node(bar, "DeleteSlot", new(30, 5, 200, 200));
+        var hint = Ui.Picture(slot, "DeleteHint", new(0, 0, 200, 200), SpriteNames.DeleteZone);
         hint.Color = Rgba.White.WithAlpha(0.25f);
-        var zone = Ui.Picture(slot, "DeleteZone", 0, 0, 200, 200, SpriteNames.DeleteZone, catchesPointer: true);
+        var zone = Ui.Picture(slot, "DeleteZone", new(0, 0, 200, 200), SpriteNames.DeleteZone, catchesPointer: true);
         slot.AddComponent<DeleteCarImage>().deleteImage = zone;
         slot.AddComponent<DestroyOnDrop>();
     }
 
     private static SceneObject LockedDiamondCar(SceneObject place)
     {
-        var face = Ui.Panel(place, "DiamondCarLocked", 0, 0, DiamondWidth, 180, Palette.ButtonGrey, 40);
-        var car = Ui.Picture(face.SceneObject, "Car", 25, 8, DiamondWidth - 50, 110, SpriteNames.Car(3));
+        var face = Ui.Panel(place, "DiamondCarLocked", new(0, 0, DiamondWidth, 180), Palette.ButtonGrey, 40);
+        var car = Ui.Picture(face.SceneObject, "Car", new(25, 8, DiamondWidth - 50, 110), SpriteNames.Car(3));
         car.Color = new Rgba(70, 70, 90);
-        Ui.Picture(face.SceneObject, "Lock", (DiamondWidth - 70) / 2, 28, 70, 70, SpriteNames.Lock);
-        Ui.Text(face.SceneObject, "Caption", 0, 118, DiamondWidth, 56, "Car " + UnlockSystems.FirstLevelOf(UnlockFeature.DiamondCar).ToString(System.Globalization.CultureInfo.InvariantCulture), 40, Palette.TextMuted).OutlineWidth = 3;
+        Ui.Picture(face.SceneObject, "Lock", new((DiamondWidth - 70) / 2, 28, 70, 70), SpriteNames.Lock);
+        Ui.Text(face.SceneObject, "Caption", new(0, 118, DiamondWidth, 56), "Car " + UnlockSystems.FirstLevelOf(UnlockFeature.DiamondCar).ToString(System.Globalization.CultureInfo.InvariantCulture), new TextStyle(40, Palette.TextMuted).Outlined(3));
         return face.SceneObject;
     }
 }

@@ -21,7 +21,7 @@ public static class BoxPoolsView
 
     public static (BoxCarPooler Gift, SpecialCarPooler Special) Build(GameplayScreen screen)
     {
-        var pools = Ui.Node(screen.Board, "BoxPools", 0, 0, 0, 0);
+        var pools = Ui.Holder(screen.Board, "BoxPools");
         var gift = Pool<BoxCarPooler, GiftBoxCar>(pools, "GiftBoxPool", Box<GiftBoxCar>("GiftBox", SpriteNames.GiftBox));
         var special = Pool<SpecialCarPooler, SpecialBoxCar>(pools, "SpecialBoxPool", Box<SpecialBoxCar>("SpecialBox", SpriteNames.SpecialBox));
         return (gift, special);
@@ -32,7 +32,7 @@ public static class BoxPoolsView
         where TBox : BoxCar
     {
         var pool = new TPool { boxTemplate = box, poolSize = PoolSize };
-        return Ui.Node(parent, name, 0, 0, 0, 0).AddComponent(pool);
+        return Ui.Holder(parent, name).AddComponent(pool);
     }
 
     private static Template Box<TBox>(string name, string sprite) where TBox : BoxCar, new() => new(name, () =>

@@ -25,7 +25,7 @@ public static class CoinFlightView
         var root = Ui.Fill(screen.Root, "CoinFlight");
         root.AddComponent<DrawLayer>().Order = LayerOrder;
         var canvas = Engine.Scene.RectTransform.CanvasSize;
-        var pile = Ui.Node(root, "CoinPile", (canvas.X - PileSize) / 2, (canvas.Y - PileSize) / 2, PileSize, PileSize);
+        var pile = Ui.Node(root, "CoinPile", new((canvas.X - PileSize) / 2, (canvas.Y - PileSize) / 2, PileSize, PileSize));
         var golden = MathF.PI * (3 - MathF.Sqrt(5));
         for (var i = 0; i < Coins; i++)
         {
@@ -33,7 +33,7 @@ public static class CoinFlightView
             var angle = i * golden;
             var x = PileSize / 2 + radius * MathF.Cos(angle) - CoinSize / 2;
             var y = PileSize / 2 + radius * MathF.Sin(angle) - CoinSize / 2;
-            Ui.Picture(pile, "Coin" + i, x, y, CoinSize, CoinSize, SpriteNames.Coin);
+            Ui.Picture(pile, "Coin" + i, new(x, y, CoinSize, CoinSize), SpriteNames.Coin);
         }
 
         var flight = root.AddComponent<RewardAnimationManager>();

@@ -29,8 +29,8 @@ public static class CollectionView
         root = panel.Root;
 
         // The viewport catches the wheel over the whole list (its picture is clear); the rows move inside it.
-        var viewport = Ui.Panel(panel.Card, "CollectionGrid", 20, 140, Width - 40, Height - 160, new Rgba(0, 0, 0, 0), 0);
-        var grid = Ui.Node(viewport.SceneObject, "CollectionRows", 0, 0, Width - 40, Rows * (EntryHeight + Gap));
+        var viewport = Ui.Panel(panel.Card, "CollectionGrid", new(20, 140, Width - 40, Height - 160), new Rgba(0, 0, 0, 0), 0);
+        var grid = Ui.Node(viewport.SceneObject, "CollectionRows", new(0, 0, Width - 40, Rows * (EntryHeight + Gap)));
         var scroll = viewport.SceneObject.AddComponent<ScrollView>();
         scroll.Content = grid;
         scroll.LineHeight = EntryHeight + Gap;
@@ -46,7 +46,7 @@ public static class CollectionView
             Entry(grid, level);
         }
 
-        var holder = Ui.Node(screen.Root, "CarCollection", 0, 0, 0, 0);
+        var holder = Ui.Holder(screen.Root, "CarCollection");
         var collection = holder.AddComponent<CollectionHandler>();
         collection.Sprites = sprites;
 
@@ -56,13 +56,13 @@ public static class CollectionView
 
     private static void Entry(Engine.Scene.SceneObject grid, int level)
     {
-        var background = Ui.Panel(grid, $"CollectionEntry{level}", 0, 0, EntryWidth, EntryHeight, Rgba.White, 20);
+        var background = Ui.Panel(grid, $"CollectionEntry{level}", new(0, 0, EntryWidth, EntryHeight), Rgba.White, 20);
         background.RaycastTarget = false;
         background.OutlineWidth = 3;
         background.OutlineColor = Palette.TileRim;
         var entry = background.SceneObject;
-        var picture = Ui.Picture(entry, "CarImage", 10, 8, EntryWidth - 20, 160, SpriteNames.Car(level));
-        var name = Ui.Text(entry, "CarName", 6, 176, EntryWidth - 12, 52, "", 32, Palette.PanelText);
+        var picture = Ui.Picture(entry, "CarImage", new(10, 8, EntryWidth - 20, 160), SpriteNames.Car(level));
+        var name = Ui.Text(entry, "CarName", new(6, 176, EntryWidth - 12, 52), "", TextStyle.OnCard(32));
 
         var image = entry.AddComponent<CarCollectionImage>();
         image.carCollectionNumber = (CarNumbers)level;

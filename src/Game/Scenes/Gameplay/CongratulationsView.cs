@@ -29,14 +29,14 @@ public static class CongratulationsView
 
         var card = Card.Centred(root, "Window", Width, Height, "Congratulations!", golden: true).SceneObject;
         // A slowly turning, breathing burst behind the reward.
-        var ring = Ui.Picture(card, "Ring", (Width - 340) / 2, 170, 340, 340, SpriteNames.Star);
+        var ring = Ui.Picture(card, "Ring", new((Width - 340) / 2, 170, 340, 340), SpriteNames.Star);
         ring.Color = Palette.Accent.WithAlpha(0.35f);
         ring.SceneObject.AddComponent<RingAnimation>();
-        var glow = Ui.Picture(card, "Glow", (Width - 460) / 2, 150, 460, 340, SpriteNames.Glow);
+        var glow = Ui.Picture(card, "Glow", new((Width - 460) / 2, 150, 460, 340), SpriteNames.Glow);
         glow.Color = Palette.Accent.WithAlpha(0.55f);
         glow.PreserveAspect = false;
-        var logo = Ui.Picture(card, "RewardLogo", (Width - 260) / 2, 190, 260, 260, "");
-        var info = Ui.Text(card, "RewardInfo", 50, 480, Width - 100, 110, "", 62, Palette.PanelText);
+        var logo = Ui.Picture(card, "RewardLogo", new((Width - 260) / 2, 190, 260, 260), "");
+        var info = Ui.Text(card, "RewardInfo", new(50, 480, Width - 100, 110), "", TextStyle.OnCard(62));
         info.Wrap = true;
         Card.Hint(card, "TapToContinue", 640, Width);
 

@@ -61,7 +61,7 @@ public static class FeaturePlaces
             // A place scales about its centre, so the centre goes where the scaled entry's centre belongs.
             var left = x + (ColumnEntry.Width * scale - ColumnEntry.Width) / 2;
             var top = y + (ColumnEntry.Height * scale - ColumnEntry.Height) / 2;
-            var node = Ui.Node(track, name + "Place", left, top, ColumnEntry.Width, ColumnEntry.Height);
+            var node = Ui.Node(track, name + "Place", new(left, top, ColumnEntry.Width, ColumnEntry.Height));
             node.Transform.LocalScale = new System.Numerics.Vector2(scale);
             if (feature is { } opens)
             {
@@ -98,7 +98,7 @@ public static class FeaturePlaces
         hit.Color = Rgba.Clear;
         var face = ColumnEntry.Face(slot, Palette.ButtonGrey);
         ColumnEntry.Icon(face, icon).Color = new Rgba(90, 90, 110);
-        Ui.Picture(face, "Lock", ColumnEntry.FaceSize * 0.3f, ColumnEntry.FaceSize * 0.24f, ColumnEntry.FaceSize * 0.4f, ColumnEntry.FaceSize * 0.4f, SpriteNames.Lock);
+        Ui.Picture(face, "Lock", new(ColumnEntry.FaceSize * 0.3f, ColumnEntry.FaceSize * 0.24f, ColumnEntry.FaceSize * 0.4f, ColumnEntry.FaceSize * 0.4f), SpriteNames.Lock);
         ColumnEntry.Caption(slot, "Caption", "Car " + opensWith.ToString(System.Globalization.CultureInfo.InvariantCulture), Palette.TextMuted);
         return slot;
     }

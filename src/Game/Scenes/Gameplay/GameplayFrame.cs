@@ -24,16 +24,16 @@ public static class GameplayFrame
         var mainButtons = gamePlay.AddComponent<TouchReceiver>();
         Ui.Backdrop(gamePlay, "Background", Palette.Background).RaycastTarget = false;
 
-        var topBar = Ui.Panel(gamePlay, "TopBar", 0, 0, 1080, 170, Palette.Bar, 0);
+        var topBar = Ui.Panel(gamePlay, "TopBar", new(0, 0, 1080, 170), Palette.Bar, 0);
         topBar.RaycastTarget = false;
-        var track = Ui.Node(gamePlay, "Track", 0, 170, 1080, TrackHeight);
+        var track = Ui.Node(gamePlay, "Track", new(0, 170, 1080, TrackHeight));
         var trackArea = Ui.Fill(track, "TrackArea");
         var places = FeaturePlaces.Build(track);
-        var mergeProgress = Ui.Node(gamePlay, "MergeProgress", 0, 780, 1080, 80);
-        var board = Ui.Node(gamePlay, "Board", 0, 860, 1080, 700);
-        var bottomBar = Ui.Panel(gamePlay, "BottomBar", 0, 1560, 1080, 210, Palette.BackgroundDeep, 0);
+        var mergeProgress = Ui.Node(gamePlay, "MergeProgress", new(0, 780, 1080, 80));
+        var board = Ui.Node(gamePlay, "Board", new(0, 860, 1080, 700));
+        var bottomBar = Ui.Panel(gamePlay, "BottomBar", new(0, 1560, 1080, 210), Palette.BackgroundDeep, 0);
         bottomBar.RaycastTarget = false;
-        var banner = Ui.Panel(gamePlay, "Banner", 0, 1770, 1080, 150, Palette.Bar, 0);
+        var banner = Ui.Panel(gamePlay, "Banner", new(0, 1770, 1080, 150), Palette.Bar, 0);
         banner.RaycastTarget = false;
 
         // Above the cars on the track, also one on its way there from the board.
@@ -56,9 +56,9 @@ public static class GameplayFrame
             GamePlay = gamePlay,
             MainButtons = mainButtons,
             TopBar = topBar.SceneObject,
-            LevelSlot = Ui.Node(topBar.SceneObject, "LevelSlot", 16, 25, 330, 120),
-            CoinsSlot = Ui.Node(topBar.SceneObject, "CoinsSlot", 362, 35, 300, 100),
-            DiamondsSlot = Ui.Node(topBar.SceneObject, "DiamondsSlot", 678, 35, 240, 100),
+            LevelSlot = Ui.Node(topBar.SceneObject, "LevelSlot", new(16, 25, 330, 120)),
+            CoinsSlot = Ui.Node(topBar.SceneObject, "CoinsSlot", new(362, 35, 300, 100)),
+            DiamondsSlot = Ui.Node(topBar.SceneObject, "DiamondsSlot", new(678, 35, 240, 100)),
             Track = track,
             TrackArea = trackArea,
             FeaturePlaces = places,

@@ -30,7 +30,7 @@ public static class GuidanceView
         var layer = Ui.Fill(screen.GamePlay, "Guidance");
 
         var autoPlayHand = Hand(layer, "AutoPlayHand");
-        var holder = Ui.Node(layer, "AutoPlay", 0, 0, 0, 0);
+        var holder = Ui.Holder(layer, "AutoPlay");
         holder.SetActive(false);
         var autoPlay = holder.AddComponent<AutoPlay>();
         var timer = holder.AddComponent<AutoPlayTimer>();
@@ -133,7 +133,7 @@ public static class GuidanceView
     public static SceneObject FocusMask(SceneObject overlay, string name)
     {
         const float Far = 4000f;
-        var hole = Ui.Node(overlay, name, 0, 0, 100, 100);
+        var hole = Ui.Node(overlay, name, new(0, 0, 100, 100));
 
         // Lets a lesson make the mask pass touches through while it animates away.
         hole.AddComponent<CanvasGroup>();
@@ -161,8 +161,8 @@ public static class GuidanceView
     /// <summary>A hand whose fingertip stands on the object's point; its picture is its first child.</summary>
     public static SceneObject Hand(SceneObject parent, string name)
     {
-        var hand = Ui.Node(parent, name, 0, 0, 0, 0);
-        Ui.Picture(hand, "HandPicture", -40, -6, 130, 150, SpriteNames.Hand);
+        var hand = Ui.Holder(parent, name);
+        Ui.Picture(hand, "HandPicture", new(-40, -6, 130, 150), SpriteNames.Hand);
         HandClips.Equip(hand.AddComponent<Animator>());
         return hand;
     }

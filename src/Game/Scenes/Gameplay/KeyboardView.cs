@@ -39,10 +39,10 @@ public static class KeyboardView
         for (var i = 0; i < lines.Length; i++)
         {
             var y = Top + i * LineHeight;
-            var cap = Ui.Panel(panel.Card, $"Key{i}", 50, y + 6, 250, LineHeight - 12, Palette.PanelHeader, 18);
+            var cap = Ui.Panel(panel.Card, $"Key{i}", new(50, y + 6, 250, LineHeight - 12), Palette.PanelHeader, 18);
             cap.RaycastTarget = false;
-            Ui.Text(cap.SceneObject, "Keys", 0, 0, 250, LineHeight - 12, lines[i].Keys, 38);
-            Ui.Text(panel.Card, $"Does{i}", 330, y, Width - 380, LineHeight, lines[i].Does, 40, Palette.PanelText, TextAlign.Left);
+            Ui.Text(cap.SceneObject, "Keys", new(0, 0, 250, LineHeight - 12), lines[i].Keys, TextStyle.Light(38));
+            Ui.Text(panel.Card, $"Does{i}", new(330, y, Width - 380, LineHeight), lines[i].Does, TextStyle.OnCard(40).Left);
         }
 
         Card.Hint(panel.Card, "KeysHint", height - 110, Width, "Keys rest while you type a name");

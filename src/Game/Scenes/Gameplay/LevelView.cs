@@ -32,16 +32,15 @@ public static class LevelView
     {
         // The bar runs out from behind the badge, so it comes first in drawing order; the player's name
         // (the shell's) stands above it.
-        var bar = Ui.Bar(slot, "ExperienceBar", 84, 68, 240, 34, Palette.Good);
+        var bar = Ui.Bar(slot, "ExperienceBar", new(84, 68, 240, 34), Palette.Good);
         if (bar.GetComponent<Image>() is { } track)
         {
             track.OutlineWidth = 3;
             track.OutlineColor = Palette.Accent;
         }
 
-        var badge = Ui.Picture(slot, "LevelBadge", 0, 5, 110, 110, SpriteNames.LevelBadge);
-        var number = Ui.Text(badge.SceneObject, "LevelText", 14, 24, 82, 62, "1", 48);
-        number.OutlineWidth = 3;
+        var badge = Ui.Picture(slot, "LevelBadge", new(0, 5, 110, 110), SpriteNames.LevelBadge);
+        var number = Ui.Text(badge.SceneObject, "LevelText", new(14, 24, 82, 62), "1", TextStyle.Light(48).Outlined(3));
 
         var levelSystem = slot.AddComponent<LevelSystem>();
         levelSystem.experienceSlider = bar;
@@ -56,25 +55,23 @@ public static class LevelView
         parts.CloseButton.SceneObject.SetActive(false);
         var card = parts.Card;
 
-        var bigBadge = Ui.Picture(card, "LevelIconBadge", (PanelWidth - 250) / 2, 160, 250, 250, SpriteNames.LevelBadge);
-        var levelIcon = Ui.Text(bigBadge.SceneObject, "LevelIcon", 35, 50, 180, 150, "1", 120);
-        levelIcon.OutlineWidth = 5;
+        var bigBadge = Ui.Picture(card, "LevelIconBadge", new((PanelWidth - 250) / 2, 160, 250, 250), SpriteNames.LevelBadge);
+        var levelIcon = Ui.Text(bigBadge.SceneObject, "LevelIcon", new(35, 50, 180, 150), "1", TextStyle.Light(120).Outlined(5));
 
         // The line and its badge together stand centred on the card.
-        Ui.Text(card, "Reached", 60, 440, 537, 80, "You reached level", 46, Palette.PanelText, TextAlign.Right);
-        var smallBadge = Ui.Picture(card, "SmallLevelBadge", 612, 435, 90, 90, SpriteNames.LevelBadge);
-        var smallLevelIcon = Ui.Text(smallBadge.SceneObject, "SmallLevelIcon", 10, 18, 70, 54, "1", 44);
-        smallLevelIcon.OutlineWidth = 3;
+        Ui.Text(card, "Reached", new(60, 440, 537, 80), "You reached level", TextStyle.OnCard(46).Right);
+        var smallBadge = Ui.Picture(card, "SmallLevelBadge", new(612, 435, 90, 90), SpriteNames.LevelBadge);
+        var smallLevelIcon = Ui.Text(smallBadge.SceneObject, "SmallLevelIcon", new(10, 18, 70, 54), "1", TextStyle.Light(44).Outlined(3));
 
-        var row = Ui.Node(card, "LevelRow", RowLeft, 550, RowWidth, 170);
-        var slider = Ui.Bar(row, "LevelBar", 0, 115, RowWidth, 30, Palette.Accent, Palette.ButtonGrey);
+        var row = Ui.Node(card, "LevelRow", new(RowLeft, 550, RowWidth, 170));
+        var slider = Ui.Bar(row, "LevelBar", new(0, 115, RowWidth, 30), Palette.Accent, Palette.ButtonGrey);
         var labels = new Label[LevelNumberCount];
         for (var i = 0; i < LevelNumberCount; i++)
         {
             var centre = RowWidth * i / (LevelNumberCount - 1);
-            Ui.Panel(row, $"Stop{i}", centre - 22, 108, 44, 44, Palette.PanelHeader, 22).RaycastTarget = false;
+            Ui.Panel(row, $"Stop{i}", new(centre - 22, 108, 44, 44), Palette.PanelHeader, 22).RaycastTarget = false;
             var isNewLevel = i == 3;
-            var label = Ui.Text(row, $"LevelNumber{i}", centre - 70, 0, 140, 100, "0", isNewLevel ? 84 : 62, isNewLevel ? Palette.Accent : Palette.PanelHeader);
+            var label = Ui.Text(row, $"LevelNumber{i}", new(centre - 70, 0, 140, 100), "0", new TextStyle(isNewLevel ? 84 : 62, isNewLevel ? Palette.Accent : Palette.PanelHeader));
             label.OutlineWidth = isNewLevel ? 4 : 0;
             labels[i] = label;
         }
@@ -96,10 +93,9 @@ public static class LevelView
 
     private static Label RewardRow(SceneObject card, string name, float y, string sprite, Rgba color)
     {
-        var row = Ui.Panel(card, name + "Reward", 200, y, PanelWidth - 400, 86, Palette.BackgroundDeep, 43).SceneObject;
-        Ui.Picture(row, name + "Icon", 14, 8, 70, 70, sprite);
-        var text = Ui.Text(row, name + "Text", 100, 0, PanelWidth - 520, 86, "0", 54, color, TextAlign.Left);
-        text.OutlineWidth = 3;
+        var row = Ui.Panel(card, name + "Reward", new(200, y, PanelWidth - 400, 86), Palette.BackgroundDeep, 43).SceneObject;
+        Ui.Picture(row, name + "Icon", new(14, 8, 70, 70), sprite);
+        var text = Ui.Text(row, name + "Text", new(100, 0, PanelWidth - 520, 86), "0", new TextStyle(54, color).Left.Outlined(3));
         return text;
     }
 }

@@ -48,7 +48,7 @@ public static class MysteryBoxPanelView
         }
 
         Puzzle(card, box, content);
-        Ui.Text(card, "MysteryHint", 40, Height - 150, Width - 80, 110, "Watch an ad to open each row. The last row adds a piece; finish the picture for the big box!", 36, Palette.Hint).Wrap = true;
+        Ui.Text(card, "MysteryHint", new(40, Height - 150, Width - 80, 110), "Watch an ad to open each row. The last row adds a piece; finish the picture for the big box!", TextStyle.Hint(36)).Wrap = true;
 
         var button = ColumnEntry.Button(screen.Place(FeaturePlaces.MysteryBox), "MysteryBoxButton", SpriteNames.IconMysteryBox, "Mystery", () => ui.ActivatePanel(root));
         unlocks.Join(UnlockFeature.MysteryBox, button.SceneObject);
@@ -62,51 +62,51 @@ public static class MysteryBoxPanelView
     {
         var name = "MysteryRow" + (index + 1);
         var top = FirstRowTop + index * (RowHeight + RowGap);
-        var background = Ui.Panel(card, name, RowLeft, top, RowWidth, RowHeight, bigBox ? Palette.Accent.WithAlpha(0.35f) : Rgba.White, 32);
+        var background = Ui.Panel(card, name, new(RowLeft, top, RowWidth, RowHeight), bigBox ? Palette.Accent.WithAlpha(0.35f) : Rgba.White, 32);
         background.RaycastTarget = false;
         background.OutlineWidth = 3;
         background.OutlineColor = bigBox ? Palette.Accent : Palette.TileRim;
         var row = background.SceneObject;
         var data = new MysteryRewardsData();
 
-        Ui.Text(row, "Step", 10, 0, 60, RowHeight, bigBox ? "" : (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 48, Palette.PanelHeader);
-        var pictureHolder = Ui.Node(row, bigBox ? MysteryBox.BigBoxRewardName : "Reward", 70, 25, 150, 150);
-        data.rewardImage = Ui.Picture(pictureHolder, "RewardImage", 0, 0, bigBox ? 110 : 150, bigBox ? 110 : 150, SpriteNames.Diamond);
+        Ui.Text(row, "Step", new(10, 0, 60, RowHeight), bigBox ? "" : (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), TextStyle.Title(48));
+        var pictureHolder = Ui.Node(row, bigBox ? MysteryBox.BigBoxRewardName : "Reward", new(70, 25, 150, 150));
+        data.rewardImage = Ui.Picture(pictureHolder, "RewardImage", new(0, 0, bigBox ? 110 : 150, bigBox ? 110 : 150), SpriteNames.Diamond);
         if (bigBox)
         {
             box.rewardImage1 = data.rewardImage;
             // Under the first picture, so the row's cover hides both.
-            box.rewardImage2 = Ui.Picture(data.rewardImage.SceneObject, "RewardImage2", 50, 45, 110, 110, SpriteNames.Coin);
+            box.rewardImage2 = Ui.Picture(data.rewardImage.SceneObject, "RewardImage2", new(50, 45, 110, 110), SpriteNames.Coin);
             box.rewardImage2.SceneObject.SetActive(false);
         }
 
-        var amount = Ui.Node(row, "RewardAmount", 225, 0, 130, RowHeight);
+        var amount = Ui.Node(row, "RewardAmount", new(225, 0, 130, RowHeight));
         data.rewardAmount = amount;
-        data.rewardText = Ui.Text(amount, "RewardText", 0, 0, 130, RowHeight, "", 46, Palette.PanelText, TextAlign.Left);
+        data.rewardText = Ui.Text(amount, "RewardText", new(0, 0, 130, RowHeight), "", TextStyle.OnCard(46).Left);
         if (bigBox)
         {
             box.rewardText = data.rewardText;
         }
 
-        var cover = Ui.Panel(row, "HiddenReward", 70, 25, 285, 150, Palette.PanelHeader, 28);
+        var cover = Ui.Panel(row, "HiddenReward", new(70, 25, 285, 150), Palette.PanelHeader, 28);
         cover.RaycastTarget = false;
-        Ui.Text(cover.SceneObject, "Question", 0, 0, 285, 150, bigBox ? "Big Box" : "?", 64, Palette.Text).OutlineWidth = 3;
+        Ui.Text(cover.SceneObject, "Question", new(0, 0, 285, 150), bigBox ? "Big Box" : "?", TextStyle.Light(64).Outlined(3));
         data.hiddenReward = cover.SceneObject;
 
         Action open = bigBox ? box.PuzzlePieceUnlocked : box.UnlockNextButton;
-        data.openButton = Ui.Button(row, name + "Open", 370, 45, 170, 110, bigBox ? "Open" : AdOffers.OpenRow, bigBox ? Palette.Warn : Palette.ButtonBlue, open, 46);
+        data.openButton = Ui.Button(row, name + "Open", new(370, 45, 170, 110), bigBox ? "Open" : AdOffers.OpenRow, bigBox ? Palette.Warn : Palette.ButtonBlue, open, 46);
         Ui.Group(data.openButton.SceneObject);
-        var claimed = Ui.Text(row, "Claimed", 370, 45, 170, 110, "Done", 46, Palette.Good);
+        var claimed = Ui.Text(row, "Claimed", new(370, 45, 170, 110), "Done", new TextStyle(46, Palette.Good));
         data.claimed = claimed.SceneObject;
         return data;
     }
 
     private static void Puzzle(SceneObject card, MysteryBox box, MysteryBox_SO content)
     {
-        Ui.Text(card, "PuzzleName", PuzzleLeft, FirstRowTop, Width - PuzzleLeft - 30, 60, content.puzzleName, 40, Palette.PanelHeader);
+        Ui.Text(card, "PuzzleName", new(PuzzleLeft, FirstRowTop, Width - PuzzleLeft - 30, 60), content.puzzleName, TextStyle.Title(40));
 
         // Two pieces a row, as many rows as the pieces need, built from one slot.
-        var holder = Ui.Node(card, "Puzzle", PuzzleLeft, FirstRowTop + 80, 2 * PieceSize + PieceGap, 2 * PieceSize + PieceGap);
+        var holder = Ui.Node(card, "Puzzle", new(PuzzleLeft, FirstRowTop + 80, 2 * PieceSize + PieceGap, 2 * PieceSize + PieceGap));
         var grid = new SceneObject("PuzzleGrid");
         holder.AddChild(grid);
         var builder = holder.AddComponent<DynamicGrid2>();
@@ -136,12 +136,12 @@ public static class MysteryBoxPanelView
     {
         var slot = new SceneObject("PieceSlot");
         slot.Transform.SizeDelta = new System.Numerics.Vector2(PieceSize, PieceSize);
-        var frame = Ui.Panel(slot, "Frame", 0, 0, PieceSize, PieceSize, Palette.TileRim, 24);
+        var frame = Ui.Panel(slot, "Frame", new(0, 0, PieceSize, PieceSize), Palette.TileRim, 24);
         frame.RaycastTarget = false;
-        Ui.Text(slot, "Question", 0, 0, PieceSize, PieceSize, "?", 70, Palette.Text);
-        var piece = Ui.Panel(slot, "PuzzlePiece", 0, 0, PieceSize, PieceSize, Palette.Accent.WithAlpha(0.4f), 24);
+        Ui.Text(slot, "Question", new(0, 0, PieceSize, PieceSize), "?", TextStyle.Light(70));
+        var piece = Ui.Panel(slot, "PuzzlePiece", new(0, 0, PieceSize, PieceSize), Palette.Accent.WithAlpha(0.4f), 24);
         piece.RaycastTarget = false;
-        Ui.Picture(piece.SceneObject, "Picture", 8, 8, PieceSize - 16, PieceSize - 16, "");
+        Ui.Picture(piece.SceneObject, "Picture", new(8, 8, PieceSize - 16, PieceSize - 16), "");
         return slot;
     }
 }

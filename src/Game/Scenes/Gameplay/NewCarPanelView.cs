@@ -25,24 +25,23 @@ public static class NewCarPanelView
         var card = Card.Centred(root, "Window", Width, Height, "New Car Unlocked!", golden: true).SceneObject;
 
         // A slowly turning, breathing burst behind the reward.
-        var ring = Ui.Picture(card, "Ring", (Width - 340) / 2, 170, 340, 340, SpriteNames.Star);
+        var ring = Ui.Picture(card, "Ring", new((Width - 340) / 2, 170, 340, 340), SpriteNames.Star);
         ring.Color = Palette.Accent.WithAlpha(0.35f);
         ring.SceneObject.AddComponent<RingAnimation>();
-        var glow = Ui.Picture(card, "Glow", (Width - 700) / 2, 150, 700, 400, SpriteNames.Glow);
+        var glow = Ui.Picture(card, "Glow", new((Width - 700) / 2, 150, 700, 400), SpriteNames.Glow);
         glow.Color = Palette.Accent.WithAlpha(0.6f);
         glow.PreserveAspect = false;
-        var picture = Ui.Picture(card, "CarImage", (Width - 620) / 2, 190, 620, 320, SpriteNames.Car(1));
-        var name = Ui.Text(card, "CarName", 40, 540, Width - 80, 100, "", 70, Palette.PanelHeader);
+        var picture = Ui.Picture(card, "CarImage", new((Width - 620) / 2, 190, 620, 320), SpriteNames.Car(1));
+        var name = Ui.Text(card, "CarName", new(40, 540, Width - 80, 100), "", TextStyle.Title(70));
 
-        Ui.Text(card, "EarningCaption", 40, 650, Width - 80, 60, "Earning per lap", 40, Palette.Hint);
-        var earning = Ui.Panel(card, "Earning", (Width - 560) / 2, 715, 560, 100, Palette.BackgroundDeep, 50);
+        Ui.Text(card, "EarningCaption", new(40, 650, Width - 80, 60), "Earning per lap", TextStyle.Hint(40));
+        var earning = Ui.Panel(card, "Earning", new((Width - 560) / 2, 715, 560, 100), Palette.BackgroundDeep, 50);
         earning.RaycastTarget = false;
-        Ui.Picture(earning.SceneObject, "CoinIcon", 14, 10, 80, 80, SpriteNames.Coin);
-        var earningText = Ui.Text(earning.SceneObject, "EarningPerLap", 100, 0, 440, 100, "", 60, Palette.Coin);
-        earningText.OutlineWidth = 3;
+        Ui.Picture(earning.SceneObject, "CoinIcon", new(14, 10, 80, 80), SpriteNames.Coin);
+        var earningText = Ui.Text(earning.SceneObject, "EarningPerLap", new(100, 0, 440, 100), "", new TextStyle(60, Palette.Coin).Outlined(3));
 
         var panel = root.AddComponent<NewCarUnlocked>();
-        Ui.Button(card, "ContinueButton", (Width - 420) / 2, 860, 420, 130, "Continue", Palette.Button, panel.DeactivatePanel, 54);
+        Ui.Button(card, "ContinueButton", new((Width - 420) / 2, 860, 420, 130), "Continue", Palette.Button, panel.DeactivatePanel, 54);
         panel.cars_SO = catalogue;
         panel.carImage = picture;
         panel.carName = name;

@@ -17,7 +17,7 @@ public static class NotationView
     public static NotationSetting Build(GameplayScreen screen, SceneObject card, float x, float y, float width)
     {
         var setting = screen.Root.AddComponent<NotationSetting>();
-        var button = Ui.Button(card, "NotationButton", x, y, width, RowHeight, NotationButton.CaptionPrefix, Palette.ButtonGrey);
+        var button = Ui.Button(card, "NotationButton", new(x, y, width, RowHeight), NotationButton.CaptionPrefix, Palette.ButtonGrey);
         var chooser = button.SceneObject.AddComponent<NotationButton>();
         chooser.setting = setting;
         chooser.caption = button.SceneObject.GetComponentInChildren<Label>();

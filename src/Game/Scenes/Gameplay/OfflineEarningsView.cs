@@ -24,7 +24,7 @@ public static class OfflineEarningsView
 
     public static OfflineEarnings Build(GameplayScreen screen, CoinDiamondManager wallet, TrackCarManager track, TurboTimer turbo, Upgrades_SO upgradeTables)
     {
-        var holder = Ui.Node(screen.Root, "OfflineEarnings", 0, 0, 0, 0);
+        var holder = Ui.Holder(screen.Root, "OfflineEarnings");
         var offline = holder.AddComponent<OfflineEarnings>();
         offline.upgrades_SO = upgradeTables;
         offline.trackCarManager = track;
@@ -36,13 +36,13 @@ public static class OfflineEarningsView
         first.CloseButton.SceneObject.SetActive(false);
         TrackPanelLayer.Raise(first.Root);
         var card = first.Card;
-        Ui.Text(card, "AwayTitle", 40, 150, Width - 80, 56, "While you were away", 40, Palette.Hint);
-        var away = Ui.Text(card, "TimeAway", 40, 205, Width - 80, 110, "", 44, Palette.PanelText);
+        Ui.Text(card, "AwayTitle", new(40, 150, Width - 80, 56), "While you were away", TextStyle.Hint(40));
+        var away = Ui.Text(card, "TimeAway", new(40, 205, Width - 80, 110), "", TextStyle.OnCard(44));
         away.Wrap = true;
         offline.timeAwayText = away;
         offline.amountText = Amount(card, Width, 330);
 
-        var report = Ui.Panel(card, "Report", 40, 490, Width - 80, 4 * LineHeight + 30, Rgba.White, 32);
+        var report = Ui.Panel(card, "Report", new(40, 490, Width - 80, 4 * LineHeight + 30), Rgba.White, 32);
         report.RaycastTarget = false;
         report.OutlineWidth = 3;
         report.OutlineColor = Palette.TileRim;
@@ -51,16 +51,16 @@ public static class OfflineEarningsView
         offline.lapsText = ReportLine(report.SceneObject, "LapsLine", 2);
         offline.leftOverText = ReportLine(report.SceneObject, "LeftOverLine", 3);
 
-        Ui.Button(card, "CollectButton", 50, 1000, 400, 150, "Collect", Palette.Button, offline.CloseofflineScreen, 56);
-        Ui.Button(card, "TripleButton", Width - 450, 1000, 400, 150, AdOffers.TripleOffline, Palette.ButtonBlue, offline.Claim3x, 52);
+        Ui.Button(card, "CollectButton", new(50, 1000, 400, 150), "Collect", Palette.Button, offline.CloseofflineScreen, 56);
+        Ui.Button(card, "TripleButton", new(Width - 450, 1000, 400, 150), AdOffers.TripleOffline, Palette.ButtonBlue, offline.Claim3x, 52);
         offline.offlineEarningScreen = first.Root;
 
         var claim = PanelFrame.Build(screen.Panels, "OfflineEarningScreenClaim", "Triple Earnings!", ClaimWidth, ClaimHeight, golden: true);
         claim.CloseButton.SceneObject.SetActive(false);
         TrackPanelLayer.Raise(claim.Root);
-        Ui.Text(claim.Card, "TripledTitle", 40, 170, ClaimWidth - 80, 60, "Three times your offline earnings", 42, Palette.PanelText);
+        Ui.Text(claim.Card, "TripledTitle", new(40, 170, ClaimWidth - 80, 60), "Three times your offline earnings", TextStyle.OnCard(42));
         offline.amountTripledText = Amount(claim.Card, ClaimWidth, 270);
-        Ui.Button(claim.Card, "ClaimButton", (ClaimWidth - 420) / 2, 540, 420, 150, "Collect", Palette.Button, offline.Claim, 56);
+        Ui.Button(claim.Card, "ClaimButton", new((ClaimWidth - 420) / 2, 540, 420, 150), "Collect", Palette.Button, offline.Claim, 56);
         offline.offlineEarningScreenClaim = claim.Root;
         return offline;
     }
@@ -68,15 +68,14 @@ public static class OfflineEarningsView
     // A coin and the amount beside it, centred on the card.
     private static Label Amount(SceneObject card, float width, float y)
     {
-        Ui.Picture(card, "AmountCoin", width / 2 - 330, y + 10, 120, 120, SpriteNames.Coin);
-        var amount = Ui.Text(card, "Amount", width / 2 - 190, y, 520, 140, "0", 96, Palette.PanelHeader, TextAlign.Left);
-        amount.OutlineWidth = 2;
+        Ui.Picture(card, "AmountCoin", new(width / 2 - 330, y + 10, 120, 120), SpriteNames.Coin);
+        var amount = Ui.Text(card, "Amount", new(width / 2 - 190, y, 520, 140), "0", TextStyle.Title(96).Left.Outlined(2));
         return amount;
     }
 
     private static Label ReportLine(SceneObject report, string name, int row)
     {
-        var line = Ui.Text(report, name, 30, 15 + row * LineHeight, Width - 140, LineHeight, "", 36, Palette.PanelText);
+        var line = Ui.Text(report, name, new(30, 15 + row * LineHeight, Width - 140, LineHeight), "", TextStyle.OnCard(36));
         line.Wrap = true;
         return line;
     }

@@ -7,5 +7,5 @@ namespace MergeTrack.Game.Scenes.Gameplay;
 public static class OwedGrantsView
 {
     public static OwedGrants Build(GameplayScreen screen) =>
-        Ui.Node(screen.Root, "OwedGrants", 0, 0, 0, 0).AddComponent<OwedGrants>();
+        Ui.Holder(screen.Root, "OwedGrants").AddComponent<OwedGrants>();
 }

@@ -22,7 +22,7 @@ public static class PinkBoxView
     {
         var panelManager = OfferPanel(screen);
 
-        var holder = Ui.Node(screen.Board, "PinkBoxPool", 0, 0, 0, 0);
+        var holder = Ui.Holder(screen.Board, "PinkBoxPool");
         var pool = holder.AddComponent<PinkBoxPoolManager>();
         pool.panelManager = panelManager;
         pool.pinkBoxTemplate = new Template("PinkBox", BuildBox);
@@ -39,12 +39,11 @@ public static class PinkBoxView
         var face = box.AddComponent<Image>();
         face.Sprite = SpriteNames.SpecialBox;
         face.Color = Pink;
-        var ring = Ui.Panel(box, "Ring", 0, 0, 64, 64, Pink.WithAlpha(0.85f), 32);
+        var ring = Ui.Panel(box, "Ring", new(0, 0, 64, 64), Pink.WithAlpha(0.85f), 32);
         ring.Shape = ImageShape.Ellipse;
         ring.FillMethod = FillMethod.Radial360;
         ring.RaycastTarget = false;
-        var seconds = Ui.Text(box, "Seconds", 0, 0, 64, 64, "15", 36, Palette.Text);
-        seconds.OutlineWidth = 3;
+        var seconds = Ui.Text(box, "Seconds", new(0, 0, 64, 64), "15", TextStyle.Light(36).Outlined(3));
         var manager = box.AddComponent<PinkBoxManager>();
         manager.ring = ring;
         manager.secondsText = seconds;
@@ -54,21 +53,21 @@ public static class PinkBoxView
 
     private static PinkBoxPanelManager OfferPanel(GameplayScreen screen)
     {
-        var holder = Ui.Node(screen.Root, "PinkBoxPanelManager", 0, 0, 0, 0);
+        var holder = Ui.Holder(screen.Root, "PinkBoxPanelManager");
         var manager = holder.AddComponent<PinkBoxPanelManager>();
         var panel = PanelFrame.Build(screen.Panels, "PinkBoxPanel", "Pink Box", 820, 900, manager.DeactivatePanel);
         manager.panel = panel.Root;
         manager.carImage = SpriteNames.SpecialBox;
         var card = panel.Card;
-        var glow = Ui.Picture(card, "Glow", 210, 140, 400, 300, SpriteNames.Glow);
+        var glow = Ui.Picture(card, "Glow", new(210, 140, 400, 300), SpriteNames.Glow);
         glow.Color = Pink.WithAlpha(0.6f);
         glow.PreserveAspect = false;
-        Ui.Picture(card, "Boxes", 260, 160, 300, 260, SpriteNames.SpecialBox);
-        Ui.Text(card, "OfferText", 40, 450, 740, 120, $"Get {manager.amountOfBoxesToSpawn} special boxes with a car inside each!", 44, Palette.PanelText).Wrap = true;
-        Ui.Button(card, "PinkBoxAdButton", 50, 640, 340, 150, AdOffers.PinkBoxes, Palette.ButtonBlue, manager.ADForBoxes, 50);
-        var paid = Ui.Button(card, "PinkBoxDiamondButton", 430, 640, 340, 150, "", Palette.Button, manager.DiamondForBoxes);
-        Ui.Text(paid.SceneObject, "Text", 30, 0, 170, 150, PinkBoxPanelManager.DiamondPrice.ToString(System.Globalization.CultureInfo.InvariantCulture), 56, Palette.Text).OutlineWidth = 2;
-        Ui.Picture(paid.SceneObject, "DiamondIcon", 200, 35, 80, 80, SpriteNames.Diamond);
+        Ui.Picture(card, "Boxes", new(260, 160, 300, 260), SpriteNames.SpecialBox);
+        Ui.Text(card, "OfferText", new(40, 450, 740, 120), $"Get {manager.amountOfBoxesToSpawn} special boxes with a car inside each!", TextStyle.OnCard(44)).Wrap = true;
+        Ui.Button(card, "PinkBoxAdButton", new(50, 640, 340, 150), AdOffers.PinkBoxes, Palette.ButtonBlue, manager.ADForBoxes, 50);
+        var paid = Ui.Button(card, "PinkBoxDiamondButton", new(430, 640, 340, 150), "", Palette.Button, manager.DiamondForBoxes);
+        Ui.Text(paid.SceneObject, "Text", new(30, 0, 170, 150), PinkBoxPanelManager.DiamondPrice.ToString(System.Globalization.CultureInfo.InvariantCulture), TextStyle.Light(56).Outlined(2));
+        Ui.Picture(paid.SceneObject, "DiamondIcon", new(200, 35, 80, 80), SpriteNames.Diamond);
         return manager;
     }
 }

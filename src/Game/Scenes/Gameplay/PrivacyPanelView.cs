@@ -18,7 +18,7 @@ public static class PrivacyPanelView
         var panel = PanelFrame.Build(screen.Panels, "PrivacyPanel", "Privacy Policy", Width, Height, () => ui.DeactivatePanel(root));
         root = panel.Root;
         PrivacyBody.Build(panel.Card, Margin, Card.HeaderHeight + 30, Width - 2 * Margin, 1160);
-        var webPage = Ui.Button(panel.Card, "PolicyWebPageButton", Margin, Height - 180, Width - 2 * Margin, 120, "Open the web page", Palette.ButtonBlue);
+        var webPage = Ui.Button(panel.Card, "PolicyWebPageButton", new(Margin, Height - 180, Width - 2 * Margin, 120), "Open the web page", Palette.ButtonBlue);
         var link = root.AddComponent<PrivacyPolicyLink>();
         link.button = webPage.SceneObject;
         webPage.OnClick.Bind(link.OnClick);

@@ -30,13 +30,12 @@ public static class ProfileView
         var card = panel.Card;
 
         var avatar = Avatar(card, "Avatar", Left, 170, 250);
-        var name = Ui.Text(card, "ProfileName", 340, 180, Width - 340 - Left, 90, TopBarView.DefaultName, 56, Palette.PanelText, TextAlign.Left);
+        var name = Ui.Text(card, "ProfileName", new(340, 180, Width - 340 - Left, 90), TopBarView.DefaultName, TextStyle.OnCard(56).Left);
 
-        var badge = Ui.Picture(card, "LevelBadge", Left, 460, 130, 130, SpriteNames.LevelBadge);
-        var level = Ui.Text(badge.SceneObject, "LevelText", 16, 28, 98, 74, "1", 54);
-        level.OutlineWidth = 3;
-        Ui.Text(card, "LevelCaption", 210, 455, 400, 60, "Experience", 40, Palette.Hint, TextAlign.Left);
-        var bar = Ui.Bar(card, "ExperienceBar", 210, 520, Width - 210 - Left, 44, Palette.Good);
+        var badge = Ui.Picture(card, "LevelBadge", new(Left, 460, 130, 130), SpriteNames.LevelBadge);
+        var level = Ui.Text(badge.SceneObject, "LevelText", new(16, 28, 98, 74), "1", TextStyle.Light(54).Outlined(3));
+        Ui.Text(card, "LevelCaption", new(210, 455, 400, 60), "Experience", TextStyle.Hint(40).Left);
+        var bar = Ui.Bar(card, "ExperienceBar", new(210, 520, Width - 210 - Left, 44), Palette.Good);
 
         var perSecond = AmountRow(card, "EarningPerSecond", 640, "Earnings per second", SpriteNames.IconEarning);
         var total = AmountRow(card, "TotalEarning", 790, "Total earnings", SpriteNames.Coin);
@@ -53,10 +52,10 @@ public static class ProfileView
         handler.levelSystem = levelSystem;
 
         var dialog = BuildDialog(screen, handler, avatar);
-        var edit = Ui.Button(card, "EditButton", 340, 290, 200, 100, "Edit", Palette.ButtonBlue, () => ui.ActivatePanel(dialog));
+        var edit = Ui.Button(card, "EditButton", new(340, 290, 200, 100), "Edit", Palette.ButtonBlue, () => ui.ActivatePanel(dialog));
         edit.SceneObject.AddComponent<ChangeName>();
         var statistics = StatisticsView.Build(screen);
-        Ui.Button(card, "StatisticsButton", 560, 290, Width - 560 - Left, 100, "Statistics", Palette.ButtonGrey, () => ui.ActivatePanel(statistics), 40);
+        Ui.Button(card, "StatisticsButton", new(560, 290, Width - 560 - Left, 100), "Statistics", Palette.ButtonGrey, () => ui.ActivatePanel(statistics), 40);
 
         OpenFromLevelBadge(levelSystem, () => ui.ActivatePanel(root));
         return handler;
@@ -71,9 +70,9 @@ public static class ProfileView
         var card = panel.Card;
 
         var preview = Avatar(card, "ChosenAvatar", Left, 170, 200);
-        Ui.Text(card, "NameCaption", 290, 170, 400, 60, "Your name", 40, Palette.Hint, TextAlign.Left);
+        Ui.Text(card, "NameCaption", new(290, 170, 400, 60), "Your name", TextStyle.Hint(40).Left);
         var field = NameField(card, 290, 240, DialogWidth - 290 - Left);
-        Ui.Text(card, "NameRule", 290, 360, DialogWidth - 290 - Left, 50, $"Up to {PlayerNameRules.MaxLength} characters", 32, Palette.Hint, TextAlign.Left);
+        Ui.Text(card, "NameRule", new(290, 360, DialogWidth - 290 - Left, 50), $"Up to {PlayerNameRules.MaxLength} characters", TextStyle.Hint(32).Left);
 
         const float tileWidth = (DialogWidth - 3 * Left) / 2;
         var male = AvatarTile(card, "Male", Left, tileWidth, SpriteNames.AvatarMale);
@@ -89,7 +88,7 @@ public static class ProfileView
         popup.femaleAvatar = SpriteNames.AvatarFemale;
         popup.profileHandler = handler;
 
-        Ui.Button(card, "SaveButton", Left, DialogHeight - 170, DialogWidth - 2 * Left, 120, "Save", Palette.Good, () =>
+        Ui.Button(card, "SaveButton", new(Left, DialogHeight - 170, DialogWidth - 2 * Left, 120), "Save", Palette.Good, () =>
         {
             popup.SaveProfile();
             ui.DeactivatePanel(root);
@@ -112,20 +111,20 @@ public static class ProfileView
 
     private static Image Avatar(SceneObject card, string name, float x, float y, float size)
     {
-        var ring = Ui.Panel(card, name + "Ring", x, y, size, size, Palette.BackgroundDeep, size / 2);
+        var ring = Ui.Panel(card, name + "Ring", new(x, y, size, size), Palette.BackgroundDeep, size / 2);
         ring.Shape = ImageShape.Ellipse;
         ring.RaycastTarget = false;
 
         // Neither avatar picked yet: the plain profile figure.
-        return Ui.Picture(ring.SceneObject, name, 6, 6, size - 12, size - 12, SpriteNames.IconProfile);
+        return Ui.Picture(ring.SceneObject, name, new(6, 6, size - 12, size - 12), SpriteNames.IconProfile);
     }
 
     private static TextInput NameField(SceneObject card, float x, float y, float width)
     {
-        var box = Ui.Panel(card, "NameInput", x, y, width, 110, Rgba.White, 24);
+        var box = Ui.Panel(card, "NameInput", new(x, y, width, 110), Rgba.White, 24);
         box.OutlineWidth = 4;
         box.OutlineColor = Palette.TileRim;
-        var text = Ui.Text(box.SceneObject, "Text", 24, 0, width - 48, 110, "", 48, Palette.PanelText, TextAlign.Left);
+        var text = Ui.Text(box.SceneObject, "Text", new(24, 0, width - 48, 110), "", TextStyle.OnCard(48).Left);
         var field = box.SceneObject.AddComponent<TextInput>();
         field.TextLabel = text;
         field.Placeholder = "Tap to type";
@@ -134,12 +133,12 @@ public static class ProfileView
 
     private static Toggle AvatarTile(SceneObject card, string gender, float x, float width, string sprite)
     {
-        var tile = Ui.Panel(card, gender + "Tile", x, 440, width, 400, Rgba.White, 28);
+        var tile = Ui.Panel(card, gender + "Tile", new(x, 440, width, 400), Rgba.White, 28);
         tile.OutlineWidth = 4;
         tile.OutlineColor = Palette.TileRim;
         tile.RaycastTarget = false;
-        Ui.Picture(tile.SceneObject, gender + "Avatar", (width - 200) / 2, 20, 200, 200, sprite);
-        Ui.Text(tile.SceneObject, gender + "Caption", 20, 225, width - 40, 60, gender, 44, Palette.PanelText);
+        Ui.Picture(tile.SceneObject, gender + "Avatar", new((width - 200) / 2, 20, 200, 200), sprite);
+        Ui.Text(tile.SceneObject, gender + "Caption", new(20, 225, width - 40, 60), gender, TextStyle.OnCard(44));
 
         // The caption stands above, so the switch's own caption is left empty.
         var toggle = Ui.Switch(tile.SceneObject, gender + "Toggle", (width - 180) / 2, 285, 180, "");
@@ -149,11 +148,10 @@ public static class ProfileView
 
     private static Label AmountRow(SceneObject card, string name, float y, string caption, string icon)
     {
-        var row = Ui.Panel(card, name + "Row", Left, y, Width - 2 * Left, 120, Palette.BackgroundDeep, 32).SceneObject;
-        Ui.Picture(row, name + "Icon", 16, 15, 90, 90, icon);
-        Ui.Text(row, name + "Caption", 124, 0, 380, 120, caption, 38, Palette.TextMuted, TextAlign.Left);
-        var amount = Ui.Text(row, name, 480, 0, Width - 2 * Left - 500, 120, "0", 50, Palette.Coin, TextAlign.Right);
-        amount.OutlineWidth = 3;
+        var row = Ui.Panel(card, name + "Row", new(Left, y, Width - 2 * Left, 120), Palette.BackgroundDeep, 32).SceneObject;
+        Ui.Picture(row, name + "Icon", new(16, 15, 90, 90), icon);
+        Ui.Text(row, name + "Caption", new(124, 0, 380, 120), caption, new TextStyle(38, Palette.TextMuted).Left);
+        var amount = Ui.Text(row, name, new(480, 0, Width - 2 * Left - 500, 120), "0", new TextStyle(50, Palette.Coin).Right.Outlined(3));
         return amount;
     }
 }

@@ -32,16 +32,16 @@ public static class QuestsPanelView
         handler = panel.Root.AddComponent<DailyPanelHandler>();
         handler.allMjorButtons = screen.Ui.majorButtonRaycaster;
 
-        Ui.Text(panel.Card, "RefreshCaption", 40, 140, 460, 70, "New quests in", 44, Palette.PanelText, TextAlign.Right);
-        var timerText = Ui.Text(panel.Card, "QuestTimerText", 520, 140, 400, 70, "", 48, Palette.PanelHeader, TextAlign.Left);
+        Ui.Text(panel.Card, "RefreshCaption", new(40, 140, 460, 70), "New quests in", TextStyle.OnCard(44).Right);
+        var timerText = Ui.Text(panel.Card, "QuestTimerText", new(520, 140, 400, 70), "", TextStyle.Title(48).Left);
 
-        var list = Ui.Node(panel.Card, "QuestSlots", 30, 225, SlotWidth, Height - 250);
+        var list = Ui.Node(panel.Card, "QuestSlots", new(30, 225, SlotWidth, Height - 250));
         var layout = list.AddComponent<StackLayoutGroup>();
         layout.Vertical = true;
         layout.Spacing = 18;
 
         // On the screen rather than in the panel, so the quests count while the panel is closed.
-        var manager = Ui.Node(screen.Root, "QuestManager", 0, 0, 0, 0).AddComponent<QuestManager>();
+        var manager = Ui.Holder(screen.Root, "QuestManager").AddComponent<QuestManager>();
         manager.dailyQuest = catalogue;
         manager.congratulationsPanel = congratulations;
 
@@ -51,7 +51,7 @@ public static class QuestsPanelView
         }
 
         // On the screen rather than in the panel, so the refresh runs while the panel is closed.
-        var timer = Ui.Node(screen.Root, "RefinedQuestTimer", 0, 0, 0, 0).AddComponent<RefinedQuestTimer>();
+        var timer = Ui.Holder(screen.Root, "RefinedQuestTimer").AddComponent<RefinedQuestTimer>();
         timer.timerText = timerText;
 
         var button = ColumnEntry.Button(screen.Place(FeaturePlaces.Quests), "QuestsButton", SpriteNames.IconQuests, "Quests", handler.ActivatePanel);
@@ -74,36 +74,35 @@ public static class QuestsPanelView
     private static QuestItSelf Slot(SceneObject list, QuestNumber number, QuestManager manager)
     {
         var name = "QuestSlot" + number;
-        var slot = Ui.Node(list, name, 0, 0, SlotWidth, SlotHeight);
+        var slot = Ui.Node(list, name, new(0, 0, SlotWidth, SlotHeight));
         var data = new QuestData();
 
-        var background = Ui.Panel(slot, "QuestBackground", 0, 0, SlotWidth, SlotHeight, Rgba.White, 32);
+        var background = Ui.Panel(slot, "QuestBackground", new(0, 0, SlotWidth, SlotHeight), Rgba.White, 32);
         background.RaycastTarget = false;
         background.OutlineWidth = 3;
         background.OutlineColor = Palette.TileRim;
         var row = background.SceneObject;
         data.questBackround = row;
-        data.questTitle = Ui.Text(row, "QuestTitle", 30, 18, 560, 60, "", 50, Palette.PanelText, TextAlign.Left);
-        data.questDescription = Ui.Text(row, "QuestDescription", 30, 78, 560, 50, "", 36, Palette.Hint, TextAlign.Left);
-        data.questCountSlider = Ui.Bar(row, "QuestCountSlider", 30, 150, 420, 44, Palette.Good);
-        data.questCountText = Ui.Text(data.questCountSlider.SceneObject, "QuestCountText", 0, 0, 420, 44, "", 34, Palette.Text);
-        data.questCountText.OutlineWidth = 2;
+        data.questTitle = Ui.Text(row, "QuestTitle", new(30, 18, 560, 60), "", TextStyle.OnCard(50).Left);
+        data.questDescription = Ui.Text(row, "QuestDescription", new(30, 78, 560, 50), "", TextStyle.Hint(36).Left);
+        data.questCountSlider = Ui.Bar(row, "QuestCountSlider", new(30, 150, 420, 44), Palette.Good);
+        data.questCountText = Ui.Text(data.questCountSlider.SceneObject, "QuestCountText", new(0, 0, 420, 44), "", TextStyle.Light(34).Outlined(2));
         // The icon is fitted into its holder whenever the reward type changes.
-        var iconHolder = Ui.Node(row, "QuestRewardIconHolder", ClaimLeft + 5, 27, 60, 60);
-        data.questRewardTypeImage = Ui.Picture(iconHolder, "QuestRewardIcon", 0, 0, 60, 60, SpriteNames.Coin);
-        data.questReward = Ui.Text(row, "QuestReward", ClaimLeft + 80, 22, 170, 70, "", 48, Palette.PanelText, TextAlign.Left);
+        var iconHolder = Ui.Node(row, "QuestRewardIconHolder", new(ClaimLeft + 5, 27, 60, 60));
+        data.questRewardTypeImage = Ui.Picture(iconHolder, "QuestRewardIcon", new(0, 0, 60, 60), SpriteNames.Coin);
+        data.questReward = Ui.Text(row, "QuestReward", new(ClaimLeft + 80, 22, 170, 70), "", TextStyle.OnCard(48).Left);
 
-        var off = Ui.Button(row, "OffClaimButton", ClaimLeft, 120, 230, 90, "Claim", Palette.ButtonGrey, textSize: 44);
+        var off = Ui.Button(row, "OffClaimButton", new(ClaimLeft, 120, 230, 90), "Claim", Palette.ButtonGrey, textSize: 44);
         off.Interactable = false;
         data.offClaimButton = off.SceneObject;
-        var claim = Ui.Node(row, "ClaimButton", ClaimLeft, 120, 230, 90);
+        var claim = Ui.Node(row, "ClaimButton", new(ClaimLeft, 120, 230, 90));
         QuestItSelf? quest = null;
-        Ui.Button(claim, name + "Claim", 0, 0, 230, 90, "Claim", Palette.Warn, () => manager.ClaimQuest(quest), 44);
+        Ui.Button(claim, name + "Claim", new(0, 0, 230, 90), "Claim", Palette.Warn, () => manager.ClaimQuest(quest), 44);
         data.claimButton = claim;
 
-        var empty = Ui.Panel(slot, "EmptySlot", 0, 0, SlotWidth, SlotHeight, Palette.TileRim.WithAlpha(0.5f), 32);
+        var empty = Ui.Panel(slot, "EmptySlot", new(0, 0, SlotWidth, SlotHeight), Palette.TileRim.WithAlpha(0.5f), 32);
         empty.RaycastTarget = false;
-        Ui.Text(empty.SceneObject, "EmptySlotText", 30, 0, SlotWidth - 60, SlotHeight, EmptySlotText, 40, Palette.Hint).Wrap = true;
+        Ui.Text(empty.SceneObject, "EmptySlotText", new(30, 0, SlotWidth - 60, SlotHeight), EmptySlotText, TextStyle.Hint(40)).Wrap = true;
         data.emptySlot = empty.SceneObject;
 
         quest = slot.AddComponent<QuestItSelf>();

@@ -18,10 +18,10 @@ public static class QuitPanelView
         root = panel.Root;
         var quit = root.AddComponent<QuitGame>();
 
-        var question = Ui.Text(panel.Card, "Question", 50, 160, Width - 100, 160, "Leave the game? Your progress is saved.", 46, Palette.PanelText);
+        var question = Ui.Text(panel.Card, "Question", new(50, 160, Width - 100, 160), "Leave the game? Your progress is saved.", TextStyle.OnCard(46));
         question.Wrap = true;
-        Ui.Button(panel.Card, "StayButton", 50, 380, 310, 120, "Stay", Palette.Good, () => ui.DeactivatePanel(root));
-        Ui.Button(panel.Card, "LeaveButton", Width - 360, 380, 310, 120, "Quit", Palette.Bad, quit.QuiteGame);
+        Ui.Button(panel.Card, "StayButton", new(50, 380, 310, 120), "Stay", Palette.Good, () => ui.DeactivatePanel(root));
+        Ui.Button(panel.Card, "LeaveButton", new(Width - 360, 380, 310, 120), "Quit", Palette.Bad, quit.QuiteGame);
         return panel;
     }
 }

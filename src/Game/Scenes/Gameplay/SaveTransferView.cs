@@ -20,9 +20,9 @@ public static class SaveTransferView
     {
         var transfer = card.AddComponent<SaveTransferButtons>();
         var third = (width - 2 * Gap) / 3;
-        Ui.Button(card, "ExportSaveButton", x, y, third, RowHeight, "Export", Palette.ButtonBlue, transfer.ExportSave);
-        Ui.Button(card, "ImportSaveButton", x + third + Gap, y, third, RowHeight, "Import", Palette.ButtonBlue, transfer.ImportSave);
-        Ui.Button(card, "BackupsButton", x + 2 * (third + Gap), y, third, RowHeight, "Backups", Palette.ButtonBlue, transfer.RestoreBackup);
+        Ui.Button(card, "ExportSaveButton", new(x, y, third, RowHeight), "Export", Palette.ButtonBlue, transfer.ExportSave);
+        Ui.Button(card, "ImportSaveButton", new(x + third + Gap, y, third, RowHeight), "Import", Palette.ButtonBlue, transfer.ImportSave);
+        Ui.Button(card, "BackupsButton", new(x + 2 * (third + Gap), y, third, RowHeight), "Backups", Palette.ButtonBlue, transfer.RestoreBackup);
 
         BuildExported(screen, transfer);
         BuildPicker(screen, transfer);
@@ -36,12 +36,12 @@ public static class SaveTransferView
         SceneObject? root = null;
         var panel = PanelFrame.Build(screen.Panels, "SaveExportedPanel", "Save exported", PanelWidth, height, () => screen.Ui.DeactivatePanel(root));
         root = panel.Root;
-        Ui.Text(panel.Card, "ExportedCaption", 50, 150, PanelWidth - 100, 60, "Your save was written to", 40, Palette.PanelText);
-        var path = Ui.Text(panel.Card, "ExportedPath", 50, 215, PanelWidth - 100, 200, "", 34, Palette.PanelText);
+        Ui.Text(panel.Card, "ExportedCaption", new(50, 150, PanelWidth - 100, 60), "Your save was written to", TextStyle.OnCard(40));
+        var path = Ui.Text(panel.Card, "ExportedPath", new(50, 215, PanelWidth - 100, 200), "", TextStyle.OnCard(34));
         path.Wrap = true;
         var half = (PanelWidth - 100 - Gap) / 2;
-        Ui.Button(panel.Card, "OpenFolderButton", 50, 460, half, 120, "Open folder", Palette.ButtonBlue, transfer.OpenExportsFolder);
-        Ui.Button(panel.Card, "CopyTextButton", 50 + half + Gap, 460, half, 120, "Copy as text", Palette.ButtonBlue, transfer.CopyExportAsText);
+        Ui.Button(panel.Card, "OpenFolderButton", new(50, 460, half, 120), "Open folder", Palette.ButtonBlue, transfer.OpenExportsFolder);
+        Ui.Button(panel.Card, "CopyTextButton", new(50 + half + Gap, 460, half, 120), "Copy as text", Palette.ButtonBlue, transfer.CopyExportAsText);
         transfer.exportedPanel = root;
         transfer.exportedPath = path;
     }
@@ -54,14 +54,14 @@ public static class SaveTransferView
         SceneObject? root = null;
         var panel = PanelFrame.Build(screen.Panels, "SavePickPanel", "Import save", PanelWidth, height, () => screen.Ui.DeactivatePanel(root));
         root = panel.Root;
-        var hint = Ui.Text(panel.Card, "PickHint", 50, 150, PanelWidth - 100, 70, "", 38, Palette.PanelText);
+        var hint = Ui.Text(panel.Card, "PickHint", new(50, 150, PanelWidth - 100, 70), "", TextStyle.OnCard(38));
         hint.Wrap = true;
         var rows = new SceneObject[SaveTransferButtons.Rows];
         var labels = new Label[SaveTransferButtons.Rows];
         for (var i = 0; i < rows.Length; i++)
         {
             var row = i;
-            var button = Ui.Button(panel.Card, $"SaveRow{i + 1}", 50, rowsTop + i * (rowHeight + 16), PanelWidth - 100, rowHeight, " ", Palette.ButtonBlue, () => transfer.Pick(row), 34);
+            var button = Ui.Button(panel.Card, $"SaveRow{i + 1}", new(50, rowsTop + i * (rowHeight + 16), PanelWidth - 100, rowHeight), " ", Palette.ButtonBlue, () => transfer.Pick(row), 34);
             rows[i] = button.SceneObject;
             labels[i] = button.SceneObject.Find("Text")!.GetComponent<Label>()!;
         }
@@ -77,14 +77,14 @@ public static class SaveTransferView
     {
         const float height = 760;
         var panel = PanelFrame.Build(screen.Panels, "ReplaceSavePanel", "Replace progress?", PanelWidth, height, transfer.CancelReplace);
-        var now = Ui.Text(panel.Card, "ReplaceNow", 50, 160, PanelWidth - 100, 150, "", 38, Palette.PanelText, TextAlign.Left);
+        var now = Ui.Text(panel.Card, "ReplaceNow", new(50, 160, PanelWidth - 100, 150), "", TextStyle.OnCard(38).Left);
         now.Wrap = true;
-        var brings = Ui.Text(panel.Card, "ReplaceBrings", 50, 320, PanelWidth - 100, 150, "", 38, Palette.PanelText, TextAlign.Left);
+        var brings = Ui.Text(panel.Card, "ReplaceBrings", new(50, 320, PanelWidth - 100, 150), "", TextStyle.OnCard(38).Left);
         brings.Wrap = true;
         Card.Hint(panel.Card, "ReplaceNote", 480, PanelWidth, "Your progress now is kept as a backup first.");
         var half = (PanelWidth - 100 - Gap) / 2;
-        Ui.Button(panel.Card, "CancelReplaceButton", 50, 580, half, 120, "Cancel", Palette.ButtonGrey, transfer.CancelReplace);
-        Ui.Button(panel.Card, "ReplaceButton", 50 + half + Gap, 580, half, 120, "Replace", Palette.Bad, transfer.Replace);
+        Ui.Button(panel.Card, "CancelReplaceButton", new(50, 580, half, 120), "Cancel", Palette.ButtonGrey, transfer.CancelReplace);
+        Ui.Button(panel.Card, "ReplaceButton", new(50 + half + Gap, 580, half, 120), "Replace", Palette.Bad, transfer.Replace);
         transfer.replacePanel = panel.Root;
         transfer.replaceNow = now;
         transfer.replaceBrings = brings;

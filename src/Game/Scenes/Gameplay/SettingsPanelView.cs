@@ -52,19 +52,19 @@ public static class SettingsPanelView
 
         var y = 665f;
         var privacyPanel = PrivacyPanelView.Build(screen);
-        Ui.Button(card, "PrivacyButton", RowLeft, y, RowWidth, ButtonHeight, "Privacy Policy", Palette.ButtonBlue, () => ui.ActivatePanel(privacyPanel.Root));
+        Ui.Button(card, "PrivacyButton", new(RowLeft, y, RowWidth, ButtonHeight), "Privacy Policy", Palette.ButtonBlue, () => ui.ActivatePanel(privacyPanel.Root));
 
         if (hasStorePage)
         {
             // Set after the button exists, so the component's set-up finds it.
-            var rateUsButton = Ui.Button(card, "RateUsButton", RowLeft, y += RowPitch, RowWidth, ButtonHeight, "Rate Us", Palette.ButtonBlue);
+            var rateUsButton = Ui.Button(card, "RateUsButton", new(RowLeft, y += RowPitch, RowWidth, ButtonHeight), "Rate Us", Palette.ButtonBlue);
             var rateUs = root.AddComponent<RateUs>();
             rateUs.button = rateUsButton.SceneObject;
             rateUsButton.OnClick.Bind(rateUs.OnClick);
         }
 
         var quitPanel = QuitPanelView.Build(screen);
-        Ui.Button(card, "QuitButton", RowLeft, y += RowPitch, RowWidth, ButtonHeight, "Quit Game", Palette.Bad, () => ui.ActivatePanel(quitPanel.Root));
+        Ui.Button(card, "QuitButton", new(RowLeft, y += RowPitch, RowWidth, ButtonHeight), "Quit Game", Palette.Bad, () => ui.ActivatePanel(quitPanel.Root));
         SaveTransferView.Build(screen, card, RowLeft, y += RowPitch, RowWidth);
         NotationView.Build(screen, card, RowLeft, y += RowPitch, RowWidth);
         ComfortView.Build(screen, card, RowLeft, y + RowPitch, RowWidth);
@@ -77,10 +77,10 @@ public static class SettingsPanelView
     {
         const float Left = RowLeft + 120 + 180;
         const float Width = 150;
-        var track = Ui.Panel(card, name, Left, y + 30, Width, 40, Palette.BarTrack, 20);
-        var fill = Ui.Panel(track.SceneObject, "Fill", 0, 0, Width, 40, Palette.ButtonBlue, 20);
+        var track = Ui.Panel(card, name, new(Left, y + 30, Width, 40), Palette.BarTrack, 20);
+        var fill = Ui.Panel(track.SceneObject, "Fill", new(0, 0, Width, 40), Palette.ButtonBlue, 20);
         fill.RaycastTarget = false;
-        var knob = Ui.Panel(fill.SceneObject, "Knob", 0, -6, 52, 52, Rgba.White, 26);
+        var knob = Ui.Panel(fill.SceneObject, "Knob", new(0, -6, 52, 52), Rgba.White, 26);
         knob.RaycastTarget = false;
         knob.SceneObject.Transform.AnchorMin = new(1, 0.5f);
         knob.SceneObject.Transform.AnchorMax = new(1, 0.5f);
@@ -93,13 +93,13 @@ public static class SettingsPanelView
         slider.WholeNumbers = true;
         slider.Interactable = true;
         slider.SetValueWithoutNotify(AudioManager.FullVolume);
-        var percent = Ui.Text(card, name + "Percent", Left + Width + 8, y, 92, 100, "100%", 32, Palette.PanelText, TextAlign.Left);
+        var percent = Ui.Text(card, name + "Percent", new(Left + Width + 8, y, 92, 100), "100%", TextStyle.OnCard(32).Left);
         return new VolumeSlider(slider, percent);
     }
 
     private static Toggle SwitchRow(SceneObject card, string name, string caption, string icon, float y)
     {
-        Ui.Picture(card, name + "Icon", RowLeft, y + 5, 90, 90, icon);
+        Ui.Picture(card, name + "Icon", new(RowLeft, y + 5, 90, 90), icon);
         return Ui.Switch(card, name, RowLeft + 120, y, RowWidth - 120, caption);
     }
 }

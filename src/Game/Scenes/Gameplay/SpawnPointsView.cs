@@ -55,7 +55,7 @@ public static class SpawnPointsView
     private static SceneObject BuildMarker(SceneObject root, CellClass cell, SpawnPointPrices prices, RoundAnimationEvents rounds)
     {
         var number = cell.CellKey;
-        var slot = Ui.Node(root, "SpawnPointSlot" + number, 0, 0, BoardView.CellWidth, BoardView.CellHeight);
+        var slot = Ui.Node(root, "SpawnPointSlot" + number, new(0, 0, BoardView.CellWidth, BoardView.CellHeight));
         var marker = Ui.Fill(slot, "SpawnPointMarker" + number);
         marker.AddComponent<FollowAndResizeObject>().target = cell.SceneObject;
 
@@ -84,32 +84,28 @@ public static class SpawnPointsView
         timer.teachesTutorial = ReferenceEquals(price, prices.spawnPoints[0]);
 
         var buyHolder = Ui.Fill(marker, "SpawnPointBuyHolder" + number);
-        timer.buyButton = Ui.Button(buyHolder, "SpawnPointBuyButton" + number, 8, 8, 284, 112, "", Palette.Good.WithAlpha(0.94f));
+        timer.buyButton = Ui.Button(buyHolder, "SpawnPointBuyButton" + number, new(8, 8, 284, 112), "", Palette.Good.WithAlpha(0.94f));
         var buyFace = timer.buyButton.SceneObject;
-        Ui.Picture(buyFace, "CoinIcon", 16, 10, 52, 52, SpriteNames.Coin);
-        timer.carRoundPurachseText = Ui.Text(buyFace, "SpawnPointPrice" + number, 74, 4, 200, 62, "", 46, Palette.Text, TextAlign.Left);
-        timer.carRoundPurachseText.OutlineWidth = 3;
-        Ui.Picture(buyFace, "LockIcon", 18, 66, 40, 40, SpriteNames.Lock);
-        timer.countdownText = Ui.Text(buyFace, "SpawnPointWait" + number, 74, 62, 200, 46, "", 32, Palette.Text, TextAlign.Left);
-        timer.countdownText.OutlineWidth = 2;
+        Ui.Picture(buyFace, "CoinIcon", new(16, 10, 52, 52), SpriteNames.Coin);
+        timer.carRoundPurachseText = Ui.Text(buyFace, "SpawnPointPrice" + number, new(74, 4, 200, 62), "", TextStyle.Light(46).Left.Outlined(3));
+        Ui.Picture(buyFace, "LockIcon", new(18, 66, 40, 40), SpriteNames.Lock);
+        timer.countdownText = Ui.Text(buyFace, "SpawnPointWait" + number, new(74, 62, 200, 46), "", TextStyle.Light(32).Left.Outlined(2));
 
         var adHolder = Ui.Fill(marker, "SpawnPointAdHolder" + number);
-        Ui.Panel(adHolder, "Backdrop", 8, 8, 284, 112, Palette.BackgroundDeep.WithAlpha(0.9f), 28).RaycastTarget = false;
-        timer.timerText = Ui.Text(adHolder, "SpawnPointTimer" + number, 8, 8, 284, 50, "", 40);
-        timer.timerText.OutlineWidth = 3;
-        timer.aDButton = Ui.Button(adHolder, "SpawnPointAdButton" + number, 30, 60, 240, 54, "", Palette.ButtonBlue);
+        Ui.Panel(adHolder, "Backdrop", new(8, 8, 284, 112), Palette.BackgroundDeep.WithAlpha(0.9f), 28).RaycastTarget = false;
+        timer.timerText = Ui.Text(adHolder, "SpawnPointTimer" + number, new(8, 8, 284, 50), "", TextStyle.Light(40).Outlined(3));
+        timer.aDButton = Ui.Button(adHolder, "SpawnPointAdButton" + number, new(30, 60, 240, 54), "", Palette.ButtonBlue);
 
         // The badge tells that the button plays an ad; its label says what the ad takes off, or "Skip".
-        var badge = Ui.Panel(timer.aDButton.SceneObject, "AdBadge", 8, 10, 50, 34, Palette.Warn, 12);
+        var badge = Ui.Panel(timer.aDButton.SceneObject, "AdBadge", new(8, 10, 50, 34), Palette.Warn, 12);
         badge.RaycastTarget = false;
-        Ui.Text(badge.SceneObject, "Text", 0, 0, 50, 34, "AD", 22).OutlineWidth = 2;
+        Ui.Text(badge.SceneObject, "Text", new(0, 0, 50, 34), "AD", TextStyle.Light(22).Outlined(2));
         timer.adBadge = badge.SceneObject;
-        timer.reduceTimeText = Ui.Text(timer.aDButton.SceneObject, "SpawnPointAdLabel" + number, 40, 0, 160, 54, "", 34);
-        timer.reduceTimeText.OutlineWidth = 2;
+        timer.reduceTimeText = Ui.Text(timer.aDButton.SceneObject, "SpawnPointAdLabel" + number, new(40, 0, 160, 54), "", TextStyle.Light(34).Outlined(2));
         adHolder.SetActive(false);
 
         var claimHolder = Ui.Fill(marker, "SpawnPointClaimHolder" + number);
-        timer.claimButton = Ui.Button(claimHolder, "SpawnPointClaimButton" + number, 8, 8, 284, 112, "CLAIM", Palette.Accent, textSize: 54);
+        timer.claimButton = Ui.Button(claimHolder, "SpawnPointClaimButton" + number, new(8, 8, 284, 112), "CLAIM", Palette.Accent, textSize: 54);
         var cellNumber = (int)cell.cellNumber;
         timer.claimButton.OnClick.AddListener(() => rounds.EnableThisSpawnPoint(cellNumber));
         ReadyMark.On(timer.claimButton.SceneObject, 268, 16, () => timer.cellState == CellState.Unlocked);

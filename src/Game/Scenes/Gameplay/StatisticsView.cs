@@ -51,50 +51,50 @@ public static class StatisticsView
 
     private static void RangeButton(SceneObject card, StatisticsPanel stats, string name, string caption, StatisticsRange range, float x, float y)
     {
-        var button = Ui.Button(card, name, x, y, 250, 70, caption, StatisticsPanel.OtherRange, () => stats.ShowRange(range), 34);
+        var button = Ui.Button(card, name, new(x, y, 250, 70), caption, StatisticsPanel.OtherRange, () => stats.ShowRange(range), 34);
         stats.rangeButtons.Add(button.GetComponent<Image>()!);
     }
 
     private static Label Row(SceneObject card, string name, string caption, ref float y)
     {
-        Ui.Text(card, name + "Caption", Left, y, 420, RowHeight, caption, 40, Palette.Hint, TextAlign.Left);
-        var value = Ui.Text(card, name, 460, y, Width - 460 - Left, RowHeight, "0", 42, Palette.PanelText, TextAlign.Right);
+        Ui.Text(card, name + "Caption", new(Left, y, 420, RowHeight), caption, TextStyle.Hint(40).Left);
+        var value = Ui.Text(card, name, new(460, y, Width - 460 - Left, RowHeight), "0", TextStyle.OnCard(42).Right);
         y += RowHeight;
         return value;
     }
 
     private static BarPlot Plot(SceneObject card, string name, string caption, float y, Rgba color)
     {
-        Ui.Text(card, name + "Caption", Left, y, Width * 0.4f, 56, caption, 36, Palette.PanelText, TextAlign.Left);
-        var frame = Ui.Panel(card, name + "Frame", Left, y + 60, Width - 2 * Left, PlotHeight + 24, Palette.BackgroundDeep, 20);
+        Ui.Text(card, name + "Caption", new(Left, y, Width * 0.4f, 56), caption, TextStyle.OnCard(36).Left);
+        var frame = Ui.Panel(card, name + "Frame", new(Left, y + 60, Width - 2 * Left, PlotHeight + 24), Palette.BackgroundDeep, 20);
         frame.RaycastTarget = false;
         var inner = Width - 2 * Left - 24 - AxisWidth;
-        var area = Ui.Node(frame.SceneObject, name, 12 + AxisWidth, 12, inner, PlotHeight);
+        var area = Ui.Node(frame.SceneObject, name, new(12 + AxisWidth, 12, inner, PlotHeight));
         var plot = area.AddComponent<BarPlot>();
         plot.fullHeight = PlotHeight;
         plot.gap = 3;
         plot.barWidth = (inner - plot.gap * (Columns - 1)) / Columns;
         for (var i = 0; i < Columns; i++)
         {
-            var bar = Ui.Panel(area, $"Bar{i}", i * (plot.barWidth + plot.gap), PlotHeight, plot.barWidth, 0, color, 0);
+            var bar = Ui.Panel(area, $"Bar{i}", new(i * (plot.barWidth + plot.gap), PlotHeight, plot.barWidth, 0), color, 0);
             bar.RaycastTarget = false;
             plot.bars.Add(bar);
         }
 
         // The value axis on the left: the largest value, half of it and the floor, in the game's notation.
         var axis = AxisWidth - 14;
-        plot.topLabel = Ui.Text(frame.SceneObject, name + "Top", 6, 6, axis, 40, "", AxisText, Palette.Hint, TextAlign.Right);
-        plot.middleLabel = Ui.Text(frame.SceneObject, name + "Middle", 6, 12 + PlotHeight / 2 - 20, axis, 40, "", AxisText, Palette.Hint, TextAlign.Right);
-        plot.floorLabel = Ui.Text(frame.SceneObject, name + "Floor", 6, PlotHeight - 22, axis, 40, "", AxisText, Palette.Hint, TextAlign.Right);
+        plot.topLabel = Ui.Text(frame.SceneObject, name + "Top", new(6, 6, axis, 40), "", TextStyle.Hint(AxisText).Right);
+        plot.middleLabel = Ui.Text(frame.SceneObject, name + "Middle", new(6, 12 + PlotHeight / 2 - 20, axis, 40), "", TextStyle.Hint(AxisText).Right);
+        plot.floorLabel = Ui.Text(frame.SceneObject, name + "Floor", new(6, PlotHeight - 22, axis, 40), "", TextStyle.Hint(AxisText).Right);
 
         // The time axis below: the moments of the first and the last sample shown.
-        plot.startLabel = Ui.Text(card, name + "Start", Left + 12 + AxisWidth, y + 60 + PlotHeight + 28, inner / 2, 40, "", AxisText, Palette.Hint, TextAlign.Left);
-        plot.endLabel = Ui.Text(card, name + "End", Left + 12 + AxisWidth + inner / 2, y + 60 + PlotHeight + 28, inner / 2, 40, "", AxisText, Palette.Hint, TextAlign.Right);
+        plot.startLabel = Ui.Text(card, name + "Start", new(Left + 12 + AxisWidth, y + 60 + PlotHeight + 28, inner / 2, 40), "", TextStyle.Hint(AxisText).Left);
+        plot.endLabel = Ui.Text(card, name + "End", new(Left + 12 + AxisWidth + inner / 2, y + 60 + PlotHeight + 28, inner / 2, 40), "", TextStyle.Hint(AxisText).Right);
 
         // The bar under the pointer says its value and moment at the caption's end.
-        plot.pointerLabel = Ui.Text(card, name + "Pointer", Width * 0.4f, y, Width * 0.6f - Left, 56, "", 32, Palette.PanelText, TextAlign.Right);
+        plot.pointerLabel = Ui.Text(card, name + "Pointer", new(Width * 0.4f, y, Width * 0.6f - Left, 56), "", TextStyle.OnCard(32).Right);
         plot.pointerLabel.SceneObject.SetActive(false);
-        var empty = Ui.Text(frame.SceneObject, "NoData", 0, 0, Width - 2 * Left, PlotHeight + 24, "No samples yet: one comes each minute of play", 32, Palette.TextMuted);
+        var empty = Ui.Text(frame.SceneObject, "NoData", new(0, 0, Width - 2 * Left, PlotHeight + 24), "No samples yet: one comes each minute of play", new TextStyle(32, Palette.TextMuted));
         plot.emptyNote = empty;
         return plot;
     }

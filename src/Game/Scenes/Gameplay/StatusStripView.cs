@@ -25,14 +25,14 @@ public static class StatusStripView
         holder.AddComponent<DrawLayer>().Order = Start.KeptAdsView.AdLayerOrder + 1;
         screen.Scene.AddRoot(holder);
 
-        var band = Ui.Panel(holder, "StatusStrip", Margin, Top, 1080 - 2 * Margin, Height, Band, 28);
+        var band = Ui.Panel(holder, "StatusStrip", new(Margin, Top, 1080 - 2 * Margin, Height), Band, 28);
         band.OutlineWidth = 4;
         band.OutlineColor = Palette.Accent;
         var strip = holder.AddComponent<StatusStrip>();
         var width = 1080 - 2 * Margin;
-        var message = Ui.Text(band.SceneObject, "StatusMessage", 28, 6, width - CloseSize - 64, Height - 12, "", 32, Palette.Text, TextAlign.Left);
+        var message = Ui.Text(band.SceneObject, "StatusMessage", new(28, 6, width - CloseSize - 64, Height - 12), "", TextStyle.Light(32).Left);
         message.Wrap = true;
-        var close = Ui.Button(band.SceneObject, "DismissStatusButton", width - CloseSize - 20, (Height - CloseSize) / 2, CloseSize, CloseSize, "X", Palette.Bad, strip.Dismiss, 50);
+        var close = Ui.Button(band.SceneObject, "DismissStatusButton", new(width - CloseSize - 20, (Height - CloseSize) / 2, CloseSize, CloseSize), "X", Palette.Bad, strip.Dismiss, 50);
         if (close.GetComponent<Image>() is { } face)
         {
             face.Shape = ImageShape.Ellipse;

@@ -25,7 +25,7 @@ public static class TimePotionView
 
     public static Track.TimePotion.TimePotion Build(GameplayScreen screen, CoinDiamondManager wallet, TrackCarManager track, TurboTimer turbo, UnlockSystems unlocks)
     {
-        var holder = Ui.Node(screen.Root, "TimePotion", 0, 0, 0, 0);
+        var holder = Ui.Holder(screen.Root, "TimePotion");
         var potion = holder.AddComponent<Track.TimePotion.TimePotion>();
         potion.trackCarManager = track;
         potion.turboTimer = turbo;
@@ -41,7 +41,7 @@ public static class TimePotionView
             Row(panel.Card, potion, i, FirstRowTop + i * (RowHeight + 20));
         }
 
-        var note = Ui.Text(panel.Card, "PotionNote", 40, FirstRowTop + 3 * (RowHeight + 20) - 10, Width - 80, 120, "", 36, Palette.PanelText);
+        var note = Ui.Text(panel.Card, "PotionNote", new(40, FirstRowTop + 3 * (RowHeight + 20) - 10, Width - 80, 120), "", TextStyle.OnCard(36));
         note.Wrap = true;
         potion.noteText = note;
 
@@ -54,21 +54,21 @@ public static class TimePotionView
     private static void Row(SceneObject card, Track.TimePotion.TimePotion potion, int index, float top)
     {
         var name = "Potion" + (index + 1);
-        var background = Ui.Panel(card, name + "Row", 30, top, Width - 60, RowHeight, Rgba.White, 32);
+        var background = Ui.Panel(card, name + "Row", new(30, top, Width - 60, RowHeight), Rgba.White, 32);
         background.RaycastTarget = false;
         background.OutlineWidth = 3;
         background.OutlineColor = Palette.TileRim;
         var row = background.SceneObject;
 
-        Ui.Picture(row, name + "Icon", 20, 50, 180 + index * 10, 180 + index * 10, SpriteNames.IconPotion);
-        Ui.Text(row, name + "Hours", 230, 30, 340, 70, hours[index], 54, Palette.PanelText, TextAlign.Left);
-        Ui.Picture(row, name + "Coin", 230, 150, 80, 80, SpriteNames.Coin);
-        potion.amountTexts[index] = Ui.Text(row, name + "Amount", 320, 140, 300, 100, "0", 54, Palette.PanelHeader, TextAlign.Left);
+        Ui.Picture(row, name + "Icon", new(20, 50, 180 + index * 10, 180 + index * 10), SpriteNames.IconPotion);
+        Ui.Text(row, name + "Hours", new(230, 30, 340, 70), hours[index], TextStyle.OnCard(54).Left);
+        Ui.Picture(row, name + "Coin", new(230, 150, 80, 80), SpriteNames.Coin);
+        potion.amountTexts[index] = Ui.Text(row, name + "Amount", new(320, 140, 300, 100), "0", TextStyle.Title(54).Left);
 
         var (_, price, _) = Track.TimePotion.TimePotion.Potions[index];
-        var buy = Ui.Button(row, name + "BuyButton", Width - 60 - 290, 80, 260, 140, "", Palette.Button);
-        Ui.Picture(buy.SceneObject, "Diamond", 30, 35, 70, 70, SpriteNames.Diamond);
-        Ui.Text(buy.SceneObject, "Price", 105, 0, 140, 140, price.ToString(CultureInfo.InvariantCulture), 60).OutlineWidth = 3;
+        var buy = Ui.Button(row, name + "BuyButton", new(Width - 60 - 290, 80, 260, 140), "", Palette.Button);
+        Ui.Picture(buy.SceneObject, "Diamond", new(30, 35, 70, 70), SpriteNames.Diamond);
+        Ui.Text(buy.SceneObject, "Price", new(105, 0, 140, 140), price.ToString(CultureInfo.InvariantCulture), TextStyle.Light(60).Outlined(3));
         potion.buyButtons[index] = buy;
     }
 }

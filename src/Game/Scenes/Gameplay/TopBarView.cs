@@ -16,9 +16,8 @@ public static class TopBarView
         var ui = screen.Ui;
 
         // Above the experience bar, beside the level badge (the level slot stands at 16, 25).
-        var name = Ui.Text(screen.TopBar, "PlayerName", 130, 40, 210, 46, DefaultName, 36, Palette.Text, TextAlign.Left);
-        name.OutlineWidth = 2;
+        var name = Ui.Text(screen.TopBar, "PlayerName", new(130, 40, 210, 46), DefaultName, TextStyle.Light(36).Left.Outlined(2));
         ui.playerName = name;
-        Ui.IconButton(screen.TopBar, "SettingsButton", 940, 25, 120, SpriteNames.IconSettings, () => ui.ActivatePanel(settingsPanel));
+        Ui.IconButton(screen.TopBar, "SettingsButton", new(940, 25, 120, 120), SpriteNames.IconSettings, () => ui.ActivatePanel(settingsPanel));
     }
 }

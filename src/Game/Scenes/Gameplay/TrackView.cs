@@ -40,7 +40,7 @@ public static class TrackView
         GiveTrackCars(catalogue);
 
         var track = Ui.Fill(screen.TrackArea, "RaceTrack");
-        var picture = Ui.Picture(track, "TrackPicture", 0, 0, 1080, 610, SpriteNames.Track);
+        var picture = Ui.Picture(track, "TrackPicture", new(0, 0, 1080, 610), SpriteNames.Track);
         picture.PreserveAspect = false;
 
         var dropArea = Ui.Fill(picture.SceneObject, "TrackDropArea").AddComponent<Image>();
@@ -91,7 +91,7 @@ public static class TrackView
         t.AnchoredPosition = LapPath.Start;
 
         // The streak comes first so the car draws over it; its solid end sits at the car's tail.
-        var trail = Ui.Node(car, "Trail", 0, 0, 110, 34);
+        var trail = Ui.Node(car, "Trail", new(0, 0, 110, 34));
         trail.Transform.Pivot = new Vector2(1f, 0.5f);
         trail.Transform.AnchoredPosition = new Vector2(CarSize.X / 2, CarSize.Y - 8);
         trail.Transform.Rotation = -90f;
@@ -102,9 +102,9 @@ public static class TrackView
         streak.RaycastTarget = false;
         trail.SetActive(false);
 
-        var body = Ui.Picture(car, "Body", 0, 0, CarSize.X, CarSize.Y, SpriteNames.TrackCar((int)level), catchesPointer: true);
+        var body = Ui.Picture(car, "Body", new(0, 0, CarSize.X, CarSize.Y), SpriteNames.TrackCar((int)level), catchesPointer: true);
 
-        var stars = Ui.Node(car, "Stars", 0, 0, CarSize.X, CarSize.Y);
+        var stars = Ui.Node(car, "Stars", new(0, 0, CarSize.X, CarSize.Y));
         var effect = stars.AddComponent<ParticleEffect>();
         effect.Sprite = SpriteNames.Star;
         effect.Duration = 1.2f;
@@ -135,10 +135,9 @@ public static class TrackView
     {
         var pop = new SceneObject("CoinPop");
         pop.Transform.SizeDelta = new Vector2(240, 72);
-        var text = Ui.Node(pop, "CoinText", 0, 0, 240, 72);
-        Ui.Picture(text, "CoinIcon", 0, 8, 56, 56, SpriteNames.Coin);
-        var amount = Ui.Text(text, "Amount", 62, 0, 178, 72, "", 52, Palette.Coin, TextAlign.Left);
-        amount.OutlineWidth = 4;
+        var text = Ui.Node(pop, "CoinText", new(0, 0, 240, 72));
+        Ui.Picture(text, "CoinIcon", new(0, 8, 56, 56), SpriteNames.Coin);
+        var amount = Ui.Text(text, "Amount", new(62, 0, 178, 72), "", new TextStyle(52, Palette.Coin).Left.Outlined(4));
         amount.OutlineColor = new Rgba(60, 36, 0, 230);
         text.AddComponent<FinishLineText>();
         return pop;

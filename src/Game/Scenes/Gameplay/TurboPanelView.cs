@@ -23,7 +23,7 @@ public static class TurboPanelView
 
     public static TurboTimer Build(GameplayScreen screen, CoinDiamondManager wallet, TrackCarManager track, UnlockSystems unlocks, Upgrades_SO upgradeTables)
     {
-        var holder = Ui.Node(screen.Root, "Turbo", 0, 0, 0, 0);
+        var holder = Ui.Holder(screen.Root, "Turbo");
         var timer = holder.AddComponent<TurboTimer>();
         var turbo = holder.AddComponent<TurboManager>();
         turbo.turboTimer = timer;
@@ -42,29 +42,29 @@ public static class TurboPanelView
         TrackPanelLayer.Raise(panel.Root);
         var card = panel.Card;
 
-        var badge = Ui.Panel(card, "IconBadge", (Width - 220) / 2, 160, 220, 220, Palette.PanelHeader, 110);
+        var badge = Ui.Panel(card, "IconBadge", new((Width - 220) / 2, 160, 220, 220), Palette.PanelHeader, 110);
         badge.Shape = ImageShape.Ellipse;
         badge.OutlineWidth = 8;
         badge.OutlineColor = Palette.Accent;
-        Ui.Picture(badge.SceneObject, "Icon", 35, 35, 150, 150, SpriteNames.IconTurbo);
-        var about = Ui.Text(card, "About", 50, 395, Width - 100, 110, "Every car on the track races faster: 2.5x with 15:00 or more left, 2x below", 38, Palette.PanelText);
+        Ui.Picture(badge.SceneObject, "Icon", new(35, 35, 150, 150), SpriteNames.IconTurbo);
+        var about = Ui.Text(card, "About", new(50, 395, Width - 100, 110), "Every car on the track races faster: 2.5x with 15:00 or more left, 2x below", TextStyle.OnCard(38));
         about.Wrap = true;
-        timer.remainingTimeText = Ui.Text(card, "RemainingTime", 50, 520, Width - 100, 110, "0:00", 100, Palette.PanelHeader);
-        var bar = Ui.Bar(card, "RemainingBar", 70, 650, Width - 140, 44, Palette.Warn, Palette.TileRim);
+        timer.remainingTimeText = Ui.Text(card, "RemainingTime", new(50, 520, Width - 100, 110), "0:00", TextStyle.Title(100));
+        var bar = Ui.Bar(card, "RemainingBar", new(70, 650, Width - 140, 44), Palette.Warn, Palette.TileRim);
         bar.MinValue = 0;
         bar.MaxValue = TurboTimer.MaxSeconds;
         timer.remainingBar = bar;
-        Ui.Text(card, "BarEnds", 70, 700, Width - 140, 50, "Up to 30:00", 34, Palette.Hint, TextAlign.Right);
-        Ui.Text(card, "AddTitle", 50, 770, Width - 100, 60, "Add 2:30 of turbo", 44, Palette.PanelText);
+        Ui.Text(card, "BarEnds", new(70, 700, Width - 140, 50), "Up to 30:00", TextStyle.Hint(34).Right);
+        Ui.Text(card, "AddTitle", new(50, 770, Width - 100, 60), "Add 2:30 of turbo", TextStyle.OnCard(44));
 
-        var diamonds = Ui.Button(card, "DiamondTurboButton", 60, 860, ButtonWidth, 140, "", Palette.Button, turbo.DiamondTurboBttuon);
-        Ui.Picture(diamonds.SceneObject, "Diamond", 80, 30, 80, 80, SpriteNames.Diamond);
-        Ui.Text(diamonds.SceneObject, "Price", 170, 0, 130, 140, TurboManager.DiamondPrice.ToString(System.Globalization.CultureInfo.InvariantCulture), 64).OutlineWidth = 3;
-        Ui.Button(card, "FreeTurboButton", Width - 60 - ButtonWidth, 860, ButtonWidth, 140, AdOffers.Turbo, Palette.ButtonBlue, turbo.FreeTurbo, 52);
+        var diamonds = Ui.Button(card, "DiamondTurboButton", new(60, 860, ButtonWidth, 140), "", Palette.Button, turbo.DiamondTurboBttuon);
+        Ui.Picture(diamonds.SceneObject, "Diamond", new(80, 30, 80, 80), SpriteNames.Diamond);
+        Ui.Text(diamonds.SceneObject, "Price", new(170, 0, 130, 140), TurboManager.DiamondPrice.ToString(System.Globalization.CultureInfo.InvariantCulture), TextStyle.Light(64).Outlined(3));
+        Ui.Button(card, "FreeTurboButton", new(Width - 60 - ButtonWidth, 860, ButtonWidth, 140), AdOffers.Turbo, Palette.ButtonBlue, turbo.FreeTurbo, 52);
 
         // Until its first press the ad button wears a face of its own that the turbo lesson ends on; the face
         // goes for good once pressed (the lesson hides it), and the same ad button stands beneath it.
-        var firstFreeTurbo = Ui.Button(card, "FirstFreeTurboButton", Width - 60 - ButtonWidth, 860, ButtonWidth, 140, AdOffers.Turbo, Palette.ButtonBlue, textSize: 52);
+        var firstFreeTurbo = Ui.Button(card, "FirstFreeTurboButton", new(Width - 60 - ButtonWidth, 860, ButtonWidth, 140), AdOffers.Turbo, Palette.ButtonBlue, textSize: 52);
         var pressedOnce = firstFreeTurbo.SceneObject.AddComponent<TurboTutorialDumb>();
         firstFreeTurbo.OnClick.Bind(() =>
         {
@@ -77,8 +77,7 @@ public static class TurboPanelView
         var button = ColumnEntry.Button(screen.Place(FeaturePlaces.Turbo), "TurboButton", SpriteNames.IconTurbo, "Turbo", () => turbo.ActivateMenu(root));
         turbo.turboButton = button;
         var face = button.SceneObject.Find("Face")!;
-        var onButton = Ui.Text(face, "TurboCountdown", 0, 58, ColumnEntry.FaceSize, 36, "0:00", 28, Palette.Text);
-        onButton.OutlineWidth = 3;
+        var onButton = Ui.Text(face, "TurboCountdown", new(0, 58, ColumnEntry.FaceSize, 36), "0:00", TextStyle.Light(28).Outlined(3));
         timer.buttonTimeText = onButton;
         unlocks.Join(UnlockFeature.Turbo, button.SceneObject);
         return timer;

@@ -35,7 +35,7 @@ public static class UnlocksView
 
     public static UnlockSystems Build(GameplayScreen screen, CarSpawnManager spawner, params SceneObject[] celebrationCards)
     {
-        var holder = Ui.Node(screen.Root, "UnlockSystems", 0, 0, 0, 0);
+        var holder = Ui.Holder(screen.Root, "UnlockSystems");
         var unlocks = holder.AddComponent<UnlockSystems>();
         unlocks._carSpawnManager = spawner;
         unlocks.celebrationCards.AddRange(celebrationCards);
@@ -73,13 +73,13 @@ public static class UnlocksView
         var parts = PanelFrame.Build(panels, name, "Unlocked!", CardWidth, CardHeight, golden: true);
         parts.CloseButton.SceneObject.SetActive(false);
         var card = parts.Card;
-        var badge = Ui.Panel(card, "IconBadge", (CardWidth - 280) / 2, 170, 280, 280, Palette.PanelHeader, 140);
+        var badge = Ui.Panel(card, "IconBadge", new((CardWidth - 280) / 2, 170, 280, 280), Palette.PanelHeader, 140);
         badge.Shape = ImageShape.Ellipse;
         badge.OutlineWidth = 8;
         badge.OutlineColor = Palette.Accent;
-        Ui.Picture(badge.SceneObject, "Icon", 45, 45, 190, 190, icon);
-        Ui.Text(card, "FeatureName", 40, 470, CardWidth - 80, 90, title, 72, Palette.PanelHeader);
-        var description = Ui.Text(card, "Description", 60, 565, CardWidth - 120, 140, text, 42, Palette.PanelText);
+        Ui.Picture(badge.SceneObject, "Icon", new(45, 45, 190, 190), icon);
+        Ui.Text(card, "FeatureName", new(40, 470, CardWidth - 80, 90), title, TextStyle.Title(72));
+        var description = Ui.Text(card, "Description", new(60, 565, CardWidth - 120, 140), text, TextStyle.OnCard(42));
         description.Wrap = true;
         // The news reads first; the way on comes in a little later.
         var hint = Card.Hint(card, "TapToContinue", 725, CardWidth).SceneObject;
@@ -99,7 +99,7 @@ public static class UnlocksView
 
         var timerSlot = ColumnEntry.Slot(place, "GiftBoxTimer");
         var timer = ColumnEntry.Face(timerSlot, Palette.Accent);
-        var ring = Ui.Panel(timer, "Ring", 0, 0, FaceSize, FaceSize, Palette.Good.WithAlpha(0.7f), FaceSize / 2);
+        var ring = Ui.Panel(timer, "Ring", new(0, 0, FaceSize, FaceSize), Palette.Good.WithAlpha(0.7f), FaceSize / 2);
         ring.Shape = ImageShape.Ellipse;
         ring.FillMethod = FillMethod.Radial360;
         ring.FillAmount = 0f;

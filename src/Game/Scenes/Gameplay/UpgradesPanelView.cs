@@ -66,22 +66,22 @@ public static class UpgradesPanelView
     private static UpgradesTimer Row(SceneObject card, UpgradeType line, string title, string logoSprite, float top, Upgrades_SO tables, CongratulationsPanel congratulations)
     {
         var prefix = line.ToString();
-        var background = Ui.Panel(card, prefix + "Row", RowLeft, top, RowWidth, RowHeight, Rgba.White, 32);
+        var background = Ui.Panel(card, prefix + "Row", new(RowLeft, top, RowWidth, RowHeight), Rgba.White, 32);
         background.RaycastTarget = false;
         background.OutlineWidth = 3;
         background.OutlineColor = Palette.TileRim;
         var row = background.SceneObject;
 
-        var logo = Ui.Picture(row, prefix + "Logo", 20, 70, 150, 150, logoSprite);
-        var name = Ui.Text(row, prefix + "Name", 190, 22, 360, 66, title, 52, Palette.PanelText, TextAlign.Left);
-        var level = Ui.Text(row, prefix + "Level", 190, 90, 390, 50, "", 40, Palette.PanelHeader, TextAlign.Left);
-        var current = Ui.Text(row, prefix + "CurrentStat", 190, 150, 140, 60, "", 50, Palette.PanelText, TextAlign.Left);
-        Ui.Text(row, prefix + "Arrow", 330, 150, 60, 60, ">", 50, Palette.Good);
-        var upgraded = Ui.Text(row, prefix + "UpgradedStat", 395, 150, 185, 60, "", 50, Palette.Good, TextAlign.Left);
-        var time = Ui.Text(row, prefix + "Time", 190, 215, 390, 50, "", 40, Palette.ButtonGrey, TextAlign.Left);
+        var logo = Ui.Picture(row, prefix + "Logo", new(20, 70, 150, 150), logoSprite);
+        var name = Ui.Text(row, prefix + "Name", new(190, 22, 360, 66), title, TextStyle.OnCard(52).Left);
+        var level = Ui.Text(row, prefix + "Level", new(190, 90, 390, 50), "", TextStyle.Title(40).Left);
+        var current = Ui.Text(row, prefix + "CurrentStat", new(190, 150, 140, 60), "", TextStyle.OnCard(50).Left);
+        Ui.Text(row, prefix + "Arrow", new(330, 150, 60, 60), ">", new TextStyle(50, Palette.Good));
+        var upgraded = Ui.Text(row, prefix + "UpgradedStat", new(395, 150, 185, 60), "", new TextStyle(50, Palette.Good).Left);
+        var time = Ui.Text(row, prefix + "Time", new(190, 215, 390, 50), "", new TextStyle(40, Palette.ButtonGrey).Left);
 
-        Ui.Picture(row, prefix + "CostIcon", ButtonLeft, 30, 64, 64, SpriteNames.Coin);
-        var cost = Ui.Text(row, prefix + "Cost", ButtonLeft + 72, 27, ButtonWidth - 72, 70, "", 46, Palette.PanelText, TextAlign.Left);
+        Ui.Picture(row, prefix + "CostIcon", new(ButtonLeft, 30, 64, 64), SpriteNames.Coin);
+        var cost = Ui.Text(row, prefix + "Cost", new(ButtonLeft + 72, 27, ButtonWidth - 72, 70), "", TextStyle.OnCard(46).Left);
 
         var buy = Container(row, prefix + "Buy", "Upgrade", Palette.Button);
         var skip = Container(row, prefix + "Skip", UpgradesTimer.SkipText, Palette.ButtonBlue);
@@ -121,8 +121,8 @@ public static class UpgradesPanelView
 
     private static (SceneObject Container, Button Button) Container(SceneObject row, string name, string caption, Rgba color)
     {
-        var container = Ui.Node(row, name + "Container", ButtonLeft, 120, ButtonWidth, 140);
-        var button = Ui.Button(container, name + "Button", 0, 0, ButtonWidth, 140, caption, color, textSize: 50);
+        var container = Ui.Node(row, name + "Container", new(ButtonLeft, 120, ButtonWidth, 140));
+        var button = Ui.Button(container, name + "Button", new(0, 0, ButtonWidth, 140), caption, color, textSize: 50);
         return (container, button);
     }
 }

@@ -17,7 +17,7 @@ public static class WalletView
         var diamonds = Counter(screen.DiamondsSlot, "Diamonds", SpriteNames.Diamond, 240, DiamondsForAdLeft - AmountLeft - 4);
         BigToSmallNumbers.CountsWholeThings(diamonds.Amount);
 
-        var wallet = Ui.Node(screen.TopBar, "Wallet", 0, 0, 0, 0).AddComponent<CoinDiamondManager>();
+        var wallet = Ui.Holder(screen.TopBar, "Wallet").AddComponent<CoinDiamondManager>();
         wallet.coinsImage = coins.Icon.Transform;
         wallet.coinsText = coins.Amount;
         wallet.diamondText = diamonds.Amount;
@@ -33,13 +33,12 @@ public static class WalletView
 
     private static (Image Icon, Label Amount) Counter(Engine.Scene.SceneObject slot, string name, string sprite, float width, float amountWidth)
     {
-        var pill = Ui.Panel(slot, name + "Pill", 30, 10, width - 30, 80, Palette.BackgroundDeep, 40);
+        var pill = Ui.Panel(slot, name + "Pill", new(30, 10, width - 30, 80), Palette.BackgroundDeep, 40);
         pill.RaycastTarget = false;
         pill.OutlineWidth = 3;
         pill.OutlineColor = Palette.BarTrack;
-        var icon = Ui.Picture(slot, name + "Icon", 0, 0, 100, 100, sprite);
-        var amount = Ui.Text(slot, name + "Text", AmountLeft, 10, amountWidth, 80, "", 50, Palette.Text);
-        amount.OutlineWidth = 3;
+        var icon = Ui.Picture(slot, name + "Icon", new(0, 0, 100, 100), sprite);
+        var amount = Ui.Text(slot, name + "Text", new(AmountLeft, 10, amountWidth, 80), "", TextStyle.Light(50).Outlined(3));
         return (icon, amount);
     }
 }

@@ -31,15 +31,15 @@ public static class WheelPanelView
         root = panel.Root;
         var card = panel.Card;
 
-        var rim = Ui.Panel(card, "WheelRim", (Width - Dial - 40) / 2, 170, Dial + 40, Dial + 40, Palette.Accent, (Dial + 40) / 2);
+        var rim = Ui.Panel(card, "WheelRim", new((Width - Dial - 40) / 2, 170, Dial + 40, Dial + 40), Palette.Accent, (Dial + 40) / 2);
         rim.Shape = ImageShape.Ellipse;
         rim.RaycastTarget = false;
-        var disc = Ui.Panel(rim.SceneObject, "Wheel", 20, 20, Dial, Dial, Palette.PanelHeader, Dial / 2);
+        var disc = Ui.Panel(rim.SceneObject, "Wheel", new(20, 20, Dial, Dial), Palette.PanelHeader, Dial / 2);
         disc.Shape = ImageShape.Ellipse;
         disc.RaycastTarget = false;
         for (var k = 0; k < LuckyWheel_SO.SegmentCount / 2; k++)
         {
-            var divider = Ui.Panel(disc.SceneObject, "Divider" + k, (Dial - 8) / 2, 0, 8, Dial, Palette.PanelHeaderShade, 0);
+            var divider = Ui.Panel(disc.SceneObject, "Divider" + k, new((Dial - 8) / 2, 0, 8, Dial), Palette.PanelHeaderShade, 0);
             divider.RaycastTarget = false;
             divider.Transform.Rotation = 22.5f + 45f * k;
         }
@@ -61,23 +61,23 @@ public static class WheelPanelView
             }
         }
 
-        var hub = Ui.Panel(disc.SceneObject, "Hub", (Dial - 120) / 2, (Dial - 120) / 2, 120, 120, Palette.Accent, 60);
+        var hub = Ui.Panel(disc.SceneObject, "Hub", new((Dial - 120) / 2, (Dial - 120) / 2, 120, 120), Palette.Accent, 60);
         hub.Shape = ImageShape.Ellipse;
         hub.RaycastTarget = false;
-        Ui.Picture(hub.SceneObject, "Star", 25, 25, 70, 70, SpriteNames.Star);
+        Ui.Picture(hub.SceneObject, "Star", new(25, 25, 70, 70), SpriteNames.Star);
 
         // The pointer over the top of the dial: the segment under it is the prize.
-        var pointer = Ui.Panel(card, "Pointer", (Width - 70) / 2, 140, 70, 110, Palette.Bad, 20);
+        var pointer = Ui.Panel(card, "Pointer", new((Width - 70) / 2, 140, 70, 110), Palette.Bad, 20);
         pointer.OutlineWidth = 5;
         pointer.OutlineColor = Rgba.White;
         pointer.RaycastTarget = false;
 
-        var free = Ui.Button(card, "FreeSpinButton", 60, 1020, 400, 150, AdOffers.Spin, Palette.ButtonBlue, wheel.FreeButton, 52);
-        Ui.Text(free.SceneObject, "AdNote", 0, 100, 400, 44, "watch an ad", 30, Palette.Text);
-        var paid = Ui.Button(card, "DiamondSpinButton", Width - 460, 1020, 400, 150, "", Palette.Button, wheel.DiamondButton);
-        Ui.Text(paid.SceneObject, "Text", 40, 0, 220, 150, "Spin " + SpinWheel.DiamondSpinPrice, 52, Palette.Text).OutlineWidth = 2;
-        Ui.Picture(paid.SceneObject, "DiamondIcon", 270, 35, 80, 80, SpriteNames.Diamond);
-        Ui.Text(card, "WheelHint", 40, 1220, Width - 80, 120, "Boxes, coins, diamonds or turbo: every spin wins.", 40, Palette.Hint).Wrap = true;
+        var free = Ui.Button(card, "FreeSpinButton", new(60, 1020, 400, 150), AdOffers.Spin, Palette.ButtonBlue, wheel.FreeButton, 52);
+        Ui.Text(free.SceneObject, "AdNote", new(0, 100, 400, 44), "watch an ad", TextStyle.Light(30));
+        var paid = Ui.Button(card, "DiamondSpinButton", new(Width - 460, 1020, 400, 150), "", Palette.Button, wheel.DiamondButton);
+        Ui.Text(paid.SceneObject, "Text", new(40, 0, 220, 150), "Spin " + SpinWheel.DiamondSpinPrice, TextStyle.Light(52).Outlined(2));
+        Ui.Picture(paid.SceneObject, "DiamondIcon", new(270, 35, 80, 80), SpriteNames.Diamond);
+        Ui.Text(card, "WheelHint", new(40, 1220, Width - 80, 120), "Boxes, coins, diamonds or turbo: every spin wins.", TextStyle.Hint(40)).Wrap = true;
 
         var button = ColumnEntry.Button(screen.Place(FeaturePlaces.LuckyWheel), "LuckyWheelButton", SpriteNames.IconWheel, "Wheel", () => ui.ActivatePanel(root));
         unlocks.Join(UnlockFeature.LuckyWheel, button.SceneObject);
@@ -94,11 +94,10 @@ public static class WheelPanelView
         var radians = angle * MathF.PI / 180f;
         var x = Dial / 2 + SegmentRadius * MathF.Sin(radians) - SegmentSize / 2;
         var y = Dial / 2 - SegmentRadius * MathF.Cos(radians) - SegmentSize / 2;
-        var node = Ui.Node(disc, segment.name, x, y, SegmentSize, SegmentSize);
+        var node = Ui.Node(disc, segment.name, new(x, y, SegmentSize, SegmentSize));
         node.Transform.Rotation = angle;
-        Ui.Picture(node, "Picture", 35, 0, 110, 110, segment.sprite);
-        var label = Ui.Text(node, "Amount", 0, 110, SegmentSize, 60, amount, 44, Palette.Text);
-        label.OutlineWidth = 3;
+        Ui.Picture(node, "Picture", new(35, 0, 110, 110), segment.sprite);
+        var label = Ui.Text(node, "Amount", new(0, 110, SegmentSize, 60), amount, TextStyle.Light(44).Outlined(3));
         return label;
     }
 }

@@ -25,7 +25,7 @@ public static class Card
 
     public static Image Build(SceneObject parent, string name, float x, float y, float width, float height, string title, bool golden = false, float titleSize = 62)
     {
-        var card = Ui.Panel(parent, name, x, y, width, height, Palette.Panel, Radius);
+        var card = Ui.Panel(parent, name, new(x, y, width, height), Palette.Panel, Radius);
         var inset = golden ? RimWidth : 0;
         if (golden)
         {
@@ -36,16 +36,15 @@ public static class Card
         // Rounded at the card's corners, square where it meets the card's body.
         var o = card.SceneObject;
         var headerWidth = width - 2 * inset;
-        Ui.Panel(o, "HeaderBase", inset, inset + HeaderHeight / 2, headerWidth, HeaderHeight / 2, Palette.PanelHeader, 0).RaycastTarget = false;
-        Ui.Panel(o, "Header", inset, inset, headerWidth, HeaderHeight, Palette.PanelHeader, Radius - inset).RaycastTarget = false;
-        Ui.Panel(o, "HeaderShade", inset, inset + HeaderHeight - 8, headerWidth, 8, Palette.PanelHeaderShade, 0).RaycastTarget = false;
-        var label = Ui.Text(o, "Title", TitleInset, inset, width - 2 * TitleInset, HeaderHeight - 8, title, titleSize);
-        label.OutlineWidth = 4;
+        Ui.Panel(o, "HeaderBase", new(inset, inset + HeaderHeight / 2, headerWidth, HeaderHeight / 2), Palette.PanelHeader, 0).RaycastTarget = false;
+        Ui.Panel(o, "Header", new(inset, inset, headerWidth, HeaderHeight), Palette.PanelHeader, Radius - inset).RaycastTarget = false;
+        Ui.Panel(o, "HeaderShade", new(inset, inset + HeaderHeight - 8, headerWidth, 8), Palette.PanelHeaderShade, 0).RaycastTarget = false;
+        var label = Ui.Text(o, "Title", new(TitleInset, inset, width - 2 * TitleInset, HeaderHeight - 8), title, TextStyle.Light(titleSize).Outlined(4));
         label.OutlineColor = Palette.PanelHeaderShade;
         return card;
     }
 
     /// <summary>The small grey line under a card's contents that tells how to move on.</summary>
     public static Label Hint(SceneObject card, string name, float y, float width, string text = "Tap to continue") =>
-        Ui.Text(card, name, 40, y, width - 80, 60, text, 38, Palette.Hint);
+        Ui.Text(card, name, new(40, y, width - 80, 60), text, TextStyle.Hint(38));
 }

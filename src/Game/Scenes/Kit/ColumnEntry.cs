@@ -21,7 +21,7 @@ public static class ColumnEntry
     private const float CaptionHeight = Height - CaptionTop;
 
     /// <summary>An empty slot, for an entry that is not a button (a countdown, a locked offer).</summary>
-    public static SceneObject Slot(SceneObject column, string name) => Ui.Node(column, name, 0, 0, Width, Height);
+    public static SceneObject Slot(SceneObject column, string name) => Ui.Node(column, name, new(0, 0, Width, Height));
 
     /// <summary>
     /// A feature button: the whole slot (face and caption) takes the tap, so the object named
@@ -44,7 +44,7 @@ public static class ColumnEntry
     /// <summary>The round face of an entry, ringed in <paramref name="ring"/>; it lets touches through to the slot.</summary>
     public static SceneObject Face(SceneObject slot, Rgba ring)
     {
-        var face = Ui.Panel(slot, "Face", FaceLeft, 0, FaceSize, FaceSize, Palette.BackgroundDeep, FaceSize / 2);
+        var face = Ui.Panel(slot, "Face", new(FaceLeft, 0, FaceSize, FaceSize), Palette.BackgroundDeep, FaceSize / 2);
         face.Shape = ImageShape.Ellipse;
         face.OutlineWidth = 5;
         face.OutlineColor = ring;
@@ -54,16 +54,15 @@ public static class ColumnEntry
 
     /// <summary>The face's picture, lifted a little so the caption plate does not cover it.</summary>
     public static Image Icon(SceneObject face, string sprite, string name = "Icon") =>
-        Ui.Picture(face, name, FaceSize * 0.17f, FaceSize * 0.1f, FaceSize * 0.66f, FaceSize * 0.66f, sprite);
+        Ui.Picture(face, name, new(FaceSize * 0.17f, FaceSize * 0.1f, FaceSize * 0.66f, FaceSize * 0.66f), sprite);
 
     public static Label Caption(SceneObject slot, string name, string text, Rgba color)
     {
-        var plate = Ui.Panel(slot, name + "Plate", (Width - CaptionWidth) / 2, CaptionTop, CaptionWidth, CaptionHeight, Palette.Bar, CaptionHeight / 2);
+        var plate = Ui.Panel(slot, name + "Plate", new((Width - CaptionWidth) / 2, CaptionTop, CaptionWidth, CaptionHeight), Palette.Bar, CaptionHeight / 2);
         plate.OutlineWidth = 2;
         plate.OutlineColor = Palette.Accent.WithAlpha(0.8f);
         plate.RaycastTarget = false;
-        var caption = Ui.Text(slot, name, (Width - CaptionWidth) / 2 + 8, CaptionTop, CaptionWidth - 16, CaptionHeight, text, 23, color);
-        caption.OutlineWidth = 2;
+        var caption = Ui.Text(slot, name, new((Width - CaptionWidth) / 2 + 8, CaptionTop, CaptionWidth - 16, CaptionHeight), text, new TextStyle(23, color).Outlined(2));
         return caption;
     }
 }

@@ -30,7 +30,7 @@ public static class PanelFrame
 
         var card = Card.Centred(root, "Card", width, height, title, golden).SceneObject;
         var inset = (Card.HeaderHeight - 8 - CloseSize) / 2;
-        var close = Ui.Button(card, "CloseButton", width - CloseSize - inset - 6, inset, CloseSize, CloseSize, "X", Palette.Bad, onClose, 50);
+        var close = Ui.Button(card, "CloseButton", new(width - CloseSize - inset - 6, inset, CloseSize, CloseSize), "X", Palette.Bad, onClose, 50);
         if (close.GetComponent<Image>() is { } face)
         {
             face.Shape = ImageShape.Ellipse;

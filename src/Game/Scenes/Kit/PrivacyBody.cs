@@ -11,7 +11,7 @@ public static class PrivacyBody
 
     public static Label Build(SceneObject card, float x, float y, float width, float height)
     {
-        var body = Ui.Text(card, "PrivacyText", x, y, width, height, PrivacyText.Text, TextSize, Palette.PanelText, TextAlign.Left);
+        var body = Ui.Text(card, "PrivacyText", new(x, y, width, height), PrivacyText.Text, TextStyle.OnCard(TextSize).Left);
         body.Wrap = true;
         return body;
     }

@@ -12,7 +12,7 @@ public static class ReadyMark
     /// <summary>Puts a badge on <paramref name="button"/> with its centre at (<paramref name="x"/>, <paramref name="y"/>) of the button; it shows while <paramref name="isReady"/> says so.</summary>
     public static ReadyBadge On(SceneObject button, float x, float y, Func<bool> isReady)
     {
-        var dot = Ui.Panel(button, "ReadyBadge", x - Size / 2, y - Size / 2, Size, Size, Palette.Bad, Size / 2);
+        var dot = Ui.Panel(button, "ReadyBadge", new(x - Size / 2, y - Size / 2, Size, Size), Palette.Bad, Size / 2);
         dot.Shape = ImageShape.Ellipse;
         dot.OutlineWidth = 4;
         dot.OutlineColor = Rgba.White;

@@ -6,19 +6,23 @@ using MergeTrack.Game.Services.Motion;
 namespace MergeTrack.Game.Scenes.Kit;
 
 /// <summary>
-/// Small builders for the screens: each makes one scene object with its components, placed by its top-left
-/// corner and size inside its parent. Scene code reads as a description of the screen.
+/// Small builders for the screens: each makes one scene object with its components, placed on a
+/// <see cref="Box"/> inside its parent; text says what kind of text it is with a <see cref="TextStyle"/>.
+/// Scene code reads as a description of the screen.
 /// </summary>
 public static class Ui
 {
     /// <summary>An empty object placed inside its parent.</summary>
-    public static SceneObject Node(SceneObject? parent, string name, float x, float y, float width, float height)
+    public static SceneObject Node(SceneObject? parent, string name, Box at)
     {
         var node = new SceneObject(name);
-        node.Transform.PlaceTopLeft(x, y, width, height);
+        node.Transform.Place(at);
         parent?.AddChild(node);
         return node;
     }
+
+    /// <summary>An empty object of no size at its parent's top-left corner: a holder for components.</summary>
+    public static SceneObject Holder(SceneObject? parent, string name) => Node(parent, name, default);
 
     /// <summary>An empty object covering its whole parent.</summary>
     public static SceneObject Fill(SceneObject? parent, string name)
@@ -29,9 +33,10 @@ public static class Ui
         return node;
     }
 
-    public static Image Panel(SceneObject parent, string name, float x, float y, float width, float height, Rgba color, float radius = 32)
+    /// <summary>A plate of one colour, rounded by <paramref name="radius"/> (0 for a plain rectangle).</summary>
+    public static Image Panel(SceneObject parent, string name, Box at, Rgba color, float radius = 32)
     {
-        var image = Node(parent, name, x, y, width, height).AddComponent<Image>();
+        var image = Node(parent, name, at).AddComponent<Image>();
         image.Color = color;
         image.Shape = radius > 0 ? ImageShape.Rounded : ImageShape.Rectangle;
         image.CornerRadius = radius;
@@ -46,34 +51,51 @@ public static class Ui
         return image;
     }
 
-    public static Image Picture(SceneObject parent, string name, float x, float y, float width, float height, string sprite, bool catchesPointer = false)
+    public static Image Picture(SceneObject parent, string name, Box at, string sprite, bool catchesPointer = false)
     {
-        var image = Node(parent, name, x, y, width, height).AddComponent<Image>();
+        var image = Node(parent, name, at).AddComponent<Image>();
         image.Sprite = sprite;
         image.RaycastTarget = catchesPointer;
         return image;
     }
 
-    public static Label Text(SceneObject parent, string name, float x, float y, float width, float height, string text, float size = 48, Rgba? color = null, TextAlign align = TextAlign.Center)
+    public static Label Text(SceneObject parent, string name, Box at, string text, TextStyle style)
     {
-        var label = Node(parent, name, x, y, width, height).AddComponent<Label>();
+        var label = Node(parent, name, at).AddComponent<Label>();
         label.Text = text;
-        label.FontSize = size;
-        label.Color = color ?? Palette.Text;
-        label.Align = align;
+        label.FontSize = style.Size;
+        label.Color = style.Color;
+        label.Align = style.Align;
+        if (style.Outline > 0)
+        {
+            label.OutlineWidth = style.Outline;
+        }
+
         return label;
     }
 
+    /// <summary>A picture placed by its corner and size spelled out, for a quick piece without a layout of its own.</summary>
+    public static Image Picture(SceneObject parent, string name, float x, float y, float width, float height, string sprite, bool catchesPointer = false) =>
+        Picture(parent, name, new Box(x, y, width, height), sprite, catchesPointer);
+
+    /// <summary>A line of light text placed by its corner and size spelled out, for a quick piece without a layout of its own.</summary>
+    public static Label Text(SceneObject parent, string name, float x, float y, float width, float height, string text, float size = 48) =>
+        Text(parent, name, new Box(x, y, width, height), text, TextStyle.Light(size));
+
     /// <summary>A rounded button with a caption; <paramref name="onClick"/> is its own action.</summary>
-    public static Button Button(SceneObject parent, string name, float x, float y, float width, float height, string caption, Rgba color, Action? onClick = null, float textSize = 44)
+    public static Button Button(SceneObject parent, string name, Box at, string caption, Rgba color, Action? onClick = null, float textSize = 44) =>
+        CaptionedButton(parent, name, at, caption, color, onClick, textSize).Button;
+
+    /// <summary>A rounded button and the label of its caption, for a button whose caption changes (null without a caption).</summary>
+    public static (Button Button, Label? Caption) CaptionedButton(SceneObject parent, string name, Box at, string caption, Rgba color, Action? onClick = null, float textSize = 44)
     {
-        var background = Panel(parent, name, x, y, width, height, color, Math.Min(height / 2, 36));
+        var background = Panel(parent, name, at, color, Math.Min(at.Height / 2, 36));
         var button = background.SceneObject.AddComponent<Button>();
         DOButtonAnimation.AddTo(button.SceneObject);
+        Label? label = null;
         if (!string.IsNullOrEmpty(caption))
         {
-            var label = Text(background.SceneObject, "Text", 12, 0, width - 24, height, caption, textSize);
-            label.OutlineWidth = 2;
+            label = Text(background.SceneObject, "Text", at.Inside.Inset(12, 0), caption, TextStyle.Light(textSize).Outlined(2));
         }
 
         if (onClick is not null)
@@ -81,19 +103,20 @@ public static class Ui
             button.OnClick.Bind(onClick);
         }
 
-        return button;
+        return (button, label);
     }
 
     /// <summary>A round button showing an icon (feature buttons in the track's columns use <see cref="ColumnEntry"/>).</summary>
-    public static Button IconButton(SceneObject parent, string name, float x, float y, float size, string sprite, Action? onClick = null, Rgba? color = null)
+    public static Button IconButton(SceneObject parent, string name, Box at, string sprite, Action? onClick = null, Rgba? color = null)
     {
-        var background = Panel(parent, name, x, y, size, size, color ?? Palette.BackgroundDeep, size / 2);
+        var size = at.Width;
+        var background = Panel(parent, name, at, color ?? Palette.BackgroundDeep, size / 2);
         background.Shape = ImageShape.Ellipse;
         background.OutlineWidth = 5;
         background.OutlineColor = Palette.Accent;
         var button = background.SceneObject.AddComponent<Button>();
         DOButtonAnimation.AddTo(button.SceneObject);
-        Picture(background.SceneObject, "Icon", size * 0.17f, size * 0.17f, size * 0.66f, size * 0.66f, sprite);
+        Picture(background.SceneObject, "Icon", new(size * 0.17f, size * 0.17f, size * 0.66f, size * 0.66f), sprite);
         if (onClick is not null)
         {
             button.OnClick.Bind(onClick);
@@ -105,13 +128,13 @@ public static class Ui
     /// <summary>A switch with a caption on its left: a pill that shows a knob on the right while on.</summary>
     public static Toggle Switch(SceneObject parent, string name, float x, float y, float width, string caption, Action<bool>? onChanged = null)
     {
-        var row = Node(parent, name, x, y, width, 100);
-        Text(row, "Caption", 0, 0, width - 200, 100, caption, 46, Palette.PanelText, TextAlign.Left);
-        var pill = Panel(row, "Switch", width - 180, 15, 180, 70, Palette.ButtonGrey, 35);
-        var on = Panel(pill.SceneObject, "On", 0, 0, 180, 70, Palette.Good, 35);
-        Panel(on.SceneObject, "Knob", 115, 5, 60, 60, Rgba.White, 30);
-        var off = Node(pill.SceneObject, "Off", 0, 0, 180, 70);
-        Panel(off, "Knob", 5, 5, 60, 60, Rgba.White, 30);
+        var row = Node(parent, name, new(x, y, width, 100));
+        Text(row, "Caption", new(0, 0, width - 200, 100), caption, TextStyle.OnCard(46).Left);
+        var pill = Panel(row, "Switch", new(width - 180, 15, 180, 70), Palette.ButtonGrey, 35);
+        var on = Panel(pill.SceneObject, "On", new(0, 0, 180, 70), Palette.Good, 35);
+        Panel(on.SceneObject, "Knob", new(115, 5, 60, 60), Rgba.White, 30);
+        var off = Node(pill.SceneObject, "Off", new(0, 0, 180, 70));
+        Panel(off, "Knob", new(5, 5, 60, 60), Rgba.White, 30);
         var toggle = pill.SceneObject.AddComponent<Toggle>();
         DOButtonAnimation.AddTo(toggle.SceneObject);
         toggle.Checkmark = on.SceneObject;
@@ -125,11 +148,11 @@ public static class Ui
     }
 
     /// <summary>A progress bar: a dark track with a coloured fill that follows the slider's value.</summary>
-    public static Slider Bar(SceneObject parent, string name, float x, float y, float width, float height, Rgba fill, Rgba? track = null)
+    public static Slider Bar(SceneObject parent, string name, Box at, Rgba fill, Rgba? track = null)
     {
-        var background = Panel(parent, name, x, y, width, height, track ?? Palette.BarTrack, height / 2);
+        var background = Panel(parent, name, at, track ?? Palette.BarTrack, at.Height / 2);
         background.RaycastTarget = false;
-        var fillImage = Panel(background.SceneObject, "Fill", 0, 0, width, height, fill, height / 2);
+        var fillImage = Panel(background.SceneObject, "Fill", at.Inside, fill, at.Height / 2);
         fillImage.RaycastTarget = false;
         var slider = background.SceneObject.AddComponent<Slider>();
         slider.FillRect = fillImage.SceneObject;

@@ -41,12 +41,12 @@ public static class KeptAdsView
     // The bottom band of the gameplay screen, 1770 - 1920.
     private static void BannerStrip(SceneObject screen, HouseAdOverlay overlay)
     {
-        var strip = Ui.Panel(screen, "HouseBanner", 0, 1770, 1080, 150, BannerColor, 0);
-        var badge = Ui.Panel(strip.SceneObject, "AdBadge", 24, 45, 80, 60, Palette.Accent, 14);
+        var strip = Ui.Panel(screen, "HouseBanner", new(0, 1770, 1080, 150), BannerColor, 0);
+        var badge = Ui.Panel(strip.SceneObject, "AdBadge", new(24, 45, 80, 60), Palette.Accent, 14);
         badge.RaycastTarget = false;
-        Ui.Text(badge.SceneObject, "Text", 0, 0, 80, 60, "Ad", 36, Palette.PanelText);
-        Ui.Picture(strip.SceneObject, "BannerCar", 124, 15, 120, 120, Content.SpriteNames.Car(12));
-        var tip = Ui.Text(strip.SceneObject, "BannerTip", 264, 0, 790, 150, "", 40, align: TextAlign.Left);
+        Ui.Text(badge.SceneObject, "Text", new(0, 0, 80, 60), "Ad", TextStyle.OnCard(36));
+        Ui.Picture(strip.SceneObject, "BannerCar", new(124, 15, 120, 120), Content.SpriteNames.Car(12));
+        var tip = Ui.Text(strip.SceneObject, "BannerTip", new(264, 0, 790, 150), "", TextStyle.Light(40).Left);
         tip.Wrap = true;
         overlay.bannerStrip = strip.SceneObject;
         overlay.bannerTip = tip;
@@ -63,26 +63,25 @@ public static class KeptAdsView
         cardObject.AddComponent<Button>().OnClick.Bind(overlay.Click);
 
         // A rewarded ad names what it gives right under the title, before the countdown starts.
-        var offer = Ui.Text(cardObject, "AdOffer", 60, 165, CardWidth - 120, 80, "", 54, Palette.Good);
-        offer.OutlineWidth = 3;
+        var offer = Ui.Text(cardObject, "AdOffer", new(60, 165, CardWidth - 120, 80), "", new TextStyle(54, Palette.Good).Outlined(3));
         offer.OutlineColor = Palette.PanelText;
 
-        var glow = Ui.Picture(cardObject, "AdGlow", 200, 220, 480, 480, Content.SpriteNames.Glow);
+        var glow = Ui.Picture(cardObject, "AdGlow", new(200, 220, 480, 480), Content.SpriteNames.Glow);
         glow.Color = Palette.Accent;
-        var icon = Ui.Picture(cardObject, "AdIcon", 290, 300, 300, 300, Content.SpriteNames.IconTurbo);
-        var headline = Ui.Text(cardObject, "AdHeadline", 60, 700, CardWidth - 120, 110, "", 84, Palette.PanelText);
-        var line = Ui.Text(cardObject, "AdLine", 80, 820, CardWidth - 160, 170, "", 46, Palette.PanelText);
+        var icon = Ui.Picture(cardObject, "AdIcon", new(290, 300, 300, 300), Content.SpriteNames.IconTurbo);
+        var headline = Ui.Text(cardObject, "AdHeadline", new(60, 700, CardWidth - 120, 110), "", TextStyle.OnCard(84));
+        var line = Ui.Text(cardObject, "AdLine", new(80, 820, CardWidth - 160, 170), "", TextStyle.OnCard(46));
         line.Wrap = true;
-        Ui.Text(cardObject, "AdFrom", 60, 1000, CardWidth - 120, 60, "In Merge Track now", 38, Palette.Hint);
+        Ui.Text(cardObject, "AdFrom", new(60, 1000, CardWidth - 120, 60), "In Merge Track now", TextStyle.Hint(38));
 
-        var timer = Ui.Panel(cardObject, "AdCountdownBadge", (CardWidth - 130) / 2, 1100, 130, 130, Palette.PanelHeader, 65);
+        var timer = Ui.Panel(cardObject, "AdCountdownBadge", new((CardWidth - 130) / 2, 1100, 130, 130), Palette.PanelHeader, 65);
         timer.Shape = ImageShape.Ellipse;
         timer.RaycastTarget = false;
-        var countdown = Ui.Text(timer.SceneObject, "AdCountdown", 0, 0, 130, 130, "5", 64);
+        var countdown = Ui.Text(timer.SceneObject, "AdCountdown", new(0, 0, 130, 130), "5", TextStyle.Light(64));
 
-        var granted = Ui.Text(cardObject, "RewardGranted", 60, 1060, CardWidth - 120, 60, HouseAdOverlay.RewardGrantedText, 50, Palette.Good);
+        var granted = Ui.Text(cardObject, "RewardGranted", new(60, 1060, CardWidth - 120, 60), HouseAdOverlay.RewardGrantedText, new TextStyle(50, Palette.Good));
         granted.OutlineWidth = 0;
-        var close = Ui.Button(cardObject, "AdCloseButton", (CardWidth - 420) / 2, 1140, 420, 120, "Close", Palette.ButtonBlue, overlay.Close);
+        var close = Ui.Button(cardObject, "AdCloseButton", new((CardWidth - 420) / 2, 1140, 420, 120), "Close", Palette.ButtonBlue, overlay.Close);
 
         overlay.adScreen = adScreen;
         overlay.formatLabel = cardObject.Find("Title")?.GetComponent<Label>();

@@ -16,21 +16,19 @@ public static class LoadingView
 
     public static void Build(SceneObject root, SceneLoader loader)
     {
-        var loading = Ui.Node(root, "Loading", (1080 - Width) / 2, 1240, Width, 180);
-        var caption = Ui.Text(loading, "LoadingCaption", 10, 0, Width - 200, 70, "Loading...", 48, Palette.Text, TextAlign.Left);
-        caption.OutlineWidth = 3;
-        var text = Ui.Text(loading, "ProgressText", Width - 210, 0, 200, 70, SceneLoader.PercentText(0f), 48, Palette.Accent, TextAlign.Right);
-        text.OutlineWidth = 3;
+        var loading = Ui.Node(root, "Loading", new((1080 - Width) / 2, 1240, Width, 180));
+        var caption = Ui.Text(loading, "LoadingCaption", new(10, 0, Width - 200, 70), "Loading...", TextStyle.Light(48).Left.Outlined(3));
+        var text = Ui.Text(loading, "ProgressText", new(Width - 210, 0, 200, 70), SceneLoader.PercentText(0f), new TextStyle(48, Palette.Accent).Right.Outlined(3));
         text.OutlineColor = Palette.BackgroundDeep;
 
-        var frame = Ui.Panel(loading, "BarFrame", 0, 90, Width, BarHeight + 2 * Frame, Palette.BackgroundDeep, (BarHeight + 2 * Frame) / 2);
+        var frame = Ui.Panel(loading, "BarFrame", new(0, 90, Width, BarHeight + 2 * Frame), Palette.BackgroundDeep, (BarHeight + 2 * Frame) / 2);
         frame.OutlineWidth = 3;
         frame.OutlineColor = Palette.Accent;
         frame.RaycastTarget = false;
-        var bar = Ui.Bar(loading, "ProgressBar", Frame, 90 + Frame, Width - 2 * Frame, BarHeight, Palette.Good);
+        var bar = Ui.Bar(loading, "ProgressBar", new(Frame, 90 + Frame, Width - 2 * Frame, BarHeight), Palette.Good);
 
         // While the cars are being made, a glimpse of them: the picture above the bar changes every second.
-        var car = Ui.Picture(loading, "LoadingCar", (Width - 320) / 2, -230, 320, 200, SpriteNames.Car(1));
+        var car = Ui.Picture(loading, "LoadingCar", new((Width - 320) / 2, -230, 320, 200), SpriteNames.Car(1));
         var loop = car.SceneObject.AddComponent<LoopCars>();
         loop.targetImage = car;
         for (var level = 1; level <= SpriteNames.CarLevels; level++)

@@ -20,11 +20,10 @@ public static class PrivacyPopUpView
         var popUp = Ui.Fill(root, "PrivacyPolicyPopUp");
         Ui.Backdrop(popUp, "Backdrop", Palette.Dim);
         var card = Card.Build(popUp, "Card", (1080 - Width) / 2, Top, Width, Height, "Privacy Policy").SceneObject;
-        var body = Ui.Text(card, "Message", Margin, Card.HeaderHeight + 30, Width - 2 * Margin, 190,
-            "Welcome to Merge Track! Please read our Privacy Policy. Tap Accept to agree to it and start playing.", 44, Palette.PanelText);
+        var body = Ui.Text(card, "Message", new(Margin, Card.HeaderHeight + 30, Width - 2 * Margin, 190), "Welcome to Merge Track! Please read our Privacy Policy. Tap Accept to agree to it and start playing.", TextStyle.OnCard(44));
         body.Wrap = true;
-        Ui.Button(card, "PrivacyPolicyButton", Margin, 460, Width - 2 * Margin, 120, "Read Privacy Policy", Palette.ButtonBlue, policy.OnPrivacyPolicyClick);
-        Ui.Button(card, "AcceptButton", Margin, 610, Width - 2 * Margin, 120, "Accept", Palette.Good, policy.OnConfirm, 52);
+        Ui.Button(card, "PrivacyPolicyButton", new(Margin, 460, Width - 2 * Margin, 120), "Read Privacy Policy", Palette.ButtonBlue, policy.OnPrivacyPolicyClick);
+        Ui.Button(card, "AcceptButton", new(Margin, 610, Width - 2 * Margin, 120), "Accept", Palette.Good, policy.OnConfirm, 52);
 
         BuildText(popUp, policy);
         popUp.SetActive(false);
@@ -40,10 +39,10 @@ public static class PrivacyPopUpView
         Ui.Backdrop(overlay, "Backdrop", Palette.Dim);
         var card = Card.Build(overlay, "Card", (1080 - TextWidth) / 2, 140, TextWidth, TextHeight, "Privacy Policy").SceneObject;
         PrivacyBody.Build(card, Margin, Card.HeaderHeight + 30, TextWidth - 2 * Margin, 1060);
-        var status = Ui.Text(card, "PolicyStatus", Margin, 1230, TextWidth - 2 * Margin, 84, "", 32, Palette.Bad);
+        var status = Ui.Text(card, "PolicyStatus", new(Margin, 1230, TextWidth - 2 * Margin, 84), "", new TextStyle(32, Palette.Bad));
         status.Wrap = true;
-        var web = Ui.Button(card, "PolicyWebPageButton", Margin, 1330, TextWidth - 2 * Margin, 120, "Open the web page", Palette.ButtonBlue, policy.OnWebPageClick);
-        Ui.Button(card, "PolicyCloseButton", Margin, 1480, TextWidth - 2 * Margin, 120, "Back", Palette.Good, policy.OnPolicyTextClosed, 52);
+        var web = Ui.Button(card, "PolicyWebPageButton", new(Margin, 1330, TextWidth - 2 * Margin, 120), "Open the web page", Palette.ButtonBlue, policy.OnWebPageClick);
+        Ui.Button(card, "PolicyCloseButton", new(Margin, 1480, TextWidth - 2 * Margin, 120), "Back", Palette.Good, policy.OnPolicyTextClosed, 52);
         overlay.SetActive(false);
 
         policy.policyText = overlay;

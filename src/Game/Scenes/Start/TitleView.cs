@@ -43,14 +43,11 @@ public static class TitleView
         var showcase = Ui.Fill(root, "Showcase");
         showcase.AddComponent<DrawLayer>().Order = ShowcaseLayer;
 
-        var shadow = Ui.Text(showcase, "TitleShadow", 40, 298, 1000, 190, GameTitle, 150, Palette.BackgroundDeep);
-        shadow.OutlineWidth = 10;
+        var shadow = Ui.Text(showcase, "TitleShadow", new(40, 298, 1000, 190), GameTitle, new TextStyle(150, Palette.BackgroundDeep).Outlined(10));
         shadow.OutlineColor = Palette.BackgroundDeep;
-        var title = Ui.Text(showcase, "Title", 40, 286, 1000, 190, GameTitle, 150, Palette.Accent);
-        title.OutlineWidth = 10;
+        var title = Ui.Text(showcase, "Title", new(40, 286, 1000, 190), GameTitle, new TextStyle(150, Palette.Accent).Outlined(10));
         title.OutlineColor = Palette.PanelHeaderShade;
-        var tagline = Ui.Text(showcase, "Tagline", 40, 492, 1000, 70, "Merge cars. Race laps. Earn big.", 46, Palette.TextMuted);
-        tagline.OutlineWidth = 2;
+        var tagline = Ui.Text(showcase, "Tagline", new(40, 492, 1000, 70), "Merge cars. Race laps. Earn big.", new TextStyle(46, Palette.TextMuted).Outlined(2));
 
         Sparkle(showcase, "Sparkle1", 90, 292, 54);
         Sparkle(showcase, "Sparkle2", 930, 260, 64);
@@ -68,7 +65,7 @@ public static class TitleView
         foreach (var (level, carWidth) in Parade)
         {
             var height = carWidth * 0.6f;
-            Ui.Picture(showcase, "Car" + level, x, CarsStandOn - height, carWidth, height, SpriteNames.Car(level));
+            Ui.Picture(showcase, "Car" + level, new(x, CarsStandOn - height, carWidth, height), SpriteNames.Car(level));
             x += carWidth + gap;
         }
     }
@@ -76,26 +73,26 @@ public static class TitleView
     // A strip of road seen from the side, with the track's red and white kerb along its top.
     private static void BuildRoad(SceneObject showcase)
     {
-        var road = Ui.Node(showcase, "Road", 0, KerbTop, 1080, KerbHeight + RoadHeight);
-        Ui.Panel(road, "Asphalt", 0, KerbHeight, 1080, RoadHeight, Palette.BackgroundDeep, 0).RaycastTarget = false;
+        var road = Ui.Node(showcase, "Road", new(0, KerbTop, 1080, KerbHeight + RoadHeight));
+        Ui.Panel(road, "Asphalt", new(0, KerbHeight, 1080, RoadHeight), Palette.BackgroundDeep, 0).RaycastTarget = false;
         for (var i = 0; i * KerbBlock < 1080; i++)
         {
-            Ui.Panel(road, $"Kerb{i + 1}", i * KerbBlock, 0, KerbBlock, KerbHeight, i % 2 == 0 ? Palette.Bad : Rgba.White, 0).RaycastTarget = false;
+            Ui.Panel(road, $"Kerb{i + 1}", new(i * KerbBlock, 0, KerbBlock, KerbHeight), i % 2 == 0 ? Palette.Bad : Rgba.White, 0).RaycastTarget = false;
         }
 
         for (var i = 0; i < 9; i++)
         {
-            Ui.Panel(road, $"Dash{i + 1}", 25 + i * 120, KerbHeight + RoadHeight * 0.78f, 70, 8, Rgba.White.WithAlpha(0.4f), 4).RaycastTarget = false;
+            Ui.Panel(road, $"Dash{i + 1}", new(25 + i * 120, KerbHeight + RoadHeight * 0.78f, 70, 8), Rgba.White.WithAlpha(0.4f), 4).RaycastTarget = false;
         }
     }
 
     private static void Glow(SceneObject root, string name, float x, float y, float width, float height, Rgba tint)
     {
-        var glow = Ui.Picture(root, name, x, y, width, height, SpriteNames.Glow);
+        var glow = Ui.Picture(root, name, new(x, y, width, height), SpriteNames.Glow);
         glow.PreserveAspect = false;
         glow.Color = tint;
     }
 
     private static void Sparkle(SceneObject parent, string name, float x, float y, float size) =>
-        Ui.Picture(parent, name, x, y, size, size, SpriteNames.Star).Color = Palette.Accent.WithAlpha(0.9f);
+        Ui.Picture(parent, name, new(x, y, size, size), SpriteNames.Star).Color = Palette.Accent.WithAlpha(0.9f);
 }
