@@ -16,13 +16,16 @@ namespace MergeTrack.Game.Scenes.Gameplay;
 /// </summary>
 public static class BottomBarView
 {
+    /// <summary>The buy-car price and the pieces of the bar that the unlocks, the keys and the first lesson point at.</summary>
+    public sealed record Parts(CarPriceManager Prices, SceneObject BuyButton, SceneObject DiamondCarButton, SceneObject DeleteSlot);
+
     private const float DiamondLeft = 750;
     private const float DiamondWidth = 300;
 
-    public static CarPriceManager Build(GameplayScreen screen, CarSpawnManager spawner, CarMatch progress, CoinDiamondManager wallet, Cars_SO catalogue, Upgrades_SO upgradeTables)
+    public static Parts Build(GameplayScreen screen, CarSpawnManager spawner, CarMatch progress, CoinDiamondManager wallet, Cars_SO catalogue, Upgrades_SO upgradeTables)
     {
         var bar = screen.BottomBar;
-        BuildDeleteZone(bar);
+        var deleteSlot = BuildDeleteZone(bar);
 
         // Delete zone, buy button and diamond button stand 30 from the edges with equal gaps between them.
         var buy = Ui.Picture(bar, "BuyCarButton", new(280, 15, 420, 180), SpriteNames.ButtonBuy, catchesPointer: true);
@@ -83,11 +86,11 @@ public static class BottomBarView
         priceManager.upgradeType = UpgradeType.Discount;
         priceManager.upgrades_SO = upgradeTables;
         spawner._carPriceManager = priceManager;
-        return priceManager;
+        return new Parts(priceManager, buy.SceneObject, diamond.SceneObject, deleteSlot);
     }
 
     // The zone catches drops only while its picture shows; the faint outline tells where it will appear.
-    private static void BuildDeleteZone(SceneObject bar)
+    private static SceneObject BuildDeleteZone(SceneObject bar)
     {
         var slot = Ui.Node(bar, "DeleteSlot", new(30, 5, 200, 200));
         var hint = Ui.Picture(slot, "DeleteHint", new(0, 0, 200, 200), SpriteNames.DeleteZone);
@@ -95,6 +98,7 @@ public static class BottomBarView
         var zone = Ui.Picture(slot, "DeleteZone", new(0, 0, 200, 200), SpriteNames.DeleteZone, catchesPointer: true);
         slot.AddComponent<DeleteCarImage>().deleteImage = zone;
         slot.AddComponent<DestroyOnDrop>();
+        return slot;
     }
 
     private static SceneObject LockedDiamondCar(SceneObject place)

@@ -21,7 +21,7 @@ public static class DiamondShopView
     private const float TileWidth = 280;
     private const float TileHeight = 300;
 
-    public static DiamondShop Build(GameplayScreen screen, DiamondShop_SO content, CoinDiamondManager wallet)
+    public static FeatureParts<DiamondShop> Build(GameplayScreen screen, DiamondShop_SO content, CoinDiamondManager wallet)
     {
         var ui = screen.Ui;
         SceneObject? root = null;
@@ -55,7 +55,7 @@ public static class DiamondShopView
         // The free diamonds of the day wait in the shop until they are taken; the mark sits on the diamond.
         var services = screen.Scene.Runtime.Services;
         ReadyMark.On(opener, 30, 14, () => !FreeDiamonds.IsCounting(services.Preferences, services.Clock)).askEverySeconds = 0.5f;
-        return shop;
+        return new FeatureParts<DiamondShop>(shop, root, opener);
     }
 
     private static void SpecialOffer(SceneObject card, DiamondShop shop, SpecialOffer offer)
@@ -133,7 +133,7 @@ public static class DiamondShopView
             purchases.confirmButton = Ui.Button(panel.Card, "ConfirmPurchaseButton", new(60, 530, 330, 120), "Get it", Palette.Button, purchases.Confirm, 50).SceneObject;
         }
 
-        var close = Ui.Button(panel.Card, "CancelPurchaseButton", new(purchases.sandbox ? 430 : 245, 530, 330, 120), purchases.sandbox ? "Cancel" : "OK", Palette.ButtonGrey, purchases.Cancel, 50);
-        purchases.closeLabel = close.SceneObject.FindDeep("Text")?.GetComponent<Label>();
+        var (_, closeLabel) = Ui.CaptionedButton(panel.Card, "CancelPurchaseButton", new(purchases.sandbox ? 430 : 245, 530, 330, 120), purchases.sandbox ? "Cancel" : "OK", Palette.ButtonGrey, purchases.Cancel, 50);
+        purchases.closeLabel = closeLabel;
     }
 }

@@ -16,17 +16,15 @@ namespace MergeTrack.Game.Scenes.Gameplay;
 /// </summary>
 public static class GuidanceView
 {
+    /// <summary>What the lessons and auto-play point at, handed over from the views that made them.</summary>
+    public sealed record Targets(SceneObject TrackDropArea, SceneObject DeleteSlot, SceneObject TurboPanel, NewCarUnlocked NewCarPanel);
+
     /// <summary>The overlay's darkness: deep enough that the one uncovered control stands out.</summary>
     public static readonly Rgba MaskShade = new(0, 0, 0, 190);
 
-    public static void Build(GameplayScreen screen, CarSpawnManager board, UnlockSystems unlocks)
+    public static void Build(GameplayScreen screen, CarSpawnManager board, UnlockSystems unlocks, Targets targets)
     {
-        var dropPoint = screen.TrackArea.FindDeep("TrackDropArea");
-        if (dropPoint is null)
-        {
-            Log.Warning("The track has no drop area for auto-play and the hints to point at");
-        }
-
+        var dropPoint = targets.TrackDropArea;
         var layer = Ui.Fill(screen.GamePlay, "Guidance");
 
         var autoPlayHand = Hand(layer, "AutoPlayHand");
@@ -36,7 +34,7 @@ public static class GuidanceView
         var timer = holder.AddComponent<AutoPlayTimer>();
 
         var button = ColumnEntry.Button(screen.Place(FeaturePlaces.AutoPlay), "AutoPlayButton", SpriteNames.IconAutoPlay, AdOffers.AutoPlay, autoPlay.AutoPlayButtonClicked);
-        timer.timerText = button.SceneObject.FindDeep("Caption")?.GetComponent<Label>();
+        timer.timerText = button.Caption;
         timer.emptyText = AdOffers.AutoPlay;
         timer.autoPlay = autoPlay;
         autoPlay.board = board;
@@ -58,12 +56,12 @@ public static class GuidanceView
         hint.picture.SetActive(false);
         hintHand.SetActive(true);
 
-        BuildTutorial(screen, board);
-        BuildTurboTutorial(screen, board, dropPoint);
+        BuildTutorial(screen, board, targets);
+        BuildTurboTutorial(screen, board, targets);
     }
 
     /// <summary>The turbo lesson, above the panels (it points into the turbo panel) and below the pop-ups.</summary>
-    private static void BuildTurboTutorial(GameplayScreen screen, CarSpawnManager board, SceneObject? dropPoint)
+    private static void BuildTurboTutorial(GameplayScreen screen, CarSpawnManager board, Targets targets)
     {
         var root = Ui.Fill(screen.Root, "TurboTutorial");
 
@@ -78,25 +76,21 @@ public static class GuidanceView
         lesson.board = board;
         lesson.handAll = hand;
         lesson.handAnimation = hand.GetComponent<Animator>();
-        lesson.track = dropPoint;
+        lesson.track = targets.TrackDropArea;
         lesson.parentOfAllMasks = overlay;
         lesson.mask_DragToTrack = FocusMask(overlay, "Mask_DragToTrack");
         lesson.mask_TurboButton = FocusMask(overlay, "Mask_TurboButton");
         lesson.mask_WatchButton = FocusMask(overlay, "Mask_WatchButton");
         lesson.panels = screen.Panels;
-        lesson.turboPanel = screen.Panels.FindDeep("TurboPanel");
+        lesson.turboPanel = targets.TurboPanel;
         lesson.stepAside = root.AddComponent<CanvasGroup>();
         overlay.SetActive(false);
         root.SetActive(true);
-
-        if (screen.Panels.FindDeep("NewCarPanel")?.GetComponent<NewCarUnlocked>() is { } newCarPanel)
-        {
-            newCarPanel.turbo_parentOfAllMasks = overlay;
-        }
+        targets.NewCarPanel.turbo_parentOfAllMasks = overlay;
     }
 
     /// <summary>The first-run tutorial over everything of the gameplay screen but its panels.</summary>
-    private static void BuildTutorial(GameplayScreen screen, CarSpawnManager board)
+    private static void BuildTutorial(GameplayScreen screen, CarSpawnManager board, Targets targets)
     {
         var root = Ui.Fill(screen.GamePlay, "Tutorial");
         root.SetActive(false);
@@ -116,14 +110,10 @@ public static class GuidanceView
         tutorial.mask_BuyButton_2 = FocusMask(overlay, "Mask_BuyButton_2");
         tutorial.mask_CarMerge = FocusMask(overlay, "Mask_CarMerge");
         tutorial.mask_BoxCar = FocusMask(overlay, "Mask_BoxCar");
-        tutorial.deleteZone = screen.Root.FindDeep("DeleteSlot");
+        tutorial.deleteZone = targets.DeleteSlot;
         overlay.SetActive(false);
         root.SetActive(true);
-
-        if (screen.Panels.FindDeep("NewCarPanel")?.GetComponent<NewCarUnlocked>() is { } newCarPanel)
-        {
-            newCarPanel.parentOfAllMasks = overlay;
-        }
+        targets.NewCarPanel.parentOfAllMasks = overlay;
     }
 
     /// <summary>

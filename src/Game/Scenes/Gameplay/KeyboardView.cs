@@ -6,10 +6,10 @@ using MergeTrack.Game.Shell.Keyboard;
 
 namespace MergeTrack.Game.Scenes.Gameplay;
 
-/// <summary>
-/// Keyboard play and the list of its keys (F1 or ?). It is built last, so the buttons the keys press are all
-/// in the screen; a feature button not built on this screen counts as not unlocked.
-/// </summary>
+/// <summary>What the keys press and open: the builder hands them over from the views that made them.</summary>
+public sealed record KeyTargets(SceneObject QuitPanel, SceneObject BuyButton, SceneObject TrackDropArea, SceneObject Upgrades, SceneObject Quests, SceneObject Shop, SceneObject LuckyWheel);
+
+/// <summary>Keyboard play and the list of its keys (F1 or ?), pressing the buttons of <see cref="KeyTargets"/>.</summary>
 public static class KeyboardView
 {
     private const float Width = 900;
@@ -29,7 +29,7 @@ public static class KeyboardView
         ("F1  or  ?", "Show these keys"),
     ];
 
-    public static KeyboardPlay Build(GameplayScreen screen)
+    public static KeyboardPlay Build(GameplayScreen screen, KeyTargets targets)
     {
         var ui = screen.Ui;
         SceneObject? root = null;
@@ -51,16 +51,13 @@ public static class KeyboardView
         play.ui = ui;
         play.panels = screen.Panels;
         play.keyList = root;
-        play.quitPanel = screen.Panels.FindDeep("QuitPanel");
-        play.buyButton = screen.BottomBar.FindDeep("BuyCarButton");
-        play.trackDropArea = screen.TrackArea.FindDeep("TrackDropArea");
-        Feature(play, screen, Key.U, "Upgrades", "UpgradesButton");
-        Feature(play, screen, Key.Q, "Quests", "QuestsButton");
-        Feature(play, screen, Key.S, "The shop", "DiamondShopButton");
-        Feature(play, screen, Key.W, "The lucky wheel", "LuckyWheelButton");
+        play.quitPanel = targets.QuitPanel;
+        play.buyButton = targets.BuyButton;
+        play.trackDropArea = targets.TrackDropArea;
+        play.featureButtons[Key.U] = ("Upgrades", targets.Upgrades);
+        play.featureButtons[Key.Q] = ("Quests", targets.Quests);
+        play.featureButtons[Key.S] = ("The shop", targets.Shop);
+        play.featureButtons[Key.W] = ("The lucky wheel", targets.LuckyWheel);
         return play;
     }
-
-    private static void Feature(KeyboardPlay play, GameplayScreen screen, Key key, string feature, string button) =>
-        play.featureButtons[key] = (feature, screen.GamePlay.FindDeep(button));
 }

@@ -24,7 +24,7 @@ public static class QuestsPanelView
     private const float SlotHeight = 230;
     private const float ClaimLeft = SlotWidth - 260;
 
-    public static QuestManager Build(GameplayScreen screen, DailyQuest_SO catalogue, CongratulationsPanel congratulations, UnlockSystems unlocks)
+    public static FeatureParts<QuestManager> Build(GameplayScreen screen, DailyQuest_SO catalogue, CongratulationsPanel congratulations, UnlockSystems unlocks)
     {
         // Looked in on often, the panel animates itself, and closing it brings no interstitial ad.
         DailyPanelHandler? handler = null;
@@ -68,7 +68,7 @@ public static class QuestsPanelView
 
             return false;
         });
-        return manager;
+        return new FeatureParts<QuestManager>(manager, panel.Root, button.SceneObject);
     }
 
     private static QuestItSelf Slot(SceneObject list, QuestNumber number, QuestManager manager)

@@ -61,13 +61,13 @@ public static class SaveTransferView
         for (var i = 0; i < rows.Length; i++)
         {
             var row = i;
-            var button = Ui.Button(panel.Card, $"SaveRow{i + 1}", new(50, rowsTop + i * (rowHeight + 16), PanelWidth - 100, rowHeight), " ", Palette.ButtonBlue, () => transfer.Pick(row), 34);
+            var (button, caption) = Ui.CaptionedButton(panel.Card, $"SaveRow{i + 1}", new(50, rowsTop + i * (rowHeight + 16), PanelWidth - 100, rowHeight), " ", Palette.ButtonBlue, () => transfer.Pick(row), 34);
             rows[i] = button.SceneObject;
-            labels[i] = button.SceneObject.Find("Text")!.GetComponent<Label>()!;
+            labels[i] = caption!;
         }
 
         transfer.pickPanel = root;
-        transfer.pickTitle = panel.Card.Find("Title")?.GetComponent<Label>();
+        transfer.pickTitle = panel.Title;
         transfer.pickHint = hint;
         transfer.pickRows = rows;
         transfer.pickRowLabels = labels;

@@ -10,6 +10,9 @@ namespace MergeTrack.Game.Scenes.Gameplay;
 /// <summary>The switches of the settings panel, for the audio and vibration components to drive.</summary>
 public sealed record SettingsSwitches(Toggle Music, Toggle Sounds, Toggle Vibration, Toggle AdsBetweenScreens, VolumeSlider MusicVolume, VolumeSlider SoundsVolume);
 
+/// <summary>The settings panel, its switches, and the quit panel it opens (which Esc opens too).</summary>
+public sealed record SettingsParts(PanelParts Panel, SettingsSwitches Switches, PanelParts Quit);
+
 /// <summary>A volume slider of the settings panel and the label that shows its percentage.</summary>
 public sealed record VolumeSlider(Slider Slider, Label Percent);
 
@@ -30,7 +33,7 @@ public static class SettingsPanelView
     /// <summary>From one button row's top to the next one's.</summary>
     public const float RowPitch = 135;
 
-    public static (PanelParts Panel, SettingsSwitches Switches) Build(GameplayScreen screen)
+    public static SettingsParts Build(GameplayScreen screen)
     {
         var ui = screen.Ui;
         SceneObject? root = null;
@@ -69,7 +72,7 @@ public static class SettingsPanelView
         NotationView.Build(screen, card, RowLeft, y += RowPitch, RowWidth);
         ComfortView.Build(screen, card, RowLeft, y + RowPitch, RowWidth);
 
-        return (panel, switches);
+        return new SettingsParts(panel, switches, quitPanel);
     }
 
     // Between a switch's caption and its pill: a track the pointer sets by pressing or dragging, a knob, the percentage.

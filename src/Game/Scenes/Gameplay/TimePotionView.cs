@@ -46,7 +46,7 @@ public static class TimePotionView
         potion.noteText = note;
 
         var button = ColumnEntry.Button(screen.Place(FeaturePlaces.TimePotion), "TimePotionButton", SpriteNames.IconPotion, "Potion", potion.OpenPanel);
-        potion.openButton = button;
+        potion.openButton = button.Button;
         unlocks.Join(UnlockFeature.TimePotion, button.SceneObject);
         return potion;
     }

@@ -14,6 +14,9 @@ namespace MergeTrack.Game.Scenes.Gameplay;
 /// </summary>
 public static class TrackView
 {
+    /// <summary>The track's cars and the area a car is dropped on to send it there (what auto-play, the keys and the lessons aim at).</summary>
+    public sealed record Parts(TrackCarManager Cars, SceneObject DropArea);
+
     /// <summary>One lap at a car's base speed. The catalogue prices cars in laps (a level-1 car pays for itself in about 25), so this sets the pace of the game.</summary>
     public const float LapSeconds = 6f;
 
@@ -35,7 +38,7 @@ public static class TrackView
     private static readonly Lock templatesGate = new();
     private static readonly Template?[] trackCars = new Template?[Cars_SO.HighestLevel + 1];
 
-    public static TrackCarManager Build(GameplayScreen screen, Cars_SO catalogue)
+    public static Parts Build(GameplayScreen screen, Cars_SO catalogue)
     {
         GiveTrackCars(catalogue);
 
@@ -53,7 +56,7 @@ public static class TrackView
         manager.duration = 1f;
         manager.trackStart = OnCanvas(track, LapPath.Start);
         manager.lerpPoint = OnCanvas(track, SlideBend);
-        return manager;
+        return new Parts(manager, dropArea.SceneObject);
     }
 
     /// <summary>The track car of a level: the same template every time, so the shared catalogue holds one.</summary>

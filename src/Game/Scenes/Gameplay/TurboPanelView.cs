@@ -21,7 +21,7 @@ public static class TurboPanelView
     private const float Height = 1060;
     private const float ButtonWidth = 360;
 
-    public static TurboTimer Build(GameplayScreen screen, CoinDiamondManager wallet, TrackCarManager track, UnlockSystems unlocks, Upgrades_SO upgradeTables)
+    public static FeatureParts<TurboTimer> Build(GameplayScreen screen, CoinDiamondManager wallet, TrackCarManager track, UnlockSystems unlocks, Upgrades_SO upgradeTables)
     {
         var holder = Ui.Holder(screen.Root, "Turbo");
         var timer = holder.AddComponent<TurboTimer>();
@@ -75,11 +75,10 @@ public static class TurboPanelView
         turbo.watchADButton = firstFreeTurbo;
 
         var button = ColumnEntry.Button(screen.Place(FeaturePlaces.Turbo), "TurboButton", SpriteNames.IconTurbo, "Turbo", () => turbo.ActivateMenu(root));
-        turbo.turboButton = button;
-        var face = button.SceneObject.Find("Face")!;
-        var onButton = Ui.Text(face, "TurboCountdown", new(0, 58, ColumnEntry.FaceSize, 36), "0:00", TextStyle.Light(28).Outlined(3));
+        turbo.turboButton = button.Button;
+        var onButton = Ui.Text(button.Face, "TurboCountdown", new(0, 58, ColumnEntry.FaceSize, 36), "0:00", TextStyle.Light(28).Outlined(3));
         timer.buttonTimeText = onButton;
         unlocks.Join(UnlockFeature.Turbo, button.SceneObject);
-        return timer;
+        return new FeatureParts<TurboTimer>(timer, root, button.SceneObject);
     }
 }

@@ -33,7 +33,7 @@ public static class UnlocksView
         (UnlockFeature.AutoPlay, "AutoPlay", "Auto Play", SpriteNames.IconAutoPlay, "Let the game merge and race for you."),
     ];
 
-    public static UnlockSystems Build(GameplayScreen screen, CarSpawnManager spawner, params SceneObject[] celebrationCards)
+    public static UnlockSystems Build(GameplayScreen screen, CarSpawnManager spawner, SceneObject diamondCarButton, SceneObject upgradesButton, params SceneObject[] celebrationCards)
     {
         var holder = Ui.Holder(screen.Root, "UnlockSystems");
         var unlocks = holder.AddComponent<UnlockSystems>();
@@ -45,23 +45,8 @@ public static class UnlocksView
             unlocks.Join(feature, Announcement(screen.Panels, name + "UnlockedPanel", title, icon, text));
         }
 
-        if (spawner.buyDiamondCarButton is { } diamondButton)
-        {
-            unlocks.Join(UnlockFeature.DiamondCar, diamondButton);
-        }
-        else
-        {
-            Log.Warning("The board has no diamond-car button to open at its level");
-        }
-
-        if (screen.Place(FeaturePlaces.Upgrades).Find("UpgradesButton") is { } upgradesButton)
-        {
-            unlocks.Join(UnlockFeature.Upgrades, upgradesButton);
-        }
-        else
-        {
-            Log.Warning("The screen has no upgrades button to open at its level");
-        }
+        unlocks.Join(UnlockFeature.DiamondCar, diamondCarButton);
+        unlocks.Join(UnlockFeature.Upgrades, upgradesButton);
 
         BuildGiftBoxes(screen.Place(FeaturePlaces.GiftBoxes), spawner, unlocks);
         return unlocks;

@@ -33,7 +33,7 @@ public static class UpgradesPanelView
         (UpgradeType.OfflineEarning, "Offline Earning", SpriteNames.IconOfflineEarning),
     ];
 
-    public static PanelParts Build(GameplayScreen screen, Upgrades_SO upgradeTables, CongratulationsPanel congratulations)
+    public static FeatureParts<UpgradesTimer[]> Build(GameplayScreen screen, Upgrades_SO upgradeTables, CongratulationsPanel congratulations)
     {
         var ui = screen.Ui;
         SceneObject? root = null;
@@ -60,7 +60,7 @@ public static class UpgradesPanelView
 
             return false;
         }).askEverySeconds = 0.25f;
-        return panel;
+        return new FeatureParts<UpgradesTimer[]>(timers, root, button.SceneObject);
     }
 
     private static UpgradesTimer Row(SceneObject card, UpgradeType line, string title, string logoSprite, float top, Upgrades_SO tables, CongratulationsPanel congratulations)
@@ -105,7 +105,7 @@ public static class UpgradesPanelView
         var timer = row.AddComponent<UpgradesTimer>();
         timer.timeType = TimerFormat.seconds;
         timer.timeText = time;
-        timer.skipButtonText = skip.Button.SceneObject.Find("Text")?.GetComponent<Label>();
+        timer.skipButtonText = skip.Caption;
         timer.nameText = name;
         timer.upgradedStatText = upgraded;
         timer.logo = logo;
@@ -119,10 +119,10 @@ public static class UpgradesPanelView
         return timer;
     }
 
-    private static (SceneObject Container, Button Button) Container(SceneObject row, string name, string caption, Rgba color)
+    private static (SceneObject Container, Button Button, Label? Caption) Container(SceneObject row, string name, string caption, Rgba color)
     {
         var container = Ui.Node(row, name + "Container", new(ButtonLeft, 120, ButtonWidth, 140));
-        var button = Ui.Button(container, name + "Button", new(0, 0, ButtonWidth, 140), caption, color, textSize: 50);
-        return (container, button);
+        var (button, label) = Ui.CaptionedButton(container, name + "Button", new(0, 0, ButtonWidth, 140), caption, color, textSize: 50);
+        return (container, button, label);
     }
 }

@@ -23,7 +23,7 @@ public static class WheelPanelView
     /// <summary>What each segment reads under its picture; the coin segment shows the live coin prize instead.</summary>
     private static readonly string[] amounts = ["x8", "x8", "", "x10", "150s", "x20", "150s", "x4"];
 
-    public static SpinWheel Build(GameplayScreen screen, LuckyWheel_SO content, CongratulationsPanel congratulations, UnlockSystems unlocks)
+    public static FeatureParts<SpinWheel> Build(GameplayScreen screen, LuckyWheel_SO content, CongratulationsPanel congratulations, UnlockSystems unlocks)
     {
         var ui = screen.Ui;
         SceneObject? root = null;
@@ -81,7 +81,7 @@ public static class WheelPanelView
 
         var button = ColumnEntry.Button(screen.Place(FeaturePlaces.LuckyWheel), "LuckyWheelButton", SpriteNames.IconWheel, "Wheel", () => ui.ActivatePanel(root));
         unlocks.Join(UnlockFeature.LuckyWheel, button.SceneObject);
-        return wheel;
+        return new FeatureParts<SpinWheel>(wheel, root, button.SceneObject);
     }
 
     /// <summary>

@@ -3,6 +3,12 @@ using MergeTrack.Engine.UI;
 
 namespace MergeTrack.Game.Scenes.Kit;
 
+/// <summary>A card and its title, for a card whose title changes with what it shows.</summary>
+public sealed record CardParts(Image Face, Label Title)
+{
+    public SceneObject SceneObject => Face.SceneObject;
+}
+
 /// <summary>
 /// The card every pop-up of the game sits on: a light rounded card with a coloured title strip across its top
 /// and the title centred on the card. Celebrations (a reward, a new car) wear a golden rim.
@@ -17,15 +23,13 @@ public static class Card
     public const float TitleInset = 130;
 
     /// <summary>A card centred on the canvas.</summary>
-    public static Image Centred(SceneObject parent, string name, float width, float height, string title, bool golden = false, float titleSize = 62)
-    {
-        var canvas = RectTransform.CanvasSize;
-        return Build(parent, name, (canvas.X - width) / 2, (canvas.Y - height) / 2, width, height, title, golden, titleSize);
-    }
+    public static CardParts Centred(SceneObject parent, string name, float width, float height, string title, bool golden = false, float titleSize = 62) =>
+        Build(parent, name, Box.CentredIn(RectTransform.CanvasSize, width, height), title, golden, titleSize);
 
-    public static Image Build(SceneObject parent, string name, float x, float y, float width, float height, string title, bool golden = false, float titleSize = 62)
+    public static CardParts Build(SceneObject parent, string name, Box at, string title, bool golden = false, float titleSize = 62)
     {
-        var card = Ui.Panel(parent, name, new(x, y, width, height), Palette.Panel, Radius);
+        var width = at.Width;
+        var card = Ui.Panel(parent, name, at, Palette.Panel, Radius);
         var inset = golden ? RimWidth : 0;
         if (golden)
         {
@@ -41,7 +45,7 @@ public static class Card
         Ui.Panel(o, "HeaderShade", new(inset, inset + HeaderHeight - 8, headerWidth, 8), Palette.PanelHeaderShade, 0).RaycastTarget = false;
         var label = Ui.Text(o, "Title", new(TitleInset, inset, width - 2 * TitleInset, HeaderHeight - 8), title, TextStyle.Light(titleSize).Outlined(4));
         label.OutlineColor = Palette.PanelHeaderShade;
-        return card;
+        return new CardParts(card, label);
     }
 
     /// <summary>The small grey line under a card's contents that tells how to move on.</summary>

@@ -4,6 +4,12 @@ using MergeTrack.Game.Services.Motion;
 
 namespace MergeTrack.Game.Scenes.Kit;
 
+/// <summary>A feature button of a column and the pieces of it that a feature writes on (its face, its caption).</summary>
+public sealed record ColumnButton(Button Button, SceneObject Face, Label Caption)
+{
+    public SceneObject SceneObject => Button.SceneObject;
+}
+
 /// <summary>
 /// One entry of the feature columns at the track's edges: a round face with its caption on a small plate
 /// across the face's foot, all inside one slot. The slot holds the caption too, so the entry below never
@@ -27,18 +33,18 @@ public static class ColumnEntry
     /// A feature button: the whole slot (face and caption) takes the tap, so the object named
     /// <paramref name="name"/> is both the button and the entry a feature unlock shows or hides.
     /// </summary>
-    public static Button Button(SceneObject column, string name, string sprite, string caption, Action onClick)
+    public static ColumnButton Button(SceneObject column, string name, string sprite, string caption, Action onClick)
     {
         var slot = Slot(column, name);
         var hit = slot.AddComponent<Image>();
         hit.Color = Rgba.Clear;
         var face = Face(slot, Palette.Accent);
         Icon(face, sprite);
-        Caption(slot, "Caption", caption, Palette.Text);
-        var button = slot.AddComponent<Engine.UI.Button>();
+        var label = Caption(slot, "Caption", caption, Palette.Text);
+        var button = slot.AddComponent<Button>();
         DOButtonAnimation.AddTo(slot);
         button.OnClick.Bind(onClick);
-        return button;
+        return new ColumnButton(button, face, label);
     }
 
     /// <summary>The round face of an entry, ringed in <paramref name="ring"/>; it lets touches through to the slot.</summary>

@@ -5,7 +5,7 @@ using MergeTrack.Engine.UI;
 namespace MergeTrack.Game.Scenes.Kit;
 
 /// <summary>The parts of a pop-up panel that its contents and its buttons hang on.</summary>
-public sealed record PanelParts(SceneObject Root, SceneObject Card, Button CloseButton);
+public sealed record PanelParts(SceneObject Root, SceneObject Card, Label Title, Button CloseButton);
 
 /// <summary>
 /// A pop-up panel of the gameplay screen: a dimmed backdrop over the whole screen that catches every touch,
@@ -28,7 +28,8 @@ public static class PanelFrame
         var backdrop = Ui.Backdrop(root, "Backdrop", Palette.Dim);
         backdrop.Transform.Stretch(-RectTransform.CanvasSize.X, -RectTransform.CanvasSize.Y, -RectTransform.CanvasSize.X, -RectTransform.CanvasSize.Y);
 
-        var card = Card.Centred(root, "Card", width, height, title, golden).SceneObject;
+        var (cardFace, heading) = Card.Centred(root, "Card", width, height, title, golden);
+        var card = cardFace.SceneObject;
         var inset = (Card.HeaderHeight - 8 - CloseSize) / 2;
         var close = Ui.Button(card, "CloseButton", new(width - CloseSize - inset - 6, inset, CloseSize, CloseSize), "X", Palette.Bad, onClose, 50);
         if (close.GetComponent<Image>() is { } face)
@@ -39,6 +40,6 @@ public static class PanelFrame
         }
 
         root.SetActive(false);
-        return new PanelParts(root, card, close);
+        return new PanelParts(root, card, heading, close);
     }
 }

@@ -25,6 +25,6 @@ public static class ReadyMark
     }
 
     /// <summary>The badge of a feature button made with <see cref="ColumnEntry"/>: at its face's top-right.</summary>
-    public static ReadyBadge OnEntry(Engine.UI.Button entry, Func<bool> isReady) =>
+    public static ReadyBadge OnEntry(ColumnButton entry, Func<bool> isReady) =>
         On(entry.SceneObject, (ColumnEntry.Width + ColumnEntry.FaceSize) / 2 - 8, 10, isReady);
 }

@@ -84,7 +84,7 @@ public static class KeptAdsView
         var close = Ui.Button(cardObject, "AdCloseButton", new((CardWidth - 420) / 2, 1140, 420, 120), "Close", Palette.ButtonBlue, overlay.Close);
 
         overlay.adScreen = adScreen;
-        overlay.formatLabel = cardObject.Find("Title")?.GetComponent<Label>();
+        overlay.formatLabel = card.Title;
         overlay.headline = headline;
         overlay.line = line;
         overlay.offer = offer;

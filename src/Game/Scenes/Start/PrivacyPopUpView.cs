@@ -1,4 +1,5 @@
 using MergeTrack.Engine.Scene;
+using MergeTrack.Engine.UI;
 using MergeTrack.Game.Scenes.Kit;
 using MergeTrack.Game.Shell;
 
@@ -19,7 +20,7 @@ public static class PrivacyPopUpView
     {
         var popUp = Ui.Fill(root, "PrivacyPolicyPopUp");
         Ui.Backdrop(popUp, "Backdrop", Palette.Dim);
-        var card = Card.Build(popUp, "Card", (1080 - Width) / 2, Top, Width, Height, "Privacy Policy").SceneObject;
+        var card = Card.Build(popUp, "Card", Box.CentredAcross(1080, Top, Width, Height), "Privacy Policy").SceneObject;
         var body = Ui.Text(card, "Message", new(Margin, Card.HeaderHeight + 30, Width - 2 * Margin, 190), "Welcome to Merge Track! Please read our Privacy Policy. Tap Accept to agree to it and start playing.", TextStyle.OnCard(44));
         body.Wrap = true;
         Ui.Button(card, "PrivacyPolicyButton", new(Margin, 460, Width - 2 * Margin, 120), "Read Privacy Policy", Palette.ButtonBlue, policy.OnPrivacyPolicyClick);
@@ -37,7 +38,7 @@ public static class PrivacyPopUpView
         const float TextHeight = 1640;
         var overlay = Ui.Fill(popUp, "PolicyText");
         Ui.Backdrop(overlay, "Backdrop", Palette.Dim);
-        var card = Card.Build(overlay, "Card", (1080 - TextWidth) / 2, 140, TextWidth, TextHeight, "Privacy Policy").SceneObject;
+        var card = Card.Build(overlay, "Card", Box.CentredAcross(1080, 140, TextWidth, TextHeight), "Privacy Policy").SceneObject;
         PrivacyBody.Build(card, Margin, Card.HeaderHeight + 30, TextWidth - 2 * Margin, 1060);
         var status = Ui.Text(card, "PolicyStatus", new(Margin, 1230, TextWidth - 2 * Margin, 84), "", new TextStyle(32, Palette.Bad));
         status.Wrap = true;
