@@ -1,4 +1,5 @@
 using MergeTrack.Engine.Scene;
+using MergeTrack.Engine.UI;
 using MergeTrack.Game.Scenes.Kit;
 using MergeTrack.Game.Services;
 using MergeTrack.Game.Shell.Settings;
@@ -14,13 +15,14 @@ public static class ComfortView
     public const float RowHeight = 100;
     public const float RowGap = 20;
 
-    public static MotionSettings Build(GameplayScreen screen, SceneObject card, float x, float y, float width)
+    public static MotionSettings Build(GameplayScreen screen, SceneObject card, Box row)
     {
         var settings = screen.Root.AddComponent<MotionSettings>();
         var switches = card.AddComponent<ComfortSwitches>();
         switches.settings = settings;
-        switches.reducedMotion = Ui.Switch(card, "ReducedMotionToggle", x, y, width, "Reduced motion");
-        switches.lowPower = Ui.Switch(card, "LowPowerToggle", x, y + RowHeight + RowGap, width, "Low power");
+        var first = row with { Height = RowHeight };
+        switches.reducedMotion = Ui.Switch(card, "ReducedMotionToggle", first, "Reduced motion");
+        switches.lowPower = Ui.Switch(card, "LowPowerToggle", first.Row(1, RowGap), "Low power");
         return settings;
     }
 }

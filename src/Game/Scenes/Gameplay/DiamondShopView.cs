@@ -37,11 +37,11 @@ public static class DiamondShopView
         SpecialOffer(card, shop, content.specialOffer);
         var freePanel = FreeOfferPanel(screen, shop, content);
         FreeDiamondsRow(card, shop, freePanel, content);
+        // The packs in a grid of three to a row under the free diamonds.
+        var firstPack = new Box(30, 820, TileWidth, TileHeight);
         for (var i = 0; i < content.packs.Count; i++)
         {
-            var x = 30 + (i % 3) * (TileWidth + 20);
-            var y = 820 + (i / 3) * (TileHeight + 20);
-            Pack(card, shop, content.packs[i], x, y);
+            Pack(card, shop, content.packs[i], firstPack.Cell(i, columns: 3, gap: 20));
         }
 
         PurchaseDialog(screen);
@@ -103,9 +103,9 @@ public static class DiamondShopView
         return root;
     }
 
-    private static void Pack(SceneObject card, DiamondShop shop, DiamondPack pack, float x, float y)
+    private static void Pack(SceneObject card, DiamondShop shop, DiamondPack pack, Box at)
     {
-        var tile = Ui.Panel(card, "Pack" + pack.diamonds, new(x, y, TileWidth, TileHeight), Rgba.White, 32);
+        var tile = Ui.Panel(card, "Pack" + pack.diamonds, at, Rgba.White, 32);
         tile.OutlineWidth = 3;
         tile.OutlineColor = Palette.TileRim;
         tile.RaycastTarget = false;

@@ -36,13 +36,15 @@ public static class KeyboardView
         var height = Top + lines.Length * LineHeight + 140;
         var panel = PanelFrame.Build(screen.Panels, "KeysPanel", "Keys", Width, height, () => ui.DeactivatePanel(root));
         root = panel.Root;
+        // One line a key: the key on a cap at the left, what it does beside it.
+        var firstLine = new Box(50, Top, Width - 100, LineHeight);
         for (var i = 0; i < lines.Length; i++)
         {
-            var y = Top + i * LineHeight;
-            var cap = Ui.Panel(panel.Card, $"Key{i}", new(50, y + 6, 250, LineHeight - 12), Palette.PanelHeader, 18);
+            var line = firstLine.Row(i);
+            var cap = Ui.Panel(panel.Card, $"Key{i}", new(line.X, line.Y + 6, 250, LineHeight - 12), Palette.PanelHeader, 18);
             cap.RaycastTarget = false;
             Ui.Text(cap.SceneObject, "Keys", new(0, 0, 250, LineHeight - 12), lines[i].Keys, TextStyle.Light(38));
-            Ui.Text(panel.Card, $"Does{i}", new(330, y, Width - 380, LineHeight), lines[i].Does, TextStyle.OnCard(40).Left);
+            Ui.Text(panel.Card, $"Does{i}", new(330, line.Y, line.Right - 330, LineHeight), lines[i].Does, TextStyle.OnCard(40).Left);
         }
 
         Card.Hint(panel.Card, "KeysHint", height - 110, Width, "Keys rest while you type a name");

@@ -14,10 +14,10 @@ public static class NotationView
 {
     public const float RowHeight = 120;
 
-    public static NotationSetting Build(GameplayScreen screen, SceneObject card, float x, float y, float width)
+    public static NotationSetting Build(GameplayScreen screen, SceneObject card, Box row)
     {
         var setting = screen.Root.AddComponent<NotationSetting>();
-        var button = Ui.Button(card, "NotationButton", new(x, y, width, RowHeight), NotationButton.CaptionPrefix, Palette.ButtonGrey);
+        var button = Ui.Button(card, "NotationButton", row with { Height = RowHeight }, NotationButton.CaptionPrefix, Palette.ButtonGrey);
         var chooser = button.SceneObject.AddComponent<NotationButton>();
         chooser.setting = setting;
         chooser.caption = button.SceneObject.GetComponentInChildren<Label>();

@@ -141,7 +141,7 @@ public static class ProfileView
         Ui.Text(tile.SceneObject, gender + "Caption", new(20, 225, width - 40, 60), gender, TextStyle.OnCard(44));
 
         // The caption stands above, so the switch's own caption is left empty.
-        var toggle = Ui.Switch(tile.SceneObject, gender + "Toggle", (width - 180) / 2, 285, 180, "");
+        var toggle = Ui.Switch(tile.SceneObject, gender + "Toggle", Box.CentredAcross(width, 285, 180, Ui.SwitchHeight), "");
         toggle.IsOn = false;
         return toggle;
     }

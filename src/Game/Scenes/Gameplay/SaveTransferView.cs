@@ -16,13 +16,14 @@ public static class SaveTransferView
     private const float Gap = 24;
     private const float PanelWidth = 900;
 
-    public static SaveTransferButtons Build(GameplayScreen screen, SceneObject card, float x, float y, float width)
+    /// <summary>The three save buttons side by side on <paramref name="row"/>, and the panels they open.</summary>
+    public static SaveTransferButtons Build(GameplayScreen screen, SceneObject card, Box row)
     {
         var transfer = card.AddComponent<SaveTransferButtons>();
-        var third = (width - 2 * Gap) / 3;
-        Ui.Button(card, "ExportSaveButton", new(x, y, third, RowHeight), "Export", Palette.ButtonBlue, transfer.ExportSave);
-        Ui.Button(card, "ImportSaveButton", new(x + third + Gap, y, third, RowHeight), "Import", Palette.ButtonBlue, transfer.ImportSave);
-        Ui.Button(card, "BackupsButton", new(x + 2 * (third + Gap), y, third, RowHeight), "Backups", Palette.ButtonBlue, transfer.RestoreBackup);
+        var third = new Box(row.X, row.Y, (row.Width - 2 * Gap) / 3, RowHeight);
+        Ui.Button(card, "ExportSaveButton", third.Column(0, Gap), "Export", Palette.ButtonBlue, transfer.ExportSave);
+        Ui.Button(card, "ImportSaveButton", third.Column(1, Gap), "Import", Palette.ButtonBlue, transfer.ImportSave);
+        Ui.Button(card, "BackupsButton", third.Column(2, Gap), "Backups", Palette.ButtonBlue, transfer.RestoreBackup);
 
         BuildExported(screen, transfer);
         BuildPicker(screen, transfer);

@@ -45,32 +45,37 @@ public static class SettingsPanelView
         root = panel.Root;
         var card = panel.Card;
 
+        // The switches one a row under the title; music and sounds carry their volume between caption and switch.
+        var switchRows = new Box(RowLeft, 165, RowWidth, Ui.SwitchHeight);
         var switches = new SettingsSwitches(
-            SwitchRow(card, "MusicToggle", "Music", SpriteNames.IconMusic, 165),
-            SwitchRow(card, "SoundsToggle", "Sounds", SpriteNames.IconSound, 285),
-            SwitchRow(card, "VibrationToggle", "Vibration", SpriteNames.IconVibration, 405),
-            SwitchRow(card, "AdsToggle", "Ads between screens", SpriteNames.IconShop, 525),
-            VolumeRow(card, "MusicVolume", 165),
-            VolumeRow(card, "SoundsVolume", 285));
+            SwitchRow(card, "MusicToggle", "Music", SpriteNames.IconMusic, switchRows.Row(0, 20)),
+            SwitchRow(card, "SoundsToggle", "Sounds", SpriteNames.IconSound, switchRows.Row(1, 20)),
+            SwitchRow(card, "VibrationToggle", "Vibration", SpriteNames.IconVibration, switchRows.Row(2, 20)),
+            SwitchRow(card, "AdsToggle", "Ads between screens", SpriteNames.IconShop, switchRows.Row(3, 20)),
+            VolumeRow(card, "MusicVolume", switchRows.Row(0, 20).Y),
+            VolumeRow(card, "SoundsVolume", switchRows.Row(1, 20).Y));
 
-        var y = 665f;
+        // Under them the buttons, one a row; without a store page there is no "Rate Us" row and the rows close up.
+        var buttonRows = new Box(RowLeft, 665, RowWidth, ButtonHeight);
+        var row = 0;
+        Box NextRow() => buttonRows.Row(row++, RowPitch - ButtonHeight);
         var privacyPanel = PrivacyPanelView.Build(screen);
-        Ui.Button(card, "PrivacyButton", new(RowLeft, y, RowWidth, ButtonHeight), "Privacy Policy", Palette.ButtonBlue, () => ui.ActivatePanel(privacyPanel.Root));
+        Ui.Button(card, "PrivacyButton", NextRow(), "Privacy Policy", Palette.ButtonBlue, () => ui.ActivatePanel(privacyPanel.Root));
 
         if (hasStorePage)
         {
             // Set after the button exists, so the component's set-up finds it.
-            var rateUsButton = Ui.Button(card, "RateUsButton", new(RowLeft, y += RowPitch, RowWidth, ButtonHeight), "Rate Us", Palette.ButtonBlue);
+            var rateUsButton = Ui.Button(card, "RateUsButton", NextRow(), "Rate Us", Palette.ButtonBlue);
             var rateUs = root.AddComponent<RateUs>();
             rateUs.button = rateUsButton.SceneObject;
             rateUsButton.OnClick.Bind(rateUs.OnClick);
         }
 
         var quitPanel = QuitPanelView.Build(screen);
-        Ui.Button(card, "QuitButton", new(RowLeft, y += RowPitch, RowWidth, ButtonHeight), "Quit Game", Palette.Bad, () => ui.ActivatePanel(quitPanel.Root));
-        SaveTransferView.Build(screen, card, RowLeft, y += RowPitch, RowWidth);
-        NotationView.Build(screen, card, RowLeft, y += RowPitch, RowWidth);
-        ComfortView.Build(screen, card, RowLeft, y + RowPitch, RowWidth);
+        Ui.Button(card, "QuitButton", NextRow(), "Quit Game", Palette.Bad, () => ui.ActivatePanel(quitPanel.Root));
+        SaveTransferView.Build(screen, card, NextRow());
+        NotationView.Build(screen, card, NextRow());
+        ComfortView.Build(screen, card, NextRow());
 
         return new SettingsParts(panel, switches, quitPanel);
     }
@@ -100,9 +105,10 @@ public static class SettingsPanelView
         return new VolumeSlider(slider, percent);
     }
 
-    private static Toggle SwitchRow(SceneObject card, string name, string caption, string icon, float y)
+    private static Toggle SwitchRow(SceneObject card, string name, string caption, string icon, Box row)
     {
-        Ui.Picture(card, name + "Icon", new(RowLeft, y + 5, 90, 90), icon);
-        return Ui.Switch(card, name, RowLeft + 120, y, RowWidth - 120, caption);
+        var iconBox = new Box(row.X, row.Y + 5, 90, 90);
+        Ui.Picture(card, name + "Icon", iconBox, icon);
+        return Ui.Switch(card, name, row with { X = row.X + 120, Width = row.Width - 120 }, caption);
     }
 }

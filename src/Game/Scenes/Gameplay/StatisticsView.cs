@@ -32,35 +32,37 @@ public static class StatisticsView
 
         var stats = root.AddComponent<StatisticsPanel>();
         stats.tracker = tracker;
-        var y = 150f;
-        stats.totalEarned = Row(card, "TotalEarned", "Total coins earned", ref y);
-        stats.merges = Row(card, "Merges", "Merges", ref y);
-        stats.carsBought = Row(card, "CarsBought", "Cars bought", ref y);
-        stats.laps = Row(card, "Laps", "Laps driven", ref y);
-        stats.pinkBoxesOpened = Row(card, "PinkBoxesOpened", "Pink boxes opened", ref y);
-        stats.highestCar = Row(card, "HighestCar", "Highest car", ref y);
-        stats.timePlayed = Row(card, "TimePlayed", "Time played", ref y);
+        // The counts, one a row under the title: the caption at the left, the count at the right.
+        var rows = new Box(Left, 150, Width - 2 * Left, RowHeight);
+        stats.totalEarned = Row(card, "TotalEarned", "Total coins earned", rows.Row(0));
+        stats.merges = Row(card, "Merges", "Merges", rows.Row(1));
+        stats.carsBought = Row(card, "CarsBought", "Cars bought", rows.Row(2));
+        stats.laps = Row(card, "Laps", "Laps driven", rows.Row(3));
+        stats.pinkBoxesOpened = Row(card, "PinkBoxesOpened", "Pink boxes opened", rows.Row(4));
+        stats.highestCar = Row(card, "HighestCar", "Highest car", rows.Row(5));
+        stats.timePlayed = Row(card, "TimePlayed", "Time played", rows.Row(6));
+        var y = rows.Row(7).Y;
 
-        RangeButton(card, stats, "RangeLastHour", "Last hour", StatisticsRange.LastHour, Left, y + 18);
-        RangeButton(card, stats, "RangeToday", "Today", StatisticsRange.Today, Left + 275, y + 18);
-        RangeButton(card, stats, "RangeAll", "All", StatisticsRange.All, Left + 550, y + 18);
+        // The range buttons side by side under the counts, then the two plots.
+        var ranges = new Box(Left, y + 18, 250, 70);
+        RangeButton(card, stats, "RangeLastHour", "Last hour", StatisticsRange.LastHour, ranges.Column(0, 25));
+        RangeButton(card, stats, "RangeToday", "Today", StatisticsRange.Today, ranges.Column(1, 25));
+        RangeButton(card, stats, "RangeAll", "All", StatisticsRange.All, ranges.Column(2, 25));
         stats.coinsPerSecondPlot = Plot(card, "CoinsPerSecondPlot", "Coins per second", y + 108, Palette.Coin);
         stats.highestCarPlot = Plot(card, "HighestCarPlot", "Highest car", y + 108 + PlotHeight + 146, Palette.Good);
         return root;
     }
 
-    private static void RangeButton(SceneObject card, StatisticsPanel stats, string name, string caption, StatisticsRange range, float x, float y)
+    private static void RangeButton(SceneObject card, StatisticsPanel stats, string name, string caption, StatisticsRange range, Box at)
     {
-        var button = Ui.Button(card, name, new(x, y, 250, 70), caption, StatisticsPanel.OtherRange, () => stats.ShowRange(range), 34);
+        var button = Ui.Button(card, name, at, caption, StatisticsPanel.OtherRange, () => stats.ShowRange(range), 34);
         stats.rangeButtons.Add(button.GetComponent<Image>()!);
     }
 
-    private static Label Row(SceneObject card, string name, string caption, ref float y)
+    private static Label Row(SceneObject card, string name, string caption, Box row)
     {
-        Ui.Text(card, name + "Caption", new(Left, y, 420, RowHeight), caption, TextStyle.Hint(40).Left);
-        var value = Ui.Text(card, name, new(460, y, Width - 460 - Left, RowHeight), "0", TextStyle.OnCard(42).Right);
-        y += RowHeight;
-        return value;
+        Ui.Text(card, name + "Caption", row with { Width = 420 }, caption, TextStyle.Hint(40).Left);
+        return Ui.Text(card, name, new(460, row.Y, row.Right - 460, row.Height), "0", TextStyle.OnCard(42).Right);
     }
 
     private static BarPlot Plot(SceneObject card, string name, string caption, float y, Rgba color)

@@ -22,6 +22,7 @@ public static class UpgradesPanelView
     private const float RowHeight = 290;
     private const float FirstRowTop = 160;
     private const float RowGap = 20;
+    private const float DetailsLeft = 190;
     private const float ButtonLeft = 590;
     private const float ButtonWidth = 290;
 
@@ -40,11 +41,13 @@ public static class UpgradesPanelView
         var panel = PanelFrame.Build(screen.Panels, "UpgradesPanel", "Upgrades", Width, Height, () => ui.DeactivatePanel(root));
         root = panel.Root;
 
+        // One row per line, stacked under the title.
+        var firstRow = new Box(RowLeft, FirstRowTop, RowWidth, RowHeight);
         var timers = new UpgradesTimer[lines.Length];
         for (var i = 0; i < lines.Length; i++)
         {
             var (line, title, logo) = lines[i];
-            timers[i] = Row(panel.Card, line, title, logo, FirstRowTop + i * (RowHeight + RowGap), upgradeTables, congratulations);
+            timers[i] = Row(panel.Card, line, title, logo, firstRow.Row(i, RowGap), upgradeTables, congratulations);
         }
 
         var button = ColumnEntry.Button(screen.Place(FeaturePlaces.Upgrades), "UpgradesButton", SpriteNames.IconUpgrades, "Upgrades", () => ui.ActivatePanel(root));
@@ -63,25 +66,31 @@ public static class UpgradesPanelView
         return new FeatureParts<UpgradesTimer[]>(timers, root, button.SceneObject);
     }
 
-    private static UpgradesTimer Row(SceneObject card, UpgradeType line, string title, string logoSprite, float top, Upgrades_SO tables, CongratulationsPanel congratulations)
+    private static UpgradesTimer Row(SceneObject card, UpgradeType line, string title, string logoSprite, Box at, Upgrades_SO tables, CongratulationsPanel congratulations)
     {
         var prefix = line.ToString();
-        var background = Ui.Panel(card, prefix + "Row", new(RowLeft, top, RowWidth, RowHeight), Rgba.White, 32);
+        var background = Ui.Panel(card, prefix + "Row", at, Rgba.White, 32);
         background.RaycastTarget = false;
         background.OutlineWidth = 3;
         background.OutlineColor = Palette.TileRim;
         var row = background.SceneObject;
 
         var logo = Ui.Picture(row, prefix + "Logo", new(20, 70, 150, 150), logoSprite);
-        var name = Ui.Text(row, prefix + "Name", new(190, 22, 360, 66), title, TextStyle.OnCard(52).Left);
-        var level = Ui.Text(row, prefix + "Level", new(190, 90, 390, 50), "", TextStyle.Title(40).Left);
-        var current = Ui.Text(row, prefix + "CurrentStat", new(190, 150, 140, 60), "", TextStyle.OnCard(50).Left);
-        Ui.Text(row, prefix + "Arrow", new(330, 150, 60, 60), ">", new TextStyle(50, Palette.Good));
-        var upgraded = Ui.Text(row, prefix + "UpgradedStat", new(395, 150, 185, 60), "", new TextStyle(50, Palette.Good).Left);
-        var time = Ui.Text(row, prefix + "Time", new(190, 215, 390, 50), "", new TextStyle(40, Palette.ButtonGrey).Left);
 
-        Ui.Picture(row, prefix + "CostIcon", new(ButtonLeft, 30, 64, 64), SpriteNames.Coin);
-        var cost = Ui.Text(row, prefix + "Cost", new(ButtonLeft + 72, 27, ButtonWidth - 72, 70), "", TextStyle.OnCard(46).Left);
+        // Beside the logo, top to bottom: the name, the level, the stat now > upgraded, the upgrade's time.
+        var name = Ui.Text(row, prefix + "Name", new(DetailsLeft, 22, 360, 66), title, TextStyle.OnCard(52).Left);
+        var level = Ui.Text(row, prefix + "Level", new(DetailsLeft, 90, 390, 50), "", TextStyle.Title(40).Left);
+        var stats = new Box(DetailsLeft, 150, 140, 60);
+        var current = Ui.Text(row, prefix + "CurrentStat", stats, "", TextStyle.OnCard(50).Left);
+        var arrow = stats.RightOf(60);
+        Ui.Text(row, prefix + "Arrow", arrow, ">", TextStyle.OnCard(50).In(Palette.Good));
+        var upgraded = Ui.Text(row, prefix + "UpgradedStat", arrow.RightOf(185, gap: 5), "", TextStyle.OnCard(50).In(Palette.Good).Left);
+        var time = Ui.Text(row, prefix + "Time", new(DetailsLeft, 215, 390, 50), "", TextStyle.OnCard(40).In(Palette.ButtonGrey).Left);
+
+        // At the right: the cost, and under it the button of the cycle's step (buy, skip or claim).
+        var costIcon = new Box(ButtonLeft, 30, 64, 64);
+        Ui.Picture(row, prefix + "CostIcon", costIcon, SpriteNames.Coin);
+        var cost = Ui.Text(row, prefix + "Cost", new(costIcon.Right + 8, 27, ButtonWidth - 72, 70), "", TextStyle.OnCard(46).Left);
 
         var buy = Container(row, prefix + "Buy", "Upgrade", Palette.Button);
         var skip = Container(row, prefix + "Skip", UpgradesTimer.SkipText, Palette.ButtonBlue);

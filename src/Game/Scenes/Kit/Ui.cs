@@ -125,10 +125,14 @@ public static class Ui
         return button;
     }
 
-    /// <summary>A switch with a caption on its left: a pill that shows a knob on the right while on.</summary>
-    public static Toggle Switch(SceneObject parent, string name, float x, float y, float width, string caption, Action<bool>? onChanged = null)
+    /// <summary>The height of a switch's row, whatever box it is given.</summary>
+    public const float SwitchHeight = 100;
+
+    /// <summary>A switch with a caption on its left: a pill that shows a knob on the right while on. Its row is <see cref="SwitchHeight"/> tall.</summary>
+    public static Toggle Switch(SceneObject parent, string name, Box at, string caption, Action<bool>? onChanged = null)
     {
-        var row = Node(parent, name, new(x, y, width, 100));
+        var width = at.Width;
+        var row = Node(parent, name, at with { Height = SwitchHeight });
         Text(row, "Caption", new(0, 0, width - 200, 100), caption, TextStyle.OnCard(46).Left);
         var pill = Panel(row, "Switch", new(width - 180, 15, 180, 70), Palette.ButtonGrey, 35);
         var on = Panel(pill.SceneObject, "On", new(0, 0, 180, 70), Palette.Good, 35);
