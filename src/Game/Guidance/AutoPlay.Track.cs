@@ -10,7 +10,7 @@ public sealed partial class AutoPlay
     /// <summary>Lists the board cars without a track car and starts sending them to the track.</summary>
     public void CheckForTrackCars()
     {
-        if (carMergeInProgress || board is null || board.MergeUnderWay)
+        if (carMergeInProgress || board.MergeUnderWay)
         {
             return;
         }
@@ -34,7 +34,7 @@ public sealed partial class AutoPlay
     /// <summary>Sends the listed cars to the track one after another; ends early when the list is rebuilt.</summary>
     public async Task AsyncCheckForTrackCars()
     {
-        if (TrackCarsInProgress || board is null)
+        if (TrackCarsInProgress)
         {
             return;
         }
@@ -64,7 +64,7 @@ public sealed partial class AutoPlay
                 continue;
             }
 
-            handAll!.Transform.DOMove(car.Transform.WorldCenter, 0.2f);
+            handAll.Transform.DOMove(car.Transform.WorldCenter, 0.2f);
             handsDown = true;
             TriggerHandDownAnimation();
             HandAllActive();
@@ -79,7 +79,7 @@ public sealed partial class AutoPlay
 
             MakeItDraggableAndDroppable(car);
             HandAllActive();
-            var drop = track?.Transform.WorldCenter ?? car.Transform.WorldCenter;
+            var drop = track.Transform.WorldCenter;
             handAll.Transform.DOMove(drop, duration);
             var arrived = false;
             car.Transform.DOMove(drop, duration).OnComplete(() =>

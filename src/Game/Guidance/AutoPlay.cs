@@ -23,15 +23,15 @@ public sealed partial class AutoPlay : Component, IBoardAutoPlay
 
     public const string ToppedUpMessage = "Auto Play time is already topped up!";
 
-    public SceneObject? gamePlayUI;
-    public IGuidedBoard? board;
-    public AutoPlayTimer? timer;
+    public SceneObject gamePlayUI = null!;
+    public IGuidedBoard board = null!;
+    public AutoPlayTimer timer = null!;
 
     /// <summary>Where cars sent to the track fly to.</summary>
-    public SceneObject? track;
+    public SceneObject track = null!;
 
-    public SceneObject? handAll;
-    public Animator? handAnimation;
+    public SceneObject handAll = null!;
+    public Animator handAnimation = null!;
     public float duration = 0.2f;
 
     public List<SceneObject> carsWithoutTrackCars = [];
@@ -61,16 +61,14 @@ public sealed partial class AutoPlay : Component, IBoardAutoPlay
         this.Required(board, nameof(board));
         this.Required(timer, nameof(timer));
         this.Required(handAll, nameof(handAll));
+        this.Required(handAnimation, nameof(handAnimation));
+        this.Required(gamePlayUI, nameof(gamePlayUI));
+        this.Required(track, nameof(track));
         Instances.Register<IBoardAutoPlay>(this, DuplicateRule.KeepFirst);
     }
 
     protected override void Start()
     {
-        if (board is null)
-        {
-            return;
-        }
-
         carsWeHave = board.CarsWeHave;
         CheckIfCarAvailableToMerge();
         carsOnScreen = board.CarsOnScreen;
@@ -116,7 +114,7 @@ public sealed partial class AutoPlay : Component, IBoardAutoPlay
     /// <summary>Adds time to the countdown and turns the mode on.</summary>
     public void AddSeconds(float seconds)
     {
-        timer?.AddSeconds(seconds);
+        timer.AddSeconds(seconds);
         autoPlayIsOn = true;
     }
 
@@ -133,10 +131,6 @@ public sealed partial class AutoPlay : Component, IBoardAutoPlay
         }
 
         TapCount = 1;
-        if (timer is null)
-        {
-            return;
-        }
 
         // Showing the ad would cost the player a watch for nothing: the clock only takes time up to 200 s.
         if (timer.currentTime > SecondsPerAd)
@@ -166,11 +160,7 @@ public sealed partial class AutoPlay : Component, IBoardAutoPlay
     /// <summary>The lowest level with a pair on the board, or -1 (then the track run is checked).</summary>
     public int FindingMergeableCar()
     {
-        if (board is not null)
-        {
-            carsWeHave = board.CarsWeHave;
-        }
-
+        carsWeHave = board.CarsWeHave;
         CheckIfCarAvailableToMerge();
         for (var level = 1; level < carsWeHave.Length; level++)
         {
@@ -184,7 +174,7 @@ public sealed partial class AutoPlay : Component, IBoardAutoPlay
 
         // A merge on the board is still making its car (for half a second its two cars are gone and the new
         // one is not there yet): that car may pair with one on the board, which must not be sent off meanwhile.
-        if (board is not { MergeUnderWay: true })
+        if (!board.MergeUnderWay)
         {
             CheckForTrackCars();
         }
@@ -243,7 +233,7 @@ public sealed partial class AutoPlay : Component, IBoardAutoPlay
         for (var i = 0; i < cars.Count; i++)
         {
             var car = cars[i];
-            if (car.IsDestroyed || board!.LevelOf(car) != level)
+            if (car.IsDestroyed || board.LevelOf(car) != level)
             {
                 continue;
             }
@@ -270,7 +260,7 @@ public sealed partial class AutoPlay : Component, IBoardAutoPlay
     /// <summary>Lifts a car off the board for a flight; auto-play draws above it.</summary>
     public void MakeItDraggableAndDroppable(SceneObject car)
     {
-        board?.MakeItDraggableAndDroppable(car);
+        board.MakeItDraggableAndDroppable(car);
         SceneObject.SetAsLastSibling();
     }
 
@@ -278,21 +268,21 @@ public sealed partial class AutoPlay : Component, IBoardAutoPlay
     {
         var first = _firstCar;
         var second = _secondCar;
-        if (first is null || second is null || first.IsDestroyed || second.IsDestroyed || board is null)
+        if (first is null || second is null || first.IsDestroyed || second.IsDestroyed)
         {
             // The lifted car goes home rather than float over the board.
             if (first is { IsDestroyed: false })
             {
-                board?.SetTheObjectToCenter(first);
+                board.SetTheObjectToCenter(first);
             }
 
             carMergeInProgress = false;
-            board?.GettingCarsOnScreen();
+            board.GettingCarsOnScreen();
             CheckIfCarAvailableToMerge();
             yield break;
         }
 
-        var hand = handAll!;
+        var hand = handAll;
         HandAllActive();
         hand.Transform.DOMove(first.Transform.WorldCenter, 0.2f);
         handsDown = true;
@@ -376,7 +366,7 @@ public sealed partial class AutoPlay : Component, IBoardAutoPlay
     {
         if (handsDown)
         {
-            handAnimation?.SetTrigger(HandClips.FastHandDownTrigger);
+            handAnimation.SetTrigger(HandClips.FastHandDownTrigger);
         }
     }
 
@@ -384,7 +374,7 @@ public sealed partial class AutoPlay : Component, IBoardAutoPlay
     {
         if (!handsDown)
         {
-            handAnimation?.SetTrigger(HandClips.FastHandUpTrigger);
+            handAnimation.SetTrigger(HandClips.FastHandUpTrigger);
         }
     }
 

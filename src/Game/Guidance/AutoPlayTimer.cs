@@ -6,6 +6,7 @@ using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.Storage;
 using MergeTrack.Engine.UI;
 using MergeTrack.Game.Content;
+using MergeTrack.Game.Services;
 
 namespace MergeTrack.Game.Guidance;
 
@@ -22,7 +23,7 @@ public sealed class AutoPlayTimer : Component, ISavedProgress
     /// <summary>Far more than ads can buy (100 s each, and only with 100 s or less left); a larger stored time is damage.</summary>
     public const float MaxStoredSeconds = 24 * 3600f;
 
-    public Label? timerText;
+    public Label timerText = null!;
     public float currentTime;
     public bool Pause;
     public bool countDown = true;
@@ -30,13 +31,15 @@ public sealed class AutoPlayTimer : Component, ISavedProgress
     public float timerLimit;
     public TimerFormat timeType = TimerFormat.seconds;
     public bool countEnded;
-    public AutoPlay? autoPlay;
+    public AutoPlay autoPlay = null!;
     public float gameSpeed = 1f;
 
     public readonly Dictionary<TimerFormat, string> timerFormates = [];
 
     protected override void Awake()
     {
+        this.Required(timerText, nameof(timerText));
+        this.Required(autoPlay, nameof(autoPlay));
         Instances.Register(this, DuplicateRule.KeepFirst);
         timerFormates[TimerFormat.minutes] = "{0:0}";
         timerFormates[TimerFormat.seconds] = "{0:0}:{1:00}";
@@ -107,7 +110,7 @@ public sealed class AutoPlayTimer : Component, ISavedProgress
     public string? emptyText;
 
     public void UpdateTimer() =>
-        timerText?.Text = currentTime <= 0 && emptyText is not null ? emptyText : Format(currentTime, timerFormates.TryGetValue(timeType, out var pattern) ? pattern : "{0:0}:{1:00}");
+        timerText.Text = currentTime <= 0 && emptyText is not null ? emptyText : Format(currentTime, timerFormates.TryGetValue(timeType, out var pattern) ? pattern : "{0:0}:{1:00}");
 
     /// <summary>The label text of a time: {0} whole minutes, {1} seconds of the minute, {2} hundredths.</summary>
     public static string Format(float t, string pattern)
@@ -129,7 +132,7 @@ public sealed class AutoPlayTimer : Component, ISavedProgress
         currentTime = timerLimit;
         UpdateTimer();
         countEnded = true;
-        autoPlay?.AutoPlayIsOn(false);
+        autoPlay.AutoPlayIsOn(false);
     }
 
     public void SaveTimer()
@@ -169,7 +172,7 @@ public sealed class AutoPlayTimer : Component, ISavedProgress
         // A moment after now (the computer's clock set back) reads as now, so going back in time wins no time.
         currentTime = (float)(stored - Clock.Now.SecondsSince(savedAt));
         countEnded = false;
-        if (currentTime > 0 && autoPlay is not null)
+        if (currentTime > 0)
         {
             autoPlay.AutoPlayIsOn(true);
         }

@@ -25,15 +25,15 @@ public sealed class HandAnimation : Component
     public static readonly int FastHandUp = Animator.StringToHash(HandClips.FastHandUp);
     public static readonly int FastHandDown = Animator.StringToHash(HandClips.FastHandDown);
 
-    public IGuidedBoard? board;
+    public IGuidedBoard board = null!;
     public float duration = 1f;
     public float timePassed;
-    public SceneObject? trackDropPosition;
+    public SceneObject trackDropPosition = null!;
     public bool notInteracting;
     public bool handActive;
 
     /// <summary>The picture; it is shown only while a gesture plays.</summary>
-    public SceneObject? picture;
+    public SceneObject picture = null!;
 
     private Animator? _anim;
     private SceneObject? _firstCar;
@@ -48,6 +48,8 @@ public sealed class HandAnimation : Component
         }
 
         this.Required(board, nameof(board));
+        this.Required(trackDropPosition, nameof(trackDropPosition));
+        this.Required(picture, nameof(picture));
     }
 
     protected override void Start()
@@ -76,11 +78,6 @@ public sealed class HandAnimation : Component
     // A pair to merge, or a car that could be sent to the track.
     private bool HasHintToShow()
     {
-        if (board is null)
-        {
-            return false;
-        }
-
         if (FindingMergeableCar(board.CarsWeHave) >= 1)
         {
             return true;
@@ -138,7 +135,7 @@ public sealed class HandAnimation : Component
 
     public async Task ActivateHandIndicator()
     {
-        if (handActive || board is null || OtherHandShown())
+        if (handActive || OtherHandShown())
         {
             return;
         }
@@ -193,11 +190,6 @@ public sealed class HandAnimation : Component
     /// <summary>Shows each car without a track car dragged to the track; a change of the board ends it.</summary>
     public async Task CheckForTrackCars()
     {
-        if (board is null)
-        {
-            return;
-        }
-
         // Any change of the board (a car moved to another cell as well as one added or taken away) makes the
         // rest of the sequence point at places that are no longer right.
         var cars = board.CarsOnScreen;
@@ -235,7 +227,7 @@ public sealed class HandAnimation : Component
         handActive = true;
         var gesture = ++gestures;
         Transform.Position = start.Transform.WorldCenter;
-        picture?.SetActive(true);
+        picture.SetActive(true);
         await HandDownAnimation();
         if (end is { IsDestroyed: false } && !IsDestroyed)
         {
@@ -251,7 +243,7 @@ public sealed class HandAnimation : Component
         // A touch already took the hand away; only the gesture still on screen hides it.
         if (gesture == gestures)
         {
-            picture?.SetActive(false);
+            picture.SetActive(false);
         }
 
         handActive = false;
@@ -275,7 +267,7 @@ public sealed class HandAnimation : Component
         ChangeAnimationState(SlowHandUp);
         if (!handActive)
         {
-            picture?.SetActive(false);
+            picture.SetActive(false);
         }
 
         await Delay(1000);

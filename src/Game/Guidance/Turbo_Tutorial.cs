@@ -21,26 +21,26 @@ public sealed class Turbo_Tutorial : Component
     /// <summary>The lesson begins once the player has seen the first car of this level.</summary>
     public const int LessonLevel = 7;
 
-    public IGuidedBoard? board;
-    public Animator? handAnimation;
-    public SceneObject? handAll;
+    public IGuidedBoard board = null!;
+    public Animator handAnimation = null!;
+    public SceneObject handAll = null!;
     public float duration = 1f;
-    public SceneObject? parentOfAllMasks;
-    public SceneObject? mask_TurboButton;
-    public SceneObject? mask_WatchButton;
-    public SceneObject? mask_DragToTrack;
+    public SceneObject parentOfAllMasks = null!;
+    public SceneObject mask_TurboButton = null!;
+    public SceneObject mask_WatchButton = null!;
+    public SceneObject mask_DragToTrack = null!;
 
     /// <summary>The point of the track the hand flies to, and the area the drag mask uncovers with the car.</summary>
-    public SceneObject? track;
+    public SceneObject track = null!;
 
     /// <summary>
     /// The screen's panels, and the one the lesson points into. The lesson draws above the panels; while any
     /// other panel is open (the feature announcements that follow the level-7 car) it steps aside through
     /// <see cref="stepAside"/>, so the panel is seen and answered first.
     /// </summary>
-    public SceneObject? panels;
-    public SceneObject? turboPanel;
-    public CanvasGroup? stepAside;
+    public SceneObject panels = null!;
+    public SceneObject turboPanel = null!;
+    public CanvasGroup stepAside = null!;
 
     private readonly List<(Button Control, Action Action)> hooks = [];
     private bool started;
@@ -63,6 +63,14 @@ public sealed class Turbo_Tutorial : Component
         this.Required(board, nameof(board));
         this.Required(handAll, nameof(handAll));
         this.Required(parentOfAllMasks, nameof(parentOfAllMasks));
+        this.Required(handAnimation, nameof(handAnimation));
+        this.Required(mask_TurboButton, nameof(mask_TurboButton));
+        this.Required(mask_WatchButton, nameof(mask_WatchButton));
+        this.Required(mask_DragToTrack, nameof(mask_DragToTrack));
+        this.Required(track, nameof(track));
+        this.Required(panels, nameof(panels));
+        this.Required(turboPanel, nameof(turboPanel));
+        this.Required(stepAside, nameof(stepAside));
         Events.Subscribe<NewCarSeen>(this, OnNewCarSeen);
     }
 
@@ -73,11 +81,6 @@ public sealed class Turbo_Tutorial : Component
 
     protected override void LateUpdate()
     {
-        if (stepAside is null || panels is null)
-        {
-            return;
-        }
-
         var aside = started && !ended && AnotherPanelIsOpen();
         stepAside.Alpha = aside ? 0f : 1f;
         stepAside.BlocksRaycasts = !aside;
@@ -85,7 +88,7 @@ public sealed class Turbo_Tutorial : Component
 
     private bool AnotherPanelIsOpen()
     {
-        var shown = panels!.Children;
+        var shown = panels.Children;
         for (var i = 0; i < shown.Count; i++)
         {
             if (shown[i].ActiveSelf && shown[i] != turboPanel)
@@ -114,9 +117,9 @@ public sealed class Turbo_Tutorial : Component
         }
 
         started = true;
-        parentOfAllMasks?.SetActive(true);
+        parentOfAllMasks.SetActive(true);
         SceneObject? car = null;
-        var cars = board!.CarsOnScreen;
+        var cars = board.CarsOnScreen;
         for (var i = 0; i < cars.Count; i++)
         {
             if (cars[i].IsDestroyed || board.HasTrackCar(cars[i]))
@@ -152,7 +155,7 @@ public sealed class Turbo_Tutorial : Component
             return;
         }
 
-        if (car.IsDestroyed || board!.LevelOf(car) == 0)
+        if (car.IsDestroyed || board.LevelOf(car) == 0)
         {
             Log.Debug("Drag Car not found");
             TutorialEnded();
@@ -161,7 +164,7 @@ public sealed class Turbo_Tutorial : Component
 
         if (!board.HasTrackCar(car))
         {
-            handAll!.Transform.DOKill();
+            handAll.Transform.DOKill();
             handAll.Transform.DOMove(car.Transform.WorldCenter, 0.2f);
             ActivateHand();
             await TriggerHandDownAnimation();
@@ -171,7 +174,7 @@ public sealed class Turbo_Tutorial : Component
             }
 
             var arrived = false;
-            handAll.Transform.DOMove(track?.Transform.WorldCenter ?? car.Transform.WorldCenter, duration).OnComplete(() =>
+            handAll.Transform.DOMove(track.Transform.WorldCenter, duration).OnComplete(() =>
             {
                 arrived = true;
                 TriggerHandUpAnimation();
@@ -218,7 +221,7 @@ public sealed class Turbo_Tutorial : Component
         FocusMask.FitTo(mask_TurboButton, control.SceneObject, EntranceScale);
         ScaleDown(mask_TurboButton);
         ActivateHand();
-        handAll!.Transform.Position = control.Transform.WorldCenter;
+        handAll.Transform.Position = control.Transform.WorldCenter;
         TriggerTapBuyButtonAnimation();
         Hook(control, () =>
         {
@@ -247,7 +250,7 @@ public sealed class Turbo_Tutorial : Component
 
         FocusMask.FitTo(mask_WatchButton, control.SceneObject, EntranceScale);
         ScaleDown(mask_WatchButton);
-        handAll!.Transform.Position = control.Transform.WorldCenter;
+        handAll.Transform.Position = control.Transform.WorldCenter;
         Hook(control, () =>
         {
             ScaleUp(mask_WatchButton);
@@ -268,20 +271,20 @@ public sealed class Turbo_Tutorial : Component
         }
 
         ended = true;
-        parentOfAllMasks?.SetActive(false);
+        parentOfAllMasks.SetActive(false);
         ClearHooks();
         Destroy(SceneObject);
     }
 
     public void ActivateHand()
     {
-        handAll?.SetActive(true);
+        handAll.SetActive(true);
         DebugMessage("Hand is Activated");
     }
 
     public void DeactivateHand()
     {
-        handAll?.SetActive(false);
+        handAll.SetActive(false);
         DebugMessage("Hand is Deactivated");
     }
 
@@ -306,7 +309,7 @@ public sealed class Turbo_Tutorial : Component
         HandClips.Pose(handAnimation, HandClips.IdleTrigger);
     }
 
-    public void StopAllAnimation() => handAnimation?.Play(HandClips.Idle);
+    public void StopAllAnimation() => handAnimation.Play(HandClips.Idle);
 
     // The lesson's masks close in from nine times their size.
     private const float EntranceScale = 9f;
@@ -364,13 +367,8 @@ public sealed class Turbo_Tutorial : Component
     // The drag starts on the car and ends on the track, so the uncovered area takes both.
     private void FitDragMask(SceneObject car)
     {
-        if (mask_DragToTrack is null)
-        {
-            return;
-        }
-
         var (carMin, carMax) = (car.Parent ?? car).Transform.WorldBounds;
-        var (trackMin, trackMax) = track is null ? (carMin, carMax) : track.Transform.WorldBounds;
+        var (trackMin, trackMax) = track.Transform.WorldBounds;
         FocusMask.Fit(mask_DragToTrack, Vector2.Min(carMin, trackMin), Vector2.Max(carMax, trackMax), EntranceScale);
     }
 

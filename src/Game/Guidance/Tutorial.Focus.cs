@@ -50,7 +50,7 @@ public sealed partial class Tutorial
         dragTarget = dragTo;
         stillThere = there;
         PutHandAt(target, shift);
-        handAll?.SetActive(true);
+        handAll.SetActive(true);
     }
 
     /// <summary>Nothing is pointed at: every mask goes, and the hand with them.</summary>
@@ -64,7 +64,7 @@ public sealed partial class Tutorial
         pointedAt = null;
         dragTarget = null;
         stillThere = null;
-        handAll?.SetActive(false);
+        handAll.SetActive(false);
     }
 
     // The watch that keeps a mask from outliving what it uncovers, whichever way that thing went.
@@ -86,7 +86,7 @@ public sealed partial class Tutorial
     private static bool Stands(SceneObject? o) => o is { IsAlive: true, ActiveInHierarchy: true };
 
     /// <summary>The box still stands closed, waiting for its tap.</summary>
-    private bool BoxWaitsForTap(SceneObject? box) => Stands(box) && board?.BoxButton(box!) is { Interactable: true };
+    private bool BoxWaitsForTap(SceneObject? box) => Stands(box) && board.BoxButton(box!) is { Interactable: true };
 
-    private bool IsBoardCar(SceneObject car) => Stands(car) && board!.StandsOnBoard(car) && board.LevelOf(car) > 0;
+    private bool IsBoardCar(SceneObject car) => Stands(car) && board.StandsOnBoard(car) && board.LevelOf(car) > 0;
 }

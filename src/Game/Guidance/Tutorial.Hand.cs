@@ -71,7 +71,7 @@ public sealed partial class Tutorial
 
     private void PutHandAt(SceneObject? target, Vector2 shift)
     {
-        if (handAll is null || target is null)
+        if (target is null)
         {
             return;
         }
@@ -82,11 +82,6 @@ public sealed partial class Tutorial
 
     private async Task SlideHand(Vector2 position, float seconds)
     {
-        if (handAll is null)
-        {
-            return;
-        }
-
         // A slide killed by a later step (which took the hand) ends the wait as its completion would.
         handAll.Transform.DOKill();
         var slide = handAll.Transform.DOMove(position, seconds).SetEase(Ease.Linear);
@@ -117,13 +112,13 @@ public sealed partial class Tutorial
         HandClips.Pose(handAnimation, HandClips.IdleTrigger);
     }
 
-    public void StopAllAnimation() => handAnimation?.Play(HandClips.Idle);
+    public void StopAllAnimation() => handAnimation.Play(HandClips.Idle);
 
     /// <summary>Ends every merge hint and slide of the hand.</summary>
     private void StopHandMotions()
     {
         mergeHints++;
-        handAll?.Transform.DOKill();
+        handAll.Transform.DOKill();
     }
 
     /// <summary>The hand drags the first car onto the second, over and over, as long as both stand on the board.</summary>
@@ -161,7 +156,7 @@ public sealed partial class Tutorial
                     return;
                 }
 
-                handAll!.Transform.Position = from.Transform.WorldCenter;
+                handAll.Transform.Position = from.Transform.WorldCenter;
             }
         }
     }

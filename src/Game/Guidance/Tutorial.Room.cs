@@ -22,7 +22,7 @@ public sealed partial class Tutorial
     /// <summary>Waits until the board has a free cell, guiding the player to make one; false when the step went stale.</summary>
     private async Task<bool> UntilRoom(int ofStep)
     {
-        if (board!.HasFreeCell)
+        if (board.HasFreeCell)
         {
             return !Stale(ofStep);
         }
@@ -69,13 +69,13 @@ public sealed partial class Tutorial
             return;
         }
 
-        var cars = board!.CarsOnScreen;
+        var cars = board.CarsOnScreen;
         for (var i = 0; i < cars.Count; i++)
         {
             var car = cars[i];
             if (IsBoardCar(car) && Stands(deleteZone))
             {
-                var (zone, cell) = (deleteZone!, car.Parent);
+                var (zone, cell) = (deleteZone, car.Parent);
                 ShowDrag(car, zone, null, () => StaysOn(car, cell) && Stands(zone)).Forget("the tutorial's hint to make room");
                 return;
             }
@@ -85,7 +85,7 @@ public sealed partial class Tutorial
     /// <summary>The lowest level with two cars on the board, or 0.</summary>
     private int LowestPairLevel()
     {
-        var counts = board!.CarsWeHave;
+        var counts = board.CarsWeHave;
         for (var level = 1; level < counts.Length; level++)
         {
             if (counts[level] > 1)

@@ -18,7 +18,7 @@ public sealed partial class Tutorial
     public async Task BuyFirstcar()
     {
         var my = BeginStep();
-        parentOfAllMasks?.SetActive(true);
+        parentOfAllMasks.SetActive(true);
         SaveStage(1);
         if (!await PointAtBuy(my, mask_BuyButton_1, offset, BuySecondcarPressed))
         {
@@ -26,7 +26,7 @@ public sealed partial class Tutorial
         }
 
         // The hand comes in from above onto the control.
-        var onTheControl = handAll!.Transform.Position;
+        var onTheControl = handAll.Transform.Position;
         handAll.Transform.Position = onTheControl - new Vector2(0, 300);
         await SlideHand(onTheControl, 0.2f);
     }
@@ -140,7 +140,7 @@ public sealed partial class Tutorial
                 return;
             }
 
-            boxCar = board!.PlaceTutorialBox(newCarNumber);
+            boxCar = board.PlaceTutorialBox(newCarNumber);
             if (boxCar is not null)
             {
                 break;
@@ -208,7 +208,7 @@ public sealed partial class Tutorial
     // the next box rather than wait for a pair that cannot come.
     private int LevelToMergeInStageFive(int level)
     {
-        var counts = board!.CarsWeHave;
+        var counts = board.CarsWeHave;
         return level < counts.Length && counts[level] > 1 ? level : Stands(boxCar) ? WaitAMoment : LowestPairLevel();
     }
 
@@ -259,7 +259,7 @@ public sealed partial class Tutorial
         SaveSubStage(7, 1);
 
         // On a full board no car can be bought; a level-1 pair that already stands there is merged at once.
-        if (!board!.HasFreeCell && board.CarsWeHave.Length > 1 && board.CarsWeHave[1] > 1)
+        if (!board.HasFreeCell && board.CarsWeHave.Length > 1 && board.CarsWeHave[1] > 1)
         {
             FindCarsToMergeForMergeOneNumberCars().Forget("the tutorial's last merge");
             return;
@@ -402,7 +402,7 @@ public sealed partial class Tutorial
         step++;
         StopHandMotions();
         Unfocus();
-        parentOfAllMasks?.SetActive(false);
+        parentOfAllMasks.SetActive(false);
         ClearAllHooks();
         SaveStage(9);
         Prefs.Flush();
@@ -424,12 +424,12 @@ public sealed partial class Tutorial
     /// </summary>
     private async Task<bool> PointAtBuy(int ofStep, SceneObject? mask, Vector2 shift, Action next)
     {
-        if (!await UntilShown(buyButton?.SceneObject) || !await UntilRoom(ofStep))
+        if (!await UntilShown(buyButton.SceneObject) || !await UntilRoom(ofStep))
         {
             return false;
         }
 
-        var buy = buyButton!;
+        var buy = buyButton;
         Hook(buy, next);
         Focus(mask, buy.SceneObject, null, shift, () => Stands(buy.SceneObject));
         TriggerTapBuyButtonAnimation();
@@ -445,7 +445,7 @@ public sealed partial class Tutorial
     {
         while (!Stale(ofStep))
         {
-            if (PointedAt is null && !board!.MergeUnderWay)
+            if (PointedAt is null && !board.MergeUnderWay)
             {
                 var level = levelToMerge();
                 if (level != WaitAMoment && (level <= 0 || !FindCarsToMerge(level, out _, out _)))
@@ -470,14 +470,14 @@ public sealed partial class Tutorial
         }
     }
 
-    private Button? BoxButton() => boxCar is { IsDestroyed: false } box ? board?.BoxButton(box) : null;
+    private Button? BoxButton() => boxCar is { IsDestroyed: false } box ? board.BoxButton(box) : null;
 
     /// <summary>The first two board cars of a level; when both are found the hand starts showing their merge.</summary>
     public bool FindCarsToMerge(int carNumberToMerge, out SceneObject? firstCar, out SceneObject? secondCar)
     {
         firstCar = null;
         secondCar = null;
-        var counts = board!.CarsWeHave;
+        var counts = board.CarsWeHave;
         if (carNumberToMerge < 0 || carNumberToMerge >= counts.Length || counts[carNumberToMerge] <= 1)
         {
             return false;

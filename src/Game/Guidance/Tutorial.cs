@@ -25,22 +25,22 @@ public sealed partial class Tutorial : Component
     public int count;
     public bool boxCarDestroyedItSelf;
 
-    public IGuidedBoard? board;
-    public Animator? handAnimation;
-    public SceneObject? handAll;
+    public IGuidedBoard board = null!;
+    public Animator handAnimation = null!;
+    public SceneObject handAll = null!;
     public float duration = 1f;
-    public Button? buyButton;
+    public Button buyButton = null!;
     public Vector2 offset;
 
-    public SceneObject? parentOfAllMasks;
-    public SceneObject? mask_BuyButton_1;
-    public SceneObject? mask_BuyButton_2;
-    public SceneObject? mask_CarMerge;
-    public SceneObject? mask_BoxCar;
+    public SceneObject parentOfAllMasks = null!;
+    public SceneObject mask_BuyButton_1 = null!;
+    public SceneObject mask_BuyButton_2 = null!;
+    public SceneObject mask_CarMerge = null!;
+    public SceneObject mask_BoxCar = null!;
     public SceneObject? boxCar;
 
     /// <summary>Where a car is dragged to be sold; the hand shows it when a full board leaves no other way.</summary>
-    public SceneObject? deleteZone;
+    public SceneObject deleteZone = null!;
 
     // The tutorial's own hooks per control, so clearing them leaves every other action on the control.
     private readonly Dictionary<Button, List<Action>> hooks = [];
@@ -81,6 +81,13 @@ public sealed partial class Tutorial : Component
         this.Required(board, nameof(board));
         this.Required(handAll, nameof(handAll));
         this.Required(parentOfAllMasks, nameof(parentOfAllMasks));
+        this.Required(handAnimation, nameof(handAnimation));
+        this.Required(buyButton, nameof(buyButton));
+        this.Required(mask_BuyButton_1, nameof(mask_BuyButton_1));
+        this.Required(mask_BuyButton_2, nameof(mask_BuyButton_2));
+        this.Required(mask_CarMerge, nameof(mask_CarMerge));
+        this.Required(mask_BoxCar, nameof(mask_BoxCar));
+        this.Required(deleteZone, nameof(deleteZone));
         Events.Subscribe<CarMerged>(this, OnCarMerged);
     }
 
@@ -147,13 +154,13 @@ public sealed partial class Tutorial : Component
         // Resumed in the middle, the overlay must be up as it was when the stage began.
         if (s is >= 1 and <= 8)
         {
-            parentOfAllMasks?.SetActive(true);
+            parentOfAllMasks.SetActive(true);
         }
 
         switch (s)
         {
             case 0:
-                if (board!.CurrentHighestCar > 3)
+                if (board.CurrentHighestCar > 3)
                 {
                     TutorialHasEnded();
                 }

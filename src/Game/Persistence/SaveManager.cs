@@ -18,7 +18,7 @@ public sealed class SaveManager : Component
     public const string FileName = "savedata.json";
 
     /// <summary>The car catalogue whose templates re-create missing objects; the scene hands it over.</summary>
-    public Cars_SO? cars;
+    public Cars_SO cars = null!;
 
     public readonly Dictionary<string, Template> carOnScreenLookup = new(StringComparer.Ordinal);
 

@@ -6,6 +6,7 @@ using MergeTrack.Engine.Routines;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.UI;
 using MergeTrack.Game.Board.Hooks;
+using MergeTrack.Game.Services;
 using MergeTrack.Game.Services.Events;
 
 namespace MergeTrack.Game.Progression;
@@ -25,18 +26,24 @@ public sealed partial class LevelSystem : Component, IMergeExperience, ISavedPro
     public float experienceMultiplier = LevelRequirement.DefaultMultiplier;
     public int experienceRequired;
 
+    // Handed over by the scene builder and checked at set-up.
+
     /// <summary>The bar in the top bar, 0 to 1; the profile reads it too.</summary>
-    public Slider? experienceSlider;
+    public Slider experienceSlider = null!;
 
     /// <summary>The number on the level badge; the profile copies its text.</summary>
-    public Label? levelText;
+    public Label levelText = null!;
 
-    public LevelUpPanel? levelUpPanel;
+    public LevelUpPanel levelUpPanel = null!;
 
     private Coroutine? sliderRoutine;
 
     protected override void Awake()
     {
+        this.Required(experienceSlider, nameof(experienceSlider));
+        this.Required(levelText, nameof(levelText));
+        this.Required(levelUpPanel, nameof(levelUpPanel));
+
         // The first level system of the game keeps the place; a second one stays in the scene but is ignored.
         if (!Instances.Register(this, DuplicateRule.KeepFirst))
         {
@@ -159,19 +166,12 @@ public sealed partial class LevelSystem : Component, IMergeExperience, ISavedPro
     /// <summary>Opens the panel for the level just reached and pays its reward.</summary>
     public void CallLevelUpPanel(int newLevel)
     {
-        if (levelUpPanel is null)
-        {
-            Log.Warning("The level-up panel is missing from LevelSystem; the reward is paid without it");
-        }
-        else
-        {
-            LevelLinks.OpenPanel(Instances, levelUpPanel.SceneObject);
-            levelUpPanel.DisplayLevelNumber(newLevel).Forget("The level-up panel's row of levels");
-        }
+        LevelLinks.OpenPanel(Instances, levelUpPanel.SceneObject);
+        levelUpPanel.DisplayLevelNumber(newLevel).Forget("The level-up panel's row of levels");
 
         var coins = CoinReward(newLevel);
         BigValue diamonds = newLevel;
-        levelUpPanel?.DisplayLerpedNumber(coins ?? BigValue.Zero, diamonds);
+        levelUpPanel.DisplayLerpedNumber(coins ?? BigValue.Zero, diamonds);
         if (coins is { } coinReward)
         {
             LevelLinks.CreditCoins(Instances, coinReward);
@@ -185,11 +185,6 @@ public sealed partial class LevelSystem : Component, IMergeExperience, ISavedPro
     /// <summary>Moves the top bar's bar to the share of the requirement gathered so far.</summary>
     public void UpdateSliderValue()
     {
-        if (experienceSlider is null)
-        {
-            return;
-        }
-
         // A newer target replaces the one still on its way, so the bar never jumps back to a stale value.
         StopCoroutine(sliderRoutine);
         var target = experienceRequired > 0 ? experience / (float)experienceRequired : 1f;
@@ -213,10 +208,7 @@ public sealed partial class LevelSystem : Component, IMergeExperience, ISavedPro
 
     private void ShowLevel()
     {
-        if (levelText is not null)
-        {
-            levelText.Text = level.ToString(CultureInfo.InvariantCulture);
-        }
+        levelText.Text = level.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>Half the price of the car on offer for every level, or nothing to pay when no price is known.</summary>

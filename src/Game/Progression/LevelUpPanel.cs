@@ -32,12 +32,14 @@ public sealed class LevelUpPanel : Component, IPointerDownHandler
     public Label[] levelNumbers = [];
 
     /// <summary>The bar under the row, one step per level number.</summary>
-    public Slider? slider;
+    public Slider slider = null!;
 
-    public Label? coinText;
-    public Label? diamondText;
-    public Label? levelIcon;
-    public Label? smallLevelIcon;
+    // Handed over by the scene builder and checked at set-up, as the bar is.
+
+    public Label coinText = null!;
+    public Label diamondText = null!;
+    public Label levelIcon = null!;
+    public Label smallLevelIcon = null!;
 
     private int shownRun;
     private bool closing;
@@ -46,16 +48,18 @@ public sealed class LevelUpPanel : Component, IPointerDownHandler
 
     protected override void Awake()
     {
+        this.Required(slider, nameof(slider));
+        this.Required(coinText, nameof(coinText));
+        this.Required(diamondText, nameof(diamondText));
+        this.Required(levelIcon, nameof(levelIcon));
+        this.Required(smallLevelIcon, nameof(smallLevelIcon));
         if (levelNumbers.Length == 0)
         {
             Log.Warning($"The level-up panel '{Name}' has no level numbers to show from LevelUpPanel");
         }
 
         HideLevelNumbers();
-        if (slider is not null)
-        {
-            slider.Value = 0;
-        }
+        slider.Value = 0;
     }
 
     /// <summary>
@@ -69,36 +73,18 @@ public sealed class LevelUpPanel : Component, IPointerDownHandler
         closing = false;
         HideLevelNumbers();
         var levelName = level.ToString(CultureInfo.InvariantCulture);
-        if (levelIcon is not null)
-        {
-            levelIcon.Text = levelName;
-        }
-
-        if (smallLevelIcon is not null)
-        {
-            smallLevelIcon.Text = levelName;
-        }
-
-        if (slider is not null)
-        {
-            Tweens.Kill(slider);
-            slider.MinValue = 0;
-            slider.MaxValue = Math.Max(0, levelNumbers.Length - 1);
-            slider.Value = 0;
-        }
+        levelIcon.Text = levelName;
+        smallLevelIcon.Text = levelName;
+        Tweens.Kill(slider);
+        slider.MinValue = 0;
+        slider.MaxValue = Math.Max(0, levelNumbers.Length - 1);
+        slider.Value = 0;
 
         for (var i = 0; i < levelNumbers.Length; i++)
         {
             var label = levelNumbers[i];
             label.Text = Math.Max(0, i + level - 3).ToString(CultureInfo.InvariantCulture);
-            if (slider is not null)
-            {
-                await slider.DOValue(i, StepSeconds).AwaitCompletion();
-            }
-            else
-            {
-                await Delay((int)(StepSeconds * 1000));
-            }
+            await slider.DOValue(i, StepSeconds).AwaitCompletion();
 
             if (run != shownRun)
             {
@@ -114,15 +100,8 @@ public sealed class LevelUpPanel : Component, IPointerDownHandler
     {
         StopCoroutine(coinCount);
         StopCoroutine(diamondCount);
-        if (coinText is not null)
-        {
-            coinCount = StartCoroutine(CountUp(coinText, coins));
-        }
-
-        if (diamondText is not null)
-        {
-            diamondCount = StartCoroutine(CountUp(diamondText, diamonds));
-        }
+        coinCount = StartCoroutine(CountUp(coinText, coins));
+        diamondCount = StartCoroutine(CountUp(diamondText, diamonds));
     }
 
     private IEnumerator CountUp(Label text, BigValue end)

@@ -2,7 +2,6 @@ using System.Numerics;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.Tweening;
 using MergeTrack.Engine.UI;
-
 using MergeTrack.Game.Services;
 
 namespace MergeTrack.Game.Rewards;
@@ -17,12 +16,13 @@ public sealed class CongratulationsPanel : Component, IPointerDownHandler, IAnno
     public const float AppearSeconds = 0.35f;
     public const float AppearFromScale = 0.6f;
 
-    public Image? rewardLogo;
-    public Label? rewardInfoText;
-    public CanvasGroup? canvasGroup;
+    // Handed over by the scene builder and checked at set-up.
+    public Image rewardLogo = null!;
+    public Label rewardInfoText = null!;
+    public CanvasGroup canvasGroup = null!;
 
     /// <summary>The card that pops in each time a reward appears.</summary>
-    public SceneObject? window;
+    public SceneObject window = null!;
 
     public readonly Queue<(string? Logo, string Text)> rewardQueue = new();
     public bool isPanelActive;
@@ -32,7 +32,10 @@ public sealed class CongratulationsPanel : Component, IPointerDownHandler, IAnno
         // The overlay of the running game; the latest one set up takes the place, and announces upgrades and box offers.
         Instances.Register(this, DuplicateRule.Replace);
         Instances.Register<IAnnouncer>(this);
-        canvasGroup ??= GetComponent<CanvasGroup>();
+        this.Required(rewardLogo, nameof(rewardLogo));
+        this.Required(rewardInfoText, nameof(rewardInfoText));
+        this.Required(canvasGroup, nameof(canvasGroup));
+        this.Required(window, nameof(window));
         SetShown(false);
     }
 
@@ -60,25 +63,14 @@ public sealed class CongratulationsPanel : Component, IPointerDownHandler, IAnno
         }
 
         SetShown(true);
-        if (rewardLogo is not null)
-        {
-            rewardLogo.Sprite = reward.Logo;
-            rewardLogo.SceneObject.SetActive(reward.Logo is not null);
-        }
-
-        if (rewardInfoText is not null)
-        {
-            rewardInfoText.Text = reward.Text;
-        }
-
-        if (window is not null)
-        {
-            window.SetActive(false);
-            window.SetActive(true);
-            window.Transform.DOKill();
-            window.Transform.LocalScale = new Vector2(AppearFromScale);
-            window.Transform.DOScale(1f, AppearSeconds).SetEase(Ease.OutBack);
-        }
+        rewardLogo.Sprite = reward.Logo;
+        rewardLogo.SceneObject.SetActive(reward.Logo is not null);
+        rewardInfoText.Text = reward.Text;
+        window.SetActive(false);
+        window.SetActive(true);
+        window.Transform.DOKill();
+        window.Transform.LocalScale = new Vector2(AppearFromScale);
+        window.Transform.DOScale(1f, AppearSeconds).SetEase(Ease.OutBack);
 
         isPanelActive = true;
     }
@@ -101,11 +93,6 @@ public sealed class CongratulationsPanel : Component, IPointerDownHandler, IAnno
 
     private void SetShown(bool shown)
     {
-        if (canvasGroup is null)
-        {
-            return;
-        }
-
         canvasGroup.Alpha = shown ? 1f : 0f;
         canvasGroup.BlocksRaycasts = shown;
         canvasGroup.Interactable = shown;

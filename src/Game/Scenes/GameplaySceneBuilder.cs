@@ -33,7 +33,7 @@ public static class GameplaySceneBuilder
         BoxPoolsView.Build(screen);
         var track = TrackView.Build(screen, content.Cars);
         var bottomBar = BottomBarView.Build(screen, board, progress, wallet, content.Cars, content.Upgrades);
-        var unlocks = UnlocksView.Build(screen, board, bottomBar.DiamondCarButton, upgrades.Opener, level.levelUpPanel!.SceneObject, congratulations.SceneObject);
+        var unlocks = UnlocksView.Build(screen, board, bottomBar.DiamondCarButton, upgrades.Opener, level.levelUpPanel.SceneObject, congratulations.SceneObject);
         var newCar = NewCarPanelView.Build(screen, content.Cars);
         CollectionView.Build(screen);
         AdsView.Build(screen, settings.Switches.AdsBetweenScreens);
@@ -48,8 +48,9 @@ public static class GameplaySceneBuilder
         PinkBoxView.Build(screen, unlocks);
         SnapshotView.Build(screen, content.Cars);
         KeyboardView.Build(screen, new KeyTargets(
+            Board: board,
             QuitPanel: settings.Quit.Root,
-            BuyButton: bottomBar.BuyButton,
+            BuyButton: bottomBar.BuyButton.SceneObject,
             TrackDropArea: track.DropArea,
             Upgrades: upgrades.Opener,
             Quests: quests.Opener,
@@ -58,6 +59,7 @@ public static class GameplaySceneBuilder
         BoardView.HoverInfo(screen, content.Cars);
         GuidanceView.Build(screen, board, unlocks, new GuidanceView.Targets(
             TrackDropArea: track.DropArea,
+            BuyButton: bottomBar.BuyButton,
             DeleteSlot: bottomBar.DeleteSlot,
             TurboPanel: turbo.Panel,
             NewCarPanel: newCar));

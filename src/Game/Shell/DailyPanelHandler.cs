@@ -1,4 +1,3 @@
-using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.UI;
 using MergeTrack.Game.Services;
@@ -14,14 +13,18 @@ public sealed class DailyPanelHandler : Component
 {
     public CanvasGroup? canvasGroup;
 
-    /// <summary>The main buttons' touch receiver, inert while the panel is open.</summary>
-    public TouchReceiver? allMjorButtons;
+    /// <summary>The main buttons' touch receiver, inert while the panel is open (handed over by the builder).</summary>
+    public TouchReceiver allMjorButtons = null!;
 
-    protected override void Awake() => canvasGroup = PanelMotion.GroupOf(SceneObject);
+    protected override void Awake()
+    {
+        this.Required(allMjorButtons, nameof(allMjorButtons));
+        canvasGroup = PanelMotion.GroupOf(SceneObject);
+    }
 
     public void ActivatePanel()
     {
-        SetMainButtons(false);
+        allMjorButtons.Enabled = false;
         SceneObject.SetActive(true);
         var group = canvasGroup ??= PanelMotion.GroupOf(SceneObject);
         group.BlocksRaycasts = true;
@@ -31,7 +34,7 @@ public sealed class DailyPanelHandler : Component
 
     public void DeactivatePanel()
     {
-        SetMainButtons(true);
+        allMjorButtons.Enabled = true;
         AudioManager.PlayEffect(Instances, SoundNames.Return, nameof(DailyPanelHandler));
         var group = canvasGroup ??= PanelMotion.GroupOf(SceneObject);
         var still = MotionSettings.IsReduced(Instances);
@@ -48,16 +51,5 @@ public sealed class DailyPanelHandler : Component
         {
             receiver.Enabled = catches;
         }
-    }
-
-    private void SetMainButtons(bool reacting)
-    {
-        if (allMjorButtons is null)
-        {
-            Log.Warning($"There is no touch receiver of the main buttons from DailyPanelHandler on '{Name}'");
-            return;
-        }
-
-        allMjorButtons.Enabled = reacting;
     }
 }

@@ -16,12 +16,14 @@ public sealed class GamePlayUI : Component, IScreenPanels
     public const string PlayerNameKey = "PlayerName";
     public const string GuestName = "Guest700";
 
+    // Handed over by the scene builder and checked at set-up.
+
     /// <summary>The gameplay screen object.</summary>
-    public SceneObject? GamePlay;
-    public Label? playerName;
+    public SceneObject GamePlay = null!;
+    public Label playerName = null!;
 
     /// <summary>Lets the pointer reach the main buttons; switched off while a panel is open.</summary>
-    public TouchReceiver? majorButtonRaycaster;
+    public TouchReceiver majorButtonRaycaster = null!;
 
     private readonly PanelStack stack = new();
 
@@ -35,21 +37,18 @@ public sealed class GamePlayUI : Component, IScreenPanels
             return;
         }
 
+        this.Required(GamePlay, nameof(GamePlay));
+        this.Required(playerName, nameof(playerName));
+        this.Required(majorButtonRaycaster, nameof(majorButtonRaycaster));
         Instances.Register<IScreenPanels>(this);
-        GamePlay?.SetActive(true);
+        GamePlay.SetActive(true);
         DisplayPlayerName();
     }
 
     /// <summary>Opens a panel: it pops in from nothing over 0.5 s while the main buttons go inert.</summary>
-    public void ActivatePanel(SceneObject? menu)
+    public void ActivatePanel(SceneObject menu)
     {
-        if (menu is null)
-        {
-            Log.Warning("There is no panel to open from GamePlayUI");
-            return;
-        }
-
-        SetMainButtons(false);
+        majorButtonRaycaster.Enabled = false;
         menu.SetActive(true);
         stack.Opened(menu);
         PanelMotion.PopIn(Tweens, menu, PanelMotion.GroupOf(menu), MotionSettings.IsReduced(Instances));
@@ -60,15 +59,9 @@ public sealed class GamePlayUI : Component, IScreenPanels
     }
 
     /// <summary>Closes a panel: it shrinks away over 0.5 s and hides; the main buttons react again at once.</summary>
-    public void DeactivatePanel(SceneObject? menu)
+    public void DeactivatePanel(SceneObject menu)
     {
-        if (menu is null)
-        {
-            Log.Warning("There is no panel to close from GamePlayUI");
-            return;
-        }
-
-        SetMainButtons(true);
+        majorButtonRaycaster.Enabled = true;
         stack.Closing(menu);
         PanelMotion.PopOutScale(Tweens, menu, () => Closed(menu), MotionSettings.IsReduced(Instances));
         PlayReturnSound();
@@ -90,27 +83,10 @@ public sealed class GamePlayUI : Component, IScreenPanels
     /// <summary>Shows the stored player name; without one the label keeps the scene's text.</summary>
     public void DisplayPlayerName()
     {
-        if (playerName is null)
-        {
-            Log.Warning("There is no player name label from GamePlayUI");
-            return;
-        }
-
         if (Prefs.HasKey(PlayerNameKey))
         {
             playerName.Text = Profile.PlayerNameRules.Clean(Prefs.ReadString(PlayerNameKey, GuestName, nameof(GamePlayUI)));
         }
-    }
-
-    private void SetMainButtons(bool reacting)
-    {
-        if (majorButtonRaycaster is null)
-        {
-            Log.Warning("There is no touch receiver of the main buttons from GamePlayUI");
-            return;
-        }
-
-        majorButtonRaycaster.Enabled = reacting;
     }
 
     private void PlayReturnSound() => AudioManager.PlayEffect(Instances, SoundNames.Return, nameof(GamePlayUI));

@@ -2,6 +2,7 @@ using System.Globalization;
 using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.UI;
+using MergeTrack.Game.Services;
 
 namespace MergeTrack.Game.Ads.House;
 
@@ -19,22 +20,23 @@ public sealed class HouseAdOverlay : Component, IHouseAdScreen
     /// <summary>How a rewarded ad's card names what watching it gives.</summary>
     public const string OfferFormat = "Watch to get {0}";
 
-    public SceneObject? adScreen;
-    public Label? formatLabel;
-    public Label? headline;
-    public Label? line;
+    // Handed over by the start scene's builder and checked at set-up.
+    public SceneObject adScreen = null!;
+    public Label formatLabel = null!;
+    public Label headline = null!;
+    public Label line = null!;
 
     /// <summary>What a rewarded ad gives, named on its card from the start.</summary>
-    public Label? offer;
-    public Image? icon;
-    public Label? countdown;
+    public Label offer = null!;
+    public Image icon = null!;
+    public Label countdown = null!;
 
-    /// <summary>What carries the countdown (hidden with it); the countdown label itself when unset.</summary>
-    public SceneObject? countdownBadge;
-    public SceneObject? closeButton;
-    public SceneObject? rewardGranted;
-    public SceneObject? bannerStrip;
-    public Label? bannerTip;
+    /// <summary>What carries the countdown (hidden with it).</summary>
+    public SceneObject countdownBadge = null!;
+    public SceneObject closeButton = null!;
+    public SceneObject rewardGranted = null!;
+    public SceneObject bannerStrip = null!;
+    public Label bannerTip = null!;
 
     private HouseFullScreenAd? current;
     private HouseBannerView? banner;
@@ -48,8 +50,6 @@ public sealed class HouseAdOverlay : Component, IHouseAdScreen
 
     public bool ShowsBanner => banner is not null;
 
-    private SceneObject? CountdownObject => countdownBadge ?? countdown?.SceneObject;
-
     protected override void Awake()
     {
         if (!Instances.Register<IHouseAdScreen>(this, DuplicateRule.KeepFirst))
@@ -58,8 +58,21 @@ public sealed class HouseAdOverlay : Component, IHouseAdScreen
             return;
         }
 
-        adScreen?.SetActive(false);
-        bannerStrip?.SetActive(false);
+        this.Required(adScreen, nameof(adScreen));
+        this.Required(formatLabel, nameof(formatLabel));
+        this.Required(headline, nameof(headline));
+        this.Required(line, nameof(line));
+        this.Required(offer, nameof(offer));
+        this.Required(icon, nameof(icon));
+        this.Required(countdown, nameof(countdown));
+        this.Required(countdownBadge, nameof(countdownBadge));
+        this.Required(closeButton, nameof(closeButton));
+        this.Required(rewardGranted, nameof(rewardGranted));
+        this.Required(bannerStrip, nameof(bannerStrip));
+        this.Required(bannerTip, nameof(bannerTip));
+
+        adScreen.SetActive(false);
+        bannerStrip.SetActive(false);
     }
 
     public void Present(HouseFullScreenAd ad)
@@ -85,17 +98,14 @@ public sealed class HouseAdOverlay : Component, IHouseAdScreen
         SetText(line, promotion.Line);
         var offered = ad.Format == HouseAdFormat.Rewarded && ad.Offer is { Length: > 0 };
         SetText(offer, offered ? string.Format(CultureInfo.InvariantCulture, OfferFormat, ad.Offer) : "");
-        offer?.SceneObject.SetActive(offered);
-        if (icon is not null)
-        {
-            icon.Sprite = promotion.Sprite;
-        }
+        offer.SceneObject.SetActive(offered);
+        icon.Sprite = promotion.Sprite;
 
-        closeButton?.SetActive(false);
-        rewardGranted?.SetActive(false);
-        CountdownObject?.SetActive(true);
+        closeButton.SetActive(false);
+        rewardGranted.SetActive(false);
+        countdownBadge.SetActive(true);
         ShowCountdown();
-        adScreen?.SetActive(true);
+        adScreen.SetActive(true);
         ad.OnPresented();
     }
 
@@ -104,7 +114,7 @@ public sealed class HouseAdOverlay : Component, IHouseAdScreen
         if (current == ad)
         {
             current = null;
-            adScreen?.SetActive(false);
+            adScreen.SetActive(false);
         }
     }
 
@@ -117,7 +127,7 @@ public sealed class HouseAdOverlay : Component, IHouseAdScreen
         }
 
         banner = view;
-        bannerStrip?.SetActive(true);
+        bannerStrip.SetActive(true);
     }
 
     public void HideBanner(HouseBannerView view)
@@ -125,7 +135,7 @@ public sealed class HouseAdOverlay : Component, IHouseAdScreen
         if (banner == view)
         {
             banner = null;
-            bannerStrip?.SetActive(false);
+            bannerStrip.SetActive(false);
         }
     }
 
@@ -138,7 +148,7 @@ public sealed class HouseAdOverlay : Component, IHouseAdScreen
         }
 
         current = null;
-        adScreen?.SetActive(false);
+        adScreen.SetActive(false);
         ad.OnClosed();
     }
 
@@ -154,11 +164,11 @@ public sealed class HouseAdOverlay : Component, IHouseAdScreen
             if (remaining <= 0)
             {
                 countdownOver = true;
-                CountdownObject?.SetActive(false);
-                closeButton?.SetActive(true);
+                countdownBadge.SetActive(false);
+                closeButton.SetActive(true);
                 if (ad.Format == HouseAdFormat.Rewarded)
                 {
-                    rewardGranted?.SetActive(true);
+                    rewardGranted.SetActive(true);
                 }
 
                 ad.OnCountdownEnded();
@@ -191,9 +201,9 @@ public sealed class HouseAdOverlay : Component, IHouseAdScreen
         }
     }
 
-    private static void SetText(Label? label, string text)
+    private static void SetText(Label label, string text)
     {
-        if (label is not null && label.Text != text)
+        if (label.Text != text)
         {
             label.Text = text;
         }

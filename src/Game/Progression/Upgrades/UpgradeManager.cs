@@ -31,7 +31,8 @@ public sealed class UpgradeManager : Component
     /// <summary>The state field of the record, written back as it was read; the countdown keeps the live state.</summary>
     public UpgradeState upgradeState;
 
-    public Upgrades_SO? upgrades_SO;
+    // Handed over by the scene builder and checked at set-up.
+    public Upgrades_SO upgrades_SO = null!;
 
     /// <summary>The entry at the level, or null once the line is maxed out.</summary>
     public Upgrades? currentUpgrade;
@@ -41,11 +42,11 @@ public sealed class UpgradeManager : Component
     public int timeToUpgrade;
     public BigValue upgradeCost;
 
-    public Label? levelText;
-    public Label? currentStatText;
-    public Label? upgradedStatText;
-    public Label? costText;
-    public Label? timeText;
+    public Label levelText = null!;
+    public Label currentStatText = null!;
+    public Label upgradedStatText = null!;
+    public Label costText = null!;
+    public Label timeText = null!;
 
     private UpgradesTimer? timer;
 
@@ -56,6 +57,12 @@ public sealed class UpgradeManager : Component
 
     protected override void Awake()
     {
+        this.Required(upgrades_SO, nameof(upgrades_SO));
+        this.Required(levelText, nameof(levelText));
+        this.Required(currentStatText, nameof(currentStatText));
+        this.Required(upgradedStatText, nameof(upgradedStatText));
+        this.Required(costText, nameof(costText));
+        this.Required(timeText, nameof(timeText));
         timer = GetComponent<UpgradesTimer>();
         LoadUpgradeState();
         Invoke(nameof(UpdateUIText), FirstRefreshSeconds);
@@ -78,36 +85,33 @@ public sealed class UpgradeManager : Component
     /// <summary>The table entry at a level; null past the end of the line's table.</summary>
     public Upgrades? EntryAt(int atLevel)
     {
-        var levels = upgrades_SO?.GetUpgrades(upgradeType);
+        var levels = upgrades_SO.GetUpgrades(upgradeType);
         return levels is not null && atLevel >= 0 && atLevel < levels.Length ? levels[atLevel] : null;
     }
 
     /// <summary>Shows the level and the entry at it, or "Max" and "Maxed Out" past the last entry.</summary>
     public void UpdateUIText()
     {
-        SetText(levelText, string.Format(CultureInfo.InvariantCulture, LevelFormat, level + 1));
+        levelText.Text = string.Format(CultureInfo.InvariantCulture, LevelFormat, level + 1);
         var entry = EntryAt(level);
         currentUpgrade = entry;
         if (entry is null)
         {
-            SetText(currentStatText, MaxText);
-            SetText(upgradedStatText, MaxText);
-            SetText(timeText, MaxText);
-            SetText(costText, MaxedOutText);
+            currentStatText.Text = MaxText;
+            upgradedStatText.Text = MaxText;
+            timeText.Text = MaxText;
+            costText.Text = MaxedOutText;
             return;
         }
 
-        SetText(currentStatText, Percent(entry.currentStats));
-        SetText(upgradedStatText, Percent(entry.upgradedStats));
-        if (costText is not null)
-        {
-            BigToSmallNumbers.DisplayNumbers(costText, entry.upgradeCost);
-        }
+        currentStatText.Text = Percent(entry.currentStats);
+        upgradedStatText.Text = Percent(entry.upgradedStats);
+        BigToSmallNumbers.DisplayNumbers(costText, entry.upgradeCost);
 
         // While an upgrade runs the same text counts its remaining time down.
         if (timer is null || timer.upgradeState == UpgradeState.Upgrade)
         {
-            SetText(timeText, UpgradesTimer.GetFormattedTime(entry.timeToUpgrade, timer?.timeType ?? TimerFormat.seconds));
+            timeText.Text = UpgradesTimer.GetFormattedTime(entry.timeToUpgrade, timer?.timeType ?? TimerFormat.seconds);
         }
 
         currentStat = entry.currentStats;
@@ -147,12 +151,4 @@ public sealed class UpgradeManager : Component
     }
 
     private static string Percent(float stat) => stat.ToString(CultureInfo.InvariantCulture) + "%";
-
-    private static void SetText(Label? label, string text)
-    {
-        if (label is not null)
-        {
-            label.Text = text;
-        }
-    }
 }

@@ -38,21 +38,22 @@ public sealed partial class UpgradesTimer : Component
     public TimerFormat timeType = TimerFormat.seconds;
     public UpgradeState upgradeState = UpgradeState.Upgrade;
 
-    public Label? timeText;
-    public Label? skipButtonText;
+    // Handed over by the scene builder and checked at set-up.
+    public Label timeText = null!;
+    public Label skipButtonText = null!;
 
     /// <summary>The line's name and upgraded stat, which make up the claim announcement.</summary>
-    public Label? nameText;
-    public Label? upgradedStatText;
+    public Label nameText = null!;
+    public Label upgradedStatText = null!;
 
-    public Image? logo;
+    public Image logo = null!;
 
-    public Button? buyButton;
-    public Button? skipButton;
-    public Button? claimButton;
-    public SceneObject? buyContainer;
-    public SceneObject? skipContainer;
-    public SceneObject? claimContainer;
+    public Button buyButton = null!;
+    public Button skipButton = null!;
+    public Button claimButton = null!;
+    public SceneObject buyContainer = null!;
+    public SceneObject skipContainer = null!;
+    public SceneObject claimContainer = null!;
 
     /// <summary>Where a claimed level is announced; the scene's congratulations panel when not set.</summary>
     public IAnnouncer? congratulationsPanel;
@@ -66,6 +67,17 @@ public sealed partial class UpgradesTimer : Component
     protected override void Awake()
     {
         this.Required(congratulationsPanel, nameof(congratulationsPanel));
+        this.Required(timeText, nameof(timeText));
+        this.Required(skipButtonText, nameof(skipButtonText));
+        this.Required(nameText, nameof(nameText));
+        this.Required(upgradedStatText, nameof(upgradedStatText));
+        this.Required(logo, nameof(logo));
+        this.Required(buyButton, nameof(buyButton));
+        this.Required(skipButton, nameof(skipButton));
+        this.Required(claimButton, nameof(claimButton));
+        this.Required(buyContainer, nameof(buyContainer));
+        this.Required(skipContainer, nameof(skipContainer));
+        this.Required(claimContainer, nameof(claimContainer));
         row = GetComponent<UpgradeManager>();
         if (row is null)
         {
@@ -73,9 +85,9 @@ public sealed partial class UpgradesTimer : Component
             return;
         }
 
-        buyButton?.OnClick.Bind(BuyButtonClicked);
-        skipButton?.OnClick.Bind(ADButtonClicked);
-        claimButton?.OnClick.Bind(ClaimButtonClicked);
+        buyButton.OnClick.Bind(BuyButtonClicked);
+        skipButton.OnClick.Bind(ADButtonClicked);
+        claimButton.OnClick.Bind(ClaimButtonClicked);
     }
 
     protected override void OnEnable()
@@ -266,7 +278,7 @@ public sealed partial class UpgradesTimer : Component
 
     private void Announce()
     {
-        congratulationsPanel!.Announce(logo?.Sprite, $"{nameText?.Text} {upgradedStatText?.Text}");
+        congratulationsPanel!.Announce(logo.Sprite, $"{nameText.Text} {upgradedStatText.Text}");
     }
 
     private void ShowRemainingTime()
@@ -281,16 +293,9 @@ public sealed partial class UpgradesTimer : Component
         shownSeconds = seconds;
         shownLongSkip = longSkip;
         var text = GetFormattedTime(seconds);
-        if (timeText is not null)
-        {
-            timeText.Text = text;
-        }
-
-        if (skipButtonText is not null)
-        {
-            skipButtonText.Text = longSkip ? SkipText : text;
-        }
+        timeText.Text = text;
+        skipButtonText.Text = longSkip ? SkipText : text;
     }
 
-    private static void Show(SceneObject? container, bool shown) => container?.SetActive(shown);
+    private static void Show(SceneObject container, bool shown) => container.SetActive(shown);
 }

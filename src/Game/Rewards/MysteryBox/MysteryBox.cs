@@ -42,14 +42,14 @@ public sealed class MysteryBox : Component
     public int amountOfReward;
     public int selectedReward1;
     public int selectedReward2;
-    public Image? rewardImage1;
-    public Image? rewardImage2;
-    public Label? rewardText;
+    public Image rewardImage1 = null!;
+    public Image rewardImage2 = null!;
+    public Label rewardText = null!;
 
-    public CongratulationsPanel? congratsPanel;
+    public CongratulationsPanel congratsPanel = null!;
 
     /// <summary>The car catalogue, whose base price of the offered car scales the coin reward.</summary>
-    public Cars_SO? cars;
+    public Cars_SO cars = null!;
 
     /// <summary>
     /// True when the open row is the last one, which opens without an ad: from the rows themselves once the
@@ -66,6 +66,9 @@ public sealed class MysteryBox : Component
         loaded = true;
         this.Required(congratsPanel, nameof(congratsPanel));
         this.Required(cars, nameof(cars));
+        this.Required(rewardImage1, nameof(rewardImage1));
+        this.Required(rewardImage2, nameof(rewardImage2));
+        this.Required(rewardText, nameof(rewardText));
         LoadData();
     }
 
@@ -151,7 +154,7 @@ public sealed class MysteryBox : Component
     {
         var (first, second) = (selectedReward1, selectedReward2);
         var (firstAmount, secondAmount) = (SelectAmountOfReward(first), SelectAmountOfReward(second));
-        rewardImage2?.SceneObject.SetActive(false);
+        rewardImage2.SceneObject.SetActive(false);
         CreatePuzzlePieceClone();
         mysteryRewardsClone.Clear();
         CreateAClone();
@@ -179,7 +182,7 @@ public sealed class MysteryBox : Component
         // The big box's second picture belongs to the big box alone: the last row of an ordinary pass pays one reward.
         if (row.rewardImage == rewardImage1)
         {
-            rewardImage2?.SceneObject.SetActive(false);
+            rewardImage2.SceneObject.SetActive(false);
         }
 
         selectedReward = Random.Range(0, sprites.Count);
@@ -263,10 +266,10 @@ public sealed class MysteryBox : Component
     {
         selectedReward1 = Random.Range(0, sprites.Count);
         selectedReward2 = Random.Range(0, sprites.Count);
-        rewardImage2?.SceneObject.SetActive(true);
-        rewardImage1?.Sprite = sprites[selectedReward1].sprite;
-        rewardImage2?.Sprite = sprites[selectedReward2].sprite;
-        rewardText?.Text = BigBoxText;
+        rewardImage2.SceneObject.SetActive(true);
+        rewardImage1.Sprite = sprites[selectedReward1].sprite;
+        rewardImage2.Sprite = sprites[selectedReward2].sprite;
+        rewardText.Text = BigBoxText;
     }
 
     public int SelectAmountOfReward(int kind) => kind switch
@@ -285,7 +288,7 @@ public sealed class MysteryBox : Component
     public int OfferedBasePrice()
     {
         var level = Instances.Find<IRewardBoard>()?.OfferedCarLevel ?? 0;
-        if (cars?.Entry(Math.Max(level, 1)) is not { } car)
+        if (cars.Entry(Math.Max(level, 1)) is not { } car)
         {
             return 0;
         }
@@ -299,7 +302,7 @@ public sealed class MysteryBox : Component
     public void GiveReward(int kind, int amount)
     {
         var picture = kind >= 0 && kind < sprites.Count ? sprites[kind] : null;
-        congratsPanel!.ActivatePanel(picture?.sprite, Announcement(kind, amount, RewardName(kind)));
+        congratsPanel.ActivatePanel(picture?.sprite, Announcement(kind, amount, RewardName(kind)));
         switch (kind)
         {
             case 0:
@@ -328,7 +331,7 @@ public sealed class MysteryBox : Component
     };
 
     public void CongratulationPanel(NamedPicture? picture, int amount) =>
-        congratsPanel!.ActivatePanel(picture?.sprite, string.Format(CultureInfo.InvariantCulture, "{0} x{1}", picture?.name, amount));
+        congratsPanel.ActivatePanel(picture?.sprite, string.Format(CultureInfo.InvariantCulture, "{0} x{1}", picture?.name, amount));
 
     /// <summary>Writes the pieces revealed and the rows claimed; the caller's flush commits them.</summary>
     public void SaveData()

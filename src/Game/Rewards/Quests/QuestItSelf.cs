@@ -21,7 +21,7 @@ public sealed class QuestItSelf : Component
     public Quest? quest;
 
     /// <summary>The quests, whose claim the slot's claim button asks for.</summary>
-    public QuestManager? questManager;
+    public QuestManager questManager = null!;
 
     /// <summary>The slot's key: "QuestSaveState" + the slot number's name + "_quest".</summary>
     public string SaveKey => "QuestSaveState" + questNumber + "_quest";

@@ -29,16 +29,17 @@ public sealed class QuestManager : Component
     public string coin = SpriteNames.Coin;
     public string diamond = SpriteNames.Diamond;
 
-    public DailyQuest_SO? dailyQuest;
+    public DailyQuest_SO dailyQuest = null!;
 
     /// <summary>The draw pool: the catalogue's quests in shuffled order, taken from the front.</summary>
     public List<Quest> availableQuests = [];
 
-    public CongratulationsPanel? congratulationsPanel;
+    public CongratulationsPanel congratulationsPanel = null!;
 
     protected override void Awake()
     {
         this.Required(dailyQuest, nameof(dailyQuest));
+        this.Required(congratulationsPanel, nameof(congratulationsPanel));
         if (!RegisterOrLeave(this))
         {
             return;
@@ -250,7 +251,7 @@ public sealed class QuestManager : Component
     {
         if (availableQuests.Count == 0)
         {
-            availableQuests = new List<Quest>(dailyQuest!.quests);
+            availableQuests = new List<Quest>(dailyQuest.quests);
             ShuffleQuests();
         }
 

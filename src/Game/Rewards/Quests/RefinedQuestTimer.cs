@@ -4,6 +4,7 @@ using MergeTrack.Engine.Platform;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.Storage;
 using MergeTrack.Engine.UI;
+using MergeTrack.Game.Services;
 
 namespace MergeTrack.Game.Rewards.Quests;
 
@@ -19,9 +20,11 @@ public sealed class RefinedQuestTimer : Component
 
     public float countdownTime = 7200f;
     public float currentTime;
-    public Label? timerText;
+    public Label timerText = null!;
 
     private int shownSeconds = -1;
+
+    protected override void Awake() => this.Required(timerText, nameof(timerText));
 
     protected override void Start() => LoadTimer();
 
@@ -88,11 +91,6 @@ public sealed class RefinedQuestTimer : Component
     /// <summary>"1h 05m" from an hour on, "59m 07s" below.</summary>
     public void UpdateTimerText()
     {
-        if (timerText is null)
-        {
-            return;
-        }
-
         // The text changes once a second, so the frame does not build a string every time.
         var whole = (int)MathF.Floor(Math.Max(currentTime, 0f));
         if (whole == shownSeconds)

@@ -23,18 +23,18 @@ public sealed class DiamondShop : Component
 
     private const string From = "the diamond shop";
 
-    public DiamondShop_SO? shop;
+    public DiamondShop_SO shop = null!;
 
     /// <summary>The diamonds of the last ad or grant button pressed.</summary>
     public int value;
 
     public Image? carImageOfBundleOffer;
-    public Image? panel_CarImageOfBundleOffer;
+    public Image panel_CarImageOfBundleOffer = null!;
 
     /// <summary>Above 0 while the special offer's reward car is owed and not yet on the board in this run.</summary>
     public int spawnedSpecialCar;
 
-    public FreeDiamonds? freeDiamonds;
+    public FreeDiamonds freeDiamonds = null!;
 
     private bool reportedNoSpace;
     private bool storedCarTakenOver;
@@ -47,8 +47,9 @@ public sealed class DiamondShop : Component
     {
         this.Required(shop, nameof(shop));
         this.Required(freeDiamonds, nameof(freeDiamonds));
+        this.Required(panel_CarImageOfBundleOffer, nameof(panel_CarImageOfBundleOffer));
         Instances.Register(this, DuplicateRule.KeepFirst);
-        value = shop!.freeDiamonds;
+        value = shop.freeDiamonds;
     }
 
     protected override void Update()
@@ -129,7 +130,7 @@ public sealed class DiamondShop : Component
             return;
         }
 
-        var offer = shop!.specialOffer;
+        var offer = shop.specialOffer;
         purchases.Purchase(string.Format(CultureInfo.InvariantCulture, "the {0} ({1} diamonds, {2} special boxes and a car)", offer.name, offer.diamonds, offer.specialBoxes), GiveSpecialOffer);
     }
 
@@ -141,7 +142,7 @@ public sealed class DiamondShop : Component
     /// </summary>
     public void GiveSpecialOffer()
     {
-        var offer = shop!.specialOffer;
+        var offer = shop.specialOffer;
         RewardPayout.Give(Instances, GrantKind.SpecialBoxes, offer.specialBoxes, From);
         OweRewardCar();
         Pay(offer.diamonds);
@@ -177,7 +178,7 @@ public sealed class DiamondShop : Component
         Log.Debug((board.UnlockedCars - 1).ToString(CultureInfo.InvariantCulture));
         Log.Debug(picture);
         carImageOfBundleOffer?.Sprite = picture;
-        panel_CarImageOfBundleOffer?.Sprite = picture;
+        panel_CarImageOfBundleOffer.Sprite = picture;
     }
 
     public static void DebugMessage(string message) => Log.Debug(message + " From DiamondShop");
@@ -195,7 +196,7 @@ public sealed class DiamondShop : Component
             return;
         }
 
-        freeDiamonds!.StartCountDown();
+        freeDiamonds.StartCountDown();
         Pay(amount);
         if (menu is not null)
         {

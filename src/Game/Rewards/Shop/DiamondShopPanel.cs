@@ -6,9 +6,9 @@ namespace MergeTrack.Game.Rewards.Shop;
 /// <summary>The shop panel itself: each time it opens, the special offer shows the highest car reached by then.</summary>
 public sealed class DiamondShopPanel : Component
 {
-    public DiamondShop? shop;
+    public DiamondShop shop = null!;
 
     protected override void Awake() => this.Required(shop, nameof(shop));
 
-    protected override void OnEnable() => shop!.DisplayHigestCar();
+    protected override void OnEnable() => shop.DisplayHigestCar();
 }

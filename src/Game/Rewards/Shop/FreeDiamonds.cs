@@ -6,6 +6,7 @@ using MergeTrack.Engine.Routines;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.Storage;
 using MergeTrack.Engine.UI;
+using MergeTrack.Game.Services;
 
 namespace MergeTrack.Game.Rewards.Shop;
 
@@ -22,13 +23,17 @@ public sealed class FreeDiamonds : Component
 
     public const string ClaimText = "Claim";
 
-    public Label? countdownText;
+    public Label countdownText = null!;
 
     public bool _counting;
 
     private Coroutine? countdown;
 
-    protected override void Awake() => Instances.Register(this, DuplicateRule.KeepFirst);
+    protected override void Awake()
+    {
+        this.Required(countdownText, nameof(countdownText));
+        Instances.Register(this, DuplicateRule.KeepFirst);
+    }
 
     protected override void OnEnable() => StartCounting();
 
@@ -57,7 +62,7 @@ public sealed class FreeDiamonds : Component
         }
         else if (Clock.LocalNow.Hour > 22)
         {
-            countdownText?.Text = ClaimText;
+            countdownText.Text = ClaimText;
             _counting = false;
             SaveCounting();
         }
@@ -89,7 +94,7 @@ public sealed class FreeDiamonds : Component
 
             var left = target - now;
             var text = string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}:{2:D2}", (int)left.TotalHours, left.Minutes, left.Seconds);
-            countdownText?.Text = text;
+            countdownText.Text = text;
             Log.Debug(text + " from free diamonds");
             yield return second;
         }
@@ -114,7 +119,7 @@ public sealed class FreeDiamonds : Component
 
     private void EndCountdown()
     {
-        countdownText?.Text = ClaimText;
+        countdownText.Text = ClaimText;
         _counting = false;
         SaveCounting();
         Prefs.Flush();

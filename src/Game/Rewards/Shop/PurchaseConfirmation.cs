@@ -21,16 +21,16 @@ public sealed class PurchaseConfirmation : Component, IPurchases
     public const string SandboxFormat = "Sandbox: no money is charged. Get {0} for free?";
 
     /// <summary>The dialog, opened and closed through the gameplay screen.</summary>
-    public SceneObject? dialog;
+    public SceneObject dialog = null!;
 
-    public Label? title;
+    public Label title = null!;
 
-    public Label? message;
+    public Label message = null!;
 
     /// <summary>The confirm button, there only in the sandbox, and the label of the one that closes the dialog.</summary>
     public SceneObject? confirmButton;
 
-    public Label? closeLabel;
+    public Label closeLabel = null!;
 
     /// <summary>True when packs are granted for testing (the scene reads it from the deployment settings).</summary>
     public bool sandbox;
@@ -43,14 +43,17 @@ public sealed class PurchaseConfirmation : Component, IPurchases
     protected override void Awake()
     {
         this.Required(dialog, nameof(dialog));
+        this.Required(title, nameof(title));
+        this.Required(message, nameof(message));
+        this.Required(closeLabel, nameof(closeLabel));
         Instances.Register<IPurchases>(this, DuplicateRule.Replace);
     }
 
     public void Purchase(string itemName, Action granted)
     {
         pending = sandbox ? granted : null;
-        message?.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, sandbox ? SandboxFormat : SellsNothingFormat, itemName);
-        title?.Text = sandbox ? "Sandbox" : "Not for sale";
+        message.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, sandbox ? SandboxFormat : SellsNothingFormat, itemName);
+        title.Text = sandbox ? "Sandbox" : "Not for sale";
         if (!sandbox)
         {
             Log.Info($"No purchase of {itemName}: this build sells nothing");
@@ -58,7 +61,7 @@ public sealed class PurchaseConfirmation : Component, IPurchases
 
         if (Instances.Find<IScreenPanels>() is { } panels)
         {
-            panels.ActivatePanel(dialog!);
+            panels.ActivatePanel(dialog);
         }
         else
         {
@@ -80,5 +83,5 @@ public sealed class PurchaseConfirmation : Component, IPurchases
         Close();
     }
 
-    private void Close() => Instances.Find<IScreenPanels>()?.DeactivatePanel(dialog!);
+    private void Close() => Instances.Find<IScreenPanels>()?.DeactivatePanel(dialog);
 }

@@ -25,17 +25,18 @@ public sealed class Prices : Component
     /// <summary>Where the prizes come from, as the ledger of owed grants names them.</summary>
     private const string From = "the lucky wheel";
 
-    public CongratulationsPanel? congratulationPanel;
+    public CongratulationsPanel congratulationPanel = null!;
 
     /// <summary>The wheel's segments, whose pictures announce the prizes.</summary>
     public List<WheelSegment> rewardSprites = [];
 
     /// <summary>The coin prize a spin would pay now, on the wheel.</summary>
-    public Label? coinText;
+    public Label coinText = null!;
 
     protected override void Awake()
     {
         this.Required(congratulationPanel, nameof(congratulationPanel));
+        this.Required(coinText, nameof(coinText));
         Instances.Register(this, DuplicateRule.KeepFirst);
     }
 
@@ -43,7 +44,7 @@ public sealed class Prices : Component
 
     public void ShowCoinPrize()
     {
-        coinText?.Text = BigToSmallNumbers.DisplayNumbers(CoinAmount());
+        coinText.Text = BigToSmallNumbers.DisplayNumbers(CoinAmount());
     }
 
     /// <summary>Pays the prize of a segment at once and announces it; past the table it pays nothing and announces 0.</summary>
@@ -86,7 +87,7 @@ public sealed class Prices : Component
         }
 
         Log.Debug(prize.Label);
-        congratulationPanel!.ActivatePanel(prize.Segment?.sprite, prize.Announced);
+        congratulationPanel.ActivatePanel(prize.Segment?.sprite, prize.Announced);
     }
 
     // The coin prize is announced whole, in the game's notation.
@@ -108,7 +109,7 @@ public sealed class Prices : Component
     }
 
     public void CongratulationPanel(WheelSegment? rewardSprite, int amountOfReward) =>
-        congratulationPanel!.ActivatePanel(rewardSprite?.sprite, Announcement(rewardSprite?.picture, amountOfReward));
+        congratulationPanel.ActivatePanel(rewardSprite?.sprite, Announcement(rewardSprite?.picture, amountOfReward));
 
     public static string Announcement(string? picture, int amount) =>
         string.Format(CultureInfo.InvariantCulture, "{0} x{1}", picture, amount);

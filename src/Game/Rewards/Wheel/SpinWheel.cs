@@ -28,7 +28,7 @@ public sealed class SpinWheel : Component
     /// <summary>The object that turns; the wheel's own by default.</summary>
     public SceneObject? wheel;
 
-    public Prices? prices;
+    public Prices prices = null!;
 
     public bool spinning;
     public float anglePerItem;
@@ -103,7 +103,7 @@ public sealed class SpinWheel : Component
         // Turning from this press on, so a second press in the same frame neither spins nor shows an ad.
         spinning = true;
         itemNumber = Random.Range(0, prize.Count);
-        prizeOwed = prices!.HoldPrize(itemNumber);
+        prizeOwed = prices.HoldPrize(itemNumber);
         StartCoroutine(SpinTheWheel(SpinSeconds * randomTime, TargetAngle(itemNumber, randomTime)));
     }
 
@@ -136,8 +136,8 @@ public sealed class SpinWheel : Component
         turning.Rotation = startAngle + turn;
         spinning = false;
         Log.Debug("Prize: " + prize[itemNumber].Name);
-        var won = prizeOwed ?? prices!.HoldPrize(itemNumber);
+        var won = prizeOwed ?? prices.HoldPrize(itemNumber);
         prizeOwed = null;
-        prices!.Pay(won);
+        prices.Pay(won);
     }
 }

@@ -17,7 +17,7 @@ namespace MergeTrack.Game.Scenes.Gameplay;
 public static class BottomBarView
 {
     /// <summary>The buy-car price and the pieces of the bar that the unlocks, the keys and the first lesson point at.</summary>
-    public sealed record Parts(CarPriceManager Prices, SceneObject BuyButton, SceneObject DiamondCarButton, SceneObject DeleteSlot);
+    public sealed record Parts(CarPriceManager Prices, Button BuyButton, SceneObject DiamondCarButton, SceneObject DeleteSlot);
 
     private const float DiamondLeft = 750;
     private const float DiamondWidth = 300;
@@ -86,7 +86,7 @@ public static class BottomBarView
         priceManager.upgradeType = UpgradeType.Discount;
         priceManager.upgrades_SO = upgradeTables;
         spawner._carPriceManager = priceManager;
-        return new Parts(priceManager, buy.SceneObject, diamond.SceneObject, deleteSlot);
+        return new Parts(priceManager, buyButton, diamond.SceneObject, deleteSlot);
     }
 
     // The zone catches drops only while its picture shows; the faint outline tells where it will appear.

@@ -24,9 +24,8 @@ public static class CollectionView
     public static CollectionHandler Build(GameplayScreen screen)
     {
         var ui = screen.Ui;
-        Engine.Scene.SceneObject? root = null;
-        var panel = PanelFrame.Build(screen.Panels, "CollectionPanel", "Car Collection", Width, Height, () => ui.DeactivatePanel(root));
-        root = panel.Root;
+        var panel = PanelFrame.Build(screen.Panels, "CollectionPanel", "Car Collection", Width, Height, ui.DeactivatePanel);
+        var root = panel.Root;
 
         // The viewport catches the wheel over the whole list (its picture is clear); the rows move inside it.
         var viewport = Ui.Panel(panel.Card, "CollectionGrid", new(20, 140, Width - 40, Height - 160), new Rgba(0, 0, 0, 0), 0);

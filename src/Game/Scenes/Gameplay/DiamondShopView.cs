@@ -24,9 +24,8 @@ public static class DiamondShopView
     public static FeatureParts<DiamondShop> Build(GameplayScreen screen, DiamondShop_SO content, CoinDiamondManager wallet)
     {
         var ui = screen.Ui;
-        SceneObject? root = null;
-        var panel = PanelFrame.Build(screen.Panels, "DiamondShopPanel", "Diamond Shop", Width, Height, () => ui.DeactivatePanel(root));
-        root = panel.Root;
+        var panel = PanelFrame.Build(screen.Panels, "DiamondShopPanel", "Diamond Shop", Width, Height, ui.DeactivatePanel);
+        var root = panel.Root;
         var card = panel.Card;
 
         // On the screen, so an owed reward car is placed while the shop is closed.
@@ -93,9 +92,8 @@ public static class DiamondShopView
     private static SceneObject FreeOfferPanel(GameplayScreen screen, DiamondShop shop, DiamondShop_SO content)
     {
         var ui = screen.Ui;
-        SceneObject? root = null;
-        var panel = PanelFrame.Build(screen.Panels, "FreeDiamondsPanel", "Free Diamonds", 820, 760, () => ui.DeactivatePanel(root));
-        root = panel.Root;
+        var panel = PanelFrame.Build(screen.Panels, "FreeDiamondsPanel", "Free Diamonds", 820, 760, ui.DeactivatePanel);
+        var root = panel.Root;
         Ui.Picture(panel.Card, "Icon", new(290, 150, 240, 240), SpriteNames.Diamond);
         var text = string.Format(CultureInfo.InvariantCulture, "Watch an ad for {0} diamonds. The offer comes back at midnight.", 2 * content.freeDiamonds);
         Ui.Text(panel.Card, "FreeOfferText", new(50, 410, 720, 140), text, TextStyle.OnCard(42)).Wrap = true;

@@ -17,7 +17,7 @@ namespace MergeTrack.Game.Scenes.Gameplay;
 public static class GuidanceView
 {
     /// <summary>What the lessons and auto-play point at, handed over from the views that made them.</summary>
-    public sealed record Targets(SceneObject TrackDropArea, SceneObject DeleteSlot, SceneObject TurboPanel, NewCarUnlocked NewCarPanel);
+    public sealed record Targets(SceneObject TrackDropArea, Button BuyButton, SceneObject DeleteSlot, SceneObject TurboPanel, NewCarUnlocked NewCarPanel);
 
     /// <summary>The overlay's darkness: deep enough that the one uncovered control stands out.</summary>
     public static readonly Rgba MaskShade = new(0, 0, 0, 190);
@@ -27,7 +27,7 @@ public static class GuidanceView
         var dropPoint = targets.TrackDropArea;
         var layer = Ui.Fill(screen.GamePlay, "Guidance");
 
-        var autoPlayHand = Hand(layer, "AutoPlayHand");
+        var (autoPlayHand, autoPlayHandMotion) = Hand(layer, "AutoPlayHand");
         var holder = Ui.Holder(layer, "AutoPlay");
         holder.SetActive(false);
         var autoPlay = holder.AddComponent<AutoPlay>();
@@ -42,12 +42,12 @@ public static class GuidanceView
         autoPlay.gamePlayUI = screen.Root;
         autoPlay.track = dropPoint;
         autoPlay.handAll = autoPlayHand;
-        autoPlay.handAnimation = autoPlayHand.GetComponent<Animator>();
+        autoPlay.handAnimation = autoPlayHandMotion;
         autoPlayHand.SetActive(false);
         holder.SetActive(true);
         unlocks.Join(UnlockFeature.AutoPlay, button.SceneObject);
 
-        var hintHand = Hand(layer, "HintHand");
+        var (hintHand, _) = Hand(layer, "HintHand");
         hintHand.SetActive(false);
         var hint = hintHand.AddComponent<HandAnimation>();
         hint.board = board;
@@ -69,13 +69,13 @@ public static class GuidanceView
         root.AddComponent<DrawLayer>().Order = TrackPanelLayer.Order + 1;
         root.SetActive(false);
         var overlay = Ui.Fill(root, "TurboTutorialMasks");
-        var hand = Hand(root, "TurboTutorialHand");
+        var (hand, handMotion) = Hand(root, "TurboTutorialHand");
         hand.SetActive(false);
 
         var lesson = root.AddComponent<Turbo_Tutorial>();
         lesson.board = board;
         lesson.handAll = hand;
-        lesson.handAnimation = hand.GetComponent<Animator>();
+        lesson.handAnimation = handMotion;
         lesson.track = targets.TrackDropArea;
         lesson.parentOfAllMasks = overlay;
         lesson.mask_DragToTrack = FocusMask(overlay, "Mask_DragToTrack");
@@ -95,16 +95,16 @@ public static class GuidanceView
         var root = Ui.Fill(screen.GamePlay, "Tutorial");
         root.SetActive(false);
         var overlay = Ui.Fill(root, "TutorialMasks");
-        var hand = Hand(root, "TutorialHand");
+        var (hand, handMotion) = Hand(root, "TutorialHand");
         hand.AddComponent<Hand>();
         hand.SetActive(false);
 
         var tutorial = root.AddComponent<Tutorial>();
         tutorial.board = board;
-        tutorial.buyButton = board.buyCarButton?.GetComponent<Button>();
+        tutorial.buyButton = targets.BuyButton;
         tutorial.offset = new System.Numerics.Vector2(60, -40);
         tutorial.handAll = hand;
-        tutorial.handAnimation = hand.GetComponent<Animator>();
+        tutorial.handAnimation = handMotion;
         tutorial.parentOfAllMasks = overlay;
         tutorial.mask_BuyButton_1 = FocusMask(overlay, "Mask_BuyButton_1");
         tutorial.mask_BuyButton_2 = FocusMask(overlay, "Mask_BuyButton_2");
@@ -148,12 +148,13 @@ public static class GuidanceView
         piece.AddComponent<Image>().Color = MaskShade;
     }
 
-    /// <summary>A hand whose fingertip stands on the object's point; its picture is its first child.</summary>
-    public static SceneObject Hand(SceneObject parent, string name)
+    /// <summary>A hand whose fingertip stands on the object's point, and the animator of its gestures; its picture is its first child.</summary>
+    public static (SceneObject Hand, Animator Motion) Hand(SceneObject parent, string name)
     {
         var hand = Ui.Holder(parent, name);
         Ui.Picture(hand, "HandPicture", new(-40, -6, 130, 150), SpriteNames.Hand);
-        HandClips.Equip(hand.AddComponent<Animator>());
-        return hand;
+        var motion = hand.AddComponent<Animator>();
+        HandClips.Equip(motion);
+        return (hand, motion);
     }
 }

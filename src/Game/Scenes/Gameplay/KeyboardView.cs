@@ -1,13 +1,14 @@
 using MergeTrack.Engine.Input;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.UI;
+using MergeTrack.Game.Board;
 using MergeTrack.Game.Scenes.Kit;
 using MergeTrack.Game.Shell.Keyboard;
 
 namespace MergeTrack.Game.Scenes.Gameplay;
 
 /// <summary>What the keys press and open: the builder hands them over from the views that made them.</summary>
-public sealed record KeyTargets(SceneObject QuitPanel, SceneObject BuyButton, SceneObject TrackDropArea, SceneObject Upgrades, SceneObject Quests, SceneObject Shop, SceneObject LuckyWheel);
+public sealed record KeyTargets(CarSpawnManager Board, SceneObject QuitPanel, SceneObject BuyButton, SceneObject TrackDropArea, SceneObject Upgrades, SceneObject Quests, SceneObject Shop, SceneObject LuckyWheel);
 
 /// <summary>Keyboard play and the list of its keys (F1 or ?), pressing the buttons of <see cref="KeyTargets"/>.</summary>
 public static class KeyboardView
@@ -32,10 +33,10 @@ public static class KeyboardView
     public static KeyboardPlay Build(GameplayScreen screen, KeyTargets targets)
     {
         var ui = screen.Ui;
-        SceneObject? root = null;
         var height = Top + lines.Length * LineHeight + 140;
-        var panel = PanelFrame.Build(screen.Panels, "KeysPanel", "Keys", Width, height, () => ui.DeactivatePanel(root));
-        root = panel.Root;
+        var panel = PanelFrame.Build(screen.Panels, "KeysPanel", "Keys", Width, height, ui.DeactivatePanel);
+        var root = panel.Root;
+
         // One line a key: the key on a cap at the left, what it does beside it.
         var firstLine = new Box(50, Top, Width - 100, LineHeight);
         for (var i = 0; i < lines.Length; i++)
@@ -53,6 +54,7 @@ public static class KeyboardView
         play.ui = ui;
         play.panels = screen.Panels;
         play.keyList = root;
+        play.board = targets.Board;
         play.quitPanel = targets.QuitPanel;
         play.buyButton = targets.BuyButton;
         play.trackDropArea = targets.TrackDropArea;

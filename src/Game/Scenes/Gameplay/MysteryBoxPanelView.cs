@@ -30,9 +30,8 @@ public static class MysteryBoxPanelView
     public static MysteryBox Build(GameplayScreen screen, MysteryBox_SO content, Cars_SO cars, CongratulationsPanel congratulations, UnlockSystems unlocks)
     {
         var ui = screen.Ui;
-        SceneObject? root = null;
-        var panel = PanelFrame.Build(screen.Panels, "MysteryBoxPanel", "Mystery Box", Width, Height, () => ui.DeactivatePanel(root));
-        root = panel.Root;
+        var panel = PanelFrame.Build(screen.Panels, "MysteryBoxPanel", "Mystery Box", Width, Height, ui.DeactivatePanel);
+        var root = panel.Root;
         var card = panel.Card;
 
         var box = card.AddComponent<MysteryBox>();

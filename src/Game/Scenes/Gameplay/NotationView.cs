@@ -17,10 +17,10 @@ public static class NotationView
     public static NotationSetting Build(GameplayScreen screen, SceneObject card, Box row)
     {
         var setting = screen.Root.AddComponent<NotationSetting>();
-        var button = Ui.Button(card, "NotationButton", row with { Height = RowHeight }, NotationButton.CaptionPrefix, Palette.ButtonGrey);
+        var (button, caption) = Ui.CaptionedButton(card, "NotationButton", row with { Height = RowHeight }, NotationButton.CaptionPrefix, Palette.ButtonGrey);
         var chooser = button.SceneObject.AddComponent<NotationButton>();
         chooser.setting = setting;
-        chooser.caption = button.SceneObject.GetComponentInChildren<Label>();
+        chooser.caption = caption;
         button.OnClick.Bind(chooser.ChooseNext);
         return setting;
     }

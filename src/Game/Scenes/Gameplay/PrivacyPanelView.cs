@@ -14,9 +14,8 @@ public static class PrivacyPanelView
     public static PanelParts Build(GameplayScreen screen)
     {
         var ui = screen.Ui;
-        SceneObject? root = null;
-        var panel = PanelFrame.Build(screen.Panels, "PrivacyPanel", "Privacy Policy", Width, Height, () => ui.DeactivatePanel(root));
-        root = panel.Root;
+        var panel = PanelFrame.Build(screen.Panels, "PrivacyPanel", "Privacy Policy", Width, Height, ui.DeactivatePanel);
+        var root = panel.Root;
         PrivacyBody.Build(panel.Card, Margin, Card.HeaderHeight + 30, Width - 2 * Margin, 1160);
         var webPage = Ui.Button(panel.Card, "PolicyWebPageButton", new(Margin, Height - 180, Width - 2 * Margin, 120), "Open the web page", Palette.ButtonBlue);
         var link = root.AddComponent<PrivacyPolicyLink>();

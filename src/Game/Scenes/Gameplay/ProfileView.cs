@@ -24,9 +24,8 @@ public static class ProfileView
     public static ProfileHandler Build(GameplayScreen screen, LevelSystem levelSystem)
     {
         var ui = screen.Ui;
-        SceneObject? root = null;
-        var panel = PanelFrame.Build(screen.Panels, "ProfilePanel", "Profile", Width, Height, () => ui.DeactivatePanel(root));
-        root = panel.Root;
+        var panel = PanelFrame.Build(screen.Panels, "ProfilePanel", "Profile", Width, Height, ui.DeactivatePanel);
+        var root = panel.Root;
         var card = panel.Card;
 
         var avatar = Avatar(card, "Avatar", Left, 170, 250);
@@ -64,9 +63,8 @@ public static class ProfileView
     private static SceneObject BuildDialog(GameplayScreen screen, ProfileHandler handler, Image profileAvatar)
     {
         var ui = screen.Ui;
-        SceneObject? root = null;
-        var panel = PanelFrame.Build(screen.Panels, "EditProfilePanel", "Edit Profile", DialogWidth, DialogHeight, () => ui.DeactivatePanel(root));
-        root = panel.Root;
+        var panel = PanelFrame.Build(screen.Panels, "EditProfilePanel", "Edit Profile", DialogWidth, DialogHeight, ui.DeactivatePanel);
+        var root = panel.Root;
         var card = panel.Card;
 
         var preview = Avatar(card, "ChosenAvatar", Left, 170, 200);
@@ -87,6 +85,7 @@ public static class ProfileView
         popup.maleAvatar = SpriteNames.AvatarMale;
         popup.femaleAvatar = SpriteNames.AvatarFemale;
         popup.profileHandler = handler;
+        popup.ui = ui;
 
         Ui.Button(card, "SaveButton", new(Left, DialogHeight - 170, DialogWidth - 2 * Left, 120), "Save", Palette.Good, () =>
         {
@@ -99,7 +98,7 @@ public static class ProfileView
     // The badge was a picture only; it now takes taps and opens the profile.
     private static void OpenFromLevelBadge(LevelSystem levelSystem, Action open)
     {
-        if (levelSystem.levelText?.SceneObject.Parent is not { } badge || badge.GetComponent<Image>() is not { } picture)
+        if (levelSystem.levelText.SceneObject.Parent is not { } badge || badge.GetComponent<Image>() is not { } picture)
         {
             throw new InvalidOperationException("The level badge of the top bar is missing, so the profile cannot open from it.");
         }

@@ -13,9 +13,8 @@ public static class QuitPanelView
     public static PanelParts Build(GameplayScreen screen)
     {
         var ui = screen.Ui;
-        SceneObject? root = null;
-        var panel = PanelFrame.Build(screen.Panels, "QuitPanel", "Quit", Width, Height, () => ui.DeactivatePanel(root));
-        root = panel.Root;
+        var panel = PanelFrame.Build(screen.Panels, "QuitPanel", "Quit", Width, Height, ui.DeactivatePanel);
+        var root = panel.Root;
         var quit = root.AddComponent<QuitGame>();
 
         var question = Ui.Text(panel.Card, "Question", new(50, 160, Width - 100, 160), "Leave the game? Your progress is saved.", TextStyle.OnCard(46));

@@ -34,9 +34,8 @@ public static class SaveTransferView
     private static void BuildExported(GameplayScreen screen, SaveTransferButtons transfer)
     {
         const float height = 640;
-        SceneObject? root = null;
-        var panel = PanelFrame.Build(screen.Panels, "SaveExportedPanel", "Save exported", PanelWidth, height, () => screen.Ui.DeactivatePanel(root));
-        root = panel.Root;
+        var panel = PanelFrame.Build(screen.Panels, "SaveExportedPanel", "Save exported", PanelWidth, height, screen.Ui.DeactivatePanel);
+        var root = panel.Root;
         Ui.Text(panel.Card, "ExportedCaption", new(50, 150, PanelWidth - 100, 60), "Your save was written to", TextStyle.OnCard(40));
         var path = Ui.Text(panel.Card, "ExportedPath", new(50, 215, PanelWidth - 100, 200), "", TextStyle.OnCard(34));
         path.Wrap = true;
@@ -52,9 +51,8 @@ public static class SaveTransferView
         const float rowHeight = 110;
         const float rowsTop = 230;
         var height = rowsTop + SaveTransferButtons.Rows * (rowHeight + 16) + 40;
-        SceneObject? root = null;
-        var panel = PanelFrame.Build(screen.Panels, "SavePickPanel", "Import save", PanelWidth, height, () => screen.Ui.DeactivatePanel(root));
-        root = panel.Root;
+        var panel = PanelFrame.Build(screen.Panels, "SavePickPanel", "Import save", PanelWidth, height, screen.Ui.DeactivatePanel);
+        var root = panel.Root;
         var hint = Ui.Text(panel.Card, "PickHint", new(50, 150, PanelWidth - 100, 70), "", TextStyle.OnCard(38));
         hint.Wrap = true;
         var rows = new SceneObject[SaveTransferButtons.Rows];
@@ -64,7 +62,7 @@ public static class SaveTransferView
             var row = i;
             var (button, caption) = Ui.CaptionedButton(panel.Card, $"SaveRow{i + 1}", new(50, rowsTop + i * (rowHeight + 16), PanelWidth - 100, rowHeight), " ", Palette.ButtonBlue, () => transfer.Pick(row), 34);
             rows[i] = button.SceneObject;
-            labels[i] = caption!;
+            labels[i] = caption;
         }
 
         transfer.pickPanel = root;

@@ -36,13 +36,12 @@ public static class SettingsPanelView
     public static SettingsParts Build(GameplayScreen screen)
     {
         var ui = screen.Ui;
-        SceneObject? root = null;
 
         // Without a store page there is nothing to rate: the rows below close up and the panel is shorter.
         var hasStorePage = GameSettings.StorePageUrl(screen.Scene.Runtime.Services).Length > 0;
         var height = hasStorePage ? FullHeight : FullHeight - RowPitch;
-        var panel = PanelFrame.Build(screen.Panels, "SettingsPanel", "Settings", Width, height, () => ui.DeactivatePanel(root));
-        root = panel.Root;
+        var panel = PanelFrame.Build(screen.Panels, "SettingsPanel", "Settings", Width, height, ui.DeactivatePanel);
+        var root = panel.Root;
         var card = panel.Card;
 
         // The switches one a row under the title; music and sounds carry their volume between caption and switch.

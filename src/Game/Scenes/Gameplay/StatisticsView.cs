@@ -25,9 +25,8 @@ public static class StatisticsView
     {
         var tracker = screen.Root.AddComponent<StatisticsTracker>();
         var ui = screen.Ui;
-        SceneObject? root = null;
-        var panel = PanelFrame.Build(screen.Panels, "StatisticsPanel", "Statistics", Width, Height, () => ui.DeactivatePanel(root));
-        root = panel.Root;
+        var panel = PanelFrame.Build(screen.Panels, "StatisticsPanel", "Statistics", Width, Height, ui.DeactivatePanel);
+        var root = panel.Root;
         var card = panel.Card;
 
         var stats = root.AddComponent<StatisticsPanel>();

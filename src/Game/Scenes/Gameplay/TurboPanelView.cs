@@ -36,9 +36,8 @@ public static class TurboPanelView
         timer.turboManager = turbo;
         timer.timeType = TimerFormat.seconds;
 
-        SceneObject? root = null;
-        var panel = PanelFrame.Build(screen.Panels, "TurboPanel", "Turbo", Width, Height, () => turbo.DeactivateMenu(root!));
-        root = panel.Root;
+        var panel = PanelFrame.Build(screen.Panels, "TurboPanel", "Turbo", Width, Height, turbo.DeactivateMenu);
+        var root = panel.Root;
         TrackPanelLayer.Raise(panel.Root);
         var card = panel.Card;
 

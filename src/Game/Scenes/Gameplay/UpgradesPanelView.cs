@@ -37,9 +37,8 @@ public static class UpgradesPanelView
     public static FeatureParts<UpgradesTimer[]> Build(GameplayScreen screen, Upgrades_SO upgradeTables, CongratulationsPanel congratulations)
     {
         var ui = screen.Ui;
-        SceneObject? root = null;
-        var panel = PanelFrame.Build(screen.Panels, "UpgradesPanel", "Upgrades", Width, Height, () => ui.DeactivatePanel(root));
-        root = panel.Root;
+        var panel = PanelFrame.Build(screen.Panels, "UpgradesPanel", "Upgrades", Width, Height, ui.DeactivatePanel);
+        var root = panel.Root;
 
         // One row per line, stacked under the title.
         var firstRow = new Box(RowLeft, FirstRowTop, RowWidth, RowHeight);
@@ -128,7 +127,7 @@ public static class UpgradesPanelView
         return timer;
     }
 
-    private static (SceneObject Container, Button Button, Label? Caption) Container(SceneObject row, string name, string caption, Rgba color)
+    private static (SceneObject Container, Button Button, Label Caption) Container(SceneObject row, string name, string caption, Rgba color)
     {
         var container = Ui.Node(row, name + "Container", new(ButtonLeft, 120, ButtonWidth, 140));
         var (button, label) = Ui.CaptionedButton(container, name + "Button", new(0, 0, ButtonWidth, 140), caption, color, textSize: 50);

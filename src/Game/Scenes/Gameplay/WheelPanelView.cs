@@ -26,9 +26,8 @@ public static class WheelPanelView
     public static FeatureParts<SpinWheel> Build(GameplayScreen screen, LuckyWheel_SO content, CongratulationsPanel congratulations, UnlockSystems unlocks)
     {
         var ui = screen.Ui;
-        SceneObject? root = null;
-        var panel = PanelFrame.Build(screen.Panels, "LuckyWheelPanel", "Lucky Wheel", Width, Height, () => ui.DeactivatePanel(root));
-        root = panel.Root;
+        var panel = PanelFrame.Build(screen.Panels, "LuckyWheelPanel", "Lucky Wheel", Width, Height, ui.DeactivatePanel);
+        var root = panel.Root;
         var card = panel.Card;
 
         var rim = Ui.Panel(card, "WheelRim", new((Width - Dial - 40) / 2, 170, Dial + 40, Dial + 40), Palette.Accent, (Dial + 40) / 2);

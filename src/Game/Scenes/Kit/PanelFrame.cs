@@ -16,8 +16,16 @@ public static class PanelFrame
 {
     private const float CloseSize = 96;
 
+    /// <param name="onClose">What the close button does.</param>
     /// <param name="golden">A celebration (a new level, a feature opened) wears the golden rim.</param>
-    public static PanelParts Build(SceneObject parent, string name, string title, float width, float height, Action? onClose = null, bool golden = false)
+    public static PanelParts Build(SceneObject parent, string name, string title, float width, float height, Action? onClose = null, bool golden = false) =>
+        Build(parent, name, title, width, height, _ => onClose, golden);
+
+    /// <summary>A panel whose close button hands the panel to <paramref name="onClose"/> (the screen's panel closing).</summary>
+    public static PanelParts Build(SceneObject parent, string name, string title, float width, float height, Action<SceneObject> onClose, bool golden = false) =>
+        Build(parent, name, title, width, height, root => () => onClose(root), golden);
+
+    private static PanelParts Build(SceneObject parent, string name, string title, float width, float height, Func<SceneObject, Action?> closing, bool golden)
     {
         var root = Ui.Fill(parent, name);
         Ui.Group(root, 0f);
@@ -31,7 +39,7 @@ public static class PanelFrame
         var (cardFace, heading) = Card.Centred(root, "Card", width, height, title, golden);
         var card = cardFace.SceneObject;
         var inset = (Card.HeaderHeight - 8 - CloseSize) / 2;
-        var close = Ui.Button(card, "CloseButton", new(width - CloseSize - inset - 6, inset, CloseSize, CloseSize), "X", Palette.Bad, onClose, 50);
+        var close = Ui.Button(card, "CloseButton", new(width - CloseSize - inset - 6, inset, CloseSize, CloseSize), "X", Palette.Bad, closing(root), 50);
         if (close.GetComponent<Image>() is { } face)
         {
             face.Shape = ImageShape.Ellipse;

@@ -84,10 +84,16 @@ public static class Ui
 
     /// <summary>A rounded button with a caption; <paramref name="onClick"/> is its own action.</summary>
     public static Button Button(SceneObject parent, string name, Box at, string caption, Rgba color, Action? onClick = null, float textSize = 44) =>
-        CaptionedButton(parent, name, at, caption, color, onClick, textSize).Button;
+        MakeButton(parent, name, at, caption, color, onClick, textSize).Button;
 
-    /// <summary>A rounded button and the label of its caption, for a button whose caption changes (null without a caption).</summary>
-    public static (Button Button, Label? Caption) CaptionedButton(SceneObject parent, string name, Box at, string caption, Rgba color, Action? onClick = null, float textSize = 44)
+    /// <summary>A rounded button and the label of its caption, for a button whose caption changes.</summary>
+    public static (Button Button, Label Caption) CaptionedButton(SceneObject parent, string name, Box at, string caption, Rgba color, Action? onClick = null, float textSize = 44)
+    {
+        var (button, label) = MakeButton(parent, name, at, caption, color, onClick, textSize);
+        return (button, label ?? throw new ArgumentException($"The button '{name}' has no caption to change.", nameof(caption)));
+    }
+
+    private static (Button Button, Label? Caption) MakeButton(SceneObject parent, string name, Box at, string caption, Rgba color, Action? onClick, float textSize)
     {
         var background = Panel(parent, name, at, color, Math.Min(at.Height / 2, 36));
         var button = background.SceneObject.AddComponent<Button>();

@@ -27,17 +27,19 @@ public sealed class KeyboardPlay : Component, IKeyCommands
     // Past the pointer's tap distance, so the press becomes a drag.
     private const float DragStart = PointerInput.DragThreshold * 2;
 
-    public GamePlayUI? ui;
+    // Handed over by the scene builder and checked at set-up.
+    public GamePlayUI ui = null!;
 
     /// <summary>The layer of panels; the last open one is the top panel.</summary>
-    public SceneObject? panels;
+    public SceneObject panels = null!;
 
-    public SceneObject? keyList;
-    public SceneObject? quitPanel;
-    public SceneObject? buyButton;
-    public SceneObject? trackDropArea;
+    public SceneObject keyList = null!;
+    public SceneObject quitPanel = null!;
+    public SceneObject buyButton = null!;
+    public SceneObject trackDropArea = null!;
+    public CarSpawnManager board = null!;
 
-    /// <summary>The feature buttons by key; a missing or hidden one is a feature not unlocked yet.</summary>
+    /// <summary>The feature buttons by key; a hidden one is a feature not unlocked yet.</summary>
     public readonly Dictionary<Key, (string Feature, SceneObject? Button)> featureButtons = [];
 
     private bool gesturing;
@@ -47,6 +49,10 @@ public sealed class KeyboardPlay : Component, IKeyCommands
         this.Required(ui, nameof(ui));
         this.Required(panels, nameof(panels));
         this.Required(keyList, nameof(keyList));
+        this.Required(quitPanel, nameof(quitPanel));
+        this.Required(buyButton, nameof(buyButton));
+        this.Required(trackDropArea, nameof(trackDropArea));
+        this.Required(board, nameof(board));
         Instances.Register<IKeyCommands>(this);
     }
 
@@ -119,18 +125,18 @@ public sealed class KeyboardPlay : Component, IKeyCommands
             return;
         }
 
-        ui?.ActivatePanel(quitPanel);
+        ui.ActivatePanel(quitPanel);
     }
 
     private void ToggleKeyList()
     {
         if (keyList is { ActiveSelf: true } && keyList.Transform.LocalScale.X > 0)
         {
-            ui?.DeactivatePanel(keyList);
+            ui.DeactivatePanel(keyList);
         }
         else
         {
-            ui?.ActivatePanel(keyList);
+            ui.ActivatePanel(keyList);
         }
     }
 
@@ -147,12 +153,7 @@ public sealed class KeyboardPlay : Component, IKeyCommands
 
     private void MergeLowestPair()
     {
-        if (Instances.Find<CarSpawnManager>() is not { } spawner)
-        {
-            Log.Warning("There is no board to merge on from KeyboardPlay");
-            return;
-        }
-
+        var spawner = board;
         DragCars? first = null;
         DragCars? second = null;
         foreach (var car in spawner.carsOnScreen)
@@ -184,13 +185,7 @@ public sealed class KeyboardPlay : Component, IKeyCommands
 
     private void SendNextCarToTrack()
     {
-        if (Instances.Find<CarSpawnManager>() is not { } spawner || trackDropArea is null)
-        {
-            Log.Warning("There is no board or track to send a car from KeyboardPlay");
-            return;
-        }
-
-        foreach (var car in spawner.carsOnScreen)
+        foreach (var car in board.carsOnScreen)
         {
             if (car.GetComponent<DragCars>() is { Enabled: true, trackCar: null } && !car.IsDestroying)
             {
@@ -244,11 +239,6 @@ public sealed class KeyboardPlay : Component, IKeyCommands
 
     private SceneObject? TopPanel()
     {
-        if (panels is null)
-        {
-            return null;
-        }
-
         for (var i = panels.Children.Count - 1; i >= 0; i--)
         {
             var panel = panels.Children[i];

@@ -23,21 +23,22 @@ public sealed class ProfileHandler : Component
 {
     public const float CountUpSeconds = 2f;
 
-    public Slider? experienceSlider;
-    public Label? levelText;
-    public Label? playerName;
-    public Label? earningPerSecond;
-    public Label? totalEarning;
+    // Handed over by the scene builder and checked at set-up.
+    public Slider experienceSlider = null!;
+    public Label levelText = null!;
+    public Label playerName = null!;
+    public Label earningPerSecond = null!;
+    public Label totalEarning = null!;
 
     /// <summary>The avatar the player chose, shown on the panel.</summary>
-    public Image? avatarImage;
+    public Image avatarImage = null!;
 
     /// <summary>The avatar pictures (sprite names) the stored choice shows.</summary>
     public string maleAvatar = "";
     public string femaleAvatar = "";
 
     /// <summary>The level system whose level and bar the panel shows; the scene hands it over.</summary>
-    public LevelSystem? levelSystem;
+    public LevelSystem levelSystem = null!;
 
     /// <summary>The total earnings as the wallet last stored them.</summary>
     public BigValue savedTotalEarning = BigValue.Zero;
@@ -47,6 +48,12 @@ public sealed class ProfileHandler : Component
     protected override void Awake()
     {
         this.Required(levelSystem, nameof(levelSystem));
+        this.Required(experienceSlider, nameof(experienceSlider));
+        this.Required(levelText, nameof(levelText));
+        this.Required(playerName, nameof(playerName));
+        this.Required(earningPerSecond, nameof(earningPerSecond));
+        this.Required(totalEarning, nameof(totalEarning));
+        this.Required(avatarImage, nameof(avatarImage));
         Instances.Register(this, DuplicateRule.KeepFirst);
         Log.Debug("start");
         DisplayPlayerName();
@@ -57,14 +64,9 @@ public sealed class ProfileHandler : Component
     {
         Log.Debug("ENable");
         DisplayPlayerName();
-        if (levelSystem is null)
-        {
-            return;
-        }
-
         StopCoroutine(countUp);
         countUp = StartCoroutine(LerpSliderValue(LevelShare(levelSystem), CountUpSeconds));
-        if (levelText is not null && levelSystem.levelText is { } shown)
+        if (levelSystem.levelText is { } shown)
         {
             levelText.Text = shown.Text;
         }
@@ -76,7 +78,7 @@ public sealed class ProfileHandler : Component
     /// </summary>
     public void DisplayAvatar()
     {
-        if (avatarImage is null || !Prefs.HasKey(ProfilePopup.PlayerGenderKey))
+        if (!Prefs.HasKey(ProfilePopup.PlayerGenderKey))
         {
             return;
         }
@@ -95,7 +97,7 @@ public sealed class ProfileHandler : Component
     /// <summary>Shows the stored name; without one the label keeps what it shows.</summary>
     public void DisplayPlayerName()
     {
-        if (playerName is not null && Prefs.HasKey(GamePlayUI.PlayerNameKey))
+        if (Prefs.HasKey(GamePlayUI.PlayerNameKey))
         {
             playerName.Text = PlayerNameRules.Clean(Prefs.ReadString(GamePlayUI.PlayerNameKey, GamePlayUI.GuestName, nameof(ProfileHandler)));
         }
@@ -164,26 +166,18 @@ public sealed class ProfileHandler : Component
     {
         Load();
         var elapsed = 0f;
-        var start = experienceSlider?.Value ?? 0f;
+        var start = experienceSlider.Value;
         while (elapsed < duration)
         {
             elapsed += Time.DeltaTime;
             var t = Math.Clamp(elapsed / duration, 0f, 1f);
-            if (experienceSlider is not null)
-            {
-                experienceSlider.Value = start + (targetValue - start) * t;
-            }
-
+            experienceSlider.Value = start + (targetValue - start) * t;
             ShowAmount(earningPerSecond, BigValue.Lerp(BigValue.Zero, CalculateTotalEarningPerSecond(), t));
             ShowAmount(totalEarning, BigValue.Lerp(BigValue.Zero, savedTotalEarning, t));
             yield return null;
         }
 
-        if (experienceSlider is not null)
-        {
-            experienceSlider.Value = targetValue;
-        }
-
+        experienceSlider.Value = targetValue;
         countUp = null;
     }
 
@@ -191,11 +185,5 @@ public sealed class ProfileHandler : Component
     private static float LevelShare(LevelSystem levels) =>
         levels.experienceRequired > 0 ? Math.Clamp(levels.experience / (float)levels.experienceRequired, 0f, 1f) : 1f;
 
-    private static void ShowAmount(Label? label, BigValue amount)
-    {
-        if (label is not null)
-        {
-            BigToSmallNumbers.DisplayNumbers(label, amount);
-        }
-    }
+    private static void ShowAmount(Label label, BigValue amount) => BigToSmallNumbers.DisplayNumbers(label, amount);
 }

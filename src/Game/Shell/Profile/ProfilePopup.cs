@@ -15,19 +15,23 @@ public sealed class ProfilePopup : Component
     public const string PlayerGenderKey = "PlayerGender";
     public const string SavedMessage = "Profile saved";
 
-    public TextInput? nameInputField;
-    public Toggle? maleToggle;
-    public Toggle? femaleToggle;
+    // Handed over by the scene builder and checked at set-up.
+    public TextInput nameInputField = null!;
+    public Toggle maleToggle = null!;
+    public Toggle femaleToggle = null!;
 
     /// <summary>The two pictures that show the chosen avatar: the dialog's and the profile panel's.</summary>
-    public Image? avatarImage;
-    public Image? avatarImage2;
+    public Image avatarImage = null!;
+    public Image avatarImage2 = null!;
 
     /// <summary>The avatar pictures to show (sprite names).</summary>
     public string maleAvatar = "";
     public string femaleAvatar = "";
 
-    public ProfileHandler? profileHandler;
+    public ProfileHandler profileHandler = null!;
+
+    /// <summary>The gameplay screen, whose top bar shows the saved name.</summary>
+    public GamePlayUI ui = null!;
 
     protected override void Awake()
     {
@@ -35,6 +39,9 @@ public sealed class ProfilePopup : Component
         var male = this.Required(maleToggle, nameof(maleToggle));
         var female = this.Required(femaleToggle, nameof(femaleToggle));
         var handler = this.Required(profileHandler, nameof(profileHandler));
+        this.Required(avatarImage, nameof(avatarImage));
+        this.Required(avatarImage2, nameof(avatarImage2));
+        this.Required(ui, nameof(ui));
 
         // One avatar at a time; both may be off.
         male.OnValueChanged.Bind(on => PickOnly(on, female, maleAvatar));
@@ -58,11 +65,6 @@ public sealed class ProfilePopup : Component
     /// <summary>The dialog's save button.</summary>
     public void SaveProfile()
     {
-        if (nameInputField is null || maleToggle is null || femaleToggle is null)
-        {
-            return;
-        }
-
         var name = PlayerNameRules.Clean(nameInputField.Text);
         nameInputField.Text = name;
         var gender = maleToggle.IsOn ? ProfileGender.Male : femaleToggle.IsOn ? ProfileGender.Female : ProfileGender.Neither;
@@ -70,9 +72,9 @@ public sealed class ProfilePopup : Component
         Prefs.SetInt(PlayerGenderKey, (int)gender);
         var saved = Prefs.Flush();
         LoadGender((int)gender);
-        profileHandler?.DisplayPlayerName();
-        Instances.Find<GamePlayUI>()?.DisplayPlayerName();
-        PopUpText.Show(Instances, (Component?)profileHandler ?? this, saved ? SavedMessage : $"{SavedMessage} for now; {Prefs.SavingOffReason}");
+        profileHandler.DisplayPlayerName();
+        ui.DisplayPlayerName();
+        PopUpText.Show(Instances, profileHandler, saved ? SavedMessage : $"{SavedMessage} for now; {Prefs.SavingOffReason}");
     }
 
     /// <summary>Turns on the toggle of <paramref name="genderIndex"/> and shows its avatar; any other number changes nothing.</summary>
@@ -81,13 +83,13 @@ public sealed class ProfilePopup : Component
         switch ((ProfileGender)genderIndex)
         {
             case ProfileGender.Female:
-                femaleToggle?.SetWithoutNotify(true);
-                maleToggle?.SetWithoutNotify(false);
+                femaleToggle.SetWithoutNotify(true);
+                maleToggle.SetWithoutNotify(false);
                 SetAvatarImage(femaleAvatar);
                 break;
             case ProfileGender.Male:
-                maleToggle?.SetWithoutNotify(true);
-                femaleToggle?.SetWithoutNotify(false);
+                maleToggle.SetWithoutNotify(true);
+                femaleToggle.SetWithoutNotify(false);
                 SetAvatarImage(maleAvatar);
                 break;
         }
@@ -96,15 +98,8 @@ public sealed class ProfilePopup : Component
     /// <summary>Shows one avatar picture in both avatar places.</summary>
     public void SetAvatarImage(string avatar)
     {
-        if (avatarImage is not null)
-        {
-            avatarImage.Sprite = avatar;
-        }
-
-        if (avatarImage2 is not null)
-        {
-            avatarImage2.Sprite = avatar;
-        }
+        avatarImage.Sprite = avatar;
+        avatarImage2.Sprite = avatar;
     }
 
     private void PickOnly(bool on, Toggle other, string avatar)
@@ -115,17 +110,14 @@ public sealed class ProfilePopup : Component
         }
 
         other.SetWithoutNotify(false);
-        if (avatarImage is not null)
-        {
-            avatarImage.Sprite = avatar;
-        }
+        avatarImage.Sprite = avatar;
     }
 
     // Typing past the limit, or a pasted line break, never shows in the field.
     private void KeepNameInRules(string typed)
     {
         var clean = PlayerNameRules.Clean(typed);
-        if (nameInputField is not null && !string.Equals(clean, typed.Trim(), StringComparison.Ordinal))
+        if (!string.Equals(clean, typed.Trim(), StringComparison.Ordinal))
         {
             nameInputField.Text = clean;
         }

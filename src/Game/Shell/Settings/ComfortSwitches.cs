@@ -7,9 +7,9 @@ namespace MergeTrack.Game.Shell.Settings;
 /// <summary>The settings panel's "Reduced motion" and "Low power" switches, showing and changing the stored choice.</summary>
 public sealed class ComfortSwitches : Component
 {
-    public MotionSettings? settings;
-    public Toggle? reducedMotion;
-    public Toggle? lowPower;
+    public MotionSettings settings = null!;
+    public Toggle reducedMotion = null!;
+    public Toggle lowPower = null!;
 
     protected override void Awake()
     {

@@ -17,22 +17,18 @@ public sealed class NotationButton : Component
     /// <summary>Reads differently in all three notations: 12.35M, 1.23e7, 12.35e6.</summary>
     public static readonly BigValue Sample = new(12_345_678);
 
-    public NotationSetting? setting;
-    public Label? caption;
+    public NotationSetting setting = null!;
+    public Label caption = null!;
 
     protected override void Awake()
     {
         this.Required(setting, nameof(setting));
+        this.Required(caption, nameof(caption));
         ShowChoice();
     }
 
     public void ChooseNext()
     {
-        if (setting is null)
-        {
-            return;
-        }
-
         var next = (NumberNotation)(((int)setting.Notation + 1) % 3);
         setting.Choose(next);
         Log.Info($"Numbers are now written in the {next} notation.");
@@ -41,11 +37,6 @@ public sealed class NotationButton : Component
 
     private void ShowChoice()
     {
-        if (caption is null || setting is null)
-        {
-            return;
-        }
-
         Span<char> buffer = stackalloc char[IdleNotationConverter.MaxGroupedLength];
         var written = 0;
         var ok = setting.Notation == NumberNotation.Letters

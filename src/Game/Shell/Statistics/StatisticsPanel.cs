@@ -26,16 +26,17 @@ public sealed class StatisticsPanel : Component
     public static readonly Rgba ChosenRange = Rgba.Hex("#3C8DFF");
     public static readonly Rgba OtherRange = Rgba.Hex("#8A94B8");
 
-    public StatisticsTracker? tracker;
-    public Label? totalEarned;
-    public Label? merges;
-    public Label? carsBought;
-    public Label? laps;
-    public Label? pinkBoxesOpened;
-    public Label? highestCar;
-    public Label? timePlayed;
-    public BarPlot? coinsPerSecondPlot;
-    public BarPlot? highestCarPlot;
+    // Handed over by the scene builder and checked at set-up.
+    public StatisticsTracker tracker = null!;
+    public Label totalEarned = null!;
+    public Label merges = null!;
+    public Label carsBought = null!;
+    public Label laps = null!;
+    public Label pinkBoxesOpened = null!;
+    public Label highestCar = null!;
+    public Label timePlayed = null!;
+    public BarPlot coinsPerSecondPlot = null!;
+    public BarPlot highestCarPlot = null!;
 
     /// <summary>The range buttons, in the order of <see cref="StatisticsRange"/>.</summary>
     public readonly List<Image> rangeButtons = [];
@@ -46,7 +47,19 @@ public sealed class StatisticsPanel : Component
     private readonly List<int> cars = [];
     private readonly List<double> levels = [];
 
-    protected override void Awake() => this.Required(tracker, nameof(tracker));
+    protected override void Awake()
+    {
+        this.Required(tracker, nameof(tracker));
+        this.Required(totalEarned, nameof(totalEarned));
+        this.Required(merges, nameof(merges));
+        this.Required(carsBought, nameof(carsBought));
+        this.Required(laps, nameof(laps));
+        this.Required(pinkBoxesOpened, nameof(pinkBoxesOpened));
+        this.Required(highestCar, nameof(highestCar));
+        this.Required(timePlayed, nameof(timePlayed));
+        this.Required(coinsPerSecondPlot, nameof(coinsPerSecondPlot));
+        this.Required(highestCarPlot, nameof(highestCarPlot));
+    }
 
     /// <summary>The handler of the range buttons.</summary>
     public void ShowRange(StatisticsRange chosen)
@@ -67,24 +80,15 @@ public sealed class StatisticsPanel : Component
 
     public void Refresh()
     {
-        if (tracker is null)
-        {
-            return;
-        }
-
         var record = tracker.Record;
         record.SeeHighest(tracker.HighestCar(), Clock.Now);
-        if (totalEarned is not null)
-        {
-            BigToSmallNumbers.DisplayNumbers(totalEarned, Instances.Find<CoinDiamondManager>()?.TotalEarnings ?? BigValue.Zero);
-        }
-
-        SetText(merges, record.merges.ToString("N0", CultureInfo.InvariantCulture));
-        SetText(carsBought, record.carsBought.ToString("N0", CultureInfo.InvariantCulture));
-        SetText(laps, record.laps.ToString("N0", CultureInfo.InvariantCulture));
-        SetText(pinkBoxesOpened, record.pinkBoxesOpened.ToString("N0", CultureInfo.InvariantCulture));
-        SetText(highestCar, ReachedText(record));
-        SetText(timePlayed, PlayedText(record.secondsPlayed));
+        BigToSmallNumbers.DisplayNumbers(totalEarned, Instances.Find<CoinDiamondManager>()?.TotalEarnings ?? BigValue.Zero);
+        merges.Text = record.merges.ToString("N0", CultureInfo.InvariantCulture);
+        carsBought.Text = record.carsBought.ToString("N0", CultureInfo.InvariantCulture);
+        laps.Text = record.laps.ToString("N0", CultureInfo.InvariantCulture);
+        pinkBoxesOpened.Text = record.pinkBoxesOpened.ToString("N0", CultureInfo.InvariantCulture);
+        highestCar.Text = ReachedText(record);
+        timePlayed.Text = PlayedText(record.secondsPlayed);
 
         record.SamplesSince(RangeStart(range), sampleTimes, coins, cars);
         levels.Clear();
@@ -94,8 +98,8 @@ public sealed class StatisticsPanel : Component
         }
 
         var zone = Clock.LocalTimeZone;
-        coinsPerSecondPlot?.Show(coins, sampleTimes, value => BigToSmallNumbers.DisplayNumbers(new BigValue(value)) + " /s", zone);
-        highestCarPlot?.Show(levels, sampleTimes, value => "Car " + value.ToString("0", CultureInfo.InvariantCulture), zone);
+        coinsPerSecondPlot.Show(coins, sampleTimes, value => BigToSmallNumbers.DisplayNumbers(new BigValue(value)) + " /s", zone);
+        highestCarPlot.Show(levels, sampleTimes, value => "Car " + value.ToString("0", CultureInfo.InvariantCulture), zone);
         for (var i = 0; i < rangeButtons.Count; i++)
         {
             rangeButtons[i].Color = i == (int)range ? ChosenRange : OtherRange;
@@ -117,13 +121,5 @@ public sealed class StatisticsPanel : Component
         return Moment.TryParse(record.highestReachedAt, Clock.LocalTimeZone, out var reached)
             ? $"{level}, {reached.ToLocal(Clock.LocalTimeZone).ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture)}"
             : level;
-    }
-
-    private static void SetText(Label? label, string text)
-    {
-        if (label is not null)
-        {
-            label.Text = text;
-        }
     }
 }
