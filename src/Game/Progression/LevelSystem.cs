@@ -36,6 +36,12 @@ public sealed partial class LevelSystem : Component, IMergeExperience, ISavedPro
 
     public LevelUpPanel levelUpPanel = null!;
 
+    /// <summary>The screen the level-up panel opens on.</summary>
+    public IScreenPanels screen = null!;
+
+    /// <summary>Where a level-up's coins and diamonds are paid.</summary>
+    public IWallet wallet = null!;
+
     private Coroutine? sliderRoutine;
 
     protected override void Awake()
@@ -43,6 +49,8 @@ public sealed partial class LevelSystem : Component, IMergeExperience, ISavedPro
         this.Required(experienceSlider, nameof(experienceSlider));
         this.Required(levelText, nameof(levelText));
         this.Required(levelUpPanel, nameof(levelUpPanel));
+        this.Required(screen, nameof(screen));
+        this.Required(wallet, nameof(wallet));
 
         // The first level system of the game keeps the place; a second one stays in the scene but is ignored.
         if (!Instances.Register(this, DuplicateRule.KeepFirst))
@@ -166,7 +174,7 @@ public sealed partial class LevelSystem : Component, IMergeExperience, ISavedPro
     /// <summary>Opens the panel for the level just reached and pays its reward.</summary>
     public void CallLevelUpPanel(int newLevel)
     {
-        LevelLinks.OpenPanel(Instances, levelUpPanel.SceneObject);
+        screen.ActivatePanel(levelUpPanel.SceneObject);
         levelUpPanel.DisplayLevelNumber(newLevel).Forget("The level-up panel's row of levels");
 
         var coins = CoinReward(newLevel);
@@ -174,10 +182,10 @@ public sealed partial class LevelSystem : Component, IMergeExperience, ISavedPro
         levelUpPanel.DisplayLerpedNumber(coins ?? BigValue.Zero, diamonds);
         if (coins is { } coinReward)
         {
-            LevelLinks.CreditCoins(Instances, coinReward);
+            wallet.AddCoins(coinReward);
         }
 
-        LevelLinks.CreditDiamonds(Instances, newLevel);
+        wallet.AddDiamonds(newLevel);
     }
 
     public void CalculateExperienceRequired() => experienceRequired = LevelRequirement.For(level, experienceMultiplier);

@@ -36,6 +36,10 @@ public sealed class LevelUpPanel : Component, IPointerDownHandler
 
     // Handed over by the scene builder and checked at set-up, as the bar is.
 
+    /// <summary>The screen the panel closes on.</summary>
+    public IScreenPanels screen = null!;
+
+
     public Label coinText = null!;
     public Label diamondText = null!;
     public Label levelIcon = null!;
@@ -49,6 +53,7 @@ public sealed class LevelUpPanel : Component, IPointerDownHandler
     protected override void Awake()
     {
         this.Required(slider, nameof(slider));
+        this.Required(screen, nameof(screen));
         this.Required(coinText, nameof(coinText));
         this.Required(diamondText, nameof(diamondText));
         this.Required(levelIcon, nameof(levelIcon));
@@ -130,7 +135,7 @@ public sealed class LevelUpPanel : Component, IPointerDownHandler
         closing = true;
         shownRun++;
         HideLevelNumbers();
-        LevelLinks.ClosePanel(Instances, SceneObject);
+        screen.DeactivatePanel(SceneObject);
     }
 
     private void HideLevelNumbers()

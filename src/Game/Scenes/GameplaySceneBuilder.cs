@@ -25,7 +25,7 @@ public static class GameplaySceneBuilder
         var wallet = WalletView.Build(screen, content.Upgrades);
         var congratulations = CongratulationsView.Build(screen);
         var upgrades = UpgradesPanelView.Build(screen, content.Upgrades, congratulations);
-        var level = LevelView.Build(screen);
+        var level = LevelView.Build(screen, wallet);
         ProfileView.Build(screen, level);
         var progress = MergeProgressView.Build(screen, content.Cars);
         var board = BoardView.Build(screen, content.Cars, progress);

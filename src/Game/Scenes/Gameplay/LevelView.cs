@@ -21,10 +21,13 @@ public static class LevelView
     private const float RowLeft = 110;
     private const float RowWidth = PanelWidth - 2 * RowLeft;
 
-    public static LevelSystem Build(GameplayScreen screen)
+    public static LevelSystem Build(GameplayScreen screen, IWallet wallet)
     {
         var levelSystem = BuildBadge(screen.LevelSlot);
         levelSystem.levelUpPanel = BuildPanel(screen.Panels);
+        levelSystem.levelUpPanel.screen = screen.Ui;
+        levelSystem.screen = screen.Ui;
+        levelSystem.wallet = wallet;
         return levelSystem;
     }
 
