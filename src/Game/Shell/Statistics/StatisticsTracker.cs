@@ -9,8 +9,8 @@ using MergeTrack.Game.Services.Events;
 namespace MergeTrack.Game.Shell.Statistics;
 
 /// <summary>
-/// Counts merges, cars bought, laps and pink boxes opened as they happen, adds up the time played, and once a minute of play
-/// samples the coins earned per second and the highest car into the store.
+/// Counts merges, cars bought, laps and pink boxes opened as they happen, adds up the time played, and once
+/// a minute of play samples the coins earned per second and the highest car into the store.
 /// </summary>
 public sealed class StatisticsTracker : Component
 {
