@@ -1,0 +1,3 @@
+using MergeTrack.Screens;
+
+return ScreensCommand.Run(args);
