@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
 using MergeTrack.Desktop.Hosting;
@@ -29,11 +30,19 @@ public sealed class RealDesktop : IDisposable
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         })!;
+        var said = new ConcurrentQueue<string>();
         windowManager.OutputDataReceived += (_, _) => { };
-        windowManager.ErrorDataReceived += (_, _) => { };
+        windowManager.ErrorDataReceived += (_, line) => said.Enqueue(line.Data ?? "");
         windowManager.BeginOutputReadLine();
         windowManager.BeginErrorReadLine();
-        Eventually(WindowManagerRuns, TimeSpan.FromSeconds(10), "openbox taking the display");
+
+        // A loaded machine (the suite runs beside other builds) can take well over ten seconds to start it.
+        var manager = windowManager;
+        Eventually(() => WindowManagerRuns() || manager.HasExited, TimeSpan.FromSeconds(60), "openbox taking the display");
+        if (manager.HasExited)
+        {
+            Assert.Fail($"openbox ended at once ({manager.ExitCode}): {string.Join(" / ", said)}");
+        }
     }
 
     /// <summary>Why real X input cannot be sent here (no display, a tool missing), or null when it can.</summary>
