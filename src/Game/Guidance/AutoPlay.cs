@@ -139,11 +139,7 @@ public sealed partial class AutoPlay : Component, IBoardAutoPlay
             return;
         }
 
-        if (Instances.Find<IRewardedAds>() is not { } ads)
-        {
-            DebugMessage("there are no rewarded ads to buy auto-play time");
-            return;
-        }
+        var ads = Instances.Get<IRewardedAds>();
 
         if (!ads.WatchRewardAD(RewardText.AutoPlaySeconds((int)SecondsPerAd)))
         {

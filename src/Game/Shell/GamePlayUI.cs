@@ -93,11 +93,7 @@ public sealed class GamePlayUI : Component, IScreenPanels
 
     private void WatchInterstitialAd()
     {
-        if (Instances.Find<IInterstitialGate>() is not { } gate)
-        {
-            Log.Warning("There is no ad manager to count the closed panel toward an interstitial ad from GamePlayUI");
-            return;
-        }
+        var gate = Instances.Get<IInterstitialGate>();
 
         gate.WatchInterstitialAd();
     }

@@ -175,11 +175,7 @@ public sealed partial class UpgradesTimer : Component
             return;
         }
 
-        if (Instances.Find<IWallet>() is not { } wallet)
-        {
-            Log.Warning($"There is no wallet to pay the {row.upgradeType} upgrade from UpgradesTimer");
-            return;
-        }
+        var wallet = Instances.Get<IWallet>();
 
         if (!wallet.SubCoins(entry.upgradeCost))
         {

@@ -89,11 +89,7 @@ public sealed class MysteryBox : Component
     /// <summary>Opens the current row with a rewarded ad and pays what it shows.</summary>
     public void UnlockNextButton()
     {
-        if (Instances.Find<IRewardedAds>() is not { } ads)
-        {
-            Log.Warning("There is no ad manager to open the mystery box row from MysteryBox");
-            return;
-        }
+        var ads = Instances.Get<IRewardedAds>();
 
         if (mysteryRewardsClone.Count == 0 || !ads.WatchRewardAD(Announcement(selectedReward, amountOfReward, RewardName(selectedReward))))
         {

@@ -357,12 +357,7 @@ public sealed class QuestManager : Component
             return;
         }
 
-        var wallet = Instances.Find<IWallet>();
-        if (wallet is null)
-        {
-            Log.Error($"There is no wallet to pay the quest {quest.questId}; its reward of {quest.questReward} is not paid from QuestManager");
-            return;
-        }
+        var wallet = Instances.Get<IWallet>();
 
         switch (quest.questRewardType)
         {

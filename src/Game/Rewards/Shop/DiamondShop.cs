@@ -25,6 +25,9 @@ public sealed class DiamondShop : Component
 
     public DiamondShop_SO shop = null!;
 
+    /// <summary>The screen the free offer's panel opens on.</summary>
+    public IScreenPanels screen = null!;
+
     /// <summary>The diamonds of the last ad or grant button pressed.</summary>
     public int value;
 
@@ -47,6 +50,7 @@ public sealed class DiamondShop : Component
     {
         this.Required(shop, nameof(shop));
         this.Required(freeDiamonds, nameof(freeDiamonds));
+        this.Required(screen, nameof(screen));
         this.Required(panel_CarImageOfBundleOffer, nameof(panel_CarImageOfBundleOffer));
         Instances.Register(this, DuplicateRule.KeepFirst);
         value = shop.freeDiamonds;
@@ -105,30 +109,22 @@ public sealed class DiamondShop : Component
             return;
         }
 
-        Instances.Find<IScreenPanels>()?.ActivatePanel(menu);
+        screen.ActivatePanel(menu);
     }
 
-    public void DeactivatePanel(SceneObject menu) => Instances.Find<IScreenPanels>()?.DeactivatePanel(menu);
+    public void DeactivatePanel(SceneObject menu) => screen.DeactivatePanel(menu);
 
     /// <summary>Asks the purchases for a pack; it is granted if and when the player confirms.</summary>
     public void BuyPack(DiamondPack pack)
     {
-        if (Instances.Find<IPurchases>() is not { } purchases)
-        {
-            DebugMessage("There is no way to buy a pack");
-            return;
-        }
+        var purchases = Instances.Get<IPurchases>();
 
         purchases.Purchase(string.Format(CultureInfo.InvariantCulture, "{0} diamonds", pack.diamonds), () => GiveReward(pack));
     }
 
     public void BuySpecialOffer()
     {
-        if (Instances.Find<IPurchases>() is not { } purchases)
-        {
-            DebugMessage("There is no way to buy the special offer");
-            return;
-        }
+        var purchases = Instances.Get<IPurchases>();
 
         var offer = shop.specialOffer;
         purchases.Purchase(string.Format(CultureInfo.InvariantCulture, "the {0} ({1} diamonds, {2} special boxes and a car)", offer.name, offer.diamonds, offer.specialBoxes), GiveSpecialOffer);
@@ -185,11 +181,7 @@ public sealed class DiamondShop : Component
 
     private void DiamondsForAd(int amount, SceneObject? menu)
     {
-        if (Instances.Find<IRewardedAds>() is not { } ads)
-        {
-            DebugMessage("There is no ad manager to show a rewarded ad for diamonds");
-            return;
-        }
+        var ads = Instances.Get<IRewardedAds>();
 
         if (!ads.WatchRewardAD(RewardText.Diamonds(amount)))
         {

@@ -23,6 +23,9 @@ public sealed class PurchaseConfirmation : Component, IPurchases
     /// <summary>The dialog, opened and closed through the gameplay screen.</summary>
     public SceneObject dialog = null!;
 
+    /// <summary>The screen the dialog opens on.</summary>
+    public IScreenPanels screen = null!;
+
     public Label title = null!;
 
     public Label message = null!;
@@ -43,6 +46,7 @@ public sealed class PurchaseConfirmation : Component, IPurchases
     protected override void Awake()
     {
         this.Required(dialog, nameof(dialog));
+        this.Required(screen, nameof(screen));
         this.Required(title, nameof(title));
         this.Required(message, nameof(message));
         this.Required(closeLabel, nameof(closeLabel));
@@ -59,14 +63,7 @@ public sealed class PurchaseConfirmation : Component, IPurchases
             Log.Info($"No purchase of {itemName}: this build sells nothing");
         }
 
-        if (Instances.Find<IScreenPanels>() is { } panels)
-        {
-            panels.ActivatePanel(dialog);
-        }
-        else
-        {
-            Log.Warning("There is no gameplay screen to ask for the purchase from PurchaseConfirmation");
-        }
+        screen.ActivatePanel(dialog);
     }
 
     public void Confirm()
@@ -83,5 +80,5 @@ public sealed class PurchaseConfirmation : Component, IPurchases
         Close();
     }
 
-    private void Close() => Instances.Find<IScreenPanels>()?.DeactivatePanel(dialog);
+    private void Close() => screen.DeactivatePanel(dialog);
 }

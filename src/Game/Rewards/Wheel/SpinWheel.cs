@@ -59,11 +59,7 @@ public sealed class SpinWheel : Component
             return;
         }
 
-        if (Instances.Find<IRewardedAds>() is not { } ads)
-        {
-            Log.Warning("There is no ad manager to show a rewarded ad for a spin from SpinWheel");
-            return;
-        }
+        var ads = Instances.Get<IRewardedAds>();
 
         if (ads.WatchRewardAD(SpinReward))
         {
@@ -78,11 +74,7 @@ public sealed class SpinWheel : Component
             return;
         }
 
-        if (Instances.Find<IWallet>() is not { } wallet)
-        {
-            Log.Warning("There is no wallet to pay a diamond spin from SpinWheel");
-            return;
-        }
+        var wallet = Instances.Get<IWallet>();
 
         if (wallet.SubDiamonds((BigValue)DiamondSpinPrice))
         {

@@ -31,6 +31,7 @@ public static class DiamondShopView
         // On the screen, so an owed reward car is placed while the shop is closed.
         var shop = Ui.Holder(screen.Root, "DiamondShop").AddComponent<DiamondShop>();
         shop.shop = content;
+        shop.screen = ui;
         root.AddComponent<DiamondShopPanel>().shop = shop;
 
         SpecialOffer(card, shop, content.specialOffer);
@@ -118,6 +119,7 @@ public static class DiamondShopView
     {
         var holder = Ui.Holder(screen.Root, "Purchases");
         var purchases = holder.AddComponent<PurchaseConfirmation>();
+        purchases.screen = screen.Ui;
         purchases.sandbox = PurchaseConfirmation.SandboxIn(screen.Scene.Runtime.Services.Settings);
         var panel = PanelFrame.Build(screen.Panels, "PurchaseDialog", "Diamonds", 820, 700, purchases.Cancel);
         purchases.dialog = panel.Root;
