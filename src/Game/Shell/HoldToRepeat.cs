@@ -1,5 +1,6 @@
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.UI;
+using MergeTrack.Game.Services;
 
 namespace MergeTrack.Game.Shell;
 
@@ -15,19 +16,26 @@ public sealed class HoldToRepeat : Component
     /// <summary>One press per interval while held.</summary>
     public const float RepeatEvery = 0.25f;
 
-    public Button? button;
+    public Button button = null!;
 
     /// <summary>The press repeated, and whether it can do anything now.</summary>
-    public Action? repeat;
+    public Action repeat = null!;
 
-    public Func<bool>? canRepeat;
+    public Func<bool> canRepeat = null!;
 
     private float held;
     private float sinceLast;
 
+    protected override void Awake()
+    {
+        this.Required(button, nameof(button));
+        this.Required(repeat, nameof(repeat));
+        this.Required(canRepeat, nameof(canRepeat));
+    }
+
     protected override void Update()
     {
-        if (button is not { IsPressed: true } || repeat is null)
+        if (button is not { IsPressed: true })
         {
             held = 0;
             return;
@@ -41,7 +49,7 @@ public sealed class HoldToRepeat : Component
         }
 
         sinceLast += Time.DeltaTime;
-        if (sinceLast >= RepeatEvery && canRepeat?.Invoke() != false)
+        if (sinceLast >= RepeatEvery && canRepeat())
         {
             sinceLast = 0;
             repeat();

@@ -2,6 +2,7 @@ using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.Storage;
 using MergeTrack.Engine.UI;
+using MergeTrack.Game.Services;
 
 namespace MergeTrack.Game.Shell;
 
@@ -14,35 +15,36 @@ public sealed class PrivacyPolicy : Component
     public const string Policy_Accepted_String = "PrivacyPolicyAccepted";
     public const string OpenFailedText = "Could not open the browser. The policy is at {0}";
 
+    // Handed over by the scene builder and checked at set-up.
+
     /// <summary>The pop-up that asks for acceptance.</summary>
-    public SceneObject? privacyPolicy;
-    public SceneLoader? _sceneLoader;
+    public SceneObject privacyPolicy = null!;
+    public SceneLoader _sceneLoader = null!;
     public bool Policy_Accepted;
 
-    /// <summary>Tells the player on the pop-up when the browser could not be opened; optional.</summary>
-    public Label? statusText;
+    /// <summary>Tells the player on the pop-up when the browser could not be opened.</summary>
+    public Label statusText = null!;
 
     /// <summary>The game's own privacy text, shown over the pop-up by the policy button.</summary>
-    public SceneObject? policyText;
+    public SceneObject policyText = null!;
 
     /// <summary>The text's button to the policy's web page: hidden while the deployment has none.</summary>
-    public SceneObject? webPageButton;
+    public SceneObject webPageButton = null!;
 
     protected override void Awake()
     {
+        this.Required(privacyPolicy, nameof(privacyPolicy));
+        this.Required(_sceneLoader, nameof(_sceneLoader));
+        this.Required(statusText, nameof(statusText));
+        this.Required(policyText, nameof(policyText));
+        this.Required(webPageButton, nameof(webPageButton));
         var accepted = Prefs.HasKey(Policy_Accepted_String)
             ? Prefs.ReadInt(Policy_Accepted_String, 0, 1, 0, nameof(PrivacyPolicy)) == 1
             : Policy_Accepted;
         if (accepted)
         {
-            privacyPolicy?.SetActive(false);
+            privacyPolicy.SetActive(false);
             LoadGame();
-            return;
-        }
-
-        if (privacyPolicy is null)
-        {
-            Log.Warning("There is no privacy pop-up to show from PrivacyPolicy");
             return;
         }
 
@@ -52,11 +54,11 @@ public sealed class PrivacyPolicy : Component
     /// <summary>Shows the game's own privacy text over the pop-up.</summary>
     public void OnPrivacyPolicyClick()
     {
-        webPageButton?.SetActive(GameSettings.PrivacyPolicyUrl(Runtime.Services).Length > 0);
-        policyText?.SetActive(true);
+        webPageButton.SetActive(GameSettings.PrivacyPolicyUrl(Runtime.Services).Length > 0);
+        policyText.SetActive(true);
     }
 
-    public void OnPolicyTextClosed() => policyText?.SetActive(false);
+    public void OnPolicyTextClosed() => policyText.SetActive(false);
 
     /// <summary>Opens the policy's web page, when the deployment has one.</summary>
     public void OnWebPageClick()
@@ -67,7 +69,7 @@ public sealed class PrivacyPolicy : Component
             return;
         }
 
-        if (!WebPage.Open(Runtime.Services, url, "privacy policy") && statusText is not null)
+        if (!WebPage.Open(Runtime.Services, url, "privacy policy"))
         {
             statusText.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, OpenFailedText, url);
         }
@@ -75,7 +77,7 @@ public sealed class PrivacyPolicy : Component
 
     public void OnConfirm()
     {
-        privacyPolicy?.SetActive(false);
+        privacyPolicy.SetActive(false);
         Policy_Accepted = true;
         Prefs.SetInt(Policy_Accepted_String, 1);
 
@@ -84,14 +86,5 @@ public sealed class PrivacyPolicy : Component
         LoadGame();
     }
 
-    private void LoadGame()
-    {
-        if (_sceneLoader is null)
-        {
-            Log.Error("There is no SceneLoader to load the game from PrivacyPolicy");
-            return;
-        }
-
-        _sceneLoader.LoadNextScene();
-    }
+    private void LoadGame() => _sceneLoader.LoadNextScene();
 }

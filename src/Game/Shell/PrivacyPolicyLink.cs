@@ -12,9 +12,9 @@ public sealed class PrivacyPolicyLink : Component
     public const string OpenFailedMessage = "Could not open the privacy policy";
 
     /// <summary>The button that opens the web page: hidden while the deployment has none.</summary>
-    public SceneObject? button;
+    public SceneObject button = null!;
 
-    protected override void Awake() => button?.SetActive(GameSettings.PrivacyPolicyUrl(Runtime.Services).Length > 0);
+    protected override void Awake() => this.Required(button, nameof(button)).SetActive(GameSettings.PrivacyPolicyUrl(Runtime.Services).Length > 0);
 
     public void OnClick()
     {

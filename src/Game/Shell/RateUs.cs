@@ -12,16 +12,17 @@ public sealed class RateUs : Component
     public string urlToOpen = "";
 
     /// <summary>The button that opens the page: hidden while the deployment has no store page.</summary>
-    public SceneObject? button;
+    public SceneObject button = null!;
 
     protected override void Awake()
     {
+        this.Required(button, nameof(button));
         if (string.IsNullOrWhiteSpace(urlToOpen))
         {
             urlToOpen = GameSettings.StorePageUrl(Runtime.Services);
         }
 
-        button?.SetActive(urlToOpen.Length > 0);
+        button.SetActive(urlToOpen.Length > 0);
     }
 
     public void OnClick()

@@ -1,4 +1,5 @@
 using MergeTrack.Engine.Scene;
+using MergeTrack.Game.Services;
 
 namespace MergeTrack.Game.Shell;
 
@@ -10,10 +11,10 @@ namespace MergeTrack.Game.Shell;
 public sealed class ReadyBadge : Component
 {
     /// <summary>The mark itself, a child of the button.</summary>
-    public SceneObject? mark;
+    public SceneObject mark = null!;
 
     /// <summary>Whether something is waiting now; it reads the feature's state and makes nothing.</summary>
-    public Func<bool>? isReady;
+    public Func<bool> isReady = null!;
 
     /// <summary>How often the feature is asked; a question that reads the store is asked a few times a second.</summary>
     public float askEverySeconds;
@@ -21,6 +22,12 @@ public sealed class ReadyBadge : Component
     private float sinceAsked = float.PositiveInfinity;
 
     public bool Shows => mark is { ActiveSelf: true };
+
+    protected override void Awake()
+    {
+        this.Required(mark, nameof(mark));
+        this.Required(isReady, nameof(isReady));
+    }
 
     protected override void LateUpdate()
     {
@@ -31,8 +38,8 @@ public sealed class ReadyBadge : Component
         }
 
         sinceAsked = 0;
-        var ready = isReady?.Invoke() == true;
-        if (mark is not null && mark.ActiveSelf != ready)
+        var ready = isReady();
+        if (mark.ActiveSelf != ready)
         {
             mark.SetActive(ready);
         }

@@ -3,6 +3,7 @@ using System.Globalization;
 using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.UI;
+using MergeTrack.Game.Services;
 
 namespace MergeTrack.Game.Shell;
 
@@ -18,11 +19,18 @@ public sealed class SceneLoader : Component
     /// <summary>The shown progress from which the loaded scene may activate.</summary>
     public const float ActivateFrom = 0.9f;
 
-    public Slider? progressSlider;
-    public Label? progressText;
+    public Slider progressSlider = null!;
+    public Label progressText = null!;
 
-    /// <summary>Shown when loading starts (the bar and its label); optional.</summary>
-    public SceneObject? loadingScreen;
+    /// <summary>Shown when loading starts (the bar and its label).</summary>
+    public SceneObject loadingScreen = null!;
+
+    protected override void Awake()
+    {
+        this.Required(progressSlider, nameof(progressSlider));
+        this.Required(progressText, nameof(progressText));
+        this.Required(loadingScreen, nameof(loadingScreen));
+    }
 
     /// <summary>The load under way, once <see cref="LoadNextScene"/> has started it.</summary>
     public SceneLoadOperation? Operation { get; private set; }
@@ -41,7 +49,7 @@ public sealed class SceneLoader : Component
             return;
         }
 
-        loadingScreen?.SetActive(true);
+        loadingScreen.SetActive(true);
         StartCoroutine(LoadAsynchronously());
     }
 
@@ -61,15 +69,9 @@ public sealed class SceneLoader : Component
         while (!operation.IsDone)
         {
             var shown = ShownProgress(operation.Progress);
-            if (progressSlider is not null)
-            {
-                progressSlider.Value = shown;
-            }
+            progressSlider.Value = shown;
 
-            if (progressText is not null)
-            {
-                progressText.Text = PercentText(shown);
-            }
+            progressText.Text = PercentText(shown);
 
             if (shown >= ActivateFrom)
             {

@@ -1,6 +1,7 @@
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.Storage;
 using MergeTrack.Engine.UI;
+using MergeTrack.Game.Services;
 
 namespace MergeTrack.Game.Shell;
 
@@ -11,8 +12,8 @@ namespace MergeTrack.Game.Shell;
 /// </summary>
 public sealed class StatusStrip : Component
 {
-    public SceneObject? strip;
-    public Label? message;
+    public SceneObject strip = null!;
+    public Label message = null!;
 
     private readonly List<string> waiting = [];
     private string? savingOff;
@@ -21,7 +22,12 @@ public sealed class StatusStrip : Component
     /// <summary>The message shown now; null while the strip is hidden.</summary>
     public string? Shown => waiting.Count > 0 ? waiting[0] : null;
 
-    protected override void Awake() => Instances.Register(this, DuplicateRule.Replace);
+    protected override void Awake()
+    {
+        this.Required(strip, nameof(strip));
+        this.Required(message, nameof(message));
+        Instances.Register(this, DuplicateRule.Replace);
+    }
 
     // After the scene is built, so the strip and its label are wired.
     protected override void Start()
@@ -94,11 +100,8 @@ public sealed class StatusStrip : Component
 
     private void Refresh()
     {
-        if (message is not null)
-        {
-            message.Text = Shown ?? "";
-        }
+        message.Text = Shown ?? "";
 
-        strip?.SetActive(Shown is not null);
+        strip.SetActive(Shown is not null);
     }
 }

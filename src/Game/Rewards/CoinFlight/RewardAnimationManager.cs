@@ -27,7 +27,7 @@ public sealed class RewardAnimationManager : Component, ICoinFlight
     public const int SmallAmount = 2;
 
     /// <summary>The pile: its children are the coins, in child order, resting at their places in the burst.</summary>
-    public SceneObject? coinPeilParent;
+    public SceneObject coinPeilParent = null!;
 
     /// <summary>What the coins fly to: the coin counter.</summary>
     public RectTransform? coinText;
@@ -50,7 +50,7 @@ public sealed class RewardAnimationManager : Component, ICoinFlight
     /// <summary>True only while a flight is being set up.</summary>
     public bool animationIsPlaying;
 
-    public IWallet? wallet;
+    public IWallet wallet = null!;
 
     private readonly List<FlightRun> flying = [];
     private readonly Stack<FlightRun> idle = new();
@@ -74,12 +74,7 @@ public sealed class RewardAnimationManager : Component, ICoinFlight
 
         Instances.Register<ICoinFlight>(this, DuplicateRule.KeepFirst);
         this.Required(wallet, nameof(wallet));
-        if (coinPeilParent is null)
-        {
-            Log.Error("The coin flight has no pile of coins; rewards are credited at once from RewardAnimationManager");
-            return;
-        }
-
+        this.Required(coinPeilParent, nameof(coinPeilParent));
         var children = coinPeilParent.Children;
         index = children.Count;
         pile = new SceneObject[index];
@@ -143,12 +138,6 @@ public sealed class RewardAnimationManager : Component, ICoinFlight
             return;
         }
 
-        if (wallet is null)
-        {
-            Log.Error($"There is no wallet to credit {amountToAdd} coins to from RewardAnimationManager");
-            return;
-        }
-
         if (amountToAdd <= new BigValue(SmallAmount) || index == 0)
         {
             TotalCredited += amountToAdd;
@@ -162,7 +151,7 @@ public sealed class RewardAnimationManager : Component, ICoinFlight
         var run = idle.Count > 0 ? idle.Pop() : new FlightRun(ClonePile());
         run.Shares = CoinShares.Of(amountToAdd, index);
         run.StartTime = Time.Time;
-        run.Centre = coinPeilParent!.Transform.WorldCenter;
+        run.Centre = coinPeilParent.Transform.WorldCenter;
         run.Target = coinText?.WorldCenter ?? run.Centre;
         run.NextArrival = 0;
         run.Credited = BigValue.Zero;
@@ -263,17 +252,10 @@ public sealed class RewardAnimationManager : Component, ICoinFlight
         run.NextArrival++;
         run.Credited += share;
         TotalCredited += share;
-        if (wallet is { } purse)
-        {
-            purse.AddCoins(share);
+        wallet.AddCoins(share);
 
-            // The last coin settles what is left of the grant, so no crumb of rounding stays owed.
-            Settle(run.Grant, run.AllArrived && run.Grant is { } grant ? grant.amount : share);
-        }
-        else
-        {
-            Log.Error($"There is no wallet to credit a coin of {share} to from RewardAnimationManager");
-        }
+        // The last coin settles what is left of the grant, so no crumb of rounding stays owed.
+        Settle(run.Grant, run.AllArrived && run.Grant is { } grant ? grant.amount : share);
 
         if (sound)
         {
@@ -313,7 +295,7 @@ public sealed class RewardAnimationManager : Component, ICoinFlight
         {
             var original = pile[i];
             var copy = new SceneObject(original.Name);
-            coinPeilParent!.AddChild(copy);
+            coinPeilParent.AddChild(copy);
             copy.Transform.Pivot = original.Transform.Pivot;
             copy.Transform.SizeDelta = original.Transform.SizeDelta;
             copy.Transform.Position = InitialPos[i];

@@ -20,6 +20,7 @@ public static class SaveTransferView
     public static SaveTransferButtons Build(GameplayScreen screen, SceneObject card, Box row)
     {
         var transfer = card.AddComponent<SaveTransferButtons>();
+        transfer.screen = screen.Ui;
         var third = new Box(row.X, row.Y, (row.Width - 2 * Gap) / 3, RowHeight);
         Ui.Button(card, "ExportSaveButton", third.Column(0, Gap), "Export", Palette.ButtonBlue, transfer.ExportSave);
         Ui.Button(card, "ImportSaveButton", third.Column(1, Gap), "Import", Palette.ButtonBlue, transfer.ImportSave);

@@ -3,6 +3,7 @@ using System.Numerics;
 using MergeTrack.Engine.Platform;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.UI;
+using MergeTrack.Game.Services;
 
 namespace MergeTrack.Game.Shell.Statistics;
 
@@ -21,15 +22,15 @@ public sealed class BarPlot : Component
     public float fullHeight = 100;
     public float barWidth = 10;
     public float gap = 2;
-    public Label? emptyNote;
-    public Label? topLabel;
-    public Label? middleLabel;
-    public Label? floorLabel;
-    public Label? startLabel;
-    public Label? endLabel;
+    public Label emptyNote = null!;
+    public Label topLabel = null!;
+    public Label middleLabel = null!;
+    public Label floorLabel = null!;
+    public Label startLabel = null!;
+    public Label endLabel = null!;
 
     /// <summary>The value and moment of the bar under the pointer; hidden while the pointer is elsewhere.</summary>
-    public Label? pointerLabel;
+    public Label pointerLabel = null!;
 
     private readonly List<double> columnValues = [];
     private readonly List<Moment> columnTimes = [];
@@ -44,7 +45,7 @@ public sealed class BarPlot : Component
         describe = describeValue;
         zone = timeZone;
         var columns = bars.Count;
-        emptyNote?.SceneObject.SetActive(values.Count == 0);
+        emptyNote.SceneObject.SetActive(values.Count == 0);
         var top = 0.0;
         foreach (var value in values)
         {
@@ -75,16 +76,22 @@ public sealed class BarPlot : Component
         }
 
         shownColumn = -1;
-        pointerLabel?.SceneObject.SetActive(false);
+        pointerLabel.SceneObject.SetActive(false);
+    }
+
+    protected override void Awake()
+    {
+        this.Required(emptyNote, nameof(emptyNote));
+        this.Required(topLabel, nameof(topLabel));
+        this.Required(middleLabel, nameof(middleLabel));
+        this.Required(floorLabel, nameof(floorLabel));
+        this.Required(startLabel, nameof(startLabel));
+        this.Required(endLabel, nameof(endLabel));
+        this.Required(pointerLabel, nameof(pointerLabel));
     }
 
     protected override void Update()
     {
-        if (pointerLabel is null)
-        {
-            return;
-        }
-
         var column = ColumnUnder(Runtime.PointerPosition);
         if (column == shownColumn)
         {

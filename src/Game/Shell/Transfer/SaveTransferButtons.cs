@@ -22,16 +22,21 @@ public sealed class SaveTransferButtons : Component
     /// <summary>The old single export file in the data folder, still offered for import.</summary>
     public const string FileName = "merge-track-save.json";
 
-    public SceneObject? exportedPanel;
-    public Label? exportedPath;
-    public SceneObject? pickPanel;
-    public Label? pickTitle;
-    public Label? pickHint;
+    // Handed over by the scene builder and checked at set-up.
+
+    /// <summary>The screen the panels open on.</summary>
+    public IScreenPanels screen = null!;
+
+    public SceneObject exportedPanel = null!;
+    public Label exportedPath = null!;
+    public SceneObject pickPanel = null!;
+    public Label pickTitle = null!;
+    public Label pickHint = null!;
     public SceneObject[] pickRows = [];
     public Label[] pickRowLabels = [];
-    public SceneObject? replacePanel;
-    public Label? replaceNow;
-    public Label? replaceBrings;
+    public SceneObject replacePanel = null!;
+    public Label replaceNow = null!;
+    public Label replaceBrings = null!;
 
     private readonly List<Func<(SaveDocument? Save, string Refusal)>> choices = [];
     private string? exportedText;
@@ -39,6 +44,19 @@ public sealed class SaveTransferButtons : Component
     private string offeredFrom = "";
 
     private ISaveShelf? Shelf => Runtime.Services.Saves;
+
+    protected override void Awake()
+    {
+        this.Required(screen, nameof(screen));
+        this.Required(exportedPanel, nameof(exportedPanel));
+        this.Required(exportedPath, nameof(exportedPath));
+        this.Required(pickPanel, nameof(pickPanel));
+        this.Required(pickTitle, nameof(pickTitle));
+        this.Required(pickHint, nameof(pickHint));
+        this.Required(replacePanel, nameof(replacePanel));
+        this.Required(replaceNow, nameof(replaceNow));
+        this.Required(replaceBrings, nameof(replaceBrings));
+    }
 
     public void ExportSave()
     {
@@ -54,10 +72,7 @@ public sealed class SaveTransferButtons : Component
             var path = shelf.WriteExport(text);
             exportedText = text;
             Log.Info($"The save was exported to \"{path}\".");
-            if (exportedPath is not null)
-            {
-                exportedPath.Text = path;
-            }
+            exportedPath.Text = path;
 
             Open(exportedPanel);
         }
@@ -160,15 +175,9 @@ public sealed class SaveTransferButtons : Component
         }
 
         offered = save;
-        if (replaceNow is not null)
-        {
-            replaceNow.Text = "Now: " + SaveSummary.Of(Prefs, saved: null).Describe(Clock.LocalTimeZone);
-        }
+        replaceNow.Text = "Now: " + SaveSummary.Of(Prefs, saved: null).Describe(Clock.LocalTimeZone);
 
-        if (replaceBrings is not null)
-        {
-            replaceBrings.Text = $"From {offeredFrom}: " + SaveSummary.Of(save).Describe(Clock.LocalTimeZone);
-        }
+        replaceBrings.Text = $"From {offeredFrom}: " + SaveSummary.Of(save).Describe(Clock.LocalTimeZone);
 
         Open(replacePanel);
     }
@@ -227,15 +236,9 @@ public sealed class SaveTransferButtons : Component
 
     private void ShowPicker(string title, string hint, List<string> labels)
     {
-        if (pickTitle is not null)
-        {
-            pickTitle.Text = title;
-        }
+        pickTitle.Text = title;
 
-        if (pickHint is not null)
-        {
-            pickHint.Text = hint;
-        }
+        pickHint.Text = hint;
 
         for (var i = 0; i < pickRows.Length; i++)
         {
@@ -250,19 +253,13 @@ public sealed class SaveTransferButtons : Component
         Open(pickPanel);
     }
 
-    private void Open(SceneObject? panel)
-    {
-        if (panel is not null)
-        {
-            Instances.Find<IScreenPanels>()?.ActivatePanel(panel);
-        }
-    }
+    private void Open(SceneObject panel) => screen.ActivatePanel(panel);
 
-    private void Close(SceneObject? panel)
+    private void Close(SceneObject panel)
     {
-        if (panel is { ActiveSelf: true })
+        if (panel.ActiveSelf)
         {
-            Instances.Find<IScreenPanels>()?.DeactivatePanel(panel);
+            screen.DeactivatePanel(panel);
         }
     }
 
