@@ -55,8 +55,8 @@ public sealed partial class UpgradesTimer : Component
     public SceneObject skipContainer = null!;
     public SceneObject claimContainer = null!;
 
-    /// <summary>Where a claimed level is announced; the scene's congratulations panel when not set.</summary>
-    public IAnnouncer? congratulationsPanel;
+    /// <summary>Where a claimed level is announced: the scene's congratulations panel.</summary>
+    public IAnnouncer congratulationsPanel = null!;
 
     private UpgradeManager? row;
     private int shownSeconds = -1;
@@ -274,7 +274,7 @@ public sealed partial class UpgradesTimer : Component
 
     private void Announce()
     {
-        congratulationsPanel!.Announce(logo.Sprite, $"{nameText.Text} {upgradedStatText.Text}");
+        congratulationsPanel.Announce(logo.Sprite, $"{nameText.Text} {upgradedStatText.Text}");
     }
 
     private void ShowRemainingTime()

@@ -69,6 +69,11 @@ public sealed class MysteryBox : Component
         this.Required(rewardImage1, nameof(rewardImage1));
         this.Required(rewardImage2, nameof(rewardImage2));
         this.Required(rewardText, nameof(rewardText));
+        foreach (var row in mysteryRewards)
+        {
+            row.RequireWidgets(this);
+        }
+
         LoadData();
     }
 
@@ -163,13 +168,13 @@ public sealed class MysteryBox : Component
 
     public void FetchNextReward(MysteryRewardsData row)
     {
-        row.openButton?.SceneObject.SetActive(true);
+        row.openButton.SceneObject.SetActive(true);
         SetUsable(row.openButton, true);
-        row.rewardImage?.SceneObject.SetActive(true);
-        row.hiddenReward?.SetActive(false);
-        row.rewardAmount?.SetActive(true);
-        row.claimed?.SetActive(false);
-        if (puzzlePieceClone.Count == 0 && row.rewardImage?.SceneObject.Parent?.Name == BigBoxRewardName)
+        row.rewardImage.SceneObject.SetActive(true);
+        row.hiddenReward.SetActive(false);
+        row.rewardAmount.SetActive(true);
+        row.claimed.SetActive(false);
+        if (puzzlePieceClone.Count == 0 && row.bigBox)
         {
             PrepBigBoXReward();
             return;
@@ -182,18 +187,18 @@ public sealed class MysteryBox : Component
         }
 
         selectedReward = Random.Range(0, sprites.Count);
-        row.rewardImage?.Sprite = sprites[selectedReward].sprite;
+        row.rewardImage.Sprite = sprites[selectedReward].sprite;
         amountOfReward = SelectAmountOfReward(selectedReward);
-        row.rewardText?.Text = string.Format(CultureInfo.InvariantCulture, "x{0}", amountOfReward);
+        row.rewardText.Text = string.Format(CultureInfo.InvariantCulture, "x{0}", amountOfReward);
     }
 
     public static void SetToLocked(MysteryRewardsData row)
     {
-        row.rewardImage?.SceneObject.SetActive(false);
-        row.hiddenReward?.SetActive(true);
-        row.rewardAmount?.SetActive(false);
-        row.claimed?.SetActive(false);
-        row.openButton?.SceneObject.SetActive(true);
+        row.rewardImage.SceneObject.SetActive(false);
+        row.hiddenReward.SetActive(true);
+        row.rewardAmount.SetActive(false);
+        row.claimed.SetActive(false);
+        row.openButton.SceneObject.SetActive(true);
         SetUsable(row.openButton, false);
     }
 
@@ -203,21 +208,16 @@ public sealed class MysteryBox : Component
     /// </summary>
     public static void SetToClaimed(MysteryRewardsData row)
     {
-        row.openButton?.SceneObject.SetActive(false);
-        row.claimed?.SetActive(true);
-        row.rewardImage?.SceneObject.SetActive(false);
-        row.hiddenReward?.SetActive(false);
-        row.rewardAmount?.SetActive(false);
+        row.openButton.SceneObject.SetActive(false);
+        row.claimed.SetActive(true);
+        row.rewardImage.SceneObject.SetActive(false);
+        row.hiddenReward.SetActive(false);
+        row.rewardAmount.SetActive(false);
     }
 
     /// <summary>A button that cannot be pressed yet is faded, so the open row's button is the one that stands out.</summary>
-    private static void SetUsable(Button? button, bool usable)
+    private static void SetUsable(Button button, bool usable)
     {
-        if (button is null)
-        {
-            return;
-        }
-
         button.Interactable = usable;
         button.GetComponent<CanvasGroup>()?.Alpha = usable ? 1f : 0.4f;
     }

@@ -87,8 +87,8 @@ public sealed class QuestItSelf : Component
         }
         else
         {
-            questData.questBackround?.SetActive(true);
-            questData.emptySlot?.SetActive(false);
+            questData.questBackround.SetActive(true);
+            questData.emptySlot.SetActive(false);
         }
 
         ShowClaimControls();
@@ -102,11 +102,9 @@ public sealed class QuestItSelf : Component
 
     public void UpdateQuestCount(int currentCount, int targetCount, string format)
     {
-        if (questData.questCountSlider is { } bar)
-        {
-            bar.MaxValue = Math.Max(targetCount, 1);
-            bar.Value = Math.Min(currentCount, Math.Max(targetCount, 1));
-        }
+        var bar = questData.questCountSlider;
+        bar.MaxValue = Math.Max(targetCount, 1);
+        bar.Value = Math.Min(currentCount, Math.Max(targetCount, 1));
 
         SetText(questData.questCountText, string.Format(CultureInfo.InvariantCulture, format, currentCount, targetCount));
     }
@@ -115,25 +113,19 @@ public sealed class QuestItSelf : Component
     public void ShowClaimControls()
     {
         var finished = questData.State == QuestStates.Finished;
-        questData.claimButton?.SetActive(finished);
-        questData.offClaimButton?.SetActive(!finished && questData.State != QuestStates.EmptySlot);
+        questData.claimButton.SetActive(finished);
+        questData.offClaimButton.SetActive(!finished && questData.State != QuestStates.EmptySlot);
     }
 
     /// <summary>The empty marker over the slot, gathered at the end of the list.</summary>
     public void ShowEmpty()
     {
-        questData.questBackround?.SetActive(false);
-        questData.emptySlot?.SetActive(true);
-        questData.claimButton?.SetActive(false);
-        questData.offClaimButton?.SetActive(false);
+        questData.questBackround.SetActive(false);
+        questData.emptySlot.SetActive(true);
+        questData.claimButton.SetActive(false);
+        questData.offClaimButton.SetActive(false);
         SceneObject.SetAsLastSibling();
     }
 
-    private static void SetText(Label? label, string? text)
-    {
-        if (label is not null)
-        {
-            label.Text = text ?? "";
-        }
-    }
+    private static void SetText(Label label, string? text) => label.Text = text ?? "";
 }

@@ -40,6 +40,11 @@ public sealed class QuestManager : Component
     {
         this.Required(dailyQuest, nameof(dailyQuest));
         this.Required(congratulationsPanel, nameof(congratulationsPanel));
+        foreach (var slot in questItSelfList)
+        {
+            slot.questData.RequireWidgets(this);
+        }
+
         if (!RegisterOrLeave(this))
         {
             return;
@@ -280,15 +285,15 @@ public sealed class QuestManager : Component
     public void AssigningQuestData(Quest newQuest, QuestItSelf slot, QuestData data)
     {
         slot.quest = newQuest;
-        data.questBackround?.SetActive(true);
-        data.emptySlot?.SetActive(false);
+        data.questBackround.SetActive(true);
+        data.emptySlot.SetActive(false);
         data.questId = newQuest.questId;
         data.State = QuestStates.Started;
-        data.questTitle?.Text = newQuest.questTitle ?? "";
-        data.questDescription?.Text = newQuest.questDescription ?? "";
-        data.questReward?.Text = newQuest.questReward.ToString(CultureInfo.InvariantCulture);
-        data.offClaimButton?.SetActive(true);
-        data.claimButton?.SetActive(false);
+        data.questTitle.Text = newQuest.questTitle ?? "";
+        data.questDescription.Text = newQuest.questDescription ?? "";
+        data.questReward.Text = newQuest.questReward.ToString(CultureInfo.InvariantCulture);
+        data.offClaimButton.SetActive(true);
+        data.claimButton.SetActive(false);
         slot.UpdateQuestCount(newQuest.questCount, newQuest.questTargetCount, AssignedCountFormat);
         SetRewardImage(this, newQuest, data);
     }
@@ -297,11 +302,7 @@ public sealed class QuestManager : Component
     public static void SetRewardImage(QuestManager? manager, Quest quest, QuestData data)
     {
         data.questRewardType = quest.questRewardType;
-        if (data.questRewardTypeImage is not { } icon)
-        {
-            return;
-        }
-
+        var icon = data.questRewardTypeImage;
         icon.Sprite = quest.questRewardType != QuestRewardType.Coin ? manager?.diamond ?? SpriteNames.Diamond : manager?.coin ?? SpriteNames.Coin;
         SetToCenterMain.SetToCenter(icon.SceneObject);
     }
@@ -315,8 +316,8 @@ public sealed class QuestManager : Component
 
         slot.questData.State = QuestStates.Finished;
         quest.State = QuestStates.Finished;
-        slot.questData.claimButton?.SetActive(true);
-        slot.questData.offClaimButton?.SetActive(false);
+        slot.questData.claimButton.SetActive(true);
+        slot.questData.offClaimButton.SetActive(false);
     }
 
     /// <summary>
@@ -346,8 +347,7 @@ public sealed class QuestManager : Component
         GiveReward(slot);
         Prefs.Flush();
 
-        var announcement = congratulationsPanel ?? Instances.Find<CongratulationsPanel>();
-        announcement?.ActivatePanel(slot.questData.questRewardTypeImage?.Sprite, slot.questData.questReward?.Text ?? "");
+        congratulationsPanel.ActivatePanel(slot.questData.questRewardTypeImage.Sprite, slot.questData.questReward.Text ?? "");
     }
 
     public void GiveReward(QuestItSelf slot)

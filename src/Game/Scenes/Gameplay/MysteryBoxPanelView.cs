@@ -66,7 +66,7 @@ public static class MysteryBoxPanelView
         background.OutlineWidth = 3;
         background.OutlineColor = bigBox ? Palette.Accent : Palette.TileRim;
         var row = background.SceneObject;
-        var data = new MysteryRewardsData();
+        var data = new MysteryRewardsData { bigBox = bigBox };
 
         Ui.Text(row, "Step", new(10, 0, 60, RowHeight), bigBox ? "" : (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), TextStyle.Title(48));
         var pictureHolder = Ui.Node(row, bigBox ? MysteryBox.BigBoxRewardName : "Reward", new(70, 25, 150, 150));
