@@ -4,6 +4,7 @@ using MergeTrack.Game.Board;
 using MergeTrack.Game.Content;
 using MergeTrack.Game.Scenes.Kit;
 using MergeTrack.Game.Services.Motion;
+using MergeTrack.Game.Shell;
 
 namespace MergeTrack.Game.Scenes.Gameplay;
 
@@ -41,7 +42,10 @@ public static class NewCarPanelView
         var earningText = Ui.Text(earning.SceneObject, "EarningPerLap", new(100, 0, 440, 100), "", new TextStyle(60, Palette.Coin).Outlined(3));
 
         var panel = root.AddComponent<NewCarUnlocked>();
-        Ui.Button(card, "ContinueButton", new((Width - 420) / 2, 860, 420, 130), "Continue", Palette.Button, panel.DeactivatePanel, 54);
+        var proceed = Ui.Button(card, "ContinueButton", new((Width - 420) / 2, 860, 420, 130), "Continue", Palette.Button, panel.DeactivatePanel, 54);
+        var closer = root.AddComponent<PanelCloser>();
+        closer.control = proceed.SceneObject;
+        closer.card = root;
         panel.cars_SO = catalogue;
         panel.carImage = picture;
         panel.carName = name;

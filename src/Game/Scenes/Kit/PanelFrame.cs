@@ -1,6 +1,7 @@
 using System.Numerics;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.UI;
+using MergeTrack.Game.Shell;
 
 namespace MergeTrack.Game.Scenes.Kit;
 
@@ -47,6 +48,9 @@ public static class PanelFrame
             face.OutlineColor = Rgba.White;
         }
 
+        var closer = root.AddComponent<PanelCloser>();
+        closer.control = close.SceneObject;
+        closer.card = card;
         root.SetActive(false);
         return new PanelParts(root, card, heading, close);
     }

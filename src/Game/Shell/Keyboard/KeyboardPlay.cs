@@ -112,15 +112,8 @@ public sealed class KeyboardPlay : Component, IKeyCommands
 
         if (TopPanel() is { } top)
         {
-            if ((top.FindDeep("CloseButton") ?? top.FindDeep("ContinueButton")) is { ActiveInHierarchy: true } close)
-            {
-                Tap(close);
-            }
-            else
-            {
-                // A panel without a close button closes on a tap anywhere.
-                Tap(top.FindDeep("Card") ?? top);
-            }
+            // A panel whose close control is hidden closes on a tap anywhere on its card.
+            Tap(top.GetComponent<PanelCloser>()?.Target ?? top);
 
             return;
         }
