@@ -220,7 +220,7 @@ public sealed class RewardPaid(double seconds, string what, double incomePerSeco
     public int Boxes { get; set; }
 
     public double WorthInCoins =>
-        Coins + Diamonds * OfferedCarCoins * 4 / CarSpawnManager.DiamondCarPrice + Boxes * OfferedCarCoins
+        Coins + Diamonds * OfferedCarCoins * 4 / CarPurchase.DiamondCarPrice + Boxes * OfferedCarCoins
         + TurboSeconds * IncomePerSecond * (TurboSpeed.Quick - TurboSpeed.Normal);
 
     /// <summary>Minutes of income the reward is worth; infinite while nothing runs laps.</summary>

@@ -272,7 +272,7 @@ public sealed partial class SimulatedPlayer(GameFixture game)
     /// <summary>Buys the diamond car (two levels up) when the diamonds cover it and a cell is free.</summary>
     public bool BuyDiamondCar()
     {
-        if (!Unlocks.IsOpen(UnlockFeature.DiamondCar) || Board.FreeCells.Count == 0 || Wallet.Diamond < CarSpawnManager.DiamondCarPrice)
+        if (!Unlocks.IsOpen(UnlockFeature.DiamondCar) || Board.FreeCells.Count == 0 || Wallet.Diamond < CarPurchase.DiamondCarPrice)
         {
             return false;
         }

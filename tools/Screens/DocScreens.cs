@@ -49,8 +49,8 @@ public static class DocScreens
         {
             using var play = new ScreenSession(s => s.Returning().Highest(9).Purse(4e5, 60).Cars(onTrack: true, 9, 8, 0, 0, 0, 0)).Open().Frames(60);
             var spawner = play.Host.Runtime.Instances.Get<CarSpawnManager>();
-            spawner.AddBoxCarsToSpawn(2);
-            spawner.AddSpecialBoxCarsToSpawn(2);
+            spawner.Boxes.AddBoxCarsToSpawn(2);
+            spawner.Boxes.AddSpecialBoxCarsToSpawn(2);
             play.Frames(90).Shoot(at("08-boxes"));
         }),
         new(["09-new-car", "10-feature-unlocked"], at =>

@@ -90,7 +90,7 @@ public class BoardFrameBenchmarks
         InFrame(() =>
         {
             second.CarDroppedOnCellPublic(first.carOnThisCell!);
-            spawner.SpawnCars(false);
+            spawner.Purchase.SpawnCars(false);
         });
 
         var count = 0;
@@ -109,7 +109,7 @@ public class BoardFrameBenchmarks
                 board.Instances.Get<DestroyOnDrop>().RemovingCarFromAllPlaces(merged);
             }
 
-            var car = spawner.carsUnlocked[0].Instantiate(second.SceneObject);
+            var car = spawner.Offer.carsUnlocked[0].Instantiate(second.SceneObject);
             second.TakeCar(car);
             SetToCenterMain.SetToCenter(car);
             spawner.CheckForEmptyLocation();

@@ -46,7 +46,7 @@ public sealed class CarCollectionImage : Component
             carImage.Sprite = collection.Sprites[level - 1];
         }
 
-        var reached = Instances.Find<CarSpawnManager>()?.carsUnlocked.Count ?? 0;
+        var reached = Instances.Find<CarOffer>()?.carsUnlocked.Count ?? 0;
         if (reached < level)
         {
             carImage.Color = NotReached;

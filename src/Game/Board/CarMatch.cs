@@ -105,14 +105,14 @@ public sealed partial class CarMatch : Component, IOfferedCar, IAdsBoard, ISaved
             return;
         }
 
-        var top = spawner.carsUnlocked.Count;
+        var top = spawner.Offer.carsUnlocked.Count;
         if (top is < 1 or > SpriteNames.CarLevels)
         {
             return;
         }
 
         currentHighestCarImage.Sprite = SpriteNames.Car(top);
-        if (spawner.carslocked.Count == 0 || top >= SpriteNames.CarLevels)
+        if (spawner.Offer.carslocked.Count == 0 || top >= SpriteNames.CarLevels)
         {
             nextHighestCarImage.Sprite = SpriteNames.Car(top);
             nextHighestCarText.Text = AllUnlockedText;
@@ -143,7 +143,7 @@ public sealed partial class CarMatch : Component, IOfferedCar, IAdsBoard, ISaved
     {
         // The highest level reached, even when its car has since left the board: the cars unlocked and the
         // features opened by it stay with the player.
-        var unlocked = Instances.Find<CarSpawnManager>()?.carsUnlocked.Count ?? 0;
+        var unlocked = Instances.Find<CarOffer>()?.carsUnlocked.Count ?? 0;
         Prefs.WriteInt(CarsSave.SaveHighestCar, Math.Max(Math.Max(currentHighestCar, unlocked), 1));
     }
 

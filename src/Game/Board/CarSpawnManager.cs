@@ -1,111 +1,111 @@
 using System.Globalization;
 using MergeTrack.Engine.Diagnostics;
-using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Scene;
-using MergeTrack.Engine.UI;
 using MergeTrack.Game.Board.Hooks;
-using MergeTrack.Game.Boxes.Ports;
 using MergeTrack.Game.Content;
-using MergeTrack.Game.Guidance.Ports;
 using MergeTrack.Game.Services;
 
 namespace MergeTrack.Game.Board;
 
 /// <summary>
-/// Puts new cars on free cells and keeps the board's registry: which cells are in play and in which order
-/// they fill, which of them are free, which cars stand on the board and how many of each level, which cars
-/// are unlocked and which car the buy button offers. It places bought cars, diamond cars and gift and
-/// special boxes.
+/// The board's registry: which cells are in play and in which order they fill, which of them are free, which
+/// cars stand on the board and how many of each level. After every change it tells the merge progress,
+/// auto-play and the offer what the board holds. Its parts, on the same object, do the rest: the offered
+/// car and the unlocks (<see cref="CarOffer"/>), buying (<see cref="CarPurchase"/>), the box queues
+/// (<see cref="BoxQueues"/>), the board as guidance, rewards and pink boxes see it, and the board's saving.
 /// </summary>
-public sealed partial class CarSpawnManager : Component, IBoxSpawner
+public sealed class CarSpawnManager : Component
 {
-    /// <summary>The root whose children are the spawn-point groups; each group's children are cells.</summary>
-    public SceneObject? carSpawnPoints;
+    private readonly SceneObject spawnPoints;
+    private readonly CarMatch progress;
 
-    /// <summary>What stands on the board, shared with the cells (given when the scene is built).</summary>
-    public BoardState<CellClass, SceneObject>? board;
+    private CarSpawnManager(BoardState<CellClass, SceneObject> board, SceneObject spawnPoints, SceneObject gamePlayUI, Cars_SO cars, CarMatch progress)
+    {
+        this.board = board;
+        this.spawnPoints = spawnPoints;
+        this.gamePlayUI = gamePlayUI;
+        this.cars = cars;
+        this.progress = progress;
+        Offer = new CarOffer(cars, progress);
+        Boxes = new BoxQueues(this);
+        Purchase = new CarPurchase(this);
+        Guided = new GuidedBoard(this);
+        saving = new BoardSaving(board);
+    }
 
-    /// <summary>The cells taking part in spawning, in registration order.</summary>
-    public IReadOnlyList<CellClass> carSpawningPositions => Board.CellsInPlay;
+    private readonly BoardSaving saving;
 
-    public List<CellClass> lockedCarSpawningPositions = [];
-
-    /// <summary>The free cells among <see cref="carSpawningPositions"/>, in that order; spawns take the first.</summary>
-    public IReadOnlyList<CellClass> availablePosition => Board.FreeCells;
-
-    /// <summary>Seconds since the last timed gift box; counts only while a cell is free.</summary>
-    public float timer;
-
-    /// <summary>Seconds between timed gift boxes.</summary>
-    public float spawnTime = 60f;
-
-    /// <summary>The cars on the board, cell by cell in spawning order.</summary>
-    public IReadOnlyList<SceneObject> carsOnScreen => Board.Cars;
-
-    /// <summary>The board cars of the levels reached: level L at index L − 1.</summary>
-    public List<Template> carsUnlocked = [];
-
-    /// <summary>The board cars of the levels still locked, in level order.</summary>
-    public List<Template> carslocked = [];
-
-    /// <summary>The car the buy button offers.</summary>
-    public Template? currentCarToSpawn;
-
-    /// <summary>The index in <see cref="carsUnlocked"/> of the offered car once it has been raised; 0 before.</summary>
-    public int currentSpawnningCarNumber;
-
-    public bool boxCarSpawning;
-    public bool specialBoxCarSpawning;
-
-    public Image? buyCarButtonImage;
-    public Image? buyDiamondCarButtonImage;
-
-    /// <summary>Where a bought car starts its flight to its cell.</summary>
-    public SceneObject? buyCarButton;
-
-    /// <summary>Where a diamond car starts its flight to its cell.</summary>
-    public SceneObject? buyDiamondCarButton;
-
-    /// <summary>The board cars per level: index = level, length = unlocked count + 1 (sized at every count).</summary>
-    public int[] carsWeHave => Board.CountPerLevel;
+    /// <summary>What stands on the board, shared with the cells.</summary>
+    public readonly BoardState<CellClass, SceneObject> board;
 
     /// <summary>Where a new or dragged car goes so it draws above the board.</summary>
-    public SceneObject? gamePlayUI;
+    public readonly SceneObject gamePlayUI;
 
-    public Cars_SO? cars;
+    /// <summary>The catalogue the board's cars come from.</summary>
+    public readonly Cars_SO cars;
 
-    /// <summary>The merge progress, told of every change of the board.</summary>
-    public CarMatch? _carMatch;
+    /// <summary>Which cars are unlocked and which one the buy button offers.</summary>
+    public CarOffer Offer { get; }
 
-    /// <summary>Prices and charges the bought car.</summary>
-    public ICarPrice? _carPriceManager;
+    /// <summary>The gift and special boxes owed and the timed gift box.</summary>
+    public BoxQueues Boxes { get; }
 
-    private float _time;
+    /// <summary>The buy button, its ad button and the diamond car.</summary>
+    public CarPurchase Purchase { get; }
 
-    internal BoardState<CellClass, SceneObject> Board =>
-        board ?? throw new InvalidOperationException("The spawner was built without the board it fills.");
+    /// <summary>The board as auto-play, the hint and the lessons play it.</summary>
+    public GuidedBoard Guided { get; }
 
-    bool IBoxSpawner.GiftBoxesWait => boxCarSpawning == false && boxCarsToSpawn > 0;
+    internal BoardState<CellClass, SceneObject> Board => board;
 
-    bool IBoxSpawner.SpecialBoxesWait => specialBoxCarSpawning == false && specialBoxCarsToSpawn > 0;
+    internal CarMatch Progress => progress;
+
+    /// <summary>The root whose children are the spawn-point groups; each group's children are cells.</summary>
+    public SceneObject carSpawnPoints => spawnPoints;
+
+    /// <summary>The cells taking part in spawning, in registration order.</summary>
+    public IReadOnlyList<CellClass> carSpawningPositions => board.CellsInPlay;
+
+    /// <summary>The free cells among <see cref="carSpawningPositions"/>, in that order; spawns take the first.</summary>
+    public IReadOnlyList<CellClass> availablePosition => board.FreeCells;
+
+    /// <summary>The cars on the board, cell by cell in spawning order.</summary>
+    public IReadOnlyList<SceneObject> carsOnScreen => board.Cars;
+
+    /// <summary>The board cars per level: index = level, length = unlocked count + 1 (sized at every count).</summary>
+    public int[] carsWeHave => board.CountPerLevel;
+
+    public bool HasFreeCell => board.FirstFreeCell is not null;
+
+    /// <summary>
+    /// The spawner and its parts on the board object, with the board's cells under <paramref name="spawnPoints"/>
+    /// and the cars of the catalogue locked until the stored progress unlocks them at the start.
+    /// </summary>
+    public static CarSpawnManager AddTo(SceneObject owner, BoardState<CellClass, SceneObject> board, SceneObject spawnPoints, SceneObject gamePlayUI, Cars_SO cars, CarMatch progress)
+    {
+        var spawner = owner.AddComponent(new CarSpawnManager(board, spawnPoints, gamePlayUI, cars, progress));
+        owner.AddComponent(spawner.Offer);
+        owner.AddComponent(spawner.Boxes);
+        owner.AddComponent(spawner.Purchase);
+        owner.AddComponent(spawner.Guided);
+        owner.AddComponent(new RewardBoard(spawner));
+        owner.AddComponent(new PinkBoxBoard(board));
+        owner.AddComponent(spawner.saving);
+        return spawner;
+    }
+
+    /// <summary>The bottom bar's buy controls and the price of the offered car, handed over as the bar is built.</summary>
+    public void SellFrom(BuyControls controls, ICarPrice price)
+    {
+        Offer.ShowOn(controls, price);
+        Purchase.SellFrom(controls, price);
+    }
 
     protected override void Awake()
     {
-        this.Required(board, nameof(board));
-        this.Required(cars, nameof(cars));
-        this.Required(_carMatch, nameof(_carMatch));
-        this.Required(_carPriceManager, nameof(_carPriceManager));
-
-        // The spawner set up last is the board's, and the one the box pools fill.
+        // The spawner set up last is the board's.
         Instances.Register(this, DuplicateRule.Replace);
-        Instances.Register<IBoxSpawner>(this, DuplicateRule.Replace);
-        Instances.Register<IGuidedBoard>(this, DuplicateRule.Replace);
-        WatchTheBoard();
-        Instances.Register<Rewards.Ports.IRewardBoard>(this, DuplicateRule.Replace);
-        Instances.Register<IPinkBoxBoard>(this, DuplicateRule.Replace);
     }
-
-    protected override void OnDestroy() => StopWatchingTheBoard();
 
     protected override void Start()
     {
@@ -123,62 +123,169 @@ public sealed partial class CarSpawnManager : Component, IBoxSpawner
         // the cells that the spawn points open during the start.
         SavingSpawnPoints();
         Invoke(nameof(SavingSpawnPoints), 2f);
-        Invoke(nameof(DropUnusedTrackStatus), UnusedTrackStatusSeconds);
+        Invoke(saving.DropUnusedTrackStatus, BoardSaving.UnusedTrackStatusSeconds);
 
-        UnlockReachedCars(CarsSave.StoredHighestCar(Prefs, "the cars up to level 1 and those on the board are unlocked from CarSpawnManager"));
+        Offer.UnlockReachedCars(CarsSave.StoredHighestCar(Prefs, "the cars up to level 1 and those on the board are unlocked from CarSpawnManager"));
 
         // A car on the board is a level reached, whatever the stored highest level says.
-        UnlockReachedCars(GettingTheHighestNumber());
-        SetCarToSpawn();
+        Offer.UnlockReachedCars(GettingTheHighestNumber());
+        Offer.SetCarToSpawn();
         CheckForEmptyLocation();
         GettingCarsOnScreen();
-        ServeOwedBoxes();
+        Boxes.ServeOwedBoxes();
     }
-
-    protected override void Update()
-    {
-        _time += Time.DeltaTime;
-        if (availablePosition.Count > 0)
-        {
-            if (specialBoxCarsToSpawn > 0 && !specialBoxCarSpawning && !specialBoxesWait)
-            {
-                SpawnSpecialBoxCar();
-            }
-
-            if (timer >= spawnTime)
-            {
-                timer = 0f;
-                StartCoroutine(SpawnBoxCar(1, timed: true));
-            }
-            else
-            {
-                timer += Time.DeltaTime;
-            }
-        }
-        else
-        {
-            timer = 0f;
-        }
-    }
-
-    /// <summary>Sets the period of the timed gift box.</summary>
-    public void NewSpwnTime(int seconds) => spawnTime = seconds;
 
     public void SetToCenter(SceneObject target) => SetToCenterMain.SetToCenter(target);
 
-    private static readonly Action<string> DebugMessage = DebugLog.From(" from CarSpawnManager");
+    internal static readonly Action<string> DebugMessage = DebugLog.From(" from CarSpawnManager");
 
-    private string Timed(string format) => string.Format(CultureInfo.InvariantCulture, format, _time);
-
-    /// <summary>Unlocks, in level order, every car up to <paramref name="highest"/> that is still locked.</summary>
-    public void UnlockReachedCars(int highest)
+    /// <summary>Registers the cells, group by group and cell by cell: open cells of shown groups join the play.</summary>
+    public void SavingSpawnPoints()
     {
-        var count = Math.Clamp(highest - carsUnlocked.Count, 0, carslocked.Count);
-        for (var i = 0; i < count; i++)
+        var groups = spawnPoints.Children;
+        for (var g = 0; g < groups.Count; g++)
         {
-            carsUnlocked.Add(carslocked[i]);
+            var group = groups[g];
+            var cells = group.Children;
+            for (var c = 0; c < cells.Count; c++)
+            {
+                // Joining the play, a free cell joins the free cells too, after those already listed.
+                if (cells[c].GetComponent<CellClass>() is { } cell && group.ActiveSelf && !board.IsLocked(cell))
+                {
+                    board.PutInPlay(cell);
+                }
+            }
         }
 
-        carslocked.RemoveRange(0, count);
+        Instances.Find<IBoardAutoPlay>()?.TakeBoard(carsOnScreen);
+    }
+
+    /// <summary>Puts the next locked cell into play, as its spawn point is offered.</summary>
+    public void EnableNextSpawnPoint()
+    {
+        if (Instances.Find<CellStatusSaveAndLoad>() is not { } spawnPointMarkers)
+        {
+            DebugMessage("there are no spawn points to offer");
+            return;
+        }
+
+        var markers = spawnPointMarkers.cells;
+        for (var i = 0; i < markers.Count; i++)
+        {
+            var marker = markers[i];
+            if (spawnPointMarkers.FollowTarget(marker) is not { } target)
+            {
+                Log.Error("FollowAndResizeObject was null from CarSpawnManager");
+                return;
+            }
+
+            if (target.GetComponent<CellClass>() is not { } cell)
+            {
+                Log.Error("Cell was null from CarSpawnManager");
+                return;
+            }
+
+            if (!board.IsLocked(cell))
+            {
+                continue;
+            }
+
+            if (target.ActiveSelf)
+            {
+                marker.Parent?.SetActive(true);
+            }
+            else
+            {
+                marker.SetActive(true);
+            }
+
+            board.PutInPlay(cell);
+            break;
+        }
+
+        SavingSpawnPoints();
+        Invoke(nameof(GetDragCarsComponents), 3f);
+    }
+
+    /// <summary>Rebuilds the list of free cells; queued gift boxes start toward them.</summary>
+    public void CheckForEmptyLocation()
+    {
+        Boxes.BoardChanging();
+
+        // The free cells follow the board by themselves; this walk reports what each cell in play holds.
+        var cells = board.CellsInPlay;
+        for (var i = 0; i < cells.Count; i++)
+        {
+            var cell = cells[i];
+            if (cell.IsDestroyed)
+            {
+                Log.Debug("Cell was null from CarSpawnManager");
+                continue;
+            }
+
+            DebugMessage(string.Format(CultureInfo.InvariantCulture, "dragCarStatus {0} and cellNumber {1}", cell.dragCarStatus, cell.cellNumber));
+        }
+
+        Boxes.PlaceQueuedGiftBoxes();
+    }
+
+    /// <summary>Rebuilds the list of cars on the board and everything read from it.</summary>
+    public void GettingCarsOnScreen()
+    {
+        progress.currentHighestCar = GettingTheHighestNumber();
+        progress.NextHighestCarImage(progress.currentHighestCar);
+        Offer.SetCarToSpawn();
+        CountingCarsOnScreen(Instances.Find<IBoardAutoPlay>());
+        Instances.Find<IBoardAutoPlay>()?.TakeBoard(carsOnScreen);
+    }
+
+    /// <summary>Counts the board cars per level and gives the counts to the merge progress and auto-play.</summary>
+    public void CountingCarsOnScreen(IBoardAutoPlay? autoPlay)
+    {
+        board.CountLevelsUpTo(Offer.carsUnlocked.Count);
+        progress.CheckForCarsRmainingNeed(carsWeHave);
+        if (autoPlay is not null)
+        {
+            autoPlay.TakeCarsWeHave(carsWeHave);
+            autoPlay.CheckIfCarAvailableToMerge();
+        }
+
+        progress.CarsWeNeed();
+    }
+
+    /// <summary>The highest level on the board; 0 when the board is empty.</summary>
+    public int GettingTheHighestNumber() => board.HighestLevel;
+
+    /// <summary>Re-fits every board car into its cell.</summary>
+    public void GetDragCarsComponents()
+    {
+        // Backwards: a car that no cell claims leaves the list as it is re-fitted.
+        var onBoard = carsOnScreen;
+        for (var i = onBoard.Count - 1; i >= 0; i--)
+        {
+            onBoard[i].GetComponent<DragCars>()?.SetTheObjectToCenter();
+        }
+    }
+
+    public IBoardAutoPlay? GetAutoPlay() => Instances.Find<IBoardAutoPlay>();
+
+    /// <summary>The cell in play whose car this is, or null.</summary>
+    public CellClass? CellHolding(SceneObject car) => board.CellOf(car) is { } cell && board.IsInPlay(cell) ? cell : null;
+
+    /// <summary>A box from the pool standing on the cell, which it holds until it opens; null when every box is in use.</summary>
+    internal SceneObject? StandBox(IBoxPool pool, CellClass cell)
+    {
+        if (pool.GetBoxCar() is not { } box)
+        {
+            return null;
+        }
+
+        board.Hold(cell);
+        box.Transform.Position = cell.Transform.WorldCenter;
+        box.Transform.Rotation = cell.Transform.Rotation;
+        box.SetParent(cell.SceneObject);
+        SetToCenter(box);
+        box.SetActive(true);
+        return box;
     }
 }

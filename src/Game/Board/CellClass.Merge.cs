@@ -82,9 +82,9 @@ public sealed partial class CellClass
         }
 
         var spawner = _carSpawnManager;
-        if (spawner is not null && spawner.carsUnlocked.Count > level)
+        if (spawner is not null && spawner.Offer.carsUnlocked.Count > level)
         {
-            MakeCar(spawner.carsUnlocked[level]);
+            MakeCar(spawner.Offer.carsUnlocked[level]);
             CallTheThunder(false);
         }
         else
@@ -153,19 +153,19 @@ public sealed partial class CellClass
     }
 
     /// <summary>A merge reached a level never seen: the first locked car is unlocked, presented and placed here.</summary>
-    public void NewCarUnlocked() => NewCarUnlocked((_carSpawnManager ?? Instances.Find<CarSpawnManager>())?.carsUnlocked.Count + 1 ?? 1);
+    public void NewCarUnlocked() => NewCarUnlocked((_carSpawnManager ?? Instances.Find<CarSpawnManager>())?.Offer.carsUnlocked.Count + 1 ?? 1);
 
     private void NewCarUnlocked(int level)
     {
         var spawner = _carSpawnManager ?? Instances.Find<CarSpawnManager>();
-        if (spawner is null || spawner.carslocked.Count == 0 || level > Cars_SO.HighestLevel)
+        if (spawner is null || spawner.Offer.carslocked.Count == 0 || level > Cars_SO.HighestLevel)
         {
             DebugMessage("there is no locked car left to unlock");
             return;
         }
 
-        spawner.UnlockReachedCars(level);
-        var template = spawner.carsUnlocked[level - 1];
+        spawner.Offer.UnlockReachedCars(level);
+        var template = spawner.Offer.carsUnlocked[level - 1];
 
         if (Instances.Find<NewCarUnlocked>() is { } panel)
         {

@@ -27,7 +27,7 @@ public sealed partial class CellClass : Component, IDropHandler, IBoxCell, IBoar
     public DragCars? draggable;
     public CellNumber cellNumber = CellNumber.One;
 
-    /// <summary>What stands on the board, shared by every cell and the spawner (given when the scene is built).</summary>
+    /// <summary>What stands on the board, shared by every cell and the spawner (see <see cref="JoinBoard"/>).</summary>
     public BoardState<CellClass, SceneObject>? board;
 
     public Cars_SO? cars;
@@ -37,27 +37,23 @@ public sealed partial class CellClass : Component, IDropHandler, IBoxCell, IBoar
 
     private CarMatch? _carMatch;
     private CarSpawnManager? _carSpawnManager;
-    private LockStatus lockState = LockStatus.Unlocked;
 
     /// <summary>The car on this cell, as the board has it; none while a box or a merge holds the cell.</summary>
     public SceneObject? carOnThisCell => board?.CarOn(this);
 
     /// <summary>Free only when open with nothing on it: a locked cell, a box or a running merge count as holding a car.</summary>
-    public DragCarStatus dragCarStatus => (board?.IsFree(this) ?? lockState == LockStatus.Unlocked) ? DragCarStatus.NoCar : DragCarStatus.holdsacar;
+    public DragCarStatus dragCarStatus => Board.IsFree(this) ? DragCarStatus.NoCar : DragCarStatus.holdsacar;
 
-    /// <summary>Whether the cell is open; the board learns every change, so nothing is ever placed on a lock.</summary>
+    /// <summary>Whether the cell is open, as the board has it: the board alone keeps the lock, so nothing is ever placed on one.</summary>
     public LockStatus lockStatus
     {
-        get => lockState;
+        get => Board.IsLocked(this) ? LockStatus.Locked : LockStatus.Unlocked;
         set
         {
-            if (board is not null && !board.SetLocked(this, value == LockStatus.Locked))
+            if (!Board.SetLocked(this, value == LockStatus.Locked))
             {
                 DebugMessage($"the cell cannot turn {value} while something stands on it");
-                return;
             }
-
-            lockState = value;
         }
     }
 
@@ -69,9 +65,15 @@ public sealed partial class CellClass : Component, IDropHandler, IBoxCell, IBoar
     internal BoardState<CellClass, SceneObject> Board =>
         board ?? throw new InvalidOperationException($"Cell {CellKey} was built without the board it belongs to.");
 
+    /// <summary>The cell becomes one of the board's, empty, open or locked; the scene builder does this as it lays out the board.</summary>
+    public void JoinBoard(BoardState<CellClass, SceneObject> state, LockStatus startsAs)
+    {
+        board = state;
+        state.AddCell(this, startsAs == LockStatus.Locked);
+    }
+
     protected override void Awake()
     {
-        Board.AddCell(this, lockState == LockStatus.Locked);
         LoadCarData();
         Saves.Add(this);
     }
@@ -264,7 +266,7 @@ public sealed partial class CellClass : Component, IDropHandler, IBoxCell, IBoar
             return false;
         }
 
-        return spawner is null || spawner.carsUnlocked.Count > level || spawner.carslocked.Count > 0;
+        return spawner is null || spawner.Offer.carsUnlocked.Count > level || spawner.Offer.carslocked.Count > 0;
     }
 
     private readonly Action<string> DebugMessage;

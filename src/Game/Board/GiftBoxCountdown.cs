@@ -27,7 +27,7 @@ public sealed class GiftBoxCountdown : Component
 
     protected override void Update()
     {
-        var boxes = spawner!;
+        var boxes = spawner!.Boxes;
         if (!float.IsFinite(boxes.spawnTime) || boxes.spawnTime <= 0f)
         {
             return;
@@ -37,7 +37,7 @@ public sealed class GiftBoxCountdown : Component
         ring?.FillAmount = elapsed;
 
         // The text changes once a second at most, so the frame does not build a string.
-        var seconds = boxes.availablePosition.Count == 0 ? Full : (int)MathF.Ceiling(Math.Max(boxes.spawnTime - boxes.timer, 0f));
+        var seconds = boxes.BoardFull ? Full : (int)MathF.Ceiling(Math.Max(boxes.spawnTime - boxes.timer, 0f));
         if (seconds == shownSeconds || secondsText is null)
         {
             return;

@@ -88,7 +88,7 @@ public sealed partial class UnlockSystems
         Open(UnlockFeature.BoxSpawns);
         UnlockThisSystem(_BoxSpawnsUnlocked, ref boxSpawnFirstTime, BoxSpawnBoolSave);
         _LockedOffer?.SetActive(false);
-        _carSpawnManager!.NewSpwnTime(OpenGiftBoxPeriod);
+        giftBoxes!.NewSpwnTime(OpenGiftBoxPeriod);
     }
 
     public void TurboUnlocked()

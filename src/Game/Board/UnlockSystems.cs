@@ -29,8 +29,8 @@ public sealed partial class UnlockSystems : Component, ITrackUnlocks
     /// <summary>Stands where the gift-box countdown will be, until box spawns open.</summary>
     public SceneObject? _LockedOffer;
 
-    /// <summary>Gives the gift-box period when box spawns open.</summary>
-    public CarSpawnManager? _carSpawnManager;
+    /// <summary>Given the gift-box period when box spawns open.</summary>
+    public BoxQueues? giftBoxes;
 
     /// <summary>The other celebration cards (level-up, congratulations): an announcement waits while one is up.</summary>
     public List<SceneObject> celebrationCards = [];
@@ -62,7 +62,7 @@ public sealed partial class UnlockSystems : Component, ITrackUnlocks
             return;
         }
 
-        this.Required(_carSpawnManager, nameof(_carSpawnManager));
+        this.Required(giftBoxes, nameof(giftBoxes));
     }
 
     protected override void Start()

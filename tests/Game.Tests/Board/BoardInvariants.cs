@@ -63,7 +63,7 @@ internal static class BoardInvariants
             Assert.True(spawner.carsWeHave[level] == onBoard.Count(c => c.GetComponent<DragCars>()!.Level == level), $"{when}: the count of level {level} is off");
         }
 
-        Assert.True(spawner.carsUnlocked.Count >= onBoard.Select(c => c.GetComponent<DragCars>()!.Level).DefaultIfEmpty(1).Max(), $"{when}: a car above the unlocked levels");
+        Assert.True(spawner.Offer.carsUnlocked.Count >= onBoard.Select(c => c.GetComponent<DragCars>()!.Level).DefaultIfEmpty(1).Max(), $"{when}: a car above the unlocked levels");
         Assert.False(game.Wallet().Coins.IsNegative, $"{when}: coins below zero");
     }
 

@@ -21,7 +21,7 @@ public sealed class BoardPlayTests
 
         Assert.Equal([1, 1, 1, 1, 1, 1, 0, 0, 0, 0, 0, 0, 0, 0, 0], game.Board());
         game.Buy();
-        Assert.True(game.Said(CarSpawnManager.NoEmptyPositionMessage));
+        Assert.True(game.Said(CarPurchase.NoEmptyPositionMessage));
 
         game.DragCar(1, 2);
         game.DragCar(3, 4);
@@ -89,7 +89,7 @@ public sealed class BoardPlayTests
         game.Host.RunFor(0.2f);
         Assert.Equal([0, 0, 0, 4, 0, 0], game.Board()[..6]);
         Assert.False(game.Find("Thunder").ActiveSelf);
-        Assert.Equal(4, game.Spawner().carsUnlocked.Count);
+        Assert.Equal(4, game.Spawner().Offer.carsUnlocked.Count);
         Assert.Equal(experience + CellClass.MergeExperience, game.Runtime.Instances.Get<LevelSystem>().experience);
         Assert.Equal(0f, game.Progress().sliderProgression!.Value, 1);
 
@@ -120,7 +120,7 @@ public sealed class BoardPlayTests
     {
         using var game = BoardGame.Start();
         game.Tap("BuyCarButton");
-        game.Host.RunFor(CarSpawnManager.FlyInSeconds / 2);
+        game.Host.RunFor(CarPurchase.FlyInSeconds / 2);
         Assert.Null(game.Cell(1).FindADragCar());
         Assert.Equal(DragCarStatus.holdsacar, game.Cell(1).dragCarStatus);
         Assert.DoesNotContain(game.Cell(1), game.Spawner().availablePosition);
@@ -146,7 +146,7 @@ public sealed class BoardPlayTests
 
         // The highest level reached is kept although its car has gone.
         using var again = game.QuitAndRestart();
-        Assert.Equal(5, again.Spawner().carsUnlocked.Count);
+        Assert.Equal(5, again.Spawner().Offer.carsUnlocked.Count);
     }
 
     [Fact]

@@ -15,24 +15,24 @@ public sealed class BoxQueueTests
         using var game = BoardGame.Start();
         var pool = ShelfOfBoxes.Install(game, boxes: 0);
         var spawner = game.Spawner();
-        game.InFrame(_ => spawner.AddBoxCarsToSpawn(2));
-        Assert.Equal(2, spawner.boxCarsToSpawn);
+        game.InFrame(_ => spawner.Boxes.AddBoxCarsToSpawn(2));
+        Assert.Equal(2, spawner.Boxes.boxCarsToSpawn);
 
         pool.Add(1);
-        spawner.timer = spawner.spawnTime;
+        spawner.Boxes.timer = spawner.Boxes.spawnTime;
         game.Host.RunFor(0.2f);
         Assert.Single(pool.Placed);
-        Assert.Equal(2, spawner.boxCarsToSpawn);
+        Assert.Equal(2, spawner.Boxes.boxCarsToSpawn);
         Assert.Equal(DragCarStatus.holdsacar, pool.Placed[0].Cell.dragCarStatus);
 
         // One more box in the pool: a queue run places it and one reward box stays owed.
         pool.Add(1);
-        game.InFrame(_ => spawner.SpawnBoxCar());
+        game.InFrame(_ => spawner.Boxes.SpawnBoxCar());
         game.Host.RunFor(0.2f);
         Assert.Equal(2, pool.Placed.Count);
-        Assert.Equal(1, spawner.boxCarsToSpawn);
+        Assert.Equal(1, spawner.Boxes.boxCarsToSpawn);
         Assert.NotSame(pool.Placed[0].Cell, pool.Placed[1].Cell);
-        Assert.Equal(game.Spawner().carsUnlocked[0], pool.Placed[1].Car);
+        Assert.Equal(game.Spawner().Offer.carsUnlocked[0], pool.Placed[1].Car);
     }
 
     /// <summary>A pool of plain boxes that records where each one was placed.</summary>

@@ -55,7 +55,7 @@ public sealed class CarCatalogueTests
         foreach (var game in (GameFixture[])[custom, shipped])
         {
             game.WithoutDiscount();
-            game.InFrame(_ => game.Spawner().SetCarToSpawn());
+            game.InFrame(_ => game.Spawner().Offer.SetCarToSpawn());
         }
 
         Assert.Equal((400d, 1000d), ((double)custom.Price().amount, (double)shipped.Price().amount));

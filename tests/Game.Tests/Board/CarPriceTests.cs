@@ -14,7 +14,7 @@ public sealed class CarPriceTests
         // The growth the rule is told with: 2 per purchase, 10 more per block of four.
         game.Price().accelerationRate = 2f;
         game.Price().accelerationGrowthRate = 10f;
-        game.InFrame(_ => game.Spawner().SetCarToSpawn());
+        game.InFrame(_ => game.Spawner().Offer.SetCarToSpawn());
 
         var prices = new List<double>();
         for (var purchase = 0; purchase <= 5; purchase++)
@@ -38,7 +38,7 @@ public sealed class CarPriceTests
     {
         using var game = BoardGame.Start();
         game.Price().upgrades_SO = BoardGame.Discounted(stat);
-        game.InFrame(_ => game.Spawner().SetCarToSpawn());
+        game.InFrame(_ => game.Spawner().Offer.SetCarToSpawn());
         Assert.Equal(price, (double)game.Price().amount, 6);
     }
 
@@ -47,7 +47,7 @@ public sealed class CarPriceTests
     {
         using var game = BoardGame.Start(store => BoardGame.StoreCoins(store, 1000));
         game.WithoutDiscount();
-        game.InFrame(_ => game.Spawner().SetCarToSpawn());
+        game.InFrame(_ => game.Spawner().Offer.SetCarToSpawn());
         game.Host.Step();
         Assert.False(game.Find("AdIcon_BuyCarButton").ActiveSelf);
 

@@ -19,7 +19,7 @@ public sealed class OfferedCarTests
             store.SetInt(CarsSave.SaveHighestCar, highest);
             BoardGame.StoreCoins(store, 10_000_000);
         });
-        Assert.Equal(offered, game.Spawner().OfferedLevel);
+        Assert.Equal(offered, game.Spawner().Offer.OfferedLevel);
         Assert.Equal(Content.SpriteNames.Car(offered), game.Find("BuyCarImage").GetComponent<Engine.UI.Image>()!.Sprite);
 
         game.Buy();
@@ -35,7 +35,7 @@ public sealed class OfferedCarTests
         game.Tap("BuyDiamondCarButton");
         game.SettleAndContinue();
         Assert.Equal(Math.Min(diamondCar, highest), game.LevelOn(2));
-        Assert.Equal(1000 - CarSpawnManager.DiamondCarPrice, (double)game.Wallet().Diamond, 6);
+        Assert.Equal(1000 - CarPurchase.DiamondCarPrice, (double)game.Wallet().Diamond, 6);
     }
 
     [Fact]
@@ -47,11 +47,11 @@ public sealed class OfferedCarTests
             BoardGame.StoreCars(store, (1, 6), (2, 6));
             store.SetString(CarPriceManager.PurchaseDataKey, GameJson.Serialize(new PurchaseData { purchaseCount = 5, amount = 1500 }));
         });
-        Assert.Equal((1, 5), (game.Spawner().OfferedLevel, game.Price().purchaseCount));
+        Assert.Equal((1, 5), (game.Spawner().Offer.OfferedLevel, game.Price().purchaseCount));
 
         game.DragCar(1, 2);
         Assert.Equal(7, game.LevelOn(2));
-        Assert.Equal((2, 0), (game.Spawner().OfferedLevel, game.Price().purchaseCount));
+        Assert.Equal((2, 0), (game.Spawner().Offer.OfferedLevel, game.Price().purchaseCount));
     }
 
     [Fact]
@@ -62,7 +62,7 @@ public sealed class OfferedCarTests
             store.SetInt(CarsSave.SaveHighestCar, 9);
             store.SetString(CarPriceManager.PurchaseDataKey, GameJson.Serialize(new PurchaseData { purchaseCount = 3, amount = 5000 }));
         });
-        Assert.Equal((4, 3), (game.Spawner().OfferedLevel, game.Price().purchaseCount));
+        Assert.Equal((4, 3), (game.Spawner().Offer.OfferedLevel, game.Price().purchaseCount));
     }
 
     [Fact]
@@ -70,10 +70,10 @@ public sealed class OfferedCarTests
     {
         using var game = BoardGame.Start(store => BoardGame.StoreCars(store, (1, 1), (2, 2), (3, 3), (4, 4), (5, 5), (6, 6)));
         var coins = game.Wallet().Coins;
-        game.Spawner().timer = 5;
+        game.Spawner().Boxes.timer = 5;
         game.Buy();
-        Assert.True(game.Said(CarSpawnManager.NoEmptyPositionMessage));
+        Assert.True(game.Said(CarPurchase.NoEmptyPositionMessage));
         Assert.Equal(coins, game.Wallet().Coins);
-        Assert.Equal(0f, game.Spawner().timer);
+        Assert.Equal(0f, game.Spawner().Boxes.timer);
     }
 }

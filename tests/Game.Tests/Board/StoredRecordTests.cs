@@ -43,7 +43,7 @@ public sealed class StoredRecordTests
         Assert.Equal(0, game.LevelOn(9));
         Assert.Equal(LockStatus.Locked, game.Cell(9).lockStatus);
         Assert.Equal(0, game.Price().purchaseCount);
-        Assert.True(game.Spawner().carsUnlocked.Count >= 1);
+        Assert.True(game.Spawner().Offer.carsUnlocked.Count >= 1);
         game.Buy();
         Assert.Equal(1, game.LevelOn(3));
         game.DragCar(1, 2);

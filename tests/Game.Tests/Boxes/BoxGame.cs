@@ -24,12 +24,12 @@ internal static class BoxGame
         {
             if (kind == BoxKind.Gift)
             {
-                game.Spawner().AddBoxCarsToSpawn(count);
-                game.Spawner().SpawnBoxCar();
+                game.Spawner().Boxes.AddBoxCarsToSpawn(count);
+                game.Spawner().Boxes.SpawnBoxCar();
             }
             else
             {
-                game.Spawner().AddSpecialBoxCarsToSpawn(count);
+                game.Spawner().Boxes.AddSpecialBoxCarsToSpawn(count);
             }
         });
         game.Host.Step(2);
@@ -67,7 +67,7 @@ internal static class BoxGame
     }
 
     public static int Queued(this GameFixture game, BoxKind kind) =>
-        kind == BoxKind.Gift ? game.Spawner().boxCarsToSpawn : game.Spawner().specialBoxCarsToSpawn;
+        kind == BoxKind.Gift ? game.Spawner().Boxes.boxCarsToSpawn : game.Spawner().Boxes.specialBoxCarsToSpawn;
 
     /// <summary>The cars that stand on their cells as the cells record them.</summary>
     public static int CarsStanding(this GameFixture game)

@@ -17,7 +17,7 @@ public sealed class PinkBoxTests
         var spawner = game.Runtime.Instances.Get<CarSpawnManager>();
 
         // No timed gift box takes a cell meanwhile.
-        game.InFrame(_ => spawner.spawnTime = float.PositiveInfinity);
+        game.InFrame(_ => spawner.Boxes.spawnTime = float.PositiveInfinity);
         var free = spawner.availablePosition.Count;
         var first = spawner.availablePosition[0];
 
@@ -81,7 +81,7 @@ public sealed class PinkBoxTests
         game.Host.RunFor(0.6f);
         game.Tap(pay);
 
-        int SpecialBoxes() => game.Find("Board").GetComponentsInChildren<SpecialBoxCar>().Count(b => b.SceneObject.ActiveInHierarchy) + spawner.specialBoxCarsToSpawn;
+        int SpecialBoxes() => game.Find("Board").GetComponentsInChildren<SpecialBoxCar>().Count(b => b.SceneObject.ActiveInHierarchy) + spawner.Boxes.specialBoxCarsToSpawn;
         Assert.Equal(BigValue.Zero, game.Wallet().Diamond);
         Assert.Equal(adReady ? 1 : 0, ad?.Shows ?? 0);
         if (!accepted)

@@ -99,17 +99,17 @@ public sealed class UnopenedBoxesTests(ITestOutputHelper output)
         {
             if (stored is int count)
             {
-                store.SetInt(CarSpawnManager.SaveBoxCarsToSpawn, count);
+                store.SetInt(BoxQueues.SaveBoxCarsToSpawn, count);
             }
             else
             {
-                store.SetString(CarSpawnManager.SaveBoxCarsToSpawn, (string)stored);
+                store.SetString(BoxQueues.SaveBoxCarsToSpawn, (string)stored);
             }
 
-            store.SetInt(CarSpawnManager.SaveSpecialBoxCarsToSpawn, 1);
+            store.SetInt(BoxQueues.SaveSpecialBoxCarsToSpawn, 1);
         });
 
-        Assert.True(game.Host.Logs.Contains(LogLevel.Warning, $"\"{CarSpawnManager.SaveBoxCarsToSpawn}\""));
+        Assert.True(game.Host.Logs.Contains(LogLevel.Warning, $"\"{BoxQueues.SaveBoxCarsToSpawn}\""));
         Assert.Equal((0, 1, 0, 0), Boxes(game));
     }
 
@@ -223,7 +223,7 @@ public sealed class UnopenedBoxesTests(ITestOutputHelper output)
     }
 
     // The timed gift box would bring boxes nobody owes; these games count only the boxes they queue.
-    private static void NoTimedBoxes(GameFixture game) => game.InFrame(_ => game.Spawner().NewSpwnTime(int.MaxValue));
+    private static void NoTimedBoxes(GameFixture game) => game.InFrame(_ => game.Spawner().Boxes.NewSpwnTime(int.MaxValue));
 
     private static GameFixture End(GameFixture game, RunEnd end)
     {

@@ -17,7 +17,7 @@ public sealed class DiamondShopTests
         using var game = RewardsGame.Start(store => store.StoreWallet(1000, 0));
         OpenShop(game);
         var spawner = game.Runtime.Instances.Get<global::MergeTrack.Game.Board.CarSpawnManager>();
-        var boxes = spawner.specialBoxCarsToSpawn;
+        var boxes = spawner.Boxes.specialBoxCarsToSpawn;
         game.TapAndSettle("DiamondShopPanel", button);
 
         Assert.True(GameFixture.IsShown(game.Find("PurchaseDialog")));
@@ -27,7 +27,7 @@ public sealed class DiamondShopTests
         game.Host.RunFor(2f);
         Assert.False(GameFixture.IsShown(game.Find("PurchaseDialog")));
         Assert.Equal(BigValue.Zero, game.Wallet().Diamond);
-        Assert.Equal(boxes, spawner.specialBoxCarsToSpawn);
+        Assert.Equal(boxes, spawner.Boxes.specialBoxCarsToSpawn);
         Assert.Empty(game.Runtime.Instances.Get<OwedGrants>().Grants);
     }
 
@@ -55,7 +55,7 @@ public sealed class DiamondShopTests
         using var game = RewardsGame.Start(store => store.StoreWallet(1000, 0), settings: RewardsGame.SandboxPurchases);
         OpenShop(game);
         var before = Board.BoardGame.Kept(game).SpecialBoxes;
-        var highest = game.Runtime.Instances.Get<global::MergeTrack.Game.Board.CarSpawnManager>().carsUnlocked[^1];
+        var highest = game.Runtime.Instances.Get<global::MergeTrack.Game.Board.CarSpawnManager>().Offer.carsUnlocked[^1];
         game.TapAndSettle("DiamondShopPanel", "SpecialOfferButton");
         game.TapAndSettle("PurchaseDialog", "ConfirmPurchaseButton");
         game.Host.RunFor(2f);

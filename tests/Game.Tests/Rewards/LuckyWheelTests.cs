@@ -132,7 +132,7 @@ public sealed class LuckyWheelTests
         var turbo = game.Runtime.Instances.Get<global::MergeTrack.Game.Track.Turbo.TurboTimer>();
         var turboBefore = turbo.currentTime;
         var spawner = game.Runtime.Instances.Get<global::MergeTrack.Game.Board.CarSpawnManager>();
-        var boxesBefore = spawner.specialBoxCarsToSpawn + game.Find("Board").GetComponentsInChildren<global::MergeTrack.Game.Boxes.SpecialBoxCar>().Count(b => b.SceneObject.ActiveInHierarchy);
+        var boxesBefore = spawner.Boxes.specialBoxCarsToSpawn + game.Find("Board").GetComponentsInChildren<global::MergeTrack.Game.Boxes.SpecialBoxCar>().Count(b => b.SceneObject.ActiveInHierarchy);
         var wallet = (game.Wallet().Coins, game.Wallet().Diamond);
 
         game.InFrame(_ =>
@@ -146,7 +146,7 @@ public sealed class LuckyWheelTests
         Assert.Equal(wallet, (game.Wallet().Coins, game.Wallet().Diamond));
         Assert.Contains(game.Host.Logs.Entries, e => e.Message == "Default");
         game.Host.RunFor(3f);
-        Assert.Equal(boxesBefore + 4, spawner.specialBoxCarsToSpawn + game.Find("Board").GetComponentsInChildren<global::MergeTrack.Game.Boxes.SpecialBoxCar>().Count(b => b.SceneObject.ActiveInHierarchy));
+        Assert.Equal(boxesBefore + 4, spawner.Boxes.specialBoxCarsToSpawn + game.Find("Board").GetComponentsInChildren<global::MergeTrack.Game.Boxes.SpecialBoxCar>().Count(b => b.SceneObject.ActiveInHierarchy));
     }
 
     [Theory]

@@ -177,7 +177,7 @@ public sealed class KilledDuringRewardTests
     private static void Prepare(GameFixture game, string action)
     {
         EveryAdFills.AddTo(game);
-        game.InFrame(_ => game.Spawner().NewSpwnTime(int.MaxValue));
+        game.InFrame(_ => game.Spawner().Boxes.NewSpwnTime(int.MaxValue));
         if (action == "time potion")
         {
             game.Runtime.Instances.Register<IWallet>(new LapsPayNothing(WalletGame.Wallet(game)));

@@ -50,7 +50,7 @@ public sealed class FeatureUnlockTests
         Assert.Equal(open.Contains(Upgrades), game.Find("UpgradesButton").ActiveSelf);
         Assert.Equal(open.Contains(Boxes), game.Find("GiftBoxTimer").ActiveSelf);
         Assert.Equal(!open.Contains(Boxes), game.Find("LockedOffer").ActiveSelf);
-        Assert.Equal(open.Contains(Boxes) ? UnlockSystems.OpenGiftBoxPeriod : float.PositiveInfinity, game.Spawner().spawnTime);
+        Assert.Equal(open.Contains(Boxes) ? UnlockSystems.OpenGiftBoxPeriod : float.PositiveInfinity, game.Spawner().Boxes.spawnTime);
 
         // The announcements come up one after another, and each flag is stored as its announcement shows.
         Assert.Equal([.. open.Where(f => f != Diamond)], game.TouchThroughAnnouncements());
@@ -158,7 +158,7 @@ public sealed class FeatureUnlockTests
             Assert.Empty(game.Announced());
             Assert.False(game.Find("LockedOffer").ActiveSelf);
             Assert.True(game.Find("GiftBoxTimer").ActiveSelf);
-            Assert.Equal(UnlockSystems.OpenGiftBoxPeriod, game.Spawner().spawnTime);
+            Assert.Equal(UnlockSystems.OpenGiftBoxPeriod, game.Spawner().Boxes.spawnTime);
             game.PressContinue();
             Assert.Equal([UnlockFeature.BoxSpawns], game.Announced());
             Assert.Equal(2, game.TouchAwayAnnouncements());
@@ -202,7 +202,7 @@ public sealed class FeatureUnlockTests
         game.PressContinue();
         Assert.IsType<GiftBoxCar>(game.BoxOn(1));
 
-        var next = UnlockSystems.OpenGiftBoxPeriod - game.Spawner().timer;
+        var next = UnlockSystems.OpenGiftBoxPeriod - game.Spawner().Boxes.timer;
         game.Host.RunFor(next - 0.5f);
         Assert.Equal(0, CountGiftBoxes(game));
         Assert.True(game.LevelOn(1) > 0, "the first box should have opened into a car by itself");

@@ -57,18 +57,7 @@ public static partial class BoardView
         // Drawn above the cells and the cars standing on them.
         thunder.SceneObject.SetAsLastSibling();
 
-        var spawner = board.AddComponent<CarSpawnManager>();
-        spawner.board = state;
-        spawner.carSpawnPoints = spawnPoints;
-        spawner.gamePlayUI = screen.GamePlay;
-        spawner.cars = cars;
-        spawner._carMatch = progress;
-        for (var level = 1; level <= Cars_SO.HighestLevel; level++)
-        {
-            spawner.carslocked.Add(cars.cars[level].carOnScreen!);
-        }
-
-        return spawner;
+        return CarSpawnManager.AddTo(board, state, spawnPoints, screen.GamePlay, cars, progress);
     }
 
     // The flash swells and settles each time it is shown, and puts itself away should no merge hide it.
@@ -88,8 +77,7 @@ public static partial class BoardView
         image.PreserveAspect = false;
         var cell = image.SceneObject.AddComponent<CellClass>();
         cell.cellNumber = (CellNumber)number;
-        cell.lockStatus = lockStatus;
-        cell.board = state;
+        cell.JoinBoard(state, lockStatus);
         cell.cars = cars;
         cell.thunder = thunder;
         var look = image.SceneObject.AddComponent<CellLook>();

@@ -31,7 +31,7 @@ public static class BottomBarView
         var buy = Ui.Picture(bar, "BuyCarButton", new(280, 15, 420, 180), SpriteNames.ButtonBuy, catchesPointer: true);
         buy.PreserveAspect = false;
         var buyButton = buy.SceneObject.AddComponent<Button>();
-        buyButton.OnClick.Bind(spawner.BuyCarForCoins);
+        buyButton.OnClick.Bind(spawner.Purchase.BuyCarForCoins);
         DOButtonAnimation.AddTo(buy.SceneObject);
         var buyCar = Ui.Picture(buy.SceneObject, "BuyCarImage", new(20, 25, 190, 130), SpriteNames.Car(1));
 
@@ -41,7 +41,7 @@ public static class BottomBarView
 
         // With too few coins the car is offered for an ad on a button of its own at the buy button's corner,
         // saying what the ad gives; the price stays on the buy button.
-        var ad = Ui.Button(bar, "AdIcon_BuyCarButton", new(500, -14, 230, 66), AdOffers.Car, Palette.Warn, spawner.CarForAd, 30);
+        var ad = Ui.Button(bar, "AdIcon_BuyCarButton", new(500, -14, 230, 66), AdOffers.Car, Palette.Warn, spawner.Purchase.CarForAd, 30);
         ad.SceneObject.SetActive(false);
 
         // The diamond car's place shows the car that opens it until then, so the bar never changes shape.
@@ -49,21 +49,16 @@ public static class BottomBarView
         var diamond = Ui.Panel(diamondPlace, "BuyDiamondCarButton", new(0, 0, DiamondWidth, 180), Palette.ButtonBlue, 40);
         diamond.OutlineWidth = 4;
         diamond.OutlineColor = Palette.Diamond;
-        diamond.SceneObject.AddComponent<Button>().OnClick.Bind(spawner.SpawnDiamondCars);
+        diamond.SceneObject.AddComponent<Button>().OnClick.Bind(spawner.Purchase.SpawnDiamondCars);
         DOButtonAnimation.AddTo(diamond.SceneObject);
         var diamondCar = Ui.Picture(diamond.SceneObject, "BuyDiamondCarImage", new(25, 8, DiamondWidth - 50, 110), SpriteNames.Car(1));
 
         // The price sits centred under the car: the diamond, then the amount.
         var diamondPrice = Ui.Node(diamond.SceneObject, "DiamondPriceRow", new((DiamondWidth - 150) / 2, 118, 150, 56));
         Ui.Picture(diamondPrice, "DiamondIcon", new(0, 0, 56, 56), SpriteNames.Diamond);
-        Ui.Text(diamondPrice, "DiamondPrice", new(62, 0, 88, 56), CarSpawnManager.DiamondCarPrice.ToString(System.Globalization.CultureInfo.InvariantCulture), TextStyle.Light(44).Left.Outlined(3));
+        Ui.Text(diamondPrice, "DiamondPrice", new(62, 0, 88, 56), CarPurchase.DiamondCarPrice.ToString(System.Globalization.CultureInfo.InvariantCulture), TextStyle.Light(44).Left.Outlined(3));
 
         FeaturePlaces.LockUntilOpen(diamondPlace, UnlockFeature.DiamondCar, LockedDiamondCar(diamondPlace));
-
-        spawner.buyCarButton = buy.SceneObject;
-        spawner.buyCarButtonImage = buyCar;
-        spawner.buyDiamondCarButton = diamond.SceneObject;
-        spawner.buyDiamondCarButtonImage = diamondCar;
 
         var priceManager = buy.SceneObject.AddComponent<CarPriceManager>();
         priceManager.cars = catalogue;
@@ -78,14 +73,14 @@ public static class BottomBarView
         // Held, the buy button keeps buying, one car an interval, while the coins and the free cells last.
         var hold = buy.SceneObject.AddComponent<HoldToRepeat>();
         hold.button = buyButton;
-        hold.repeat = spawner.BuyCarForCoins;
+        hold.repeat = spawner.Purchase.BuyCarForCoins;
         hold.canRepeat = () => spawner.HasFreeCell && wallet.Coins >= priceManager.amount;
         priceManager.affordableColor = Palette.Text;
         priceManager.shortColor = Palette.Bad;
         priceManager.carPriceText = priceText;
         priceManager.upgradeType = UpgradeType.Discount;
         priceManager.upgrades_SO = upgradeTables;
-        spawner._carPriceManager = priceManager;
+        spawner.SellFrom(new BuyControls(buy.SceneObject, buyCar, diamond.SceneObject, diamondCar), priceManager);
         return new Parts(priceManager, buyButton, diamond.SceneObject, deleteSlot);
     }
 

@@ -37,7 +37,7 @@ public static class GuidanceView
         timer.timerText = button.Caption;
         timer.emptyText = AdOffers.AutoPlay;
         timer.autoPlay = autoPlay;
-        autoPlay.board = board;
+        autoPlay.board = board.Guided;
         autoPlay.timer = timer;
         autoPlay.gamePlayUI = screen.Root;
         autoPlay.track = dropPoint;
@@ -50,7 +50,7 @@ public static class GuidanceView
         var (hintHand, _) = Hand(layer, "HintHand");
         hintHand.SetActive(false);
         var hint = hintHand.AddComponent<HandAnimation>();
-        hint.board = board;
+        hint.board = board.Guided;
         hint.trackDropPosition = dropPoint;
         hint.picture = hintHand.Children[0];
         hint.picture.SetActive(false);
@@ -73,7 +73,7 @@ public static class GuidanceView
         hand.SetActive(false);
 
         var lesson = root.AddComponent<Turbo_Tutorial>();
-        lesson.board = board;
+        lesson.board = board.Guided;
         lesson.handAll = hand;
         lesson.handAnimation = handMotion;
         lesson.track = targets.TrackDropArea;
@@ -100,7 +100,7 @@ public static class GuidanceView
         hand.SetActive(false);
 
         var tutorial = root.AddComponent<Tutorial>();
-        tutorial.board = board;
+        tutorial.board = board.Guided;
         tutorial.buyButton = targets.BuyButton;
         tutorial.offset = new System.Numerics.Vector2(60, -40);
         tutorial.handAll = hand;

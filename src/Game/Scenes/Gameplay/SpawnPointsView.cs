@@ -36,7 +36,7 @@ public static class SpawnPointsView
 
         var status = root.AddComponent<CellStatusSaveAndLoad>();
         status.cars = catalogue;
-        var groups = spawner.carSpawnPoints!.Children;
+        var groups = spawner.carSpawnPoints.Children;
         for (var g = 0; g < groups.Count; g++)
         {
             var cells = groups[g].Children;

@@ -37,7 +37,7 @@ public static class UnlocksView
     {
         var holder = Ui.Holder(screen.Root, "UnlockSystems");
         var unlocks = holder.AddComponent<UnlockSystems>();
-        unlocks._carSpawnManager = spawner;
+        unlocks.giftBoxes = spawner.Boxes;
         unlocks.celebrationCards.AddRange(celebrationCards);
 
         foreach (var (feature, name, title, icon, text) in announcements)
@@ -80,7 +80,7 @@ public static class UnlocksView
     /// </summary>
     private static void BuildGiftBoxes(SceneObject place, CarSpawnManager spawner, UnlockSystems unlocks)
     {
-        spawner.spawnTime = float.PositiveInfinity;
+        spawner.Boxes.spawnTime = float.PositiveInfinity;
 
         var timerSlot = ColumnEntry.Slot(place, "GiftBoxTimer");
         var timer = ColumnEntry.Face(timerSlot, Palette.Accent);

@@ -191,7 +191,7 @@ public sealed class KeyboardPlay : Component, IKeyCommands
     }
 
     private static bool HasLevelAbove(CarSpawnManager spawner, int level) =>
-        spawner.cars?.Entry(level + 1) is not null;
+        spawner.cars.Entry(level + 1) is not null;
 
     // One step of the gesture a frame, as a hand would make it.
     private IEnumerator Drag(Vector2 from, Vector2 to)

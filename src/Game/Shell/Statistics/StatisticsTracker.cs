@@ -83,8 +83,8 @@ public sealed class StatisticsTracker : Component
 
     /// <summary>The highest car reached: the cars unlocked on the board, or the stored level before the board is set up.</summary>
     public int HighestCar() =>
-        Instances.Find<CarSpawnManager>() is { carsUnlocked.Count: > 0 } spawner
-            ? spawner.carsUnlocked.Count
+        Instances.Find<CarOffer>() is { carsUnlocked.Count: > 0 } offer
+            ? offer.carsUnlocked.Count
             : CarsSave.StoredHighestCar(Prefs, "the statistics take 1");
 
     private BigValue TotalEarned() => Instances.Find<CoinDiamondManager>()?.TotalEarnings ?? BigValue.Zero;

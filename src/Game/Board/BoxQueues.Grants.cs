@@ -5,12 +5,12 @@ using MergeTrack.Game.Services.Owed;
 namespace MergeTrack.Game.Board;
 
 /// <summary>
-/// The spawner delivers the boxes the player is owed: a grant of boxes is queued, each box with the car it
-/// will hold (chosen as it is owed, or given by the grant, like the special offer's top car), placed on
-/// free cells as they come, and settled box by box as each opens into its car. A box standing unopened is
-/// still owed, so one that a closed or killed game left on the board is placed again at the next start.
+/// The queues deliver the boxes the player is owed: a grant of boxes is queued, each box with the car it will
+/// hold (chosen as it is owed, or given by the grant, like the special offer's top car), placed on free cells
+/// as they come, and settled box by box as each opens into its car. A box standing unopened is still owed, so
+/// one that a closed or killed game left on the board is placed again at the next start.
 /// </summary>
-public sealed partial class CarSpawnManager : IGrantDelivery
+public sealed partial class BoxQueues : IGrantDelivery
 {
     /// <summary>The number of gift boxes an earlier version kept as still to place; taken over once.</summary>
     public const string SaveBoxCarsToSpawn = "SaveBoxCarsToSpawn";
@@ -26,9 +26,9 @@ public sealed partial class CarSpawnManager : IGrantDelivery
 
     bool IGrantDelivery.Deliver(OwedGrant grant)
     {
-        if (grant.carLevel <= 0 && BoxContent() is { } car)
+        if (grant.carLevel <= 0 && Offer.BoxContent() is { } car)
         {
-            grant.carLevel = LevelOf(car);
+            grant.carLevel = Offer.LevelOf(car);
             Instances.Find<OwedGrants>()?.Changed(grant);
         }
 
@@ -41,8 +41,8 @@ public sealed partial class CarSpawnManager : IGrantDelivery
         return true;
     }
 
-    // At the start: the spawner serves the ledger, and boxes an earlier version stored as counts become grants.
-    private void ServeOwedBoxes()
+    /// <summary>At the start: the queues serve the ledger, and boxes an earlier version stored as counts become grants.</summary>
+    internal void ServeOwedBoxes()
     {
         if (Instances.Find<OwedGrants>() is not { } ledger)
         {

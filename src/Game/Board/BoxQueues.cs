@@ -1,12 +1,19 @@
 using System.Collections;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Game.Board.Hooks;
+using MergeTrack.Game.Boxes.Ports;
 using MergeTrack.Game.Services.Owed;
 
 namespace MergeTrack.Game.Board;
 
-public sealed partial class CarSpawnManager
+/// <summary>
+/// The boxes owed to the player, placed on free cells as they come: a queue of gift boxes and one of special
+/// boxes, each box with the car it will hold, and the gift box the timer places while a cell is free. The
+/// owed boxes come from the ledger and are settled box by box as each opens into its car.
+/// </summary>
+public sealed partial class BoxQueues : Component, IBoxSpawner
 {
+    private readonly CarSpawnManager spawner;
     private readonly List<QueuedBox> giftBoxesQueued = [];
     private readonly List<QueuedBox> specialBoxesQueued = [];
 
@@ -17,11 +24,64 @@ public sealed partial class CarSpawnManager
     // again each frame: the queue waits until a special box is back in its pool or the board changes.
     private bool specialBoxesWait;
 
+    internal BoxQueues(CarSpawnManager spawner) => this.spawner = spawner;
+
+    /// <summary>Seconds since the last timed gift box; counts only while a cell is free.</summary>
+    public float timer;
+
+    /// <summary>Seconds between timed gift boxes; none come until box spawns open.</summary>
+    public float spawnTime = 60f;
+
+    public bool boxCarSpawning { get; private set; }
+
+    public bool specialBoxCarSpawning { get; private set; }
+
     /// <summary>The gift boxes owed and not yet placed.</summary>
     public int boxCarsToSpawn => giftBoxesQueued.Count;
 
     /// <summary>The special boxes owed and not yet placed.</summary>
     public int specialBoxCarsToSpawn => specialBoxesQueued.Count;
+
+    /// <summary>Every cell in play is taken: the timer stands still.</summary>
+    public bool BoardFull => spawner.availablePosition.Count == 0;
+
+    bool IBoxSpawner.GiftBoxesWait => !boxCarSpawning && boxCarsToSpawn > 0;
+
+    bool IBoxSpawner.SpecialBoxesWait => !specialBoxCarSpawning && specialBoxCarsToSpawn > 0;
+
+    private BoardState<CellClass, SceneObject> Board => spawner.board;
+
+    private CarOffer Offer => spawner.Offer;
+
+    protected override void Awake() => Instances.Register<IBoxSpawner>(this, DuplicateRule.Replace);
+
+    protected override void Update()
+    {
+        if (spawner.availablePosition.Count > 0)
+        {
+            if (specialBoxCarsToSpawn > 0 && !specialBoxCarSpawning && !specialBoxesWait)
+            {
+                SpawnSpecialBoxCar();
+            }
+
+            if (timer >= spawnTime)
+            {
+                timer = 0f;
+                StartCoroutine(SpawnBoxCar(1, timed: true));
+            }
+            else
+            {
+                timer += Time.DeltaTime;
+            }
+        }
+        else
+        {
+            timer = 0f;
+        }
+    }
+
+    /// <summary>Sets the period of the timed gift box.</summary>
+    public void NewSpwnTime(int seconds) => spawnTime = seconds;
 
     /// <summary>Owes the player gift boxes, each with the car a box placed now holds, and queues them.</summary>
     public void AddBoxCarsToSpawn(int count) => Owe(GrantKind.GiftBoxes, count, "gift boxes");
@@ -83,8 +143,8 @@ public sealed partial class CarSpawnManager
         }
 
         // The flag stays up through the rebuild, so the rebuild does not start this run over again at once.
-        CheckForEmptyLocation();
-        GettingCarsOnScreen();
+        spawner.CheckForEmptyLocation();
+        spawner.GettingCarsOnScreen();
         yield return null;
         boxCarSpawning = false;
     }
@@ -100,8 +160,8 @@ public sealed partial class CarSpawnManager
 
         specialBoxCarSpawning = true;
         PlaceQueued(pool, specialBoxesQueued, count, special: true, out var turnedAway);
-        CheckForEmptyLocation();
-        GettingCarsOnScreen();
+        spawner.CheckForEmptyLocation();
+        spawner.GettingCarsOnScreen();
         specialBoxesWait = turnedAway;
         yield return null;
         specialBoxCarSpawning = false;
@@ -109,6 +169,29 @@ public sealed partial class CarSpawnManager
 
     /// <summary>A special box is back in its pool: the waiting special queue may be placed again.</summary>
     public void SpecialBoxIsBack() => specialBoxesWait = false;
+
+    void IBoxSpawner.CheckForEmptyLocation() => spawner.CheckForEmptyLocation();
+
+    void IBoxSpawner.GettingCarsOnScreen() => spawner.GettingCarsOnScreen();
+
+    // The board is rebuilt from outside a box run: that is a change of the board, so a waiting special
+    // queue tries again.
+    internal void BoardChanging()
+    {
+        if (!boxCarSpawning && !specialBoxCarSpawning)
+        {
+            specialBoxesWait = false;
+        }
+    }
+
+    // After a rebuild: queued gift boxes start toward the free cells.
+    internal void PlaceQueuedGiftBoxes()
+    {
+        if (boxCarsToSpawn > 0 && spawner.availablePosition.Count > 0 && !boxCarSpawning)
+        {
+            StartCoroutine(SpawnBoxCar(boxCarsToSpawn, timed: false));
+        }
+    }
 
     private void ReportNoSpecialBoxes()
     {
@@ -153,7 +236,7 @@ public sealed partial class CarSpawnManager
         while (placed < count && queue.Count > 0 && Board.FirstFreeCell is { } cell)
         {
             var next = queue[0];
-            if (CarOfLevel(next.CarLevel) is not { } car || TakeBox(pool, cell) is not { } box)
+            if (Offer.CarOfLevel(next.CarLevel) is not { } car || spawner.StandBox(pool, cell) is not { } box)
             {
                 // Every box stands unopened on the board: the rest waits until one opens.
                 turnedAway = true;
@@ -172,37 +255,15 @@ public sealed partial class CarSpawnManager
     // The timer's own gift box, owed from the moment it stands on the board until its car arrives.
     private void PlaceTimedGiftBox(IBoxPool pool)
     {
-        if (Board.FirstFreeCell is not { } cell || BoxContent() is not { } car || TakeBox(pool, cell) is not { } box)
+        if (Board.FirstFreeCell is not { } cell || Offer.BoxContent() is not { } car || spawner.StandBox(pool, cell) is not { } box)
         {
             return;
         }
 
-        var grant = Instances.Find<OwedGrants>()?.Hold(GrantKind.GiftBoxes, 1, "the gift box timer", LevelOf(car));
+        var grant = Instances.Find<OwedGrants>()?.Hold(GrantKind.GiftBoxes, 1, "the gift box timer", Offer.LevelOf(car));
         pool.SpawnCar(box, car, cell, grant);
         DebugMessage("a gift box was placed");
     }
 
-    // A box from the pool standing on the cell, which it holds until it opens; null when every box is in use.
-    private SceneObject? TakeBox(IBoxPool pool, CellClass cell)
-    {
-        if (pool.GetBoxCar() is not { } box)
-        {
-            return null;
-        }
-
-        Board.Hold(cell);
-        box.Transform.Position = cell.Transform.WorldCenter;
-        box.Transform.Rotation = cell.Transform.Rotation;
-        box.SetParent(cell.SceneObject);
-        SetToCenter(box);
-        box.SetActive(true);
-        return box;
-    }
-
-    // The car a box of that level holds: 0 is the car a box placed now holds; a level not reached yet (a
-    // box of an older game) holds the highest car reached.
-    private Template? CarOfLevel(int level) =>
-        level <= 0 || carsUnlocked.Count == 0 ? BoxContent() : carsUnlocked[Math.Min(level, carsUnlocked.Count) - 1];
-
-    private int LevelOf(Template car) => carsUnlocked.IndexOf(car) + 1;
+    private static readonly Action<string> DebugMessage = CarSpawnManager.DebugMessage;
 }

@@ -1,12 +1,16 @@
 using System.Collections;
+using System.Globalization;
 using System.Numerics;
-using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Game.Services;
 
 namespace MergeTrack.Game.Board;
 
-public sealed partial class CarSpawnManager
+/// <summary>
+/// Buying cars onto the first free cell: the offered car for coins or for a rewarded ad, and the diamond car
+/// for diamonds. A bought car is the cell's at once and flies there from its button.
+/// </summary>
+public sealed class CarPurchase : Component
 {
     public const string NoEmptyPositionMessage = "No Empty Position Available";
 
@@ -15,6 +19,38 @@ public sealed partial class CarSpawnManager
 
     /// <summary>How long a new car flies from its button to its cell.</summary>
     public const float FlyInSeconds = 0.3f;
+
+    private readonly CarSpawnManager spawner;
+
+    // Handed over with the bottom bar, which is built after the board; set-up fails without them.
+    private BuyControls? controls;
+    private ICarPrice? price;
+
+    internal CarPurchase(CarSpawnManager spawner) => this.spawner = spawner;
+
+    /// <summary>Where a bought car starts its flight to its cell.</summary>
+    public SceneObject buyCarButton => Controls.BuyButton;
+
+    /// <summary>Where a diamond car starts its flight to its cell.</summary>
+    public SceneObject buyDiamondCarButton => Controls.DiamondButton;
+
+    private BuyControls Controls => controls!;
+
+    private ICarPrice Price => price!;
+
+    private CarOffer Offer => spawner.Offer;
+
+    internal void SellFrom(BuyControls buttons, ICarPrice carPrice)
+    {
+        controls = buttons;
+        price = carPrice;
+    }
+
+    protected override void Awake()
+    {
+        this.Required(controls, nameof(controls));
+        this.Required(price, nameof(price));
+    }
 
     /// <summary>
     /// Buys the offered car (paying when <paramref name="cutAmount"/>) onto the first free cell; with too few
@@ -37,16 +73,16 @@ public sealed partial class CarSpawnManager
     private IEnumerator SpawnCarRoutine(bool cutAmount, bool adWhenShort)
     {
         DebugMessage(Timed("SpawnCar {0} time"));
-        CheckForEmptyLocation();
-        GettingCarsOnScreen();
-        if (availablePosition.Count == 0)
+        spawner.CheckForEmptyLocation();
+        spawner.GettingCarsOnScreen();
+        if (spawner.availablePosition.Count == 0)
         {
             DebugMessage(Timed("Catch Block {0} time"));
             BoardFeedback.PopUp(Instances, this, NoEmptyPositionMessage);
             yield break;
         }
 
-        var cell = availablePosition[0];
+        var cell = spawner.availablePosition[0];
         DebugMessage(Timed("try block {0} time"));
         if (cell.dragCarStatus != DragCarStatus.NoCar)
         {
@@ -54,17 +90,10 @@ public sealed partial class CarSpawnManager
         }
 
         DebugMessage(Timed("DragCarStatus {0} time"));
-        var price = _carPriceManager;
-        if (price is null)
-        {
-            DebugMessage("there is no car price to buy with");
-            yield break;
-        }
-
-        if (price.OnBuyButtonClick(cutAmount))
+        if (Price.OnBuyButtonClick(cutAmount))
         {
             DebugMessage(Timed("carPriceManager {0} time"));
-            SpawnTheCar(currentCarToSpawn, cell, buyCarButton);
+            SpawnTheCar(Offer.currentCarToSpawn, cell, Controls.BuyButton);
         }
         else if (adWhenShort)
         {
@@ -74,15 +103,15 @@ public sealed partial class CarSpawnManager
 
     private IEnumerator AdCarRoutine()
     {
-        CheckForEmptyLocation();
-        GettingCarsOnScreen();
-        if (availablePosition.Count == 0)
+        spawner.CheckForEmptyLocation();
+        spawner.GettingCarsOnScreen();
+        if (spawner.availablePosition.Count == 0)
         {
             BoardFeedback.PopUp(Instances, this, NoEmptyPositionMessage);
             yield break;
         }
 
-        if (availablePosition[0] is { dragCarStatus: DragCarStatus.NoCar } cell)
+        if (spawner.availablePosition[0] is { dragCarStatus: DragCarStatus.NoCar } cell)
         {
             GiveCarForAd(cell);
         }
@@ -94,24 +123,24 @@ public sealed partial class CarSpawnManager
         {
             DebugMessage("there is no ad manager to offer the car for an ad");
         }
-        else if (ads.WatchRewardAD(RewardText.Car(OfferedLevel)))
+        else if (ads.WatchRewardAD(RewardText.Car(Offer.OfferedLevel)))
         {
             DebugMessage(Timed("AdManager {0} time"));
-            SpawnTheCar(currentCarToSpawn, cell, buyCarButton);
+            SpawnTheCar(Offer.currentCarToSpawn, cell, Controls.BuyButton);
         }
     }
 
     private IEnumerator SpawnDiamondCarRoutine()
     {
         // Rebuilt first, so a cell taken since the last rebuild is never offered.
-        CheckForEmptyLocation();
-        if (availablePosition.Count == 0)
+        spawner.CheckForEmptyLocation();
+        if (spawner.availablePosition.Count == 0)
         {
             BoardFeedback.PopUp(Instances, this, NoEmptyPositionMessage);
             yield break;
         }
 
-        var cell = availablePosition[0];
+        var cell = spawner.availablePosition[0];
         if (cell.dragCarStatus == DragCarStatus.NoCar)
         {
             if (Instances.Find<IWallet>() is not { } wallet)
@@ -125,16 +154,15 @@ public sealed partial class CarSpawnManager
                 yield break;
             }
 
-            var index = GetDiamondCarNumber();
-            SpawnTheCar(index < carsUnlocked.Count ? carsUnlocked[index] : null, cell, buyDiamondCarButton);
+            SpawnTheCar(Offer.DiamondCar(), cell, Controls.DiamondButton);
         }
 
-        CheckForEmptyLocation();
-        GettingCarsOnScreen();
+        spawner.CheckForEmptyLocation();
+        spawner.GettingCarsOnScreen();
     }
 
     /// <summary>Creates the car above the board, gives it to the cell and flies it there.</summary>
-    private void SpawnTheCar(Template? car, CellClass cell, SceneObject? from)
+    private void SpawnTheCar(Template? car, CellClass cell, SceneObject from)
     {
         DebugMessage(Timed("Spawn The Car {0} time"));
         if (car is null)
@@ -143,8 +171,7 @@ public sealed partial class CarSpawnManager
             return;
         }
 
-        var parent = gamePlayUI ?? cell.SceneObject;
-        var instance = car.Instantiate(parent);
+        var instance = car.Instantiate(spawner.gamePlayUI);
         instance.SetAsLastSibling();
         instance.Transform.Size = cell.Transform.Size + new Vector2(SetToCenterMain.Overhang);
 
@@ -164,9 +191,9 @@ public sealed partial class CarSpawnManager
         StartCoroutine(FlyIn(from, cell, instance));
     }
 
-    private IEnumerator FlyIn(SceneObject? from, CellClass cell, SceneObject car)
+    private IEnumerator FlyIn(SceneObject from, CellClass cell, SceneObject car)
     {
-        var start = from?.Transform.WorldCenter ?? cell.Transform.WorldCenter;
+        var start = from.Transform.WorldCenter;
         car.Transform.Position = start;
         var elapsed = 0f;
         while (elapsed < FlyInSeconds)
@@ -189,7 +216,7 @@ public sealed partial class CarSpawnManager
         car.SetParent(cell.SceneObject);
         car.Transform.Position = cell.Transform.WorldCenter;
         DebugMessage($"the new car's parent is {car.Parent?.Name}");
-        SetToCenter(car);
+        spawner.SetToCenter(car);
         if (car.GetComponent<DragCars>() is { } drag)
         {
             drag.parentAfterDrag = cell.SceneObject;
@@ -199,7 +226,12 @@ public sealed partial class CarSpawnManager
             }
         }
 
-        CheckForEmptyLocation();
-        GettingCarsOnScreen();
+        spawner.CheckForEmptyLocation();
+        spawner.GettingCarsOnScreen();
     }
+
+    private static readonly Action<string> DebugMessage = CarSpawnManager.DebugMessage;
+
+    // The game's clock in the lines of a purchase, to see how long each step took.
+    private string Timed(string format) => string.Format(CultureInfo.InvariantCulture, format, Time.Time);
 }

@@ -5,25 +5,29 @@ using MergeTrack.Game.Content;
 namespace MergeTrack.Game.Board;
 
 /// <summary>
-/// The board's side of saving: every change of the board asks for a save point, and a track-status key
-/// lives only as long as its car stands on its cell. A key left behind would put a later car of that level on
-/// that cell onto the track without the player sending it there.
+/// The board's side of saving: every change of the board asks for a save point, and a track-status key lives
+/// only as long as its car stands on its cell. A key left behind would put a later car of that level on that
+/// cell onto the track without the player sending it there.
 /// </summary>
-public sealed partial class CarSpawnManager
+public sealed class BoardSaving : Component
 {
     /// <summary>When the keys no stored car has read are dropped: after every stored car had its turn.</summary>
     public const float UnusedTrackStatusSeconds = DragCars.TrackStatusRestoreSeconds + 0.5f;
 
-    private void WatchTheBoard()
+    private readonly BoardState<CellClass, SceneObject> board;
+
+    internal BoardSaving(BoardState<CellClass, SceneObject> board) => this.board = board;
+
+    protected override void Awake()
     {
-        Board.Changed += RequestSavePoint;
-        Board.CarLeft += ForgetTrackStatus;
+        board.Changed += RequestSavePoint;
+        board.CarLeft += ForgetTrackStatus;
     }
 
-    private void StopWatchingTheBoard()
+    protected override void OnDestroy()
     {
-        Board.Changed -= RequestSavePoint;
-        Board.CarLeft -= ForgetTrackStatus;
+        board.Changed -= RequestSavePoint;
+        board.CarLeft -= ForgetTrackStatus;
     }
 
     private void RequestSavePoint() => Saves.Request();
@@ -62,15 +66,17 @@ public sealed partial class CarSpawnManager
 
     private bool HoldsCar(int cellNumber, int level)
     {
-        var cells = Board.CellsInPlay;
+        var cells = board.CellsInPlay;
         for (var i = 0; i < cells.Count; i++)
         {
             if ((int)cells[i].cellNumber == cellNumber)
             {
-                return Board.CarOn(cells[i]) is not null && Board.LevelOn(cells[i]) == level;
+                return board.CarOn(cells[i]) is not null && board.LevelOn(cells[i]) == level;
             }
         }
 
         return false;
     }
+
+    private static readonly Action<string> DebugMessage = CarSpawnManager.DebugMessage;
 }
