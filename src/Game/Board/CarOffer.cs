@@ -20,14 +20,12 @@ public sealed class CarOffer : Component
     /// <summary>The diamond car is this many levels above the offered car, when that level is unlocked.</summary>
     public const int DiamondCarLevelsAbove = 2;
 
+    private readonly CarSpawnManager spawner;
     private readonly CarMatch progress;
 
-    // Handed over with the bottom bar, which is built after the board; set-up fails without them.
-    private BuyControls? controls;
-    private ICarPrice? price;
-
-    internal CarOffer(Cars_SO catalogue, CarMatch progress)
+    internal CarOffer(CarSpawnManager spawner, Cars_SO catalogue, CarMatch progress)
     {
+        this.spawner = spawner;
         this.progress = progress;
         for (var level = 1; level <= Cars_SO.HighestLevel; level++)
         {
@@ -53,22 +51,11 @@ public sealed class CarOffer : Component
     /// <summary>The picture of the highest unlocked car; null before any is unlocked.</summary>
     public string? HighestCarPicture => carsUnlocked.Count == 0 ? null : SpriteNames.Car(carsUnlocked.Count);
 
-    private ICarPrice Price => price!;
+    private ICarPrice Price => spawner.Price;
 
-    private BuyControls Controls => controls!;
+    private BuyControls Controls => spawner.Controls;
 
-    internal void ShowOn(BuyControls buttons, ICarPrice carPrice)
-    {
-        controls = buttons;
-        price = carPrice;
-    }
-
-    protected override void Awake()
-    {
-        this.Required(controls, nameof(controls));
-        this.Required(price, nameof(price));
-        Instances.Register(this, DuplicateRule.Replace);
-    }
+    protected override void Awake() => Instances.Register(this, DuplicateRule.Replace);
 
     /// <summary>Unlocks, in level order, every car up to <paramref name="highest"/> that is still locked.</summary>
     public void UnlockReachedCars(int highest)

@@ -22,10 +22,6 @@ public sealed class CarPurchase : Component
 
     private readonly CarSpawnManager spawner;
 
-    // Handed over with the bottom bar, which is built after the board; set-up fails without them.
-    private BuyControls? controls;
-    private ICarPrice? price;
-
     internal CarPurchase(CarSpawnManager spawner) => this.spawner = spawner;
 
     /// <summary>Where a bought car starts its flight to its cell.</summary>
@@ -34,23 +30,11 @@ public sealed class CarPurchase : Component
     /// <summary>Where a diamond car starts its flight to its cell.</summary>
     public SceneObject buyDiamondCarButton => Controls.DiamondButton;
 
-    private BuyControls Controls => controls!;
+    private BuyControls Controls => spawner.Controls;
 
-    private ICarPrice Price => price!;
+    private ICarPrice Price => spawner.Price;
 
     private CarOffer Offer => spawner.Offer;
-
-    internal void SellFrom(BuyControls buttons, ICarPrice carPrice)
-    {
-        controls = buttons;
-        price = carPrice;
-    }
-
-    protected override void Awake()
-    {
-        this.Required(controls, nameof(controls));
-        this.Required(price, nameof(price));
-    }
 
     /// <summary>
     /// Buys the offered car (paying when <paramref name="cutAmount"/>) onto the first free cell; with too few

@@ -26,7 +26,7 @@ public sealed class CarSpawnManager : Component
         this.gamePlayUI = gamePlayUI;
         this.cars = cars;
         this.progress = progress;
-        Offer = new CarOffer(cars, progress);
+        Offer = new CarOffer(this, cars, progress);
         Boxes = new BoxQueues(this);
         Purchase = new CarPurchase(this);
         Guided = new GuidedBoard(this);
@@ -97,12 +97,23 @@ public sealed class CarSpawnManager : Component
     /// <summary>The bottom bar's buy controls and the price of the offered car, handed over as the bar is built.</summary>
     public void SellFrom(BuyControls controls, ICarPrice price)
     {
-        Offer.ShowOn(controls, price);
-        Purchase.SellFrom(controls, price);
+        buyControls = controls;
+        carPrice = price;
     }
+
+    // Handed over with the bottom bar, which is built after the board; the set-up fails without them.
+    private BuyControls? buyControls;
+    private ICarPrice? carPrice;
+
+    internal BuyControls Controls => buyControls!;
+
+    internal ICarPrice Price => carPrice!;
 
     protected override void Awake()
     {
+        this.Required(buyControls, "buy controls");
+        this.Required(carPrice, "car price");
+
         // The spawner set up last is the board's.
         Instances.Register(this, DuplicateRule.Replace);
     }
