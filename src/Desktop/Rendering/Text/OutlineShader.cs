@@ -22,6 +22,10 @@ internal sealed class OutlineShader : IDisposable
     /// <summary>Steps of outline width in one atlas pixel.</summary>
     public const int WidthSteps = 8;
 
+    // The level of detail comes from the slope of the whole coordinate, not of its fraction: beside a cell that
+    // lies at the atlas's left or top edge, the pixels the GPU adds around a triangle's edge to measure slopes
+    // fall across a whole number, the fraction jumps by one there, and the smallest level (the whole atlas
+    // averaged) would show as a line of one colour along the cell.
     private const string Fragment = """
         #version 330
         in vec2 fragTexCoord;
@@ -32,7 +36,7 @@ internal sealed class OutlineShader : IDisposable
         void main()
         {
             vec2 whole = floor(fragTexCoord);
-            vec4 t = texture(texture0, fragTexCoord - whole);
+            vec4 t = textureGrad(texture0, fragTexCoord - whole, dFdx(fragTexCoord), dFdy(fragTexCoord));
             vec4 outline = palette[int(whole.y)];
             float width = whole.x / STEPS;
             float fill = outline.a < 0.0 ? 0.0 : t.a * fragColor.a;
