@@ -16,11 +16,11 @@ public sealed class CarHoverInfo : Component
     public const string Format = "Level {0}: {1} a lap";
 
     /// <summary>The card and its text, above the car.</summary>
-    public SceneObject? card;
+    public SceneObject card = null!;
 
-    public Label? text;
+    public Label text = null!;
 
-    public Cars_SO? cars;
+    public Cars_SO cars = null!;
 
     /// <summary>How far above the car's centre the card stands.</summary>
     public float lift = 95;
@@ -29,6 +29,13 @@ public sealed class CarHoverInfo : Component
     private DragCars? shown;
 
     public DragCars? Shown => shown;
+
+    protected override void Awake()
+    {
+        this.Required(card, nameof(card));
+        this.Required(text, nameof(text));
+        this.Required(cars, nameof(cars));
+    }
 
     protected override void LateUpdate()
     {
@@ -62,14 +69,14 @@ public sealed class CarHoverInfo : Component
         }
 
         shown = car;
-        card?.SetActive(car is not null);
-        if (car is null || card is null)
+        card.SetActive(car is not null);
+        if (car is null)
         {
             return;
         }
 
-        var earning = cars?.Entry(car.Level)?.carEarningPerLap ?? default;
-        text?.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, Format, car.Level, BigToSmallNumbers.DisplayNumbers(earning));
+        var earning = cars.Entry(car.Level)?.carEarningPerLap ?? default;
+        text.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, Format, car.Level, BigToSmallNumbers.DisplayNumbers(earning));
         card.Transform.Position = car.Transform.WorldCenter - new Vector2(0, lift);
         card.SetAsLastSibling();
     }

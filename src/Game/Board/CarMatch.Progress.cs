@@ -71,7 +71,7 @@ public sealed partial class CarMatch
 
         var remaining = totalRemainingCarsNeed;
         var slack = remaining <= 4 ? 0 : remaining <= 12 ? 3 : 4;
-        if (remaining >= totalCarsWeNeed - slack && sliderProgression is not null)
+        if (remaining >= totalCarsWeNeed - slack)
         {
             sliderProgression.Value = 0f;
         }
@@ -82,11 +82,7 @@ public sealed partial class CarMatch
 
     protected override void Update()
     {
-        if (sliderProgression is not { } slider)
-        {
-            return;
-        }
-
+        var slider = sliderProgression;
         var target = ProgressTarget;
         if (reachedEnd)
         {
@@ -120,11 +116,6 @@ public sealed partial class CarMatch
     // The label changes only when its text does, so a resting bar costs nothing per frame.
     private void ShowProgress(float value)
     {
-        if (progressionText is null)
-        {
-            return;
-        }
-
         if (value >= ReadyAt)
         {
             if (!shownReady)

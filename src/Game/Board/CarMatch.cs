@@ -23,12 +23,15 @@ public sealed partial class CarMatch : Component, IOfferedCar, IAdsBoard, ISaved
     /// <summary>The next-level number once every car is unlocked.</summary>
     public const string AllUnlockedText = "MAX";
 
-    public Slider? sliderProgression;
-    public Label? progressionText;
-    public Image? currentHighestCarImage;
-    public Image? nextHighestCarImage;
-    public Label? nextHighestCarText;
-    public Cars_SO? cars_SO;
+    public Slider sliderProgression = null!;
+    public Label progressionText = null!;
+    public Image currentHighestCarImage = null!;
+    public Image nextHighestCarImage = null!;
+    public Label nextHighestCarText = null!;
+    public Cars_SO cars_SO = null!;
+
+    // The unlocked cars, handed over by the board as it is built after this strip.
+    private CarOffer? offer;
 
     /// <summary>The highest level on the board.</summary>
     public int currentHighestCar;
@@ -56,8 +59,18 @@ public sealed partial class CarMatch : Component, IOfferedCar, IAdsBoard, ISaved
 
     int IAdsBoard.HighestCarLevel => currentHighestCar;
 
+    /// <summary>The board's unlocked cars, which the strip shows; the board hands them over as it is built.</summary>
+    internal void ShowsUnlocksOf(CarOffer unlocks) => offer = unlocks;
+
     protected override void Awake()
     {
+        this.Required(sliderProgression, nameof(sliderProgression));
+        this.Required(progressionText, nameof(progressionText));
+        this.Required(currentHighestCarImage, nameof(currentHighestCarImage));
+        this.Required(nextHighestCarImage, nameof(nextHighestCarImage));
+        this.Required(nextHighestCarText, nameof(nextHighestCarText));
+        this.Required(cars_SO, nameof(cars_SO));
+        this.Required(offer, "board's unlocked cars");
         LoadCarsStatus();
 
         // The first merge progress of the game keeps the place, and is the car price's offered car.
@@ -99,20 +112,15 @@ public sealed partial class CarMatch : Component, IOfferedCar, IAdsBoard, ISaved
             return;
         }
 
-        if (Instances.Find<CarSpawnManager>() is not { } spawner || currentHighestCarImage is null || nextHighestCarImage is null || nextHighestCarText is null)
-        {
-            Log.Error("Something was null here the spawner or a picture of the merge progress from car Match");
-            return;
-        }
-
-        var top = spawner.Offer.carsUnlocked.Count;
+        var unlocks = offer!;
+        var top = unlocks.carsUnlocked.Count;
         if (top is < 1 or > SpriteNames.CarLevels)
         {
             return;
         }
 
         currentHighestCarImage.Sprite = SpriteNames.Car(top);
-        if (spawner.Offer.carslocked.Count == 0 || top >= SpriteNames.CarLevels)
+        if (unlocks.carslocked.Count == 0 || top >= SpriteNames.CarLevels)
         {
             nextHighestCarImage.Sprite = SpriteNames.Car(top);
             nextHighestCarText.Text = AllUnlockedText;
@@ -126,24 +134,17 @@ public sealed partial class CarMatch : Component, IOfferedCar, IAdsBoard, ISaved
     /// <summary>Empties the bar at once, as a new car has just been unlocked.</summary>
     public void ResetProgress()
     {
-        if (sliderProgression is not null)
-        {
-            sliderProgression.Value = 0f;
-        }
-
-        if (progressionText is not null)
-        {
-            progressionText.Text = string.Format(CultureInfo.InvariantCulture, "Progress: {0}", 0);
-            shownPercent = -1;
-            shownReady = false;
-        }
+        sliderProgression.Value = 0f;
+        progressionText.Text = string.Format(CultureInfo.InvariantCulture, "Progress: {0}", 0);
+        shownPercent = -1;
+        shownReady = false;
     }
 
     public void SaveCarsStatus()
     {
         // The highest level reached, even when its car has since left the board: the cars unlocked and the
         // features opened by it stay with the player.
-        var unlocked = Instances.Find<CarOffer>()?.carsUnlocked.Count ?? 0;
+        var unlocked = offer!.carsUnlocked.Count;
         Prefs.WriteInt(CarsSave.SaveHighestCar, Math.Max(Math.Max(currentHighestCar, unlocked), 1));
     }
 

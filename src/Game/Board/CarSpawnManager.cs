@@ -27,6 +27,7 @@ public sealed class CarSpawnManager : Component
         this.cars = cars;
         this.progress = progress;
         Offer = new CarOffer(this, cars, progress);
+        progress.ShowsUnlocksOf(Offer);
         Boxes = new BoxQueues(this);
         Purchase = new CarPurchase(this);
         Guided = new GuidedBoard(this);

@@ -34,7 +34,7 @@ public sealed partial class CellClass
 
         if (level != 0)
         {
-            if (cars?.Entry(level)?.carOnScreen is { } template)
+            if (cars.Entry(level)?.carOnScreen is { } template)
             {
                 var existing = FindADragCar();
                 if (existing is not null)

@@ -28,12 +28,12 @@ public sealed partial class CellClass : Component, IDropHandler, IBoxCell, IBoar
     public CellNumber cellNumber = CellNumber.One;
 
     /// <summary>What stands on the board, shared by every cell and the spawner (see <see cref="JoinBoard"/>).</summary>
-    public BoardState<CellClass, SceneObject>? board;
+    public BoardState<CellClass, SceneObject> board { get; private set; } = null!;
 
-    public Cars_SO? cars;
+    public Cars_SO cars = null!;
 
     /// <summary>The flash shown over the cell while two cars merge; the board's cells share one.</summary>
-    public SceneObject? thunder;
+    public SceneObject thunder = null!;
 
     private CarMatch? _carMatch;
     private CarSpawnManager? _carSpawnManager;
@@ -62,8 +62,7 @@ public sealed partial class CellClass : Component, IDropHandler, IBoxCell, IBoar
     /// <summary>The cell's number as its store key and its log name ("7").</summary>
     public string CellKey => ((int)cellNumber).ToString(CultureInfo.InvariantCulture);
 
-    internal BoardState<CellClass, SceneObject> Board =>
-        board ?? throw new InvalidOperationException($"Cell {CellKey} was built without the board it belongs to.");
+    internal BoardState<CellClass, SceneObject> Board => board;
 
     /// <summary>The cell becomes one of the board's, empty, open or locked; the scene builder does this as it lays out the board.</summary>
     public void JoinBoard(BoardState<CellClass, SceneObject> state, LockStatus startsAs)
@@ -74,6 +73,9 @@ public sealed partial class CellClass : Component, IDropHandler, IBoxCell, IBoar
 
     protected override void Awake()
     {
+        this.Required(board, nameof(board));
+        this.Required(cars, nameof(cars));
+        this.Required(thunder, nameof(thunder));
         LoadCarData();
         Saves.Add(this);
     }
@@ -199,12 +201,6 @@ public sealed partial class CellClass : Component, IDropHandler, IBoxCell, IBoar
     /// <summary>Shows the merge flash over this cell with its sound, or hides it.</summary>
     public void CallTheThunder(bool show)
     {
-        if (thunder is null)
-        {
-            DebugMessage("there is no thunder to show");
-            return;
-        }
-
         if (show)
         {
             thunder.Transform.Position = Transform.WorldCenter;

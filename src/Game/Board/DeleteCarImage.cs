@@ -2,6 +2,7 @@ using MergeTrack.Engine.Runtime;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.Tweening;
 using MergeTrack.Engine.UI;
+using MergeTrack.Game.Services;
 
 namespace MergeTrack.Game.Board;
 
@@ -10,7 +11,7 @@ public sealed class DeleteCarImage : Component
 {
     public const float FadeSeconds = 0.2f;
 
-    public Image? deleteImage;
+    public Image deleteImage = null!;
 
     private Tween? fade;
 
@@ -18,16 +19,12 @@ public sealed class DeleteCarImage : Component
     {
         // The delete zone set up last is the board's.
         Instances.Register(this, DuplicateRule.Replace);
-        deleteImage?.SceneObject.SetActive(false);
+        this.Required(deleteImage, nameof(deleteImage));
+        deleteImage.SceneObject.SetActive(false);
     }
 
     public void Activate()
     {
-        if (deleteImage is null)
-        {
-            return;
-        }
-
         fade?.Kill();
         fade = null;
         deleteImage.Color = deleteImage.Color.WithAlpha(1f);
@@ -36,7 +33,8 @@ public sealed class DeleteCarImage : Component
 
     public void Deactivate()
     {
-        if (deleteImage is not { } image || !image.SceneObject.ActiveSelf)
+        var image = deleteImage;
+        if (!image.SceneObject.ActiveSelf)
         {
             return;
         }

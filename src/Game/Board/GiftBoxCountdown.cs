@@ -14,8 +14,8 @@ public sealed class GiftBoxCountdown : Component
     public const string FullBoardText = "Full";
 
     public CarSpawnManager? spawner;
-    public Image? ring;
-    public Label? secondsText;
+    public Image ring = null!;
+    public Label secondsText = null!;
 
     /// <summary>What the text shows: whole seconds left, <see cref="Full"/>, or nothing yet.</summary>
     private const int Full = -1;
@@ -23,7 +23,12 @@ public sealed class GiftBoxCountdown : Component
 
     private int shownSeconds = NothingShown;
 
-    protected override void Awake() => this.Required(spawner, nameof(spawner));
+    protected override void Awake()
+    {
+        this.Required(spawner, nameof(spawner));
+        this.Required(ring, nameof(ring));
+        this.Required(secondsText, nameof(secondsText));
+    }
 
     protected override void Update()
     {
@@ -34,11 +39,11 @@ public sealed class GiftBoxCountdown : Component
         }
 
         var elapsed = Math.Clamp(boxes.timer / boxes.spawnTime, 0f, 1f);
-        ring?.FillAmount = elapsed;
+        ring.FillAmount = elapsed;
 
         // The text changes once a second at most, so the frame does not build a string.
         var seconds = boxes.BoardFull ? Full : (int)MathF.Ceiling(Math.Max(boxes.spawnTime - boxes.timer, 0f));
-        if (seconds == shownSeconds || secondsText is null)
+        if (seconds == shownSeconds)
         {
             return;
         }

@@ -20,16 +20,16 @@ public sealed class NewCarUnlocked : Component
 {
     private const float AppearSeconds = 0.4f;
 
-    public Cars_SO? cars_SO;
-    public Image? carImage;
-    public Label? carName;
-    public Label? earnningPerSecond;
-    public CanvasGroup? canvasGroup;
+    public Cars_SO cars_SO = null!;
+    public Image carImage = null!;
+    public Label carName = null!;
+    public Label earnningPerSecond = null!;
+    public CanvasGroup canvasGroup = null!;
 
     /// <summary>The card that pops in each time the panel appears.</summary>
-    public SceneObject? window;
+    public SceneObject window = null!;
 
-    /// <summary>The first-run tutorial's masks and the turbo lesson's masks.</summary>
+    /// <summary>The first-run tutorial's masks and the turbo lesson's masks, when the lessons are built (optional).</summary>
     public SceneObject? parentOfAllMasks;
     public SceneObject? turbo_parentOfAllMasks;
     public bool maskWasOn;
@@ -43,17 +43,18 @@ public sealed class NewCarUnlocked : Component
     protected override void Awake()
     {
         Instances.Register(this);
+        this.Required(cars_SO, nameof(cars_SO));
+        this.Required(carImage, nameof(carImage));
+        this.Required(carName, nameof(carName));
+        this.Required(earnningPerSecond, nameof(earnningPerSecond));
+        this.Required(canvasGroup, nameof(canvasGroup));
+        this.Required(window, nameof(window));
         SetShown(false);
         SceneObject.SetActive(false);
     }
 
     protected override void OnEnable()
     {
-        if (window is null)
-        {
-            return;
-        }
-
         window.Transform.DOKill();
         window.Transform.LocalScale = new Vector2(0.6f);
         window.Transform.DOScale(1f, AppearSeconds).SetEase(Ease.OutBack);
@@ -75,21 +76,18 @@ public sealed class NewCarUnlocked : Component
         turbo_MaskWasOn |= HideMask(turbo_parentOfAllMasks);
         SetShown(true);
 
-        carImage?.Sprite = level is >= 1 and <= SpriteNames.CarLevels ? SpriteNames.Car(level) : null;
-        if (cars_SO?.Entry(level) is { } entry)
+        carImage.Sprite = level is >= 1 and <= SpriteNames.CarLevels ? SpriteNames.Car(level) : null;
+        if (cars_SO.Entry(level) is { } entry)
         {
             // In the game's notation, as every amount on screen: "1.13M", not the number's plain digits.
-            if (earnningPerSecond is not null)
-            {
-                BigToSmallNumbers.DisplayNumbers(earnningPerSecond, entry.carEarningPerLap);
-            }
+            BigToSmallNumbers.DisplayNumbers(earnningPerSecond, entry.carEarningPerLap);
         }
         else
         {
             Log.Warning($"The catalogue has no car of level {level} to show its earning from NewCarUnlocked");
         }
 
-        carName?.Text = CollectionHandler.NameOf(level);
+        carName.Text = CollectionHandler.NameOf(level);
         AudioManager.PlayEffect(Instances, SoundNames.NewCarUnlockd, nameof(NewCarUnlocked));
 
         carNumber = level;
@@ -117,12 +115,6 @@ public sealed class NewCarUnlocked : Component
 
     private void SetShown(bool shown)
     {
-        if (canvasGroup is null)
-        {
-            Log.Warning("There is no opacity group to show or hide the new-car panel from NewCarUnlocked");
-            return;
-        }
-
         canvasGroup.Alpha = shown ? 1f : 0f;
         canvasGroup.Interactable = shown;
         canvasGroup.BlocksRaycasts = shown;

@@ -88,7 +88,7 @@ public sealed partial class UnlockSystems
         Open(UnlockFeature.BoxSpawns);
         UnlockThisSystem(_BoxSpawnsUnlocked, ref boxSpawnFirstTime, BoxSpawnBoolSave);
         _LockedOffer?.SetActive(false);
-        giftBoxes!.NewSpwnTime(OpenGiftBoxPeriod);
+        giftBoxes.NewSpwnTime(OpenGiftBoxPeriod);
     }
 
     public void TurboUnlocked()

@@ -30,7 +30,7 @@ public sealed partial class UnlockSystems : Component, ITrackUnlocks
     public SceneObject? _LockedOffer;
 
     /// <summary>Given the gift-box period when box spawns open.</summary>
-    public BoxQueues? giftBoxes;
+    public BoxQueues giftBoxes = null!;
 
     /// <summary>The other celebration cards (level-up, congratulations): an announcement waits while one is up.</summary>
     public List<SceneObject> celebrationCards = [];

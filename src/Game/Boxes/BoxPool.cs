@@ -2,6 +2,7 @@ using MergeTrack.Engine.Diagnostics;
 using MergeTrack.Engine.Scene;
 using MergeTrack.Game.Board.Hooks;
 using MergeTrack.Game.Boxes.Ports;
+using MergeTrack.Game.Services;
 using MergeTrack.Game.Services.Owed;
 
 namespace MergeTrack.Game.Boxes;
@@ -14,11 +15,11 @@ namespace MergeTrack.Game.Boxes;
 public abstract class BoxPool<TBox> : Component, IBoxPool where TBox : BoxCar
 {
     /// <summary>The box every pooled box is made from.</summary>
-    public Template? boxTemplate;
+    public Template boxTemplate { get; init; } = null!;
 
-    public int poolSize = 10;
+    public int poolSize { get; init; } = 10;
 
-    public List<SceneObject> pooledBoxes = [];
+    private readonly List<SceneObject> pooledBoxes = [];
 
     private bool turnedAway;
 
@@ -30,13 +31,7 @@ public abstract class BoxPool<TBox> : Component, IBoxPool where TBox : BoxCar
         // The first pool of each kind in the game is the board's; a second one still fills itself, but the
         // board keeps placing from the first.
         RegisterWithBoard();
-
-        if (boxTemplate is null)
-        {
-            Log.Error($"The {KindName} pool {Name} has no box template; no {KindName} can be placed");
-            return;
-        }
-
+        this.Required(boxTemplate, nameof(boxTemplate));
         for (var i = 0; i < poolSize; i++)
         {
             pooledBoxes.Add(NewHiddenBox(boxTemplate));
@@ -80,12 +75,6 @@ public abstract class BoxPool<TBox> : Component, IBoxPool where TBox : BoxCar
             var box = pooledBoxes[i];
             if (box is not { IsAlive: true })
             {
-                if (boxTemplate is null)
-                {
-                    pooledBoxes.RemoveAt(i--);
-                    continue;
-                }
-
                 Log.Warning($"A pooled {KindName} no longer exists; a new one takes its place");
                 box = NewHiddenBox(boxTemplate);
                 pooledBoxes[i] = box;

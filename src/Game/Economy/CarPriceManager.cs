@@ -16,9 +16,9 @@ namespace MergeTrack.Game.Economy;
 /// </summary>
 public sealed partial class CarPriceManager : Component, ICarPrice, ISavedProgress
 {
-    public Cars_SO? cars;
-    public IOfferedCar? carMatch;
-    public CoinDiamondManager? coinDiamondManager;
+    public Cars_SO cars = null!;
+    public IOfferedCar carMatch = null!;
+    public CoinDiamondManager coinDiamondManager = null!;
 
     /// <summary>How much each purchase step adds, beyond the step's own basis.</summary>
     public float accelerationRate = 2f;
@@ -32,26 +32,26 @@ public sealed partial class CarPriceManager : Component, ICarPrice, ISavedProgre
     public int carNumber;
 
     /// <summary>The price face of the buy button.</summary>
-    public SceneObject? costToBuyCar;
+    public SceneObject costToBuyCar = null!;
 
     /// <summary>The advertisement face of the buy button, shown when the coins fall short.</summary>
-    public SceneObject? adIcon_BuyCarButton;
+    public SceneObject adIcon_BuyCarButton = null!;
 
     /// <summary>The button of <see cref="adIcon_BuyCarButton"/>, the car for a rewarded ad beside the buy button.</summary>
-    public Button? adButton;
+    public Button adButton = null!;
 
     /// <summary>The price's colour when the coins cover it, and when they fall short.</summary>
     public Rgba affordableColor = Rgba.White;
 
     public Rgba shortColor = Rgba.White;
 
-    public Label? carPriceText;
+    public Label carPriceText = null!;
 
     /// <summary>The current price, after the discount.</summary>
     public BigValue amount;
 
     public UpgradeType upgradeType = UpgradeType.Discount;
-    public Upgrades_SO? upgrades_SO;
+    public Upgrades_SO upgrades_SO = null!;
 
     public BigValue CurrentPrice => amount;
 
@@ -67,6 +67,11 @@ public sealed partial class CarPriceManager : Component, ICarPrice, ISavedProgre
         this.Required(cars, nameof(cars));
         this.Required(carMatch, nameof(carMatch));
         this.Required(coinDiamondManager, nameof(coinDiamondManager));
+        this.Required(costToBuyCar, nameof(costToBuyCar));
+        this.Required(adIcon_BuyCarButton, nameof(adIcon_BuyCarButton));
+        this.Required(adButton, nameof(adButton));
+        this.Required(carPriceText, nameof(carPriceText));
+        this.Required(upgrades_SO, nameof(upgrades_SO));
 
         LoadPurchase();
         Saves.Add(this);
@@ -97,25 +102,22 @@ public sealed partial class CarPriceManager : Component, ICarPrice, ISavedProgre
     {
         // The price stays on the button; with too few coins it turns to its short colour and the ad button
         // beside it appears. A pressed ad button stays until it is released, so a tap does what it showed.
-        var short_ = coinDiamondManager!.Coins < amount;
-        if (adButton is not { IsPressed: true })
+        var short_ = coinDiamondManager.Coins < amount;
+        if (!adButton.IsPressed)
         {
             SetActive(adIcon_BuyCarButton, short_);
         }
 
         SetActive(costToBuyCar, true);
-        carPriceText?.Color = short_ ? shortColor : affordableColor;
-        if (carPriceText is not null)
-        {
-            BigToSmallNumbers.DisplayNumbers(carPriceText, amount);
-        }
+        carPriceText.Color = short_ ? shortColor : affordableColor;
+        BigToSmallNumbers.DisplayNumbers(carPriceText, amount);
     }
 
     /// <summary>Prices the offered car; with <paramref name="cutAmount"/> also charges it. False when it cannot be bought.</summary>
     public bool OnBuyButtonClick(bool cutAmount)
     {
-        var level = carMatch!.OfferedLevel;
-        if (cars?.Entry(level) is not { } entry)
+        var level = carMatch.OfferedLevel;
+        if (cars.Entry(level) is not { } entry)
         {
             Log.Warning($"There is no car of level {level} in the catalogue to price from CarPriceManager");
             return false;
@@ -123,17 +125,13 @@ public sealed partial class CarPriceManager : Component, ICarPrice, ISavedProgre
 
         carNumber = level;
         amount = DiscountedAmount(BigValue.Ceiling(CalculatePriceAfterPurchases(level, entry.basePrice, purchaseCount)));
-        if (carPriceText is not null)
-        {
-            BigToSmallNumbers.DisplayNumbers(carPriceText, amount);
-        }
-
+        BigToSmallNumbers.DisplayNumbers(carPriceText, amount);
         if (!cutAmount)
         {
             return true;
         }
 
-        if (!coinDiamondManager!.SubCoins(amount))
+        if (!coinDiamondManager.SubCoins(amount))
         {
             return false;
         }
@@ -187,9 +185,9 @@ public sealed partial class CarPriceManager : Component, ICarPrice, ISavedProgre
 
     public UpgradeData? GetUpradeData(UpgradeType type) => UpgradeLookup.GetUpradeData(Prefs, type);
 
-    private static void SetActive(SceneObject? face, bool active)
+    private static void SetActive(SceneObject face, bool active)
     {
-        if (face is not null && face.ActiveSelf != active)
+        if (face.ActiveSelf != active)
         {
             face.SetActive(active);
         }

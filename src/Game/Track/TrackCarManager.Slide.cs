@@ -34,7 +34,7 @@ public sealed partial class TrackCarManager
             return;
         }
 
-        if (cars?.Entry(drag.Level)?.trackCar is not { } template)
+        if (cars.Entry(drag.Level)?.trackCar is not { } template)
         {
             Log.Error($"There is no track car for {drag.CarNumber} from TrackCarManager");
             return;

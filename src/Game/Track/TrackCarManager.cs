@@ -5,6 +5,7 @@ using MergeTrack.Engine.Scene;
 using MergeTrack.Engine.UI;
 using MergeTrack.Game.Board.Hooks;
 using MergeTrack.Game.Content;
+using MergeTrack.Game.Services;
 using MergeTrack.Game.Track.Hooks;
 
 namespace MergeTrack.Game.Track;
@@ -28,10 +29,10 @@ public sealed partial class TrackCarManager : Component, ITrackCars, IDropHandle
     /// <summary>The end of the slide on the canvas: where laps begin.</summary>
     public Vector2 trackStart;
 
-    public Cars_SO? cars;
+    public Cars_SO cars = null!;
 
     /// <summary>The drop area, which also takes drops that land on a passing track car.</summary>
-    public TrackDropHandler? dropHandler;
+    public TrackDropHandler dropHandler = null!;
 
     // Track cars on their way home to a board car that called them back. The board moves and destroys them;
     // one whose board car goes first is removed here, so none is left behind.
@@ -53,18 +54,14 @@ public sealed partial class TrackCarManager : Component, ITrackCars, IDropHandle
         }
 
         Instances.Register<ITrackCars>(this);
+        this.Required(cars, nameof(cars));
+        this.Required(dropHandler, nameof(dropHandler));
     }
 
     protected override void LateUpdate() => RemoveStalePairs();
 
     /// <summary>A drop on a passing track car is a drop on the track.</summary>
-    public void OnDrop(PointerEventData eventData)
-    {
-        if (dropHandler is not null)
-        {
-            dropHandler.OnDrop(eventData);
-        }
-    }
+    public void OnDrop(PointerEventData eventData) => dropHandler.OnDrop(eventData);
 
     /// <summary>Puts the dragged board car on the track unless it is there already.</summary>
     public void OnDropDoThis(PointerEventData eventData)

@@ -12,17 +12,10 @@ namespace MergeTrack.Game.Track;
 /// </summary>
 public sealed class TrackDropHandler : Component, IDropHandler
 {
-    /// <summary>The track, two levels above the drop area.</summary>
-    public TrackCarManager? trackCarManager;
+    /// <summary>The track the dropped cars go to.</summary>
+    public TrackCarManager trackCarManager = null!;
 
-    protected override void Awake()
-    {
-        trackCarManager = SceneObject.Parent?.Parent?.GetComponent<TrackCarManager>();
-        if (trackCarManager is null)
-        {
-            Log.Error($"{Name} has no track two levels above it; cars dropped here stay on the board from TrackDropHandler");
-        }
-    }
+    protected override void Awake() => this.Required(trackCarManager, nameof(trackCarManager));
 
     public void OnDrop(PointerEventData eventData)
     {
@@ -32,7 +25,7 @@ public sealed class TrackDropHandler : Component, IDropHandler
             return;
         }
 
-        if (!boardCar.Enabled || trackCarManager is null)
+        if (!boardCar.Enabled)
         {
             return;
         }

@@ -85,11 +85,5 @@ public sealed partial class CoinDiamondManager
         return pulse;
     }
 
-    private static void ShowBalance(Label? label, BigValue amount)
-    {
-        if (label is not null)
-        {
-            BigToSmallNumbers.DisplayNumbers(label, amount);
-        }
-    }
+    private static void ShowBalance(Label label, BigValue amount) => BigToSmallNumbers.DisplayNumbers(label, amount);
 }

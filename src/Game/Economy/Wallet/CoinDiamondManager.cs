@@ -24,18 +24,21 @@ public sealed partial class CoinDiamondManager : Component, IWallet
     private BigValue totalEarnings;
 
     /// <summary>The coin icon that pulses when coins come in.</summary>
-    public RectTransform? coinsImage;
+    public RectTransform coinsImage = null!;
 
-    public Label? coinsText;
-    public Label? diamondText;
+    public Label coinsText = null!;
+    public Label diamondText = null!;
 
     /// <summary>The diamond shop panel, opened when diamonds run short.</summary>
-    public SceneObject? diamondShop;
+    public SceneObject diamondShop = null!;
+
+    /// <summary>The gameplay screen the shop opens on.</summary>
+    public IScreenPanels panels = null!;
 
     /// <summary>The upgrade line whose factor raises every coin credited.</summary>
     public UpgradeType upgradeType = UpgradeType.Earning;
 
-    public Upgrades_SO? upgrades_SO;
+    public Upgrades_SO upgrades_SO = null!;
 
     public BigValue Coins => coins;
 
@@ -50,6 +53,12 @@ public sealed partial class CoinDiamondManager : Component, IWallet
         // charges through it.
         Instances.Register(this, DuplicateRule.Replace);
         Instances.Register<IWallet>(this);
+        this.Required(coinsImage, nameof(coinsImage));
+        this.Required(coinsText, nameof(coinsText));
+        this.Required(diamondText, nameof(diamondText));
+        this.Required(diamondShop, nameof(diamondShop));
+        this.Required(panels, nameof(panels));
+        this.Required(upgrades_SO, nameof(upgrades_SO));
 
         // Loaded at set-up rather than at start, so a payment another component makes before this wallet's
         // start lands on the stored balance instead of being overwritten by it.
@@ -58,16 +67,8 @@ public sealed partial class CoinDiamondManager : Component, IWallet
 
     private void ShowBalances()
     {
-        if (coinsImage is not null)
-        {
-            PulseOf(coinsImage);
-        }
-
-        if (coinsText is not null)
-        {
-            PulseOf(coinsText.Transform);
-        }
-
+        PulseOf(coinsImage);
+        PulseOf(coinsText.Transform);
         ShowBalance(coinsText, coins);
         ShowBalance(diamondText, diamond);
     }
@@ -84,15 +85,8 @@ public sealed partial class CoinDiamondManager : Component, IWallet
 
         var income = AsCredited(amount);
         coins = UpdateVariableWithLerp(income, coins, coinsText, increase: true);
-        if (coinsImage is not null)
-        {
-            CoinAnimation(coinsImage);
-        }
-
-        if (coinsText is not null)
-        {
-            CoinAnimation(coinsText.Transform);
-        }
+        CoinAnimation(coinsImage);
+        CoinAnimation(coinsText.Transform);
 
         totalEarnings += income;
         Save();
@@ -177,22 +171,7 @@ public sealed partial class CoinDiamondManager : Component, IWallet
         return false;
     }
 
-    public void OpenShop()
-    {
-        if (diamondShop is null)
-        {
-            Log.Warning("There is no diamond shop panel to open from CoinDiamondManager");
-            return;
-        }
-
-        if (Instances.Find<IScreenPanels>() is not { } ui)
-        {
-            Log.Warning("There is no GamePlayUI to open the diamond shop from CoinDiamondManager");
-            return;
-        }
-
-        ui.ActivatePanel(diamondShop);
-    }
+    public void OpenShop() => panels.ActivatePanel(diamondShop);
 
     /// <summary>The factor of an upgrade line at its stored level.</summary>
     public float GetPercentage(UpgradeType type) => UpgradeLookup.GetPercentage(Prefs, upgrades_SO, type);

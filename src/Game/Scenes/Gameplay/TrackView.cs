@@ -53,6 +53,7 @@ public static class TrackView
         var manager = track.AddComponent<TrackCarManager>();
         manager.cars = catalogue;
         manager.dropHandler = drops;
+        drops.trackCarManager = manager;
         manager.duration = 1f;
         manager.trackStart = OnCanvas(track, LapPath.Start);
         manager.lerpPoint = OnCanvas(track, SlideBend);

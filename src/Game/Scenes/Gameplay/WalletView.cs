@@ -23,6 +23,7 @@ public static class WalletView
         wallet.diamondText = diamonds.Amount;
         wallet.upgradeType = UpgradeType.Earning;
         wallet.upgrades_SO = upgradeTables;
+        wallet.panels = screen.Ui;
         return wallet;
     }
 

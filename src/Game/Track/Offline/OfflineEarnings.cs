@@ -37,26 +37,26 @@ public sealed class OfflineEarnings : Component
     public const int Triple = 3;
 
     public UpgradeType upgradeType = UpgradeType.OfflineEarning;
-    public Upgrades_SO? upgrades_SO;
-    public TrackCarManager? trackCarManager;
-    public TurboTimer? turboTimer;
-    public IWallet? wallet;
-    public IScreenPanels? panels;
+    public Upgrades_SO upgrades_SO = null!;
+    public TrackCarManager trackCarManager = null!;
+    public TurboTimer turboTimer = null!;
+    public IWallet wallet = null!;
+    public IScreenPanels panels = null!;
 
     public readonly List<SceneObject> trackCars = [];
 
     /// <summary>The amount on offer; zero when nothing is.</summary>
     public BigValue totalEarningsPerLap;
 
-    public Label? timeAwayText;
-    public Label? amountText;
-    public Label? amountTripledText;
-    public Label? carsText;
-    public Label? turboText;
-    public Label? lapsText;
-    public Label? leftOverText;
-    public SceneObject? offlineEarningScreen;
-    public SceneObject? offlineEarningScreenClaim;
+    public Label timeAwayText = null!;
+    public Label amountText = null!;
+    public Label amountTripledText = null!;
+    public Label carsText = null!;
+    public Label turboText = null!;
+    public Label lapsText = null!;
+    public Label leftOverText = null!;
+    public SceneObject offlineEarningScreen = null!;
+    public SceneObject offlineEarningScreenClaim = null!;
 
     /// <summary>The report behind the offer made at this start; null when none was made.</summary>
     public OfflineReport? Report { get; private set; }
@@ -69,8 +69,20 @@ public sealed class OfflineEarnings : Component
 
     protected override void Awake()
     {
+        this.Required(upgrades_SO, nameof(upgrades_SO));
         this.Required(trackCarManager, nameof(trackCarManager));
         this.Required(turboTimer, nameof(turboTimer));
+        this.Required(wallet, nameof(wallet));
+        this.Required(panels, nameof(panels));
+        this.Required(timeAwayText, nameof(timeAwayText));
+        this.Required(amountText, nameof(amountText));
+        this.Required(amountTripledText, nameof(amountTripledText));
+        this.Required(carsText, nameof(carsText));
+        this.Required(turboText, nameof(turboText));
+        this.Required(lapsText, nameof(lapsText));
+        this.Required(leftOverText, nameof(leftOverText));
+        this.Required(offlineEarningScreen, nameof(offlineEarningScreen));
+        this.Required(offlineEarningScreenClaim, nameof(offlineEarningScreenClaim));
     }
 
     protected override void Start()
@@ -116,14 +128,8 @@ public sealed class OfflineEarnings : Component
     public BigValue CalculateCurrentPerSecondEarnings()
     {
         trackCars.Clear();
-        var track = Track();
-        if (track is null)
-        {
-            return BigValue.Zero;
-        }
-
         var total = BigValue.Zero;
-        foreach (var trackCar in track.carsOnTrack.Values)
+        foreach (var trackCar in trackCarManager.carsOnTrack.Values)
         {
             trackCars.Add(trackCar);
             if (!trackCar.IsDestroyed && trackCar.GetComponent<FinishLineEarning>() is { } earning)
@@ -199,10 +205,7 @@ public sealed class OfflineEarnings : Component
         totalEarningsPerLap = Report.Offer;
         OfferOpen = true;
 
-        if (timeAwayText is not null)
-        {
-            timeAwayText.Text = OfflineReport.TimeAwayText(away);
-        }
+        timeAwayText.Text = OfflineReport.TimeAwayText(away);
 
         SetText(carsText, Report.CarsLine);
         SetText(turboText, Report.TurboLine);
@@ -220,7 +223,7 @@ public sealed class OfflineEarnings : Component
     /// <summary>The turbo seconds that ran down while away; the turbo keeps what is left of its time.</summary>
     public double TurboEarning()
     {
-        if (turboTimer?.StoredAtStart is not { } stored)
+        if (turboTimer.StoredAtStart is not { } stored)
         {
             return 0;
         }
@@ -304,7 +307,7 @@ public sealed class OfflineEarnings : Component
         Prefs.DeleteKey(UncollectedKey);
         if (OwedGrants.Of(Instances, nameof(OfflineEarnings)) is not { } ledger)
         {
-            wallet?.AddCoins(amount);
+            wallet.AddCoins(amount);
             Prefs.Flush();
             return;
         }
@@ -322,13 +325,8 @@ public sealed class OfflineEarnings : Component
         }
     }
 
-    private IEnumerator CountUp(Label? text, BigValue amount)
+    private IEnumerator CountUp(Label text, BigValue amount)
     {
-        if (text is null)
-        {
-            yield break;
-        }
-
         var elapsed = 0f;
         while (elapsed < CountUpSeconds && elapsed <= CountUpLimit)
         {
@@ -343,10 +341,7 @@ public sealed class OfflineEarnings : Component
     // Every board cell's car on the track, each of the best level the catalogue has: no track earns more.
     private BigValue? MostPerSecond()
     {
-        if (Track()?.cars is not { } catalogue)
-        {
-            return null;
-        }
+        var catalogue = trackCarManager.cars;
 
         var best = BigValue.Zero;
         for (var level = 1; level <= Cars_SO.HighestLevel; level++)
@@ -382,57 +377,13 @@ public sealed class OfflineEarnings : Component
         return BigValue.Zero;
     }
 
-    private TrackCarManager? Track()
+    private void OpenPanel(SceneObject panel) => panels.ActivatePanel(panel);
+
+    private void ClosePanel(SceneObject panel) => panels.DeactivatePanel(panel);
+
+    private static void SetText(Label label, string text)
     {
-        if (trackCarManager is { IsDestroyed: false } track)
-        {
-            return track;
-        }
-
-        Log.Warning("There is no track to measure the earning rate on from OfflineEarnings");
-        return null;
-    }
-
-    private void OpenPanel(SceneObject? panel)
-    {
-        if (panel is null)
-        {
-            Log.Warning("The offline earnings have no screen to show from OfflineEarnings");
-            return;
-        }
-
-        if (panels is null)
-        {
-            Log.Warning("There is no gameplay screen to open the offline earnings on from OfflineEarnings");
-            panel.SetActive(true);
-            return;
-        }
-
-        panels.ActivatePanel(panel);
-    }
-
-    private void ClosePanel(SceneObject? panel)
-    {
-        if (panel is null)
-        {
-            return;
-        }
-
-        if (panels is null)
-        {
-            panel.SetActive(false);
-            return;
-        }
-
-        panels.DeactivatePanel(panel);
-    }
-
-    private static void SetText(Label? label, string text)
-    {
-        if (label is not null)
-        {
-            label.Text = text;
-            label.SceneObject.SetActive(text.Length > 0);
-        }
+        label.Text = text;
+        label.SceneObject.SetActive(text.Length > 0);
     }
 }

@@ -33,31 +33,39 @@ public sealed class TimePotion : Component
         (172800, 400, true),
     ];
 
-    public TrackCarManager? trackCarManager;
-    public TurboTimer? turboTimer;
-    public IWallet? wallet;
-    public ITrackUnlocks? unlocks;
-    public IScreenPanels? panels;
+    public TrackCarManager trackCarManager = null!;
+    public TurboTimer turboTimer = null!;
+    public IWallet wallet = null!;
+    public ITrackUnlocks unlocks = null!;
+    public IScreenPanels panels = null!;
 
     public readonly List<SceneObject> trackCars = [];
 
     /// <summary>Coins a second, as last computed.</summary>
     public BigValue currentRate;
 
-    public Button?[] buyButtons = new Button?[3];
-    public Label?[] amountTexts = new Label?[3];
-    public Label? noteText;
-    public Button? openButton;
-    public SceneObject? potionPanel;
+    public readonly Button[] buyButtons = new Button[3];
+    public readonly Label[] amountTexts = new Label[3];
+    public Label noteText = null!;
+    public Button openButton = null!;
+    public SceneObject potionPanel = null!;
 
     protected override void Awake()
     {
         this.Required(trackCarManager, nameof(trackCarManager));
+        this.Required(turboTimer, nameof(turboTimer));
         this.Required(wallet, nameof(wallet));
+        this.Required(unlocks, nameof(unlocks));
+        this.Required(panels, nameof(panels));
+        this.Required(noteText, nameof(noteText));
+        this.Required(openButton, nameof(openButton));
+        this.Required(potionPanel, nameof(potionPanel));
         for (var i = 0; i < buyButtons.Length; i++)
         {
             var potion = i;
-            buyButtons[i]?.OnClick.Bind(() => Buy(potion));
+            this.Required(buyButtons[i], nameof(buyButtons));
+            this.Required(amountTexts[i], nameof(amountTexts));
+            buyButtons[i].OnClick.Bind(() => Buy(potion));
         }
 
         CalculateCurrentPerSecondEarnings();
@@ -67,61 +75,36 @@ public sealed class TimePotion : Component
     public void OpenPanel()
     {
         CalculateCurrentPerSecondEarnings();
-        if (panels is null)
-        {
-            Log.Warning("There is no gameplay screen to open the potion panel on from TimePotion");
-            return;
-        }
-
-        if (potionPanel is not null)
-        {
-            panels.ActivatePanel(potionPanel);
-        }
+        panels.ActivatePanel(potionPanel);
     }
 
-    public void ClosePanel()
-    {
-        if (potionPanel is not null)
-        {
-            panels?.DeactivatePanel(potionPanel);
-        }
-    }
+    public void ClosePanel() => panels.DeactivatePanel(potionPanel);
 
     /// <summary>Recomputes the rate from the cars on the track and shows what each potion pays.</summary>
     public void CalculateCurrentPerSecondEarnings()
     {
         trackCars.Clear();
         var total = BigValue.Zero;
-        if (trackCarManager is { IsDestroyed: false } track)
+        foreach (var trackCar in trackCarManager.carsOnTrack.Values)
         {
-            foreach (var trackCar in track.carsOnTrack.Values)
+            trackCars.Add(trackCar);
+            if (!trackCar.IsDestroyed && trackCar.GetComponent<FinishLineEarning>() is { } earning)
             {
-                trackCars.Add(trackCar);
-                if (!trackCar.IsDestroyed && trackCar.GetComponent<FinishLineEarning>() is { } earning)
-                {
-                    total += earning.earningOfThisCar;
-                }
+                total += earning.earningOfThisCar;
             }
-        }
-        else
-        {
-            Log.Warning("There is no track to measure the earning rate on from TimePotion");
         }
 
         currentRate = total / new BigValue(OfflineReport.SecondsPerLap);
         for (var i = 0; i < Potions.Length; i++)
         {
-            if (amountTexts[i] is { } text)
-            {
-                text.Text = BigToSmallNumbers.DisplayNumbers(AsCredited(CalculateAmountToGive(Potions[i].Seconds)));
-            }
+            amountTexts[i].Text = BigToSmallNumbers.DisplayNumbers(AsCredited(CalculateAmountToGive(Potions[i].Seconds)));
         }
 
-        noteText?.Text = Note();
+        noteText.Text = Note();
     }
 
     // What the panel says a potion pays: the wallet's Earning factor applies to these coins as to every lap.
-    private BigValue AsCredited(BigValue amount) => wallet?.AsCredited(amount) ?? amount;
+    private BigValue AsCredited(BigValue amount) => wallet.AsCredited(amount);
 
     private string Note()
     {
@@ -136,7 +119,7 @@ public sealed class TimePotion : Component
         }
 
         var rate = BigToSmallNumbers.DisplayNumbers(AsCredited(currentRate));
-        var turboSeconds = turboTimer is null ? 0 : (int)Math.Max(0f, turboTimer.currentTime);
+        var turboSeconds = (int)Math.Max(0f, turboTimer.currentTime);
         return turboSeconds > 0
             ? string.Format(System.Globalization.CultureInfo.InvariantCulture, TurboNoteFormat, rate, turboSeconds)
             : string.Format(System.Globalization.CultureInfo.InvariantCulture, RateNoteFormat, rate);
@@ -150,7 +133,7 @@ public sealed class TimePotion : Component
             return BigValue.Zero;
         }
 
-        var turboSeconds = turboTimer is null ? 0 : (int)Math.Max(0f, turboTimer.currentTime);
+        var turboSeconds = (int)Math.Max(0f, turboTimer.currentTime);
         return currentRate * new BigValue((long)seconds + turboSeconds);
     }
 
@@ -160,7 +143,7 @@ public sealed class TimePotion : Component
 
     public void TimePotion_3() => Buy(2);
 
-    private bool TurboOpen => unlocks?.TurboOpen ?? false;
+    private bool TurboOpen => unlocks.TurboOpen;
 
     private void Buy(int potion)
     {
@@ -173,26 +156,17 @@ public sealed class TimePotion : Component
             return;
         }
 
-        if (wallet is null)
-        {
-            Log.Error("There is no wallet to sell a time potion from TimePotion");
-            return;
-        }
-
         if (!wallet.SubDiamonds(price))
         {
             return;
         }
 
-        if (amountTexts[potion] is { } text)
-        {
-            text.Text = BigToSmallNumbers.DisplayNumbers(wallet.AsCredited(amount));
-        }
+        amountTexts[potion].Text = BigToSmallNumbers.DisplayNumbers(wallet.AsCredited(amount));
 
         wallet.AddCoins(amount);
-        if (usesTurbo && turboTimer is { currentTime: > 0 } turbo)
+        if (usesTurbo && turboTimer.currentTime > 0)
         {
-            turbo.SetTimer(0f);
+            turboTimer.SetTimer(0f);
         }
     }
 }

@@ -25,25 +25,25 @@ public sealed class TurboManager : Component, ITrackTurbo, ITurboTutorialTarget,
     /// <summary>The track cars the speeds were last applied to, rebuilt from the track each time.</summary>
     public readonly List<SceneObject> carsToSpeedUp = [];
 
-    public TrackCarManager? trackCarManager;
-    public TurboTimer? turboTimer;
+    public TrackCarManager trackCarManager = null!;
+    public TurboTimer turboTimer = null!;
 
     /// <summary>The speed last computed.</summary>
     public float setCarSpeedTo = 1f;
 
     public UpgradeType upgradeType = UpgradeType.Turbo;
-    public Upgrades_SO? upgrades_SO;
-    public IWallet? wallet;
-    public ITrackUnlocks? unlocks;
-    public IScreenPanels? panels;
+    public Upgrades_SO upgrades_SO = null!;
+    public IWallet wallet = null!;
+    public ITrackUnlocks unlocks = null!;
+    public IScreenPanels panels = null!;
 
     /// <summary>The turbo control that opens the panel, and the panel's control the turbo lesson ends on.</summary>
-    public Button? turboButton;
-    public Button? watchADButton;
+    public Button turboButton = null!;
+    public Button watchADButton = null!;
 
-    public bool turboUnlocked => unlocks?.TurboOpen ?? false;
+    public bool turboUnlocked => unlocks.TurboOpen;
 
-    public bool countEnded => turboTimer is not { countEnded: false };
+    public bool countEnded => turboTimer.countEnded;
 
     protected override void Awake()
     {
@@ -56,7 +56,13 @@ public sealed class TurboManager : Component, ITrackTurbo, ITurboTutorialTarget,
         Instances.Register<ITrackTurbo>(this, DuplicateRule.KeepFirst);
         Instances.Register<ITurboTutorialTarget>(this, DuplicateRule.KeepFirst);
         this.Required(turboTimer, nameof(turboTimer));
+        this.Required(trackCarManager, nameof(trackCarManager));
         this.Required(wallet, nameof(wallet));
+        this.Required(unlocks, nameof(unlocks));
+        this.Required(upgrades_SO, nameof(upgrades_SO));
+        this.Required(panels, nameof(panels));
+        this.Required(turboButton, nameof(turboButton));
+        this.Required(watchADButton, nameof(watchADButton));
     }
 
     protected override void OnEnable() => carsToSpeedUp.Clear();
@@ -66,7 +72,7 @@ public sealed class TurboManager : Component, ITrackTurbo, ITurboTutorialTarget,
     /// <summary>Turbo seconds owed (bought, or won on the wheel or in the mystery box): added and settled in one flush.</summary>
     bool IGrantDelivery.Deliver(OwedGrant grant)
     {
-        if (turboTimer is null || Instances.Find<OwedGrants>() is not { } ledger)
+        if (Instances.Find<OwedGrants>() is not { } ledger)
         {
             return false;
         }
@@ -77,21 +83,15 @@ public sealed class TurboManager : Component, ITrackTurbo, ITurboTutorialTarget,
     }
 
     // A control already gone (the lesson's control once pressed on an earlier run) is nothing to point at.
-    Button? ITurboTutorialTarget.turboButton => turboButton is { IsAlive: true } ? turboButton : null;
+    Button? ITurboTutorialTarget.turboButton => turboButton.IsAlive ? turboButton : null;
 
-    Button? ITurboTutorialTarget.watchADButton => watchADButton is { IsAlive: true } ? watchADButton : null;
+    Button? ITurboTutorialTarget.watchADButton => watchADButton.IsAlive ? watchADButton : null;
 
     /// <summary>One portion of turbo time, then the new speeds.</summary>
     public void AddTurbo() => AddTurbo(PortionSeconds);
 
     public void AddTurbo(int seconds)
     {
-        if (turboTimer is null)
-        {
-            Log.Error("There is no turbo countdown to add time to from TurboManager");
-            return;
-        }
-
         turboTimer.AddSeconds(seconds);
         ActionAccordingTime();
     }
@@ -101,12 +101,6 @@ public sealed class TurboManager : Component, ITrackTurbo, ITurboTutorialTarget,
     {
         if (IsFull())
         {
-            return;
-        }
-
-        if (wallet is null)
-        {
-            Log.Error("There is no wallet to pay turbo with from TurboManager");
             return;
         }
 
@@ -153,25 +147,14 @@ public sealed class TurboManager : Component, ITrackTurbo, ITurboTutorialTarget,
     /// <summary>Sets every track car to the speed the turbo time left gives, times the Turbo factor.</summary>
     public void ActionAccordingTime()
     {
-        var track = trackCarManager is { IsDestroyed: false } ? trackCarManager : Instances.Find<TrackCarManager>();
-        if (track is null)
+        carsToSpeedUp.Clear();
+        foreach (var trackCar in trackCarManager.carsOnTrack.Values)
         {
-            Log.Warning("trackCarManager Instance is null from turbo Manager");
-        }
-        else
-        {
-            carsToSpeedUp.Clear();
-            foreach (var trackCar in track.carsOnTrack.Values)
-            {
-                carsToSpeedUp.Add(trackCar);
-            }
+            carsToSpeedUp.Add(trackCar);
         }
 
-        setCarSpeedTo = TurboSpeed.For(turboTimer?.currentTime ?? 0f, GetPercentage(upgradeType));
-        if (turboTimer is not null)
-        {
-            turboTimer.Pause = false;
-        }
+        setCarSpeedTo = TurboSpeed.For(turboTimer.currentTime, GetPercentage(upgradeType));
+        turboTimer.Pause = false;
 
         for (var i = 0; i < carsToSpeedUp.Count; i++)
         {
@@ -192,33 +175,15 @@ public sealed class TurboManager : Component, ITrackTurbo, ITurboTutorialTarget,
 
     public UpgradeData? GetUpradeData(UpgradeType type) => UpgradeLookup.GetUpradeData(Prefs, type);
 
-    public void ActivateMenu(SceneObject panel)
-    {
-        if (panels is null)
-        {
-            Log.Warning("There is no gameplay screen to open the turbo panel on from TurboManager");
-            return;
-        }
+    public void ActivateMenu(SceneObject panel) => panels.ActivatePanel(panel);
 
-        panels.ActivatePanel(panel);
-    }
-
-    public void DeactivateMenu(SceneObject panel)
-    {
-        if (panels is null)
-        {
-            Log.Warning("There is no gameplay screen to close the turbo panel on from TurboManager");
-            return;
-        }
-
-        panels.DeactivatePanel(panel);
-    }
+    public void DeactivateMenu(SceneObject panel) => panels.DeactivatePanel(panel);
 
     // A portion is sold only whole: one that no longer fits under the cap would be charged in full for the
     // few seconds left below it (and the countdown slips under the cap again one frame after it is reached).
     private bool IsFull()
     {
-        if (turboTimer is null || turboTimer.currentTime + PortionSeconds <= TurboTimer.MaxSeconds)
+        if (turboTimer.currentTime + PortionSeconds <= TurboTimer.MaxSeconds)
         {
             return false;
         }

@@ -38,15 +38,15 @@ public sealed class TurboTimer : Component, ISavedProgress
     public TimerFormat timeType = TimerFormat.seconds;
     public readonly Dictionary<TimerFormat, string> timeFormats = [];
 
-    public Label? remainingTimeText;
+    public Label remainingTimeText = null!;
 
     /// <summary>The same time on the turbo button of the main screen.</summary>
-    public Label? buttonTimeText;
+    public Label buttonTimeText = null!;
 
     /// <summary>Its value is the remaining seconds; the scene sets its range.</summary>
-    public Slider? remainingBar;
+    public Slider remainingBar = null!;
 
-    public TurboManager? turboManager;
+    public TurboManager turboManager = null!;
 
     /// <summary>The turbo time stored when the game was left and the seconds since, as read at set-up; null when none was stored.</summary>
     public (float Held, double Away)? StoredAtStart { get; private set; }
@@ -68,6 +68,9 @@ public sealed class TurboTimer : Component, ISavedProgress
         }
 
         this.Required(turboManager, nameof(turboManager));
+        this.Required(remainingTimeText, nameof(remainingTimeText));
+        this.Required(buttonTimeText, nameof(buttonTimeText));
+        this.Required(remainingBar, nameof(remainingBar));
         LoadTimer();
         StoredAtStart = StoredTurbo.TryRead(Prefs, Clock, nameof(TurboTimer), out var held, out var away, report: false) ? (held, away) : null;
         Saves.Add(this);
@@ -104,14 +107,7 @@ public sealed class TurboTimer : Component, ISavedProgress
             ShowTime();
             countEnded = true;
             TrackServices.PlayMusic(Instances, SoundNames.MainBG, nameof(TurboTimer));
-            if (turboManager is { IsDestroyed: false } turbo)
-            {
-                turbo.ActionAccordingTime();
-            }
-            else
-            {
-                Log.Warning("There is no turbo to bring the cars back to speed from TurboTimer");
-            }
+            turboManager.ActionAccordingTime();
         }
     }
 
@@ -188,10 +184,7 @@ public sealed class TurboTimer : Component, ISavedProgress
     public void ShowTime()
     {
         var t = Math.Max(currentTime, 0f);
-        if (remainingBar is not null)
-        {
-            remainingBar.Value = t;
-        }
+        remainingBar.Value = t;
 
         var minutes = (int)MathF.Floor(t / 60f);
         var seconds = (int)MathF.Floor(t % 60f);
@@ -213,15 +206,8 @@ public sealed class TurboTimer : Component, ISavedProgress
 
         (shownMinutes, shownSeconds, shownHundredths) = (minutes, seconds, hundredths);
         var text = Format(minutes, seconds, hundredths);
-        if (remainingTimeText is not null)
-        {
-            remainingTimeText.Text = text;
-        }
-
-        if (buttonTimeText is not null)
-        {
-            buttonTimeText.Text = text;
-        }
+        remainingTimeText.Text = text;
+        buttonTimeText.Text = text;
     }
 
     private string Format(int minutes, int seconds, int hundredths)
