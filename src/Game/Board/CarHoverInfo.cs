@@ -23,7 +23,7 @@ public sealed class CarHoverInfo : Component
     public Cars_SO cars = null!;
 
     /// <summary>How far above the car's centre the card stands.</summary>
-    public float lift = 95;
+    private float lift = 95;
 
     private Vector2 lastPointer = new(float.NaN);
     private DragCars? shown;

@@ -39,18 +39,18 @@ public sealed partial class CarMatch : Component, IOfferedCar, IAdsBoard, ISaved
     /// <summary>The level the buy button offers.</summary>
     public int currentSpawnningCar;
 
-    public float totalRemainingCarsNeed;
-    public float totalCarsWeNeed;
+    public float totalRemainingCarsNeed { get; private set; }
+    public float totalCarsWeNeed { get; private set; }
     public int[] carsWeHave = [];
-    public int[] carsWeNeed = [];
-    public int[] carsRemainingNeed = [];
+    private int[] carsWeNeed = [];
+    private int[] carsRemainingNeed = [];
 
     /// <summary>How fast the bar approaches its target, per second.</summary>
-    public float lerpSpeed = 2f;
+    private float lerpSpeed = 2f;
 
-    public float startValue;
-    public bool reachedEnd;
-    public float endValue = 1f;
+    private float startValue;
+    public bool reachedEnd { get; private set; }
+    private float endValue = 1f;
 
     private int shownPercent = -1;
     private bool shownReady;

@@ -19,7 +19,7 @@ public sealed partial class CellClass
     public const int MergeMilliseconds = 500;
 
     /// <summary>How far each of the two merging cars swings out sideways before they meet.</summary>
-    public float mergeSpread = 90f;
+    private float mergeSpread = 90f;
 
     /// <summary>
     /// The merge: both cars leave the registry and the track, swing apart and meet; after 500 ms the car of

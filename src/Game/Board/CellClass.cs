@@ -23,8 +23,8 @@ public sealed partial class CellClass : Component, IDropHandler, IBoxCell, IBoar
     /// <summary>Said when two cars of the top level meet: there is no car above them.</summary>
     public const string TopLevelMessage = "These cars are the best there is";
 
-    public SceneObject? droppedCar;
-    public DragCars? draggable;
+    private SceneObject? droppedCar;
+    private DragCars? draggable;
     public CellNumber cellNumber = CellNumber.One;
 
     /// <summary>What stands on the board, shared by every cell and the spawner (see <see cref="JoinBoard"/>).</summary>

@@ -9,10 +9,10 @@ namespace MergeTrack.Game.Board;
 public sealed class DestroyOnDrop : Component, IDropHandler
 {
     /// <summary>The object last dropped here.</summary>
-    public SceneObject? dropped;
+    private SceneObject? dropped;
 
     public CarMatch? carMatch;
-    public CarSpawnManager? carSpawnManager;
+    private CarSpawnManager? carSpawnManager;
 
     protected override void Awake() => Instances.Register(this, DuplicateRule.Replace);
 

@@ -33,7 +33,7 @@ public sealed partial class DragCars : Component, IPointerDownHandler, IPointerU
     public CarNumbers carNumbers = CarNumbers.One_1;
 
     /// <summary>Smoothing time of the finger following, in seconds.</summary>
-    public float dampingSpeed = 0.05f;
+    private float dampingSpeed = 0.05f;
 
     private Image? _image;
     private Vector2 _velocity;

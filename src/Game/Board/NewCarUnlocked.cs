@@ -32,8 +32,8 @@ public sealed class NewCarUnlocked : Component
     /// <summary>The first-run tutorial's masks and the turbo lesson's masks, when the lessons are built (optional).</summary>
     public SceneObject? parentOfAllMasks;
     public SceneObject? turbo_parentOfAllMasks;
-    public bool maskWasOn;
-    public bool turbo_MaskWasOn;
+    private bool maskWasOn;
+    private bool turbo_MaskWasOn;
 
     /// <summary>The level shown.</summary>
     public int carNumber;

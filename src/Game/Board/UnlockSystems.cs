@@ -15,16 +15,16 @@ namespace MergeTrack.Game.Board;
 public sealed partial class UnlockSystems : Component, ITrackUnlocks
 {
     /// <summary>The diamond-car button; it has no announcement.</summary>
-    public SceneObject? _DiamondCarUnlocked;
+    private SceneObject? _DiamondCarUnlocked;
 
-    public SceneObject?[] _AutoPlayUnlocked = [];
-    public SceneObject?[] _TimerPotionUnlocked = [];
-    public SceneObject?[] _LuckyWheelUnlocked = [];
-    public SceneObject?[] _MysteryBoxUnlocked = [];
-    public SceneObject?[] _QuestsUnlocked = [];
-    public SceneObject?[] _UpgradesUnlocked = [];
-    public SceneObject?[] _TurboUnlocked = [];
-    public SceneObject?[] _BoxSpawnsUnlocked = [];
+    private SceneObject?[] _AutoPlayUnlocked = [];
+    private SceneObject?[] _TimerPotionUnlocked = [];
+    private SceneObject?[] _LuckyWheelUnlocked = [];
+    private SceneObject?[] _MysteryBoxUnlocked = [];
+    private SceneObject?[] _QuestsUnlocked = [];
+    private SceneObject?[] _UpgradesUnlocked = [];
+    private SceneObject?[] _TurboUnlocked = [];
+    private SceneObject?[] _BoxSpawnsUnlocked = [];
 
     /// <summary>Stands where the gift-box countdown will be, until box spawns open.</summary>
     public SceneObject? _LockedOffer;
@@ -33,17 +33,17 @@ public sealed partial class UnlockSystems : Component, ITrackUnlocks
     public BoxQueues giftBoxes = null!;
 
     /// <summary>The other celebration cards (level-up, congratulations): an announcement waits while one is up.</summary>
-    public List<SceneObject> celebrationCards = [];
+    public readonly List<SceneObject> celebrationCards = [];
 
     // True while the feature has not been announced yet.
-    public bool autoplayFirstTime = true;
-    public bool timePotionFirstTime = true;
-    public bool luckyWheelFirstTime = true;
-    public bool mysteryBoxFirstTime = true;
-    public bool questFirstTime = true;
-    public bool upgradeFirstTime = true;
+    private bool autoplayFirstTime = true;
+    private bool timePotionFirstTime = true;
+    private bool luckyWheelFirstTime = true;
+    private bool mysteryBoxFirstTime = true;
+    private bool questFirstTime = true;
+    private bool upgradeFirstTime = true;
     public bool turboFirstTime = true;
-    public bool boxSpawnFirstTime = true;
+    private bool boxSpawnFirstTime = true;
 
     private readonly bool[] opened = new bool[Enum.GetValues<UnlockFeature>().Length];
     private readonly AnnouncementQueue announcements;

@@ -23,16 +23,16 @@ public abstract class BoxCar : Component
     public int destroyBoxIn = 10;
 
     /// <summary>The car inside, given by whoever placed the box.</summary>
-    public Template? currentCarToSpawn;
+    public Template? currentCarToSpawn { get; private set; }
 
     /// <summary>The cell the box stands in, given by whoever placed the box.</summary>
     public IBoxCell? cellClass;
 
     /// <summary>The opening has started.</summary>
-    public bool called;
+    public bool called { get; private set; }
 
     /// <summary>Seconds since the box was shown.</summary>
-    public float currentTime;
+    public float currentTime { get; private set; }
 
     /// <summary>Plays the box's idle and opening clips.</summary>
     public Animator? animator;
@@ -47,7 +47,7 @@ public abstract class BoxCar : Component
     public SceneObject? pool;
 
     /// <summary>The grant this box is part of, settled when its car arrives; none for a box nobody is owed (the tutorial's).</summary>
-    public OwedGrant? owed;
+    private OwedGrant? owed;
 
     private bool spawnRoutineRunning;
     private bool hideWhenSpawned;

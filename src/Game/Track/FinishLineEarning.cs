@@ -37,10 +37,10 @@ public sealed class FinishLineEarning : Component, IPointerDownHandler
     public BigValue earningOfThisCar;
 
     /// <summary>The car's own playback speed of its lap animation.</summary>
-    public float thisCarSpeed = 1f;
+    public float thisCarSpeed { get; private set; } = 1f;
 
     /// <summary>The speed the car returns to at each finish line while turbo runs; the turbo writes it.</summary>
-    public float speed = 1f;
+    public float speed { get; private set; } = 1f;
 
     /// <summary>The streak behind the car while it runs laps.</summary>
     public SceneObject? trail;
@@ -52,7 +52,7 @@ public sealed class FinishLineEarning : Component, IPointerDownHandler
     public Template? coinPopTemplate;
 
     /// <summary>Where the coin texts rise: the gameplay screen, found at set-up.</summary>
-    public SceneObject? gameplayScreen;
+    private SceneObject? gameplayScreen;
 
     /// <summary>The lap animation: a looping clip around the track with the finish line at its end.</summary>
     public Animator? lapAnimation;

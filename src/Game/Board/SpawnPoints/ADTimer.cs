@@ -40,16 +40,16 @@ public sealed partial class ADTimer : Component, ISpawnPointTutorialTarget
     public static readonly Rgba LimitColor = new(255, 0, 0);
 
     /// <summary>Seconds left; until the purchase, the cell's whole countdown.</summary>
-    public float currentTime;
+    public float currentTime { get; private set; }
 
     /// <summary>The cell's whole countdown, in seconds (a setting).</summary>
     public float countdownSeconds;
 
     public bool Pause = true;
-    public bool countDown = true;
+    private bool countDown = true;
     public bool countEnded;
-    public bool hasLimit = true;
-    public float timerLimit;
+    private bool hasLimit = true;
+    private float timerLimit;
     public TimerFormat timeType = TimerFormat.seconds;
     public readonly Dictionary<TimerFormat, string> timerFormats = [];
 
@@ -66,7 +66,7 @@ public sealed partial class ADTimer : Component, ISpawnPointTutorialTarget
     public Button? aDButton;
     public Button? claimButton;
     public CellClass? cellClass;
-    public CellState cellState = CellState.Locked;
+    public CellState cellState { get; private set; } = CellState.Locked;
     public Label? carRoundPurachseText;
     public BigValue carRoundPurchasePrice;
 

@@ -23,7 +23,7 @@ public sealed class CellStatusSaveAndLoad : Component
     public Cars_SO? cars;
 
     /// <summary>The spawn-point markers, in offer order.</summary>
-    public List<SceneObject> markers = [];
+    public readonly List<SceneObject> markers = [];
 
     public IReadOnlyList<SceneObject> cells => markers;
 

@@ -13,9 +13,6 @@ public sealed class RoundAnimationEvents : Component
 
     public static readonly int SpawningStateHash = Animator.StringToHash(SpawningState);
 
-    public SceneObject? parentHorizontal;
-    public List<SceneObject> horizontalRoundHolders = [];
-
     private Animator? animator;
 
     protected override void Awake()

@@ -20,9 +20,9 @@ public sealed class PinkBoxManager : Component
     /// <summary>The cell the box stands on while it is shown.</summary>
     public SceneObject? cell;
 
-    public float boxDuration = 15f;
+    private float boxDuration = 15f;
     public float timer;
-    public bool pauseTimer;
+    public bool pauseTimer { get; private set; }
 
     public Image? ring;
     public Label? secondsText;

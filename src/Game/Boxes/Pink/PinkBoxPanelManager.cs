@@ -22,7 +22,7 @@ public sealed class PinkBoxPanelManager : Component
     /// <summary>The offer panel, opened and closed through the gameplay screen.</summary>
     public SceneObject? panel;
 
-    public PinkBoxManager? pinkBox;
+    private PinkBoxManager? pinkBox;
 
     public bool IsOpen { get; private set; }
 

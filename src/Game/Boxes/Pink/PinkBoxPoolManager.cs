@@ -11,8 +11,8 @@ namespace MergeTrack.Game.Boxes.Pink;
 /// </summary>
 public sealed class PinkBoxPoolManager : Component
 {
-    public int poolSize = 3;
-    public float spawnTimer = 30f;
+    private int poolSize = 3;
+    private float spawnTimer = 30f;
     public float timer;
 
     public Template? pinkBoxTemplate;

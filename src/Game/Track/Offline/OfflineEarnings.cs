@@ -46,7 +46,7 @@ public sealed class OfflineEarnings : Component
     public readonly List<SceneObject> trackCars = [];
 
     /// <summary>The amount on offer; zero when nothing is.</summary>
-    public BigValue totalEarningsPerLap;
+    public BigValue totalEarningsPerLap { get; private set; }
 
     public Label timeAwayText = null!;
     public Label amountText = null!;

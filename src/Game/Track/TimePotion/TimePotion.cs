@@ -42,7 +42,7 @@ public sealed class TimePotion : Component
     public readonly List<SceneObject> trackCars = [];
 
     /// <summary>Coins a second, as last computed.</summary>
-    public BigValue currentRate;
+    private BigValue currentRate;
 
     public readonly Button[] buyButtons = new Button[3];
     public readonly Label[] amountTexts = new Label[3];

@@ -24,7 +24,7 @@ public sealed class TurboTimer : Component, ISavedProgress
     public const float MaxSeconds = 1800f;
 
     /// <summary>Remaining turbo seconds, 0 to 1800.</summary>
-    public float currentTime;
+    public float currentTime { get; private set; }
 
     /// <summary>Turbo has run out; cleared whenever time is added or set.</summary>
     public bool countEnded;
@@ -32,9 +32,9 @@ public sealed class TurboTimer : Component, ISavedProgress
     /// <summary>The countdown stands still while set; applying the speeds clears it.</summary>
     public bool Pause;
 
-    public bool countDown = true;
-    public bool hasLimit = true;
-    public float timerLimit;
+    private readonly bool countDown = true;
+    private readonly bool hasLimit = true;
+    private readonly float timerLimit = 0f;
     public TimerFormat timeType = TimerFormat.seconds;
     public readonly Dictionary<TimerFormat, string> timeFormats = [];
 
