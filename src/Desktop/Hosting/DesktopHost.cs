@@ -349,6 +349,13 @@ public sealed class DesktopHost : IDisposable
             frameStart = now;
             Frame(seconds);
 
+            // Loading frames follow one another at once: the gameplay screen opens as soon as its work is done,
+            // not a frame's wait after each step of it.
+            if (runtime!.Scenes.IsLoading)
+            {
+                continue;
+            }
+
             // Playing, frames follow the monitor; low power and sleep hold them slower.
             var slowest = power.FrameTime == PowerPlan.NormalFrame ? TimeSpan.Zero : power.FrameTime;
             pacer.WaitForNextFrame(paused: runtime!.IsPaused, slowest, window!.ReadsStateOnly ? readWhileWaiting : null);

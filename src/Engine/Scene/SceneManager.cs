@@ -30,6 +30,9 @@ public sealed class SceneManager
 
     public event Action<GameScene>? SceneActivated;
 
+    /// <summary>True while a scene loads in the background and is not held at 90 % waiting to be let in.</summary>
+    public bool IsLoading => loading is not null && (loading.Progress < 0.9f || loading.AllowSceneActivation);
+
     public void Add(SceneDefinition scene) => buildOrder.Add(scene);
 
     public SceneDefinition? Find(string name) => buildOrder.Find(s => s.Name == name);

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using MergeTrack.Desktop.Windowing;
+using MergeTrack.Engine.Scene;
 using static MergeTrack.Desktop.Tests.Host.WindowHost;
 
 namespace MergeTrack.Desktop.Tests.Host;
@@ -60,6 +61,31 @@ public sealed partial class FramePacerTests
         var wall = Stopwatch.StartNew();
         pacer.WaitForNextFrame(paused: false, betweenSleeps: () => false);
         Assert.True(wall.Elapsed.TotalMilliseconds < 8, $"the wait went on for {wall.Elapsed.TotalMilliseconds:0.0} ms after it was ended");
+    }
+
+    [DisplayFact]
+    public void Loading_frames_follow_one_another_without_waiting_for_the_monitor()
+    {
+        // Forty steps of loading work, one a frame: held to 60 frames a second they would take two thirds of a second.
+        using var data = new TempDataFolder();
+        using var stop = new CancellationTokenSource();
+        using var host = Open(data.Path, game: runtime =>
+        {
+            runtime.Scenes.Add(new SceneDefinition("First", _ => { }));
+            var next = new SceneDefinition("Loaded", _ => { });
+            next.LoadWork.Add(() => Enumerable.Range(1, 40).Select(step => step / 40f));
+            runtime.Scenes.Add(next);
+            runtime.Scenes.Load(0);
+            runtime.Scenes.SceneActivated += _ => stop.Cancel();
+        });
+        host.RunFrames(2);
+
+        var wall = Stopwatch.StartNew();
+        host.Runtime.Scenes.LoadAsync(1);
+        host.RunUntilClosed(stop.Token);
+
+        Assert.Equal("Loaded", host.Runtime.Scenes.Active?.Name);
+        Assert.True(wall.Elapsed.TotalSeconds < 0.4, $"forty loading steps took {wall.Elapsed.TotalSeconds:0.00} s");
     }
 
     // The CPU this thread has used: other tests run beside this one, so the process's figure would not do.
