@@ -29,14 +29,32 @@ width=${window%x*}
 height=${window#*x}
 screen="-screen 0 $((width + 200))x$((height + 200))x24"
 
+# Both windows are measured as the game ships (scripts/release.sh): self-contained single files compiled
+# ahead of time (ReadyToRun), so neither start pays for the JIT or for finding an installed runtime.
+# SHIPPED=0 measures plain Release builds run through `dotnet` instead.
+rid=$(dotnet --info | awk '$1 == "RID:" { print $2; exit }')
+shipped=${SHIPPED:-1}
+publish() { # PROJECT_FOLDER OUTPUT_FOLDER
+  dotnet publish -c Release -r "$rid" --self-contained -p:PublishSingleFile=true -p:PublishReadyToRun=true \
+    -p:DebugType=none -v q -nologo "$1" -o "$2" >/dev/null
+}
 dotnet build -c Release -v q -nologo "$tree/src/Desktop" >/dev/null
 dotnet build -c Release -v q -nologo "$tree/bench/Moments" >/dev/null
 dotnet build -c Release -v q -nologo "$tree/bench/Bench" >/dev/null
 dotnet build -c Release -v q -nologo "$here/bench/BareWindow" >/dev/null
-game=$tree/src/Desktop/bin/Release/net10.0/MergeTrack.Desktop.dll
-moment_host=$tree/bench/Moments/bin/Release/net10.0/MergeTrack.Moments.dll
 seed=$tree/bench/Bench/bin/Release/net10.0/MergeTrack.Bench.dll
-bare=$here/bench/BareWindow/bin/Release/net10.0/MergeTrack.BareWindow.dll
+if [[ $shipped == 1 ]]; then
+  publish "$tree/src/Desktop" "$out/shipped/game"
+  publish "$tree/bench/Moments" "$out/shipped/moments"
+  publish "$here/bench/BareWindow" "$out/shipped/bare"
+  game=("$out/shipped/game/MergeTrack.Desktop")
+  moment_host=("$out/shipped/moments/MergeTrack.Moments")
+  bare=("$out/shipped/bare/MergeTrack.BareWindow")
+else
+  game=(dotnet "$tree/src/Desktop/bin/Release/net10.0/MergeTrack.Desktop.dll")
+  moment_host=(dotnet "$tree/bench/Moments/bin/Release/net10.0/MergeTrack.Moments.dll")
+  bare=(dotnet "$here/bench/BareWindow/bin/Release/net10.0/MergeTrack.BareWindow.dll")
+fi
 
 # The bare window makes no sound, and ALSA's null device takes samples as fast as they come: the game runs
 # silent here. bench/sound.sh measures the sound thread on a device that keeps real time.
@@ -61,24 +79,24 @@ display() {
 
 # The first start of this build fills a cache the returning runs copy.
 cache_source=$(fresh_store lapping bare)
-display timeout -s TERM 15 dotnet "$game" --window "$window" --data-dir "$cache_source" >"$out/cache-fill.log" 2>&1 || true
+display timeout -s TERM 15 "${game[@]}" --window "$window" --data-dir "$cache_source" >"$out/cache-fill.log" 2>&1 || true
 
 for pair in $(seq 1 "$pairs"); do
   echo "Pair $pair of $pairs..."
   for m in $moments; do
-    display dotnet "$moment_host" --moment "$m" --window "$window" --data-dir "$(fresh_store lapping)" --frames 1800 --stats "$out/$m-fast-game-$pair.csv" >"$out/$m-fast-game-$pair.log" 2>&1
-    display dotnet "$bare" --window "$window" --frames 1200 --stats "$out/$m-fast-bare-$pair.csv" >"$out/$m-fast-bare-$pair.log" 2>&1
-    display timeout -s TERM "$((capped_seconds + 15))" dotnet "$moment_host" --moment "$m" --window "$window" --data-dir "$(fresh_store lapping)" --stats "$out/$m-capped-game-$pair.csv" >"$out/$m-capped-game-$pair.log" 2>&1 || true
-    display dotnet "$bare" --window "$window" --seconds "$capped_seconds" --stats "$out/$m-capped-bare-$pair.csv" >"$out/$m-capped-bare-$pair.log" 2>&1
+    display "${moment_host[@]}" --moment "$m" --window "$window" --data-dir "$(fresh_store lapping)" --frames 1800 --stats "$out/$m-fast-game-$pair.csv" >"$out/$m-fast-game-$pair.log" 2>&1
+    display "${bare[@]}" --window "$window" --frames 1200 --stats "$out/$m-fast-bare-$pair.csv" >"$out/$m-fast-bare-$pair.log" 2>&1
+    display timeout -s TERM "$((capped_seconds + 15))" "${moment_host[@]}" --moment "$m" --window "$window" --data-dir "$(fresh_store lapping)" --stats "$out/$m-capped-game-$pair.csv" >"$out/$m-capped-game-$pair.log" 2>&1 || true
+    display "${bare[@]}" --window "$window" --seconds "$capped_seconds" --stats "$out/$m-capped-bare-$pair.csv" >"$out/$m-capped-bare-$pair.log" 2>&1
   done
 
   store=$(fresh_store lapping)
-  display timeout -s TERM 10 dotnet "$game" --window "$window" --data-dir "$store" --stats "$out/start-returning-game-$pair.csv" >"$out/start-returning-game-$pair.log" 2>&1 || true
+  display timeout -s TERM 10 "${game[@]}" --window "$window" --data-dir "$store" --stats "$out/start-returning-game-$pair.csv" >"$out/start-returning-game-$pair.log" 2>&1 || true
   store=$(fresh_store lapping bare)
-  display timeout -s TERM 10 dotnet "$game" --window "$window" --data-dir "$store" --stats "$out/start-new-game-$pair.csv" >"$out/start-new-game-$pair.log" 2>&1 || true
-  display dotnet "$bare" --window "$window" --seconds 2 --stats "$out/start-bare-$pair.csv" >"$out/start-bare-$pair.log" 2>&1
+  display timeout -s TERM 10 "${game[@]}" --window "$window" --data-dir "$store" --stats "$out/start-new-game-$pair.csv" >"$out/start-new-game-$pair.log" 2>&1 || true
+  display "${bare[@]}" --window "$window" --seconds 2 --stats "$out/start-bare-$pair.csv" >"$out/start-bare-$pair.log" 2>&1
 
-  display timeout -s TERM 60 dotnet "$moment_host" --moment first-car --window "$window" --data-dir "$(fresh_store board)" --stats "$out/first-car-game-$pair.csv" >"$out/first-car-game-$pair.log" 2>&1 || true
+  display timeout -s TERM 60 "${moment_host[@]}" --moment first-car --window "$window" --data-dir "$(fresh_store board)" --stats "$out/first-car-game-$pair.csv" >"$out/first-car-game-$pair.log" 2>&1 || true
 done
 
 figure() { # FILE NAME
