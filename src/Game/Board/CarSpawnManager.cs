@@ -31,6 +31,7 @@ public sealed class CarSpawnManager : Component
         Boxes = new BoxQueues(this);
         Purchase = new CarPurchase(this);
         Guided = new GuidedBoard(this);
+        PinkBoxes = new PinkBoxBoard(board);
         saving = new BoardSaving(board);
     }
 
@@ -56,6 +57,9 @@ public sealed class CarSpawnManager : Component
 
     /// <summary>The board as auto-play, the hint and the lessons play it.</summary>
     public GuidedBoard Guided { get; }
+
+    /// <summary>The board as the pink boxes stand on it.</summary>
+    public PinkBoxBoard PinkBoxes { get; }
 
     internal BoardState<CellClass, SceneObject> Board => board;
 
@@ -90,7 +94,7 @@ public sealed class CarSpawnManager : Component
         owner.AddComponent(spawner.Purchase);
         owner.AddComponent(spawner.Guided);
         owner.AddComponent(new RewardBoard(spawner));
-        owner.AddComponent(new PinkBoxBoard(board));
+        owner.AddComponent(spawner.PinkBoxes);
         owner.AddComponent(spawner.saving);
         return spawner;
     }

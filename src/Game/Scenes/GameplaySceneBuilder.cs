@@ -45,7 +45,7 @@ public static class GameplaySceneBuilder
         var wheel = WheelPanelView.Build(screen, content.Rewards.Wheel, congratulations, unlocks);
         MysteryBoxPanelView.Build(screen, content.Rewards.MysteryBox, content.Cars, congratulations, unlocks);
         var shop = DiamondShopView.Build(screen, content.Rewards.Shop, wallet);
-        PinkBoxView.Build(screen, unlocks);
+        PinkBoxView.Build(screen, board, unlocks);
         SnapshotView.Build(screen, content.Cars);
         KeyboardView.Build(screen, new KeyTargets(
             Board: board,

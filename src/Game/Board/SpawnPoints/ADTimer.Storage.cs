@@ -48,7 +48,7 @@ public sealed partial class ADTimer
     /// <summary>Reads the cycle back; a countdown that ran out while the game was away is ready to claim.</summary>
     public void LoadCellState()
     {
-        if (cellClass is null || !Prefs.HasKey(StateKeyOfCell))
+        if (!Prefs.HasKey(StateKeyOfCell))
         {
             return;
         }
@@ -81,12 +81,6 @@ public sealed partial class ADTimer
 
     internal void WriteCellState()
     {
-        // Without its cell the timer does not know its keys, and another cell's would be overwritten.
-        if (cellClass is null)
-        {
-            return;
-        }
-
         Prefs.SetInt(StateKeyOfCell, (int)cellState);
         if (cellState == CellState.Counting)
         {

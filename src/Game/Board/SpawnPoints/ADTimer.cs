@@ -65,7 +65,10 @@ public sealed partial class ADTimer : Component, ISpawnPointTutorialTarget
     public Button? buyButton;
     public Button? aDButton;
     public Button? claimButton;
-    public CellClass? cellClass;
+    public CellClass cellClass = null!;
+
+    /// <summary>The board's spawner, which puts the claimed cell into play and offers the next spawn point.</summary>
+    public CarSpawnManager spawner = null!;
     public CellState cellState { get; private set; } = CellState.Locked;
     public Label? carRoundPurachseText;
     public BigValue carRoundPurchasePrice;
@@ -76,9 +79,9 @@ public sealed partial class ADTimer : Component, ISpawnPointTutorialTarget
     // What the countdown shows now, so the labels are only rewritten when a figure changes.
     private (int Minutes, int Seconds, int Hundredths, bool Skip, bool Long) shown = (-1, -1, -1, false, false);
 
-    private string CellName => cellClass?.cellNumber.ToString() ?? Name;
+    private string CellName => cellClass.cellNumber.ToString();
 
-    private string CellNumberText => cellClass?.CellKey ?? Name;
+    private string CellNumberText => cellClass.CellKey;
 
     public Button? carRound_BuyButton => buyButton is { IsAlive: true } ? buyButton : null;
 
@@ -88,7 +91,8 @@ public sealed partial class ADTimer : Component, ISpawnPointTutorialTarget
 
     protected override void Awake()
     {
-        cellClass ??= GetComponent<CellClass>();
+        this.Required(cellClass, nameof(cellClass));
+        this.Required(spawner, nameof(spawner));
         currentTime = countdownSeconds;
         LoadCellState();
         if (teachesTutorial)
@@ -100,7 +104,6 @@ public sealed partial class ADTimer : Component, ISpawnPointTutorialTarget
     protected override void Start()
     {
         CellStateChange(cellState);
-        cellClass ??= GetComponent<CellClass>();
         timerFormats[TimerFormat.minutes] = SpawnPointTimeText.FormatOf(TimerFormat.minutes);
         timerFormats[TimerFormat.seconds] = SpawnPointTimeText.FormatOf(TimerFormat.seconds);
         timerFormats[TimerFormat.milliSeconds] = SpawnPointTimeText.FormatOf(TimerFormat.milliSeconds);
@@ -207,7 +210,7 @@ public sealed partial class ADTimer : Component, ISpawnPointTutorialTarget
     /// <summary>Puts the cell into play, stores it as in play and offers the next spawn point.</summary>
     public void ClaimButtonClicked()
     {
-        if (cellState != CellState.Unlocked || cellClass is null)
+        if (cellState != CellState.Unlocked)
         {
             return;
         }
@@ -215,12 +218,7 @@ public sealed partial class ADTimer : Component, ISpawnPointTutorialTarget
         Destroy(Holder(claimButton));
         CellClassActivateDeactivate(true);
         cellState = CellState.Claimed;
-        var spawner = Instances.Find<CarSpawnManager>();
-        Log.Debug(string.Format(CultureInfo.InvariantCulture, "Car spawn manager instance is {0}", spawner));
-        if (spawner is not null)
-        {
-            spawner.SavingSpawnPoints();
-        }
+        spawner.SavingSpawnPoints();
 
         countEnded = true;
 
@@ -235,11 +233,6 @@ public sealed partial class ADTimer : Component, ISpawnPointTutorialTarget
     /// <summary>True: the cell takes part in the board, open and empty. False: it is a lock again.</summary>
     public void CellClassActivateDeactivate(bool activate)
     {
-        if (cellClass is null)
-        {
-            return;
-        }
-
         if (activate)
         {
             cellClass.Enabled = true;
@@ -256,14 +249,7 @@ public sealed partial class ADTimer : Component, ISpawnPointTutorialTarget
     public void EnableNextSpawnPoint()
     {
         Log.Debug(string.Format(CultureInfo.InvariantCulture, "{0} from ADTimer of Cell {1}", nameof(EnableNextSpawnPoint), CellNumberText));
-        if (Instances.Find<CarSpawnManager>() is { } spawner)
-        {
-            spawner.EnableNextSpawnPoint();
-        }
-        else
-        {
-            Log.Warning($"There is no CarSpawnManager to offer the spawn point after cell {CellNumberText} from ADTimer");
-        }
+        spawner.EnableNextSpawnPoint();
     }
 
     /// <summary>Lays the offer out for a state and sets the countdown to match.</summary>

@@ -20,23 +20,35 @@ public sealed class PinkBoxPanelManager : Component
     public string? carImage;
 
     /// <summary>The offer panel, opened and closed through the gameplay screen.</summary>
-    public SceneObject? panel;
+    public SceneObject panel = null!;
+
+    public IScreenPanels panels = null!;
+
+    /// <summary>The board's box queues, which place the special boxes bought here.</summary>
+    public IBoxSpawner boxes = null!;
 
     private PinkBoxManager? pinkBox;
 
     public bool IsOpen { get; private set; }
 
+    protected override void Awake()
+    {
+        this.Required(panel, nameof(panel));
+        this.Required(panels, nameof(panels));
+        this.Required(boxes, nameof(boxes));
+    }
+
     public void ActivatePanel(PinkBoxManager box)
     {
         pinkBox = box;
         IsOpen = true;
-        Instances.Find<IScreenPanels>()?.ActivatePanel(panel!);
+        panels.ActivatePanel(panel);
     }
 
     public void DeactivatePanel()
     {
         IsOpen = false;
-        Instances.Find<IScreenPanels>()?.DeactivatePanel(panel!);
+        panels.DeactivatePanel(panel);
     }
 
     public void ADForBoxes()
@@ -63,14 +75,7 @@ public sealed class PinkBoxPanelManager : Component
     {
         // Owed from the flush that takes the payment until each box has opened into its car.
         OwedGrants.Of(Instances, nameof(PinkBoxPanelManager))?.Promise(GrantKind.SpecialBoxes, amountOfBoxesToSpawn, "the pink box");
-        if (Instances.Find<IBoxSpawner>() is { } spawner)
-        {
-            spawner.SpawnSpecialBoxCar();
-        }
-        else
-        {
-            Log.Error($"There is no spawner to place {amountOfBoxesToSpawn} special boxes from PinkBoxPanelManager");
-        }
+        boxes.SpawnSpecialBoxCar();
 
         Events.Publish(new PinkBoxOpened());
         Instances.Find<IAnnouncer>()?.Announce(carImage, string.Format(CultureInfo.InvariantCulture, RewardTextFormat, amountOfBoxesToSpawn));

@@ -19,10 +19,14 @@ public sealed class PinkBoxPoolManager : Component
     public List<PinkBoxManager> pool = [];
     public PinkBoxPanelManager? panelManager;
 
+    /// <summary>The board the pink boxes hold their cells on.</summary>
+    public IPinkBoxBoard board = null!;
+
     protected override void Awake()
     {
         this.Required(pinkBoxTemplate, nameof(pinkBoxTemplate));
         this.Required(panelManager, nameof(panelManager));
+        this.Required(board, nameof(board));
         if (!RegisterOrLeave(this))
         {
             return;
@@ -50,12 +54,6 @@ public sealed class PinkBoxPoolManager : Component
     /// <summary>One placement: a free pink box on the first free cell; nothing without either.</summary>
     public void SpawnDiamondCarMethod()
     {
-        if (Instances.Find<IPinkBoxBoard>() is not { } board)
-        {
-            Log.Warning("There is no board to place a pink box on from PinkBoxPoolManager");
-            return;
-        }
-
         if (!HasFreeBox())
         {
             return;

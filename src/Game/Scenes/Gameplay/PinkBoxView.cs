@@ -18,13 +18,15 @@ public static class PinkBoxView
 {
     public static readonly Rgba Pink = Rgba.Hex("#FF6FB5");
 
-    public static PinkBoxPoolManager Build(GameplayScreen screen, UnlockSystems unlocks)
+    public static PinkBoxPoolManager Build(GameplayScreen screen, CarSpawnManager spawner, UnlockSystems unlocks)
     {
         var panelManager = OfferPanel(screen);
+        panelManager.boxes = spawner.Boxes;
 
         var holder = Ui.Holder(screen.Board, "PinkBoxPool");
         var pool = holder.AddComponent<PinkBoxPoolManager>();
         pool.panelManager = panelManager;
+        pool.board = spawner.PinkBoxes;
         pool.pinkBoxTemplate = new Template("PinkBox", BuildBox);
 
         // Pink boxes are boxes: they come with the gift boxes.
@@ -57,6 +59,7 @@ public static class PinkBoxView
         var manager = holder.AddComponent<PinkBoxPanelManager>();
         var panel = PanelFrame.Build(screen.Panels, "PinkBoxPanel", "Pink Box", 820, 900, manager.DeactivatePanel);
         manager.panel = panel.Root;
+        manager.panels = screen.Ui;
         manager.carImage = SpriteNames.SpecialBox;
         var card = panel.Card;
         var glow = Ui.Picture(card, "Glow", new(210, 140, 400, 300), SpriteNames.Glow);

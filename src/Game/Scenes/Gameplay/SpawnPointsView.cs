@@ -44,7 +44,7 @@ public static class SpawnPointsView
             {
                 if (cells[c].GetComponent<CellClass>() is { } cell)
                 {
-                    status.markers.Add(BuildMarker(root, cell, prices, rounds));
+                    status.markers.Add(BuildMarker(root, cell, spawner, prices, rounds));
                 }
             }
         }
@@ -52,7 +52,7 @@ public static class SpawnPointsView
         return status;
     }
 
-    private static SceneObject BuildMarker(SceneObject root, CellClass cell, SpawnPointPrices prices, RoundAnimationEvents rounds)
+    private static SceneObject BuildMarker(SceneObject root, CellClass cell, CarSpawnManager spawner, SpawnPointPrices prices, RoundAnimationEvents rounds)
     {
         var number = cell.CellKey;
         var slot = Ui.Node(root, "SpawnPointSlot" + number, new(0, 0, BoardView.CellWidth, BoardView.CellHeight));
@@ -75,6 +75,7 @@ public static class SpawnPointsView
 
         var timer = cell.SceneObject.AddComponent<ADTimer>();
         timer.cellClass = cell;
+        timer.spawner = spawner;
         timer.carRoundPurchasePrice = price.carRoundPurchasePrice;
         timer.countdownSeconds = price.countdownSeconds;
         timer.timeType = price.timeType;
