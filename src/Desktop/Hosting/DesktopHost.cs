@@ -40,6 +40,8 @@ public sealed class DesktopHost : IDisposable
     private static readonly TimeSpan SaveAtQuitTimeout = TimeSpan.FromSeconds(20);
 
     private readonly List<IDisposable> logScopes = [];
+    // Joins the log file opened beside the window and hands it the lines written meanwhile; null once done.
+    private Action? attachFileLog;
     private readonly QuitSignals signals = new();
     private readonly WindowStateWatcher windowState = new();
     private readonly PointerBridge pointer = new();
@@ -164,16 +166,26 @@ public sealed class DesktopHost : IDisposable
                 return false;
             }
 
+            // The log file opens on a worker while the window opens; its first lines wait for it in order.
             var fileLevel = Options.Verbose ? LogLevel.Debug : LogLevel.Info;
-            if (FileLogSink.TryOpen(Data.FullPath, out var fileSink, out var logError, minimum: fileLevel))
+            var heldLines = new HeldLogLines();
+            logScopes.Add(Log.Use(heldLines));
+            var fileLogWork = Task.Run(() => FileLogSink.TryOpen(Data.FullPath, out var sink, out var why, minimum: fileLevel) ? (Sink: sink, Error: "") : (Sink: null, Error: why));
+            attachFileLog = () =>
             {
-                logScopes.Add(Log.Use(fileSink));
-                logScopes.Add(fileSink);
-            }
-            else
-            {
-                Log.Warning(logError);
-            }
+                attachFileLog = null;
+                var (fileSink, logError) = Joined(fileLogWork);
+                if (fileSink is not null)
+                {
+                    logScopes.Add(fileSink);
+                }
+
+                heldLines.PassTo(fileSink);
+                if (fileSink is null)
+                {
+                    Log.Warning(logError);
+                }
+            };
         }
 
         if (lockNote.Length > 0)
@@ -193,6 +205,7 @@ public sealed class DesktopHost : IDisposable
         if (Options.ScriptPath is { } scriptPath && !InputScript.TryLoad(scriptPath, out script, out error))
         {
             Log.Error(error);
+            attachFileLog?.Invoke();
             return false;
         }
 
@@ -213,6 +226,7 @@ public sealed class DesktopHost : IDisposable
         var contentWork = game is null ? Task.Run(GameContent.LoadShipped) : null;
 
         window = GameWindow.TryOpen(Options.WindowWidth, Options.WindowHeight, out error);
+        attachFileLog?.Invoke();
         (backups, store, var storeOpenedAt) = Joined(storeWork);
         if (window is null)
         {
@@ -653,6 +667,7 @@ public sealed class DesktopHost : IDisposable
         // Only once everything is written may another copy open the folder.
         folderLock?.Dispose();
         signals.Dispose();
+        attachFileLog?.Invoke();
         for (var i = logScopes.Count - 1; i >= 0; i--)
         {
             logScopes[i].Dispose();

@@ -102,18 +102,24 @@ public static class Log
         return new Scope(() => capturedSinks.Value = previous);
     }
 
+    /// <summary>Hands one entry to one sink (a sink that stands in for another passes its lines on this way), a failure told as for the installed sinks.</summary>
+    public static void WriteTo(ILogSink sink, in LogEntry entry)
+    {
+        try
+        {
+            sink.Write(entry);
+        }
+        catch (Exception e)
+        {
+            ReportFailure(sink, e);
+        }
+    }
+
     private static void Deliver(ILogSink[] sinks, in LogEntry entry)
     {
         foreach (var sink in sinks)
         {
-            try
-            {
-                sink.Write(entry);
-            }
-            catch (Exception e)
-            {
-                ReportFailure(sink, e);
-            }
+            WriteTo(sink, entry);
         }
     }
 
